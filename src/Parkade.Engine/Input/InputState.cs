@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Parkade.Engine.Input;
+
+/// <summary>
+/// Input of the current frame, fed by a source (the window backend or the script runner) through
+/// the queue methods before the frame runs. Events are queued so that a press and release inside
+/// one frame are both seen: a key reads pressed and released that frame; a finger that goes down
+/// and up in one frame reports Began this frame and Ended the next.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.PageDown + 1;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+    private readonly List<(Key key, bool down)> _keyEvents = new();
+
+    private readonly List<Finger> _fingers = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<char> _typedQueue = new();
+    private readonly List<char> _typed = new();
+    private float _pinchQueue;
+
+    private sealed class Finger
+    {
+        public int Id;
+        public Vector2 Position;
+        public Vector2 LastPosition;
+        public bool Down;          // current physical state
+        public bool BeganPending;  // went down since the last frame
+        public bool EndPending;    // went up since the last frame
+        public bool Reported;      // Began has been reported
+    }
+
+    /// <summary>Window size in pixels; the UI maps these to its reference resolution.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Pinch measure of this frame (two-finger spread change; the mouse wheel adds to it).</summary>
+    public float PinchDelta { get; private set; }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> TypedCharacters => _typed;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKeyDown(Key key) => _pressed[(int)key];
+    public bool GetKeyUp(Key key) => _released[(int)key];
+
+    // ---- Feeding ----
+
+    public void QueueKey(Key key, bool down)
+    {
+        if (key != Key.None) _keyEvents.Add((key, down));
+    }
+
+    public void QueueCharacter(char c) => _typedQueue.Add(c);
+
+    public void QueuePinch(float delta) => _pinchQueue += delta;
+
+    public void QueuePointerDown(int fingerId, Vector2 position)
+    {
+        var f = GetFinger(fingerId);
+        if (f.Down) { f.Position = position; return; }
+        f.Down = true;
+        f.BeganPending = true;
+        f.EndPending = false;
+        f.Reported = false;
+        f.Position = f.LastPosition = position;
+        PointerPosition = position;
+    }
+
+    public void QueuePointerMove(int fingerId, Vector2 position)
+    {
+        PointerPosition = position;
+        var f = FindFinger(fingerId);
+        if (f != null && f.Down) f.Position = position;
+    }
+
+    public void QueuePointerUp(int fingerId, Vector2 position)
+    {
+        var f = FindFinger(fingerId);
+        if (f == null || !f.Down) return;
+        f.Position = position;
+        f.Down = false;
+        f.EndPending = true;
+    }
+
+    public bool IsFingerDown(int fingerId) => FindFinger(fingerId)?.Down ?? false;
+
+    /// <summary>Applies the queued events; called by the host at the start of a frame.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        foreach (var (key, down) in _keyEvents)
+        {
+            int k = (int)key;
+            if (down && !_held[k]) _pressed[k] = true;
+            if (!down && _held[k]) _released[k] = true;
+            _held[k] = down;
+        }
+        // A tap inside one frame: report the press now and keep the key up.
+        _keyEvents.Clear();
+
+        _typed.Clear();
+        _typed.AddRange(_typedQueue);
+        _typedQueue.Clear();
+
+        PinchDelta = _pinchQueue;
+        _pinchQueue = 0;
+
+        _touches.Clear();
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            var f = _fingers[i];
+            if (f.BeganPending)
+            {
+                f.BeganPending = false;
+                f.Reported = true;
+                _touches.Add(new Touch(f.Id, f.Position, Vector2.Zero, TouchPhase.Began));
+                f.LastPosition = f.Position;
+                continue; // an end in the same frame is reported next frame
+            }
+            if (!f.Reported) continue;
+            var delta = f.Position - f.LastPosition;
+            f.LastPosition = f.Position;
+            if (f.EndPending)
+            {
+                f.EndPending = false;
+                f.Reported = false;
+                _touches.Add(new Touch(f.Id, f.Position, delta, TouchPhase.Ended));
+            }
+            else if (f.Down)
+            {
+                _touches.Add(new Touch(f.Id, f.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+        }
+    }
+
+    /// <summary>Called at the end of a frame; nothing to reset yet beyond per-frame values applied at the next begin.</summary>
+    public void EndFrame() { }
+
+    /// <summary>Lifts every finger and key, e.g. when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        for (int k = 0; k < KeyCount; k++)
+            if (_held[k]) _keyEvents.Add(((Key)k, false));
+        foreach (var f in _fingers)
+            if (f.Down) { f.Down = false; f.EndPending = true; }
+    }
+
+    private Finger GetFinger(int id)
+    {
+        var f = FindFinger(id);
+        if (f != null) return f;
+        f = new Finger { Id = id };
+        _fingers.Add(f);
+        return f;
+    }
+
+    private Finger? FindFinger(int id)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            if (_fingers[i].Id == id) return _fingers[i];
+        return null;
+    }
+}
