@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Parkade.Engine.Platform;
+
+/// <summary>The device on a desktop machine.</summary>
+public sealed class DesktopDevice : IDevice
+{
+    private readonly IDebugLog _log;
+    private readonly Func<ProcessStartInfo, Process?> _start;
+    private int _quitRequested;
+
+    /// <param name="dataPath">The persistent data folder.</param>
+    /// <param name="log">Where refused addresses and failures to open them are told.</param>
+    /// <param name="memoryMB">Overrides the memory size the OS reports (the <c>--memory-mb</c> option).</param>
+    /// <param name="offline">Report no network (the <c>--offline</c> option); otherwise the local network is reported reachable.</param>
+    /// <param name="appVersion">The version to report; defaults to the entry assembly's version.</param>
+    public DesktopDevice(string dataPath, IDebugLog log, int? memoryMB = null, bool offline = false, string? appVersion = null)
+        : this(dataPath, log, memoryMB, offline, appVersion, Process.Start)
+    {
+    }
+
+    internal DesktopDevice(string dataPath, IDebugLog log, int? memoryMB, bool offline, string? appVersion,
+        Func<ProcessStartInfo, Process?> start)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataPath);
+        if (memoryMB is <= 0)
+            throw new ArgumentOutOfRangeException(nameof(memoryMB), memoryMB, "The memory size must be a positive number of megabytes.");
+        PersistentDataPath = dataPath;
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        _start = start;
+        SystemMemoryMB = memoryMB ?? ReadSystemMemoryMB();
+        Reachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalArea;
+        AppVersion = appVersion ?? EntryAssemblyVersion();
+    }
+
+    public int SystemMemoryMB { get; }
+
+    public string AppVersion { get; }
+
+    public string PersistentDataPath { get; }
+
+    public NetworkReachability Reachability { get; set; }
+
+    public bool IsNetworkReachable => Reachability != NetworkReachability.NotReachable;
+
+    // The window backend reads this to hold off the screen saver; the engine itself only keeps the flag.
+    public bool KeepAwake { get; set; }
+
+    public bool QuitRequested => Volatile.Read(ref _quitRequested) != 0;
+
+    public void Quit() => Volatile.Write(ref _quitRequested, 1);
+
+    public void OpenUrl(string url)
+    {
+        if (!UrlPolicy.TryValidate(url, out var uri, out string reason))
+        {
+            _log.Log($"OpenUrl: refused \"{url}\": {reason}.");
+            return;
+        }
+        var info = UrlOpener.StartInfoFor(uri!);
+        try
+        {
+            using var process = _start(info);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            _log.Log($"OpenUrl: could not start {info.FileName} for {uri!.AbsoluteUri}: {e.Message}");
+        }
+    }
+
+    /// <summary>Total memory in MB as the OS reports it (/proc/meminfo on Linux, else what the runtime sees).</summary>
+    public static int ReadSystemMemoryMB()
+    {
+        if (OperatingSystem.IsLinux() && TryReadMemInfo("/proc/meminfo", out int mb))
+            return mb;
+        long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        return bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : 0;
+    }
+
+    internal static bool TryReadMemInfo(string path, out int megabytes)
+    {
+        megabytes = 0;
+        try
+        {
+            foreach (string line in File.ReadLines(path))
+            {
+                if (!line.StartsWith("MemTotal:", StringComparison.Ordinal))
+                    continue;
+                // "MemTotal:       16314712 kB"
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length >= 2 && long.TryParse(parts[1], System.Globalization.NumberStyles.None,
+                        System.Globalization.CultureInfo.InvariantCulture, out long kb) && kb > 0)
+                {
+                    megabytes = (int)Math.Min(int.MaxValue, kb / 1024);
+                    return true;
+                }
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Falls back to the runtime's figure.
+        }
+        return false;
+    }
+
+    private static string EntryAssemblyVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly();
+        string? informational = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational))
+        {
+            int plus = informational.IndexOf('+');
+            return plus > 0 ? informational[..plus] : informational;
+        }
+        return assembly?.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}

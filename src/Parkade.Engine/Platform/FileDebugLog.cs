@@ -1,0 +1,96 @@
+using System.Text;
+
+namespace Parkade.Engine.Platform;
+
+/// <summary>
+/// Appends each message as one line to <c>debug.log</c> in the data folder, flushed at once so a
+/// crash keeps every line written before it. Also keeps the last <see cref="LineBuffer.DefaultCapacity"/>
+/// lines in memory for the state report (older ones are dropped from memory, never from the file).
+/// If the file cannot be written, that is told once on stderr and logging goes on in memory only.
+/// </summary>
+public sealed class FileDebugLog : IDebugLog, IDisposable
+{
+    public const string FileName = "debug.log";
+
+    private readonly LineBuffer _lines;
+    private readonly bool _echoToStderr;
+    private readonly Lock _gate = new();
+    private StreamWriter? _writer;
+    private bool _fileFailed;
+    private bool _disposed;
+
+    public FileDebugLog(string folder, bool echoToStderr, int capacity = LineBuffer.DefaultCapacity)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        FilePath = Path.Combine(folder, FileName);
+        _echoToStderr = echoToStderr;
+        _lines = new LineBuffer(capacity);
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True once writing to the file has failed; lines are then kept in memory only.</summary>
+    public bool FileFailed
+    {
+        get { lock (_gate) return _fileFailed; }
+    }
+
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Log(string message)
+    {
+        string line = DebugLogLine.From(message);
+        _lines.Add(line);
+        if (_echoToStderr)
+            Console.Error.WriteLine(line);
+
+        lock (_gate)
+        {
+            if (_fileFailed || _disposed)
+                return;
+            try
+            {
+                _writer ??= Open();
+                _writer.WriteLine(line);
+                _writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+            {
+                _fileFailed = true;
+                Console.Error.WriteLine($"Debug log: cannot write {FilePath} ({e.Message}); further lines are kept in memory only.");
+                CloseAfterFailure();
+            }
+        }
+    }
+
+    private StreamWriter Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
+    }
+
+    private void CloseAfterFailure()
+    {
+        var writer = _writer;
+        _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing flushes what the failed write left buffered; that failure was reported just above.
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+}
