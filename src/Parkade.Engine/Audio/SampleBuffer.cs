@@ -181,13 +181,16 @@ public sealed class SampleBuffer
         return this;
     }
 
-    /// <summary>Soft saturation: drives the sound into a tanh curve, for grit; the result stays within -1..1.</summary>
+    /// <summary>
+    /// Soft saturation for grit: a tanh curve scaled so full scale stays full scale; anything
+    /// louder is limited to -1..1.
+    /// </summary>
     public SampleBuffer Saturate(float drive)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(drive);
         float norm = 1f / MathF.Tanh(drive);
         for (int i = 0; i < _samples.Length; i++)
-            _samples[i] = MathF.Tanh(_samples[i] * drive) * norm;
+            _samples[i] = Math.Clamp(MathF.Tanh(_samples[i] * drive) * norm, -1f, 1f);
         return this;
     }
 
