@@ -153,12 +153,15 @@ public sealed class SampleBuffer
         return this;
     }
 
-    /// <summary>One-pole low-pass filter with the given cut-off.</summary>
-    public SampleBuffer LowPass(float cutoffHz)
+    /// <summary>
+    /// One-pole low-pass filter with the given cut-off. With <paramref name="loop"/> the filter is
+    /// first run once round the buffer, so a seamless loop stays seamless (no start-up transient).
+    /// </summary>
+    public SampleBuffer LowPass(float cutoffHz, bool loop = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cutoffHz);
         float alpha = OnePoleAlpha(cutoffHz);
-        float y = 0;
+        float y = loop ? SettledState(alpha) : 0f;
         for (int i = 0; i < _samples.Length; i++)
         {
             y += alpha * (_samples[i] - y);
@@ -167,18 +170,31 @@ public sealed class SampleBuffer
         return this;
     }
 
-    /// <summary>One-pole high-pass filter (the input minus its low-passed self).</summary>
-    public SampleBuffer HighPass(float cutoffHz)
+    /// <summary>One-pole high-pass filter (the input minus its low-passed self); <paramref name="loop"/> as for <see cref="LowPass"/>.</summary>
+    public SampleBuffer HighPass(float cutoffHz, bool loop = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cutoffHz);
         float alpha = OnePoleAlpha(cutoffHz);
-        float y = 0;
+        float y = loop ? SettledState(alpha) : 0f;
         for (int i = 0; i < _samples.Length; i++)
         {
             y += alpha * (_samples[i] - y);
             _samples[i] -= y;
         }
         return this;
+    }
+
+    // The low-pass state at the end of the buffer once the filter has forgotten its zero start.
+    private float SettledState(float alpha)
+    {
+        float y = 0;
+        int rounds = Math.Max(1, (int)Math.Ceiling(5 / (alpha * Math.Max(1, _samples.Length))));
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int i = 0; i < _samples.Length; i++)
+                y += alpha * (_samples[i] - y);
+        }
+        return y;
     }
 
     /// <summary>

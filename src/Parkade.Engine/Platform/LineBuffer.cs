@@ -22,7 +22,12 @@ public sealed class LineBuffer : IReadOnlyList<string>
     public int Capacity => _ring.Length;
 
     /// <summary>How many lines were dropped because the buffer was full.</summary>
-    public long Dropped { get; private set; }
+    public long Dropped
+    {
+        get { lock (_gate) return _dropped; }
+    }
+
+    private long _dropped;
 
     public int Count
     {
@@ -55,7 +60,7 @@ public sealed class LineBuffer : IReadOnlyList<string>
             {
                 _ring[_start] = line;
                 _start = (_start + 1) % _ring.Length;
-                Dropped++;
+                _dropped++;
             }
         }
     }

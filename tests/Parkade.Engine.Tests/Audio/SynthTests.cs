@@ -86,6 +86,19 @@ public sealed class SynthTests
     }
 
     [Fact]
+    public void Filtering_a_loop_as_a_loop_keeps_its_seam_smooth()
+    {
+        var hum = Synth.LoopTone(Waveform.Square, 50f, 25);
+        var plain = hum.Copy().LowPass(300f);
+        hum.LowPass(300f, loop: true).HighPass(40f, loop: true);
+        var s = hum.Samples;
+
+        Assert.True(Math.Abs(s[0] - s[^1]) <= SignalMeasure.MaxStep(s) * 1.01f);
+        // Without it, the filter's start from zero shows as a jump at the seam.
+        Assert.True(Math.Abs(plain.Samples[0] - plain.Samples[^1]) > SignalMeasure.MaxStep(plain.Samples[100..]) * 2);
+    }
+
+    [Fact]
     public void Noise_is_the_same_for_a_seed_and_different_for_another()
     {
         var a = Synth.Noise(0.5f, seed: 7);
