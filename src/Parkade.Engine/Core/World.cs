@@ -1,6 +1,7 @@
 using Parkade.Engine.Audio;
 using Parkade.Engine.Input;
 using Parkade.Engine.Physics;
+using Parkade.Engine.Platform;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.Scenes;
 using Parkade.Engine.UI;
@@ -22,7 +23,7 @@ public sealed class World
     private int _deferWake;
     private bool _componentsRemoved;
 
-    public World(WorldServices? services = null)
+    public World(PlatformServices? services = null)
     {
         Time = new GameTime();
         TimedCalls = new TimedCalls(Time);
@@ -33,7 +34,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
         Audio = new AudioRegistry();
-        Services = services ?? WorldServices.CreateDefault();
+        Services = services ?? PlatformServices.CreateForTests();
     }
 
     public GameTime Time { get; }
@@ -45,7 +46,8 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public UiSystem UI { get; }
     public AudioRegistry Audio { get; }
-    public WorldServices Services { get; }
+    /// <summary>Settings store, device, clock, random, debug log and analytics of this run.</summary>
+    public PlatformServices Services { get; }
 
     public IReadOnlyList<GameObject> Objects => _objects;
     public bool HasFocus { get; private set; } = true;
@@ -417,6 +419,16 @@ public sealed class World
     /// </summary>
     public void Frame(float unscaledDeltaSeconds)
     {
+        InFrame = true;
+        try { RunFrame(unscaledDeltaSeconds); }
+        finally { InFrame = false; }
+    }
+
+    /// <summary>True while a frame is running (between frames the host feeds input).</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrame(float unscaledDeltaSeconds)
+    {
         Time.BeginFrame(unscaledDeltaSeconds);
         RunPendingStarts();
         UI.ProcessInput();
@@ -446,7 +458,7 @@ public sealed class World
     {
         ProcessDestroyQueue();
         Scenes.ProcessPendingLoad();
-        Services.EndOfFrame();
+        Services.Settings.SaveIfDirty();
         Audio.Advance(Time.UnscaledDeltaTime);
         Input.EndFrame();
     }

@@ -90,7 +90,8 @@ public sealed class SceneManager
         {
             Scene = scene,
             Index = index,
-            ReadyFrame = _world.Time.FrameCount + (async ? 1 : 0),
+            // Asynchronous loads never finish in the frame that asked (nor the next one when asked between frames).
+            ReadyFrame = _world.Time.FrameCount + (async ? (_world.InFrame ? 1 : 2) : 0),
         };
         // The latest request wins, as on the familiar engines.
         _pending = op;
