@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Parkade.Engine.Platform;
+
+/// <summary>
+/// Whole-file writes that a crash cannot tear, and setting a bad file aside without losing it.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>The temporary file a write of <paramref name="path"/> goes through (same folder, so the rename is atomic).</summary>
+    public static string TempPathFor(string path) => path + ".tmp";
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>: writes the temporary file, flushes
+    /// it to disk and renames it over the old file, so readers see either the old file or the new one
+    /// whole. Creates the folder when missing. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the write fails; the old file is then untouched.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        string temp = TempPathFor(path);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Renames <paramref name="path"/> to <c>&lt;name&gt;.corrupt-&lt;UTC yyyyMMdd-HHmmss&gt;[-n]&lt;extension&gt;</c>
+    /// in the same folder (never over an existing file) and returns the new path.
+    /// </summary>
+    public static string SetAside(string path, DateTime utcNow)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        string stem = Path.GetFileNameWithoutExtension(path);
+        string extension = Path.GetExtension(path);
+        string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; ; n++)
+        {
+            string name = n == 1 ? $"{stem}.corrupt-{stamp}{extension}" : $"{stem}.corrupt-{stamp}-{n}{extension}";
+            string target = Path.Combine(folder, name);
+            if (File.Exists(target) || Directory.Exists(target))
+                continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Taken meanwhile: try the next name.
+            }
+        }
+    }
+
+    private static void TryDelete(string temp)
+    {
+        try
+        {
+            if (File.Exists(temp))
+                File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write already failed and is reported by the caller; a stale temporary file is overwritten next time.
+        }
+    }
+}

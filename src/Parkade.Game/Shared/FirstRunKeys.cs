@@ -1,0 +1,80 @@
+using System.Globalization;
+using Parkade.Engine.Core;
+using Parkade.Engine.Rendering;
+
+namespace Parkade.Game.Shared;
+
+/// <summary>
+/// The launch-time writes of the stored keys, each guarded by its trigger so a later launch never
+/// resets progress. The splash runs the three parts around its own steps; a start that skips the
+/// splash runs <see cref="Apply"/>.
+/// </summary>
+public static class FirstRunKeys
+{
+    /// <summary>Above this much memory a store without "Lives" plays its first run at the highest quality.</summary>
+    public const int FirstRunHighQualityAboveMB = 2500;
+
+    /// <summary>All launch-time writes in their order; returns the tutorial flag.</summary>
+    public static bool Apply(World world)
+    {
+        WriteProgressKeys(world);
+        bool isTutorial = ApplyTutorialFlag(world);
+        WriteDailyBonusKeys(world);
+        return isTutorial;
+    }
+
+    /// <summary>Controls, unlocks, lives, coins and the rating opt-out, in that order.</summary>
+    public static void WriteProgressKeys(World world)
+    {
+        var store = world.Services.Settings;
+        if (!store.HasKey("ControlType"))
+            store.SetInt("ControlType", 0);
+        if (!store.HasKey("LevelsUnlocked"))
+            store.SetInt("LevelsUnlocked", 1);
+        if (!store.HasKey("Lives"))
+        {
+            store.SetInt("Lives", 2);
+            // For this run only: neither stored nor written into the shared record.
+            if (world.Services.Device.SystemMemoryMB > FirstRunHighQualityAboveMB)
+                world.Rendering.Quality = RenderQuality.High;
+        }
+        else if (store.GetInt("Lives") == 1)
+        {
+            store.SetInt("Lives", 2);
+        }
+        if (!store.HasKey("LevelsUnlocked_Medium"))
+        {
+            store.SetInt("LevelsUnlocked_Medium", 0);
+            store.SetInt("LevelsUnlocked_Hard", 0);
+        }
+        if (!store.HasKey("Cash"))
+        {
+            store.SetInt("Cash", 500);
+            store.SetInt("CarSelected", 0);
+        }
+        if (!store.HasKey("RateIgnore"))
+            store.SetInt("RateIgnore", 0);
+    }
+
+    /// <summary>Tutorial mode exactly when "TutorialCompleted" holds 0; a missing key is written as 1 (done).</summary>
+    public static bool ApplyTutorialFlag(World world)
+    {
+        var store = world.Services.Settings;
+        if (store.HasKey("TutorialCompleted"))
+            return store.GetInt("TutorialCompleted") == 0;
+        store.SetInt("TutorialCompleted", 1);
+        return false;
+    }
+
+    /// <summary>On the very first launch the daily bonus offers day 1 at once.</summary>
+    public static void WriteDailyBonusKeys(World world)
+    {
+        var store = world.Services.Settings;
+        if (store.HasKey("LastDRClaimTime"))
+            return;
+        store.SetString("LastDRClaimTime", world.Services.Clock.Now.ToString("O", CultureInfo.InvariantCulture));
+        store.SetInt("DayClaimed", 1);
+        store.SetInt("IsTodayRewardClaimed", 0);
+        store.SetInt("IsReadyToClaimed", 1);
+    }
+}

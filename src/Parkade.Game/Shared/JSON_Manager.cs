@@ -1,0 +1,135 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.Platform;
+
+namespace Parkade.Game.Shared;
+
+/// <summary>
+/// Keeps the persisted values of the car records (unlocked, videos watched, videos required) in
+/// "CarsData.json" in the data folder: loads them when its scene wakes, writes the whole file after
+/// every change. Writes replace the file atomically; a file that cannot be understood is kept aside
+/// under a new name before a save replaces it, and a save that failed is tried again at the next
+/// save or wake instead of being overwritten by the old file.
+/// </summary>
+public sealed class JSON_Manager : Component
+{
+    public const string FileName = "CarsData.json";
+
+    public static JSON_Manager? Instance { get; private set; }
+
+    /// <summary>The records; the scene sets the run's records, otherwise the world's are taken at wake.</summary>
+    public AllCarsDataSO? _carsDataSO;
+
+    /// <summary>The file as last loaded or saved.</summary>
+    public CarDataReceiver _carDataClass = new();
+
+    private string _path = "";
+    private bool _setAsideBeforeSave;
+
+    /// <summary>Full path of the file, or empty when the run keeps no files.</summary>
+    public string FilePath => _path;
+
+    protected override void Awake()
+    {
+        _carsDataSO ??= AllCarsDataSO.Of(World);
+        string folder = World.Services.Device.PersistentDataPath;
+        _path = string.IsNullOrEmpty(folder) ? "" : Path.Combine(folder, FileName);
+
+        if (_path.Length > 0 && File.Exists(_path))
+        {
+            World.Services.Log.Log("File Exist");
+            // After a failed save the records are newer than the file: keep them and try the save again.
+            if (_carsDataSO.HasUnsavedChanges)
+                SaveIntoJson();
+            else
+                LoadFromJson();
+        }
+        else
+        {
+            World.Services.Log.Log("File not Exist");
+            SaveIntoJson();
+        }
+    }
+
+    protected override void OnEnable() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>Reads the file into the records; an unreadable file leaves every record as it was.</summary>
+    public void LoadFromJson()
+    {
+        var records = Records;
+        if (_path.Length == 0)
+            return;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepAsideAtNextSave($"cannot be read ({e.GetType().Name}: {e.Message})");
+            return;
+        }
+
+        var loaded = CarDataReceiver.TryParse(bytes, out string problem);
+        if (loaded is null)
+        {
+            KeepAsideAtNextSave($"is unreadable ({problem})");
+            return;
+        }
+
+        _carDataClass = loaded;
+        var entries = loaded._carDataClass;
+        int count = Math.Min(entries.Length, records.Length);
+        for (int i = 0; i < count; i++)
+        {
+            records[i].IsUnlocked = entries[i].IsUnlocked;
+            records[i].VideosWatched = entries[i].VideosWatched;
+            records[i].VideosRequired = entries[i].VideosRequired;
+        }
+    }
+
+    /// <summary>
+    /// Writes every record's persisted values to the file. A failed write is logged and leaves the
+    /// records as they are; the next save (or the next wake) writes them.
+    /// </summary>
+    public void SaveIntoJson()
+    {
+        var records = Records;
+        var entries = new AllCarDataClass[records.Length];
+        for (int i = 0; i < records.Length; i++)
+            entries[i] = new AllCarDataClass(records[i].IsUnlocked, records[i].VideosWatched, records[i].VideosRequired);
+        _carDataClass._carDataClass = entries;
+        if (_path.Length == 0)
+            return;
+
+        try
+        {
+            if (_setAsideBeforeSave && File.Exists(_path))
+            {
+                string kept = AtomicFile.SetAside(_path, World.Services.Clock.Now.ToUniversalTime());
+                World.Services.Log.Log($"Car data: kept the unreadable {_path} as {kept}.");
+            }
+            _setAsideBeforeSave = false;
+            AtomicFile.WriteAllBytes(_path, _carDataClass.ToJsonBytes());
+            _carsDataSO!.HasUnsavedChanges = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _carsDataSO!.HasUnsavedChanges = true;
+            World.Services.Log.Log($"Car data: cannot save {_path}: {e.GetType().Name}: {e.Message}. The cars keep their values in memory; the next save writes them.");
+        }
+    }
+
+    private CarData[] Records => (_carsDataSO ??= AllCarsDataSO.Of(World))._CarData;
+
+    private void KeepAsideAtNextSave(string what)
+    {
+        _setAsideBeforeSave = true;
+        World.Services.Log.Log($"Car data: {_path} {what}; the cars keep their values and the file is kept aside at the next save.");
+    }
+}

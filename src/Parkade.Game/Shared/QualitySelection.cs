@@ -1,0 +1,44 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.Rendering;
+
+namespace Parkade.Game.Shared;
+
+/// <summary>
+/// Picks the render quality from the device's memory the first time the game runs on a device
+/// (the orchestrator's wake runs it), stores it as "GQuality" and applies it.
+/// </summary>
+public static class QualitySelection
+{
+    /// <summary>"GQuality" is read with this default; reading it back means no choice is stored.</summary>
+    public const int Missing = 404;
+
+    public const int MediumFromMB = 1700;
+    public const int HighFromMB = 3200;
+
+    public static MyQualitySettings ForMemory(int memoryMB) =>
+        memoryMB < MediumFromMB ? MyQualitySettings.Low
+        : memoryMB >= HighFromMB ? MyQualitySettings.High
+        : MyQualitySettings.Medium;
+
+    /// <summary>Runs <see cref="SetQualitySettings"/> when no quality is stored; true when it did.</summary>
+    public static bool ApplyIfMissing(World world, GlobalVaribles record)
+    {
+        if (world.Services.Settings.GetInt("GQuality", Missing) != Missing)
+            return false;
+        SetQualitySettings(world, record);
+        return true;
+    }
+
+    /// <summary>Stores, applies and records the level the memory size calls for.</summary>
+    public static void SetQualitySettings(World world, GlobalVaribles record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var level = ForMemory(world.Services.Device.SystemMemoryMB);
+        var store = world.Services.Settings;
+        store.SetInt("GQuality", (int)level);
+        // Quality changes are the few writes saved at once.
+        store.Flush();
+        world.Rendering.Quality = (RenderQuality)(int)level;
+        record._quality = level;
+    }
+}
