@@ -4,6 +4,7 @@ using Parkade.Engine.Physics;
 using Parkade.Engine.Platform;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.Scenes;
+using Parkade.Engine.Scripting;
 using Parkade.Engine.UI;
 
 namespace Parkade.Engine.Core;
@@ -54,6 +55,9 @@ public sealed class World
 
     /// <summary>Set by the game so the state report can read game-specific values without the engine knowing the game.</summary>
     public Dictionary<string, object> Blackboard { get; } = new();
+
+    /// <summary>Extra script commands and state-report sections the game plugs in.</summary>
+    public ScriptingHooks Scripting { get; } = new();
 
     // ---- Creation -------------------------------------------------------------------------
 

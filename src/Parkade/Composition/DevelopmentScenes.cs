@@ -1,0 +1,13 @@
+using Parkade.Engine.Scenes;
+
+namespace Parkade.Composition;
+
+/// <summary>Scenes reachable only through <c>--scene NAME</c>, outside the game's build list (such as the window's sandbox).</summary>
+internal static class DevelopmentScenes
+{
+    private static readonly List<SceneDefinition> All = [];
+
+    public static IEnumerable<string> Names => All.Select(s => s.Name);
+
+    public static SceneDefinition? Find(string name) => All.Find(s => s.Name == name);
+}

@@ -1,0 +1,21 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.Hosting;
+using Parkade.Engine.Scenes;
+
+namespace Parkade.Composition;
+
+/// <summary>
+/// Where the executable hands the world to the game: the game registers its scenes, script
+/// commands and report sections here and may load its start scene itself.
+/// </summary>
+internal static class GameComposition
+{
+    /// <summary>Stands in for the game's scenes until the game registers its own.</summary>
+    internal static readonly SceneDefinition EmptyScene = new("Empty", static _ => { });
+
+    public static void Register(World world, LaunchOptions options)
+    {
+        // The game's entry point goes here: Parkade.Game.GameSetup.Register(world, options);
+        if (world.Scenes.BuildList.Count == 0) world.Scenes.Register(EmptyScene);
+    }
+}

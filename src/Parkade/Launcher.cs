@@ -1,0 +1,73 @@
+using Parkade.CommandLine;
+using Parkade.Composition;
+using Parkade.Engine.Core;
+using Parkade.Engine.Hosting;
+using Parkade.Engine.Scripting;
+using Parkade.Running;
+
+namespace Parkade;
+
+/// <summary>
+/// From the command line to a finished run: read the options, make the world with its services,
+/// let the game register itself, load the script, pick the backend (headless or the window), run.
+/// </summary>
+internal static class Launcher
+{
+    private const string HelpHint = "run with --help for the options";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var parsed = LaunchOptionsParser.Parse(args);
+        if (parsed.Error != null)
+        {
+            error.WriteLine($"Parkade: {parsed.Error} ({HelpHint}).");
+            return ExitCodes.Usage;
+        }
+        if (parsed.ShowHelp)
+        {
+            output.Write(HelpText.Build());
+            return ExitCodes.Ok;
+        }
+        if (parsed.ShowVersion)
+        {
+            output.WriteLine($"Parkade {HelpText.Version}");
+            return ExitCodes.Ok;
+        }
+        return Run(parsed.Options!, error);
+    }
+
+    private static int Run(LaunchOptions options, TextWriter error)
+    {
+        var world = WorldFactory.Create(options);
+        GameComposition.Register(world, options);
+
+        Script? script = null;
+        if (options.ScriptPath is string scriptPath)
+        {
+            try { script = ScriptParser.ParseFile(scriptPath, world.Scripting.Commands); }
+            catch (ScriptSyntaxException e)
+            {
+                foreach (var line in e.Errors) error.WriteLine(line);
+                return ExitCodes.Usage;
+            }
+        }
+
+        if (!StartScene.TryLoad(world, options, out var sceneError))
+        {
+            error.WriteLine($"Parkade: {sceneError} ({HelpHint}).");
+            return ExitCodes.Usage;
+        }
+
+        IHostBackend? backend = options.Headless ? new HeadlessBackend() : DesktopLauncher.CreateBackend(options, world, error);
+        if (backend == null) return ExitCodes.Failed;
+        try
+        {
+            return new GameRun(world, backend, options, script, error).Run();
+        }
+        finally
+        {
+            (backend as IDisposable)?.Dispose();
+            WorldFactory.Shutdown(world);
+        }
+    }
+}
