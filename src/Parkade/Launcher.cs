@@ -38,7 +38,19 @@ internal static class Launcher
 
     private static int Run(LaunchOptions options, TextWriter error)
     {
-        var world = WorldFactory.Create(options);
+        World world;
+        try { world = WorldFactory.Create(options); }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"Parkade: cannot use the data folder: {e.Message}");
+            return ExitCodes.Failed;
+        }
+        try { return Run(world, options, error); }
+        finally { WorldFactory.Shutdown(world); }
+    }
+
+    private static int Run(World world, LaunchOptions options, TextWriter error)
+    {
         GameComposition.Register(world, options);
 
         Script? script = null;
@@ -67,7 +79,6 @@ internal static class Launcher
         finally
         {
             (backend as IDisposable)?.Dispose();
-            WorldFactory.Shutdown(world);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Parkade.Engine.Platform;
 
 namespace Parkade.Engine.Scripting;
 
@@ -101,19 +102,11 @@ public sealed class ScriptLine
     }
 
     /// <summary>A settings value: a whole number, or a double-quoted string.</summary>
-    public PrefValue PrefValue(int index)
+    public SettingValue Setting(int index)
     {
         var t = Arg(index);
-        if (t.Quoted) return Scripting.PrefValue.FromString(t.Text);
-        if (int.TryParse(t.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return Scripting.PrefValue.FromInt(v);
+        if (t.Quoted) return SettingValue.FromString(t.Text);
+        if (int.TryParse(t.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return SettingValue.FromInt(v);
         throw Error($"the value must be a whole number or a double-quoted string, found {t}");
     }
-}
-
-/// <summary>A settings value as a script writes it.</summary>
-public readonly record struct PrefValue(bool IsString, int Int, string String)
-{
-    public static PrefValue FromInt(int v) => new(false, v, "");
-    public static PrefValue FromString(string s) => new(true, 0, s);
-    public override string ToString() => IsString ? new ScriptToken(String, true).ToString() : Int.ToString(CultureInfo.InvariantCulture);
 }

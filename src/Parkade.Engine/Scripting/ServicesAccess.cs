@@ -1,31 +1,44 @@
 using Parkade.Engine.Core;
+using Parkade.Engine.Platform;
 
 namespace Parkade.Engine.Scripting;
 
-/// <summary>One analytics event as scripts and the report see it.</summary>
-internal readonly record struct SentEvent(string Name, string Kind, IReadOnlyList<KeyValuePair<string, object?>> Parameters);
-
-/// <summary>The script runner's only contact with the platform services.</summary>
+/// <summary>The script runner's contact with the platform services.</summary>
 internal static class ServicesAccess
 {
-    private static ScriptCheckFailedException NotYet(string what) =>
-        ScriptContext.Fail($"{what} is not available (the platform services are not in this build yet)");
+    public static void SetPref(World world, string key, SettingValue value)
+    {
+        var settings = world.Services.Settings;
+        // Each key holds one kind of value, so a change of kind replaces the key.
+        if (settings.HasKey(key)) settings.DeleteKey(key);
+        if (value.IsString) settings.SetString(key, value.String);
+        else settings.SetInt(key, value.Int);
+    }
 
-    public static void SetPref(World world, string key, PrefValue value) => throw NotYet("the settings store");
+    public static void DeletePref(World world, string key) => world.Services.Settings.DeleteKey(key);
 
-    public static void DeletePref(World world, string key) => throw NotYet("the settings store");
+    public static bool TryGetPref(World world, string key, out SettingValue value)
+    {
+        foreach (var (k, v) in world.Services.Settings.Entries)
+        {
+            if (k != key) continue;
+            value = v;
+            return true;
+        }
+        value = default;
+        return false;
+    }
 
-    public static bool TryGetPref(World world, string key, out PrefValue value) { value = default; return false; }
+    public static IEnumerable<KeyValuePair<string, SettingValue>> Prefs(World world) => world.Services.Settings.Entries;
 
-    public static IEnumerable<KeyValuePair<string, PrefValue>> Prefs(World world) => [];
+    public static void ShiftClock(World world, TimeSpan by) => world.Services.Clock.Shift(by);
 
-    public static void ShiftClock(World world, TimeSpan by) => throw NotYet("the clock");
+    public static void SetClock(World world, DateTime now) => world.Services.Clock.Set(now);
 
-    public static void SetClock(World world, DateTime now) => throw NotYet("the clock");
+    public static void SetNetwork(World world, bool reachable) =>
+        world.Services.Device.Reachability = reachable ? NetworkReachability.ReachableViaLocalArea : NetworkReachability.NotReachable;
 
-    public static void SetNetwork(World world, bool reachable) => throw NotYet("the device");
+    public static IReadOnlyList<AnalyticsEvent> Events(World world) => world.Services.Analytics.Sent;
 
-    public static IReadOnlyList<SentEvent> Events(World world) => [];
-
-    public static IReadOnlyList<string> LogLines(World world) => [];
+    public static IReadOnlyList<string> LogLines(World world) => world.Services.Log.Lines;
 }

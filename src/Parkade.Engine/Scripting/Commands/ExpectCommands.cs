@@ -1,3 +1,4 @@
+using Parkade.Engine.Platform;
 using Parkade.Engine.Core;
 
 namespace Parkade.Engine.Scripting.Commands;
@@ -33,7 +34,7 @@ public static class ExpectCommand
                 return new ExpectInteractable(line.AnyText(1), interactable: false);
             case "pref":
                 line.RequireArgs(3, "expect pref KEY VALUE");
-                return new ExpectPref(line.AnyText(1), line.PrefValue(2));
+                return new ExpectPref(line.AnyText(1), line.Setting(2));
             case "no-pref":
                 line.RequireArgs(2, "expect no-pref KEY");
                 return new ExpectNoPref(line.AnyText(1));
@@ -113,7 +114,7 @@ public sealed class ExpectInteractable(string path, bool interactable) : Instant
 }
 
 /// <summary><c>expect pref KEY VALUE</c>: the stored value and its kind (number or string).</summary>
-public sealed class ExpectPref(string key, PrefValue value) : InstantStep
+public sealed class ExpectPref(string key, SettingValue value) : InstantStep
 {
     protected override void Apply(ScriptContext context)
     {

@@ -1,12 +1,13 @@
+using Parkade.Engine.Platform;
 namespace Parkade.Engine.Scripting.Commands;
 
 /// <summary><c>set-pref KEY VALUE</c>: writes the settings store directly (a whole number or a double-quoted string).</summary>
 public sealed class SetPrefStep : InstantStep
 {
     private readonly string _key;
-    private readonly PrefValue _value;
+    private readonly SettingValue _value;
 
-    public SetPrefStep(string key, PrefValue value)
+    public SetPrefStep(string key, SettingValue value)
     {
         _key = key;
         _value = value;
@@ -15,7 +16,7 @@ public sealed class SetPrefStep : InstantStep
     public static IScriptStep Parse(ScriptLine line)
     {
         line.RequireArgs(2, "set-pref KEY VALUE");
-        return new SetPrefStep(line.AnyText(0), line.PrefValue(1));
+        return new SetPrefStep(line.AnyText(0), line.Setting(1));
     }
 
     protected override void Apply(ScriptContext context) => ServicesAccess.SetPref(context.World, _key, _value);
