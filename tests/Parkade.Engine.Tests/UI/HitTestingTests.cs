@@ -1,0 +1,217 @@
+using System.Numerics;
+using Parkade.Engine.UI;
+
+namespace Parkade.Engine.Tests.UI;
+
+public class HitTestingTests
+{
+    private static readonly Vector2 Mid = new(640, 360);
+
+    [Fact]
+    public void Tapping_a_button_clicks_it_once_with_press_and_release_first()
+    {
+        var f = new UiFixture();
+        var log = new List<string>();
+        var b = UiBuilder.Button(f.Canvas, "Play", "PLAY", Place.Center(200, 80), () => log.Add("click"));
+        b.OnPress.AddListener(() => log.Add("press"));
+        b.OnRelease.AddListener(() => log.Add("release"));
+        f.Step();
+
+        f.Tap(Mid);
+
+        Assert.Equal(new[] { "press", "release", "click" }, log);
+    }
+
+    [Fact]
+    public void The_topmost_button_takes_the_touch()
+    {
+        var f = new UiFixture();
+        int below = 0, above = 0;
+        UiBuilder.Button(f.Canvas, "Below", null, Place.Center(300, 300), () => below++);
+        UiBuilder.Button(f.Canvas, "Above", null, Place.Center(100, 100), () => above++);
+        f.Step();
+
+        f.Tap(Mid);
+        f.Tap(Mid + new Vector2(120, 0));
+
+        Assert.Equal(1, above);
+        Assert.Equal(1, below);
+    }
+
+    [Fact]
+    public void A_higher_sort_order_canvas_is_on_top_whatever_the_creation_order()
+    {
+        var f = new UiFixture();
+        var top = UiBuilder.Canvas(f.World, "Overlay", sortOrder: 5);
+        var bottom = UiBuilder.Canvas(f.World, "Background", sortOrder: -1);
+        int onTop = 0, main = 0, onBottom = 0;
+        UiBuilder.Button(bottom, "B", null, Place.Center(100, 100), () => onBottom++);
+        UiBuilder.Button(f.Canvas, "M", null, Place.Center(100, 100), () => main++);
+        UiBuilder.Button(top, "T", null, Place.Center(100, 100), () => onTop++);
+        f.Step();
+
+        f.Tap(Mid);
+
+        Assert.Equal((1, 0, 0), (onTop, main, onBottom));
+        Assert.Equal(new[] { bottom, f.Canvas, top }, f.World.UI.Canvases);
+    }
+
+    [Fact]
+    public void A_non_interactable_button_swallows_the_touch()
+    {
+        var f = new UiFixture();
+        int below = 0, above = 0;
+        UiBuilder.Button(f.Canvas, "Below", null, Place.Center(300, 300), () => below++);
+        var top = UiBuilder.Button(f.Canvas, "Above", null, Place.Center(100, 100), () => above++);
+        top.Interactable = false;
+        f.Step();
+
+        f.Tap(Mid);
+
+        Assert.Equal((0, 0), (above, below));
+        Assert.Equal(SelectionState.Disabled, top.State);
+        Assert.False(top.Click());
+    }
+
+    [Fact]
+    public void A_blocker_takes_touches_and_hiding_it_lets_them_through()
+    {
+        var f = new UiFixture();
+        int clicks = 0;
+        UiBuilder.Button(f.Canvas, "Button", null, Place.Center(100, 100), () => clicks++);
+        var blocker = UiBuilder.Blocker(f.Canvas, "NoTouchPanel");
+        f.Step();
+
+        f.Tap(Mid);
+        Assert.Equal(0, clicks);
+
+        blocker.GameObject.SetActive(false);
+        f.Tap(Mid);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Inactive_buttons_and_disabled_graphics_take_no_touches()
+    {
+        var f = new UiFixture();
+        int below = 0, above = 0;
+        UiBuilder.Button(f.Canvas, "Below", null, Place.Center(300, 300), () => below++);
+        var top = UiBuilder.Button(f.Canvas, "Above", null, Place.Center(100, 100), () => above++);
+        top.GameObject.SetActive(false);
+        f.Step();
+
+        f.Tap(Mid);
+        Assert.Equal((0, 1), (above, below));
+        Assert.False(top.Click());
+
+        top.GameObject.SetActive(true);
+        top.GetComponent<Image>()!.RaycastTarget = false;
+        f.Tap(Mid);
+        Assert.Equal((0, 2), (above, below));
+    }
+
+    [Fact]
+    public void A_click_needs_the_finger_to_lift_over_the_same_button()
+    {
+        var f = new UiFixture();
+        int a = 0, b = 0, releases = 0;
+        var left = UiBuilder.Button(f.Canvas, "A", null, Place.Center(100, 100, x: -200), () => a++);
+        UiBuilder.Button(f.Canvas, "B", null, Place.Center(100, 100, x: 200), () => b++);
+        left.OnRelease.AddListener(() => releases++);
+        f.Step();
+
+        f.Down(new Vector2(440, 360));
+        f.Step();
+        Assert.True(left.IsPressed);
+        f.Move(new Vector2(840, 360));
+        f.Step();
+        f.Up(new Vector2(840, 360));
+        f.Step();
+
+        Assert.Equal((0, 0, 1), (a, b, releases));
+        Assert.False(left.IsPressed);
+    }
+
+    [Fact]
+    public void Held_buttons_report_press_and_release_per_finger()
+    {
+        var f = new UiFixture();
+        bool accelerate = false, left = false;
+        UiBuilder.HoldButton(f.Canvas, "Accelerate", IconKind.Pedal, Place.BottomRight(-40, -40, 120, 200), v => accelerate = v);
+        UiBuilder.HoldButton(f.Canvas, "Left", IconKind.Left, Place.BottomLeft(40, -40, 150, 150), v => left = v);
+        f.Step();
+
+        f.Down(new Vector2(1180, 580), finger: 0);
+        f.Step();
+        Assert.True(accelerate);
+        f.Down(new Vector2(115, 605), finger: 1);
+        f.Step(10);
+        Assert.True(accelerate);
+        Assert.True(left);
+        Assert.Equal("Left", f.World.UI.GetPointerTarget(1)?.Name);
+
+        f.Up(new Vector2(1180, 580), finger: 0);
+        f.Step();
+        Assert.False(accelerate);
+        Assert.True(left);
+        f.Up(new Vector2(115, 605), finger: 1);
+        f.Step();
+        Assert.False(left);
+    }
+
+    [Fact]
+    public void Hiding_a_held_button_releases_it()
+    {
+        var f = new UiFixture();
+        bool brake = false;
+        var b = UiBuilder.HoldButton(f.Canvas, "Brake", IconKind.BrakePedal, Place.Center(100, 100), v => brake = v);
+        f.Step();
+        f.Down(Mid);
+        f.Step();
+        Assert.True(brake);
+
+        b.GameObject.SetActive(false);
+
+        Assert.False(brake);
+        f.Up(Mid);
+        f.Step();
+        Assert.False(brake);
+    }
+
+    [Fact]
+    public void Pointer_over_ui_tells_cameras_where_a_drag_started()
+    {
+        var f = new UiFixture();
+        UiBuilder.Button(f.Canvas, "Pause", null, Place.TopRight(-20, 20, 100, 100));
+        f.Step();
+
+        f.Down(new Vector2(1200, 60), finger: 0);
+        f.Down(new Vector2(400, 400), finger: 1);
+        f.Step();
+
+        Assert.True(f.World.UI.IsPointerOverUI(0));
+        Assert.False(f.World.UI.IsPointerOverUI(1));
+        Assert.Equal("Pause", f.World.UI.GetPointerTarget(0)?.Name);
+        Assert.Null(f.World.UI.GetPointerTarget(1));
+
+        f.Up(new Vector2(1200, 60), finger: 0);
+        f.Step();
+        Assert.True(f.World.UI.IsPointerOverUI(0)); // still known in the frame it lifts
+        f.Step();
+        Assert.False(f.World.UI.IsPointerOverUI(0));
+    }
+
+    [Fact]
+    public void Label_children_of_a_button_pass_touches_to_it()
+    {
+        var f = new UiFixture();
+        int clicks = 0;
+        var b = UiBuilder.Button(f.Canvas, "Play", "PLAY", Place.Center(200, 80), () => clicks++);
+        b.GetComponentInChildren<Text>()!.RaycastTarget = true;
+        f.Step();
+
+        f.Tap(Mid);
+
+        Assert.Equal(1, clicks);
+    }
+}
