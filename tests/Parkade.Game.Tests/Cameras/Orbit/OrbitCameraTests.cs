@@ -1,0 +1,243 @@
+using System.Numerics;
+using Parkade.Engine.Mathematics;
+using Parkade.Game.Cameras;
+
+namespace Parkade.Game.Tests.Cameras.Orbit;
+
+public class OrbitCameraTests
+{
+    private const float Keep = 1f - 2f / 60f; // share of the turn rate kept per frame at smoothTime 2
+
+    [Fact]
+    public void Start_sets_pitch_yaw_and_wanted_distance_and_eases_from_the_authored_distance()
+    {
+        var rig = new OrbitRig(startDistance: 3f, o => { o.rotationXAxis = 50f; o.rotationYAxis = 90f; o.tDistance = 2f; });
+        rig.Run();
+
+        Assert.Equal(25f, rig.Orbit.rotationXAxis);
+        Assert.Equal(0f, rig.Orbit.rotationYAxis);
+        Assert.Equal(7f, rig.Orbit.tDistance);
+        Assert.Equal(3f + 4f * 5f / 60f, rig.Orbit.distance, 4);
+
+        rig.Run(300);
+        Assert.Equal(7f, rig.Orbit.distance, 3);
+    }
+
+    [Fact]
+    public void Pose_looks_down_on_the_centre_from_above_and_behind()
+    {
+        var rig = new OrbitRig();
+        rig.Run(2);
+
+        var p = rig.Camera.LocalPosition;
+        float d = rig.Orbit.distance;
+        Assert.Equal(d * MathF.Sin(25f * MathX.Deg2Rad), p.Y, 4);
+        Assert.Equal(d * MathF.Cos(25f * MathX.Deg2Rad), p.Z, 4);
+        Assert.Equal(0f, p.X, 4);
+        AssertFacesCentre(rig);
+    }
+
+    [Fact]
+    public void Dragging_right_raises_the_yaw_and_swings_the_camera_to_its_left()
+    {
+        var rig = new OrbitRig();
+        rig.Run();
+        rig.Drag(dx: 20f, dy: 0f, frames: 5);
+
+        Assert.True(rig.Orbit.rotationYAxis > 0f);
+        Assert.True(rig.Camera.LocalPosition.X < 0f);
+        Assert.Equal(25f, rig.Orbit.rotationXAxis, 4);
+        AssertFacesCentre(rig);
+    }
+
+    [Theory]
+    [InlineData(40f, 80f)]   // long downward drag (screen y grows downwards)
+    [InlineData(-40f, -20f)] // long upward drag
+    public void Long_vertical_drags_stop_at_the_pitch_limits(float dy, float limit)
+    {
+        var rig = new OrbitRig();
+        rig.Run();
+        rig.Drag(0f, dy, frames: 120);
+
+        Assert.Equal(limit, rig.Orbit.rotationXAxis);
+        AssertFacesCentre(rig);
+    }
+
+    [Fact]
+    public void Authored_pitch_limits_replace_the_defaults()
+    {
+        var rig = new OrbitRig(configure: o => { o.yMinLimit = 10f; o.yMaxLimit = 30f; });
+        rig.Run();
+        rig.Drag(0f, 50f, frames: 60);
+        Assert.Equal(30f, rig.Orbit.rotationXAxis);
+        rig.Release();
+        rig.Drag(0f, -50f, frames: 60);
+        Assert.Equal(10f, rig.Orbit.rotationXAxis);
+    }
+
+    [Theory]
+    [InlineData(-10000f, 15f)] // pinching in never takes the wanted distance past the far limit
+    [InlineData(10000f, 0.5f)] // spreading never past the near limit
+    [InlineData(20f, 6f)]      // 20 px of spread: 1 unit closer
+    [InlineData(-40f, 9f)]
+    public void Pinch_moves_the_wanted_distance_within_the_limits(float pinch, float expected)
+    {
+        var rig = new OrbitRig();
+        rig.Run();
+        rig.World.Input.QueuePinch(pinch);
+        rig.Run();
+
+        Assert.Equal(expected, rig.Orbit.tDistance, 4);
+        rig.Run(600);
+        Assert.Equal(expected, rig.Orbit.distance, 3);
+        Assert.Equal(expected, rig.Camera.LocalPosition.Length(), 3);
+    }
+
+    [Fact]
+    public void Turn_coasts_after_release_and_decays_by_the_smoothing_rate()
+    {
+        var rig = new OrbitRig();
+        rig.Run();
+        rig.Down(0, 600, 360);
+        rig.Run();
+        rig.Move(0, 700, 360);
+        rig.Run();
+
+        // +100 px gives 1 degree per frame, applied, then decayed once.
+        Assert.Equal(1f, rig.Orbit.rotationYAxis, 5);
+        Assert.Equal(Keep, rig.Orbit.velocityX, 5);
+
+        rig.Up(0, 700, 360);
+        float yaw = rig.Orbit.rotationYAxis, rate = rig.Orbit.velocityX;
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Run();
+            yaw += rate;
+            rate *= Keep;
+        }
+        Assert.Equal(rate, rig.Orbit.velocityX, 4);
+        Assert.Equal(yaw, rig.Orbit.rotationYAxis, 3);
+        Assert.True(rig.Orbit.velocityX < 0.4f);
+    }
+
+    [Fact]
+    public void Smooth_time_sets_how_fast_the_turn_dies_down()
+    {
+        var slow = new OrbitRig(configure: o => o.smoothTime = 1f);
+        var fast = new OrbitRig(configure: o => o.smoothTime = 6f);
+        foreach (var rig in new[] { slow, fast })
+        {
+            rig.Run();
+            rig.Drag(100f, 0f, frames: 1);
+            rig.Run(10);
+        }
+        Assert.Equal(MathF.Pow(1f - 1f / 60f, 11), slow.Orbit.velocityX, 4);
+        Assert.Equal(MathF.Pow(1f - 6f / 60f, 11), fast.Orbit.velocityX, 4);
+    }
+
+    [Fact]
+    public void A_pressed_finger_that_does_not_move_adds_nothing()
+    {
+        var rig = new OrbitRig();
+        rig.Run();
+        rig.Down(0, 400, 300);
+        rig.Run(20);
+
+        Assert.Equal(0f, rig.Orbit.velocityX);
+        Assert.Equal(0f, rig.Orbit.velocityY);
+        Assert.Equal(0f, rig.Orbit.rotationYAxis);
+    }
+
+    [Fact]
+    public void Two_fingers_never_turn_the_camera()
+    {
+        var rig = new OrbitRig();
+        rig.Run();
+        rig.Down(0, 400, 300);
+        rig.Down(1, 800, 300);
+        rig.Run();
+        for (int i = 1; i <= 10; i++)
+        {
+            rig.Move(0, 400 + 10 * i, 300 + 5 * i);
+            rig.Move(1, 800 + 10 * i, 300 + 5 * i);
+            rig.Run();
+        }
+
+        Assert.Equal(0f, rig.Orbit.velocityX);
+        Assert.Equal(0f, rig.Orbit.velocityY);
+        Assert.Equal(25f, rig.Orbit.rotationXAxis);
+    }
+
+    [Fact]
+    public void Held_accelerator_blocks_new_drags_but_a_turn_under_way_keeps_coasting()
+    {
+        var rig = new OrbitRig();
+        var level = rig.AddLevelController();
+        rig.Run();
+        rig.Drag(100f, 0f, frames: 1);
+        rig.Release();
+        rig.Run();
+        float rate = rig.Orbit.velocityX;
+        Assert.True(rate > 0f);
+
+        level.Accelerate = true;
+        rig.Drag(200f, 0f, frames: 5, finger: 1);
+
+        // Six frames of decay and no new drag.
+        Assert.Equal(rate * MathF.Pow(Keep, 6), rig.Orbit.velocityX, 5);
+    }
+
+    [Fact]
+    public void Orbit_switched_off_or_without_target_leaves_the_object_alone()
+    {
+        var off = new OrbitRig(configure: o => o.enorbit = false);
+        var loose = new OrbitRig(configure: o => o.target = null);
+        foreach (var rig in new[] { off, loose })
+        {
+            rig.Camera.LocalPosition = new Vector3(1, 2, 3);
+            rig.Run();
+            rig.Drag(50f, 50f, frames: 5);
+            Assert.Equal(new Vector3(1, 2, 3), rig.Camera.LocalPosition);
+            Assert.Equal(Quaternion.Identity, rig.Camera.LocalRotation);
+        }
+    }
+
+    [Fact]
+    public void A_missing_pinch_reader_does_not_zoom()
+    {
+        var rig = new OrbitRig(configure: o => o.touchZoom = null);
+        rig.World.Input.QueuePinch(100f);
+        rig.Run(2);
+        Assert.Equal(7f, rig.Orbit.tDistance);
+    }
+
+    [Fact]
+    public void Reset_position_levels_the_view()
+    {
+        var rig = new OrbitRig();
+        rig.Run();
+        rig.Orbit.rotationYAxis = 123f;
+        rig.Orbit.ResetPosition(1);
+        Assert.Equal(0f, rig.Orbit.rotationYAxis);
+        Assert.Equal(0f, rig.Orbit.rotationXAxis);
+    }
+
+    [Theory]
+    [InlineData(30f, -20f, 80f, 30f)]
+    [InlineData(100f, -20f, 80f, 80f)]
+    [InlineData(-30f, -20f, 80f, -20f)]
+    [InlineData(-370f, -20f, 80f, -10f)] // wrapped once up, then inside the limits
+    [InlineData(390f, -20f, 80f, 30f)]   // wrapped once down
+    [InlineData(-710f, -360f, 360f, -350f)] // wraps only once
+    public void ClampAngle_wraps_once_then_clamps(float angle, float min, float max, float expected)
+    {
+        Assert.Equal(expected, garageOrbit.ClampAngle(angle, min, max), 4);
+    }
+
+    private static void AssertFacesCentre(OrbitRig rig)
+    {
+        var toCentre = Vector3.Normalize(rig.Centre.Position - rig.Camera.Position);
+        Assert.True(Vector3.Dot(toCentre, rig.Camera.Forward) > 0.9999f,
+            $"camera forward {rig.Camera.Forward} does not point at the centre ({toCentre})");
+    }
+}
