@@ -18,6 +18,7 @@ public sealed class GameManager : Component
     public bool Accelerate, Brake, Left, Right;
     public int Direction = 1;
     public int carIndex;
+    public GameObject? car;
     public GlobalVaribles _globalVaribles = new();
 
     protected override void Awake()

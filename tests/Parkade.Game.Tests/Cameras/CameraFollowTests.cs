@@ -1,0 +1,97 @@
+using System.Numerics;
+using Parkade.Engine.Core;
+using Parkade.Engine.Mathematics;
+using Parkade.Game.Cameras;
+using Parkade.Game.Tests.Support;
+
+namespace Parkade.Game.Tests.Cameras;
+
+public class CameraFollowTests
+{
+    private static Transform Target(World world, Vector3 position, float yawDegrees)
+    {
+        var t = world.CreateObject("Target").Transform;
+        t.SetPositionAndRotation(position, MathX.Euler(0, yawDegrees, 0));
+        return t;
+    }
+
+    public static TheoryData<float, int, Vector3> Offsets => new()
+    {
+        // Car at the origin facing -Z; offset (1, 2, -6).
+        { 0f, 1, new Vector3(1, 2, 6) },    // behind the car (forward is -Z)
+        { 0f, -1, new Vector3(1, 2, -6) },  // reversing: in front of it
+        { 90f, 1, new Vector3(6, 2, -1) },  // car turned left: forward -X, right -Z
+    };
+
+    [Theory]
+    [MemberData(nameof(Offsets))]
+    public void Wanted_position_uses_the_target_axes_and_the_gear(float yaw, int direction, Vector3 expected)
+    {
+        var world = new World();
+        var target = Target(world, Vector3.Zero, yaw);
+        var wanted = CameraFollowController.WantedPosition(target, new Vector3(1, 2, -6), direction);
+        Assert.True(Vector3.Distance(expected, wanted) < 1e-4f, $"expected {expected}, got {wanted}");
+    }
+
+    [Fact]
+    public void One_step_moves_by_the_follow_fraction_and_turns_towards_the_target()
+    {
+        var game = new TestGame();
+        var target = Target(game.World, new Vector3(0, 0, 0), 0);
+        var cam = game.World.CreateObject("Cam").AddComponent<CameraFollowController>();
+        cam.objectToFollow = target;
+        cam.offset = new Vector3(0, 2, -6);
+        cam.Transform.Position = new Vector3(10, 2, 6);
+
+        var before = new Vector3(10, 2, 6);
+        cam.Transform.Position = before;
+        game.Frames(1);
+        float fraction = Math.Clamp(cam.followSpeed * game.World.Time.FixedDeltaTime, 0, 1);
+        int steps = game.World.Time.FixedStepCount;
+        var expected = before;
+        for (int i = 0; i < steps; i++) expected = Vector3.Lerp(expected, new Vector3(0, 2, 6), fraction);
+        Assert.True(Vector3.Distance(expected, cam.Transform.Position) < 1e-3f, $"expected {expected}, got {cam.Transform.Position}");
+
+        game.Seconds(3f);
+        Assert.True(Vector3.Distance(new Vector3(0, 2, 6), cam.Transform.Position) < 0.01f);
+        var toTarget = Vector3.Normalize(target.Position - cam.Transform.Position);
+        Assert.True(Vector3.Dot(toTarget, cam.Transform.Forward) > 0.999f);
+    }
+
+    [Fact]
+    public void Without_a_target_the_cameras_stay_put()
+    {
+        var game = new TestGame();
+        var chase = game.World.CreateObject("Chase").AddComponent<CameraFollowController>();
+        var free = game.World.CreateObject("Free").AddComponent<SmoothFollow>();
+        chase.Transform.Position = new Vector3(1, 2, 3);
+        free.Transform.Position = new Vector3(4, 5, 6);
+        game.Seconds(1f);
+        Assert.Equal(new Vector3(1, 2, 3), chase.Transform.Position);
+        Assert.Equal(new Vector3(4, 5, 6), free.Transform.Position);
+        Assert.Same(chase, CameraFollowController.Instance);
+    }
+
+    [Fact]
+    public void Free_camera_trails_its_target_and_faces_the_car()
+    {
+        var game = new TestGame();
+        var car = Target(game.World, new Vector3(0, 0, 0), 0);
+        var point = game.World.CreateObject("FreeCameraTarget", car).Transform;
+        point.LocalPosition = new Vector3(0, 3, 7);
+        var free = game.World.CreateObject("Free").AddComponent<SmoothFollow>();
+        free.target = point;
+        free.LookAt = car;
+        free.Transform.Position = new Vector3(20, 3, 7);
+
+        game.Frames(1);
+        int steps = game.World.Time.FixedStepCount;
+        float x = 20f;
+        for (int i = 0; i < steps; i++) x += (0f - x) * Math.Clamp(free.damping * game.World.Time.FixedDeltaTime, 0, 1);
+        Assert.Equal(x, free.Transform.Position.X, 3);
+
+        game.Seconds(4f);
+        Assert.True(Vector3.Distance(point.Position, free.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(car.Position - free.Transform.Position), free.Transform.Forward) > 0.999f);
+    }
+}
