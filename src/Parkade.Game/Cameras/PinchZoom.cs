@@ -15,10 +15,12 @@ public sealed class PinchZoom : Component
     public Camera? nGuiCam;
     public float touchWhell;
 
+    private readonly DrivingControls _controls = new();
+
     protected override void Update()
     {
         var input = World.Input;
-        bool busy = DrivingControls.IsSteeringHeld(World) || DrivingControls.IsAccelerating(World);
+        bool busy = _controls.IsDriving(World);
 
         if (input.TouchCount != 2)
         {

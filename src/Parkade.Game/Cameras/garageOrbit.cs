@@ -1,6 +1,6 @@
 using System.Numerics;
 using Parkade.Engine.Core;
-using Parkade.Engine.Input;
+using Parkade.Engine.UI;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Level;
@@ -42,8 +42,7 @@ public sealed class garageOrbit : Component
     public PinchZoom? touchZoom;
     public bool enorbit = true;
 
-    // The finger whose drag began on an on-screen control; it never turns the camera.
-    private int _uiFinger = -1;
+    private readonly DrivingControls _controls = new();
 
     public static float ClampAngle(float angle, float min, float max)
     {
@@ -95,19 +94,11 @@ public sealed class garageOrbit : Component
     private void ReadDrag()
     {
         var input = World.Input;
-        // Keep track of a finger that went down on a control, for as long as it stays down.
-        for (int i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            if (t.Phase == TouchPhase.Began && DrivingControls.IsOnControl(World, t.FingerId)) _uiFinger = t.FingerId;
-            else if (t.FingerId == _uiFinger && (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled)) _uiFinger = -1;
-        }
-
         if (input.TouchCount != 1) return;
         var touch = input.GetTouch(0);
-        if (touch.DeltaPosition == Vector2.Zero || touch.FingerId == _uiFinger) return;
-        if (DrivingControls.IsSteeringHeld(World) || DrivingControls.IsAccelerating(World)) return;
-        if (DrivingControls.IsOnControl(World, touch.FingerId)) return;
+        if (touch.DeltaPosition == Vector2.Zero) return;
+        // A drag that began on a button, a pedal or a panel belongs to that control.
+        if (DrivingControls.IsOnControl(World, touch.FingerId) || _controls.IsDriving(World)) return;
 
         DrivingControls.HideLookAroundHint(World);
         velocityX += touch.DeltaPosition.X * DragRate;
@@ -120,8 +111,14 @@ public sealed class garageOrbit : Component
 /// What the cameras need to know about the driving controls. Outside the driving scene (the garage)
 /// there is no level controller and no steering wheel: nothing counts as held.
 /// </summary>
-internal static class DrivingControls
+internal sealed class DrivingControls
 {
+    // How often to look for a steering wheel when the scene has none (the lookup walks all objects).
+    private const int WheelSearchFrames = 30;
+
+    private SteeringWheel? _wheel;
+    private int _nextWheelSearch;
+
     public static GameManager? Level(World world)
     {
         var level = GameManager.Instance;
@@ -130,19 +127,24 @@ internal static class DrivingControls
 
     public static bool IsAccelerating(World world) => Level(world)?.Accelerate ?? false;
 
-    public static bool IsSteeringHeld(World world)
+    /// <summary>True when the finger went down on an on-screen control or panel and is still held.</summary>
+    public static bool IsOnControl(World world, int fingerId) => world.UI.IsPointerOverUI(fingerId);
+
+    public bool IsSteeringHeld(World world)
     {
-        _ = world;
-        return false;
+        if (_wheel == null || _wheel.IsDestroyed || _wheel.World != world)
+        {
+            _wheel = null;
+            if (world.Time.FrameCount < _nextWheelSearch) return false;
+            _nextWheelSearch = world.Time.FrameCount + WheelSearchFrames;
+            _wheel = world.FindObjectOfType<SteeringWheel>();
+            if (_wheel == null) return false;
+        }
+        return _wheel.IsActiveAndEnabled && _wheel.IsHeld;
     }
 
-    /// <summary>True when the finger is pressing an on-screen control (a button, the wheel).</summary>
-    public static bool IsOnControl(World world, int fingerId)
-    {
-        _ = world;
-        _ = fingerId;
-        return false;
-    }
+    /// <summary>Steering, or holding the accelerator: one finger then means driving, not looking around.</summary>
+    public bool IsDriving(World world) => IsAccelerating(world) || IsSteeringHeld(world);
 
     public static void HideLookAroundHint(World world)
     {
@@ -152,7 +154,7 @@ internal static class DrivingControls
     /// <summary>The car the level controller spawned for the selected car index, if any.</summary>
     public static Transform? SelectedCar(World world)
     {
-        _ = world;
+        _ = Level(world);
         return null;
     }
 }

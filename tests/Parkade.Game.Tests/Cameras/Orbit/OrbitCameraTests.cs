@@ -188,6 +188,43 @@ public class OrbitCameraTests
     }
 
     [Fact]
+    public void A_drag_that_began_on_a_button_does_not_turn_the_camera()
+    {
+        var rig = new OrbitRig();
+        rig.AddButton();
+        rig.Run();
+        rig.Drag(30f, 20f, frames: 10, x: 100, y: 100);
+
+        Assert.Equal(0f, rig.Orbit.velocityX);
+        Assert.Equal(0f, rig.Orbit.velocityY);
+        Assert.Equal(0f, rig.Orbit.rotationYAxis);
+
+        // Lifted, the next drag from open ground turns it, even when it passes over the button.
+        rig.Release();
+        rig.Run();
+        rig.Drag(-30f, 0f, frames: 10, x: 500, y: 100);
+        Assert.True(rig.Orbit.rotationYAxis < 0f);
+    }
+
+    [Fact]
+    public void Held_steering_wheel_blocks_drags_of_another_finger()
+    {
+        var rig = new OrbitRig();
+        var wheel = rig.AddSteeringWheel();
+        rig.Run();
+        wheel.Hold(90f);
+        rig.Drag(40f, 40f, frames: 10);
+        Assert.Equal(0f, rig.Orbit.velocityX);
+        Assert.Equal(0f, rig.Orbit.velocityY);
+
+        wheel.ReleaseHold();
+        rig.Release();
+        rig.Run();
+        rig.Drag(40f, 0f, frames: 3);
+        Assert.True(rig.Orbit.velocityX > 0f);
+    }
+
+    [Fact]
     public void Orbit_switched_off_or_without_target_leaves_the_object_alone()
     {
         var off = new OrbitRig(configure: o => o.enorbit = false);

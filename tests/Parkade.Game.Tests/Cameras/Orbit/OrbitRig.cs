@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
+using Parkade.Engine.UI;
 using Parkade.Game.Cameras;
 using Parkade.Game.Level;
 
@@ -40,6 +41,19 @@ internal sealed class OrbitRig
     {
         var go = World.CreateObject("GameManager");
         return go.AddComponent<GameManager>();
+    }
+
+    /// <summary>An on-screen button in the top-left 200 x 200 reference pixels (the window matches the reference size).</summary>
+    public Button AddButton()
+    {
+        var canvas = UiBuilder.Canvas(World, "Hud");
+        return UiBuilder.Button(canvas, "PauseGame", "II", Place.TopLeft(0, 0, 200, 200));
+    }
+
+    public SteeringWheel AddSteeringWheel()
+    {
+        var canvas = UiBuilder.Canvas(World, "Controls");
+        return UiBuilder.SteeringWheel(canvas, "SteeringWheel", Place.BottomLeft(0, 0, 200, 200));
     }
 
     public void Down(int finger, float x, float y) => World.Input.QueuePointerDown(finger, new Vector2(x, y));

@@ -72,6 +72,29 @@ public class PinchZoomTests
         Assert.Equal(10f, rig.Pinch.touchWhell, 4);
     }
 
+    [Fact]
+    public void Steering_with_a_second_finger_down_keeps_the_last_measure()
+    {
+        var rig = new OrbitRig();
+        var wheel = rig.AddSteeringWheel();
+        rig.Down(0, 300, 300);
+        rig.Down(1, 400, 300);
+        rig.Run();
+        rig.Move(1, 420, 300);
+        rig.Run();
+        Assert.Equal(20f, rig.Pinch.touchWhell, 4);
+
+        wheel.Hold(45f);
+        rig.Move(1, 380, 300);
+        rig.Run();
+        Assert.Equal(20f, rig.Pinch.touchWhell, 4);
+
+        wheel.ReleaseHold();
+        rig.Move(1, 390, 300);
+        rig.Run();
+        Assert.Equal(10f, rig.Pinch.touchWhell, 4);
+    }
+
     [Theory]
     [InlineData(0, 3f, 3f)]    // wheel away from the player: zoom in, like a spread
     [InlineData(0, -6f, -6f)]  // wheel towards the player: zoom out
