@@ -18,7 +18,8 @@ internal sealed class ScriptHarness
     }
 
     public World World { get; }
-    public GameHost Host { get; }
+    /// <summary>The host of the latest run (each <see cref="Run"/> gets a fresh one on the same world).</summary>
+    public GameHost Host { get; private set; }
     public StringWriter Notes { get; } = new();
     public ScriptRunner Runner { get; private set; } = null!;
 
@@ -43,6 +44,7 @@ internal sealed class ScriptHarness
     public ScriptRunner Run(string script, ScriptCommands? commands = null)
     {
         Runner = new ScriptRunner(ScriptParser.Parse(script, "t.txt", commands ?? World.Scripting.Commands), Notes);
+        if (Host.FramesRun > 0 || Host.StopRequested) Host = new GameHost(World, new HeadlessBackend());
         Host.AddDriver(Runner);
         Host.Run();
         return Runner;
