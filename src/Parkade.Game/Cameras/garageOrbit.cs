@@ -154,7 +154,7 @@ internal sealed class DrivingControls
     /// <summary>The car the level controller spawned for the selected car index, if any.</summary>
     public static Transform? SelectedCar(World world)
     {
-        _ = Level(world);
-        return null;
+        var car = Level(world)?.car;
+        return car != null && !car.IsDestroyed ? car.Transform : null;
     }
 }

@@ -3,6 +3,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Mathematics;
 using Parkade.Game.Cameras;
+using Parkade.Game.Level;
 
 namespace Parkade.Game.Tests.Cameras.Orbit;
 
@@ -52,6 +53,23 @@ public class RotateAroundTests
         host.Run(30);
         Assert.Null(spin.Target);
         Assert.Equal(pose, (spin.Transform.Position, spin.Transform.Rotation));
+    }
+
+    [Fact]
+    public void Enabled_without_a_target_it_takes_the_level_controllers_car()
+    {
+        var (world, host, spin, car) = Spin(30f, Vector3.UnitY, withTarget: false);
+        var level = world.CreateObject("GameManager").AddComponent<GameManager>();
+        level.car = car.GameObject;
+        host.Run(1);
+        Assert.Null(spin.Target);
+
+        spin.Enabled = false;
+        spin.Enabled = true;
+        Assert.Same(car, spin.Target);
+        var before = spin.Transform.Position;
+        host.Run(10);
+        Assert.NotEqual(before, spin.Transform.Position);
     }
 
     [Fact]
