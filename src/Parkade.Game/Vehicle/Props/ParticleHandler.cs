@@ -1,0 +1,9 @@
+using Parkade.Engine.Core;
+
+namespace Parkade.Game.Vehicle.Props;
+
+/// <summary>Marker that layouts may carry, pointing at an effect object; it has no behaviour of its own.</summary>
+public sealed class ParticleHandler : Component
+{
+    public GameObject? ParticleAndSound;
+}

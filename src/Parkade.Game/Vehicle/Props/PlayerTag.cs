@@ -1,0 +1,15 @@
+using Parkade.Engine.Physics;
+
+namespace Parkade.Game.Vehicle.Props;
+
+/// <summary>The tag the car carries; props react only to it.</summary>
+public static class PlayerTag
+{
+    public const string Name = "Player";
+
+    /// <summary>True for a collider of the car: tagged itself, or part of a body whose object is tagged (a child shape of the car).</summary>
+    public static bool IsPlayer(Collider other)
+    {
+        return other.CompareTag(Name);
+    }
+}
