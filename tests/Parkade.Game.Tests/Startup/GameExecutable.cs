@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace Parkade.Game.Tests.Startup;
+
+/// <summary>Finds the built game (src/Parkade, same configuration as these tests) and starts it.</summary>
+public static class GameExecutable
+{
+    /// <summary>Set to the path of a built Parkade.dll to test that one instead.</summary>
+    public const string OverrideVariable = "PARKADE_DLL";
+
+    public static string Find()
+    {
+        string? given = Environment.GetEnvironmentVariable(OverrideVariable);
+        if (!string.IsNullOrEmpty(given))
+            return File.Exists(given) ? given : throw new FileNotFoundException($"{OverrideVariable} names {given}, which does not exist.");
+
+        // tests/Parkade.Game.Tests/bin/<configuration>/<framework>/
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = output.Name;
+        string configuration = output.Parent?.Name ?? "Debug";
+        for (var dir = output; dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Parkade.slnx")))
+                continue;
+            string dll = Path.Combine(dir.FullName, "src", "Parkade", "bin", configuration, framework, "Parkade.dll");
+            return File.Exists(dll) ? dll
+                : throw new FileNotFoundException($"The game is not built: {dll} is missing. Build Parkade.slnx ({configuration}) first.");
+        }
+        throw new DirectoryNotFoundException($"No Parkade.slnx above {output.FullName}; set {OverrideVariable}.");
+    }
+
+    /// <summary>Starts <c>dotnet Parkade.dll ARGS</c>; its output is collected (never left to fill a pipe).</summary>
+    public static RunningGame Start(string dll, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(dll);
+        foreach (string a in args)
+            info.ArgumentList.Add(a);
+        return new RunningGame(Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start."));
+    }
+}
+
+/// <summary>A started game process and what it printed.</summary>
+public sealed class RunningGame : IDisposable
+{
+    private readonly System.Text.StringBuilder _output = new();
+
+    internal RunningGame(Process process)
+    {
+        Process = process;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public Process Process { get; }
+
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    /// <summary>SIGKILL: no clean-up of any kind runs in the game.</summary>
+    public void KillHard()
+    {
+        try
+        {
+            Process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone; the caller checks how it ended.
+        }
+        Process.WaitForExit();
+    }
+
+    /// <summary>Waits for the exit; false when it did not end in time (it is then killed).</summary>
+    public async Task<bool> WaitAsync(TimeSpan timeout)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        try
+        {
+            await Process.WaitForExitAsync(cts.Token);
+            Process.WaitForExit(); // lets the output readers finish
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            KillHard();
+            return false;
+        }
+    }
+
+    public void Dispose() => Process.Dispose();
+
+    private void Append(string? line)
+    {
+        if (line is null)
+            return;
+        lock (_output)
+        {
+            // The game echoes its log in headless runs; the tail is enough to diagnose a failure.
+            if (_output.Length > 64 * 1024)
+                _output.Remove(0, 32 * 1024);
+            _output.AppendLine(line);
+        }
+    }
+}
