@@ -2,5 +2,15 @@ namespace Parkade.Bench;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        string which = args.Length > 0 ? args[0] : "";
+        switch (which)
+        {
+            case "startup": return StartupBench.Run(args[1..]);
+            default:
+                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup.");
+                return 2;
+        }
+    }
 }
