@@ -27,42 +27,42 @@ public static class FirstRunKeys
     public static void WriteProgressKeys(World world)
     {
         var store = world.Services.Settings;
-        if (!store.HasKey("ControlType"))
-            store.SetInt("ControlType", 0);
-        if (!store.HasKey("LevelsUnlocked"))
-            store.SetInt("LevelsUnlocked", 1);
-        if (!store.HasKey("Lives"))
+        if (!store.HasKey(PrefKeys.ControlType))
+            store.SetInt(PrefKeys.ControlType, 0);
+        if (!store.HasKey(PrefKeys.LevelsUnlocked))
+            store.SetInt(PrefKeys.LevelsUnlocked, 1);
+        if (!store.HasKey(PrefKeys.Lives))
         {
-            store.SetInt("Lives", 2);
+            store.SetInt(PrefKeys.Lives, 2);
             // For this run only: neither stored nor written into the shared record.
             if (world.Services.Device.SystemMemoryMB > FirstRunHighQualityAboveMB)
                 world.Rendering.Quality = RenderQuality.High;
         }
-        else if (store.GetInt("Lives") == 1)
+        else if (store.GetInt(PrefKeys.Lives) == 1)
         {
-            store.SetInt("Lives", 2);
+            store.SetInt(PrefKeys.Lives, 2);
         }
-        if (!store.HasKey("LevelsUnlocked_Medium"))
+        if (!store.HasKey(PrefKeys.LevelsUnlocked_Medium))
         {
-            store.SetInt("LevelsUnlocked_Medium", 0);
-            store.SetInt("LevelsUnlocked_Hard", 0);
+            store.SetInt(PrefKeys.LevelsUnlocked_Medium, 0);
+            store.SetInt(PrefKeys.LevelsUnlocked_Hard, 0);
         }
-        if (!store.HasKey("Cash"))
+        if (!store.HasKey(PrefKeys.Cash))
         {
-            store.SetInt("Cash", 500);
-            store.SetInt("CarSelected", 0);
+            store.SetInt(PrefKeys.Cash, 500);
+            store.SetInt(PrefKeys.CarSelected, 0);
         }
-        if (!store.HasKey("RateIgnore"))
-            store.SetInt("RateIgnore", 0);
+        if (!store.HasKey(PrefKeys.RateIgnore))
+            store.SetInt(PrefKeys.RateIgnore, 0);
     }
 
     /// <summary>Tutorial mode exactly when "TutorialCompleted" holds 0; a missing key is written as 1 (done).</summary>
     public static bool ApplyTutorialFlag(World world)
     {
         var store = world.Services.Settings;
-        if (store.HasKey("TutorialCompleted"))
-            return store.GetInt("TutorialCompleted") == 0;
-        store.SetInt("TutorialCompleted", 1);
+        if (store.HasKey(PrefKeys.TutorialCompleted))
+            return store.GetInt(PrefKeys.TutorialCompleted) == 0;
+        store.SetInt(PrefKeys.TutorialCompleted, 1);
         return false;
     }
 
@@ -70,11 +70,11 @@ public static class FirstRunKeys
     public static void WriteDailyBonusKeys(World world)
     {
         var store = world.Services.Settings;
-        if (store.HasKey("LastDRClaimTime"))
+        if (store.HasKey(PrefKeys.LastDRClaimTime))
             return;
-        store.SetString("LastDRClaimTime", world.Services.Clock.Now.ToString("O", CultureInfo.InvariantCulture));
-        store.SetInt("DayClaimed", 1);
-        store.SetInt("IsTodayRewardClaimed", 0);
-        store.SetInt("IsReadyToClaimed", 1);
+        store.SetString(PrefKeys.LastDRClaimTime, world.Services.Clock.Now.ToString("O", CultureInfo.InvariantCulture));
+        store.SetInt(PrefKeys.DayClaimed, 1);
+        store.SetInt(PrefKeys.IsTodayRewardClaimed, 0);
+        store.SetInt(PrefKeys.IsReadyToClaimed, 1);
     }
 }

@@ -10,7 +10,7 @@ namespace Parkade.Game.Shared;
 public static class QualitySelection
 {
     /// <summary>"GQuality" is read with this default; reading it back means no choice is stored.</summary>
-    public const int Missing = 404;
+    public const int Missing = PrefKeys.GQualityMissing;
 
     public const int MediumFromMB = 1700;
     public const int HighFromMB = 3200;
@@ -23,7 +23,7 @@ public static class QualitySelection
     /// <summary>Runs <see cref="SetQualitySettings"/> when no quality is stored; true when it did.</summary>
     public static bool ApplyIfMissing(World world, GlobalVaribles record)
     {
-        if (world.Services.Settings.GetInt("GQuality", Missing) != Missing)
+        if (world.Services.Settings.GetInt(PrefKeys.GQuality, Missing) != Missing)
             return false;
         SetQualitySettings(world, record);
         return true;
@@ -35,7 +35,7 @@ public static class QualitySelection
         ArgumentNullException.ThrowIfNull(record);
         var level = ForMemory(world.Services.Device.SystemMemoryMB);
         var store = world.Services.Settings;
-        store.SetInt("GQuality", (int)level);
+        store.SetInt(PrefKeys.GQuality, (int)level);
         // Quality changes are the few writes saved at once.
         store.Flush();
         world.Rendering.Quality = (RenderQuality)(int)level;

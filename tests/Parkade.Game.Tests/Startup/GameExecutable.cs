@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Parkade.Game.Tests.Startup;
 
-/// <summary>Finds the built game (src/Parkade, same configuration as these tests) and starts it.</summary>
+/// <summary>The built game (copied beside these tests, as the project references it) and starting it.</summary>
 public static class GameExecutable
 {
     /// <summary>Set to the path of a built Parkade.dll to test that one instead.</summary>
@@ -11,22 +11,8 @@ public static class GameExecutable
     public static string Find()
     {
         string? given = Environment.GetEnvironmentVariable(OverrideVariable);
-        if (!string.IsNullOrEmpty(given))
-            return File.Exists(given) ? given : throw new FileNotFoundException($"{OverrideVariable} names {given}, which does not exist.");
-
-        // tests/Parkade.Game.Tests/bin/<configuration>/<framework>/
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = output.Name;
-        string configuration = output.Parent?.Name ?? "Debug";
-        for (var dir = output; dir != null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Parkade.slnx")))
-                continue;
-            string dll = Path.Combine(dir.FullName, "src", "Parkade", "bin", configuration, framework, "Parkade.dll");
-            return File.Exists(dll) ? dll
-                : throw new FileNotFoundException($"The game is not built: {dll} is missing. Build Parkade.slnx ({configuration}) first.");
-        }
-        throw new DirectoryNotFoundException($"No Parkade.slnx above {output.FullName}; set {OverrideVariable}.");
+        string dll = string.IsNullOrEmpty(given) ? Path.Combine(AppContext.BaseDirectory, "Parkade.dll") : given;
+        return File.Exists(dll) ? dll : throw new FileNotFoundException($"The game is not built: {dll} is missing.");
     }
 
     /// <summary>Starts <c>dotnet Parkade.dll ARGS</c>; its output is collected (never left to fill a pipe).</summary>
