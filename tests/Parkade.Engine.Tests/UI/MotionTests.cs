@@ -260,4 +260,16 @@ public class AnimatorTests
         Assert.True(anim.IsPlaying);
         Assert.Equal(0.5f, panel.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void A_default_state_set_after_waking_plays_at_once()
+    {
+        var f = new UiFixture();
+        var panel = UiBuilder.Panel(f.Canvas, "Panel", Place.Center(100, 100));
+        var anim = panel.GameObject.AddComponent<Animator>();
+        anim.AddState("PopIn", new AnimatorState(0.2f).Scale(0, 0.5f).Scale(0.2f, 1f));
+        anim.DefaultState = "PopIn";
+        Assert.Equal("PopIn", anim.CurrentState);
+        Assert.Equal(0.5f, panel.Transform.LocalScale.X, 3);
+    }
 }

@@ -17,7 +17,18 @@ public sealed class Animator : Component
     private float _lastTime;
     private int _startFrame = -1;
 
-    public string? DefaultState { get; set; }
+    private string? _defaultState;
+
+    /// <summary>Played whenever the object becomes active, and at once when set on an active animator that has played nothing yet.</summary>
+    public string? DefaultState
+    {
+        get => _defaultState;
+        set
+        {
+            _defaultState = value;
+            if (value != null && CurrentState == null && IsActiveAndEnabled && _states.ContainsKey(value)) Play(value);
+        }
+    }
     public bool UseUnscaledTime { get; set; }
     public float Speed { get; set; } = 1f;
 
@@ -66,7 +77,7 @@ public sealed class Animator : Component
     protected internal override void OnEnable()
     {
         World.UI.Register(this);
-        if (DefaultState != null && _states.ContainsKey(DefaultState)) Play(DefaultState);
+        if (_defaultState != null && _states.ContainsKey(_defaultState)) Play(_defaultState);
     }
 
     protected internal override void OnDisable() => World.UI.Unregister(this);

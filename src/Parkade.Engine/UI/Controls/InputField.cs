@@ -22,8 +22,20 @@ public class InputField : Selectable
     public const float RepeatDelay = 0.5f;
     public const float RepeatInterval = 1f / 30f;
 
-    /// <summary>Shows the text (rich text off); kept in step by the field.</summary>
-    public Text? TextComponent { get; set; }
+    private Text? _textComponent;
+
+    /// <summary>Shows the text (rich text off); kept in step by the field. Its <see cref="UI.Text.EditedBy"/> points back here for the painter's caret.</summary>
+    public Text? TextComponent
+    {
+        get => _textComponent;
+        set
+        {
+            if (_textComponent != null && _textComponent.EditedBy == this) _textComponent.EditedBy = null;
+            _textComponent = value;
+            if (value != null) value.EditedBy = this;
+            Sync();
+        }
+    }
 
     /// <summary>Shown while the text is empty.</summary>
     public Text? PlaceholderComponent { get; set; }

@@ -71,6 +71,9 @@ public class Text : Graphic
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.5f);
     public System.Numerics.Vector2 ShadowOffset { get; set; } = new(2, 2);
 
+    /// <summary>The input field this label shows, if any (the painter draws its caret while it is focused).</summary>
+    public InputField? EditedBy { get; internal set; }
+
     public string PlainText
     {
         get { EnsureParsed(); return _plain; }

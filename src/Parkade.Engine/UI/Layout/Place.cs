@@ -22,8 +22,8 @@ public enum Anchor
 
 /// <summary>
 /// Where a UI element goes in its parent, for the builders: an anchor preset, the anchored position
-/// (reference px, y down, measured from the anchor towards the inside for corner presets when
-/// positive x/y point right/down) and the size.
+/// (reference px from the anchor point to the pivot, x right and y down: TopRight(-20, 20, ...) sits
+/// 20 px in from the right and top edges) and the size.
 /// </summary>
 public readonly record struct Place(Anchor Anchor, Vector2 Position, Vector2 Size)
 {

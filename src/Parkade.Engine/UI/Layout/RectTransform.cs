@@ -9,7 +9,8 @@ namespace Parkade.Engine.UI;
 /// fraction of this rect, <see cref="AnchoredPosition"/> moves the pivot away from the anchor
 /// reference point and <see cref="SizeDelta"/> is the size beyond the anchors' span. The object's
 /// Transform.LocalScale scales this rect and its children about the pivot (tweens use it);
-/// Transform position and rotation are not used by the UI.
+/// Transform position and rotation are not used by the UI. An object whose parent has no
+/// RectTransform is laid out against the full reference rectangle.
 /// </summary>
 public sealed class RectTransform : Component
 {
