@@ -1,0 +1,132 @@
+using Raylib_cs;
+using Parkade.Desktop.Audio;
+using Parkade.Desktop.Input;
+using Parkade.Desktop.Rendering;
+using Parkade.Desktop.UI;
+using Parkade.Engine.Core;
+using Parkade.Engine.Hosting;
+
+namespace Parkade.Desktop.Hosting;
+
+/// <summary>
+/// The window backend: reads the devices into the engine's input, draws the world (scene, then
+/// the UI over it), plays its audio and saves screenshots.
+/// </summary>
+public sealed class RaylibBackend : IHostBackend, IDisposable
+{
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly InputMapper _input = new();
+    private readonly FontLibrary _fonts;
+    private readonly TextDrawer _text = new();
+    private readonly SceneRenderer _renderer;
+    private readonly UiPainter _ui;
+    private readonly AudioOutput _audio;
+    private readonly TextWriter _errors;
+    private bool _firstFrame = true;
+    private bool _disposed;
+
+    private RaylibBackend(WindowSettings settings, TextWriter errors)
+    {
+        Settings = settings;
+        _errors = errors;
+        _fonts = new FontLibrary(FontLibrary.FindSystemSans(), errors);
+        _renderer = new SceneRenderer(_fonts, _text);
+        _ui = new UiPainter(_fonts, _text);
+        _audio = settings.Audio ? AudioOutput.Open(errors) : AudioOutput.Silent();
+    }
+
+    /// <summary>Opens the window; null after one line on <paramref name="errors"/> when it cannot be opened.</summary>
+    public static RaylibBackend? TryOpen(WindowSettings settings, TextWriter errors)
+    {
+        if (!RaylibWindow.TryOpen(settings, out var error))
+        {
+            errors.WriteLine(error);
+            return null;
+        }
+        try
+        {
+            return new RaylibBackend(settings, errors);
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine(e.Message);
+            RaylibWindow.Close();
+            return null;
+        }
+    }
+
+    public WindowSettings Settings { get; }
+    public SceneRenderer Renderer => _renderer;
+    public AudioOutput Audio => _audio;
+    public FontLibrary Fonts => _fonts;
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public float NextFrameDelta()
+    {
+        if (_firstFrame)
+        {
+            _firstFrame = false;
+            return 1f / 60f;
+        }
+        return Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+    }
+
+    public void PollInput(World world)
+    {
+        _input.Poll(world.Input);
+        if (_input.FullscreenToggleRequested) RaylibWindow.ToggleFullscreen();
+        world.Input.ScreenWidth = Raylib.GetScreenWidth();
+        world.Input.ScreenHeight = Raylib.GetScreenHeight();
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != world.HasFocus)
+        {
+            if (!focused) world.Input.ReleaseAll();
+            world.SetFocus(focused);
+        }
+    }
+
+    public void Present(World world)
+    {
+        Raylib.BeginDrawing();
+        DrawFrame(world);
+        Raylib.EndDrawing();
+        _audio.Update(world);
+    }
+
+    /// <summary>Draws the world into the back buffer: the scene, then the UI over it.</summary>
+    public void DrawFrame(World world)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _renderer.Draw(world, w, h);
+        _ui.Paint(world, w, h);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Saves the world as last presented to a PNG: the frame is drawn again into the back buffer
+    /// (nothing changed since it was presented) and read from there.
+    /// </summary>
+    public void TakeScreenshot(World world, string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.LoadIdentity();
+        DrawFrame(world);
+        ScreenshotWriter.SaveBackBuffer(path);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _ui.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        RaylibWindow.Close();
+    }
+}

@@ -1,0 +1,55 @@
+using Raylib_cs;
+using Parkade.Engine.Rendering;
+
+namespace Parkade.Desktop.Hosting;
+
+/// <summary>Opens and closes the native window; raylib keeps one window per process.</summary>
+public static class RaylibWindow
+{
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+
+    /// <summary>Opens the window; false (with the reason in <paramref name="error"/>) when there is no display or no OpenGL 3.3.</summary>
+    public static bool TryOpen(WindowSettings settings, out string error)
+    {
+        var logLevel = Environment.GetEnvironmentVariable("PARKADE_RAYLIB_LOG");
+        Raylib.SetTraceLogLevel(string.Equals(logLevel, "info", StringComparison.OrdinalIgnoreCase) ? TraceLogLevel.Info : TraceLogLevel.None);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync && settings.FpsLimit == null) flags |= ConfigFlags.VSyncHint;
+        if (settings.Quality == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
+        if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+        {
+            error = "No display to open the window on (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless.";
+            return false;
+        }
+        Raylib.InitWindow(Math.Max(settings.Width, MinWidth), Math.Max(settings.Height, MinHeight), settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "The game window could not be created (no usable display or OpenGL 3.3 driver); use --headless to run without one.";
+            return false;
+        }
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (settings.FpsLimit is int fps && fps > 0) Raylib.SetTargetFPS(fps);
+        if (settings.Fullscreen) ToggleFullscreen();
+        error = "";
+        return true;
+    }
+
+    public static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+        Raylib.ToggleFullscreen();
+    }
+
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

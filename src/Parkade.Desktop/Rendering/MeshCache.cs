@@ -1,0 +1,89 @@
+using Raylib_cs;
+using EngineMesh = Parkade.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Parkade.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's meshes, uploaded once per mesh id and reused. Each sub-mesh becomes
+/// its own raylib mesh (raylib draws whole meshes only) holding just the vertices it uses.
+/// </summary>
+public sealed class MeshCache : IDisposable
+{
+    private readonly Dictionary<int, GpuMesh> _meshes = new();
+
+    public int Count => _meshes.Count;
+
+    /// <summary>The uploaded parts of <paramref name="mesh"/>, one per sub-mesh.</summary>
+    public GpuMesh Get(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh.Id, out var gpu)) return gpu;
+        gpu = Upload(mesh);
+        _meshes.Add(mesh.Id, gpu);
+        return gpu;
+    }
+
+    private static unsafe GpuMesh Upload(EngineMesh mesh)
+    {
+        var parts = new RlMesh[mesh.SubMeshes.Count];
+        var valid = new bool[parts.Length];
+        var remap = new int[mesh.Vertices.Length];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            var (start, count) = mesh.SubMeshes[s];
+            if (count == 0) continue;
+            Array.Fill(remap, -1);
+            int used = 0;
+            for (int i = start; i < start + count; i++)
+                if (remap[mesh.Indices[i]] < 0) remap[mesh.Indices[i]] = used++;
+            if (used > ushort.MaxValue + 1)
+            {
+                Console.Error.WriteLine($"Mesh '{mesh.Name}' (id {mesh.Id}): sub-mesh {s} has {used} vertices, more than the 65536 one draw can index; it is not drawn.");
+                continue;
+            }
+            var m = new RlMesh
+            {
+                VertexCount = used,
+                TriangleCount = count / 3,
+                Vertices = (float*)Raylib.MemAlloc((uint)(used * 3 * sizeof(float))),
+                Normals = (float*)Raylib.MemAlloc((uint)(used * 3 * sizeof(float))),
+                Indices = (ushort*)Raylib.MemAlloc((uint)(count * sizeof(ushort))),
+            };
+            for (int v = 0; v < remap.Length; v++)
+            {
+                int t = remap[v];
+                if (t < 0) continue;
+                var p = mesh.Vertices[v];
+                var n = mesh.Normals[v];
+                m.Vertices[t * 3] = p.X; m.Vertices[t * 3 + 1] = p.Y; m.Vertices[t * 3 + 2] = p.Z;
+                m.Normals[t * 3] = n.X; m.Normals[t * 3 + 1] = n.Y; m.Normals[t * 3 + 2] = n.Z;
+            }
+            for (int i = 0; i < count; i++) m.Indices[i] = (ushort)remap[mesh.Indices[start + i]];
+            Raylib.UploadMesh(ref m, false);
+            parts[s] = m;
+            valid[s] = true;
+        }
+        return new GpuMesh(parts, valid);
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values)
+            for (int i = 0; i < gpu.Parts.Length; i++)
+                if (gpu.Valid[i]) Raylib.UnloadMesh(gpu.Parts[i]);
+        _meshes.Clear();
+    }
+}
+
+/// <summary>One engine mesh on the GPU: a raylib mesh per sub-mesh (invalid parts are skipped).</summary>
+public sealed class GpuMesh
+{
+    public GpuMesh(RlMesh[] parts, bool[] valid)
+    {
+        Parts = parts;
+        Valid = valid;
+    }
+
+    public RlMesh[] Parts { get; }
+    public bool[] Valid { get; }
+}

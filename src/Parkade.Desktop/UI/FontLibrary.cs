@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Parkade.Desktop.UI;
+
+/// <summary>
+/// The system's sans font (found through fontconfig) rasterised at a few sizes, picked by the
+/// pixel size asked for so text stays crisp; raylib's built-in font when no font file is found.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    private static readonly int[] Sizes = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128];
+    private readonly Font?[] _fonts = new Font?[Sizes.Length];
+    private readonly int[] _codepoints;
+    private readonly TextWriter _errors;
+    private bool _fallbackReported;
+
+    public FontLibrary(string? fontPath, TextWriter errors)
+    {
+        _errors = errors;
+        FontPath = fontPath;
+        var cps = new List<int>();
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        for (int c = 160; c < 384; c++) cps.Add(c);
+        foreach (var c in "€•…–—‘’“”←↑→↓✓✔×★") cps.Add(c);
+        _codepoints = cps.ToArray();
+        if (fontPath == null) ReportFallback("No sans font was found through fontconfig (fc-match sans); text uses raylib's built-in font.");
+    }
+
+    /// <summary>The font file in use, or null for raylib's built-in font.</summary>
+    public string? FontPath { get; }
+
+    /// <summary>Asks fontconfig for the sans font's file; null when fc-match is missing or names no existing file.</summary>
+    public static string? FindSystemSans()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var path = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(3000);
+            return path.Length > 0 && File.Exists(path) ? path : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null; // fc-match is not installed
+        }
+    }
+
+    /// <summary>A font rasterised at or above <paramref name="pixelSize"/>.</summary>
+    public Font Get(float pixelSize)
+    {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        var f = _fonts[i];
+        if (f.HasValue) return f.Value;
+        var font = Load(Sizes[i]);
+        _fonts[i] = font;
+        return font;
+    }
+
+    private unsafe Font Load(int size)
+    {
+        if (FontPath == null) return Raylib.GetFontDefault();
+        Font font;
+        var path = System.Text.Encoding.UTF8.GetBytes(FontPath + "\0");
+        fixed (int* cps = _codepoints)
+        fixed (byte* p = path)
+        {
+            font = Raylib.LoadFontEx((sbyte*)p, size, cps, _codepoints.Length);
+        }
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            ReportFallback($"The font file {FontPath} could not be loaded; text uses raylib's built-in font.");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private void ReportFallback(string line)
+    {
+        if (_fallbackReported) return;
+        _fallbackReported = true;
+        _errors.WriteLine(line);
+    }
+
+    public void Dispose()
+    {
+        var def = Raylib.GetFontDefault().Texture.Id;
+        for (int i = 0; i < _fonts.Length; i++)
+        {
+            if (_fonts[i] is { } f && f.Texture.Id != def) Raylib.UnloadFont(f);
+            _fonts[i] = null;
+        }
+    }
+}
