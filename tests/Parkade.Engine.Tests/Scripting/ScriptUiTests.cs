@@ -57,12 +57,13 @@ public class ScriptUiTests
     }
 
     [Theory]
-    [InlineData("click Locked", "t.txt:1: click Locked: button 'UI/Locked' is not interactable")]
-    [InlineData("press Locked", "t.txt:1: press Locked: control 'UI/Locked' is not interactable")]
-    [InlineData("release Gas", "t.txt:1: release Gas: control 'UI/Gas' is not pressed")]
-    [InlineData("click Title", "t.txt:1: click Title: 'UI/Title' has no button (it has RectTransform, Text)")]
+    [InlineData("click Locked", "t.txt:1: click Locked: 'UI/Locked' is not interactable")]
+    [InlineData("press Locked", "t.txt:1: press Locked: 'UI/Locked' is not interactable")]
+    [InlineData("release Gas", "t.txt:1: release Gas: 'UI/Gas' is not held")]
+    [InlineData("click Title", "t.txt:1: click Title: 'UI/Title' has no button")]
     [InlineData("toggle Play on", "t.txt:1: toggle Play on: 'UI/Play' has no toggle")]
     [InlineData("type Play x", "t.txt:1: type Play x: 'UI/Play' has no input field")]
+    [InlineData("press Gas\npress Gas", "t.txt:2: press Gas: 'UI/Gas' is already held")]
     [InlineData("click Text", "t.txt:1: click Text: 3 active objects match 'Text':")]
     [InlineData("expect text Title \"Level Complete\"", "t.txt:1: expect text Title \"Level Complete\": found \"<color=orange>Level</color> Complete\"")]
     [InlineData("expect text Play \"Start\"", "t.txt:1: expect text Play \"Start\": found \"Play\"")]
@@ -74,6 +75,7 @@ public class ScriptUiTests
         var (h, _) = Make();
         var runner = h.Run(line);
         Assert.True(runner.Failed);
+        Assert.NotNull(runner.FailureMessage);
         Assert.StartsWith(message, runner.FailureMessage);
     }
 
@@ -109,20 +111,21 @@ public class ScriptUiTests
     }
 
     [Fact]
-    public void The_report_shows_text_interactable_and_toggled_where_present()
+    public void The_report_shows_text_as_shown_interactable_and_toggled_where_present()
     {
         var (h, _) = Make();
-        h.Run("toggle Music off\nframes 1");
+        Assert.False(h.Run("toggle Music off\ntype Plate \"PK 01\"\nexpect text Plate \"PK 01\"\nframes 1").Failed);
         using var stream = new MemoryStream();
         StateReportWriter.Write(h.World, stream);
         var objects = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("objects").EnumerateArray()
             .ToDictionary(o => o.GetProperty("path").GetString()!, o => o);
-        Assert.Equal("<color=orange>Level</color> Complete", objects["UI/Title"].GetProperty("text").GetString());
+        Assert.Equal("Level Complete", objects["UI/Title"].GetProperty("text").GetString());
         Assert.False(objects["UI/Title"].TryGetProperty("interactable", out _));
         Assert.False(objects["UI/Locked"].GetProperty("interactable").GetBoolean());
         Assert.True(objects["UI/Play"].GetProperty("interactable").GetBoolean());
         Assert.False(objects["UI/Play"].TryGetProperty("toggled", out _));
         Assert.False(objects["UI/Music"].GetProperty("toggled").GetBoolean());
         Assert.Equal("Play", objects["UI/Play/Text"].GetProperty("text").GetString());
+        Assert.Equal("PK 01", objects["UI/Plate"].GetProperty("text").GetString());
     }
 }

@@ -104,7 +104,7 @@ public static class StateReportWriter
         w.WriteStartObject();
         w.WriteString("path", go.Path);
         w.WriteBoolean("active", go.ActiveInHierarchy);
-        if (UiAccess.TryGetText(go, out var text)) w.WriteString("text", text);
+        if (UiAccess.TryGetShownText(go, out var text)) w.WriteString("text", text);
         if (UiAccess.TryGetInteractable(go, out bool interactable)) w.WriteBoolean("interactable", interactable);
         if (UiAccess.TryGetToggled(go, out bool on)) w.WriteBoolean("toggled", on);
         w.WriteEndObject();
