@@ -22,7 +22,11 @@ public class Image : Graphic
     /// <summary>The icon drawn when <see cref="Shape"/> is <see cref="ImageShape.Icon"/>.</summary>
     public IconKind Icon { get; set; }
 
-    /// <summary>Clockwise rotation in degrees about the rect's centre (arrows, the steering wheel). Drawing only.</summary>
+    /// <summary>
+    /// Clockwise rotation in degrees about the rect's pivot (<see cref="RectTransform.PivotPosition"/>;
+    /// the centre by default): arrows, the steering wheel, a needle pivoted at its base. Drawing only:
+    /// touches use the unrotated rect, and children do not turn with it.
+    /// </summary>
     public float Rotation { get; set; }
 
     /// <summary>Keeps icons square in a non-square rect.</summary>
