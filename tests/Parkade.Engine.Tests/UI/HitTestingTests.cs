@@ -215,3 +215,77 @@ public class HitTestingTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class RoutingEdgeTests
+{
+    private static readonly Vector2 Mid = new(640, 360);
+
+    [Fact]
+    public void A_click_that_swaps_panels_does_not_click_what_appears_under_the_finger()
+    {
+        var f = new UiFixture();
+        int second = 0;
+        var panelB = UiBuilder.Rect(f.Canvas, "PanelB", Place.Fill);
+        UiBuilder.Button(panelB, "Confirm", null, Place.Center(100, 100), () => second++);
+        panelB.GameObject.SetActive(false);
+        var panelA = UiBuilder.Rect(f.Canvas, "PanelA", Place.Fill);
+        UiBuilder.Button(panelA, "Open", null, Place.Center(100, 100), () =>
+        {
+            panelA.GameObject.SetActive(false);
+            panelB.GameObject.SetActive(true);
+        });
+        f.Step();
+
+        f.Tap(Mid);
+        Assert.True(panelB.GameObject.ActiveSelf);
+        Assert.Equal(0, second);
+        f.Tap(Mid);
+        Assert.Equal(1, second);
+    }
+
+    [Fact]
+    public void A_button_destroyed_while_held_is_let_go_quietly()
+    {
+        var f = new UiFixture();
+        bool held = false;
+        var b = UiBuilder.HoldButton(f.Canvas, "Brake", IconKind.BrakePedal, Place.Center(100, 100), v => held = v);
+        f.Step();
+        f.Down(Mid);
+        f.Step();
+        f.World.Destroy(b.GameObject);
+        f.Step();
+        Assert.False(held);
+        f.Up(Mid);
+        f.Step(2);
+        Assert.False(f.World.UI.IsPointerOverUI(0));
+    }
+
+    [Fact]
+    public void Press_and_release_in_one_frame_still_clicks()
+    {
+        var f = new UiFixture();
+        int clicks = 0;
+        UiBuilder.Button(f.Canvas, "B", null, Place.Center(100, 100), () => clicks++);
+        f.Step();
+        f.Down(Mid);
+        f.Up(Mid);
+        f.Step(2);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_tween_started_by_a_click_counts_from_the_next_frame()
+    {
+        var f = new UiFixture();
+        Button? b = null;
+        b = UiBuilder.Button(f.Canvas, "B", null, Place.Center(100, 100), () => Tween.Scale(b!, 2f, 1f));
+        f.Step();
+        f.Down(Mid);
+        f.Step();
+        f.Up(Mid);
+        f.Step();          // click: the tween is made here
+        Assert.Equal(1f, b.Transform.LocalScale.X);
+        f.Step(30);
+        Assert.Equal(1.5f, b.Transform.LocalScale.X, 3);
+    }
+}
