@@ -12,7 +12,7 @@ namespace Parkade.Desktop.Hosting;
 /// The window backend: reads the devices into the engine's input, draws the world (scene, then
 /// the UI over it), plays its audio and saves screenshots.
 /// </summary>
-public sealed class RaylibBackend : IHostBackend, IDisposable
+public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
 {
     private const float MaxFrameSeconds = 0.1f;
 
@@ -23,12 +23,14 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly UiPainter _ui;
     private readonly AudioOutput _audio;
     private readonly TextWriter _errors;
+    private World? _world;
     private bool _firstFrame = true;
     private bool _disposed;
 
-    private RaylibBackend(WindowSettings settings, TextWriter errors)
+    private RaylibBackend(WindowSettings settings, TextWriter errors, World? world)
     {
         Settings = settings;
+        _world = world;
         _errors = errors;
         _fonts = new FontLibrary(FontLibrary.FindSystemSans(), errors);
         _renderer = new SceneRenderer(_fonts, _text);
@@ -37,7 +39,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     }
 
     /// <summary>Opens the window; null after one line on <paramref name="errors"/> when it cannot be opened.</summary>
-    public static RaylibBackend? TryOpen(WindowSettings settings, TextWriter errors)
+    public static RaylibBackend? TryOpen(WindowSettings settings, TextWriter errors, World? world = null)
     {
         if (!RaylibWindow.TryOpen(settings, out var error))
         {
@@ -46,7 +48,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         }
         try
         {
-            return new RaylibBackend(settings, errors);
+            return new RaylibBackend(settings, errors, world);
         }
         catch (InvalidOperationException e)
         {
@@ -91,6 +93,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
 
     public void Present(World world)
     {
+        _world = world;
         Raylib.BeginDrawing();
         DrawFrame(world);
         Raylib.EndDrawing();
@@ -110,8 +113,9 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     /// Saves the world as last presented to a PNG: the frame is drawn again into the back buffer
     /// (nothing changed since it was presented) and read from there.
     /// </summary>
-    public void TakeScreenshot(World world, string path)
+    public void TakeScreenshot(string path)
     {
+        var world = _world ?? throw new InvalidOperationException("There is no frame to save yet: no world has been shown in the window.");
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         Rlgl.LoadIdentity();

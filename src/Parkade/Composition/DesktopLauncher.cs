@@ -1,3 +1,4 @@
+using Parkade.Desktop.Hosting;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 
@@ -8,12 +9,8 @@ internal static class DesktopLauncher
 {
     /// <summary>
     /// The window backend for <paramref name="world"/>, or null (after one line on <paramref name="error"/>)
-    /// when no window can be opened. The backend may implement <see cref="IDisposable"/> (closed after the run)
-    /// and <see cref="IScreenshotTaker"/>.
+    /// when no window can be opened. The backend is disposable (closed after the run) and takes screenshots.
     /// </summary>
-    public static IHostBackend? CreateBackend(LaunchOptions options, World world, TextWriter error)
-    {
-        error.WriteLine("Parkade: the game window is not available in this build yet; run with --headless.");
-        return null;
-    }
+    public static IHostBackend? CreateBackend(LaunchOptions options, World world, TextWriter error) =>
+        DesktopBackend.Create(options, world, error);
 }

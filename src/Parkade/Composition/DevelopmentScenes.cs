@@ -1,3 +1,4 @@
+using Parkade.Desktop.Sandbox;
 using Parkade.Engine.Scenes;
 
 namespace Parkade.Composition;
@@ -5,7 +6,7 @@ namespace Parkade.Composition;
 /// <summary>Scenes reachable only through <c>--scene NAME</c>, outside the game's build list (such as the window's sandbox).</summary>
 internal static class DevelopmentScenes
 {
-    private static readonly List<SceneDefinition> All = [];
+    private static readonly List<SceneDefinition> All = [SandboxScene.Definition];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
 

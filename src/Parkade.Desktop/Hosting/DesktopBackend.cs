@@ -1,0 +1,25 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.Hosting;
+
+namespace Parkade.Desktop.Hosting;
+
+/// <summary>The executable's way in: the window backend for a launch.</summary>
+public static class DesktopBackend
+{
+    /// <summary>
+    /// Opens the window for <paramref name="world"/> as the launch options ask (size, fullscreen,
+    /// frame cap; MSAA when the world's quality is High at start-up). Null, after one line on
+    /// <paramref name="error"/>, when no window can be opened.
+    /// </summary>
+    public static RaylibBackend? Create(LaunchOptions options, World world, TextWriter error) =>
+        RaylibBackend.TryOpen(SettingsFor(options, world), error, world);
+
+    public static WindowSettings SettingsFor(LaunchOptions options, World world) => new()
+    {
+        Width = options.Width,
+        Height = options.Height,
+        Fullscreen = options.Fullscreen,
+        FpsLimit = options.FpsLimit,
+        Quality = world.Rendering.Quality,
+    };
+}
