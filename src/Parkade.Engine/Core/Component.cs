@@ -40,6 +40,8 @@ public abstract class Component
         }
     }
 
+    internal bool IsAttached => _gameObject != null;
+
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject != null && _gameObject.ActiveInHierarchy;
 
     internal void Attach(GameObject go)

@@ -1,16 +1,65 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Parkade.Engine.Core;
 
 namespace Parkade.Engine.Physics;
 
-// Placeholder: replaced by the physics work (box colliders, triggers, contacts).
+/// <summary>
+/// A solid or trigger volume. On an object with a <see cref="Rigidbody"/> (here or on an ancestor) it
+/// moves with that body; otherwise it is static and follows its transform when code moves it.
+/// A disabled collider, or one on an inactive object, takes part in nothing and fires nothing.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
-}
+    private bool _isTrigger;
 
-/// <summary>Details of a solid contact passed to OnCollisionEnter/Exit.</summary>
-public sealed class Collision
-{
-    public Collider Collider { get; internal set; } = null!;
-    public GameObject GameObject => Collider.GameObject;
+    internal int Id;
+    internal ColliderShape? Shape;
+    internal PhysicsBody? Body;
+    internal bool Queued;
+
+    /// <summary>A trigger reports enter/stay/exit and never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with (on this object or an ancestor); null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body != null ? Body.Rigidbody : FindRigidbody();
+
+    internal Rigidbody? FindRigidbody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>The shape in the collider's own frame, scale applied.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 lossyScale);
+
+    internal abstract void UpdateShape(RigidBodyShape shape, Vector3 lossyScale);
+
+    /// <summary>Centre of the shape in the object's local frame (unscaled).</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    /// <summary>Tells the physics world that the shape or its settings changed.</summary>
+    protected void Changed()
+    {
+        if (!IsDestroyed && IsAttached) World.Physics.QueueCollider(this);
+    }
+
+    protected internal override void OnEnable() => World.Physics.QueueCollider(this);
+
+    protected internal override void OnDisable() => World.Physics.QueueCollider(this);
+
+    protected internal override void OnDestroy() => World.Physics.QueueCollider(this);
 }
