@@ -9,14 +9,14 @@ using Jitter2.LinearMath;
 namespace Parkade.Engine.Physics;
 
 /// <summary>
-/// Turns the engine's contacts into enter / stay / exit events. Triggers: the narrow-phase filter
-/// records every pair involving a trigger shape and refuses the contact; after the step the recorded
-/// set is compared with the previous one. A pair whose bodies are all asleep or static is not tested
+/// Turns the engine's contacts into enter / stay / exit events. Triggers: the pair filter tests every
+/// pair involving a trigger shape for overlap, records it and refuses the contact; after the step the
+/// recorded set is compared with the previous one. A pair whose bodies are all asleep or static is not tested
 /// by the engine, so it stays inside. Solid contacts: the engine reports begin/end per shape pair;
 /// these are counted per body pair so that several shapes touching raise one enter and one exit.
 /// Removing a collider forgets its pairs without raising exits.
 /// </summary>
-internal sealed class ContactTracker : INarrowPhaseFilter
+internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private sealed class TriggerPair
     {
@@ -35,11 +35,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         public Vector3 Normal;
     }
 
-    private readonly struct ShapeEvent(ulong key1, ulong key2, bool begin)
+    private struct ShapeEvent
     {
-        public readonly ulong Key1 = key1;
-        public readonly ulong Key2 = key2;
-        public readonly bool Begin = begin;
+        public ulong Key1;
+        public ulong Key2;
+        public bool Begin;
+        // Velocities as the contact began, before the solver answered it.
+        public Vector3 V1, W1, V2, W2;
     }
 
     private readonly Dictionary<long, TriggerPair> _triggers = new(64);
@@ -71,12 +73,20 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     public void BeginStep() => _step++;
 
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    /// <summary>
+    /// Pairs whose boxes overlap. A pair with a trigger is tested here and never reaches the contact
+    /// stage: the engine skips that stage for a kinematic body against a static one, and triggers
+    /// must still fire there.
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
         if (!a.IsTrigger && !b.IsTrigger) return true;
         // A trigger needs a rigid body on one side (kinematic counts); it never pushes.
         if (a.Owner.IsStatic && b.Owner.IsStatic) return false;
+        var ja = a.Owner.Jitter;
+        var jb = b.Owner.Jitter;
+        if (!NarrowPhase.Overlap(a, b, ja.Orientation, jb.Orientation, ja.Position, jb.Position)) return false;
         var ca = a.Collider;
         var cb = b.Collider;
         if (ca.Id > cb.Id) (ca, cb) = (cb, ca);
@@ -93,16 +103,25 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         return false;
     }
 
+    /// <summary>Second line of defence: a trigger shape never makes a contact.</summary>
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
+        !(shapeA is ColliderShape { IsTrigger: true } || shapeB is ColliderShape { IsTrigger: true });
+
     private void BeginCollide(Arbiter arbiter)
     {
         var key = arbiter.Handle.Data.Key;
-        _shapeEvents.Add(new ShapeEvent(key.Key1, key.Key2, true));
+        _shapeEvents.Add(new ShapeEvent
+        {
+            Key1 = key.Key1, Key2 = key.Key2, Begin = true,
+            V1 = arbiter.Body1.Velocity, W1 = arbiter.Body1.AngularVelocity,
+            V2 = arbiter.Body2.Velocity, W2 = arbiter.Body2.AngularVelocity,
+        });
     }
 
     private void EndCollide(Arbiter arbiter)
     {
         var key = arbiter.Handle.Data.Key;
-        _shapeEvents.Add(new ShapeEvent(key.Key1, key.Key2, false));
+        _shapeEvents.Add(new ShapeEvent { Key1 = key.Key1, Key2 = key.Key2 });
     }
 
     /// <summary>After the engine step: turns what changed into events, in a fixed order.</summary>
@@ -131,8 +150,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                 bp.A = lo.Collider;
                 bp.B = hi.Collider;
                 ReadContact(jitter, e.Key1, e.Key2, lo.Owner, out bp.Point, out bp.Normal);
-                var va = PointVelocity(lo.Owner, bp.Point);
-                var vb = PointVelocity(hi.Owner, bp.Point);
+                bool loFirst = lo == s1;
+                var va = PointVelocity(lo.Owner, bp.Point, loFirst ? e.V1 : e.V2, loFirst ? e.W1 : e.W2);
+                var vb = PointVelocity(hi.Owner, bp.Point, loFirst ? e.V2 : e.V1, loFirst ? e.W2 : e.W1);
                 events.Add(new ContactEvent
                 {
                     Kind = ContactKind.CollisionEnter, A = bp.A, B = bp.B, Point = bp.Point, Normal = bp.Normal, RelativeVelocity = va - vb,
@@ -150,12 +170,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         _shapeEvents.Clear();
     }
 
-    private static Vector3 PointVelocity(PhysicsBody body, Vector3 point)
-    {
-        var jb = body.Jitter;
-        if (body.IsStatic) return Vector3.Zero;
-        return (Vector3)jb.Velocity + Vector3.Cross(jb.AngularVelocity, point - (Vector3)jb.Position);
-    }
+    private static Vector3 PointVelocity(PhysicsBody body, Vector3 point, Vector3 v, Vector3 w) =>
+        body.IsStatic ? Vector3.Zero : v + Vector3.Cross(w, point - (Vector3)body.Jitter.Position);
 
     /// <summary>First contact point of an arbiter, with its normal turned to point from <paramref name="from"/> to the other body.</summary>
     private static void ReadContact(Jitter2.World jitter, ulong key1, ulong key2, PhysicsBody from, out Vector3 point, out Vector3 normal)

@@ -42,6 +42,7 @@ public sealed class PhysicsWorld
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
             NarrowPhaseFilter = _contacts,
+            BroadPhaseFilter = _contacts,
         };
     }
 

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Parkade.Engine.Physics;
+
+namespace Parkade.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void A_box_falls_and_rests_on_the_ground_without_sinking_or_jitter()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var crate = f.Crate("Crate", new Vector3(0, 2f, 0), mass: 50f);
+        f.Seconds(3f);
+        float y0 = crate.Position.Y;
+        float min = y0, max = y0;
+        for (int i = 0; i < 100; i++)
+        {
+            f.Steps(1);
+            min = MathF.Min(min, crate.Position.Y);
+            max = MathF.Max(max, crate.Position.Y);
+        }
+        Assert.InRange(y0, 0.47f, 0.51f);
+        Assert.True(max - min < 0.002f, $"rest height varied by {max - min} m");
+        Assert.True(crate.Velocity.Length() < 0.01f, $"still moving at {crate.Velocity}");
+    }
+
+    [Fact]
+    public void A_falling_body_made_kinematic_stops_and_stays_then_resumes_when_released()
+    {
+        var f = new PhysicsFixture();
+        var crate = f.Crate("Crate", new Vector3(0, 20f, 0));
+        f.Seconds(0.5f);
+        Assert.True(crate.Velocity.Y < -3f);
+        crate.IsKinematic = true;
+        f.Steps(1);
+        var held = crate.Position;
+        f.Seconds(2f);
+        Assert.Equal(held, crate.Position);
+        Assert.Equal(Vector3.Zero, crate.Velocity);
+        crate.IsKinematic = false;
+        f.Seconds(0.5f);
+        Assert.True(crate.Position.Y < held.Y - 0.5f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 10f, 1f)]
+    [InlineData(ForceMode.VelocityChange, 1f, 1f)]
+    [InlineData(ForceMode.Force, 500f, 1f)]       // 500 N for one 0.02 s step on 10 kg
+    [InlineData(ForceMode.Acceleration, 50f, 1f)]
+    public void Force_modes_change_velocity_by_the_expected_amount(ForceMode mode, float amount, float expectedSpeed)
+    {
+        var f = new PhysicsFixture();
+        var crate = f.Crate("Crate", new Vector3(0, 10f, 0), mass: 10f);
+        crate.UseGravity = false;
+        f.Steps(1);
+        crate.AddForce(new Vector3(amount, 0, 0), mode);
+        f.Steps(1);
+        Assert.Equal(expectedSpeed, crate.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Drag_slows_a_body_the_usual_way()
+    {
+        var f = new PhysicsFixture();
+        var crate = f.Crate("Crate", new Vector3(0, 10f, 0));
+        crate.UseGravity = false;
+        crate.Drag = 1f;
+        f.Steps(1);
+        crate.Velocity = new Vector3(10f, 0, 0);
+        f.Steps(50);
+        Assert.Equal(10f * MathF.Pow(1f / 1.02f, 50), crate.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Moving_the_transform_teleports_the_body()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var crate = f.Crate("Crate", new Vector3(0, 0.5f, 0));
+        f.Seconds(1f);
+        crate.Transform.Position = new Vector3(30f, 0.5f, 5f);
+        f.Seconds(1f);
+        Assert.InRange(Vector3.Distance(crate.Position, new Vector3(30f, 0.5f, 5f)), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void A_static_collider_moved_by_code_carries_its_shape()
+    {
+        var f = new PhysicsFixture();
+        var wall = f.Box("Wall", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
+        f.Steps(1);
+        Assert.True(f.World.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(wall, hit.Collider);
+        wall.Transform.Position = new Vector3(10, 0, 0);
+        f.Steps(1);
+        Assert.False(f.World.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out _));
+        Assert.True(f.World.Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, 10f, out hit));
+        Assert.Equal(1f, hit.Point.Y, 3);
+        Assert.Equal(4f, hit.Distance, 3);
+    }
+}
