@@ -99,14 +99,16 @@ public class ContactTests
         rb.Mass = 100f;
         // Two shapes on children: both hit the wall, one enter is raised.
         var upper = f.Box("Upper", new Vector3(0, 0.6f, 0), new Vector3(1, 1, 1), parent: root.Transform);
-        f.Box("Lower", new Vector3(0, -0.6f, 0), new Vector3(1, 1, 1), parent: root.Transform);
+        var lower = f.Box("Lower", new Vector3(0, -0.6f, 0), new Vector3(1, 1, 1), parent: root.Transform);
         var rootLog = root.AddComponent<ContactLog>();
-        var childLog = upper.GameObject.AddComponent<ContactLog>();
+        var upperLog = upper.GameObject.AddComponent<ContactLog>();
+        var lowerLog = lower.GameObject.AddComponent<ContactLog>();
         f.Steps(1);
         rb.Velocity = new Vector3(4, 0, 0);
         f.Seconds(2f);
         Assert.Equal(["CollisionEnter:Hazard:Death"], rootLog.Entries);
-        Assert.Contains("CollisionEnter:Hazard:Death", childLog.Entries);
+        // The child whose shape touched first reports it too.
+        Assert.Equal(["CollisionEnter:Hazard:Death"], [.. upperLog.Entries, .. lowerLog.Entries]);
         Assert.Single(wallLog.Entries);
         Assert.StartsWith("CollisionEnter:", wallLog.Entries[0]);
         Assert.EndsWith(":Untagged", wallLog.Entries[0]);

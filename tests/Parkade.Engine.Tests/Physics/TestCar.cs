@@ -33,10 +33,10 @@ internal sealed class TestCar
         Body.CenterOfMass = new Vector3(0, 0.55f, 0);
         Body.AngularDrag = 0.05f;
 
-        FrontLeft = Wheel(world, "FrontLeft", new Vector3(-0.8f, 0.65f, -1.35f));
-        FrontRight = Wheel(world, "FrontRight", new Vector3(0.8f, 0.65f, -1.35f));
-        RearLeft = Wheel(world, "RearLeft", new Vector3(-0.8f, 0.65f, 1.35f));
-        RearRight = Wheel(world, "RearRight", new Vector3(0.8f, 0.65f, 1.35f));
+        FrontLeft = Wheel(world, "FrontLeft", new Vector3(-0.8f, 0.45f, -1.35f));
+        FrontRight = Wheel(world, "FrontRight", new Vector3(0.8f, 0.45f, -1.35f));
+        RearLeft = Wheel(world, "RearLeft", new Vector3(-0.8f, 0.45f, 1.35f));
+        RearRight = Wheel(world, "RearRight", new Vector3(0.8f, 0.45f, 1.35f));
         Wheels = [FrontLeft, FrontRight, RearLeft, RearRight];
     }
 
@@ -74,7 +74,7 @@ internal sealed class TestCar
         w.Radius = WheelRadius;
         w.Mass = 20f;
         w.SuspensionDistance = 0.2f;
-        w.Suspension = new JointSpring(35000f, 4500f, 0.3f);
+        w.Suspension = new JointSpring(35000f, 4500f, 0f);
         w.ForceAppPointDistance = 0.1f;
         return w;
     }
