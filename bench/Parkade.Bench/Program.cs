@@ -8,8 +8,9 @@ internal static class Program
         switch (which)
         {
             case "startup": return StartupBench.Run(args[1..]);
+            case "physics": return PhysicsBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup.");
+                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics.");
                 return 2;
         }
     }
