@@ -17,8 +17,9 @@ public sealed class StartupKillTests
     private const int Runs = 30;
     private const int Seed = 20261223;
     private const int KillWindowMs = 10_000;
-    // Start-up writes happen in the first moments, so half of the kills land there.
-    private const int EarlyWindowMs = 1_500;
+    // Headless, the whole start-up (splash, first-run keys, main menu, car data file) takes a few
+    // hundred milliseconds, so half of the kills land there.
+    private const int EarlyWindowMs = 400;
     private static readonly TimeSpan RestartTimeout = TimeSpan.FromSeconds(60);
 
     private readonly ITestOutputHelper _output;
@@ -41,21 +42,25 @@ public sealed class StartupKillTests
         int[] delays = KillDelaysMs();
         using var root = new TempFolder();
         var failures = new ConcurrentQueue<string>();
+        var seen = new ConcurrentBag<string>();
         var clock = Stopwatch.StartNew();
 
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
         await Parallel.ForEachAsync(Enumerable.Range(0, Runs), options, async (run, _) =>
         {
-            string problem = await KillAndRestartAsync(dll, root.File($"run-{run:D2}"), root.File($"report-{run:D2}.json"), delays[run]);
+            string problem = await KillAndRestartAsync(dll, root.File($"run-{run:D2}"), root.File($"report-{run:D2}.json"), delays[run], seen);
             if (problem.Length > 0)
                 failures.Enqueue($"run {run} (killed after {delays[run]} ms): {problem}");
         });
 
         _output.WriteLine($"{Runs} kills and restarts in {clock.Elapsed.TotalSeconds:F1} s, {options.MaxDegreeOfParallelism} at a time.");
+        // What the kills left behind, to show they landed before, during and after the writes.
+        foreach (var group in seen.GroupBy(s => s, StringComparer.Ordinal).OrderBy(g => g.Key, StringComparer.Ordinal))
+            _output.WriteLine($"  after {group.Count()} kills: {group.Key}");
         Assert.True(failures.IsEmpty, string.Join(Environment.NewLine, failures.OrderBy(f => f, StringComparer.Ordinal)));
     }
 
-    private static async Task<string> KillAndRestartAsync(string dll, string dataDir, string reportPath, int delayMs)
+    private static async Task<string> KillAndRestartAsync(string dll, string dataDir, string reportPath, int delayMs, ConcurrentBag<string> seen)
     {
         using (var game = GameExecutable.Start(dll, "--headless", "--data-dir", dataDir))
         {
@@ -65,6 +70,9 @@ public sealed class StartupKillTests
             game.KillHard();
         }
 
+        seen.Add(Directory.Exists(dataDir)
+            ? string.Join(", ", Directory.GetFiles(dataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal))
+            : "no data folder yet");
         string problem = CheckFiles(dataDir, requireSettings: false);
         if (problem.Length > 0)
             return "after the kill: " + problem;
