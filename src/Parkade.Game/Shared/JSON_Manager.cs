@@ -16,8 +16,8 @@ public sealed class JSON_Manager : Component
 
     public static JSON_Manager? Instance { get; private set; }
 
-    /// <summary>The records; the scene sets the run's records, otherwise the world's are taken at wake.</summary>
-    public AllCarsDataSO? _carsDataSO;
+    /// <summary>The records; the scene may set them, otherwise the world's are taken at wake.</summary>
+    public AllCarsDataSO _carsDataSO = null!;
 
     /// <summary>The file as last loaded or saved.</summary>
     public CarDataReceiver _carDataClass = new();
@@ -28,9 +28,18 @@ public sealed class JSON_Manager : Component
     /// <summary>Full path of the file, or empty when the run keeps no files.</summary>
     public string FilePath => _path;
 
+    /// <summary>The registered instance of <paramref name="world"/>, or null (one left by another world does not count).</summary>
+    public static JSON_Manager? InstanceIn(World world)
+    {
+        var instance = Instance;
+        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
+    }
+
     protected override void Awake()
     {
-        _carsDataSO ??= AllCarsDataSO.Of(World);
+        // The scene may have given the records; otherwise the run's own.
+        if (_carsDataSO == null)
+            _carsDataSO = AllCarsDataSO.Of(World);
         string folder = World.Services.Device.PersistentDataPath;
         _path = string.IsNullOrEmpty(folder) ? "" : Path.Combine(folder, FileName);
 
@@ -116,16 +125,24 @@ public sealed class JSON_Manager : Component
             }
             _setAsideBeforeSave = false;
             AtomicFile.WriteAllBytes(_path, _carDataClass.ToJsonBytes());
-            _carsDataSO!.HasUnsavedChanges = false;
+            _carsDataSO.HasUnsavedChanges = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _carsDataSO!.HasUnsavedChanges = true;
+            _carsDataSO.HasUnsavedChanges = true;
             World.Services.Log.Log($"Car data: cannot save {_path}: {e.GetType().Name}: {e.Message}. The cars keep their values in memory; the next save writes them.");
         }
     }
 
-    private CarData[] Records => (_carsDataSO ??= AllCarsDataSO.Of(World))._CarData;
+    private CarData[] Records
+    {
+        get
+        {
+            if (_carsDataSO == null)
+                _carsDataSO = AllCarsDataSO.Of(World);
+            return _carsDataSO._CarData;
+        }
+    }
 
     private void KeepAsideAtNextSave(string what)
     {
