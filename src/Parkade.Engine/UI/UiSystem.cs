@@ -113,10 +113,10 @@ public sealed class UiSystem
     {
         var list = canvas.DrawList;
         list.Clear();
-        if (canvas.IsActiveAndEnabled) Collect(canvas.Transform, list, isRoot: true);
+        if (canvas.IsActiveAndEnabled) Collect(canvas.Transform, list, isRoot: true, 1f, true);
     }
 
-    private static void Collect(Transform t, List<Graphic> list, bool isRoot)
+    private static void Collect(Transform t, List<Graphic> list, bool isRoot, float alpha, bool blocks)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -125,11 +125,23 @@ public sealed class UiSystem
         {
             var c = comps[i];
             if (!isRoot && c is Canvas) return;
+            if (c is CanvasGroup cg && cg.Enabled && !cg.IsDestroyed)
+            {
+                alpha *= cg.Alpha;
+                blocks &= cg.BlocksRaycasts;
+            }
         }
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.Enabled && !g.IsDestroyed) list.Add(g);
+        {
+            if (comps[i] is Graphic g && g.Enabled && !g.IsDestroyed)
+            {
+                g.GroupAlpha = alpha;
+                g.GroupBlocksRaycasts = blocks;
+                list.Add(g);
+            }
+        }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], list, isRoot: false);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], list, isRoot: false, alpha, blocks);
     }
 
     // ---- Registration ----

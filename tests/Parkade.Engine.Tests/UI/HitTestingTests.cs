@@ -289,3 +289,37 @@ public class RoutingEdgeTests
         Assert.Equal(1.5f, b.Transform.LocalScale.X, 3);
     }
 }
+
+public class CanvasGroupTests
+{
+    [Fact]
+    public void A_group_fades_disables_and_lets_touches_through_its_subtree()
+    {
+        var f = new UiFixture();
+        int below = 0, inside = 0;
+        UiBuilder.Button(f.Canvas, "Below", null, Place.Center(300, 300), () => below++);
+        var panel = UiBuilder.Panel(f.Canvas, "Panel", Place.Center(200, 200), new Parkade.Engine.Mathematics.Color(1, 1, 1, 0.8f));
+        var button = UiBuilder.Button(panel, "Inside", null, Place.Center(100, 100), () => inside++);
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        f.Step();
+
+        group.Alpha = 0.5f;
+        f.World.UI.GetDrawOrder(f.Canvas);
+        Assert.Equal(0.4f, panel.DrawColor.A, 3);
+
+        group.Interactable = false;
+        f.Tap(new Vector2(640, 360));
+        Assert.Equal((0, 0), (inside, below)); // still blocks
+        Assert.Equal(SelectionState.Disabled, button.State);
+        Assert.Equal("'Canvas/Panel/Inside' is under a canvas group that is not interactable", UiActions.Click(button.GameObject));
+
+        group.BlocksRaycasts = false;
+        f.Tap(new Vector2(640, 360));
+        Assert.Equal((0, 1), (inside, below));
+
+        group.Interactable = true;
+        group.BlocksRaycasts = true;
+        f.Tap(new Vector2(640, 360));
+        Assert.Equal((1, 1), (inside, below));
+    }
+}

@@ -58,10 +58,13 @@ public abstract class Selectable : Component, IPointerHandler
 
     internal int PressFinger { get; private set; } = NoFinger;
 
-    /// <summary>Active, enabled and interactable: what a finger or a script needs to use it.</summary>
-    public bool CanInteract => IsActiveAndEnabled && _interactable;
+    /// <summary>Active, enabled and interactable (and no canvas group above says otherwise): what a finger or a script needs to use it.</summary>
+    public bool CanInteract => IsActiveAndEnabled && IsInteractableInGroups;
 
-    public SelectionState State => !_interactable ? SelectionState.Disabled : IsPressed ? SelectionState.Pressed : SelectionState.Normal;
+    /// <summary><see cref="Interactable"/> and every canvas group above allows interaction.</summary>
+    public bool IsInteractableInGroups => _interactable && CanvasGroup.AllowsInteraction(Transform);
+
+    public SelectionState State => !IsInteractableInGroups ? SelectionState.Disabled : IsPressed ? SelectionState.Pressed : SelectionState.Normal;
 
     public Color StateColor => State switch
     {

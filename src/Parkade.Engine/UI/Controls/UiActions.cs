@@ -82,7 +82,7 @@ public static class UiActions
     public static bool TryGetInteractable(GameObject go, out bool interactable)
     {
         var s = go.GetComponent<Selectable>();
-        interactable = s?.Interactable ?? false;
+        interactable = s?.IsInteractableInGroups ?? false;
         return s != null;
     }
 
@@ -103,5 +103,6 @@ public static class UiActions
         !target.ActiveInHierarchy ? $"'{target.Path}' is inactive"
         : !s.Enabled ? $"the {s.GetType().Name} of '{target.Path}' is disabled"
         : !s.Interactable ? $"'{target.Path}' is not interactable"
+        : !s.IsInteractableInGroups ? $"'{target.Path}' is under a canvas group that is not interactable"
         : $"'{target.Path}' did not act";
 }

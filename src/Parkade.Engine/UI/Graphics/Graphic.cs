@@ -13,6 +13,10 @@ public abstract class Graphic : Component
     private RectTransform? _rect;
     internal Selectable? TintSource;
 
+    // Set by the draw-order walk from the canvas groups above.
+    internal float GroupAlpha = 1f;
+    internal bool GroupBlocksRaycasts = true;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether this graphic takes touches (and so blocks what is drawn behind it).</summary>
@@ -31,15 +35,22 @@ public abstract class Graphic : Component
     /// <summary>The rect in reference coordinates.</summary>
     public UiRect Rect => RectTransform.Rect;
 
-    /// <summary>The colour to draw: <see cref="Color"/> tinted by the state of the selectable that targets this graphic.</summary>
+    /// <summary>
+    /// The colour to draw: <see cref="Color"/> tinted by the state of the selectable that targets this
+    /// graphic, its alpha multiplied by the canvas groups above (as of the last draw-order walk).
+    /// </summary>
     public Color DrawColor
     {
         get
         {
+            var c = Color;
             var tint = TintSource;
-            if (tint == null || tint.IsDestroyed || tint.Transition == SelectableTransition.None) return Color;
-            var t = tint.StateColor;
-            return new Color(Color.R * t.R, Color.G * t.G, Color.B * t.B, Color.A * t.A);
+            if (tint != null && !tint.IsDestroyed && tint.Transition != SelectableTransition.None)
+            {
+                var t = tint.StateColor;
+                c = new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+            }
+            return GroupAlpha == 1f ? c : c with { A = c.A * GroupAlpha };
         }
     }
 

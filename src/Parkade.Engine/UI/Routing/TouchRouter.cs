@@ -69,7 +69,7 @@ public sealed class TouchRouter
             for (int i = list.Count - 1; i >= 0; i--)
             {
                 var g = list[i];
-                if (g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && g.HitTest(p))
+                if (g.RaycastTarget && g.GroupBlocksRaycasts && !g.IsDestroyed && g.IsActiveAndEnabled && g.HitTest(p))
                 {
                     canvas = cv;
                     return g;
