@@ -1,4 +1,12 @@
+using System.Globalization;
+using System.Numerics;
 using Parkade.Engine.Core;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.Rendering;
+using Parkade.Engine.UI;
+using Parkade.Game.Ads;
+using Parkade.Game.Audio;
+using Parkade.Game.Cameras;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
@@ -9,25 +17,297 @@ public enum ControlType
     Steering = 1,
 }
 
-/// <summary>Controller of the driving scene: level set-up, on-screen control flags, gear.</summary>
-public sealed class GameManager : Component
+/// <summary>
+/// Controller of the driving scene: spawns the chosen layout and car, sets health, lighting, controls
+/// and the level label, holds the on-screen control flags the car reads, and switches the gear.
+/// </summary>
+public sealed partial class GameManager : Component
 {
+    public const int LevelReward = 500;
+
     public static GameManager? Instance { get; private set; }
 
     public ControlType ActiveControl;
+    public GameObject? JugaadiBtn;
+    public List<Template> PlayerCars = new();
+    public Transform? CarsParent;
+    public Transform? RespawnPoint;
+    public Parkade.Game.FreeMode.FreeMode? _freeMode;
+    public GameObject? MainCamera;
+    public SmoothFollow? FreeCam;
+    public List<Template> EasyLevels = new();
+    public List<Template> MediumLevels = new();
+    public List<Template> HardLevels = new();
+    /// <summary>The tutorial layout's template; its spawned instance is <see cref="lvl"/>.</summary>
+    public Template? TutorialLevel;
+    public Template? Confetti;
+    public GameObject? CongratesPanel;
+    public string[] CongratesText = [];
+    public Text? LevelNo;
+    public Text? CashEarned;
     public bool Accelerate, Brake, Left, Right;
     public int Direction = 1;
     public int carIndex;
+    public Material? FinishGreen_Material;
+    public Material? Original_Trans_mat;
+    public Material? Dummy_Material;
+    public GameObject? MainCanvas;
+    public GameObject? FailPanel, CompletePanel, NewModePanel;
+    public GameObject? PausePanel;
+    public GameObject? ForwardButton, ReverseButton;
+    public GameObject? ControlsPanel, TOPPanel;
+    public GameObject? WelcomePanel;
+    public GameObject? RateUsPanel;
+    public GameObject? NiceTurnUI;
+    public GameObject? RespawnPanelUI;
+    public Button? Respawn_NO_btn;
+    public GameObject? CongratesCanvas;
+    public Text? RewardText;
+    public GameObject? Cam360;
+    public GameObject? ReversePanel;
+    public GameObject? StopsLeftPanel;
+    public GridLayoutGroup? ParkingLeftGrid;
+    public Template? ParkingLeftPrefab;
+    public GameObject? NoTouchPanel;
+    public GameObject? SkipLevel_btn, fail_nextbtn, fail_Restartbtn;
+    public Button? MenuBtn_Paddles;
+    public GameObject? Cntrl_Paddle;
+    public Button? MenuBtn_Steering;
+    public GameObject? Cntrl_Steering;
+    public SkyMaterial? Evening;
+    public Material? GroundEvening;
+    public Color E_fogColor;
+    public Transform? ReflectionProbe_evening;
+    public SkyMaterial? Day;
+    public Material? GroundDay;
+    public Color D_fogColor;
+    public Transform? ReflectionProbe_Day;
+    public MeshRenderer? Ground;
+    public bool AllowOrbit;
+    public int CurrentLevel;
+    public List<GameObject> ParkingLeft = new();
+    public bool IsMaterialRed;
+    public int failAttemptCounter;
+    public int controlIndex;
+    public bool isStart;
+    public int mode;
+    public int reward;
+    public int Health;
+    public int RewardXOnVideo = 2;
+    public GameObject? HealthBar;
+    public Text? Health_Txt;
+    public string modetext = "";
+    public GameObject? lvl;
+    public GameObject? Temp_col;
+    public Transform? Temp_P_car;
     public GameObject? car;
-    public GlobalVaribles _globalVaribles = new();
+    public int Totalrespawn;
+    public GlobalVaribles _globalVaribles = null!;
+
+    /// <summary>Store page of another of the maker's games, opened by <see cref="SisterGameReferrer"/>.</summary>
+    public string SisterGameUrl = "https://example.com/parkade/more-games";
 
     protected override void Awake()
     {
+        if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
+
         Instance = this;
+        Direction = -1;
+        failAttemptCounter = 1;
+        ChangeDirection();
+
+        Time.TimeScale = 1f;
+        ParkingLeft = new List<GameObject>();
+
+        var spin = SpinCamera();
+        if (spin != null) spin.Enabled = false;
+
+        var ads = AdsManager.InstanceIn(World);
+        JugaadiBtn?.SetActive(ads != null && ads.IsTestAds);
+
+        var settings = World.Services.Settings;
+        if (_globalVaribles.IsTutorial)
+        {
+            carIndex = 3;
+        }
+        else
+        {
+            carIndex = settings.GetInt(PrefKeys.CarSelected);
+            if (!settings.HasKey(PrefKeys.FirstTime))
+            {
+                settings.SetInt(PrefKeys.FirstTime, 1);
+                WelcomePanel?.SetActive(true);
+            }
+        }
+
+        if (ads != null) _globalVaribles.Scene = 2;
+    }
+
+    protected override void Start()
+    {
+        _globalVaribles.weather = World.Services.Random.Range(0, 2);
+
+        car = SpawnCar();
+        mode = _globalVaribles.Mode;
+        lvl = CarsParent?.GameObject;
+
+        if (_globalVaribles.IsTutorial)
+        {
+            MainCanvas?.SetActive(false);
+            if (TutorialLevel != null) lvl = World.Instantiate(TutorialLevel);
+            MainCamera?.SetActive(true);
+            Game_Analytics.In(World)?.LevelStartEvent("TutorialStart");
+        }
+        else if (mode is 0 or 1 or 2)
+        {
+            StartModeLevel();
+        }
+        else if (mode == 3)
+        {
+            StartFreeMode();
+        }
+
+        var audio = AudioManager.Instance;
+        if (audio != null)
+        {
+            audio.SlowDownMusic();
+            audio.MusicTurnOnOff(true);
+            audio.EngineTurnOnOff(true);
+        }
+
+        if (LevelNo != null) LevelNo.Value = (CurrentLevel + 30 * mode).ToString(CultureInfo.InvariantCulture);
+
+        if (mode != 3) PlaceCarOnStartPoint();
+
+        reward = LevelReward;
+        ChangeControls(World.Services.Settings.GetInt(PrefKeys.ControlType, 0));
+
+        if (_globalVaribles._quality == MyQualitySettings.Low) World.Rendering.Environment.FogEnabled = false;
+
+        ApplyLighting();
+
+        FailPanel?.SetActive(false);
+        CompletePanel?.SetActive(false);
+        PausePanel?.SetActive(false);
+        ToggleSmallBanner(false);
+        ToggleLargeBanner(false);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    public void ChangeDirection()
+    {
+        Direction = -Direction;
+        ReversePanel?.SetActive(false);
+
+        bool reversing = Direction == -1;
+        ForwardButton?.SetActive(!reversing);
+        ReverseButton?.SetActive(reversing);
+        AudioManager.Instance?.ToggleReverseClick(reversing);
+
+        FlipCarParts(reversing);
+    }
+
+    /// <summary>The spin component on the camera rig's first child, if the rig has one.</summary>
+    public RotateAround? SpinCamera() =>
+        MainCamera != null && MainCamera.Transform.ChildCount > 0
+            ? MainCamera.Transform.GetChild(0).GameObject.GetComponent<RotateAround>()
+            : null;
+
+    private GameObject? SpawnCar()
+    {
+        if (PlayerCars.Count == 0)
+        {
+            World.Services.Log.Log($"GameManager on '{GameObject.Path}': PlayerCars is empty; no car to spawn.");
+            return null;
+        }
+        int index = carIndex;
+        if (index < 0 || index >= PlayerCars.Count)
+        {
+            World.Services.Log.Log($"GameManager on '{GameObject.Path}': car index {index} (\"{PrefKeys.CarSelected}\") is outside PlayerCars (0..{PlayerCars.Count - 1}); using car 0.");
+            carIndex = index = 0;
+        }
+        return World.Instantiate(PlayerCars[index], CarsParent);
+    }
+
+    private void StartModeLevel()
+    {
+        CurrentLevel = _globalVaribles.CurrentLevel;
+        var layouts = mode switch { 0 => EasyLevels, 1 => MediumLevels, _ => HardLevels };
+        modetext = mode switch { 0 => "Easy", 1 => "Medium", _ => "Hard" };
+        if (layouts.Count > 0)
+        {
+            if (CurrentLevel < 1 || CurrentLevel > layouts.Count)
+            {
+                World.Services.Log.Log($"GameManager on '{GameObject.Path}': level {CurrentLevel} of {modetext} is outside the {layouts.Count} layouts; playing level 1.");
+                CurrentLevel = 1;
+            }
+            lvl = World.Instantiate(layouts[CurrentLevel - 1]);
+        }
+        else
+        {
+            World.Services.Log.Log($"GameManager on '{GameObject.Path}': no {modetext} layouts; the level is empty.");
+        }
+
+        MainCamera?.SetActive(true);
+        FreeCam?.GameObject.SetActive(false);
+
+        Health = World.Services.Settings.GetInt(PrefKeys.Lives);
+        if (Health_Txt != null) Health_Txt.Value = Health.ToString(CultureInfo.InvariantCulture);
+        if (Health <= 1) HealthBar?.SetActive(false);
+        if (mode == 0 && CurrentLevel == 7) ReversePanel?.SetActive(true);
+
+        Game_Analytics.In(World)?.LevelStartEvent(modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void StartFreeMode()
+    {
+        MainCamera?.SetActive(false);
+        if (FreeCam != null)
+        {
+            FreeCam.GameObject.SetActive(true);
+            if (car != null) FreeCam.LookAt = car.Transform;
+            FreeCam.target = FreeCameraTargetOfCar();
+        }
+        var start = _freeMode?.startpoint;
+        if (car != null && start != null) car.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        Health = 3;
+        if (Health_Txt != null) Health_Txt.Value = "3";
+    }
+
+    private void PlaceCarOnStartPoint()
+    {
+        var start = lvl?.GetComponentInChildren<StartPoint>();
+        if (start == null)
+        {
+            if (lvl != null) World.Services.Log.Log($"GameManager: layout '{lvl.Path}' has no StartPoint; the car stays where it was spawned.");
+            return;
+        }
+        RespawnPoint = start.Transform;
+        car?.Transform.SetPositionAndRotation(start.Transform.Position, start.Transform.Rotation);
+    }
+
+    private void ApplyLighting()
+    {
+        bool day = _globalVaribles.weather != 0;
+        var sky = day ? Day : Evening;
+        var ground = day ? GroundDay : GroundEvening;
+        var probe = day ? ReflectionProbe_Day : ReflectionProbe_evening;
+
+        sky?.ApplyTo(World.Rendering.Environment);
+        if (Ground != null && ground != null) Ground.Material = ground;
+        if (probe != null)
+        {
+            probe.GameObject.SetActive(true);
+            if (car != null)
+            {
+                probe.SetParent(car.Transform, worldPositionStays: false);
+                probe.LocalPosition = Vector3.Zero;
+                probe.LocalRotation = Quaternion.Identity;
+            }
+        }
     }
 }

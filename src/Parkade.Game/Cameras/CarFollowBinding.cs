@@ -1,0 +1,30 @@
+using Parkade.Engine.Core;
+using Parkade.Game.Level;
+
+namespace Parkade.Game.Cameras;
+
+/// <summary>
+/// Points the driving rig's chase component at the car the level controller spawned, and puts the rig
+/// on its wanted spot at once so the first frame already shows the car.
+/// </summary>
+public sealed class CarFollowBinding : Component
+{
+    public CameraFollowController? Follow;
+
+    protected override void FixedUpdate() => Bind();
+
+    protected override void LateUpdate() => Bind();
+
+    private void Bind()
+    {
+        if (Follow == null || Follow.objectToFollow != null) return;
+        var level = GameManager.Instance;
+        if (level == null || level.IsDestroyed || level.World != World || level.car == null) return;
+
+        var car = level.car.Transform;
+        Follow.objectToFollow = car;
+        var position = CameraFollowController.WantedPosition(car, Follow.offset, level.Direction);
+        Follow.Transform.SetPositionAndRotation(position, car.Rotation);
+        Enabled = false;
+    }
+}

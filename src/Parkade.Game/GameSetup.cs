@@ -1,0 +1,47 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.Hosting;
+using Parkade.Game.Scenes;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game;
+
+/// <summary>The game's entry point: registers the build list and, for <c>--play</c>, starts straight into a level.</summary>
+public static class GameSetup
+{
+    public static void Register(World world, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+
+        var content = GameContent.Create();
+        world.Scenes.Register(SplashSceneBuilder.Scene(options.TestAds));
+        world.Scenes.Register(MainMenuPlaceholder.Definition());
+        world.Scenes.Register(GameSceneBuilder.Definition(content));
+
+        if (options.Play is PlayTarget play) StartLevel(world, play, options.TestAds);
+    }
+
+    /// <summary>
+    /// Sets up what start-up would have left behind (the stored first-run keys, the orchestrator and
+    /// the shared record) and loads the driving scene with the chosen mode and level.
+    /// </summary>
+    public static void StartLevel(World world, PlayTarget play, bool isTestAds)
+    {
+        var record = SharedRecord.Of(world);
+        FirstRunKeys.Apply(world);
+        // A level asked for by name is played as that level, never as the tutorial.
+        record.IsTutorial = false;
+        OrchestratorBuilder.Build(world, isTestAds);
+        record.Mode = ModeIndex(play.Mode);
+        record.CurrentLevel = play.Level;
+        world.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+    }
+
+    public static int ModeIndex(string mode) => mode.ToLowerInvariant() switch
+    {
+        "easy" => (int)GlobalVaribles.Modes.Easy,
+        "medium" => (int)GlobalVaribles.Modes.Medium,
+        "hard" => (int)GlobalVaribles.Modes.Hard,
+        _ => throw new ArgumentException($"Unknown mode '{mode}'; use easy, medium or hard.", nameof(mode)),
+    };
+}

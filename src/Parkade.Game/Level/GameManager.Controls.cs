@@ -1,0 +1,134 @@
+using System.Numerics;
+using Parkade.Engine.Core;
+using Parkade.Game.Ads;
+using Parkade.Game.Audio;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Level;
+
+// The operations the driving interface's buttons call.
+public sealed partial class GameManager
+{
+    public void ToggleAccelerate(bool value) => Accelerate = value;
+
+    public void ToggleBrake(bool value) => Brake = value;
+
+    public void ToggleLeft(bool value) => Left = value;
+
+    public void ToggleRight(bool value) => Right = value;
+
+    public void ChangeControls(int val)
+    {
+        var settings = World.Services.Settings;
+        if (val == (int)ControlType.Steering)
+        {
+            controlIndex = 1;
+            ActiveControl = ControlType.Steering;
+            settings.SetInt(PrefKeys.ControlType, 1);
+            if (MenuBtn_Paddles != null) MenuBtn_Paddles.Interactable = true;
+            if (MenuBtn_Steering != null) MenuBtn_Steering.Interactable = false;
+            Cntrl_Paddle?.SetActive(false);
+            Cntrl_Steering?.SetActive(true);
+        }
+        else if (val == (int)ControlType.Buttons)
+        {
+            controlIndex = 0;
+            ActiveControl = ControlType.Buttons;
+            settings.SetInt(PrefKeys.ControlType, 0);
+            if (MenuBtn_Paddles != null) MenuBtn_Paddles.Interactable = false;
+            if (MenuBtn_Steering != null) MenuBtn_Steering.Interactable = true;
+            Cntrl_Paddle?.SetActive(true);
+            Cntrl_Steering?.SetActive(false);
+        }
+        Game_Analytics.In(World)?.ColorSelectEvent(val);
+    }
+
+    public void PauseGame()
+    {
+        var audio = AudioManager.Instance;
+        audio?.RaiseMusic();
+        audio?.EngineTurnOnOff(false);
+        PausePanel?.SetActive(true);
+        ToggleLargeBanner(true);
+        if (Direction == -1) audio?.ToggleReverseClick(false);
+        PriorityAd();
+    }
+
+    public void ResumeGame()
+    {
+        var audio = AudioManager.Instance;
+        audio?.SlowDownMusic();
+        audio?.EngineTurnOnOff(true);
+        PausePanel?.SetActive(false);
+        ToggleLargeBanner(false);
+        if (Direction == -1) audio?.ToggleReverseClick(true);
+    }
+
+    public void RestartGame()
+    {
+        AudioManager.Instance?.PlayAlarmSound(false);
+        NoTouchPanel?.SetActive(true);
+        World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+    }
+
+    public void GoToMainMenu()
+    {
+        NoTouchPanel?.SetActive(true);
+        AudioManager.Instance?.PlayAlarmSound(false);
+        World.Scenes.LoadScene("MainMenu");
+        ToggleLargeBanner(false);
+    }
+
+    public void PriorityAd()
+    {
+        NoTouchPanel?.SetActive(false);
+        int n = _globalVaribles.adTry + 1;
+        if (n == 2)
+        {
+            AdsManager.InstanceIn(World)?.Show_Primary_Secondary();
+            _globalVaribles.adTry = 0;
+        }
+        else
+        {
+            _globalVaribles.adTry = n;
+        }
+    }
+
+    public void ToggleSmallBanner(bool show)
+    {
+        var ads = AdsManager.InstanceIn(World);
+        if (ads == null) return;
+        if (show) ads.ShowSmallBanner();
+        else ads.HideSmallBanner();
+    }
+
+    public void ToggleLargeBanner(bool show)
+    {
+        var ads = AdsManager.InstanceIn(World);
+        if (ads == null) return;
+        if (show) ads.ShowLargeBanner();
+        else ads.HideLargeBanner();
+    }
+
+    public void HideCAm360()
+    {
+        if (CurrentLevel <= 3) Cam360?.SetActive(false);
+    }
+
+    public void ButtonClickSounds() => AudioManager.Instance?.PlayButtonClick();
+
+    public void SisterGameReferrer() => World.Services.Device.OpenUrl(SisterGameUrl);
+
+    /// <summary>Reverse lights on exactly while reversing; the free-mode camera target moves to the other end of the car.</summary>
+    private void FlipCarParts(bool reversing)
+    {
+        var reverseLights = ReverseLightsOfCar();
+        reverseLights?.SetActive(reversing);
+        var target = FreeCameraTargetOfCar();
+        if (target != null)
+        {
+            var p = target.LocalPosition;
+            target.LocalPosition = new Vector3(0f, p.Y, -p.Z);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Parkade.Engine.Core;
+
+namespace Parkade.Game.Scenes;
+
+/// <summary>The authored templates the driving scene spawns from: cars by index and the layouts of each mode.</summary>
+public sealed class DrivingContent
+{
+    public required IReadOnlyList<Template> Cars { get; init; }
+    public required IReadOnlyList<Template> Easy { get; init; }
+    public required IReadOnlyList<Template> Medium { get; init; }
+    public required IReadOnlyList<Template> Hard { get; init; }
+    public Template? Tutorial { get; init; }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Parkade.Engine.Core;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.UI;
+using Parkade.Game.Level;
+
+namespace Parkade.Game.Scenes;
+
+/// <summary>
+/// Lays out the driving scene's interface and binds its buttons to the level controller: the top bar,
+/// the two control sets, the gear button, the hints and every panel, the panels built hidden.
+/// Buttons are named after the operation they call; objects the controller refers to carry its field names.
+/// </summary>
+public static class DrivingInterfaceBuilder
+{
+    public static void Build(World world, GameManager gm)
+    {
+        var canvas = UiBuilder.Canvas(world, "MainCanvas");
+        gm.MainCanvas = canvas.GameObject;
+
+        BuildControls(canvas, gm);
+        BuildTopBar(canvas, gm);
+        BuildHints(canvas, gm);
+        BuildPanels(canvas, gm);
+
+        var rewardCanvas = UiBuilder.Canvas(world, "CongratesCanvas", sortOrder: 20);
+        var rewardBox = UiBuilder.Panel(rewardCanvas, "Box", Place.Center(620, 240), UiPalette.Box, radius: 24);
+        UiBuilder.Text(rewardBox, "Title", "REWARD", Place.Top(560, 70, y: 20), 44, UiPalette.Accent, bold: true);
+        gm.RewardText = UiBuilder.Text(rewardBox, "RewardText", "", Place.Center(560, 90, y: 30), 34);
+        gm.CongratesCanvas = rewardCanvas.GameObject;
+        gm.CongratesCanvas.SetActive(false);
+    }
+
+    private static void BuildTopBar(Canvas canvas, GameManager gm)
+    {
+        var bar = UiBuilder.Panel(canvas, "TOPPanel", Place.At(Anchor.StretchTop, 0, 0, 0, 92), UiPalette.Bar);
+        gm.TOPPanel = bar.GameObject;
+
+        var level = UiBuilder.Panel(bar, "Level", Place.TopLeft(20, 12, 190, 68), new Color(1, 1, 1, 0.1f), radius: 14);
+        UiBuilder.Text(level, "Title", "LEVEL", Place.At(Anchor.Left, 16, 0, 90, 40), 26, UiPalette.Muted, TextAlignment.Left, bold: true);
+        gm.LevelNo = UiBuilder.Text(level, "LevelNo", "1", Place.At(Anchor.Right, 16, 0, 80, 56), 44, Color.White, TextAlignment.Right, bold: true);
+
+        var health = UiBuilder.Panel(bar, "HealthBar", Place.TopLeft(226, 12, 170, 68), new Color(1, 1, 1, 0.1f), radius: 14);
+        UiBuilder.Icon(health, "Icon", IconKind.Car, Place.At(Anchor.Left, 14, 0, 56, 44), UiPalette.Stop);
+        UiBuilder.Text(health, "Times", "x", Place.At(Anchor.Left, 74, 2, 24, 40), 28, UiPalette.Muted);
+        gm.Health_Txt = UiBuilder.Text(health, "Health_Txt", "2", Place.At(Anchor.Right, 16, 0, 60, 56), 44, Color.White, TextAlignment.Right, bold: true);
+        gm.HealthBar = health.GameObject;
+
+        UiBuilder.IconButton(bar, "PauseGame", IconKind.Pause, Place.TopRight(20, 12, 68, 68), gm.PauseGame, UiPalette.Blue);
+
+        var complete = UiBuilder.Button(bar, "JugaadiComplete", "COMPLETE", Place.TopRight(104, 12, 190, 68), null, UiPalette.Accent, fontSize: 26);
+        gm.JugaadiBtn = complete.GameObject;
+        gm.JugaadiBtn.SetActive(false);
+
+        var stops = UiBuilder.Rect(bar, "StopsLeftPanel", Place.Top(420, 60, y: 16));
+        gm.StopsLeftPanel = stops.GameObject;
+        gm.ParkingLeftGrid = UiBuilder.Grid(stops, "ParkingLeftGrid", Place.Fill, new Vector2(48, 48), new Vector2(10, 0),
+            GridConstraint.FixedRowCount, 1, TextAlignment.Center);
+    }
+
+    private static void BuildControls(Canvas canvas, GameManager gm)
+    {
+        var controls = UiBuilder.Rect(canvas, "ControlsPanel", Place.Fill);
+        gm.ControlsPanel = controls.GameObject;
+
+        var paddle = UiBuilder.Rect(controls, "Cntrl_Paddle", Place.Fill);
+        UiBuilder.HoldButton(paddle, "ToggleLeft", IconKind.Left, Place.BottomLeft(36, 36, 150, 150), gm.ToggleLeft, UiPalette.Control);
+        UiBuilder.HoldButton(paddle, "ToggleRight", IconKind.Right, Place.BottomLeft(206, 36, 150, 150), gm.ToggleRight, UiPalette.Control);
+        Pedals(paddle, gm);
+        gm.Cntrl_Paddle = paddle.GameObject;
+
+        var steering = UiBuilder.Rect(controls, "Cntrl_Steering", Place.Fill);
+        UiBuilder.SteeringWheel(steering, "SteeringWheel", Place.BottomLeft(40, 30, 280, 280), 180f, new Color(1, 1, 1, 0.85f));
+        Pedals(steering, gm);
+        gm.Cntrl_Steering = steering.GameObject;
+        gm.Cntrl_Steering.SetActive(false);
+
+        var gear = UiBuilder.Button(controls, "ChangeDirection", null, Place.BottomRight(330, 40, 110, 110), gm.ChangeDirection, UiPalette.Bar, radius: 55);
+        var forward = UiBuilder.Text(gear, "ForwardButton", "D", Place.Inset(6), 56, UiPalette.Go, bold: true);
+        var reverse = UiBuilder.Text(gear, "ReverseButton", "R", Place.Inset(6), 56, UiPalette.Stop, bold: true);
+        gm.ForwardButton = forward.GameObject;
+        gm.ReverseButton = reverse.GameObject;
+        gm.ReverseButton.SetActive(false);
+    }
+
+    private static void Pedals(RectTransform parent, GameManager gm)
+    {
+        UiBuilder.HoldButton(parent, "ToggleBrake", IconKind.BrakePedal, Place.BottomRight(180, 36, 130, 160), gm.ToggleBrake, UiPalette.Control, UiPalette.Stop);
+        UiBuilder.HoldButton(parent, "ToggleAccelerate", IconKind.Pedal, Place.BottomRight(36, 36, 130, 210), gm.ToggleAccelerate, UiPalette.Control, UiPalette.Go);
+    }
+
+    private static void BuildHints(Canvas canvas, GameManager gm)
+    {
+        var reverse = UiBuilder.Panel(canvas, "ReversePanel", Place.Top(620, 70, y: 108), UiPalette.Hint, radius: 18);
+        UiBuilder.Text(reverse, "Text", "Tap <color='orange'>D / R</color> to drive in reverse", Place.Fill, 30);
+        gm.ReversePanel = reverse.GameObject;
+        gm.ReversePanel.SetActive(false);
+
+        var look = UiBuilder.Panel(canvas, "Cam360", Place.Top(420, 56, y: 108), UiPalette.Hint, radius: 18);
+        UiBuilder.Icon(look, "Icon", IconKind.PointingHand, Place.At(Anchor.Left, 14, 0, 40, 40));
+        UiBuilder.Text(look, "Text", "Drag to look around", Place.Inset(60, 0, 10, 0), 28, alignment: TextAlignment.Left);
+        look.RaycastTarget = false;
+        gm.Cam360 = look.GameObject;
+
+        var nice = UiBuilder.Text(canvas, "NiceTurnUI", "<color='yellow'>NICE TURN!</color>", Place.Center(600, 90, y: -140), 60, bold: true);
+        gm.NiceTurnUI = nice.GameObject;
+        gm.NiceTurnUI.SetActive(false);
+
+        var congrats = UiBuilder.Panel(canvas, "CongratesPanel", Place.Center(760, 130, y: -150), UiPalette.Hint, radius: 26);
+        UiBuilder.Text(congrats, "Text", "PARKED!", Place.Fill, 64, UiPalette.Accent, bold: true);
+        gm.CongratesPanel = congrats.GameObject;
+        gm.CongratesPanel.SetActive(false);
+    }
+
+    private static void BuildPanels(Canvas canvas, GameManager gm)
+    {
+        var pause = Panel(canvas, "PausePanel", "PAUSED", 640, 520, out var pauseBox);
+        UiBuilder.Button(pauseBox, "ResumeGame", "RESUME", Place.Top(400, 80, y: 110), gm.ResumeGame, UiPalette.Go);
+        UiBuilder.Button(pauseBox, "RestartGame", "RESTART", Place.Top(400, 80, y: 206), gm.RestartGame, UiPalette.Blue);
+        UiBuilder.Button(pauseBox, "GoToMainMenu", "MAIN MENU", Place.Top(400, 80, y: 302), gm.GoToMainMenu, UiPalette.Blue);
+        UiBuilder.Text(pauseBox, "ControlsTitle", "CONTROLS", Place.Top(560, 40, y: 400), 26, UiPalette.Muted, bold: true);
+        gm.MenuBtn_Paddles = UiBuilder.Button(pauseBox, "ChangeControls_0", "BUTTONS", Place.Top(220, 64, x: -120, y: 440), () => gm.ChangeControls(0), UiPalette.Accent, fontSize: 26);
+        gm.MenuBtn_Steering = UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 440), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26);
+        gm.PausePanel = pause;
+
+        var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", 700, 460, out var completeBox);
+        UiBuilder.Icon(completeBox, "Coin", IconKind.Coin, Place.Top(64, 64, x: -90, y: 130));
+        gm.CashEarned = UiBuilder.Text(completeBox, "CashEarned", "500", Place.Top(200, 70, x: 40, y: 126), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
+        gm.CompletePanel = complete;
+
+        var fail = Panel(canvas, "FailPanel", "LEVEL FAILED", 700, 460, out var failBox);
+        gm.fail_Restartbtn = UiBuilder.Button(failBox, "fail_Restartbtn", "RESTART", Place.Top(400, 80, y: 140), gm.RestartGame, UiPalette.Blue).GameObject;
+        gm.fail_nextbtn = UiBuilder.Button(failBox, "fail_nextbtn", "NEXT", Place.Top(400, 80, y: 236), null, UiPalette.Go).GameObject;
+        gm.fail_nextbtn.SetActive(false);
+        gm.SkipLevel_btn = UiBuilder.Button(failBox, "SkipLevel_btn", "SKIP LEVEL", Place.Top(400, 80, y: 332), null, UiPalette.Accent).GameObject;
+        gm.SkipLevel_btn.SetActive(false);
+        gm.FailPanel = fail;
+
+        gm.NewModePanel = Panel(canvas, "NewModePanel", "NEW MODE UNLOCKED", 700, 360, out _);
+
+        var welcome = Panel(canvas, "WelcomePanel", "WELCOME", 760, 420, out var welcomeBox);
+        UiBuilder.Text(welcomeBox, "Text", "Park the car in the marked spot without hitting anything.\nUse the pedals and the arrows, or switch to the wheel in the pause menu.",
+            Place.Top(680, 160, y: 100), 28);
+        UiBuilder.Button(welcomeBox, "Ok", "OK", Place.Bottom(260, 80, y: 30), () => welcome.SetActive(false), UiPalette.Go);
+        gm.WelcomePanel = welcome;
+
+        gm.RateUsPanel = Panel(canvas, "RateUsPanel", "RATE US", 700, 420, out _);
+
+        var respawn = Panel(canvas, "RespawnPanelUI", "RESPAWN?", 700, 400, out var respawnBox);
+        gm.Respawn_NO_btn = UiBuilder.Button(respawnBox, "Respawn_NO_btn", "NO", Place.Bottom(220, 80, y: 30), null, UiPalette.Stop);
+        gm.RespawnPanelUI = respawn;
+
+        var noTouch = UiBuilder.Blocker(canvas, "NoTouchPanel");
+        gm.NoTouchPanel = noTouch.GameObject;
+        gm.NoTouchPanel.SetActive(false);
+    }
+
+    /// <summary>A hidden full-screen panel with a shaded background, a centred box and a title.</summary>
+    private static GameObject Panel(Canvas canvas, string name, string title, float width, float height, out Image box)
+    {
+        var shade = UiBuilder.Blocker(canvas, name, UiPalette.Shade);
+        box = UiBuilder.Panel(shade, "Box", Place.Center(width, height), UiPalette.Box, radius: 26);
+        UiBuilder.Text(box, "Title", title, Place.Top(width - 60, 70, y: 24), 46, UiPalette.Accent, bold: true);
+        shade.GameObject.SetActive(false);
+        return shade.GameObject;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Parkade.Engine.Audio;
+using Parkade.Engine.Core;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.Rendering;
+using Parkade.Engine.Scenes;
+using Parkade.Game.Audio;
+using Parkade.Game.Cameras;
+using Parkade.Game.Level;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Scenes;
+
+/// <summary>
+/// Builds scene 2, "Game": the level controller with its authored values, the ground, the camera rig
+/// and the free-mode camera, the scene's sounds and the driving interface.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string SceneName = "Game";
+    public const float GroundSize = 400f;
+
+    /// <summary>Where the chase rig sits relative to the car: a little behind its centre, so it looks along the car.</summary>
+    public static readonly Vector3 RigOffset = new(0f, 0.6f, -1.5f);
+
+    public static SceneDefinition Definition(DrivingContent content) => new(SceneName, world => Build(world, content));
+
+    public static GameManager Build(World world, DrivingContent content)
+    {
+        var root = world.CreateObject("GameManager");
+        var gm = root.AddComponent<GameManager>();
+        gm._globalVaribles = SharedRecord.Of(world);
+        gm.PlayerCars.AddRange(content.Cars);
+        gm.EasyLevels.AddRange(content.Easy);
+        gm.MediumLevels.AddRange(content.Medium);
+        gm.HardLevels.AddRange(content.Hard);
+        gm.TutorialLevel = content.Tutorial;
+        gm.CongratesText = ["PERFECT PARKING!", "WELL PARKED!", "NICE DRIVING!", "GREAT JOB!"];
+
+        BuildEnvironment(world, gm);
+        gm.CarsParent = world.CreateObject("CarsParent").Transform;
+        BuildCameras(world, gm);
+        BuildAudio(world);
+        DrivingInterfaceBuilder.Build(world, gm);
+        return gm;
+    }
+
+    private static void BuildEnvironment(World world, GameManager gm)
+    {
+        gm.Day = LightingPresets.Day();
+        gm.Evening = LightingPresets.Evening();
+        gm.GroundDay = LightingPresets.GroundDay();
+        gm.GroundEvening = LightingPresets.GroundEvening();
+        gm.D_fogColor = LightingPresets.DayFog;
+        gm.E_fogColor = LightingPresets.EveningFog;
+        gm.FinishGreen_Material = new Material("FinishGreen", new Color(0.2f, 0.85f, 0.35f)) { Alpha = 0.6f, Emission = new Color(0.1f, 0.5f, 0.2f) };
+        gm.Original_Trans_mat = new Material("FinishTransparent", new Color(0.95f, 0.85f, 0.2f)) { Alpha = 0.45f };
+        gm.Dummy_Material = new Material("HitFlash", new Color(1f, 0f, 0f));
+
+        var env = world.Rendering.Environment;
+        env.FogEnabled = true;
+        env.FogMode = FogMode.Linear;
+        gm.Day.ApplyTo(env);
+
+        var ground = world.CreateObject("Ground");
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Plane(GroundSize, GroundSize, "Ground");
+        renderer.Material = gm.GroundDay;
+        renderer.CastShadows = false;
+        GroundCollider.Add(ground, GroundSize);
+        gm.Ground = renderer;
+
+        gm.ReflectionProbe_Day = Probe(world, "ReflectionProbe_Day");
+        gm.ReflectionProbe_evening = Probe(world, "ReflectionProbe_evening");
+    }
+
+    private static Transform Probe(World world, string name)
+    {
+        var probe = world.CreateObject(name);
+        probe.SetActive(false);
+        return probe.Transform;
+    }
+
+    private static void BuildCameras(World world, GameManager gm)
+    {
+        var rig = world.CreateObject("MainCamera");
+        var follow = rig.AddComponent<CameraFollowController>();
+        follow.offset = RigOffset;
+        follow.followSpeed = 6f;
+        follow.lookSpeed = 3f;
+        rig.AddComponent<CarFollowBinding>().Follow = follow;
+        rig.Transform.Position = new Vector3(0, 0.6f, 1.5f);
+
+        var eye = world.CreateObject("OrbitCamera", rig);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClip = 400f;
+        var pinch = eye.AddComponent<PinchZoom>();
+        var orbit = eye.AddComponent<garageOrbit>();
+        orbit.target = rig.Transform;
+        orbit.touchZoom = pinch;
+        orbit.distance = 9f;
+        orbit.distanceMin = 3f;
+        orbit.distanceMax = 15f;
+        var spin = eye.AddComponent<RotateAround>();
+        spin.lookSpeed = 25f;
+        spin.axis = Vector3.UnitY;
+        gm.MainCamera = rig;
+
+        var free = world.CreateObject("FreeCam");
+        var freeCamera = free.AddComponent<Camera>();
+        freeCamera.FieldOfView = 60f;
+        freeCamera.FarClip = 400f;
+        gm.FreeCam = free.AddComponent<SmoothFollow>();
+        free.SetActive(false);
+    }
+
+    private static void BuildAudio(World world)
+    {
+        var go = world.CreateObject("AudioManager");
+        var audio = go.AddComponent<AudioManager>();
+        var clips = GameClips.Instance;
+        audio.ButtonSound = Source(go, "ButtonSound", clips.ButtonClick, false, 0.8f);
+        audio.ButtonBackSound = Source(go, "ButtonBackSound", clips.ButtonBackClick, false, 0.8f);
+        audio.EngineStart = Source(go, "EngineStart", clips.EngineStart, false, 0.8f);
+        audio.GearSound = Source(go, "GearSound", clips.Gear, false, 0.8f);
+        audio.EngineSound = Source(go, "EngineSound", clips.EngineHum, true, 0.55f);
+        audio.ReverseSound = Source(go, "ReverseSound", clips.ReverseBeeper, true, 0.5f);
+        audio.collisionSound = Source(go, "collisionSound", clips.Collision, false, 1f);
+        audio.AlarmSound = Source(go, "AlarmSound", clips.Alarm, true, 0.6f);
+        audio.congratesSound = Source(go, "congratesSound", clips.Congratulations, false, 0.9f);
+    }
+
+    private static AudioSource Source(GameObject parent, string name, AudioClip clip, bool loop, float volume)
+    {
+        var source = parent.World.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = volume;
+        return source;
+    }
+}
