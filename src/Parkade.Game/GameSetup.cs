@@ -1,5 +1,6 @@
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
+using Parkade.Engine.Scenes;
 using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 
@@ -34,8 +35,13 @@ public static class GameSetup
         OrchestratorBuilder.Build(world, isTestAds);
         record.Mode = ModeIndex(play.Mode);
         record.CurrentLevel = play.Level;
-        world.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        // The orchestrator starts on the first frame, in an empty scene, as it would in the splash;
+        // the level loads at the end of that frame.
+        world.Scenes.LoadSceneImmediate(BootScene);
+        world.Scenes.LoadScene(GameSceneBuilder.SceneName);
     }
+
+    private static readonly SceneDefinition BootScene = new("Boot", static _ => { });
 
     public static int ModeIndex(string mode) => mode.ToLowerInvariant() switch
     {

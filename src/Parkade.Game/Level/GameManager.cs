@@ -222,7 +222,7 @@ public sealed partial class GameManager : Component
         if (PlayerCars.Count == 0)
         {
             World.Services.Log.Log($"GameManager on '{GameObject.Path}': PlayerCars is empty; no car to spawn.");
-            return null;
+            return car;
         }
         int index = carIndex;
         if (index < 0 || index >= PlayerCars.Count)

@@ -15,7 +15,7 @@ internal static class GameComposition
 
     public static void Register(World world, LaunchOptions options)
     {
-        // The game's entry point goes here: Parkade.Game.GameSetup.Register(world, options);
+        Parkade.Game.GameSetup.Register(world, options);
         if (world.Scenes.BuildList.Count == 0) world.Scenes.Register(EmptyScene);
     }
 }

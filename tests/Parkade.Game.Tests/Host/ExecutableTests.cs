@@ -53,10 +53,10 @@ public sealed class ExecutableTests : IDisposable
             Assert.Equal(120, report.RootElement.GetProperty("frame").GetInt32());
         }
 
-        File.WriteAllText(FilePath("fail.txt"), "frames 1\nexpect pref Cash 500\n");
+        File.WriteAllText(FilePath("fail.txt"), "frames 1\nexpect pref NeverStored 1\n");
         (exit, error) = Start("--headless", "--script", "fail.txt");
         Assert.Equal(1, exit);
-        Assert.Contains("fail.txt:2: expect pref Cash 500: no key 'Cash' is stored", error);
+        Assert.Contains("fail.txt:2: expect pref NeverStored 1: no key 'NeverStored' is stored", error);
 
         (exit, error) = Start("--frames", "-5");
         Assert.Equal(2, exit);

@@ -1,0 +1,59 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.UI;
+using Parkade.Game.Level;
+using Parkade.Game.Scenes;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Tests.Support;
+
+/// <summary>The driving scene built on placeholder content, started as --play would start it.</summary>
+internal sealed class DrivingScene
+{
+    public readonly TestGame Game;
+    public readonly DrivingContent Content = PlaceholderContent.Create(levelsPerMode: 8);
+
+    public DrivingScene(int mode = 0, int level = 1, int seed = 1, bool testAds = false, Action<TestGame>? before = null)
+    {
+        Game = new TestGame(seed);
+        FirstRunKeys.Apply(Game.World);
+        before?.Invoke(Game);
+        Game.AddOrchestrator(testAds);
+        // The orchestrator has started long before any level in a real run.
+        Game.Frames(1);
+        Record.Mode = mode;
+        Record.CurrentLevel = level;
+        Game.World.Scenes.Register(GameSceneBuilder.Definition(Content));
+        Game.World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        Game.Frames(1);
+    }
+
+    public World World => Game.World;
+    public GlobalVaribles Record => SharedRecord.Of(Game.World);
+    public GameManager Gm => GameManager.Instance!;
+
+    public GameObject Object(string path) => Game.World.FindAllByPathSuffix(path, activeOnly: false) switch
+    {
+        [var one] => one,
+        var many => throw new InvalidOperationException($"{many.Count} objects match '{path}'"),
+    };
+
+    public bool IsActive(string path) => Object(path).ActiveInHierarchy;
+
+    public Button Button(string path)
+    {
+        var matches = Game.World.FindAllByPathSuffix(path, activeOnly: true);
+        Assert.Single(matches);
+        return matches[0].GetComponent<Button>()!;
+    }
+
+    public void Click(string path)
+    {
+        Assert.True(Button(path).Click(), $"{path} did not take the click");
+    }
+
+    public void Restart()
+    {
+        Gm.RestartGame();
+        Game.Frames(2);
+    }
+}
