@@ -145,7 +145,7 @@ public sealed class GameObject
         HierarchyActivityMayHaveChanged(was);
     }
 
-    internal void OnParentChanged() { }
+    internal void OnParentChanged() => World.Physics.OnReparented(this);
 
     internal void HierarchyActivityMayHaveChanged(bool wasActive)
     {

@@ -19,7 +19,8 @@ public sealed class PhysicsWorld
     private const float DefaultFriction = 0.5f;
 
     private readonly Core.World _world;
-    private readonly Jitter2.World _jitter;
+    private Jitter2.World? _jitter;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
     private readonly ContactTracker _contacts = new();
     private readonly ContactDispatcher _dispatcher = new();
     private readonly RayQuery _rays = new();
@@ -31,26 +32,36 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsBody> _staticBodies = new(256);
     private readonly List<WheelCollider> _wheels = new(8);
     private readonly List<Collider> _scratchColliders = new(16);
+    private readonly List<Component> _scratchComponents = new(16);
     private int _nextId = 1;
     private bool _stepping;
 
     internal PhysicsWorld(Core.World world)
     {
         _world = world;
-        _jitter = new Jitter2.World
-        {
-            SolveMode = SolveMode.Deterministic,
-            Gravity = new JVector(0f, -9.81f, 0f),
-            NarrowPhaseFilter = _contacts,
-            BroadPhaseFilter = _contacts,
-        };
     }
+
+    // The engine keeps about 2 MB of native memory per world and has no finalizer: made on first use,
+    // freed when this world is collected (many worlds come and go in tests).
+    ~PhysicsWorld() => _jitter?.Dispose();
+
+    private Jitter2.World Jitter => _jitter ??= new Jitter2.World
+    {
+        SolveMode = SolveMode.Deterministic,
+        Gravity = _gravity,
+        NarrowPhaseFilter = _contacts,
+        BroadPhaseFilter = _contacts,
+    };
 
     /// <summary>Acceleration of every body that uses gravity, m/s².</summary>
     public Vector3 Gravity
     {
-        get => _jitter.Gravity;
-        set => _jitter.Gravity = value;
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_jitter != null) _jitter.Gravity = value;
+        }
     }
 
     /// <summary>Physics steps run so far.</summary>
@@ -59,7 +70,7 @@ public sealed class PhysicsWorld
     /// <summary>Engine bodies alive (moving and static); for tests and diagnostics.</summary>
     public int BodyCount => _movingBodies.Count + _staticBodies.Count;
 
-    internal Jitter2.World Engine => _jitter;
+    internal Jitter2.World Engine => Jitter;
 
     /// <summary>
     /// Nearest solid collider along a ray (triggers only when asked); <paramref name="ignore"/> skips one
@@ -68,11 +79,12 @@ public sealed class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false)
     {
         if (!_stepping) ApplyChanges();
+        if (_jitter == null) { hit = default; return false; }
         return _rays.Cast(_jitter.DynamicTree, origin, direction, maxDistance, ignore?.Body?.Jitter, hitTriggers, out hit);
     }
 
     internal bool CastWheelRay(Vector3 origin, Vector3 direction, float length, RigidBody car, out RaycastHit hit) =>
-        _rays.Cast(_jitter.DynamicTree, origin, direction, length, car, false, out hit);
+        _rays.Cast(Jitter.DynamicTree, origin, direction, length, car, false, out hit);
 
     // ---- Registration -------------------------------------------------------------------------
 
@@ -95,6 +107,24 @@ public sealed class PhysicsWorld
         if (w.Queued) return;
         w.Queued = true;
         _wheelQueue.Add(w);
+    }
+
+    /// <summary>A moved branch of the hierarchy may now belong to another rigid body.</summary>
+    internal void OnReparented(GameObject go)
+    {
+        if (go.Components.Count == 0 && go.Transform.ChildCount == 0) return;
+        _scratchComponents.Clear();
+        go.GetComponentsInChildren(_scratchComponents, includeInactive: true);
+        for (int i = 0; i < _scratchComponents.Count; i++)
+        {
+            switch (_scratchComponents[i])
+            {
+                case Collider c: QueueCollider(c); break;
+                case Rigidbody rb: QueueRigidbody(rb); break;
+                case WheelCollider w: QueueWheel(w); break;
+            }
+        }
+        _scratchComponents.Clear();
     }
 
     /// <summary>Brings the engine in line with the components: bodies first, then colliders, then wheels.</summary>
@@ -141,7 +171,7 @@ public sealed class PhysicsWorld
         var body = rb.Body;
         if (want && body == null)
         {
-            var jb = _jitter.CreateRigidBody();
+            var jb = Jitter.CreateRigidBody();
             jb.Damping = (0f, 0f);
             jb.Friction = DefaultFriction;
             body = new PhysicsBody(_nextId++, jb, rb.Transform, rb, null) { ComOffset = rb.CenterOfMass * rb.Transform.LossyScale };
@@ -218,7 +248,7 @@ public sealed class PhysicsWorld
         var inner = c.CreateShape(scale);
         if (owner == null)
         {
-            var jb = _jitter.CreateRigidBody();
+            var jb = Jitter.CreateRigidBody();
             jb.MotionType = MotionType.Static;
             jb.Friction = DefaultFriction;
             jb.Damping = (0f, 0f);
@@ -296,7 +326,7 @@ public sealed class PhysicsWorld
         body.Removed = true;
         body.Jitter.BeginCollide -= _contacts.OnBeginCollide;
         body.Jitter.EndCollide -= _contacts.OnEndCollide;
-        _jitter.Remove(body.Jitter);
+        Jitter.Remove(body.Jitter);
     }
 
     /// <summary>Mass as set on the component; inertia from the solid shapes about the centre of mass.</summary>
@@ -330,12 +360,13 @@ public sealed class PhysicsWorld
         try
         {
             ApplyChanges();
+            StepCount++;
+            if (_jitter == null) return;
             FollowMovedTransforms();
             ApplyForces(dt);
             ApplyWheels(dt);
             _contacts.BeginStep();
             _jitter.Step(dt, false);
-            StepCount++;
             WritePoses();
             _contacts.Collect(_jitter, _events);
         }
@@ -464,7 +495,7 @@ public sealed class PhysicsWorld
                 car.WheelLoadSum += w.Load;
             }
         }
-        Vector3 gravity = _jitter.Gravity;
+        Vector3 gravity = _gravity;
         for (int i = 0; i < _wheels.Count; i++)
         {
             var w = _wheels[i];
