@@ -27,6 +27,8 @@ public static class GameSceneBuilder
 
     public static GameManager Build(World world, DrivingContent content)
     {
+        // The sounds first: they load their switches at start, before the level controller starts the engine.
+        BuildAudio(world);
         var root = world.CreateObject("GameManager");
         var gm = root.AddComponent<GameManager>();
         gm._globalVaribles = SharedRecord.Of(world);
@@ -40,7 +42,6 @@ public static class GameSceneBuilder
         BuildEnvironment(world, gm);
         gm.CarsParent = world.CreateObject("CarsParent").Transform;
         BuildCameras(world, gm);
-        BuildAudio(world);
         DrivingInterfaceBuilder.Build(world, gm);
         return gm;
     }
