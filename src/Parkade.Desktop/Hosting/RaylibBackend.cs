@@ -17,7 +17,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     private const float MaxFrameSeconds = 0.1f;
 
     private readonly InputMapper _input = new();
-    private readonly FontLibrary _fonts;
+    private readonly FontSet _fonts;
     private readonly TextDrawer _text = new();
     private readonly SceneRenderer _renderer;
     private readonly UiPainter _ui;
@@ -32,7 +32,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
         Settings = settings;
         _world = world;
         _errors = errors;
-        _fonts = new FontLibrary(FontLibrary.FindSystemSans(), errors);
+        _fonts = new FontSet(errors);
         _renderer = new SceneRenderer(_fonts, _text);
         _ui = new UiPainter(_fonts, _text);
         _audio = settings.Audio ? AudioOutput.Open(errors) : AudioOutput.Silent();
@@ -61,7 +61,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     public WindowSettings Settings { get; }
     public SceneRenderer Renderer => _renderer;
     public AudioOutput Audio => _audio;
-    public FontLibrary Fonts => _fonts;
+    public FontSet Fonts => _fonts;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 

@@ -32,7 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private int _sceneGeneration = -1;
 
-    public SceneRenderer(FontLibrary fonts, TextDrawer text)
+    public SceneRenderer(FontSet fonts, TextDrawer text)
     {
         _lit = LitShader.Compile(instanced: false);
         _litInstanced = LitShader.Compile(instanced: true);

@@ -15,7 +15,7 @@ public sealed class WorldTextPainter : IDisposable
     private const int DrawModeQuads = 0x0007;
     private const int SweepInterval = 300;
 
-    private readonly FontLibrary _fonts;
+    private readonly FontSet _fonts;
     private readonly TextDrawer _text;
     private readonly Dictionary<WorldText, Entry> _entries = new();
     private readonly List<WorldText> _stale = new();
@@ -31,7 +31,7 @@ public sealed class WorldTextPainter : IDisposable
         public int LastUsed;
     }
 
-    public WorldTextPainter(FontLibrary fonts, TextDrawer text)
+    public WorldTextPainter(FontSet fonts, TextDrawer text)
     {
         _fonts = fonts;
         _text = text;
@@ -73,12 +73,12 @@ public sealed class WorldTextPainter : IDisposable
         Raylib.BeginTextureMode(e.Target);
         Raylib.ClearBackground(RaylibConvert.ToRaylib(e.Background));
         float size = PixelHeight * 0.8f;
-        var font = _fonts.Get(size);
+        var font = _fonts.Get(size, bold: true);
         var m = _text.Measure(font, e.Text, size);
         if (m.X > e.Width * 0.94f)
         {
             size *= e.Width * 0.94f / m.X;
-            font = _fonts.Get(size);
+            font = _fonts.Get(size, bold: true);
             m = _text.Measure(font, e.Text, size);
         }
         _text.Draw(font, e.Text, new Vector2((e.Width - m.X) / 2f, (PixelHeight - m.Y) / 2f), size, RaylibConvert.ToRaylib(e.Color));

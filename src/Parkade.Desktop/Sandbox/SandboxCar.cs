@@ -13,6 +13,15 @@ public static class SandboxCar
     public const float FrontAxle = -1.3f;
     public const float RearAxle = 1.3f;
 
+    private static Vector3 _start;
+
+    /// <summary>Puts the car back where it started, at rest.</summary>
+    public static void Reset(GameObject? car)
+    {
+        if (car == null) return;
+        car.Transform.SetPositionAndRotation(_start, Quaternion.Identity);
+    }
+
     public static GameObject Build(World world, Vector3 position)
     {
         var car = world.CreateObject("SandboxCar");
@@ -45,6 +54,7 @@ public static class SandboxCar
         text.Background = new Color(0.95f, 0.95f, 0.9f);
         text.Color = Color.Black;
 
+        _start = position;
         var shadow = car.AddComponent<BlobShadow>();
         shadow.Width = 2.2f;
         shadow.Length = 4.6f;

@@ -3,9 +3,38 @@ using Raylib_cs;
 
 namespace Parkade.Desktop.UI;
 
+/// <summary>Regular, bold, italic and bold italic faces of the system's sans font.</summary>
+public sealed class FontSet : IDisposable
+{
+    private readonly FontLibrary[] _faces;
+
+    public FontSet(TextWriter errors)
+    {
+        var regular = FontLibrary.FindSystemSans("sans");
+        var regularLibrary = new FontLibrary(regular, errors);
+        // A missing style falls back to the regular face (already reported when that is missing too).
+        FontLibrary Style(string pattern)
+        {
+            var path = regular == null ? null : FontLibrary.FindSystemSans(pattern);
+            return path == null || path == regular ? regularLibrary : new FontLibrary(path, TextWriter.Null);
+        }
+        _faces = [regularLibrary, Style("sans:bold"), Style("sans:italic"), Style("sans:bold:italic")];
+    }
+
+    public FontLibrary Regular => _faces[0];
+
+    public Font Get(float pixelSize, bool bold = false, bool italic = false) =>
+        _faces[(bold ? 1 : 0) + (italic ? 2 : 0)].Get(pixelSize);
+
+    public void Dispose()
+    {
+        foreach (var f in _faces.Distinct()) f.Dispose();
+    }
+}
+
 /// <summary>
-/// The system's sans font (found through fontconfig) rasterised at a few sizes, picked by the
-/// pixel size asked for so text stays crisp; raylib's built-in font when no font file is found.
+/// One font file rasterised at a few sizes, picked by the pixel size asked for so text stays
+/// crisp; raylib's built-in font when no font file is found.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -30,12 +59,12 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>
     public string? FontPath { get; }
 
-    /// <summary>Asks fontconfig for the sans font's file; null when fc-match is missing or names no existing file.</summary>
-    public static string? FindSystemSans()
+    /// <summary>Asks fontconfig for a font's file; null when fc-match is missing or names no existing file.</summary>
+    public static string? FindSystemSans(string pattern = "sans")
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans"])
+            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
