@@ -36,8 +36,8 @@ public static class SplashSceneBuilder
         UiBuilder.Icon(canvas, "Logo", IconKind.Car, Place.Center(180, 180, y: -150), Accent);
         UiBuilder.Text(canvas, "Title", "PARKADE", Place.Center(900, 120, y: 10), 96, Accent, bold: true);
         UiBuilder.Text(canvas, "Subtitle", "Park it right.", Place.Center(900, 50, y: 95), 32, Muted);
-        UiBuilder.Text(canvas, "Loading", "Loading...", Place.Bottom(600, 40, y: -60), 28, Muted);
-        var version = UiBuilder.Text(canvas, "Version", "", Place.BottomRight(-24, -16, 360, 40), 24, Muted, TextAlignment.Right);
+        UiBuilder.Text(canvas, "Loading", "Loading...", Place.Bottom(600, 40, y: 60), 28, Muted);
+        var version = UiBuilder.Text(canvas, "Version", "", Place.BottomRight(24, 16, 360, 40), 24, Muted, TextAlignment.Right);
 
         var splash = world.CreateObject("SplashManager").AddComponent<SplashManager>();
         splash.version = version;

@@ -137,8 +137,8 @@ public class HitTestingTests
     {
         var f = new UiFixture();
         bool accelerate = false, left = false;
-        UiBuilder.HoldButton(f.Canvas, "Accelerate", IconKind.Pedal, Place.BottomRight(-40, -40, 120, 200), v => accelerate = v);
-        UiBuilder.HoldButton(f.Canvas, "Left", IconKind.Left, Place.BottomLeft(40, -40, 150, 150), v => left = v);
+        UiBuilder.HoldButton(f.Canvas, "Accelerate", IconKind.Pedal, Place.BottomRight(40, 40, 120, 200), v => accelerate = v);
+        UiBuilder.HoldButton(f.Canvas, "Left", IconKind.Left, Place.BottomLeft(40, 40, 150, 150), v => left = v);
         f.Step();
 
         f.Down(new Vector2(1180, 580), finger: 0);
@@ -182,7 +182,7 @@ public class HitTestingTests
     public void Pointer_over_ui_tells_cameras_where_a_drag_started()
     {
         var f = new UiFixture();
-        UiBuilder.Button(f.Canvas, "Pause", null, Place.TopRight(-20, 20, 100, 100));
+        UiBuilder.Button(f.Canvas, "Pause", null, Place.TopRight(20, 20, 100, 100));
         f.Step();
 
         f.Down(new Vector2(1200, 60), finger: 0);

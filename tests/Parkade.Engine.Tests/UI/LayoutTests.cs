@@ -20,15 +20,18 @@ public class LayoutTests
         { Place.Center(200, 100), new UiRect(540, 310, 200, 100) },
         { Place.Center(200, 100, x: 50, y: -20), new UiRect(590, 290, 200, 100) },
         { Place.TopLeft(20, 30, 100, 50), new UiRect(20, 30, 100, 50) },
-        { Place.TopRight(-20, 30, 100, 50), new UiRect(1160, 30, 100, 50) },
-        { Place.BottomLeft(20, -30, 100, 50), new UiRect(20, 640, 100, 50) },
-        { Place.BottomRight(-20, -30, 100, 50), new UiRect(1160, 640, 100, 50) },
+        { Place.TopRight(20, 30, 100, 50), new UiRect(1160, 30, 100, 50) },
+        { Place.BottomLeft(20, 30, 100, 50), new UiRect(20, 640, 100, 50) },
+        { Place.BottomRight(20, 30, 100, 50), new UiRect(1160, 640, 100, 50) },
         { Place.Top(300, 80, y: 10), new UiRect(490, 10, 300, 80) },
-        { Place.Bottom(300, 80, y: -10), new UiRect(490, 630, 300, 80) },
+        { Place.Bottom(300, 80, y: 10), new UiRect(490, 630, 300, 80) },
+        { Place.Bottom(300, 80, x: 50, y: 10), new UiRect(540, 630, 300, 80) },
+        { Place.At(Anchor.Right, 16, -10, 100, 100), new UiRect(1164, 300, 100, 100) },
+        { Place.At(Anchor.StretchBottom, 0, 20, -100, 120), new UiRect(50, 580, 1180, 120) },
         { Place.At(Anchor.StretchTop, 0, 0, -40, 90), new UiRect(20, 0, 1240, 90) },
         { Place.At(Anchor.StretchBottom, 0, 0, 0, 120), new UiRect(0, 600, 1280, 120) },
         { Place.At(Anchor.StretchLeft, 10, 0, 200, -100), new UiRect(10, 50, 200, 620) },
-        { Place.At(Anchor.StretchRight, -10, 0, 200, 0), new UiRect(1070, 0, 200, 720) },
+        { Place.At(Anchor.StretchRight, 10, 0, 200, 0), new UiRect(1070, 0, 200, 720) },
         { Place.At(Anchor.Left, 0, 0, 100, 100), new UiRect(0, 310, 100, 100) },
     };
 
@@ -60,7 +63,7 @@ public class LayoutTests
     {
         var f = new UiFixture();
         var panel = UiBuilder.Panel(f.Canvas, "Panel", Place.Center(600, 400));
-        var child = UiBuilder.Rect(panel, "Child", Place.TopRight(-10, 10, 100, 50));
+        var child = UiBuilder.Rect(panel, "Child", Place.TopRight(10, 10, 100, 50));
         var grandchild = UiBuilder.Rect(child, "Grandchild", Place.Inset(5));
         AssertRect(new UiRect(830, 170, 100, 50), child.Rect);
         AssertRect(new UiRect(835, 175, 90, 40), grandchild.Rect);
@@ -130,7 +133,7 @@ public class LayoutTests
     {
         var f = new UiFixture(w, h);
         int clicks = 0;
-        var b = UiBuilder.Button(f.Canvas, "B", null, Place.BottomRight(-20, -20, 100, 60), () => clicks++);
+        var b = UiBuilder.Button(f.Canvas, "B", null, Place.BottomRight(20, 20, 100, 60), () => clicks++);
         f.Step();
         var onScreen = f.Canvas.ReferenceToScreen(b.GetComponent<Image>()!.Rect);
 

@@ -21,9 +21,13 @@ public enum Anchor
 }
 
 /// <summary>
-/// Where a UI element goes in its parent, for the builders: an anchor preset, the anchored position
-/// (reference px from the anchor point to the pivot, x right and y down: TopRight(-20, 20, ...) sits
-/// 20 px in from the right and top edges) and the size.
+/// Where a UI element goes in its parent, for the builders: an anchor preset, a position and a size.
+/// The position is an inset from the edges the element is anchored to, positive towards the inside:
+/// x from the left edge (left anchors) or from the right edge (right anchors), y from the top edge
+/// (top anchors) or from the bottom edge (bottom anchors); on a centred axis it is an offset (x right,
+/// y down). So <c>TopRight(20, 12, w, h)</c> sits 20 px in from the right and 12 px below the top,
+/// and <c>Bottom(w, h, y: 30)</c> 30 px above the bottom. (RectTransform.AnchoredPosition itself is
+/// the plain offset, x right and y down.)
 /// </summary>
 public readonly record struct Place(Anchor Anchor, Vector2 Position, Vector2 Size)
 {
@@ -69,9 +73,22 @@ public readonly record struct Place(Anchor Anchor, Vector2 Position, Vector2 Siz
         _ => throw new ArgumentOutOfRangeException(nameof(anchor), anchor, "Unknown anchor preset."),
     };
 
-    public void ApplyTo(RectTransform rect)
+    public void ApplyTo(RectTransform rect) => rect.Set(AnchorMin, AnchorMax, Pivot, AnchoredPosition, Size);
+
+    public Vector2 AnchorMin => Resolve(Anchor).min;
+    public Vector2 AnchorMax => Resolve(Anchor).max;
+    public Vector2 Pivot => Resolve(Anchor).pivot;
+
+    /// <summary>The position as RectTransform.AnchoredPosition: insets from right or bottom edges point back inwards.</summary>
+    public Vector2 AnchoredPosition
     {
-        var (min, max, pivot) = Resolve(Anchor);
-        rect.Set(min, max, pivot, Position, Size);
+        get
+        {
+            var (min, max, _) = Resolve(Anchor);
+            var p = Position;
+            if (min.X == 1f && max.X == 1f) p.X = -p.X;
+            if (min.Y == 1f && max.Y == 1f) p.Y = -p.Y;
+            return p;
+        }
     }
 }
