@@ -6,15 +6,20 @@ namespace Parkade.Bench;
 
 /// <summary>
 /// Time from process start to the first frame of the splash and to the first frame of the main
-/// menu, for the built game. Each figure is a run of <c>dotnet Parkade.dll --frames N</c> on a fresh
-/// data folder, timed from starting the process to its exit, so it includes the shut-down (a few ms;
-/// the 0-frame line shows start-up plus shut-down alone). With a display (DISPLAY set, e.g. under
-/// xvfb-run) the window runs are measured too; headless frames take no real time, so there the
-/// main-menu figure is only the CPU cost of reaching it, not the 2 s the splash waits.
+/// menu, for the built game. Each run starts <c>dotnet Parkade.dll</c> on a fresh data folder with a
+/// scenario script that writes a state report after the first frame and after every frame around
+/// the 2 s the splash waits; a report's file time, less the moment the process was started, is the
+/// figure (file times are as fine as the kernel's clock tick, a few ms). The first report is
+/// written once the first frame has been drawn. With a display (DISPLAY set, e.g. under xvfb-run)
+/// the window is measured as well; headless frames take no real time, so there the main-menu
+/// figure is only the cost of reaching it, not the 2 s wait.
 /// </summary>
 internal static class StartupBench
 {
     private const int DefaultRepeats = 7;
+    // Reports are written frame by frame from shortly before the splash's 2 s until this many frames later.
+    private const double WatchFromSeconds = 1.85;
+    private const int WatchedFrames = 60;
 
     public static int Run(string[] args)
     {
@@ -39,104 +44,88 @@ internal static class StartupBench
         bool withWindow = window ?? !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
         using var scratch = new Scratch();
+        string script = scratch.Script();
         Console.WriteLine($"startup: {dll}");
-        Console.WriteLine($"  {repeats} runs per line, fresh data folder each, process start to exit; median (min to max)");
+        Console.WriteLine($"  {repeats} runs each, fresh data folder per run, from process start; median (min to max)");
 
         // The first start pays for the disk cache; it is not counted.
-        Time(dll, scratch, ["--headless", "--frames", "1"]);
-
-        Measure("headless, no frame (start-up and shut-down only)", dll, scratch, repeats, ["--headless", "--frames", "0"], null);
-        Measure("headless, first splash frame", dll, scratch, repeats, ["--headless", "--frames", "1"], null);
-        int menuFrame = FirstMenuFrame(dll, scratch, ["--headless"]);
-        if (menuFrame < 0) return 1;
-        Measure($"headless, first main-menu frame (frame {menuFrame})", dll, scratch, repeats,
-            ["--headless", "--frames", menuFrame.ToString(CultureInfo.InvariantCulture)], "MainMenu");
-
+        Measure(dll, scratch, script, headless: true);
+        if (!Report("headless", dll, scratch, script, repeats, headless: true)) return 1;
         if (!withWindow)
         {
             Console.WriteLine("  window: skipped (no DISPLAY; run under xvfb-run for the drawn-frame figures)");
             return 0;
         }
-        Measure("window, no frame (window opened and closed)", dll, scratch, repeats, ["--frames", "0"], null);
-        Measure("window, first drawn splash frame", dll, scratch, repeats, ["--frames", "1"], null);
-        int windowMenuFrame = FirstMenuFrame(dll, scratch, []);
-        if (windowMenuFrame < 0) return 1;
-        Measure($"window, first main-menu frame (about frame {windowMenuFrame})", dll, scratch, repeats,
-            ["--frames", windowMenuFrame.ToString(CultureInfo.InvariantCulture)], "MainMenu");
-        return 0;
+        return Report("window", dll, scratch, script, repeats, headless: false) ? 0 : 1;
     }
 
-    private static void Measure(string label, string dll, Scratch scratch, int repeats, string[] args, string? expectScene)
+    private static bool Report(string mode, string dll, Scratch scratch, string script, int repeats, bool headless)
     {
-        var times = new List<double>();
-        int wrongScene = 0;
+        var first = new List<double>();
+        var menu = new List<double>();
+        var menuFrames = new SortedSet<int>();
         for (int i = 0; i < repeats; i++)
         {
-            var (ms, scene) = Time(dll, scratch, args);
-            if (expectScene != null && scene != expectScene)
-                wrongScene++;
-            times.Add(ms);
-        }
-        times.Sort();
-        string note = wrongScene > 0 ? $"  ({wrongScene} runs ended before \"{expectScene}\")" : "";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {label,-58} {times[times.Count / 2],7:F0} ms  ({times[0]:F0} to {times[^1]:F0}){note}"));
-    }
-
-    /// <summary>The smallest frame count whose run ends in the main menu (window runs vary by a frame or so).</summary>
-    private static int FirstMenuFrame(string dll, Scratch scratch, string[] mode)
-    {
-        int high = 64;
-        while (SceneAfter(dll, scratch, mode, high) != "MainMenu")
-        {
-            high *= 2;
-            if (high > 4096)
+            var run = Measure(dll, scratch, script, headless);
+            if (run.MenuMs < 0)
             {
-                Console.Error.WriteLine("startup: the game did not reach the main menu within 4096 frames.");
-                return -1;
+                Console.Error.WriteLine($"startup: the {mode} run did not reach the main menu within {WatchedFrames} frames after {WatchFromSeconds} s.");
+                return false;
             }
+            first.Add(run.FirstFrameMs);
+            menu.Add(run.MenuMs);
+            menuFrames.Add(run.MenuFrame);
         }
-        int low = high / 2;
-        while (low + 1 < high)
-        {
-            int mid = (low + high) / 2;
-            if (SceneAfter(dll, scratch, mode, mid) == "MainMenu") high = mid;
-            else low = mid;
-        }
-        return high;
+        string frames = menuFrames.Min == menuFrames.Max ? $"frame {menuFrames.Min}" : $"frames {menuFrames.Min} to {menuFrames.Max}";
+        Console.WriteLine($"  {mode + (headless ? ", first splash frame" : ", first drawn splash frame"),-36} {Summary(first)}");
+        Console.WriteLine($"  {mode + ", first main-menu frame",-36} {Summary(menu)}   ({frames})");
+        return true;
     }
 
-    private static string SceneAfter(string dll, Scratch scratch, string[] mode, int frames) =>
-        Time(dll, scratch, [.. mode, "--frames", frames.ToString(CultureInfo.InvariantCulture)]).Scene;
+    private static string Summary(List<double> ms)
+    {
+        ms.Sort();
+        return string.Create(CultureInfo.InvariantCulture, $"{ms[ms.Count / 2],6:F0} ms  ({ms[0]:F0} to {ms[^1]:F0})");
+    }
 
-    private static (double Ms, string Scene) Time(string dll, Scratch scratch, string[] args)
+    private static (double FirstFrameMs, double MenuMs, int MenuFrame) Measure(string dll, Scratch scratch, string script, bool headless)
     {
         string data = scratch.NewFolder();
-        string report = Path.Combine(data, "report.json");
+        Directory.CreateDirectory(data);
         var info = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            WorkingDirectory = data,
         };
         info.ArgumentList.Add(dll);
-        foreach (string a in args) info.ArgumentList.Add(a);
+        if (headless) info.ArgumentList.Add("--headless");
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(data);
-        info.ArgumentList.Add("--report");
-        info.ArgumentList.Add(report);
+        info.ArgumentList.Add("--script");
+        info.ArgumentList.Add(script);
 
-        var clock = Stopwatch.StartNew();
+        DateTime started = DateTime.UtcNow;
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
-        double ms = clock.Elapsed.TotalMilliseconds;
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"dotnet {string.Join(' ', info.ArgumentList)} ended with exit code {process.ExitCode}.");
-        return (ms, ReadScene(report));
+
+        double Since(string file) => (File.GetLastWriteTimeUtc(Path.Combine(data, file)) - started).TotalMilliseconds;
+        double firstMs = Since("first.json");
+        for (int i = 0; i < WatchedFrames; i++)
+        {
+            string name = $"m{i:D2}.json";
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, name)));
+            if (doc.RootElement.GetProperty("scene").GetString() == "MainMenu")
+                return (firstMs, Since(name), doc.RootElement.GetProperty("frame").GetInt32());
+        }
+        return (firstMs, -1, -1);
     }
 
     private static string ReadScene(string report)
@@ -163,11 +152,25 @@ internal static class StartupBench
         return null;
     }
 
-    /// <summary>Data folders for the runs, removed at the end.</summary>
+    /// <summary>The script and the data folders of the runs, removed at the end.</summary>
     private sealed class Scratch : IDisposable
     {
         private readonly string _root = Path.Combine(Path.GetTempPath(), "parkade-bench-" + Guid.NewGuid().ToString("N"));
         private int _next;
+
+        /// <summary>Reports (relative to the run's folder) after frame 1 and after each frame around the menu load.</summary>
+        public string Script()
+        {
+            Directory.CreateDirectory(_root);
+            var sb = new System.Text.StringBuilder();
+            sb.AppendLine("frames 1").AppendLine("report first.json");
+            sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"wait {WatchFromSeconds}"));
+            for (int i = 0; i < WatchedFrames; i++)
+                sb.AppendLine("frames 1").AppendLine($"report m{i:D2}.json");
+            string path = Path.Combine(_root, "startup.txt");
+            File.WriteAllText(path, sb.ToString());
+            return path;
+        }
 
         public string NewFolder() => Path.Combine(_root, (_next++).ToString(CultureInfo.InvariantCulture));
 
