@@ -19,6 +19,9 @@ public static class MainMenuPlaceholder
         camera.Clear = CameraClear.SolidColor;
         camera.Background = UiPalette.Box;
 
+        // Loads the car records from the car data file (writes it on the first run).
+        world.CreateObject("JSON_Manager").AddComponent<JSON_Manager>();
+
         var canvas = UiBuilder.Canvas(world, "MenuCanvas");
         UiBuilder.Text(canvas, "Title", "PARKADE", Place.Center(900, 120, y: -120), 96, UiPalette.Accent, bold: true);
         UiBuilder.Button(canvas, "Play", "PLAY", Place.Center(360, 100, y: 60), () => Play(world), UiPalette.Go, fontSize: 44);
