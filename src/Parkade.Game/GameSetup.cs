@@ -18,6 +18,7 @@ public static class GameSetup
         world.Scenes.Register(SplashSceneBuilder.Scene(options.TestAds));
         world.Scenes.Register(MainMenuPlaceholder.Definition());
         world.Scenes.Register(GameSceneBuilder.Definition(content));
+        LevelScripting.Register(world);
 
         if (options.Play is PlayTarget play) StartLevel(world, play, options.TestAds);
     }
