@@ -26,7 +26,7 @@ public static class SandboxPanel
             new Color(0.85f, 0.88f, 0.92f));
 
         var car = world.Find("SandboxCar");
-        UiBuilder.Button(panel, "ResetCar", "RESET CAR", Place.TopLeft(20, 104, 190, 64), () => SandboxCar.Reset(car), fontSize: 26);
+        UiBuilder.Button(panel, "ResetCar", "RESET CAR", Place.TopLeft(20, 104, 190, 64), () => car?.GetComponent<SandboxDriver>()?.ResetCar(), fontSize: 26);
 
         var env = world.Rendering.Environment;
         UiBuilder.Toggle(panel, "FogToggle", Place.TopLeft(236, 110, 52, 52), env.FogEnabled, on => env.FogEnabled = on, label: "Fog");

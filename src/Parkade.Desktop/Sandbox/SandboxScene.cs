@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
+using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.Scenes;
 
@@ -35,9 +36,12 @@ public static class SandboxScene
 
         var ground = world.CreateObject("Ground");
         AddRenderer(ground, MeshFactory.Plane(400f, 400f, "Ground"), new Material("Asphalt", new Color(0.36f, 0.38f, 0.4f)));
+        var groundCollider = ground.AddComponent<BoxCollider>();
+        groundCollider.Size = new Vector3(400f, 1f, 400f);
+        groundCollider.Center = new Vector3(0, -0.5f, 0);
 
         BuildBoxes(world);
-        var car = SandboxCar.Build(world, new Vector3(0, 0, 0));
+        var car = SandboxCar.Build(world, new Vector3(0, 0.05f, 0));
 
         var glass = world.CreateObject("GlassWall");
         glass.Transform.Position = new Vector3(-6f, 1.5f, -8f);
@@ -77,6 +81,7 @@ public static class SandboxScene
                 box.Transform.Position = new Vector3(x, mesh.BoundsSize.Y / 2f, z);
                 box.Transform.Rotation = MathX.Euler(0, (float)rng.NextDouble() * 90f, 0);
                 AddRenderer(box, mesh, materials[rng.Next(materials.Length)]);
+                box.AddComponent<BoxCollider>().Size = mesh.BoundsSize;
                 n++;
             }
         }
