@@ -52,6 +52,8 @@ internal static class PhysicsBench
         Console.WriteLine($"max per step:          {max:F4} ms");
         Console.WriteLine($"allocated per step:    {(double)bytes / MeasuredSteps:F1} bytes ({bytes} in total, {gcs} gen-0 collections)");
         Console.WriteLine($"trigger entries:       {triggers.Entries} (car speed {car.Speed * 3.6f:F1} km/h, {world.Physics.BodyCount} bodies)");
+        var pose = car.Transform.Position;
+        Console.WriteLine($"final car position:    {pose.X:R} {pose.Y:R} {pose.Z:R} (identical run to run)");
         Console.WriteLine($"budget:                0.25 ms per step, 0 bytes per step: {(mean < 0.25 && bytes == 0 ? "met" : "NOT met")}");
         return mean < 0.25 && bytes == 0 ? 0 : 1;
     }

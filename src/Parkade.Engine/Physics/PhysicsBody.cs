@@ -33,6 +33,7 @@ internal sealed class PhysicsBody
     public Vector3 ComOffset;
     public bool MassDirty;
     public bool Removed;
+    public bool KeptAwake;
 
     public bool IsStatic => Rigidbody == null;
 

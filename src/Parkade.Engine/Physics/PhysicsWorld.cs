@@ -1,5 +1,6 @@
 using System.Numerics;
 using SolveMode = Jitter2.SolveMode;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -33,6 +34,8 @@ public sealed class PhysicsWorld
     private readonly List<WheelCollider> _wheels = new(8);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly List<Component> _scratchComponents = new(16);
+    private readonly List<IDynamicTreeProxy> _queryHits = new(32);
+    private readonly BoxShape _queryBox = new(1f);
     private int _nextId = 1;
     private bool _stepping;
 
@@ -81,6 +84,34 @@ public sealed class PhysicsWorld
         if (!_stepping) ApplyChanges();
         if (_jitter == null) { hit = default; return false; }
         return _rays.Cast(_jitter.DynamicTree, origin, direction, maxDistance, ignore?.Body?.Jitter, hitTriggers, out hit);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="results"/> every collider (solid; triggers when asked) that overlaps a box
+    /// of full <paramref name="size"/> at a world centre and rotation; returns how many were added.
+    /// </summary>
+    public int OverlapBox(Vector3 center, Vector3 size, Quaternion rotation, List<Collider> results, bool hitTriggers = false)
+    {
+        if (!_stepping) ApplyChanges();
+        if (_jitter == null) return 0;
+        _queryBox.Size = Vector3.Max(Vector3.Abs(size), new Vector3(1e-3f));
+        JQuaternion q = Quaternion.Normalize(rotation);
+        JVector c = center;
+        _queryBox.CalculateBoundingBox(q, c, out var bounds);
+        _queryHits.Clear();
+        _jitter.DynamicTree.Query(_queryHits, bounds);
+        int added = 0;
+        for (int i = 0; i < _queryHits.Count; i++)
+        {
+            if (_queryHits[i] is not ColliderShape shape || (shape.IsTrigger && !hitTriggers)) continue;
+            var jb = shape.Owner.Jitter;
+            if (!NarrowPhase.Overlap(_queryBox, shape, q, jb.Orientation, c, jb.Position)) continue;
+            if (results.Contains(shape.Collider)) continue;
+            results.Add(shape.Collider);
+            added++;
+        }
+        _queryHits.Clear();
+        return added;
     }
 
     internal bool CastWheelRay(Vector3 origin, Vector3 direction, float length, RigidBody car, out RaycastHit hit) =>
@@ -484,8 +515,8 @@ public sealed class PhysicsWorld
             {
                 car = w.GetComponentInParent<Rigidbody>();
                 w.Car = car;
-                if (car?.Body != null) KeepAwake(car.Body);
             }
+            if (car?.Body is { KeptAwake: false } carBody) KeepAwake(carBody);
             if (car?.Body == null || car.IsKinematic) { w.Car = car; w.Load = 0f; w.Impulse = Vector3.Zero; continue; }
             w.ComputeSuspension(this, car.Body);
             car.WheelCount++;
@@ -521,7 +552,11 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>A car on wheels never sleeps: its tyres hold it, and its triggers keep being tested.</summary>
-    private static void KeepAwake(PhysicsBody body) => body.Jitter.DeactivationTime = TimeSpan.FromDays(365);
+    private static void KeepAwake(PhysicsBody body)
+    {
+        body.Jitter.DeactivationTime = TimeSpan.FromDays(365);
+        body.KeptAwake = true;
+    }
 
     private void WritePoses()
     {

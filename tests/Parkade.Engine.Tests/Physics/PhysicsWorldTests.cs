@@ -31,6 +31,23 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void OverlapBox_finds_the_colliders_a_turned_box_touches()
+    {
+        var f = new PhysicsFixture();
+        var a = f.Box("A", new Vector3(0, 0, 0), Vector3.One);
+        var b = f.Box("B", new Vector3(3, 0, 0), Vector3.One);
+        var t = f.Box("T", new Vector3(-3, 0, 0), Vector3.One, trigger: true);
+        var found = new List<Collider>();
+        Assert.Equal(2, f.World.Physics.OverlapBox(new Vector3(1.5f, 0, 0), new Vector3(2.2f, 0.5f, 0.5f), Quaternion.Identity, found));
+        Assert.Equal(new HashSet<Collider> { a, b }, found.ToHashSet());
+        found.Clear();
+        // Turned 90 degrees the long box reaches neither.
+        Assert.Equal(0, f.World.Physics.OverlapBox(new Vector3(1.5f, 0, 0), new Vector3(2.2f, 0.5f, 0.5f), MathX.Euler(0, 90, 0), found));
+        Assert.Equal(1, f.World.Physics.OverlapBox(new Vector3(-3, 0, 0), Vector3.One, Quaternion.Identity, found, hitTriggers: true));
+        Assert.Equal([t], found);
+    }
+
+    [Fact]
     public void Collider_centre_and_the_objects_scale_shape_the_box()
     {
         var f = new PhysicsFixture();

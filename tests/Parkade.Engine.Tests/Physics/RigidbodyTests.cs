@@ -99,4 +99,86 @@ public class RigidbodyTests
         Assert.Equal(1f, hit.Point.Y, 3);
         Assert.Equal(4f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void Changing_the_centre_of_mass_keeps_the_object_and_its_shape_in_place()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var crate = f.Crate("Crate", new Vector3(0, 0.5f, 0), size: new Vector3(2, 1, 2));
+        f.Seconds(1f);
+        var before = crate.Position;
+        crate.CenterOfMass = new Vector3(0, -0.4f, 0);
+        f.Steps(1);
+        Assert.InRange(Vector3.Distance(before, crate.Position), 0f, 0.002f);
+        Assert.InRange(Vector3.Distance(crate.Position + new Vector3(0, -0.4f, 0), crate.WorldCenterOfMass), 0f, 1e-4f);
+        Assert.True(f.World.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal(1f, hit.Point.Y, 2);
+    }
+
+    [Fact]
+    public void A_force_off_centre_turns_the_body_and_torque_spins_it_about_its_centre()
+    {
+        var f = new PhysicsFixture();
+        var crate = f.Crate("Crate", new Vector3(0, 10, 0));
+        crate.UseGravity = false;
+        crate.AngularDrag = 0f;
+        f.Steps(1);
+        crate.AddForceAtPosition(new Vector3(0, 0, -10f), new Vector3(1f, 10f, 0), ForceMode.Impulse);
+        f.Steps(1);
+        Assert.Equal(-1f, crate.Velocity.Z, 3);
+        // Unit cube of 10 kg: I = 10/6; the impulse's moment 10 N·s·m about +Y.
+        Assert.Equal(6f, crate.AngularVelocity.Y, 2);
+        Assert.Equal(crate.Velocity + Vector3.Cross(crate.AngularVelocity, new Vector3(1, 0, 0)), crate.GetPointVelocity(crate.WorldCenterOfMass + Vector3.UnitX));
+
+        var spinner = f.Crate("Spinner", new Vector3(5, 10, 0));
+        spinner.UseGravity = false;
+        spinner.AngularDrag = 0f;
+        f.Steps(1);
+        for (int i = 0; i < 50; i++)
+        {
+            spinner.AddTorque(new Vector3(0, 10f / 6f, 0)); // 1 rad/s² on this cube
+            f.Steps(1);
+        }
+        Assert.Equal(1f, spinner.AngularVelocity.Y, 2);
+        Assert.Equal(new Vector3(5, 10, 0), spinner.Position);
+    }
+
+    [Fact]
+    public void Frozen_axes_hold_a_spinning_hurdle_in_place()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var hurdle = f.Crate("Hurdle", new Vector3(0, 1f, 0), mass: 50f, size: new Vector3(4f, 0.3f, 0.3f));
+        hurdle.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        for (int i = 0; i < 100; i++)
+        {
+            hurdle.AddTorque(new Vector3(0, 200f, 0));
+            f.Steps(1);
+        }
+        Assert.Equal(new Vector3(0, 1f, 0), hurdle.Position);
+        Assert.True(hurdle.AngularVelocity.Y > 1f);
+        Assert.Equal(0f, hurdle.AngularVelocity.X, 4);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_with_MovePosition_pushes_a_crate()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var pusher = f.Crate("Pusher", new Vector3(-3f, 1f, 0), size: new Vector3(1, 2, 2));
+        pusher.IsKinematic = true;
+        var crate = f.Crate("Crate", new Vector3(0, 0.5f, 0));
+        f.Seconds(0.5f);
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.MovePosition(pusher.Position + new Vector3(0.04f, 0, 0));
+            f.Steps(1);
+        }
+        Assert.Equal(1f, pusher.Position.X, 2);
+        Assert.True(crate.Position.X > 1.4f, $"crate at {crate.Position}");
+        var held = pusher.Position;
+        f.Seconds(0.5f);
+        Assert.Equal(held, pusher.Position);
+    }
 }
