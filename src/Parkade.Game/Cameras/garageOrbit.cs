@@ -146,10 +146,8 @@ internal sealed class DrivingControls
     /// <summary>Steering, or holding the accelerator: one finger then means driving, not looking around.</summary>
     public bool IsDriving(World world) => IsAccelerating(world) || IsSteeringHeld(world);
 
-    public static void HideLookAroundHint(World world)
-    {
-        _ = world;
-    }
+    /// <summary>The first levels show a hint to drag and look around; the first drag hides it.</summary>
+    public static void HideLookAroundHint(World world) => Level(world)?.HideCAm360();
 
     /// <summary>The car the level controller spawned for the selected car index, if any.</summary>
     public static Transform? SelectedCar(World world)

@@ -224,6 +224,26 @@ public class OrbitCameraTests
         Assert.True(rig.Orbit.velocityX > 0f);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(5, true)]
+    public void A_drag_hides_the_look_around_hint_on_the_first_levels(int level, bool hintStays)
+    {
+        var rig = new OrbitRig();
+        var gm = rig.AddLevelController();
+        var hint = rig.World.CreateObject("Cam360");
+        rig.Run();
+        gm.Cam360 = hint;
+        gm.CurrentLevel = level;
+
+        rig.Down(0, 600, 300);
+        rig.Run(3);
+        Assert.True(hint.ActiveSelf);
+        rig.Move(0, 610, 300);
+        rig.Run();
+        Assert.Equal(hintStays, hint.ActiveSelf);
+    }
+
     [Fact]
     public void Orbit_switched_off_or_without_target_leaves_the_object_alone()
     {
