@@ -1,5 +1,8 @@
+using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
+using Parkade.Engine.Physics;
+using Parkade.Game.Vehicle.Props;
 
 namespace Parkade.Game.Tests.Props;
 
@@ -23,6 +26,41 @@ internal sealed class PropWorld
         configure?.Invoke(c);
         World.EndDeferredWake();
         return c;
+    }
+
+    /// <summary>A solid (or trigger) box; static unless a rigid body is added.</summary>
+    public BoxCollider Box(string name, Vector3 position, Vector3 size, string tag = "Untagged", bool trigger = false, Transform? parent = null)
+    {
+        var go = World.CreateObject(name, parent);
+        go.Tag = tag;
+        if (parent == null) go.Transform.Position = position;
+        else go.Transform.LocalPosition = position;
+        var c = go.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = trigger;
+        return c;
+    }
+
+    /// <summary>A 1 m crate standing in for the car: a rigid body with one box, tagged on the body's object.</summary>
+    public Rigidbody Car(Vector3 position, string tag = PlayerTag.Name, bool childShape = false)
+    {
+        Rigidbody rb;
+        if (childShape)
+        {
+            // The car's shape on an untagged child, the tag on the body's object.
+            var root = World.CreateObject("Car");
+            root.Tag = tag;
+            root.Transform.Position = position;
+            rb = root.AddComponent<Rigidbody>();
+            Box("Body", Vector3.Zero, Vector3.One, parent: root.Transform);
+        }
+        else
+        {
+            var box = Box("Car", position, Vector3.One, tag);
+            rb = box.GameObject.AddComponent<Rigidbody>();
+        }
+        rb.Mass = 1200f;
+        return rb;
     }
 
     public void Run(int frames = 1) => Host.Run(frames);

@@ -10,6 +10,8 @@ public static class PlayerTag
     /// <summary>True for a collider of the car: tagged itself, or part of a body whose object is tagged (a child shape of the car).</summary>
     public static bool IsPlayer(Collider other)
     {
-        return other.CompareTag(Name);
+        if (other.CompareTag(Name)) return true;
+        var body = other.AttachedRigidbody;
+        return body != null && body.CompareTag(Name);
     }
 }
