@@ -3,7 +3,7 @@ using Parkade.Engine.Scenes;
 
 namespace Parkade.Composition;
 
-/// <summary>Scenes reachable only through <c>--scene NAME</c>, outside the game's build list (such as the window's sandbox).</summary>
+/// <summary>Scenes reachable only through <c>--scene NAME</c>, outside the game's build list.</summary>
 internal static class DevelopmentScenes
 {
     private static readonly List<SceneDefinition> All = [SandboxScene.Definition];
