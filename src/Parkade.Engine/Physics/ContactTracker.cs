@@ -231,6 +231,21 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         _triggerPool.Push(pair);
     }
 
+    public void WakeBodiesInside(Collider trigger)
+    {
+        foreach (var (_, pair) in _triggers)
+        {
+            if (pair.A == trigger) Wake(pair.B);
+            else if (pair.B == trigger) Wake(pair.A);
+        }
+    }
+
+    private static void Wake(Collider c)
+    {
+        var body = c.Body;
+        if (body != null && !body.IsStatic && !body.Removed) body.Jitter.SetActivationState(true);
+    }
+
     /// <summary>Drops every pair of a collider that is leaving the world; no exit is raised.</summary>
     public void Forget(Collider collider, ColliderShape shape)
     {

@@ -334,6 +334,7 @@ public sealed class PhysicsWorld
         var shape = c.Shape;
         var owner = c.Body;
         if (shape == null || owner == null) return;
+        if (!shape.IsTrigger) WakeTouching(owner);
         _contacts.Forget(c, shape);
         _contacts.RemoveShape(shape);
         owner.Shapes.Remove(shape);
@@ -349,6 +350,18 @@ public sealed class PhysicsWorld
         }
         c.Shape = null;
         c.Body = null;
+    }
+
+    /// <summary>Whatever rests on a body that loses a shape must fall if it is asleep.</summary>
+    private static void WakeTouching(PhysicsBody owner)
+    {
+        if (owner.Removed) return;
+        var self = owner.Jitter;
+        foreach (var arbiter in self.Contacts)
+        {
+            var other = arbiter.Body1 == self ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        }
     }
 
     private void RemoveBody(PhysicsBody body)
@@ -421,7 +434,10 @@ public sealed class PhysicsWorld
             if (b.Transform.Version == b.TransformVersion) continue;
             b.PlaceAtTransform();
             var c = b.StaticCollider!;
-            if (c.Shape != null) c.UpdateShape(c.Shape.OriginalShape, c.Transform.LossyScale);
+            if (c.Shape == null) continue;
+            c.UpdateShape(c.Shape.OriginalShape, c.Transform.LossyScale);
+            // A sleeping body is not tested against a moved trigger until it wakes.
+            if (c.IsTrigger) _contacts.WakeBodiesInside(c);
         }
     }
 

@@ -73,6 +73,11 @@ public class ContactTests
         Assert.True(crate.IsSleeping);
         Assert.Equal(["TriggerEnter:Volume:Respawn", "CollisionEnter:Ground:Untagged"], log.Entries);
         Assert.InRange(log.Stays, 240, 250);
+
+        // Moving the volume away from the sleeper is noticed.
+        volume.Transform.Position = new Vector3(20, 1, 0);
+        f.Seconds(0.2f);
+        Assert.Equal("TriggerExit:Volume:Respawn", log.Entries[^1]);
     }
 
     [Fact]

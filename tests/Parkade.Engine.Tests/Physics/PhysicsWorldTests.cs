@@ -126,6 +126,19 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_sleeping_body_falls_when_what_it_rests_on_is_switched_off()
+    {
+        var f = new PhysicsFixture();
+        var shelf = f.Box("Shelf", new Vector3(0, 2, 0), new Vector3(3, 0.2f, 3));
+        var crate = f.Crate("Crate", new Vector3(0, 2.6f, 0));
+        f.Seconds(4f);
+        Assert.True(crate.IsSleeping);
+        shelf.Enabled = false;
+        f.Seconds(0.5f);
+        Assert.True(crate.Position.Y < 1.5f, $"still at {crate.Position.Y}");
+    }
+
+    [Fact]
     public void Loading_a_scene_leaves_no_body_of_the_old_scene()
     {
         var f = new PhysicsFixture();

@@ -174,4 +174,32 @@ public class WheelColliderTests
         f.Steps(5);
         Assert.True(car.FrontLeft.Rpm > 0f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_car_rides_a_lift_platform_up_and_stays_on_it(bool kinematicLift)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var platform = f.Crate("LiftFloor", new Vector3(0, 0.25f, 0), mass: 2000f, size: new Vector3(6, 0.5f, 8));
+        platform.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+        platform.IsKinematic = true;
+        var car = new TestCar(f.World, new Vector3(0, 0.55f, 0));
+        car.Drive(0f, 500f);
+        f.Seconds(2f);
+        float startGap = car.Position.Y - platform.Position.Y;
+        platform.IsKinematic = kinematicLift;
+        for (int i = 0; i < 150; i++)
+        {
+            // Like the game's lift: a steady upward speed, set every step.
+            if (kinematicLift) platform.MovePosition(platform.Position + new Vector3(0, 0.02f, 0));
+            else platform.Velocity = new Vector3(0, 1f, 0);
+            f.Steps(1);
+        }
+        // The dynamic one loses some of each step's speed to gravity and the car's weight before it is set again.
+        Assert.InRange(platform.Position.Y, kinematicLift ? 3.2f : 1.8f, 3.3f);
+        Assert.InRange(car.Position.Y - platform.Position.Y - startGap, -0.05f, 0.05f);
+        Assert.True(MathF.Abs(car.Position.X) < 0.02f && MathF.Abs(car.Position.Z) < 0.02f, $"slid to {car.Position}");
+    }
 }
