@@ -46,7 +46,7 @@ public static class DrivingInterfaceBuilder
         gm.Health_Txt = UiBuilder.Text(health, "Health_Txt", "2", Place.At(Anchor.Right, 16, 0, 60, 56), 44, Color.White, TextAlignment.Right, bold: true);
         gm.HealthBar = health.GameObject;
 
-        UiBuilder.IconButton(bar, "PauseGame", IconKind.Pause, Place.TopRight(20, 12, 68, 68), gm.PauseGame, UiPalette.Blue);
+        WithClick(UiBuilder.IconButton(bar, "PauseGame", IconKind.Pause, Place.TopRight(20, 12, 68, 68), gm.PauseGame, UiPalette.Blue), gm);
 
         var complete = UiBuilder.Button(bar, "JugaadiComplete", "COMPLETE", Place.TopRight(104, 12, 190, 68), null, UiPalette.Accent, fontSize: 26);
         gm.JugaadiBtn = complete.GameObject;
@@ -115,12 +115,12 @@ public static class DrivingInterfaceBuilder
     private static void BuildPanels(Canvas canvas, GameManager gm)
     {
         var pause = Panel(canvas, "PausePanel", "PAUSED", 640, 520, out var pauseBox);
-        UiBuilder.Button(pauseBox, "ResumeGame", "RESUME", Place.Top(400, 80, y: 110), gm.ResumeGame, UiPalette.Go);
-        UiBuilder.Button(pauseBox, "RestartGame", "RESTART", Place.Top(400, 80, y: 206), gm.RestartGame, UiPalette.Blue);
-        UiBuilder.Button(pauseBox, "GoToMainMenu", "MAIN MENU", Place.Top(400, 80, y: 302), gm.GoToMainMenu, UiPalette.Blue);
+        WithClick(UiBuilder.Button(pauseBox, "ResumeGame", "RESUME", Place.Top(400, 80, y: 110), gm.ResumeGame, UiPalette.Go), gm);
+        WithClick(UiBuilder.Button(pauseBox, "RestartGame", "RESTART", Place.Top(400, 80, y: 206), gm.RestartGame, UiPalette.Blue), gm);
+        WithClick(UiBuilder.Button(pauseBox, "GoToMainMenu", "MAIN MENU", Place.Top(400, 80, y: 302), gm.GoToMainMenu, UiPalette.Blue), gm);
         UiBuilder.Text(pauseBox, "ControlsTitle", "CONTROLS", Place.Top(560, 40, y: 400), 26, UiPalette.Muted, bold: true);
-        gm.MenuBtn_Paddles = UiBuilder.Button(pauseBox, "ChangeControls_0", "BUTTONS", Place.Top(220, 64, x: -120, y: 440), () => gm.ChangeControls(0), UiPalette.Accent, fontSize: 26);
-        gm.MenuBtn_Steering = UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 440), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26);
+        gm.MenuBtn_Paddles = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_0", "BUTTONS", Place.Top(220, 64, x: -120, y: 440), () => gm.ChangeControls(0), UiPalette.Accent, fontSize: 26), gm);
+        gm.MenuBtn_Steering = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 440), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26), gm);
         gm.PausePanel = pause;
 
         var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", 700, 460, out var completeBox);
@@ -153,6 +153,13 @@ public static class DrivingInterfaceBuilder
         var noTouch = UiBuilder.Blocker(canvas, "NoTouchPanel");
         gm.NoTouchPanel = noTouch.GameObject;
         gm.NoTouchPanel.SetActive(false);
+    }
+
+    /// <summary>Panel buttons click audibly; the pedals, arrows and gear stay silent.</summary>
+    private static Button WithClick(Button button, GameManager gm)
+    {
+        button.OnClick.AddListener(gm.ButtonClickSounds);
+        return button;
     }
 
     /// <summary>A hidden full-screen panel with a shaded background, a centred box and a title.</summary>

@@ -21,7 +21,7 @@ public static class GameSceneBuilder
     public const float GroundSize = 400f;
 
     /// <summary>Where the chase rig sits relative to the car: a little behind its centre, so it looks along the car.</summary>
-    public static readonly Vector3 RigOffset = new(0f, 0.6f, -1.5f);
+    public static readonly Vector3 RigOffset = new(0f, 0f, -1.5f);
 
     public static SceneDefinition Definition(DrivingContent content) => new(SceneName, world => Build(world, content));
 
@@ -90,11 +90,11 @@ public static class GameSceneBuilder
         follow.followSpeed = 6f;
         follow.lookSpeed = 3f;
         rig.AddComponent<CarFollowBinding>().Follow = follow;
-        rig.Transform.Position = new Vector3(0, 0.6f, 1.5f);
+        rig.Transform.Position = new Vector3(0, 0, 1.5f);
 
         var eye = world.CreateObject("OrbitCamera", rig);
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = 60f;
         camera.FarClip = 400f;
         var pinch = eye.AddComponent<PinchZoom>();
         var orbit = eye.AddComponent<garageOrbit>();
