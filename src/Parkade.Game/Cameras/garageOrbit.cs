@@ -76,7 +76,7 @@ public sealed class garageOrbit : Component
         rotationYAxis += velocityX;
         rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
 
-        // The design's angles are measured the other way round about both axes than this engine's.
+        // Pitch counts downwards and yaw clockwise; the engine's Euler angles count the other way about both axes.
         var rotation = MathX.Euler(-rotationXAxis, -rotationYAxis, 0f);
 
         float pinch = touchZoom != null ? touchZoom.touchWhell : 0f;
@@ -137,7 +137,7 @@ internal sealed class DrivingControls
             _wheel = null;
             if (world.Time.FrameCount < _nextWheelSearch) return false;
             _nextWheelSearch = world.Time.FrameCount + WheelSearchFrames;
-            _wheel = world.FindObjectOfType<SteeringWheel>();
+            _wheel = world.FindObjectOfType<SteeringWheel>(includeInactive: true);
             if (_wheel == null) return false;
         }
         return _wheel.IsActiveAndEnabled && _wheel.IsHeld;

@@ -224,6 +224,18 @@ public class OrbitCameraTests
         Assert.True(rig.Orbit.velocityX > 0f);
     }
 
+    [Fact]
+    public void A_hidden_steering_wheel_counts_as_not_held()
+    {
+        var rig = new OrbitRig();
+        var wheel = rig.AddSteeringWheel();
+        wheel.Hold(30f);
+        wheel.GameObject.SetActive(false);
+        rig.Run();
+        rig.Drag(40f, 0f, frames: 3);
+        Assert.True(rig.Orbit.velocityX > 0f);
+    }
+
     [Theory]
     [InlineData(2, false)]
     [InlineData(5, true)]
