@@ -126,6 +126,7 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.Jitter.Velocity : _velocity;
         set
         {
+            RequireFinite(value, nameof(Velocity));
             if (_isKinematic) return;
             _velocity = value;
             if (Body != null)
@@ -142,6 +143,7 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.Jitter.AngularVelocity : _angularVelocity;
         set
         {
+            RequireFinite(value, nameof(AngularVelocity));
             if (_isKinematic) return;
             _angularVelocity = value;
             if (Body != null)
@@ -189,7 +191,8 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsFinite(force)) return;
+        RequireFinite(force, nameof(AddForce));
+        if (_isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: PendingForce += force; break;
@@ -206,8 +209,9 @@ public sealed class Rigidbody : Component
     /// <summary>A force at a world point: pushes the body and turns it about its centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsFinite(force)) return;
+        RequireFinite(worldPoint, nameof(AddForceAtPosition));
         AddForce(force, mode);
+        if (_isKinematic) return;
         var torque = Vector3.Cross(worldPoint - WorldCenterOfMass, force);
         switch (mode)
         {
@@ -221,7 +225,8 @@ public sealed class Rigidbody : Component
     /// <summary>Torque in world space: N·m (Force), rad/s² (Acceleration), N·m·s (Impulse), rad/s (VelocityChange).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsFinite(torque)) return;
+        RequireFinite(torque, nameof(AddTorque));
+        if (_isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: PendingTorque += torque; break;
@@ -246,6 +251,7 @@ public sealed class Rigidbody : Component
     /// <summary>Kinematic: glides there during the next step, pushing what is in the way. Dynamic: teleports.</summary>
     public void MovePosition(Vector3 position)
     {
+        RequireFinite(position, nameof(MovePosition));
         if (_isKinematic && Body != null)
         {
             HasMoveTarget = true;
@@ -319,7 +325,12 @@ public sealed class Rigidbody : Component
         return m;
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    // A NaN reaching the engine would wreck the whole simulation; say where it came from instead.
+    private void RequireFinite(Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return;
+        throw new ArgumentOutOfRangeException(what, v, $"{what} of the rigid body on '{(IsAttached ? GameObject.Path : "?")}' must be finite.");
+    }
 
     private void Queue()
     {

@@ -28,6 +28,8 @@ public sealed class WheelCollider : Component
     private float _mass = 20f;
     private float _suspensionDistance = 0.2f;
     private float _brakeTorque;
+    private float _motorTorque;
+    private float _steerAngle;
 
     // State of the last step.
     private float _springLength;
@@ -75,17 +77,25 @@ public sealed class WheelCollider : Component
     public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
 
     /// <summary>Drive torque, N·m; positive drives forward.</summary>
-    public float MotorTorque { get; set; }
+    public float MotorTorque
+    {
+        get => _motorTorque;
+        set => _motorTorque = Finite(value, nameof(MotorTorque));
+    }
 
     /// <summary>Brake torque, N·m, zero or more.</summary>
     public float BrakeTorque
     {
         get => _brakeTorque;
-        set => _brakeTorque = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+        set => _brakeTorque = MathF.Max(0f, Finite(value, nameof(BrakeTorque)));
     }
 
     /// <summary>Degrees; positive turns the wheel to the car's right (clockwise seen from above).</summary>
-    public float SteerAngle { get; set; }
+    public float SteerAngle
+    {
+        get => _steerAngle;
+        set => _steerAngle = Finite(value, nameof(SteerAngle));
+    }
 
     /// <summary>Revolutions per minute, positive rolling forward.</summary>
     public float Rpm => _angularVelocity * 60f / (2f * MathF.PI);
@@ -108,7 +118,7 @@ public sealed class WheelCollider : Component
         var mountRotation = Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, mountRotation);
         position = Transform.Position - up * _springLength;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -SteerAngle * (MathF.PI / 180f));
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_steerAngle * (MathF.PI / 180f));
         // Rolling forward (-Z) turns the top of the tyre forward: a negative turn about +X.
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_spinAngle);
         rotation = Quaternion.Normalize(mountRotation * steer * spin);
@@ -181,7 +191,7 @@ public sealed class WheelCollider : Component
 
         var n = _hit.Normal.LengthSquared() > 0.5f ? _hit.Normal : _up;
         var carForward = Vector3.Transform(-Vector3.UnitZ, Transform.Rotation);
-        var steer = Quaternion.CreateFromAxisAngle(_up, -SteerAngle * (MathF.PI / 180f));
+        var steer = Quaternion.CreateFromAxisAngle(_up, -_steerAngle * (MathF.PI / 180f));
         var forward = Vector3.Transform(carForward, steer);
         forward -= n * Vector3.Dot(forward, n);
         if (forward.LengthSquared() < 1e-8f) forward = carForward;
@@ -195,7 +205,7 @@ public sealed class WheelCollider : Component
         float vLatNext = vLat + Vector3.Dot(gravity, side) * dt;
 
         // Along the tyre: drive, then brake and rolling resistance up to what it takes to stop the wheel's share.
-        float drive = MotorTorque / _radius;
+        float drive = _motorTorque / _radius;
         float resistMax = _brakeTorque / _radius + RollingResistance * Load;
         float needed = -vLongNext * share / dt - drive;
         float longForce = drive + Math.Clamp(needed, -resistMax, resistMax);
@@ -237,7 +247,7 @@ public sealed class WheelCollider : Component
     private void SpinFree(float dt)
     {
         float inertia = 0.5f * _mass * _radius * _radius;
-        _angularVelocity += MotorTorque / inertia * dt;
+        _angularVelocity += _motorTorque / inertia * dt;
         float brake = (_brakeTorque + 0.5f) / inertia * dt;
         _angularVelocity = MathF.Abs(_angularVelocity) <= brake ? 0f : _angularVelocity - MathF.Sign(_angularVelocity) * brake;
         _spinAngle = WrapSpin(_spinAngle + _angularVelocity * dt);
@@ -251,4 +261,8 @@ public sealed class WheelCollider : Component
     }
 
     private static float Square(float x) => x * x;
+
+    private float Finite(float value, string what) => float.IsFinite(value)
+        ? value
+        : throw new ArgumentOutOfRangeException(what, value, $"{what} of the wheel on '{(IsAttached ? GameObject.Path : "?")}' must be finite.");
 }

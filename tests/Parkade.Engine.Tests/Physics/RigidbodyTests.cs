@@ -181,4 +181,30 @@ public class RigidbodyTests
         f.Seconds(0.5f);
         Assert.Equal(held, pusher.Position);
     }
+
+    public static TheoryData<string> NonFiniteInputs => ["Velocity", "AngularVelocity", "AddForce", "AddTorque", "MovePosition", "MotorTorque", "SteerAngle"];
+
+    [Theory]
+    [MemberData(nameof(NonFiniteInputs))]
+    public void A_non_finite_input_is_refused_with_the_object_named(string input)
+    {
+        var f = new PhysicsFixture();
+        var crate = f.Crate("Crate", Vector3.Zero);
+        var wheel = crate.GameObject.AddComponent<WheelCollider>();
+        var nan = new Vector3(float.NaN, 0, 0);
+        Action act = input switch
+        {
+            "Velocity" => () => crate.Velocity = nan,
+            "AngularVelocity" => () => crate.AngularVelocity = nan,
+            "AddForce" => () => crate.AddForce(nan),
+            "AddTorque" => () => crate.AddTorque(nan),
+            "MovePosition" => () => crate.MovePosition(nan),
+            "MotorTorque" => () => wheel.MotorTorque = float.PositiveInfinity,
+            _ => () => wheel.SteerAngle = float.NaN,
+        };
+        var e = Assert.Throws<ArgumentOutOfRangeException>(act);
+        Assert.Contains("'Crate'", e.Message);
+        f.Steps(1);
+        Assert.Equal(Vector3.Zero, crate.Velocity with { Y = 0 });
+    }
 }
