@@ -33,6 +33,7 @@ public class StateReportTests
     {
         var h = new ScriptHarness();
         h.World.Services.Settings.SetString("Plate", "PK 01");
+        h.World.Services.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\"");
         h.World.Services.Settings.SetInt("Cash", 500);
         h.World.Services.Analytics.SendCustom("ColorSelected", new Dictionary<string, object?> { ["color"] = 3, ["name"] = "red" });
         h.World.Services.Log.Log("one line");
@@ -46,7 +47,7 @@ public class StateReportTests
         Assert.Equal(0, r.GetProperty("sceneIndex").GetInt32());
         Assert.Equal(3, r.GetProperty("frame").GetInt32());
         Assert.Equal(0.05, r.GetProperty("time").GetDouble(), 4);
-        Assert.Equal(new[] { "Cash", "Plate" }, r.GetProperty("prefs").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "Cash", "Plate", "Stamp" }, r.GetProperty("prefs").EnumerateObject().Select(p => p.Name));
         Assert.Equal(500, r.GetProperty("prefs").GetProperty("Cash").GetInt32());
         Assert.Equal("PK 01", r.GetProperty("prefs").GetProperty("Plate").GetString());
         Assert.Equal(new[]
@@ -63,6 +64,17 @@ public class StateReportTests
         Assert.Equal(3, ev.GetProperty("params").GetProperty("color").GetInt32());
         Assert.Equal("red", ev.GetProperty("params").GetProperty("name").GetString());
         Assert.Equal(new[] { "one line" }, r.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+    }
+
+    [Fact]
+    public void Text_is_written_readably_and_escaped_where_JSON_needs_it()
+    {
+        var h = new ScriptHarness();
+        h.World.Services.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\" \\ <b>");
+        using var stream = new MemoryStream();
+        StateReportWriter.Write(h.World, stream);
+        var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        Assert.Contains("\"Stamp\": \"2026-12-23T11:24:55+00:00 \\\"é\\\" \\\\ <b>\"", text);
     }
 
     [Fact]

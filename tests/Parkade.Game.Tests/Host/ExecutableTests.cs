@@ -26,8 +26,11 @@ public sealed class ExecutableTests : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Parkade.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(FilePath("data"));
+        if (!args.Contains("--data-dir"))
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(FilePath("data"));
+        }
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -39,6 +42,33 @@ public sealed class ExecutableTests : IDisposable
         }
         _ = stdout.Result;
         return (process.ExitCode, stderr.Result);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_report_in_another_process()
+    {
+        string Report(string name)
+        {
+            var (exit, error) = Start("--headless", "--play", "easy:1", "--seed", "7", "--frames", "300", "--report", name,
+                "--data-dir", FilePath("data-" + name));
+            Assert.True(exit == 0, error);
+            return MaskWallClock(File.ReadAllText(FilePath(name)));
+        }
+        Assert.Equal(Report("a.json"), Report("b.json"));
+    }
+
+    /// <summary>Stored wall-clock moments differ between any two runs; everything else must not.</summary>
+    private static string MaskWallClock(string report)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(report)!.AsObject();
+        var prefs = root["prefs"]!.AsObject();
+        foreach (var (key, value) in prefs.ToList())
+        {
+            if (value is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out string? s)
+                && DateTime.TryParse(s, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind, out _))
+                prefs[key] = "<time>";
+        }
+        return root.ToJsonString();
     }
 
     [Fact]

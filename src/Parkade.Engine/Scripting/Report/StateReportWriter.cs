@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Parkade.Engine.Core;
 
@@ -11,7 +12,8 @@ namespace Parkade.Engine.Scripting.Report;
 /// </summary>
 public static class StateReportWriter
 {
-    private static readonly JsonWriterOptions Options = new() { Indented = true };
+    // The report is a file for people and tools, never embedded in HTML: keep '+', quotes and non-ASCII text readable.
+    private static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static void Write(World world, Stream stream)
     {
