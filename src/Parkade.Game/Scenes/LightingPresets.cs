@@ -39,7 +39,7 @@ public static class LightingPresets
         FogEnd = 180f,
     };
 
-    public static Material GroundDay() => new("GroundDay", new Color(0.4f, 0.41f, 0.43f));
+    public static Material GroundDay() => new("GroundDay", new Color(0.36f, 0.5f, 0.3f));
 
-    public static Material GroundEvening() => new("GroundEvening", new Color(0.29f, 0.27f, 0.31f));
+    public static Material GroundEvening() => new("GroundEvening", new Color(0.21f, 0.26f, 0.22f));
 }

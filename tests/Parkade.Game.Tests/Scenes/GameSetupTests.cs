@@ -1,0 +1,89 @@
+using Parkade.Engine.Hosting;
+using Parkade.Engine.Platform;
+using Parkade.Game.Ads;
+using Parkade.Game.Level;
+using Parkade.Game.Shared;
+using Parkade.Game.Tests.Support;
+
+namespace Parkade.Game.Tests.Scenes;
+
+public class GameSetupTests
+{
+    private static TestGame Play(string mode, int level, bool testAds = false, Action<TestGame>? before = null)
+    {
+        var game = new TestGame();
+        before?.Invoke(game);
+        GameSetup.Register(game.World, new LaunchOptions { Headless = true, Play = new PlayTarget(mode, level), TestAds = testAds });
+        game.Frames(3);
+        return game;
+    }
+
+    [Fact]
+    public void Build_list_is_splash_menu_game()
+    {
+        var game = new TestGame();
+        GameSetup.Register(game.World, new LaunchOptions { Headless = true });
+        Assert.Equal(["Splash", "MainMenu", "Game"], game.World.Scenes.BuildList.Select(s => s.Name));
+        Assert.Equal(0, game.World.Scenes.LoadCount);
+    }
+
+    [Theory]
+    [InlineData("easy", 1, 0, "Easy_1", "1")]
+    [InlineData("medium", 3, 1, "Medium_3", "33")]
+    [InlineData("hard", 2, 2, "Hard_2", "62")]
+    public void Play_starts_that_level_with_the_orchestrator_running(string mode, int level, int modeIndex, string startEvent, string label)
+    {
+        var game = Play(mode, level);
+        Assert.Equal("Game", game.World.Scenes.ActiveSceneName);
+        var record = SharedRecord.Of(game.World);
+        Assert.Equal((modeIndex, level, 2), (record.Mode, record.CurrentLevel, record.Scene));
+        Assert.NotNull(AdsManager.InstanceIn(game.World));
+        Assert.Equal(label, GameManager.Instance!.LevelNo!.Value);
+
+        // The version event comes first, as in a run through the splash.
+        Assert.Equal(AnalyticsKind.Custom, game.Events[0].Kind);
+        Assert.Equal(record.VersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Events[0].Name);
+        Assert.Contains(game.Events, e => e.Name == startEvent && e.Kind == AnalyticsKind.LevelStart);
+        Assert.Contains(game.Events, e => e.Name == "ColorSelected");
+    }
+
+    [Fact]
+    public void Play_writes_the_first_run_keys_and_never_starts_the_tutorial()
+    {
+        var game = Play("easy", 2, before: g =>
+        {
+            g.Settings.SetInt(PrefKeys.TutorialCompleted, 0);
+            g.Settings.SetInt(PrefKeys.Lives, 1);
+        });
+        Assert.Equal(2, game.Settings.GetInt(PrefKeys.Lives));
+        Assert.Equal(500, game.Settings.GetInt(PrefKeys.Cash));
+        Assert.False(SharedRecord.Of(game.World).IsTutorial);
+        Assert.Equal(2, GameManager.Instance!.Health);
+        Assert.DoesNotContain(game.Events, e => e.Name == "TutorialStart");
+    }
+
+    [Fact]
+    public void Test_ads_show_the_complete_button_and_fill_the_coins()
+    {
+        var game = Play("easy", 1, testAds: true);
+        Assert.True(AdsManager.InstanceIn(game.World)!.IsTestAds);
+        Assert.Equal(AdsManager.TestCash, game.Settings.GetInt(PrefKeys.Cash));
+        Assert.True(GameManager.Instance!.JugaadiBtn!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Chase_rig_takes_the_car_and_sits_behind_it()
+    {
+        var game = Play("easy", 1);
+        var gm = GameManager.Instance!;
+        var follow = gm.MainCamera!.GetComponent<Parkade.Game.Cameras.CameraFollowController>()!;
+        Assert.Same(gm.car!.Transform, follow.objectToFollow);
+        var toRig = follow.Transform.Position - gm.car.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Dot(toRig, gm.car.Transform.Forward) < 0, $"rig at {follow.Transform.Position}, car at {gm.car.Transform.Position}");
+
+        gm.ChangeDirection();
+        game.Seconds(3f);
+        toRig = follow.Transform.Position - gm.car.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Dot(toRig, gm.car.Transform.Forward) > 0, "in reverse the rig moves to the front");
+    }
+}
