@@ -57,9 +57,9 @@ public abstract class Collider : Component
         if (!IsDestroyed && IsAttached) World.Physics.QueueCollider(this);
     }
 
-    protected internal override void OnEnable() => World.Physics.QueueCollider(this);
+    protected internal sealed override void OnEnable() => World.Physics.QueueCollider(this);
 
-    protected internal override void OnDisable() => World.Physics.QueueCollider(this);
+    protected internal sealed override void OnDisable() => World.Physics.QueueCollider(this);
 
-    protected internal override void OnDestroy() => World.Physics.QueueCollider(this);
+    protected internal sealed override void OnDestroy() => World.Physics.QueueCollider(this);
 }

@@ -75,6 +75,8 @@ public sealed class PhysicsWorld
 
     internal Jitter2.World Engine => Jitter;
 
+    internal ContactTracker Contacts => _contacts;
+
     /// <summary>
     /// Nearest solid collider along a ray (triggers only when asked); <paramref name="ignore"/> skips one
     /// rigid body's colliders, e.g. the caster's own.

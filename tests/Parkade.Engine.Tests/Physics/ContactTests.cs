@@ -59,6 +59,7 @@ public class ContactTests
         volume.GameObject.SetActive(false);
         f.Seconds(1f);
         Assert.Equal(["TriggerEnter:Volume:FinishPoint"], crateLog.Entries);
+        Assert.Equal(0, f.World.Physics.Contacts.TriggerPairCount);
     }
 
     [Fact]
@@ -164,6 +165,26 @@ public class ContactTests
         crate.Velocity = new Vector3(0, 8f, 0);
         f.Seconds(0.3f);
         Assert.Equal(["CollisionEnter:Ground:Untagged", "CollisionExit:Ground:Untagged"], log.Entries);
+        Assert.Equal(0, f.World.Physics.Contacts.BodyPairCount);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_in_contact_forgets_the_pair_without_exit_and_touching_again_enters_again()
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var crate = f.Crate("Crate", new Vector3(0, 0.5f, 0));
+        var log = crate.GameObject.AddComponent<ContactLog>();
+        f.Seconds(0.5f);
+        ground.Enabled = false;
+        f.Steps(1);
+        Assert.Equal(0, f.World.Physics.Contacts.BodyPairCount);
+        crate.Position = new Vector3(0, 0.6f, 0);
+        crate.Velocity = Vector3.Zero;
+        ground.Enabled = true;
+        f.Seconds(0.5f);
+        Assert.Equal(["CollisionEnter:Ground:Untagged", "CollisionEnter:Ground:Untagged"], log.Entries);
+        Assert.Equal(1, f.World.Physics.Contacts.BodyPairCount);
     }
 
     [Fact]
@@ -181,5 +202,6 @@ public class ContactTests
         f.Seconds(0.5f);
         Assert.Equal(["TriggerEnter:Crate:Untagged"], log.Entries);
         Assert.Equal(bodies - 1, f.World.Physics.BodyCount);
+        Assert.Equal(0, f.World.Physics.Contacts.TriggerPairCount);
     }
 }
