@@ -51,7 +51,14 @@ internal static class Launcher
 
     private static int Run(World world, LaunchOptions options, TextWriter error)
     {
-        GameComposition.Register(world, options);
+        try { GameComposition.Register(world, options); }
+        catch (Exception e)
+        {
+            // Scene builders and content loading run here: a bad content file ends up in this message.
+            error.WriteLine($"Parkade could not start: {e.Message}");
+            error.WriteLine(e.ToString());
+            return ExitCodes.Failed;
+        }
 
         Script? script = null;
         if (options.ScriptPath is string scriptPath)
@@ -64,7 +71,16 @@ internal static class Launcher
             }
         }
 
-        if (!StartScene.TryLoad(world, options, out var sceneError))
+        bool started;
+        string sceneError;
+        try { started = StartScene.TryLoad(world, options, out sceneError); }
+        catch (Exception e)
+        {
+            error.WriteLine($"Parkade could not build its first scene: {e.Message}");
+            error.WriteLine(e.ToString());
+            return ExitCodes.Failed;
+        }
+        if (!started)
         {
             error.WriteLine($"Parkade: {sceneError} ({HelpHint}).");
             return ExitCodes.Usage;
