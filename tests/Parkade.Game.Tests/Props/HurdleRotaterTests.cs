@@ -45,6 +45,26 @@ public class HurdleRotaterTests
         Assert.InRange(late / early, 1.9f, 2.0f); // angular drag takes a little
     }
 
+    [Theory]
+    [InlineData(100f, 1f)]
+    [InlineData(300f, 2f)]
+    public void With_angular_drag_the_spin_settles_at_a_steady_rate(float speed, float angularDrag)
+    {
+        var w = new PropWorld();
+        var rb = Hurdle(w, speed);
+        rb.AngularDrag = angularDrag;
+        w.RunSeconds(10f);
+        float at10 = rb.AngularVelocity.Y;
+        w.RunSeconds(10f);
+
+        // Torque per frame is scaled by the frame time and applied over the 0.02 s physics step:
+        // the drag balances it at 0.02 * Speed / (inertia * drag) rad/s.
+        float inertia = 10f * (4f * 4f + 0.5f * 0.5f) / 12f;
+        float steady = 0.02f * speed / (inertia * angularDrag);
+        Assert.Equal(steady, rb.AngularVelocity.Y, steady * 0.03f);
+        Assert.Equal(at10, rb.AngularVelocity.Y, steady * 0.02f);
+    }
+
     [Fact]
     public void The_hurdle_turns_about_the_vertical_only_and_stays_in_place()
     {
