@@ -30,16 +30,16 @@ public static class LightingPresets
         SkyTop = new Color(0.13f, 0.12f, 0.3f),
         SkyHorizon = new Color(0.96f, 0.52f, 0.3f),
         SkyBottom = new Color(0.24f, 0.19f, 0.24f),
-        SunDirection = Vector3.Normalize(new Vector3(-0.85f, -0.32f, -0.4f)),
+        SunDirection = Vector3.Normalize(new Vector3(-0.8f, -0.5f, -0.35f)),
         SunColor = new Color(1f, 0.62f, 0.38f),
-        SunIntensity = 0.85f,
-        Ambient = new Color(0.32f, 0.27f, 0.36f),
+        SunIntensity = 0.95f,
+        Ambient = new Color(0.46f, 0.38f, 0.48f),
         FogColor = EveningFog,
         FogStart = 45f,
         FogEnd = 180f,
     };
 
-    public static Material GroundDay() => new("GroundDay", new Color(0.36f, 0.5f, 0.3f));
+    public static Material GroundDay() => new("GroundDay", new Color(0.33f, 0.46f, 0.28f));
 
-    public static Material GroundEvening() => new("GroundEvening", new Color(0.21f, 0.26f, 0.22f));
+    public static Material GroundEvening() => new("GroundEvening", new Color(0.3f, 0.36f, 0.28f));
 }
