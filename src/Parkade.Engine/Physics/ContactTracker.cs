@@ -291,13 +291,4 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         }
         _bodyPairs.Remove(bodyKey);
     }
-
-    public void Clear()
-    {
-        foreach (var (_, pair) in _triggers) Release(pair);
-        _triggers.Clear();
-        _shapePairs.Clear();
-        _bodyPairs.Clear();
-        _shapeEvents.Clear();
-    }
 }

@@ -19,7 +19,6 @@ public sealed class PhysicsWorld
 {
     private const float DefaultFriction = 0.5f;
 
-    private readonly Core.World _world;
     private Jitter2.World? _jitter;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private readonly ContactTracker _contacts = new();
@@ -39,10 +38,10 @@ public sealed class PhysicsWorld
     private int _nextId = 1;
     private bool _stepping;
 
-    internal PhysicsWorld(Core.World world)
-    {
-        _world = world;
-    }
+    internal PhysicsWorld(Core.World world) => Owner = world;
+
+    /// <summary>The world this physics belongs to.</summary>
+    internal Core.World Owner { get; }
 
     // The engine keeps about 2 MB of native memory per world and has no finalizer: made on first use,
     // freed when this world is collected (many worlds come and go in tests).
@@ -452,7 +451,6 @@ public sealed class PhysicsWorld
             var jb = b.Jitter;
             rb.WheelLoadSum = 0f;
             rb.WheelsGrounded = 0;
-            rb.WheelCount = 0;
             if (rb.IsKinematic)
             {
                 ApplyKinematicMove(b, rb, dt);
@@ -537,7 +535,6 @@ public sealed class PhysicsWorld
             if (car?.Body is { KeptAwake: false } carBody) KeepAwake(carBody);
             if (car?.Body == null || car.IsKinematic) { w.Car = car; w.Load = 0f; w.Impulse = Vector3.Zero; continue; }
             w.ComputeSuspension(this, car.Body);
-            car.WheelCount++;
             if (w.IsGrounded)
             {
                 car.WheelsGrounded++;
