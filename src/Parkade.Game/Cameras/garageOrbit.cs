@@ -16,7 +16,7 @@ namespace Parkade.Game.Cameras;
 /// </summary>
 public sealed class garageOrbit : Component
 {
-    // Screen pixels of drag per degree-per-frame of turn rate.
+    // Turn rate (degrees per frame) added per pixel of drag.
     private const float DragRate = 0.01f;
     // Scene units of zoom per pixel of pinch: 20 px of spread bring the camera 1 unit closer.
     private const float ZoomRate = 0.05f;
@@ -48,8 +48,13 @@ public sealed class garageOrbit : Component
     {
         if (angle < -360f) angle += 360f;
         if (angle > 360f) angle -= 360f;
-        return Math.Clamp(angle, min, max);
+        return Clamp(angle, min, max);
     }
+
+    // Limits authored the wrong way round (min above max) still bound the range between them,
+    // instead of throwing or flipping the camera between the two every frame.
+    private static float Clamp(float value, float min, float max) =>
+        min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
 
     /// <summary>Looks level at the centre from the start side; the argument is kept for button bindings.</summary>
     public void ResetPosition(int direction)
@@ -80,7 +85,7 @@ public sealed class garageOrbit : Component
         var rotation = MathX.Euler(-rotationXAxis, -rotationYAxis, 0f);
 
         float pinch = touchZoom != null ? touchZoom.touchWhell : 0f;
-        tDistance = Math.Clamp(tDistance - ZoomRate * pinch, distanceMin, distanceMax);
+        tDistance = Clamp(tDistance - ZoomRate * pinch, distanceMin, distanceMax);
         distance = MathX.Lerp(distance, tDistance, DistanceEase * dt);
 
         // Forward is -Z here, so the camera sits on +Z of its rotation to face the centre.

@@ -291,6 +291,23 @@ public class OrbitCameraTests
         Assert.Equal(0f, rig.Orbit.rotationXAxis);
     }
 
+    [Fact]
+    public void Limits_authored_the_wrong_way_round_still_bound_the_range_between_them()
+    {
+        var rig = new OrbitRig(configure: o => { o.yMinLimit = 50f; o.yMaxLimit = 10f; o.distanceMin = 12f; o.distanceMax = 9f; });
+        rig.Run(2);
+        Assert.Equal(25f, rig.Orbit.rotationXAxis);
+        Assert.Equal(9f, rig.Orbit.tDistance);
+        rig.Run();
+        Assert.Equal(25f, rig.Orbit.rotationXAxis);
+        Assert.Equal(9f, rig.Orbit.tDistance);
+
+        rig.Drag(0f, 40f, frames: 60);
+        Assert.Equal(50f, rig.Orbit.rotationXAxis);
+        rig.Run();
+        Assert.Equal(50f, rig.Orbit.rotationXAxis);
+    }
+
     [Theory]
     [InlineData(30f, -20f, 80f, 30f)]
     [InlineData(100f, -20f, 80f, 80f)]
@@ -298,6 +315,8 @@ public class OrbitCameraTests
     [InlineData(-370f, -20f, 80f, -10f)] // wrapped once up, then inside the limits
     [InlineData(390f, -20f, 80f, 30f)]   // wrapped once down
     [InlineData(-710f, -360f, 360f, -350f)] // wraps only once
+    [InlineData(0f, 80f, -20f, 0f)]         // limits the wrong way round
+    [InlineData(90f, 80f, -20f, 80f)]
     public void ClampAngle_wraps_once_then_clamps(float angle, float min, float max, float expected)
     {
         Assert.Equal(expected, garageOrbit.ClampAngle(angle, min, max), 4);
