@@ -1,0 +1,319 @@
+using System.Numerics;
+using System.Text.Json;
+using Parkade.Engine.Mathematics;
+
+namespace Parkade.Game.Content.Levels;
+
+/// <summary>
+/// Reads and checks one layout file. Every mistake found is reported at once, each naming the file,
+/// the field path and the value. Unknown fields are errors: a misspelt field would otherwise be
+/// silently ignored and the level built wrong.
+/// </summary>
+public static class LayoutReader
+{
+    public const int CurrentVersion = 1;
+
+    /// <summary>Distance the ground reaches beyond the layout's objects when the file gives no ground.</summary>
+    public const float GroundMargin = 12f;
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 16,
+    };
+
+    private static readonly Dictionary<string, ObstacleKind> ObstacleKinds = new()
+    {
+        ["wall"] = ObstacleKind.Wall,
+        ["block"] = ObstacleKind.Block,
+        ["cone"] = ObstacleKind.Cone,
+        ["barrier"] = ObstacleKind.Barrier,
+        ["parkedCar"] = ObstacleKind.ParkedCar,
+        ["pillar"] = ObstacleKind.Pillar,
+        ["kerb"] = ObstacleKind.Kerb,
+    };
+
+    private static readonly Dictionary<string, string> Tags = new()
+    {
+        ["Death"] = "Death",
+        ["Death2"] = "Death2",
+        ["none"] = "Untagged",
+    };
+
+    private static readonly Dictionary<string, SpotMarker> Markers = new()
+    {
+        ["frame"] = SpotMarker.Frame,
+        ["pad"] = SpotMarker.Pad,
+    };
+
+    private static readonly Dictionary<string, Gear> Gears = new()
+    {
+        ["forward"] = Gear.Forward,
+        ["reverse"] = Gear.Reverse,
+    };
+
+    private static readonly Dictionary<string, PropKind> PropKinds = new()
+    {
+        ["lift"] = PropKind.Lift,
+        ["hurdleRotater"] = PropKind.HurdleRotater,
+        ["openContainer"] = PropKind.OpenContainer,
+        ["lookAtObject"] = PropKind.LookAtObject,
+        ["disableAfter"] = PropKind.DisableAfter,
+        ["particleHandler"] = PropKind.ParticleHandler,
+        ["notify"] = PropKind.Notify,
+        ["colorChanger"] = PropKind.ColorChanger,
+        ["customizationHandler"] = PropKind.CustomizationHandler,
+    };
+
+    /// <summary>Parameters each prop kind accepts, with their type.</summary>
+    private static readonly Dictionary<PropKind, (string name, PropParam type)[]> PropParams = new()
+    {
+        [PropKind.Lift] = [("willGoUpword", PropParam.Flag), ("height", PropParam.PositiveNumber), ("force", PropParam.PositiveWhole)],
+        [PropKind.HurdleRotater] = [("speed", PropParam.Number)],
+        [PropKind.OpenContainer] = [],
+        [PropKind.LookAtObject] = [("target", PropParam.Text)],
+        [PropKind.DisableAfter] = [("time", PropParam.Whole)],
+        [PropKind.ParticleHandler] = [],
+        [PropKind.Notify] = [],
+        [PropKind.ColorChanger] = [],
+        [PropKind.CustomizationHandler] = [],
+    };
+
+    private enum PropParam { Number, PositiveNumber, Whole, PositiveWhole, Flag, Text }
+
+    public static LevelLayout ReadFile(string path, string displayName)
+    {
+        string json;
+        try { json = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LayoutFormatException(displayName, [$"{displayName}: cannot be read: {e.Message}"]);
+        }
+        return Read(json, displayName);
+    }
+
+    /// <exception cref="LayoutFormatException">The text is not a valid layout.</exception>
+    public static LevelLayout Read(string json, string displayName)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, DocumentOptions); }
+        catch (JsonException e)
+        {
+            throw new LayoutFormatException(displayName,
+                [$"{displayName}: line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: not valid JSON ({FirstSentence(e.Message)})"]);
+        }
+        using (doc)
+        {
+            var f = new JsonFields(displayName);
+            var layout = ReadLayout(doc.RootElement, f, displayName);
+            if (f.Errors.Count > 0) throw new LayoutFormatException(displayName, f.Errors);
+            return layout!;
+        }
+    }
+
+    private static LevelLayout? ReadLayout(JsonElement root, JsonFields f, string file)
+    {
+        if (!f.Object(root, "", "version", "name", "ground", "start", "stops", "obstacles", "lines", "props", "praiseVolumes", "respawnMarkers", "route"))
+            return null;
+
+        int version = f.Int(root, "version", "", null, 1);
+        if (version > CurrentVersion)
+            f.Fail("version", $"this game reads layouts up to version {CurrentVersion}, got {version}");
+        var name = f.Text(root, "name", "", null) ?? Path.GetFileNameWithoutExtension(file);
+
+        Pose start = default;
+        if (f.Require(root, "start", "", out var startElement)) start = ReadPose(startElement, "start", f);
+
+        var stops = new List<ParkingStop>();
+        foreach (var (item, path) in f.Items(root, "stops", "")) stops.Add(ReadStop(item, path, f));
+        if (!JsonFields.TryGet(root, "stops", out _)) f.Fail("stops", "missing (required: at least one parking spot)");
+        else if (stops.Count == 0 && root.GetProperty("stops").ValueKind == JsonValueKind.Array) f.Fail("stops", "expected at least one parking spot, got []");
+
+        var obstacles = new List<Obstacle>();
+        foreach (var (item, path) in f.Items(root, "obstacles", "")) obstacles.Add(ReadObstacle(item, path, f));
+
+        var lines = new List<GroundLine>();
+        foreach (var (item, path) in f.Items(root, "lines", "")) lines.Add(ReadLine(item, path, f));
+
+        var props = new List<Prop>();
+        foreach (var (item, path) in f.Items(root, "props", "")) props.Add(ReadProp(item, path, f));
+
+        var praise = new List<Volume>();
+        foreach (var (item, path) in f.Items(root, "praiseVolumes", "")) praise.Add(ReadVolume(item, path, f));
+
+        var respawns = new List<Volume>();
+        foreach (var (item, path) in f.Items(root, "respawnMarkers", "")) respawns.Add(ReadVolume(item, path, f));
+
+        var route = new List<RouteWaypoint>();
+        foreach (var (item, path) in f.Items(root, "route", "")) route.Add(ReadWaypoint(item, path, f));
+
+        var ground = JsonFields.TryGet(root, "ground", out var groundElement)
+            ? ReadGround(groundElement, f)
+            : FitGround(start, stops, obstacles, lines, route);
+
+        if (!Inside(ground, start.Position))
+            f.Fail("start.position", $"lies outside the ground area (centre {Show(ground.Center)}, size {Show(ground.Size)}), got {Show(start.Position)}");
+        for (int i = 0; i < stops.Count; i++)
+        {
+            if (!Inside(ground, stops[i].Spot.Position))
+                f.Fail($"stops[{i}].spot.position", $"lies outside the ground area, got {Show(stops[i].Spot.Position)}");
+        }
+
+        return new LevelLayout
+        {
+            SourcePath = file,
+            Version = version,
+            Name = name,
+            Ground = ground,
+            Start = start,
+            Stops = stops,
+            Obstacles = obstacles,
+            Lines = lines,
+            Props = props,
+            PraiseVolumes = praise,
+            RespawnMarkers = respawns,
+            Route = route,
+        };
+    }
+
+    private static Pose ReadPose(JsonElement e, string path, JsonFields f)
+    {
+        if (!f.Object(e, path, "position", "yawDegrees")) return default;
+        return new Pose(f.Vec3(e, "position", path, null), f.Number(e, "yawDegrees", path, 0f, -360f, 360f));
+    }
+
+    private static ParkingStop ReadStop(JsonElement e, string path, JsonFields f)
+    {
+        if (!f.Object(e, path, "spot", "arrow", "marker")) return new ParkingStop(default, Vector2.One, default, SpotMarker.Frame);
+        Pose spot = default;
+        var size = new Vector2(2.6f, 5.2f);
+        if (f.Require(e, "spot", path, out var spotElement))
+        {
+            var sp = JsonFields.Join(path, "spot");
+            if (f.Object(spotElement, sp, "position", "yawDegrees", "size"))
+            {
+                spot = new Pose(f.Vec3(spotElement, "position", sp, null), f.Number(spotElement, "yawDegrees", sp, 0f, -360f, 360f));
+                size = f.Vec2(spotElement, "size", sp, size, positive: true);
+            }
+        }
+        // Without an arrow of its own, the arrow floats over the spot pointing the way in.
+        var arrow = new Pose(spot.Position + new Vector3(0, 2.2f, 0), spot.YawDegrees);
+        if (JsonFields.TryGet(e, "arrow", out var arrowElement)) arrow = ReadPose(arrowElement, JsonFields.Join(path, "arrow"), f);
+        var marker = f.Choice(e, "marker", path, Markers, SpotMarker.Frame);
+        return new ParkingStop(spot, size, arrow, marker);
+    }
+
+    private static Obstacle ReadObstacle(JsonElement e, string path, JsonFields f)
+    {
+        if (!f.Object(e, path, "kind", "position", "size", "yawDegrees", "tag", "colour"))
+            return new Obstacle(ObstacleKind.Block, default, Vector3.One, 0f, "Untagged", Color.Grey);
+        var kind = f.Choice(e, "kind", path, ObstacleKinds, ObstacleKind.Block, required: true);
+        var position = f.Vec3(e, "position", path, null);
+        var size = f.Vec3(e, "size", path, ObstacleLook.DefaultSize(kind), positive: true);
+        var yaw = f.Number(e, "yawDegrees", path, 0f, -360f, 360f);
+        var tag = f.Choice(e, "tag", path, Tags, "Death");
+        var colour = f.Colour(e, "colour", path, ObstacleLook.DefaultColour(kind));
+        return new Obstacle(kind, position, size, yaw, tag, colour);
+    }
+
+    private static GroundLine ReadLine(JsonElement e, string path, JsonFields f)
+    {
+        if (!f.Object(e, path, "from", "to", "width", "colour")) return new GroundLine(default, default, 0.1f, Color.White);
+        int errorsBefore = f.Errors.Count;
+        var from = f.Vec2(e, "from", path, null);
+        var to = f.Vec2(e, "to", path, null);
+        if (from == to && f.Errors.Count == errorsBefore) f.Fail(JsonFields.Join(path, "to"), $"a line needs two different ends, got {Show(to)} twice");
+        return new GroundLine(from, to, f.Number(e, "width", path, 0.12f, 0f, 5f, exclusiveMin: true), f.Colour(e, "colour", path, Color.White));
+    }
+
+    private static Prop ReadProp(JsonElement e, string path, JsonFields f)
+    {
+        var empty = new Dictionary<string, PropValue>();
+        if (!f.Object(e, path, "kind", "name", "position", "size", "yawDegrees", "params"))
+            return new Prop(PropKind.Notify, null, default, Vector3.One, 0f, empty);
+        var kind = f.Choice(e, "kind", path, PropKinds, PropKind.Notify, required: true);
+        var name = f.Text(e, "name", path, null);
+        var position = f.Vec3(e, "position", path, null);
+        var size = f.Vec3(e, "size", path, Vector3.One, positive: true);
+        var yaw = f.Number(e, "yawDegrees", path, 0f, -360f, 360f);
+        var values = new Dictionary<string, PropValue>();
+        if (JsonFields.TryGet(e, "params", out var pe))
+        {
+            var pp = JsonFields.Join(path, "params");
+            var accepted = PropParams[kind];
+            var names = new string[accepted.Length];
+            for (int i = 0; i < accepted.Length; i++) names[i] = accepted[i].name;
+            if (f.Object(pe, pp, names))
+            {
+                foreach (var (pname, type) in accepted)
+                {
+                    if (!JsonFields.TryGet(pe, pname, out _)) continue;
+                    values[pname] = type switch
+                    {
+                        PropParam.Flag => new PropValue(null, f.Flag(pe, pname, pp, false), null),
+                        PropParam.Text => new PropValue(null, null, f.Text(pe, pname, pp, null)),
+                        PropParam.Whole => new PropValue(f.Int(pe, pname, pp, 0, 0), null, null),
+                        PropParam.PositiveWhole => new PropValue(f.Int(pe, pname, pp, 1, 1), null, null),
+                        PropParam.PositiveNumber => new PropValue(f.Number(pe, pname, pp, 1f, 0f, exclusiveMin: true), null, null),
+                        _ => new PropValue(f.Number(pe, pname, pp, 0f), null, null),
+                    };
+                }
+            }
+        }
+        return new Prop(kind, name, position, size, yaw, values);
+    }
+
+    private static Volume ReadVolume(JsonElement e, string path, JsonFields f)
+    {
+        if (!f.Object(e, path, "position", "size", "yawDegrees")) return new Volume(default, Vector3.One, 0f);
+        return new Volume(f.Vec3(e, "position", path, null), f.Vec3(e, "size", path, new Vector3(4f, 2f, 4f), positive: true),
+            f.Number(e, "yawDegrees", path, 0f, -360f, 360f));
+    }
+
+    private static RouteWaypoint ReadWaypoint(JsonElement e, string path, JsonFields f)
+    {
+        if (!f.Object(e, path, "position", "gear", "speedKmh")) return new RouteWaypoint(default, Gear.Forward, 5f);
+        return new RouteWaypoint(f.Vec3(e, "position", path, null), f.Choice(e, "gear", path, Gears, Gear.Forward),
+            f.Number(e, "speedKmh", path, 8f, 0f, 40f, exclusiveMin: true));
+    }
+
+    private static GroundArea ReadGround(JsonElement e, JsonFields f)
+    {
+        if (!f.Object(e, "ground", "center", "size", "colour")) return new GroundArea(Vector2.Zero, new Vector2(60, 60), ObstacleLook.Asphalt);
+        return new GroundArea(f.Vec2(e, "center", "ground", Vector2.Zero), f.Vec2(e, "size", "ground", null, positive: true),
+            f.Colour(e, "colour", "ground", ObstacleLook.Asphalt));
+    }
+
+    /// <summary>The smallest ground, plus a margin, that holds everything the layout places.</summary>
+    private static GroundArea FitGround(Pose start, List<ParkingStop> stops, List<Obstacle> obstacles, List<GroundLine> lines, List<RouteWaypoint> route)
+    {
+        var min = new Vector2(start.Position.X, start.Position.Z);
+        var max = min;
+        void Add(float x, float z, float reach)
+        {
+            min = Vector2.Min(min, new Vector2(x - reach, z - reach));
+            max = Vector2.Max(max, new Vector2(x + reach, z + reach));
+        }
+        foreach (var s in stops) Add(s.Spot.Position.X, s.Spot.Position.Z, MathF.Max(s.Size.X, s.Size.Y));
+        foreach (var o in obstacles) Add(o.Position.X, o.Position.Z, MathF.Max(o.Size.X, o.Size.Z) * 0.5f);
+        foreach (var l in lines) { Add(l.From.X, l.From.Y, 0); Add(l.To.X, l.To.Y, 0); }
+        foreach (var w in route) Add(w.Position.X, w.Position.Z, 0);
+        min -= new Vector2(GroundMargin);
+        max += new Vector2(GroundMargin);
+        return new GroundArea((min + max) * 0.5f, max - min, ObstacleLook.Asphalt);
+    }
+
+    private static bool Inside(GroundArea g, Vector3 p) =>
+        MathF.Abs(p.X - g.Center.X) <= g.Size.X * 0.5f && MathF.Abs(p.Z - g.Center.Y) <= g.Size.Y * 0.5f;
+
+    private static string Show(Vector2 v) => FormattableString.Invariant($"[{v.X}, {v.Y}]");
+
+    private static string Show(Vector3 v) => FormattableString.Invariant($"[{v.X}, {v.Y}, {v.Z}]");
+
+    private static string FirstSentence(string message)
+    {
+        int dot = message.IndexOf(". ", StringComparison.Ordinal);
+        return dot > 0 ? message[..dot] : message.TrimEnd('.');
+    }
+}

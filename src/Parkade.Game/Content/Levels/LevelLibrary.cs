@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using Parkade.Engine.Core;
+
+namespace Parkade.Game.Content.Levels;
+
+/// <summary>
+/// Every level layout of the game, read from content/levels/{easy,medium,hard}/NN.json once per run
+/// and kept. A bad file stops the load with a message naming the file, the field and the value.
+/// Level n of a mode is element n - 1; files are taken in name order and must be numbered 01, 02, ...
+/// without gaps.
+/// </summary>
+public sealed class LevelLibrary
+{
+    public static readonly string[] ModeFolders = ["easy", "medium", "hard"];
+
+    private static readonly ConcurrentDictionary<string, Lazy<LevelLibrary>> Loaded = new(StringComparer.Ordinal);
+
+    private LevelLibrary(IReadOnlyList<LevelLayout>[] layouts)
+    {
+        EasyLayouts = layouts[0];
+        MediumLayouts = layouts[1];
+        HardLayouts = layouts[2];
+        Easy = Templates("Easy", EasyLayouts);
+        Medium = Templates("Medium", MediumLayouts);
+        Hard = Templates("Hard", HardLayouts);
+    }
+
+    /// <summary>The layouts shipped beside the program.</summary>
+    public static LevelLibrary Default => Load(ContentPaths.Levels);
+
+    public IReadOnlyList<Template> Easy { get; }
+    public IReadOnlyList<Template> Medium { get; }
+    public IReadOnlyList<Template> Hard { get; }
+
+    public IReadOnlyList<LevelLayout> EasyLayouts { get; }
+    public IReadOnlyList<LevelLayout> MediumLayouts { get; }
+    public IReadOnlyList<LevelLayout> HardLayouts { get; }
+
+    /// <summary>Templates of mode 0 (Easy), 1 (Medium) or 2 (Hard).</summary>
+    public IReadOnlyList<Template> ForMode(int mode) => mode switch
+    {
+        0 => Easy,
+        1 => Medium,
+        2 => Hard,
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Level layouts exist for modes 0 (Easy), 1 (Medium) and 2 (Hard)."),
+    };
+
+    public IReadOnlyList<LevelLayout> LayoutsForMode(int mode) => mode switch
+    {
+        0 => EasyLayouts,
+        1 => MediumLayouts,
+        2 => HardLayouts,
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Level layouts exist for modes 0 (Easy), 1 (Medium) and 2 (Hard)."),
+    };
+
+    /// <summary>The library of <paramref name="levelsFolder"/>, read on first use and kept for the run.</summary>
+    /// <exception cref="LayoutFormatException">A file is missing, misnumbered or not a valid layout.</exception>
+    public static LevelLibrary Load(string levelsFolder)
+    {
+        var key = Path.GetFullPath(levelsFolder);
+        var lazy = Loaded.GetOrAdd(key, k => new Lazy<LevelLibrary>(() => Read(k)));
+        try { return lazy.Value; }
+        catch
+        {
+            // A failed load is not kept: a corrected file is read again on the next try.
+            Loaded.TryRemove(new KeyValuePair<string, Lazy<LevelLibrary>>(key, lazy));
+            throw;
+        }
+    }
+
+    /// <summary>Reads the folder afresh (no caching): for tools and tests of the files themselves.</summary>
+    public static LevelLibrary Read(string levelsFolder)
+    {
+        var layouts = new IReadOnlyList<LevelLayout>[ModeFolders.Length];
+        for (int m = 0; m < ModeFolders.Length; m++) layouts[m] = ReadMode(levelsFolder, ModeFolders[m]);
+        return new LevelLibrary(layouts);
+    }
+
+    private static List<LevelLayout> ReadMode(string levelsFolder, string mode)
+    {
+        var folder = Path.Combine(levelsFolder, mode);
+        var shown = DisplayPath(mode, null);
+        if (!Directory.Exists(folder))
+            throw new LayoutFormatException(shown, [$"{shown}: folder not found (looked in {folder})"]);
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length == 0)
+            throw new LayoutFormatException(shown, [$"{shown}: holds no layout files (NN.json)"]);
+        var result = new List<LevelLayout>(files.Length);
+        for (int i = 0; i < files.Length; i++)
+        {
+            var name = Path.GetFileName(files[i]);
+            var expected = $"{i + 1:D2}.json";
+            var display = DisplayPath(mode, name);
+            if (name != expected)
+                throw new LayoutFormatException(display, [$"{display}: level files are numbered 01.json, 02.json ... without gaps; expected {expected} here"]);
+            result.Add(LayoutReader.ReadFile(files[i], display));
+        }
+        return result;
+    }
+
+    private static string DisplayPath(string mode, string? file) =>
+        file == null ? $"{ContentPaths.FolderName}/levels/{mode}/" : $"{ContentPaths.FolderName}/levels/{mode}/{file}";
+
+    private static List<Template> Templates(string mode, IReadOnlyList<LevelLayout> layouts)
+    {
+        var list = new List<Template>(layouts.Count);
+        for (int i = 0; i < layouts.Count; i++)
+            list.Add(LayoutBuilder.CreateTemplate(layouts[i], $"{mode}Level{i + 1:D2}"));
+        return list;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Parkade.Engine.Mathematics;
+
+namespace Parkade.Game.Content.Levels;
+
+/// <summary>Default sizes and colours of the obstacle kinds, used when a layout leaves them out.</summary>
+public static class ObstacleLook
+{
+    public static readonly Color Asphalt = new(0.27f, 0.28f, 0.3f);
+    public static readonly Color Concrete = new(0.68f, 0.66f, 0.62f);
+    public static readonly Color ConeOrange = new(1f, 0.42f, 0.05f);
+    public static readonly Color BarrierRed = new(0.85f, 0.12f, 0.1f);
+    public static readonly Color KerbGrey = new(0.78f, 0.78f, 0.76f);
+
+    /// <summary>Colours given in turn to parked cars that have none of their own.</summary>
+    public static readonly Color[] ParkedCarColours =
+    [
+        new(0.75f, 0.1f, 0.1f), new(0.15f, 0.3f, 0.7f), new(0.9f, 0.9f, 0.88f), new(0.12f, 0.12f, 0.13f),
+        new(0.2f, 0.5f, 0.3f), new(0.55f, 0.55f, 0.58f), new(0.85f, 0.65f, 0.15f),
+    ];
+
+    public static Vector3 DefaultSize(ObstacleKind kind) => kind switch
+    {
+        ObstacleKind.Wall => new Vector3(0.3f, 1.2f, 6f),
+        ObstacleKind.Cone => new Vector3(0.4f, 0.7f, 0.4f),
+        ObstacleKind.Barrier => new Vector3(2f, 1f, 0.25f),
+        ObstacleKind.ParkedCar => new Vector3(1.8f, 1.45f, 4.3f),
+        ObstacleKind.Pillar => new Vector3(0.6f, 3f, 0.6f),
+        ObstacleKind.Kerb => new Vector3(0.3f, 0.15f, 4f),
+        _ => new Vector3(1f, 1f, 1f),
+    };
+
+    /// <summary>Parked cars without a colour are marked by alpha 0 and painted from <see cref="ParkedCarColours"/>.</summary>
+    public static Color DefaultColour(ObstacleKind kind) => kind switch
+    {
+        ObstacleKind.Wall or ObstacleKind.Pillar => Concrete,
+        ObstacleKind.Cone => ConeOrange,
+        ObstacleKind.Barrier => BarrierRed,
+        ObstacleKind.ParkedCar => Color.Clear,
+        ObstacleKind.Kerb => KerbGrey,
+        _ => new Color(0.55f, 0.5f, 0.45f),
+    };
+}

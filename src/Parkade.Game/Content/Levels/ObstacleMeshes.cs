@@ -1,0 +1,123 @@
+using System.Numerics;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.Rendering;
+
+namespace Parkade.Game.Content.Levels;
+
+/// <summary>Procedural meshes of the layout pieces; every obstacle mesh stands on its origin (base at y = 0).</summary>
+internal static class ObstacleMeshes
+{
+    private static readonly Color White = new(0.95f, 0.95f, 0.93f);
+    private static readonly Color Glass = new(0.12f, 0.16f, 0.2f);
+    private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
+
+    public static (Mesh mesh, Material[] materials) For(ObstacleKind kind, Vector3 size, Color colour, LayoutBuilder.Palette palette) => kind switch
+    {
+        ObstacleKind.Cone => (Cone(size), [palette.Lit(colour, "Cone"), palette.Lit(White, "ConeBand")]),
+        ObstacleKind.Barrier => (Barrier(size), [palette.Lit(colour, "Barrier"), palette.Lit(White, "BarrierStripe")]),
+        ObstacleKind.ParkedCar => (ParkedCar(size), [palette.Lit(colour, "ParkedCarPaint"), palette.Lit(Glass, "ParkedCarGlass"), palette.Lit(Tyre, "ParkedCarTyre")]),
+        _ => (Block(size), [palette.Lit(colour, kind.ToString())]),
+    };
+
+    /// <summary>Cones collide as a box a little inside their base, so a near miss stays a miss.</summary>
+    public static Vector3 ColliderSize(ObstacleKind kind, Vector3 size) =>
+        kind == ObstacleKind.Cone ? new Vector3(size.X * 0.75f, size.Y, size.Z * 0.75f) : size;
+
+    private static Mesh Block(Vector3 size) =>
+        new MeshBuilder("Block").AddBox(new Vector3(0, size.Y / 2, 0), size).Build();
+
+    private static Mesh Cone(Vector3 size)
+    {
+        float r = MathF.Min(size.X, size.Z) / 2;
+        float h = size.Y;
+        var b = new MeshBuilder("Cone");
+        b.AddBox(new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Z));
+        b.AddCylinder(new Vector3(0, 0.04f + (h - 0.04f) / 2, 0), r * 0.8f, r * 0.12f, h - 0.04f, 16, CylinderAxis.Y);
+        b.NextSubMesh();
+        // The reflective band, just proud of the cone's surface.
+        float bandY = 0.04f + (h - 0.04f) * 0.55f, bandH = h * 0.12f;
+        float t = (bandY - 0.04f) / (h - 0.04f);
+        float rb = (r * 0.8f + (r * 0.12f - r * 0.8f) * t) + 0.005f;
+        b.AddCylinder(new Vector3(0, bandY, 0), rb + 0.004f, rb - 0.012f, bandH, 16, CylinderAxis.Y);
+        return b.Build();
+    }
+
+    private static Mesh Barrier(Vector3 size)
+    {
+        float post = MathF.Min(0.14f, size.X * 0.1f);
+        float barH = size.Y * 0.32f;
+        var b = new MeshBuilder("Barrier");
+        // Red bar with white blocks along it.
+        b.AddBox(new Vector3(0, size.Y - barH / 2, 0), new Vector3(size.X, barH, size.Z));
+        b.NextSubMesh();
+        b.AddBox(new Vector3(-size.X / 2 + post / 2, (size.Y - barH) / 2, 0), new Vector3(post, size.Y - barH, size.Z * 0.8f));
+        b.AddBox(new Vector3(size.X / 2 - post / 2, (size.Y - barH) / 2, 0), new Vector3(post, size.Y - barH, size.Z * 0.8f));
+        int stripes = Math.Max(1, (int)(size.X / 0.8f));
+        float pitch = size.X / stripes;
+        for (int i = 0; i < stripes; i++)
+        {
+            float x = -size.X / 2 + pitch * (i + 0.5f);
+            b.AddBox(new Vector3(x, size.Y - barH / 2, 0), new Vector3(pitch * 0.4f, barH * 1.02f, size.Z * 1.04f));
+        }
+        return b.Build();
+    }
+
+    private static Mesh ParkedCar(Vector3 size)
+    {
+        float w = size.X, h = size.Y, l = size.Z;
+        float clearance = 0.18f, bodyH = h * 0.42f;
+        float r = MathF.Min(0.34f, h * 0.23f);
+        var b = new MeshBuilder("ParkedCar");
+        b.AddBox(new Vector3(0, clearance + bodyH / 2, 0), new Vector3(w, bodyH, l));
+        float cabinH = h - clearance - bodyH;
+        b.AddBox(new Vector3(0, h - 0.04f, 0.1f * l), new Vector3(w * 0.84f, 0.08f, l * 0.45f));
+        b.NextSubMesh();
+        b.AddBox(new Vector3(0, clearance + bodyH + (cabinH - 0.08f) / 2, 0.1f * l), new Vector3(w * 0.82f, cabinH - 0.08f, l * 0.44f));
+        b.NextSubMesh();
+        foreach (var x in new[] { -w / 2 + 0.12f, w / 2 - 0.12f })
+            foreach (var z in new[] { -l * 0.32f, l * 0.32f })
+                b.AddCylinder(new Vector3(x, r, z), r, r, 0.24f, 14, CylinderAxis.X);
+        return b.Build();
+    }
+
+    /// <summary>Four painted strips around the spot, a little inside its size, lying on the ground.</summary>
+    public static Mesh SpotFrame(Vector2 size)
+    {
+        const float Strip = 0.15f;
+        float hx = size.X / 2, hz = size.Y / 2, y = LayoutBuilder.LineHeight * 1.5f;
+        var b = new MeshBuilder("SpotFrame");
+        void Rect(float x0, float z0, float x1, float z1) =>
+            b.AddQuad(new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), new Vector3(x0, y, z0));
+        Rect(-hx, -hz, hx, -hz + Strip);
+        Rect(-hx, hz - Strip, hx, hz);
+        Rect(-hx, -hz + Strip, -hx + Strip, hz - Strip);
+        Rect(hx - Strip, -hz + Strip, hx, hz - Strip);
+        return b.Build();
+    }
+
+    public static Mesh SpotPad(Vector2 size)
+    {
+        float hx = size.X / 2, hz = size.Y / 2, y = LayoutBuilder.LineHeight * 2f;
+        return new MeshBuilder("SpotPad")
+            .AddQuad(new Vector3(-hx, y, hz), new Vector3(hx, y, hz), new Vector3(hx, y, -hz), new Vector3(-hx, y, -hz))
+            .Build();
+    }
+
+    /// <summary>A flat arrow pointing along -Z (an object's forward), centred on its origin.</summary>
+    public static Mesh Arrow()
+    {
+        var b = new MeshBuilder("GuideArrow");
+        b.AddBox(new Vector3(0, 0, 0.45f), new Vector3(0.45f, 0.12f, 1.1f));
+        var tip = new[]
+        {
+            new Vector3(-0.75f, 0.06f, -0.1f), new Vector3(0.75f, 0.06f, -0.1f), new Vector3(0, 0.06f, -1.1f),
+            new Vector3(0.75f, -0.06f, -0.1f), new Vector3(-0.75f, -0.06f, -0.1f), new Vector3(0, -0.06f, -1.1f),
+        };
+        b.AddTriangle(tip[0], tip[1], tip[2]);
+        b.AddTriangle(tip[3], tip[4], tip[5]);
+        b.AddQuad(tip[1], tip[0], tip[4], tip[3]);
+        b.AddQuad(tip[0], tip[2], tip[5], tip[4]);
+        b.AddQuad(tip[2], tip[1], tip[3], tip[5]);
+        return b.Build();
+    }
+}
