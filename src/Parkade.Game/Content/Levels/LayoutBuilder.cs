@@ -17,6 +17,9 @@ public static class LayoutBuilder
     /// <summary>Height of the painted lines over the ground: enough to never flicker into it.</summary>
     public const float LineHeight = 0.012f;
 
+    /// <summary>The lot's surface is drawn a little over y = 0 so it never flickers into the scene's own ground plane.</summary>
+    public const float SurfaceHeight = 0.004f;
+
     public const float GroundThickness = 1f;
 
     public static Template CreateTemplate(LevelLayout layout, string objectName) =>
@@ -51,7 +54,9 @@ public static class LayoutBuilder
     {
         var go = world.CreateObject("Ground", root);
         go.Transform.LocalPosition = new Vector3(ground.Center.X, 0, ground.Center.Y);
-        var r = go.AddComponent<MeshRenderer>();
+        var surface = world.CreateObject("Surface", go);
+        surface.Transform.LocalPosition = new Vector3(0, SurfaceHeight, 0);
+        var r = surface.AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Plane(ground.Size.X, ground.Size.Y, "LotGround");
         r.Material = palette.Lit(ground.Colour, "Asphalt");
         r.CastShadows = false;

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Parkade.Engine.Core;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.Physics;
+using Parkade.Engine.Rendering;
+using Parkade.Game.Vehicle;
+
+namespace Parkade.Game.Content.Cars;
+
+/// <summary>
+/// Builds a car's object tree from its <see cref="CarSpec"/>: body, colliders, rigid body, four wheel
+/// colliders with their visible wheels, lights, number plates, the free-mode arrow and camera target,
+/// and the <see cref="CarController"/> wired to all of them.
+/// </summary>
+internal sealed class CarBuilder
+{
+    public const float Gravity = 9.81f;
+
+    private readonly CarSpec _spec;
+    private readonly int _index;
+    private readonly Mesh _body, _wheel, _arrow, _lamp;
+    private readonly CarMaterials _materials;
+
+    public CarBuilder(CarSpec spec, int index, CarMaterials materials)
+    {
+        _spec = spec;
+        _index = index;
+        _materials = materials;
+        _body = CarMeshes.Body(spec);
+        _wheel = CarMeshes.Wheel(spec);
+        _arrow = CarMeshes.Arrow();
+        _lamp = CarMeshes.Lamp(0.27f, 0.15f);
+    }
+
+    /// <summary>
+    /// Height of the wheel mounts above the car's origin, chosen so that the car at rest on its springs
+    /// has its origin on the ground.
+    /// </summary>
+    public static float MountHeight(CarSpec s)
+    {
+        float load = s.Mass * Gravity / 4f;
+        float compression = s.SuspensionTarget * s.SuspensionDistance + load / s.Spring;
+        float rest = Math.Clamp(s.SuspensionDistance - compression, 0f, s.SuspensionDistance);
+        return s.WheelRadius + rest;
+    }
+
+    public GameObject Build(World world, Transform? parent)
+    {
+        var s = _spec;
+        var car = world.CreateObject($"Car{_index}", parent);
+        car.Tag = "Player";
+
+        var body = world.CreateObject("Body", car);
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.Mesh = _body;
+        bodyRenderer.Materials = [_materials.Paint, _materials.Glass, _materials.Trim, _materials.HeadLamp, _materials.TailLamp];
+
+        Collider(world, car, "BodyCollider", new Vector3(0, (s.Clearance + s.BeltHeight) / 2, 0), new Vector3(s.Width, s.BeltHeight - s.Clearance, s.Length + 0.1f));
+        Collider(world, car, "CabinCollider", new Vector3(0, (s.BeltHeight + s.RoofHeight) / 2, s.CabinOffset),
+            new Vector3(s.Width * 0.86f, s.RoofHeight - s.BeltHeight, s.CabinLength));
+
+        var com = world.CreateObject("COM", car);
+        com.Transform.LocalPosition = new Vector3(0, s.CenterOfMassHeight, 0);
+
+        var rb = car.AddComponent<Rigidbody>();
+        rb.Mass = s.Mass;
+        rb.CenterOfMass = com.Transform.LocalPosition;
+
+        var shadow = car.AddComponent<BlobShadow>();
+        shadow.Width = s.Width + 0.3f;
+        shadow.Length = s.Length + 0.3f;
+
+        var cc = car.AddComponent<CarController>();
+        cc.COM = com.Transform;
+        cc.maxSteerAngle = s.MaxSteerAngle;
+        cc.motorForce = s.MotorForce;
+        cc.BrakeForce = s.BrakeForce;
+        cc.MaxSpeed = s.MaxSpeed;
+        cc.CriticalSpeed = s.MaxSpeed * 0.75f;
+
+        float mountY = MountHeight(s);
+        float restY = s.WheelRadius;
+        float x = s.Track / 2, z = s.Wheelbase / 2;
+        var wheels = world.CreateObject("Wheels", car);
+        (cc.frontDriverW, cc.frontDriverT) = Wheel(world, car, wheels, "frontDriver", new Vector3(-x, mountY, -z), restY);
+        (cc.frontPassengerW, cc.frontPassengerT) = Wheel(world, car, wheels, "frontPassenger", new Vector3(x, mountY, -z), restY);
+        (cc.rearDriverW, cc.rearDriverT) = Wheel(world, car, wheels, "rearDriver", new Vector3(-x, mountY, z), restY);
+        (cc.rearPassengerW, cc.rearPassengerT) = Wheel(world, car, wheels, "rearPassenger", new Vector3(x, mountY, z), restY);
+
+        float lampY = CarMeshes.LampHeight(s);
+        float rear = s.Length / 2 + 0.02f;
+        cc.BrakeLights = Lights(world, car, "BrakeLights", _materials.BrakeLight, new Vector3(s.Width / 2 - 0.2f, lampY, rear), 1f);
+        cc.ReverseLights = Lights(world, car, "ReverseLights", _materials.ReverseLight, new Vector3(s.Width / 2 - 0.46f, lampY, rear), 0.5f);
+
+        float plateY = s.Clearance + MathF.Min(0.24f, (s.BeltHeight - s.Clearance) * 0.5f) / 2;
+        cc.Front_NP = Plate(world, car, "Front_NP", new Vector3(0, plateY, -s.Length / 2 - 0.1f), 180f);
+        cc.Back_NP = Plate(world, car, "Back_NP", new Vector3(0, plateY, s.Length / 2 + 0.1f), 0f);
+
+        var arrow = world.CreateObject("DirectionalArrow", car);
+        arrow.Transform.LocalPosition = new Vector3(0, s.RoofHeight + 0.9f, 0);
+        var ar = arrow.AddComponent<MeshRenderer>();
+        ar.Mesh = _arrow;
+        ar.Material = _materials.Arrow;
+        ar.CastShadows = false;
+        cc.DirectionalArrow = arrow;
+
+        var target = world.CreateObject("FreeCameraTarget", car);
+        target.Transform.LocalPosition = new Vector3(0, 3f, 7f);
+        cc.FreeCameraTarget = target.Transform;
+        return car;
+    }
+
+    private static void Collider(World world, GameObject car, string name, Vector3 center, Vector3 size)
+    {
+        var go = world.CreateObject(name, car);
+        go.Tag = "Player";
+        var c = go.AddComponent<BoxCollider>();
+        c.Center = center;
+        c.Size = size;
+    }
+
+    private (WheelCollider, Transform) Wheel(World world, GameObject car, GameObject wheels, string name, Vector3 mount, float restY)
+    {
+        var s = _spec;
+        var go = world.CreateObject(name + "W", wheels);
+        go.Transform.LocalPosition = mount;
+        var w = go.AddComponent<WheelCollider>();
+        w.Radius = s.WheelRadius;
+        w.Mass = 20f;
+        w.SuspensionDistance = s.SuspensionDistance;
+        w.Suspension = new JointSpring(s.Spring, s.Damper, s.SuspensionTarget);
+        w.ForceAppPointDistance = 0.1f;
+
+        var mesh = world.CreateObject(name + "T", car);
+        mesh.Transform.LocalPosition = new Vector3(mount.X, restY, mount.Z);
+        var r = mesh.AddComponent<MeshRenderer>();
+        r.Mesh = _wheel;
+        r.Materials = [_materials.Tyre, _materials.Rim];
+        return (w, mesh.Transform);
+    }
+
+    private GameObject Lights(World world, GameObject car, string name, Material material, Vector3 right, float widthScale)
+    {
+        var go = world.CreateObject(name, car);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var lamp = world.CreateObject(side < 0 ? "Left" : "Right", go);
+            lamp.Transform.LocalPosition = new Vector3(right.X * side, right.Y, right.Z);
+            lamp.Transform.LocalScale = new Vector3(widthScale, 1f, 1f);
+            var r = lamp.AddComponent<MeshRenderer>();
+            r.Mesh = _lamp;
+            r.Material = material;
+            r.CastShadows = false;
+        }
+        go.SetActive(false);
+        return go;
+    }
+
+    private static WorldText Plate(World world, GameObject car, string name, Vector3 position, float yaw)
+    {
+        var go = world.CreateObject(name, car);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
+        var t = go.AddComponent<WorldText>();
+        t.Color = new Color(0.08f, 0.08f, 0.1f);
+        t.Background = new Color(0.96f, 0.96f, 0.9f);
+        t.Width = 0.52f;
+        t.Height = 0.12f;
+        return t;
+    }
+}
+
+/// <summary>The materials of one car. <see cref="Paint"/> is shared by every copy of the car, so a new paint shows on all.</summary>
+internal sealed class CarMaterials
+{
+    public CarMaterials(CarSpec spec)
+    {
+        Paint = new Material(spec.Name + "Paint", spec.Paint);
+        Rim = new Material(spec.Name + "Rim", spec.Rim);
+    }
+
+    public Material Paint { get; }
+    public Material Rim { get; }
+    public Material Glass { get; } = new("CarGlass", new Color(0.1f, 0.14f, 0.18f));
+    public Material Trim { get; } = new("CarTrim", new Color(0.12f, 0.12f, 0.13f));
+    public Material HeadLamp { get; } = new("CarHeadLamp", new Color(0.95f, 0.95f, 0.85f)) { Emission = new Color(0.35f, 0.35f, 0.3f) };
+    public Material TailLamp { get; } = new("CarTailLamp", new Color(0.45f, 0.05f, 0.05f));
+    public Material Tyre { get; } = new("CarTyre", new Color(0.07f, 0.07f, 0.08f));
+    public Material BrakeLight { get; } = new("CarBrakeLight", new Color(1f, 0.1f, 0.08f)) { Emission = new Color(1f, 0.08f, 0.05f) };
+    public Material ReverseLight { get; } = new("CarReverseLight", Color.White) { Emission = Color.White };
+    public Material Arrow { get; } = new("CarArrow", new Color(0.2f, 1f, 0.3f)) { Emission = new Color(0.15f, 0.8f, 0.2f) };
+}

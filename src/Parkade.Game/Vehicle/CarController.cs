@@ -1,0 +1,200 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.Physics;
+using Parkade.Engine.Rendering;
+using Parkade.Engine.UI;
+using Parkade.Game.Audio;
+using Parkade.Game.Level;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Vehicle;
+
+/// <summary>
+/// Drives the player's car: each physics step turns the pedals and steering (on screen or the arrow
+/// keys, WASD alike) into steer angle, motor torque and brake torque on the four wheel colliders,
+/// moves the visible wheels to the colliders' poses, reckons the speed for the engine sound and
+/// points the free-mode arrow.
+/// </summary>
+public sealed class CarController : Component
+{
+    public const int FreeMode = 3;
+
+    public static CarController? Instance { get; private set; }
+
+    public float m_horizontalInput;
+    public float m_verticalInput;
+    public float m_steeringAngle;
+    public Rigidbody? RBody;
+    public Transform COM = null!;
+    public WheelCollider frontDriverW = null!, frontPassengerW = null!, rearDriverW = null!, rearPassengerW = null!;
+    public Transform frontDriverT = null!, frontPassengerT = null!, rearDriverT = null!, rearPassengerT = null!;
+    public GameObject? BrakeLights;
+    public GameObject? ReverseLights;
+    public GameObject? DirectionalArrow;
+    public Transform? ArrowTarget;
+    public Transform? FreeCameraTarget;
+    public WorldText? Front_NP, Back_NP;
+    public float maxSteerAngle = 30f;
+    public float SteerUpForce = 1f;
+    public float SteerDownForce = 1f;
+    public float motorForce = 50f;
+    public float BrakeForce = 500f;
+    public float speed;
+    public float MaxSpeed = 40f;
+    public float CriticalSpeed;
+    public BoxCollider? tempColl;
+    public float MaxMotorForce;
+    public int Direction = 1;
+    public int checkpoint;
+
+    private SteeringWheel? _wheel;
+
+    protected override void Start()
+    {
+        Instance = this;
+        MaxMotorForce = motorForce;
+        CheckAuthored();
+        RBody = GameObject.GetComponent<Rigidbody>()
+            ?? throw new InvalidOperationException($"Car '{GameObject.Path}' has no Rigidbody on its own object.");
+        RBody.CenterOfMass = COM.LocalPosition;
+        if (SharedRecord.Of(World).Mode != FreeMode) DirectionalArrow?.SetActive(false);
+        var plate = World.Services.Settings.GetString(PrefKeys.NP_text, "");
+        if (Front_NP != null) Front_NP.Text = plate;
+        if (Back_NP != null) Back_NP.Text = plate;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void FixedUpdate()
+    {
+        ControlSpeed();
+        GetInput();
+        Steer();
+        Accelerate();
+        UpdateWheelPoses();
+        if (ArrowTarget != null && DirectionalArrow != null) DirectionalArrow.Transform.LookAt(ArrowTarget.Position);
+    }
+
+    /// <summary>The speed for the engine sound, from the front passenger wheel's spin, and the pitch it gives.</summary>
+    public void ControlSpeed()
+    {
+        // The factor is 6, not 2π: the figure only drives the engine pitch.
+        float v = frontPassengerW.Radius * 6f * frontPassengerW.Rpm * 60f / 1000f;
+        speed = MathF.Abs(MathF.Round(v)); // MathF.Round sends halves to the even neighbour.
+        var engine = AudioManager.Instance?.EngineSound;
+        if (engine != null) engine.Pitch = speed * 0.8f / MaxSpeed + 1f;
+    }
+
+    /// <summary>Brake, else accelerate, else coast; the brake torque stays on after the brake is let go.</summary>
+    public void GetInput()
+    {
+        var gm = GameManager.Instance;
+        var input = World.Input;
+        if ((gm != null && gm.Brake) || DrivingKeys.Brake(input))
+        {
+            m_verticalInput = 0f;
+            SetBrakeTorque(BrakeForce);
+            if (BrakeLights != null && !BrakeLights.ActiveSelf) BrakeLights.SetActive(true);
+        }
+        else if ((gm != null && gm.Accelerate) || DrivingKeys.Accelerate(input))
+        {
+            m_verticalInput = 1f;
+            SetBrakeTorque(0f);
+            if (BrakeLights != null && BrakeLights.ActiveSelf) BrakeLights.SetActive(false);
+        }
+        else
+        {
+            if (RBody != null) RBody.Drag = 0.5f;
+            m_verticalInput = 0f;
+            if (BrakeLights != null && BrakeLights.ActiveSelf) BrakeLights.SetActive(false);
+        }
+    }
+
+    /// <summary>The buttons (or keys) move the input at <see cref="SteerUpForce"/> per second; released, it returns to centre.</summary>
+    public void SteerByButtons()
+    {
+        var gm = GameManager.Instance;
+        var input = World.Input;
+        float dt = Time.FixedDeltaTime;
+        if ((gm != null && gm.Left) || DrivingKeys.Left(input))
+        {
+            if (m_horizontalInput > -1f) m_horizontalInput -= SteerUpForce * dt;
+        }
+        else if ((gm != null && gm.Right) || DrivingKeys.Right(input))
+        {
+            if (m_horizontalInput < 1f) m_horizontalInput += SteerUpForce * dt;
+        }
+        else
+        {
+            float s = SteerDownForce * dt;
+            if (m_horizontalInput > s) m_horizontalInput -= s;
+            else if (m_horizontalInput < -s) m_horizontalInput += s;
+            else m_horizontalInput = 0f;
+        }
+    }
+
+    /// <summary>The on-screen wheel's angle over its maximum; with no wheel the input keeps its value.</summary>
+    public void SteerBySteering()
+    {
+        // Searched again only while none is shown, so a steady drive does not scan the scene each step.
+        if (_wheel == null || _wheel.IsDestroyed || !_wheel.GameObject.ActiveInHierarchy)
+            _wheel = World.FindObjectOfType<SteeringWheel>();
+        if (_wheel != null) m_horizontalInput = _wheel.Angle / _wheel.MaxAngle;
+    }
+
+    private void Steer()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null && gm.ActiveControl == ControlType.Steering) SteerBySteering();
+        else SteerByButtons();
+        m_steeringAngle = maxSteerAngle * m_horizontalInput;
+        frontDriverW.SteerAngle = m_steeringAngle;
+        frontPassengerW.SteerAngle = m_steeringAngle;
+    }
+
+    private void Accelerate()
+    {
+        int direction = GameManager.Instance?.Direction ?? 1;
+        float torque = m_verticalInput * motorForce * direction;
+        frontDriverW.MotorTorque = torque;
+        frontPassengerW.MotorTorque = torque;
+        rearDriverW.MotorTorque = torque;
+        rearPassengerW.MotorTorque = torque;
+    }
+
+    private void SetBrakeTorque(float torque)
+    {
+        frontDriverW.BrakeTorque = torque;
+        frontPassengerW.BrakeTorque = torque;
+        rearDriverW.BrakeTorque = torque;
+        rearPassengerW.BrakeTorque = torque;
+    }
+
+    private void UpdateWheelPoses()
+    {
+        WheelPose.Apply(frontDriverW, frontDriverT);
+        WheelPose.Apply(frontPassengerW, frontPassengerT);
+        WheelPose.Apply(rearDriverW, rearDriverT);
+        WheelPose.Apply(rearPassengerW, rearPassengerT);
+    }
+
+    private void CheckAuthored()
+    {
+        Require(COM, nameof(COM));
+        Require(frontDriverW, nameof(frontDriverW));
+        Require(frontPassengerW, nameof(frontPassengerW));
+        Require(rearDriverW, nameof(rearDriverW));
+        Require(rearPassengerW, nameof(rearPassengerW));
+        Require(frontDriverT, nameof(frontDriverT));
+        Require(frontPassengerT, nameof(frontPassengerT));
+        Require(rearDriverT, nameof(rearDriverT));
+        Require(rearPassengerT, nameof(rearPassengerT));
+    }
+
+    private void Require(object? value, string field)
+    {
+        if (value == null) throw new InvalidOperationException($"Car '{GameObject.Path}': CarController.{field} is not set.");
+    }
+}
