@@ -1,0 +1,138 @@
+using Parkade.Game.Content.Levels;
+
+namespace Parkade.Game.Tests.Content;
+
+public sealed class LayoutReaderTests
+{
+    private const string File = "content/levels/easy/02.json";
+
+    /// <summary>A small valid layout; cases replace one of its parts.</summary>
+    private static string Layout(
+        string start = """{"position": [0, 0, 10], "yawDegrees": 0}""",
+        string stops = """[{"spot": {"position": [0, 0, -5], "yawDegrees": 0, "size": [2.6, 5.2]}}]""",
+        string obstacles = """[{"kind": "wall", "position": [4, 0, 0], "size": [0.3, 1.2, 20]}, {"kind": "cone", "position": [-2, 0, 0]}]""",
+        string extra = "") =>
+        $$"""
+        {
+          "version": 1,
+          "name": "Test lot",
+          "start": {{start}},
+          "stops": {{stops}},
+          "obstacles": {{obstacles}}{{extra}}
+        }
+        """;
+
+    private static string ErrorOf(string json)
+    {
+        var e = Assert.Throws<LayoutFormatException>(() => LayoutReader.Read(json, File));
+        Assert.Equal(File, e.File);
+        return Assert.Single(e.Errors);
+    }
+
+    [Fact]
+    public void A_valid_layout_reads_with_defaults_filled_in()
+    {
+        var layout = LayoutReader.Read(Layout(extra: """
+            , "lines": [{"from": [-1.3, -7.6], "to": [-1.3, -2.4]}],
+              "route": [{"position": [0, 0, 10], "speedKmh": 8}, {"position": [0, 0, -5], "gear": "reverse"}]
+            """), File);
+        Assert.Equal("Test lot", layout.Name);
+        Assert.Equal(new Pose(new(0, 0, 10), 0), layout.Start);
+        var cone = layout.Obstacles[1];
+        Assert.Equal(ObstacleKind.Cone, cone.Kind);
+        Assert.Equal(ObstacleLook.DefaultSize(ObstacleKind.Cone), cone.Size);
+        Assert.Equal("Death", cone.Tag);
+        Assert.Equal(0.12f, layout.Lines[0].Width);
+        Assert.Equal([Gear.Forward, Gear.Reverse], layout.Route.Select(w => w.Gear));
+        Assert.Equal(8f, layout.Route[1].SpeedKmh);
+        // No ground given: it covers everything with a margin.
+        Assert.True(layout.Ground.Size.Y >= 15f + 2 * LayoutReader.GroundMargin);
+    }
+
+    public static TheoryData<string, string> BadFields() => new()
+    {
+        { Layout(obstacles: """[{"kind": "wall", "position": [0, 0, 0]}, {"kind": "cone", "position": [1, 0, 1]}, {"kind": "cone", "position": [2, 0, 2]}, {"kind": "block", "position": [3, 0, 3], "size": [2, -1]}]"""),
+            "content/levels/easy/02.json: obstacles[3].size: expected 3 positive numbers, got [2, -1]" },
+        { Layout(obstacles: """[{"kind": "tree", "position": [0, 0, 0]}]"""),
+            "content/levels/easy/02.json: obstacles[0].kind: expected one of wall, block, cone, barrier, parkedCar, pillar, kerb, got \"tree\"" },
+        { Layout(obstacles: """[{"kind": "cone", "position": [0, 0, 0], "tag": "Deadly"}]"""),
+            "content/levels/easy/02.json: obstacles[0].tag: expected one of Death, Death2, none, got \"Deadly\"" },
+        { Layout(obstacles: """[{"kind": "cone", "position": [0, 0, 0], "colour": "#zz0000"}]"""),
+            "content/levels/easy/02.json: obstacles[0].colour: expected a colour (\"#rrggbb\" or a name such as \"white\"), got \"#zz0000\"" },
+        { Layout(obstacles: """[{"kind": "cone", "postion": [0, 0, 0], "position": [0, 0, 0]}]"""),
+            "content/levels/easy/02.json: obstacles[0].postion: unknown field (known here: kind, position, size, yawDegrees, tag, colour)" },
+        { Layout(obstacles: """[{"kind": "cone"}]"""),
+            "content/levels/easy/02.json: obstacles[0].position: missing (required)" },
+        { Layout(start: """{"position": [0, 0, 10], "yawDegrees": "left"}"""),
+            "content/levels/easy/02.json: start.yawDegrees: expected a number from -360 to 360, got \"left\"" },
+        { Layout(stops: "[]"),
+            "content/levels/easy/02.json: stops: expected at least one parking spot, got []" },
+        { Layout(stops: """[{"spot": {"position": [0, 0, -5]}, "marker": "star"}]"""),
+            "content/levels/easy/02.json: stops[0].marker: expected one of frame, pad, got \"star\"" },
+        { Layout(extra: """, "route": [{"position": [0, 0, 10], "gear": "sideways"}]"""),
+            "content/levels/easy/02.json: route[0].gear: expected one of forward, reverse, got \"sideways\"" },
+        { Layout(extra: """, "route": [{"position": [0, 0, 10], "speedKmh": 0}]"""),
+            "content/levels/easy/02.json: route[0].speedKmh: expected a number from 0 to 40, got 0" },
+        { Layout(extra: """, "lines": [{"from": [1, 1], "to": [1, 1]}]"""),
+            "content/levels/easy/02.json: lines[0].to: a line needs two different ends, got [1, 1] twice" },
+        { Layout(extra: """, "lines": {"from": [1, 1]}"""),
+            "content/levels/easy/02.json: lines: expected a list in [ ], got {\"from\": [1, 1]}" },
+        { Layout(extra: """, "props": [{"kind": "lift", "position": [0, 0, 0], "params": {"height": -1}}]"""),
+            "content/levels/easy/02.json: props[0].params.height: expected a number above 0, got -1" },
+        { Layout(extra: """, "props": [{"kind": "lift", "position": [0, 0, 0], "params": {"speed": 3}}]"""),
+            "content/levels/easy/02.json: props[0].params.speed: unknown field (known here: willGoUpword, height, force)" },
+        { Layout(extra: """, "praiseVolumes": [{"position": [0, 0, 0], "size": [4, 0, 4]}]"""),
+            "content/levels/easy/02.json: praiseVolumes[0].size: expected 3 positive numbers, got [4, 0, 4]" },
+        { Layout(extra: """, "ground": {"size": [10, 10]}"""),
+            "content/levels/easy/02.json: start.position: lies outside the ground area (centre [0, 0], size [10, 10]), got [0, 0, 10]" },
+        { Layout(extra: """, "colour": "red" """),
+            "content/levels/easy/02.json: colour: unknown field (known here: version, name, ground, start, stops, obstacles, lines, props, praiseVolumes, respawnMarkers, route)" },
+        { Layout().Replace("\"version\": 1", "\"version\": 2"),
+            "content/levels/easy/02.json: version: this game reads layouts up to version 1, got 2" },
+        { Layout().Replace("\"version\": 1,", ""),
+            "content/levels/easy/02.json: version: missing (required)" },
+        { Layout().Replace("\"start\"", "\"begin\""),
+            "content/levels/easy/02.json: begin: unknown field (known here: version, name, ground, start, stops, obstacles, lines, props, praiseVolumes, respawnMarkers, route)" },
+        { "[1, 2]",
+            "content/levels/easy/02.json: (top level): expected an object, got [1, 2]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFields))]
+    public void A_bad_field_is_named_with_the_file_its_path_and_its_value(string json, string expected)
+    {
+        var e = Assert.Throws<LayoutFormatException>(() => LayoutReader.Read(json, File));
+        Assert.Contains(expected, e.Errors);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Every_mistake_of_a_file_is_reported_at_once()
+    {
+        var json = Layout(obstacles: """[{"kind": "tree", "position": [0, 0]}, {"kind": "cone", "position": [1, 0, 1], "yawDegrees": 900}]""");
+        var e = Assert.Throws<LayoutFormatException>(() => LayoutReader.Read(json, File));
+        Assert.Equal(
+            [
+                "content/levels/easy/02.json: obstacles[0].kind: expected one of wall, block, cone, barrier, parkedCar, pillar, kerb, got \"tree\"",
+                "content/levels/easy/02.json: obstacles[0].position: expected 3 numbers, got [0, 0]",
+                "content/levels/easy/02.json: obstacles[1].yawDegrees: expected a number from -360 to 360, got 900",
+            ],
+            e.Errors);
+        Assert.StartsWith("Level layout content/levels/easy/02.json has 3 errors:", e.Message);
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_names_the_line()
+    {
+        var error = ErrorOf("{\n  \"version\": 1,\n  \"start\": {,\n}");
+        Assert.StartsWith("content/levels/easy/02.json: line 3, position", error);
+        Assert.Contains("not valid JSON", error);
+    }
+
+    [Fact]
+    public void Comments_and_trailing_commas_are_allowed()
+    {
+        var json = Layout(obstacles: """[{"kind": "cone", "position": [1, 0, 1],}, ] // cones only""");
+        Assert.Single(LayoutReader.Read(json, File).Obstacles);
+    }
+}
