@@ -14,11 +14,12 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
 
-        var content = GameContent.Create();
+        var content = GameContent.Create(world);
         world.Scenes.Register(SplashSceneBuilder.Scene(options.TestAds));
         world.Scenes.Register(MainMenuPlaceholder.Definition());
         world.Scenes.Register(GameSceneBuilder.Definition(content));
         LevelScripting.Register(world);
+        Vehicle.CarScripting.Register(world);
 
         if (options.Play is PlayTarget play) StartLevel(world, play, options.TestAds);
     }

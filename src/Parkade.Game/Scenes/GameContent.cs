@@ -1,7 +1,23 @@
+using Parkade.Engine.Core;
+using Parkade.Game.Content.Cars;
+using Parkade.Game.Content.Levels;
+
 namespace Parkade.Game.Scenes;
 
 /// <summary>The game's real cars and layouts for the driving scene.</summary>
 public static class GameContent
 {
-    public static DrivingContent Create() => PlaceholderContent.Create();
+    /// <exception cref="LayoutFormatException">A shipped layout file is not valid.</exception>
+    public static DrivingContent Create(World world)
+    {
+        var levels = LevelLibrary.Default;
+        return new DrivingContent
+        {
+            Cars = CarCatalogue.Of(world).Templates,
+            Easy = levels.Easy,
+            Medium = levels.Medium,
+            Hard = levels.Hard,
+            Tutorial = PlaceholderContent.Create(cars: 0, levelsPerMode: 0).Tutorial,
+        };
+    }
 }
