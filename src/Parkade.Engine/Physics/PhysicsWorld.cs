@@ -451,6 +451,7 @@ public sealed class PhysicsWorld
             var jb = b.Jitter;
             rb.WheelLoadSum = 0f;
             rb.WheelsGrounded = 0;
+            rb.WheelCount = 0;
             if (rb.IsKinematic)
             {
                 ApplyKinematicMove(b, rb, dt);
@@ -483,7 +484,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static Vector3 InverseInertiaWorld(RigidBody jb, Vector3 angularImpulse)
+    internal static Vector3 InverseInertiaWorld(RigidBody jb, Vector3 angularImpulse)
     {
         Quaternion q = jb.Orientation;
         JVector local = Vector3.Transform(angularImpulse, Quaternion.Conjugate(q));
@@ -533,8 +534,14 @@ public sealed class PhysicsWorld
                 w.Car = car;
             }
             if (car?.Body is { KeptAwake: false } carBody) KeepAwake(carBody);
-            if (car?.Body == null || car.IsKinematic) { w.Car = car; w.Load = 0f; w.Impulse = Vector3.Zero; continue; }
-            w.ComputeSuspension(this, car.Body);
+            if (car?.Body != null) car.WheelCount++;
+        }
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var w = _wheels[i];
+            var car = w.Car;
+            if (car?.Body == null || car.IsKinematic) { w.Load = 0f; w.Impulse = Vector3.Zero; continue; }
+            w.ComputeSuspension(this, car.Body, car.Mass, car.WheelCount, dt);
             if (w.IsGrounded)
             {
                 car.WheelsGrounded++;

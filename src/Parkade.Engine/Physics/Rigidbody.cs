@@ -44,6 +44,7 @@ public sealed class Rigidbody : Component
     // Wheel bookkeeping for the step in progress.
     internal float WheelLoadSum;
     internal int WheelsGrounded;
+    internal int WheelCount;
 
     /// <summary>Kilograms; must be positive.</summary>
     public float Mass

@@ -137,7 +137,7 @@ public sealed class WheelCollider : Component
     protected internal override void OnDestroy() => World.Physics.QueueWheel(this);
 
     /// <summary>Phase one: cast the ray, work out the suspension force (the wheel load).</summary>
-    internal void ComputeSuspension(PhysicsWorld physics, PhysicsBody car)
+    internal void ComputeSuspension(PhysicsWorld physics, PhysicsBody car, float carMass, int wheelsOnCar, float dt)
     {
         var jb = car.Jitter;
         var mount = Transform.Position;
@@ -169,8 +169,17 @@ public sealed class WheelCollider : Component
 
         var s = Suspension;
         float compressionSpeed = -Vector3.Dot(_pointVelocity, _up);
-        float force = s.Spring * (compression - Math.Clamp(s.TargetPosition, 0f, 1f) * _suspensionDistance) + s.Damper * compressionSpeed;
-        if (compression > _suspensionDistance) force += s.Spring * BumpStopFactor * (compression - _suspensionDistance);
+        // A stiff spring or damper on a light car would overshoot within one step and shake the car
+        // apart (in roll first): neither may be stiffer than the step can follow, with all the car's
+        // wheels pushing at once on the mass the car presents at this contact (turning included).
+        var arm = Vector3.Cross(ray.Point - (Vector3)jb.Position, _up);
+        float inverseMass = 1f / carMass + Vector3.Dot(arm, PhysicsWorld.InverseInertiaWorld(jb, arm));
+        float sprungMass = 1f / (inverseMass * Math.Max(1, wheelsOnCar));
+        float maxRate = sprungMass / (dt * dt);
+        float spring = MathF.Min(MathF.Max(s.Spring, 0f), maxRate);
+        float damper = MathF.Min(MathF.Max(s.Damper, 0f), sprungMass / dt);
+        float force = spring * (compression - Math.Clamp(s.TargetPosition, 0f, 1f) * _suspensionDistance) + damper * compressionSpeed;
+        if (compression > _suspensionDistance) force += MathF.Min(spring * BumpStopFactor, maxRate) * (compression - _suspensionDistance);
         Load = MathF.Max(0f, force);
 
         _hit = new WheelHit { Point = ray.Point, Normal = ray.Normal, Collider = ray.Collider, Force = Load };

@@ -5,11 +5,12 @@ namespace Parkade.Engine.Tests.Physics;
 
 public class WheelColliderTests
 {
-    private static (PhysicsFixture f, TestCar car) SettledCar(float yaw = 0f)
+    private static (PhysicsFixture f, TestCar car) SettledCar(float yaw = 0f, float mass = TestCar.BodyMass)
     {
         var f = new PhysicsFixture();
         f.Ground();
         var car = new TestCar(f.World, new Vector3(0, 0.05f, 0), yaw);
+        car.Body.Mass = mass;
         f.Seconds(2f);
         return (f, car);
     }
@@ -21,10 +22,13 @@ public class WheelColliderTests
         Assert.True(MathF.Abs(car.ForwardSpeed) >= kmh / 3.6f, $"only reached {car.ForwardSpeed * 3.6f} km/h");
     }
 
-    [Fact]
-    public void At_rest_on_flat_ground_the_car_stays_put_without_jitter_on_its_wheels()
+    [Theory]
+    [InlineData(TestCar.BodyMass)]
+    [InlineData(300f)]  // light cars: the same stiff springs must not shake them apart
+    [InlineData(100f)]
+    public void At_rest_on_flat_ground_the_car_stays_put_without_jitter_on_its_wheels(float mass)
     {
-        var (f, car) = SettledCar(yaw: 37f);
+        var (f, car) = SettledCar(yaw: 37f, mass: mass);
         var start = car.Position;
         float yaw = car.Yaw;
         float minY = start.Y, maxY = start.Y;
@@ -46,7 +50,7 @@ public class WheelColliderTests
             Assert.True(w.GetGroundHit(out var hit));
             load += hit.Force;
         }
-        Assert.Equal(TestCar.BodyMass * 9.81f, load, 0);
+        Assert.Equal(mass * 9.81f, load, 0);
     }
 
     [Theory]
