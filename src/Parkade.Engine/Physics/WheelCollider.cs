@@ -33,6 +33,7 @@ public sealed class WheelCollider : Component
 
     // State of the last step.
     private float _springLength;
+    private bool _stepped;
     private float _angularVelocity;
     private float _spinAngle;
     private WheelHit _hit;
@@ -117,14 +118,12 @@ public sealed class WheelCollider : Component
     {
         var mountRotation = Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, mountRotation);
-        position = Transform.Position - up * _springLength;
+        position = Transform.Position - up * (_stepped ? _springLength : _suspensionDistance);
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_steerAngle * (MathF.PI / 180f));
         // Rolling forward (-Z) turns the top of the tyre forward: a negative turn about +X.
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_spinAngle);
         rotation = Quaternion.Normalize(mountRotation * steer * spin);
     }
-
-    protected internal override void Awake() => _springLength = _suspensionDistance;
 
     protected internal override void OnEnable() => World.Physics.QueueWheel(this);
 
@@ -143,6 +142,7 @@ public sealed class WheelCollider : Component
         var mount = Transform.Position;
         _up = Vector3.Transform(Vector3.UnitY, Transform.Rotation);
         float rayLength = _suspensionDistance + _radius;
+        _stepped = true;
         GroundBody = null;
         Load = 0f;
         Impulse = Vector3.Zero;
