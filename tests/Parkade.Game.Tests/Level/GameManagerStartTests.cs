@@ -34,7 +34,9 @@ public class GameManagerStartTests
         Assert.Equal("EasyLayout2", gm.lvl!.Name);
         var start = gm.lvl.GetComponentInChildren<StartPoint>()!;
         Assert.Same(start.Transform, gm.RespawnPoint);
-        Assert.Equal(start.Transform.Position, gm.car.Transform.Position);
+        // One physics step has run since: the car may have settled a little onto its wheels.
+        Assert.True(Vector3.Distance(start.Transform.Position, gm.car.Transform.Position) < 0.05f, $"car at {gm.car.Transform.Position}");
+        Assert.True(Quaternion.Dot(start.Transform.Rotation, gm.car.Transform.Rotation) > 0.999f);
         Assert.Equal(GameManager.LevelReward, gm.reward);
         Assert.Equal(2, scene.Record.Scene);
         Assert.Equal("Easy", gm.modetext);

@@ -10,11 +10,21 @@ namespace Parkade.Game.Tests.Support;
 internal sealed class DrivingScene
 {
     public readonly TestGame Game;
-    public readonly DrivingContent Content = PlaceholderContent.Create(levelsPerMode: 8);
+    public readonly DrivingContent Content;
 
     public DrivingScene(int mode = 0, int level = 1, int seed = 1, bool testAds = false, Action<TestGame>? before = null)
     {
         Game = new TestGame(seed);
+        // The real cars on plain lots: enough lots per mode for the level-number rules.
+        var lots = PlaceholderContent.Create(cars: 0, levelsPerMode: 8);
+        Content = new DrivingContent
+        {
+            Cars = Parkade.Game.Content.Cars.CarCatalogue.Of(Game.World).Templates,
+            Easy = lots.Easy,
+            Medium = lots.Medium,
+            Hard = lots.Hard,
+            Tutorial = lots.Tutorial,
+        };
         FirstRunKeys.Apply(Game.World);
         before?.Invoke(Game);
         Game.AddOrchestrator(testAds);
