@@ -33,7 +33,9 @@ internal static class Launcher
             output.WriteLine($"Parkade {HelpText.Version}");
             return ExitCodes.Ok;
         }
-        return Run(parsed.Options!, error);
+        if (parsed.Options!.BenchRender)
+            return Desktop.Bench.RenderBenchmark.Run(output, error, parsed.Options.Width, parsed.Options.Height);
+        return Run(parsed.Options, error);
     }
 
     private static int Run(LaunchOptions options, TextWriter error)

@@ -55,7 +55,7 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // start, end, density
         uniform int shadowsOn;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -66,12 +66,8 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -sunDirection), 0.0, 1.0);
             float bias = 0.0008 + 0.0025 * slope;
-            float lit = 0.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2( 0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5,  0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2( 0.5,  0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            return lit * 0.25;
+            // The compare sampler filters four texels in this one lookup.
+            return texture(shadowMap, vec3(p.xy, p.z - bias));
         }
 
         void main()
@@ -123,40 +119,6 @@ internal static class ShaderSources
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
-        """;
-
-    public const string ScreenVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    // Full-screen gradient: the view ray's height picks between horizon, zenith and ground colours.
-    public const string SkyFragment = """
-        #version 330
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec2 viewScale;     // tan(fov/2) * aspect, tan(fov/2)
-        uniform vec2 resolution;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
-        uniform vec4 horizonFog;    // rgb, amount
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * viewScale.x * camRight + ndc.y * viewScale.y * camUp);
-            float h = dir.y;
-            vec3 color = h >= 0.0
-                ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.6))
-                : mix(skyHorizon, skyBottom, pow(clamp(-h, 0.0, 1.0), 0.4));
-            float nearHorizon = 1.0 - smoothstep(0.0, 0.25, abs(h));
-            color = mix(color, horizonFog.rgb, horizonFog.a * nearHorizon);
-            finalColor = vec4(color, 1.0);
-        }
         """;
 
     public static string WithInstancing(string source) =>

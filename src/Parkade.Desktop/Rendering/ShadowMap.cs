@@ -9,7 +9,7 @@ namespace Parkade.Desktop.Rendering;
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
     public const float HalfExtent = 45f;
     private const float Depth = 200f;
     private const int CullFront = 0;
@@ -35,6 +35,7 @@ public sealed class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The shadow map's framebuffer is incomplete on this graphics driver.");
+        if (!GlTextureCompare.TryEnable(_depthTexture)) throw new InvalidOperationException("The shadow map's depth comparison could not be set up (no libGL.so.1).");
 
         _shader = ShaderCompiler.Compile("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _instancedShader = ShaderCompiler.Compile("shadow depth (instanced)", ShaderSources.WithInstancing(ShaderSources.DepthVertex), ShaderSources.DepthFragment);

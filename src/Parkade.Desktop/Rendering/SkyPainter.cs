@@ -4,46 +4,57 @@ using Parkade.Engine.Rendering;
 
 namespace Parkade.Desktop.Rendering;
 
-/// <summary>The sky gradient behind the world, drawn as one full-screen rectangle.</summary>
+/// <summary>
+/// The sky gradient behind the world: the colour is worked out on the CPU for a few rows of the
+/// screen from the camera's view (zenith, horizon, ground, horizon haze with fog) and drawn as
+/// vertical gradient bands, which costs the software rasteriser almost nothing per pixel.
+/// </summary>
 public sealed class SkyPainter : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _forward, _right, _up, _viewScale, _resolution, _top, _horizon, _bottom, _fog;
-
-    public SkyPainter()
-    {
-        _shader = ShaderCompiler.Compile("sky", ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
-        _forward = Raylib.GetShaderLocation(_shader, "camForward");
-        _right = Raylib.GetShaderLocation(_shader, "camRight");
-        _up = Raylib.GetShaderLocation(_shader, "camUp");
-        _viewScale = Raylib.GetShaderLocation(_shader, "viewScale");
-        _resolution = Raylib.GetShaderLocation(_shader, "resolution");
-        _top = Raylib.GetShaderLocation(_shader, "skyTop");
-        _horizon = Raylib.GetShaderLocation(_shader, "skyHorizon");
-        _bottom = Raylib.GetShaderLocation(_shader, "skyBottom");
-        _fog = Raylib.GetShaderLocation(_shader, "horizonFog");
-    }
+    private const int Bands = 24;
+    private readonly Color[] _rows = new Color[Bands + 1];
 
     public void Draw(in ViewInfo view, SceneEnvironment env, bool fog, int width, int height)
     {
         float tanHalf = MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
-        float aspect = height > 0 ? width / (float)height : 1f;
-        Raylib.SetShaderValue(_shader, _forward, view.Forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _right, view.Right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _up, view.Up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewScale, new Vector2(tanHalf * aspect, tanHalf), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _top, RaylibConvert.Rgb(env.SkyTop), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _horizon, RaylibConvert.Rgb(env.SkyHorizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _bottom, RaylibConvert.Rgb(env.SkyBottom), ShaderUniformDataType.Vec3);
-        var fogColor = env.FogColor;
-        Raylib.SetShaderValue(_shader, _fog, new Vector4(fogColor.R, fogColor.G, fogColor.B, fog ? 0.85f : 0f), ShaderUniformDataType.Vec4);
-        Raylib.BeginShaderMode(_shader);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
-        Raylib.EndShaderMode();
+        var fogColor = RaylibConvert.Rgb(env.FogColor);
+        for (int i = 0; i <= Bands; i++)
+        {
+            // Row i of the screen, from the top; ndc y runs +1 (top) to -1 (bottom).
+            float ndcY = 1f - 2f * i / Bands;
+            var dir = Vector3.Normalize(view.Forward + ndcY * tanHalf * view.Up);
+            _rows[i] = ToColor(SkyColor(dir.Y, env, fog, fogColor));
+        }
+        float bandHeight = height / (float)Bands;
+        for (int i = 0; i < Bands; i++)
+        {
+            int y0 = (int)MathF.Floor(i * bandHeight);
+            int y1 = (int)MathF.Floor((i + 1) * bandHeight);
+            Raylib.DrawRectangleGradientV(0, y0, width, Math.Max(1, y1 - y0 + 1), _rows[i], _rows[i + 1]);
+        }
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    /// <summary>Sky colour for a view ray of height <paramref name="h"/> (its y, -1..1).</summary>
+    public static Vector3 SkyColor(float h, SceneEnvironment env, bool fog, Vector3 fogColor)
+    {
+        var top = RaylibConvert.Rgb(env.SkyTop);
+        var horizon = RaylibConvert.Rgb(env.SkyHorizon);
+        var bottom = RaylibConvert.Rgb(env.SkyBottom);
+        var c = h >= 0
+            ? Vector3.Lerp(horizon, top, MathF.Pow(Math.Clamp(h, 0f, 1f), 0.6f))
+            : Vector3.Lerp(horizon, bottom, MathF.Pow(Math.Clamp(-h, 0f, 1f), 0.4f));
+        if (fog)
+        {
+            float t = Math.Clamp(MathF.Abs(h) / 0.25f, 0f, 1f);
+            float nearHorizon = 1f - t * t * (3f - 2f * t);
+            c = Vector3.Lerp(c, fogColor, 0.85f * nearHorizon);
+        }
+        return c;
+    }
+
+    private static Color ToColor(Vector3 c) => new(RaylibConvert.ToByte(c.X), RaylibConvert.ToByte(c.Y), RaylibConvert.ToByte(c.Z), (byte)255);
+
+    public void Dispose() { }
 }
 
 /// <summary>Where the camera is and looks this frame.</summary>

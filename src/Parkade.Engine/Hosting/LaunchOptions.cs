@@ -85,4 +85,7 @@ public sealed record LaunchOptions
 
     /// <summary>Frames per second cap of a window run (<c>--fps-limit</c>); vsync only when null.</summary>
     public int? FpsLimit { get; init; }
+
+    /// <summary>Run the renderer benchmark instead of the game (<c>--bench-render</c>).</summary>
+    public bool BenchRender { get; init; }
 }

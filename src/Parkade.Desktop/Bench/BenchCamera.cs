@@ -1,0 +1,18 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.Mathematics;
+
+namespace Parkade.Desktop.Bench;
+
+/// <summary>Moves the benchmark's camera along its fixed orbit, by frame number.</summary>
+public sealed class BenchCamera : Component
+{
+    /// <summary>Point of the orbit to show, set by the benchmark before each frame.</summary>
+    public int Frame { get; set; }
+
+    protected override void Update()
+    {
+        var (p, t) = StressScene.CameraAt(Frame);
+        Transform.Position = p;
+        Transform.Rotation = MathX.LookRotation(t - p, System.Numerics.Vector3.UnitY);
+    }
+}
