@@ -48,6 +48,9 @@ public sealed class CarController : Component
 
     private SteeringWheel? _wheel;
 
+    /// <summary>The level controller of this car's game; another game's (another test's) never counts.</summary>
+    private GameManager? Level => GameManager.Instance is { IsDestroyed: false } gm && gm.World == World ? gm : null;
+
     protected override void Start()
     {
         Instance = this;
@@ -80,17 +83,22 @@ public sealed class CarController : Component
     /// <summary>The speed for the engine sound, from the front passenger wheel's spin, and the pitch it gives.</summary>
     public void ControlSpeed()
     {
-        // The factor is 6, not 2π: the figure only drives the engine pitch.
-        float v = frontPassengerW.Radius * 6f * frontPassengerW.Rpm * 60f / 1000f;
-        speed = MathF.Abs(MathF.Round(v)); // MathF.Round sends halves to the even neighbour.
-        var engine = AudioManager.Instance?.EngineSound;
+        speed = RoundedSpeed(WheelSpeed(frontPassengerW.Radius, frontPassengerW.Rpm));
+        var audio = AudioManager.Instance;
+        var engine = audio != null && audio.World == World ? audio.EngineSound : null;
         if (engine != null) engine.Pitch = speed * 0.8f / MaxSpeed + 1f;
     }
+
+    /// <summary>radius × 6 × rpm × 60 / 1000: the factor is 6, not 2π; the figure only drives the engine pitch.</summary>
+    public static float WheelSpeed(float radius, float rpm) => radius * 6f * rpm * 60f / 1000f;
+
+    /// <summary>The nearest whole number, a half going to the even neighbour (MathF.Round's default), made positive.</summary>
+    public static float RoundedSpeed(float v) => MathF.Abs(MathF.Round(v));
 
     /// <summary>Brake, else accelerate, else coast; the brake torque stays on after the brake is let go.</summary>
     public void GetInput()
     {
-        var gm = GameManager.Instance;
+        var gm = Level;
         var input = World.Input;
         if ((gm != null && gm.Brake) || DrivingKeys.Brake(input))
         {
@@ -115,7 +123,7 @@ public sealed class CarController : Component
     /// <summary>The buttons (or keys) move the input at <see cref="SteerUpForce"/> per second; released, it returns to centre.</summary>
     public void SteerByButtons()
     {
-        var gm = GameManager.Instance;
+        var gm = Level;
         var input = World.Input;
         float dt = Time.FixedDeltaTime;
         if ((gm != null && gm.Left) || DrivingKeys.Left(input))
@@ -146,7 +154,7 @@ public sealed class CarController : Component
 
     private void Steer()
     {
-        var gm = GameManager.Instance;
+        var gm = Level;
         if (gm != null && gm.ActiveControl == ControlType.Steering) SteerBySteering();
         else SteerByButtons();
         m_steeringAngle = maxSteerAngle * m_horizontalInput;
@@ -156,7 +164,7 @@ public sealed class CarController : Component
 
     private void Accelerate()
     {
-        int direction = GameManager.Instance?.Direction ?? 1;
+        int direction = Level?.Direction ?? 1;
         float torque = m_verticalInput * motorForce * direction;
         frontDriverW.MotorTorque = torque;
         frontPassengerW.MotorTorque = torque;

@@ -15,9 +15,10 @@ internal sealed class CarRig
 {
     public const float Step = 0.02f;
 
-    public CarRig(int carIndex, Vector3? position = null, float yawDegrees = 0f)
+    public CarRig(int carIndex, Vector3? position = null, float yawDegrees = 0f, Action<World>? before = null)
     {
         World = new World(PlatformServices.CreateForTests(1));
+        before?.Invoke(World);
         Host = new GameHost(World, new HeadlessBackend(Step));
         var ground = World.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);

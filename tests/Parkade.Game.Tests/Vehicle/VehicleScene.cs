@@ -1,0 +1,63 @@
+using System.Numerics;
+using Parkade.Engine.Core;
+using Parkade.Engine.Hosting;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.Physics;
+using Parkade.Engine.Platform;
+using Parkade.Game.Level;
+using Parkade.Game.Scenes;
+using Parkade.Game.Shared;
+using Parkade.Game.Vehicle;
+
+namespace Parkade.Game.Tests.Vehicle;
+
+/// <summary>
+/// The driving scene with the shipped cars and layouts, started as --play starts it, in frames of
+/// exactly one physics step (20 ms) so step counts are exact.
+/// </summary>
+internal sealed class VehicleScene
+{
+    public const float Step = 0.02f;
+
+    public VehicleScene(int mode = 0, int level = 1, int carIndex = 0, Action<World>? before = null)
+    {
+        World = new World(PlatformServices.CreateForTests(1));
+        Host = new GameHost(World, new HeadlessBackend(Step));
+        FirstRunKeys.Apply(World);
+        World.Services.Settings.SetInt(PrefKeys.CarSelected, carIndex);
+        before?.Invoke(World);
+        OrchestratorBuilder.Build(World, false);
+        Host.Run(1);
+        var record = SharedRecord.Of(World);
+        record.Mode = mode;
+        record.CurrentLevel = level;
+        World.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(World)));
+        World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        Host.Run(1);
+        Car = CarController.Instance!;
+        Assert.Same(World, Car.World);
+    }
+
+    public World World { get; }
+    public GameHost Host { get; }
+    public CarController Car { get; }
+    public GameManager Gm => GameManager.Instance!;
+    public Rigidbody Body => Car.RBody!;
+    public WheelCollider[] Wheels => [Car.frontDriverW, Car.frontPassengerW, Car.rearDriverW, Car.rearPassengerW];
+
+    public Vector3 Position => Car.Transform.Position;
+    public float Yaw => MathX.YawDegrees(Car.Transform.Rotation);
+    public float ForwardSpeed => Vector3.Dot(Body.Velocity, Car.Transform.Forward);
+
+    /// <summary>Runs <paramref name="n"/> physics steps (one per frame).</summary>
+    public void Steps(int n = 1) => Host.Run(n);
+
+    public void Seconds(float s) => Steps((int)MathF.Round(s / Step));
+}
+
+internal static class CarTilt
+{
+    /// <summary>How far the car leans off upright, degrees.</summary>
+    public static float Tilt(this CarController car) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(car.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+}
