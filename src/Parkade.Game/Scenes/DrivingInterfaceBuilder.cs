@@ -33,14 +33,16 @@ public static class DrivingInterfaceBuilder
 
     private static void BuildTopBar(Canvas canvas, GameManager gm)
     {
-        var bar = UiBuilder.Panel(canvas, "TOPPanel", Place.At(Anchor.StretchTop, 0, 0, 0, 92), UiPalette.Bar);
+        // A clear strip: the boxes on it float over the scene and leave the sky in view.
+        var bar = UiBuilder.Panel(canvas, "TOPPanel", Place.At(Anchor.StretchTop, 0, 0, 0, 92), Color.Clear);
+        bar.RaycastTarget = false;
         gm.TOPPanel = bar.GameObject;
 
-        var level = UiBuilder.Panel(bar, "Level", Place.TopLeft(20, 12, 190, 68), new Color(1, 1, 1, 0.1f), radius: 14);
+        var level = UiBuilder.Panel(bar, "Level", Place.TopLeft(20, 12, 190, 68), UiPalette.Bar, radius: 14);
         UiBuilder.Text(level, "Title", "LEVEL", Place.At(Anchor.Left, 16, 0, 90, 40), 26, UiPalette.Muted, TextAlignment.Left, bold: true);
         gm.LevelNo = UiBuilder.Text(level, "LevelNo", "1", Place.At(Anchor.Right, 16, 0, 80, 56), 44, Color.White, TextAlignment.Right, bold: true);
 
-        var health = UiBuilder.Panel(bar, "HealthBar", Place.TopLeft(226, 12, 170, 68), new Color(1, 1, 1, 0.1f), radius: 14);
+        var health = UiBuilder.Panel(bar, "HealthBar", Place.TopLeft(226, 12, 170, 68), UiPalette.Bar, radius: 14);
         UiBuilder.Icon(health, "Icon", IconKind.Car, Place.At(Anchor.Left, 14, 0, 56, 44), UiPalette.Stop);
         UiBuilder.Text(health, "Times", "x", Place.At(Anchor.Left, 74, 2, 24, 40), 28, UiPalette.Muted);
         gm.Health_Txt = UiBuilder.Text(health, "Health_Txt", "2", Place.At(Anchor.Right, 16, 0, 60, 56), 44, Color.White, TextAlignment.Right, bold: true);
@@ -96,7 +98,7 @@ public static class DrivingInterfaceBuilder
         gm.ReversePanel = reverse.GameObject;
         gm.ReversePanel.SetActive(false);
 
-        var look = UiBuilder.Panel(canvas, "Cam360", Place.Top(420, 56, y: 108), UiPalette.Hint, radius: 18);
+        var look = UiBuilder.Panel(canvas, "Cam360", Place.Bottom(380, 56, y: 44), UiPalette.Hint, radius: 18);
         UiBuilder.Icon(look, "Icon", IconKind.PointingHand, Place.At(Anchor.Left, 14, 0, 40, 40));
         UiBuilder.Text(look, "Text", "Drag to look around", Place.Inset(60, 0, 10, 0), 28, alignment: TextAlignment.Left);
         look.RaycastTarget = false;
