@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -50,7 +49,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _folder = folder;
         FilePath = Path.Combine(folder, FileName);
-        TempPath = Path.Combine(folder, TempFileName);
+        TempPath = AtomicFile.TempPathFor(FilePath);
         lock (Gate)
             Load();
     }
@@ -101,8 +100,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
             if (_pendingSetAside && File.Exists(FilePath))
                 SetAside();
             _pendingSetAside = false;
-            WriteTemp();
-            File.Move(TempPath, FilePath, overwrite: true);
+            AtomicFile.WriteAllBytes(FilePath, Serialise());
             SaveCount++;
             Dirty = false;
             if (_failing)
@@ -122,10 +120,10 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
         }
     }
 
-    private void WriteTemp()
+    private byte[] Serialise()
     {
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        using (var writer = new Utf8JsonWriter(stream, WriterOptions))
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in SortedSnapshot())
@@ -137,7 +135,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
             }
             writer.WriteEndObject();
         }
-        stream.Flush(flushToDisk: true);
+        return buffer.WrittenSpan.ToArray();
     }
 
     private void Load()
@@ -195,7 +193,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
                 return "text follows the JSON object";
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
-                return $"the top level is {Article(root.ValueKind)}, not an object";
+                return $"the top level is {JsonKinds.Describe(root.ValueKind)}, not an object";
             foreach (var property in root.EnumerateObject())
             {
                 var v = property.Value;
@@ -210,7 +208,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
                     case JsonValueKind.Number:
                         return $"key \"{property.Name}\" holds {v.GetRawText()}, which is not a 32-bit whole number";
                     default:
-                        return $"key \"{property.Name}\" holds {Article(v.ValueKind)}, not a number or a string";
+                        return $"key \"{property.Name}\" holds {JsonKinds.Describe(v.ValueKind)}, not a number or a string";
                 }
             }
             return null;
@@ -228,26 +226,10 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
 
     private void SetAside()
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 1; ; n++)
-        {
-            string name = n == 1 ? $"settings.corrupt-{stamp}.json" : $"settings.corrupt-{stamp}-{n}.json";
-            string target = Path.Combine(_folder, name);
-            if (File.Exists(target) || Directory.Exists(target))
-                continue;
-            try
-            {
-                File.Move(FilePath, target, overwrite: false);
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                continue; // someone took the name meanwhile
-            }
-            SetAsidePath = target;
-            if (_pendingSetAside)
-                _log.Log($"Settings: kept the old {FilePath} ({_setAsideReason}) as {target}.");
-            return;
-        }
+        string target = AtomicFile.SetAside(FilePath, DateTime.UtcNow);
+        SetAsidePath = target;
+        if (_pendingSetAside)
+            _log.Log($"Settings: kept the old {FilePath} ({_setAsideReason}) as {target}.");
     }
 
     private static bool IsBlank(ReadOnlySpan<byte> bytes)
@@ -259,17 +241,6 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
         }
         return true;
     }
-
-    private static string Article(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.True or JsonValueKind.False => "a true/false value",
-        JsonValueKind.Null => "null",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.String => "a string",
-        _ => kind.ToString(),
-    };
 
     private static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message}";
 }

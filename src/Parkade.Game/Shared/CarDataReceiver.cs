@@ -1,3 +1,4 @@
+using Parkade.Engine.Platform;
 using System.Text.Json;
 
 namespace Parkade.Game.Shared;
@@ -71,7 +72,7 @@ public sealed class CarDataReceiver
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                problem = $"the top level is {Describe(root.ValueKind)}, not an object";
+                problem = $"the top level is {JsonKinds.Describe(root.ValueKind)}, not an object";
                 return null;
             }
             var result = new CarDataReceiver();
@@ -82,7 +83,7 @@ public sealed class CarDataReceiver
             }
             if (list.ValueKind != JsonValueKind.Array)
             {
-                problem = $"\"_carDataClass\" is {Describe(list.ValueKind)}, not an array";
+                problem = $"\"_carDataClass\" is {JsonKinds.Describe(list.ValueKind)}, not an array";
                 return null;
             }
             var entries = new AllCarDataClass[list.GetArrayLength()];
@@ -115,7 +116,7 @@ public sealed class CarDataReceiver
         entry = default;
         if (item.ValueKind != JsonValueKind.Object)
         {
-            problem = $"entry {index} of \"_carDataClass\" is {Describe(item.ValueKind)}, not an object";
+            problem = $"entry {index} of \"_carDataClass\" is {JsonKinds.Describe(item.ValueKind)}, not an object";
             return false;
         }
         foreach (var property in item.EnumerateObject())
@@ -156,15 +157,4 @@ public sealed class CarDataReceiver
         problem = $"entry {index}: \"{key}\" holds {v.GetRawText()}, not a 32-bit whole number";
         return false;
     }
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.True or JsonValueKind.False => "a true/false value",
-        JsonValueKind.Null => "null",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.String => "a string",
-        _ => kind.ToString(),
-    };
 }

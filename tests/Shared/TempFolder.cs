@@ -1,4 +1,4 @@
-namespace Parkade.Engine.Tests.Platform;
+namespace Parkade.Testing;
 
 /// <summary>A fresh folder under the system's temp folder, deleted again at the end of the test.</summary>
 public sealed class TempFolder : IDisposable
