@@ -35,10 +35,10 @@ internal static class Launcher
         }
         if (parsed.Options!.BenchRender)
             return Desktop.Bench.RenderBenchmark.Run(output, error, parsed.Options.Width, parsed.Options.Height);
-        return Run(parsed.Options, error);
+        return Run(parsed.Options, output, error);
     }
 
-    private static int Run(LaunchOptions options, TextWriter error)
+    private static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         World world;
         try { world = WorldFactory.Create(options); }
@@ -47,11 +47,11 @@ internal static class Launcher
             error.WriteLine($"Parkade: cannot use the data folder: {e.Message}");
             return ExitCodes.Failed;
         }
-        try { return Run(world, options, error); }
+        try { return Run(world, options, output, error); }
         finally { WorldFactory.Shutdown(world); }
     }
 
-    private static int Run(World world, LaunchOptions options, TextWriter error)
+    private static int Run(World world, LaunchOptions options, TextWriter output, TextWriter error)
     {
         try { GameComposition.Register(world, options); }
         catch (Exception e)
@@ -60,6 +60,12 @@ internal static class Launcher
             error.WriteLine($"Parkade could not start: {e.Message}");
             error.WriteLine(e.ToString());
             return ExitCodes.Failed;
+        }
+        if (options.ListScenes)
+        {
+            foreach (var scene in world.Scenes.BuildList) output.WriteLine(scene.Name);
+            foreach (var name in DevelopmentScenes.Names) output.WriteLine(name);
+            return ExitCodes.Ok;
         }
 
         Script? script = null;

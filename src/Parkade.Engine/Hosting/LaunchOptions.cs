@@ -86,6 +86,9 @@ public sealed record LaunchOptions
     /// <summary>Frames per second cap of a window run (<c>--fps-limit</c>); vsync only when null.</summary>
     public int? FpsLimit { get; init; }
 
+    /// <summary>Print the scene names and exit (<c>--list-scenes</c>).</summary>
+    public bool ListScenes { get; init; }
+
     /// <summary>Run the renderer benchmark instead of the game (<c>--bench-render</c>).</summary>
     public bool BenchRender { get; init; }
 }

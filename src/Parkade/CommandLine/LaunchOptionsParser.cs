@@ -52,6 +52,8 @@ internal static class LaunchOptionsParser
         Flag("--fullscreen", "Start in fullscreen.", o => o with { Fullscreen = true }),
         Value("--fps-limit", "N", "Cap the frame rate of the window at N frames per second.",
             (o, v) => o with { FpsLimit = Int(v, "--fps-limit", 1, 1000) }),
+        Flag("--list-scenes", "Print the scenes --scene accepts (the build list, then development scenes) and exit.",
+            o => o with { ListScenes = true }),
         Flag("--bench-render", "Draw the renderer's stress scene for 600 frames (vsync off), print frame times and exit.",
             o => o with { BenchRender = true }),
     ];

@@ -1,0 +1,68 @@
+#!/usr/bin/env bash
+# Window smoke test: starts the executable under Xvfb on the sandbox and on every scene it lists,
+# saves a screenshot of each, and fails when one is missing or blank (a single colour).
+# Needs a built executable (dotnet build) and xvfb-run, python3.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+frames=${SMOKE_FRAMES:-90}
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+keep=${SMOKE_KEEP:-}   # a folder to copy the screenshots to
+
+mapfile -t scenes < <(dotnet run --no-build --project src/Parkade -- --list-scenes --data-dir "$out/list" </dev/null)
+if ((${#scenes[@]} == 0)); then echo "window smoke: the executable listed no scenes"; exit 1; fi
+
+# Prints "W H BLANK" for a PNG: BLANK is 1 when every pixel has the colour of the first.
+png_blank() {
+  python3 - "$1" <<'PY'
+import struct, sys, zlib
+data = open(sys.argv[1], 'rb').read()
+if data[:8] != b'\x89PNG\r\n\x1a\n':
+    print(0, 0, 1); sys.exit(0)
+i, idat, w, h, ctype = 8, b'', 0, 0, 2
+while i < len(data):
+    n = struct.unpack('>I', data[i:i + 4])[0]; kind = data[i + 4:i + 8]; body = data[i + 8:i + 8 + n]
+    if kind == b'IHDR': w, h, _, ctype = struct.unpack('>IIBB', body[:10])
+    elif kind == b'IDAT': idat += body
+    i += 12 + n
+raw = zlib.decompress(idat); bpp = 4 if ctype == 6 else 3; stride = w * bpp
+prev = bytearray(stride); row0 = None; blank = 1
+for y in range(h):
+    f = raw[y * (stride + 1)]; line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+    for k in range(stride):
+        a = line[k - bpp] if k >= bpp else 0; b = prev[k]; c = prev[k - bpp] if k >= bpp else 0
+        if f == 1: line[k] = (line[k] + a) & 255
+        elif f == 2: line[k] = (line[k] + b) & 255
+        elif f == 3: line[k] = (line[k] + (a + b) // 2) & 255
+        elif f == 4:
+            p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+            line[k] = (line[k] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+    if row0 is None:
+        row0 = bytes(line)
+        if row0 != row0[:bpp] * w: blank = 0; break
+    elif bytes(line) != row0: blank = 0; break
+    prev = line
+print(w, h, blank)
+PY
+}
+
+failed=0
+for scene in sandbox "${scenes[@]}"; do
+  # The list names the sandbox too: run it once.
+  if [[ $scene == sandbox ]]; then ((${seen_sandbox:-0})) && continue; seen_sandbox=1; fi
+  shot="$out/$scene.png"
+  set +e
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Parkade -- \
+    --scene "$scene" --frames "$frames" --screenshot "$shot" --data-dir "$out/data-$scene" </dev/null >"$out/$scene.log" 2>&1
+  status=$?
+  set -e
+  if ((status != 0)); then
+    echo "window smoke: $scene: the executable exited with $status"; cat "$out/$scene.log"; failed=1; continue
+  fi
+  if [[ ! -s $shot ]]; then echo "window smoke: $scene: no screenshot written"; cat "$out/$scene.log"; failed=1; continue; fi
+  read -r w h blank < <(png_blank "$shot")
+  if ((blank)); then echo "window smoke: $scene: the screenshot ($w x $h) is blank (one colour)"; failed=1; continue; fi
+  echo "window smoke: $scene: ${w}x${h} screenshot, not blank"
+  if [[ -n $keep ]]; then mkdir -p "$keep"; cp "$shot" "$keep/"; fi
+done
+exit $failed
