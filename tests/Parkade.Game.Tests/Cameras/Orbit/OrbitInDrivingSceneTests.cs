@@ -50,7 +50,7 @@ public class OrbitInDrivingSceneTests
     [Theory]
     [InlineData(111f, 609f)]  // the left steering control (button or wheel)
     [InlineData(1179f, 579f)] // the accelerator
-    [InlineData(1176f, 46f)]  // the pause button
+    [InlineData(1226f, 46f)]  // the pause button
     public void Drags_that_begin_on_the_controls_do_not_turn_it(float x, float y)
     {
         var s = Scene();
