@@ -9,8 +9,9 @@ internal static class Program
         {
             case "startup": return StartupBench.Run(args[1..]);
             case "physics": return PhysicsBench.Run(args[1..]);
+            case "driving": return DrivingBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics.");
+                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving.");
                 return 2;
         }
     }

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Numerics;
+using Parkade.Engine.Core;
+using Parkade.Engine.Hosting;
+using Parkade.Engine.Platform;
+using Parkade.Game;
+using Parkade.Game.Level;
+using Parkade.Game.Scenes;
+using Parkade.Game.Shared;
+using Parkade.Game.Vehicle;
+
+namespace Parkade.Bench;
+
+/// <summary>
+/// <c>driving [MODE [LEVEL [CAR]]]</c> (default easy 1 0). Driving a level on the headless host: the whole driving scene (level controller, interface,
+/// sounds, cameras, a shipped layout, a catalogue car) with the car worked through the pedal flags in
+/// circles on full lock with a stop and a short reverse every 10 s. Prints simulated seconds
+/// per wall-clock second and managed bytes allocated per frame in steady driving.
+/// </summary>
+internal static class DrivingBench
+{
+    private const float WarmUpSeconds = 30f;
+    private const float MeasuredSeconds = 600f;
+    private const float Cycle = 10f;
+
+    public static int Run(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "easy";
+        int level = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1;
+        int car = args.Length > 2 && int.TryParse(args[2], out var c) ? c : 0;
+
+        var world = new World(PlatformServices.CreateForTests(1));
+        var host = new GameHost(world, new HeadlessBackend());
+        FirstRunKeys.Apply(world);
+        world.Services.Settings.SetInt(PrefKeys.CarSelected, car);
+        OrchestratorBuilder.Build(world, false);
+        host.Run(1);
+        var record = SharedRecord.Of(world);
+        record.Mode = GameSetup.ModeIndex(mode);
+        record.CurrentLevel = level;
+        world.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(world)));
+        world.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        host.Run(1);
+        var gm = GameManager.Instance!;
+        var controller = CarController.Instance!;
+        var start = controller.Transform.Position;
+        // PARKADE_BENCH_TRACE=1 prints every frame that allocates and every contact of the car.
+        bool trace = Environment.GetEnvironmentVariable("PARKADE_BENCH_TRACE") == "1";
+        if (trace) controller.GameObject.AddComponent<ContactTrace>();
+
+        // Circles on full right lock at town speed, with a stop, a short reverse round the same circle
+        // and a stop every 10 s: the car stays on the open lot behind the start of easy 1.
+        float farthest = 0f;
+        void Drive(float until)
+        {
+            while (world.Time.UnscaledElapsed < until)
+            {
+                float t = world.Time.UnscaledElapsed % Cycle;
+                float kmh = MathF.Abs(CarScripting.ForwardKmh(controller));
+                bool reversing = t >= 7f && t < 9f;
+                if (reversing != (gm.Direction < 0)) gm.ChangeDirection();
+                gm.Brake = (t >= 6f && t < 7f) || t >= 9f;
+                gm.Accelerate = !gm.Brake && kmh < (reversing ? 6f : 12f);
+                gm.Right = true;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrame();
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (trace && allocated > 0) Console.WriteLine($"  t={world.Time.UnscaledElapsed:F2} frame {host.FramesRun} allocated {allocated} bytes");
+                farthest = MathF.Max(farthest, Vector3.Distance(start, controller.Transform.Position));
+            }
+        }
+
+        Drive(world.Time.UnscaledElapsed + WarmUpSeconds);
+
+        long frames0 = host.FramesRun;
+        float sim0 = world.Time.UnscaledElapsed;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        long t0 = Stopwatch.GetTimestamp();
+        Drive(sim0 + MeasuredSeconds);
+        var elapsed = Stopwatch.GetElapsedTime(t0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        int gcs = GC.CollectionCount(0) - gc0;
+        long frames = host.FramesRun - frames0;
+        float simulated = world.Time.UnscaledElapsed - sim0;
+        double rate = simulated / elapsed.TotalSeconds;
+        double perFrame = (double)bytes / frames;
+
+        Console.WriteLine($"driving: {mode}:{level} with car {car}, the whole driving scene, 60 frames/s, 50 physics steps/s");
+        Console.WriteLine($"simulated:             {simulated:F0} s in {frames} frames (after {WarmUpSeconds:F0} s warm-up)");
+        Console.WriteLine($"wall clock:            {elapsed.TotalSeconds:F2} s");
+        Console.WriteLine($"simulated per second:  {rate:F0} s/s ({elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame)");
+        Console.WriteLine($"allocated per frame:   {perFrame:F1} bytes ({bytes} in total, {gcs} gen-0 collections)");
+        Console.WriteLine($"car kept to the lot:   farthest {farthest:F1} m from the start, last speed {CarScripting.ForwardKmh(controller):F1} km/h");
+        bool met = rate >= 300 && bytes == 0;
+        Console.WriteLine($"budget:                300 s/s, 0 bytes per frame: {(met ? "met" : "NOT met")}");
+        return met ? 0 : 1;
+    }
+}
+
+/// <summary>With PARKADE_BENCH_TRACE=1: prints the car's contacts, to match them against frames that allocate.</summary>
+internal sealed class ContactTrace : Component
+{
+    protected override void OnCollisionEnter(Parkade.Engine.Physics.Collision collision) =>
+        Console.WriteLine($"  t={World.Time.UnscaledElapsed:F2} car hits {collision.GameObject.Path}");
+
+    protected override void OnTriggerEnter(Parkade.Engine.Physics.Collider other) =>
+        Console.WriteLine($"  t={World.Time.UnscaledElapsed:F2} car enters {other.GameObject.Path}");
+}
