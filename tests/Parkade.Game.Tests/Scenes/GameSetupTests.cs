@@ -86,4 +86,30 @@ public class GameSetupTests
         toRig = follow.Transform.Position - gm.car.Transform.Position;
         Assert.True(System.Numerics.Vector3.Dot(toRig, gm.car.Transform.Forward) > 0, "in reverse the rig moves to the front");
     }
+
+    [Fact]
+    public void Back_to_the_menu_and_into_a_level_again_keeps_the_orchestrator_and_its_music()
+    {
+        var game = Play("easy", 2);
+        var ads = AdsManager.InstanceIn(game.World)!;
+        var music = ads.MainMusic!;
+        Assert.True(music.IsPlaying);
+        int plays = music.PlayVersion;
+
+        GameManager.Instance!.GoToMainMenu();
+        game.Frames(2);
+        Assert.Equal("MainMenu", game.World.Scenes.ActiveSceneName);
+        Assert.Null(GameManager.Instance);
+
+        var play = game.World.FindAllByPathSuffix("MenuCanvas/Play", activeOnly: true).Single();
+        Assert.True(play.GetComponent<Parkade.Engine.UI.Button>()!.Click());
+        game.Frames(2);
+        Assert.Equal("Game", game.World.Scenes.ActiveSceneName);
+        Assert.Same(ads, AdsManager.InstanceIn(game.World));
+        Assert.Same(music, ads.MainMusic);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(plays, music.PlayVersion);
+        Assert.Equal(0.2f, music.Volume);
+        Assert.Equal(2, game.Events.Count(e => e.Kind == AnalyticsKind.LevelStart));
+    }
 }
