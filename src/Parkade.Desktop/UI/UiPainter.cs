@@ -35,7 +35,7 @@ public sealed class UiPainter : IDisposable
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            var mapping = CanvasMapping.Compute(width, height, canvas.ReferenceWidth, canvas.ReferenceHeight);
+            var mapping = MappingFor(canvas, width, height);
             var graphics = world.UI.GetDrawOrder(canvas);
             for (int i = 0; i < graphics.Count; i++)
             {
@@ -50,6 +50,17 @@ public sealed class UiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>
+    /// The canvas's mapping for a window of this size: the UI model's own letterbox mapping, so
+    /// a control is painted exactly where touches find it.
+    /// </summary>
+    public static CanvasMapping MappingFor(Canvas canvas, int width, int height) =>
+        CanvasMapping.Compute(width, height, canvas.ReferenceWidth, canvas.ReferenceHeight);
+
+    /// <summary>Where <paramref name="graphic"/> of <paramref name="canvas"/> is painted in a window of this size, in pixels.</summary>
+    public static UiRect ScreenRectOf(Graphic graphic, Canvas canvas, int width, int height) =>
+        MappingFor(canvas, width, height).ReferenceToScreen(graphic.Rect);
 
     private void PaintImage(EngineImage image, UiRect r, float scale)
     {

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Parkade.Desktop.Sandbox;
+using Parkade.Desktop.UI;
+using Parkade.Engine.Core;
+using Parkade.Engine.Hosting;
+using Parkade.Engine.UI;
+
+namespace Parkade.Desktop.Tests.UI;
+
+/// <summary>
+/// The painter and the touch routing must agree on where a control is at any window size:
+/// the sandbox panel's controls are tapped at the centre of their painted rect.
+/// </summary>
+public class WindowMappingTests
+{
+    public static TheoryData<int, int> WindowSizes => new()
+    {
+        { 1280, 720 }, { 1920, 1080 }, { 800, 450 },
+        { 1000, 800 },  // taller than 16:9: bars above and below
+        { 1600, 600 },  // wider: bars left and right
+    };
+
+    private sealed class Panel
+    {
+        public Panel(int width, int height)
+        {
+            World = new World();
+            World.Input.ScreenWidth = width;
+            World.Input.ScreenHeight = height;
+            Host = new GameHost(World, new HeadlessBackend());
+            SandboxPanel.Build(World);
+            Canvas = World.UI.Canvases[0];
+            Width = width;
+            Height = height;
+        }
+
+        public World World { get; }
+        public GameHost Host { get; }
+        public Canvas Canvas { get; }
+        public int Width { get; }
+        public int Height { get; }
+
+        public UiRect Painted(string name) =>
+            UiPainter.ScreenRectOf(World.Find(name)!.GetComponent<Graphic>()!, Canvas, Width, Height);
+
+        public void TapScreen(Vector2 p)
+        {
+            World.Input.QueuePointerDown(0, p);
+            Host.RunFrame();
+            World.Input.QueuePointerUp(0, p);
+            Host.RunFrame();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void Controls_keep_their_proportions_and_place_in_the_letterboxed_area(int width, int height)
+    {
+        var panel = new Panel(width, height);
+        var reference = new Panel(1280, 720);
+        float scale = MathF.Min(width / 1280f, height / 720f);
+        var area = new UiRect((width - 1280 * scale) / 2, (height - 720 * scale) / 2, 1280 * scale, 720 * scale);
+        foreach (var name in new[] { "Panel", "ResetCar", "FogToggle", "PlateField" })
+        {
+            var r = panel.Painted(name);
+            var r0 = reference.Painted(name);
+            Assert.Equal(r0.Width / r0.Height, r.Width / r.Height, 3);
+            Assert.Equal(r0.X / 1280f, (r.X - area.X) / area.Width, 3);
+            Assert.Equal(r0.Y / 720f, (r.Y - area.Y) / area.Height, 3);
+            Assert.Equal(r0.Width * scale, r.Width, 2);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void A_tap_on_the_painted_button_clicks_it_and_one_beside_it_does_not(int width, int height)
+    {
+        var panel = new Panel(width, height);
+        int clicks = 0;
+        panel.World.Find("ResetCar")!.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        var r = panel.Painted("ResetCar");
+
+        panel.TapScreen(new Vector2(r.Right + 3, r.Center.Y)); // on the panel, just right of the button
+        Assert.Equal(0, clicks);
+        panel.TapScreen(r.Center);
+        Assert.Equal(1, clicks);
+        panel.TapScreen(new Vector2(r.X + 2, r.Bottom - 2)); // inside, near a corner
+        Assert.Equal(2, clicks);
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void A_tap_on_the_painted_toggle_flips_it(int width, int height)
+    {
+        var panel = new Panel(width, height);
+        var toggle = panel.World.Find("FogToggle")!.GetComponent<Toggle>()!;
+        bool before = toggle.IsOn;
+        panel.TapScreen(panel.Painted("FogToggle").Center);
+        Assert.Equal(!before, toggle.IsOn);
+        Assert.Equal(toggle.IsOn, panel.World.Rendering.Environment.FogEnabled);
+    }
+}
