@@ -47,15 +47,25 @@ PY
 }
 
 failed=0
+# A stack trace never reaches the player: every run's stderr is checked for one.
+no_trace() { # log, what
+  if grep -qE '^ +at |Exception' "$1"; then echo "window smoke: $2: stack trace on stderr"; cat "$1"; failed=1; return 1; fi
+}
+run_window() { # scene, screenshot, log, extra env...
+  local scene=$1 shot=$2 log=$3; shift 3
+  env "$@" xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Parkade -- \
+    --scene "$scene" --frames "$frames" --screenshot "$shot" --data-dir "$out/data-$scene" </dev/null >"$log.out" 2>"$log"
+}
+
 for scene in sandbox "${scenes[@]}"; do
   # The list names the sandbox too: run it once.
   if [[ $scene == sandbox ]]; then ((${seen_sandbox:-0})) && continue; seen_sandbox=1; fi
   shot="$out/$scene.png"
   set +e
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Parkade -- \
-    --scene "$scene" --frames "$frames" --screenshot "$shot" --data-dir "$out/data-$scene" </dev/null >"$out/$scene.log" 2>&1
+  run_window "$scene" "$shot" "$out/$scene.log"
   status=$?
   set -e
+  no_trace "$out/$scene.log" "$scene" || continue
   if ((status != 0)); then
     echo "window smoke: $scene: the executable exited with $status"; cat "$out/$scene.log"; failed=1; continue
   fi
@@ -65,4 +75,25 @@ for scene in sandbox "${scenes[@]}"; do
   echo "window smoke: $scene: ${w}x${h} screenshot, not blank"
   if [[ -n $keep ]]; then mkdir -p "$keep"; cp "$shot" "$keep/"; fi
 done
+# The failures a player may meet: each one clear line on stderr.
+set +e
+env -u DISPLAY dotnet run --no-build --project src/Parkade -- --frames 1 --data-dir "$out/data-nodisplay" </dev/null >/dev/null 2>"$out/nodisplay.log"
+status=$?
+set -e
+lines=$(wc -l <"$out/nodisplay.log")
+if ((status != 1 || lines != 1)); then
+  echo "window smoke: without a display: exit $status and $lines stderr lines, expected exit 1 and one line"; cat "$out/nodisplay.log"; failed=1
+else
+  echo "window smoke: without a display: exit 1, \"$(cat "$out/nodisplay.log")\""
+fi
+set +e
+run_window sandbox "$out/nofont.png" "$out/nofont.log" PARKADE_FONT=/nonexistent/font.ttf
+status=$?
+set -e
+if ((status != 0)) || [[ ! -s $out/nofont.png ]] || ! grep -q "font file /nonexistent/font.ttf" "$out/nofont.log"; then
+  echo "window smoke: with a missing font: exit $status, expected a screenshot and one line about the font"; cat "$out/nofont.log"; failed=1
+elif no_trace "$out/nofont.log" "missing font"; then
+  echo "window smoke: with a missing font: \"$(grep "font file" "$out/nofont.log")\""
+fi
+
 exit $failed

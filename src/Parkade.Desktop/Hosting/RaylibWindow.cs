@@ -19,10 +19,20 @@ public static class RaylibWindow
         if (settings.Quality == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
         {
             error = "No display to open the window on (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless.";
             return false;
+        }
+        switch (OperatingSystem.IsLinux() ? X11Display.Probe() : X11Display.Result.Ok)
+        {
+            case X11Display.Result.NoDisplay:
+                error = $"The display {display} cannot be opened, so the game window cannot be created; run under a desktop session or xvfb-run, or use --headless.";
+                return false;
+            case X11Display.Result.NoOpenGl33:
+                error = $"The display {display} offers no OpenGL 3.3 (core profile), which the game window needs; update the graphics driver or use --headless.";
+                return false;
         }
         Raylib.InitWindow(Math.Max(settings.Width, MinWidth), Math.Max(settings.Height, MinHeight), settings.Title);
         if (!Raylib.IsWindowReady())

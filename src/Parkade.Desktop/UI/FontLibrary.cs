@@ -8,8 +8,18 @@ public sealed class FontSet : IDisposable
 {
     private readonly FontLibrary[] _faces;
 
+    /// <summary>Names a font file to use instead of the system's (empty for raylib's built-in font).</summary>
+    public const string OverrideVariable = "PARKADE_FONT";
+
     public FontSet(TextWriter errors)
     {
+        var forced = Environment.GetEnvironmentVariable(OverrideVariable);
+        if (forced != null)
+        {
+            var only = new FontLibrary(forced.Length == 0 ? null : forced, errors);
+            _faces = [only, only, only, only];
+            return;
+        }
         var regular = FontLibrary.FindSystemSans("sans");
         var regularLibrary = new FontLibrary(regular, errors);
         // A missing style falls back to the regular face (already reported when that is missing too).
@@ -54,6 +64,11 @@ public sealed class FontLibrary : IDisposable
         foreach (var c in "€•…–—‘’“”←↑→↓✓✔×★") cps.Add(c);
         _codepoints = cps.ToArray();
         if (fontPath == null) ReportFallback("No sans font was found through fontconfig (fc-match sans); text uses raylib's built-in font.");
+        else if (!File.Exists(fontPath))
+        {
+            ReportFallback($"The font file {fontPath} does not exist; text uses raylib's built-in font.");
+            FontPath = null;
+        }
     }
 
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>

@@ -12,21 +12,24 @@ public sealed class TextDrawer
 {
     private byte[] _utf8 = new byte[1024];
 
-    /// <summary>Spacing raylib puts between glyphs, as a fraction of the font size.</summary>
-    public const float SpacingFactor = 0.0f;
+    /// <summary>
+    /// Extra space between glyphs: none for outline fonts (their advances are right); raylib's
+    /// built-in 10 px bitmap font needs one pixel per 10 px of size.
+    /// </summary>
+    public static float Spacing(Font font, float size) => font.BaseSize <= 10 ? size / 10f : 0f;
 
     public unsafe Vector2 Measure(Font font, ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty) return new Vector2(0, size);
         int n = Encode(text);
-        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, size * SpacingFactor);
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(font, size));
     }
 
     public unsafe void Draw(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
         if (text.IsEmpty) return;
         Encode(text);
-        fixed (byte* p = _utf8) Raylib.DrawTextEx(font, (sbyte*)p, position, size, size * SpacingFactor, color);
+        fixed (byte* p = _utf8) Raylib.DrawTextEx(font, (sbyte*)p, position, size, Spacing(font, size), color);
     }
 
     private int Encode(ReadOnlySpan<char> text)
