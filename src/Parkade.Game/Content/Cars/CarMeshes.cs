@@ -41,7 +41,7 @@ internal static class CarMeshes
         }
         // Roof slab.
         float roofHw = hw * (s.Style == CarStyle.Sports ? 0.7f : 0.78f);
-        float roofHl = chl * (s.Style is CarStyle.Suv or CarStyle.Hatch ? 0.86f : 0.66f);
+        float roofHl = chl * (s.Style == CarStyle.Hatch ? 0.86f : 0.66f);
         float roofZ = cabinZ + (s.Style == CarStyle.Hatch ? chl * 0.12f : chl * 0.08f);
         b.AddBox(new Vector3(0, roof - roofT / 2, roofZ), new Vector3(roofHw * 2 + 0.02f, roofT, roofHl * 2 + 0.02f));
         if (s.Style == CarStyle.Sports)
@@ -51,11 +51,11 @@ internal static class CarMeshes
             b.AddBox(new Vector3(-hw * 0.6f, belt + 0.1f, hl - 0.2f), new Vector3(0.05f, 0.22f, 0.12f));
             b.AddBox(new Vector3(hw * 0.6f, belt + 0.1f, hl - 0.2f), new Vector3(0.05f, 0.22f, 0.12f));
         }
-        if (s.Style == CarStyle.Suv)
+        if (s.Style == CarStyle.Muscle)
         {
-            // Roof rails.
-            b.AddBox(new Vector3(-roofHw * 0.8f, roof + 0.04f, roofZ), new Vector3(0.05f, 0.06f, roofHl * 1.8f));
-            b.AddBox(new Vector3(roofHw * 0.8f, roof + 0.04f, roofZ), new Vector3(0.05f, 0.06f, roofHl * 1.8f));
+            // Bonnet scoop.
+            float bonnetMid = (-hl + cabinZ - chl) / 2;
+            b.AddBox(new Vector3(0, belt + 0.05f, bonnetMid), new Vector3(0.5f, 0.1f, 0.7f));
         }
         b.NextSubMesh();
 
@@ -69,6 +69,16 @@ internal static class CarMeshes
         b.AddBox(new Vector3(0, bodyBottom + bumperH + 0.1f, -hl - 0.005f), new Vector3(s.Width * 0.42f, 0.12f, 0.02f));
         foreach (var side in new[] { -1f, 1f })
             b.AddBox(new Vector3(side * (hw + 0.07f), belt + 0.06f, cabinZ - chl + 0.15f), new Vector3(0.14f, 0.1f, 0.08f));
+        if (s.Style == CarStyle.Muscle)
+        {
+            // Twin stripes over bonnet, roof and boot.
+            foreach (var x in new[] { -0.16f, 0.16f })
+            {
+                b.AddBox(new Vector3(x, belt + 0.004f, (-hl + cabinZ - chl) / 2), new Vector3(0.16f, 0.01f, cabinZ - chl + hl - 0.1f));
+                b.AddBox(new Vector3(x, roof + 0.004f, roofZ), new Vector3(0.16f, 0.01f, roofHl * 2));
+                b.AddBox(new Vector3(x, belt + 0.004f, (cabinZ + chl + hl) / 2), new Vector3(0.16f, 0.01f, hl - cabinZ - chl - 0.1f));
+            }
+        }
         b.NextSubMesh();
 
         // ---- lamps

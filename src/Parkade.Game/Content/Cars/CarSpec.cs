@@ -2,13 +2,12 @@ using Parkade.Engine.Mathematics;
 
 namespace Parkade.Game.Content.Cars;
 
-public enum CarStyle { Hatch, Sedan, Pickup, Coupe, Suv, Sports }
+public enum CarStyle { Hatch, Sedan, Coupe, Pickup, Muscle, Sports }
 
-/// <summary>The authored values of one car: its look, its size and its driving figures.</summary>
+/// <summary>The authored values of one car: its look, its size and its driving figures (its name and price are its record's).</summary>
 public sealed record CarSpec
 {
     public required string Name { get; init; }
-    public required int Price { get; init; }
     public required CarStyle Style { get; init; }
     public required Color Paint { get; init; }
     public Color Rim { get; init; } = new(0.75f, 0.76f, 0.78f);
