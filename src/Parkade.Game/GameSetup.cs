@@ -20,6 +20,7 @@ public static class GameSetup
         world.Scenes.Register(GameSceneBuilder.Definition(content));
         LevelScripting.Register(world);
         Vehicle.CarScripting.Register(world);
+        Testing.AutopilotScripting.Register(world);
 
         if (options.Play is PlayTarget play) StartLevel(world, play, options.TestAds);
     }

@@ -1,0 +1,103 @@
+using System.Globalization;
+using Parkade.Engine.Core;
+using Parkade.Engine.Scripting;
+using Parkade.Game.Level;
+
+namespace Parkade.Game.Testing;
+
+/// <summary>
+/// The script command <c>autopilot [SECONDS] [stop]</c>: drives the level's car along its reference
+/// route until the level completes (or, with <c>stop</c>, until the next spot is taken and the car is
+/// at rest), failing the line on a hit, a failed level or the time running out.
+/// </summary>
+public static class AutopilotScripting
+{
+    public const string Command = "autopilot";
+    public const float DefaultTimeout = 120f;
+    private const string Usage = Command + " [SECONDS] [stop]";
+
+    public static void Register(World world) => world.Scripting.Commands.Register(Command, Parse);
+
+    private static IScriptStep Parse(ScriptLine line)
+    {
+        float timeout = DefaultTimeout;
+        bool toNextStop = false, timeoutGiven = false;
+        for (int i = 0; i < line.ArgCount; i++)
+        {
+            var arg = line.Arg(i);
+            if (!arg.Quoted && arg.Text.Equals("stop", StringComparison.OrdinalIgnoreCase) && !toNextStop)
+            {
+                toNextStop = true;
+                continue;
+            }
+            if (timeoutGiven || !float.TryParse(arg.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                throw line.Error($"unexpected argument {arg} (usage: {Usage})");
+            timeout = line.Seconds(i, "the time limit in seconds");
+            if (timeout <= 0f) throw line.Error($"the time limit must be above 0 seconds (usage: {Usage})");
+            timeoutGiven = true;
+        }
+        return new AutopilotStep(timeout, toNextStop);
+    }
+
+    private sealed class AutopilotStep(float timeout, bool toNextStop) : IScriptStep
+    {
+        private float _started = -1f;
+        private AutopilotDriver? _driver;
+        private int _targetSpots;
+
+        public StepStatus Run(ScriptContext context)
+        {
+            var world = context.World;
+            float now = world.Time.UnscaledElapsed;
+            if (_started < 0f) _started = now;
+            float elapsed = now - _started;
+            bool timedOut = elapsed >= timeout;
+
+            if (_driver == null)
+            {
+                _driver = Autopilot.Attach(world, out var problem);
+                if (_driver == null)
+                {
+                    if (timedOut) throw ScriptContext.Fail(Seconds("timed out after {0} s waiting for a level to drive: ", timeout) + problem);
+                    return StepStatus.Continue;
+                }
+                _driver.Resume();
+                if (toNextStop)
+                {
+                    _targetSpots = _driver.Watch.Spots.Count + 1;
+                    if (_targetSpots > _driver.Layout.Stops.Count)
+                        throw ScriptContext.Fail($"all {_driver.Layout.Stops.Count} stops are taken already; there is no next stop");
+                    _driver.HoldAt(_targetSpots);
+                }
+            }
+
+            var d = _driver;
+            if (d.IsDestroyed) throw ScriptContext.Fail("the level was left while the autopilot drove");
+            if (d.State == AutopilotState.Failed) throw ScriptContext.Fail(d.Failure ?? "the autopilot failed");
+
+            var gm = GameManager.Instance;
+            int taken = d.Watch.Spots.Count, total = d.Layout.Stops.Count;
+            if (gm != null && gm.World == world && gm.CompletePanel != null && gm.CompletePanel.ActiveInHierarchy)
+            {
+                context.Note(Seconds("level complete after {0} s of driving, ", elapsed) + $"{taken} of {total} stops taken");
+                return StepStatus.Done;
+            }
+            if (toNextStop && taken >= _targetSpots && d.AtRest && d.State is AutopilotState.Holding or AutopilotState.Arrived)
+            {
+                context.Note($"stop {_targetSpots} of {total} taken" + Seconds(" after {0} s", elapsed));
+                return StepStatus.Done;
+            }
+            if (d.State == AutopilotState.Arrived && taken < total)
+                throw ScriptContext.Fail($"the route ended with {taken} of {total} stops taken; {d.Progress()}");
+            if (timedOut)
+            {
+                if (taken == total)
+                    throw ScriptContext.Fail(Seconds("all stops were taken but CompletePanel did not show within {0} s; ", timeout) + d.Progress());
+                throw ScriptContext.Fail(Seconds("timed out after {0} s: ", timeout) + d.Progress());
+            }
+            return StepStatus.Continue;
+        }
+
+        private static string Seconds(string format, float value) => string.Format(CultureInfo.InvariantCulture, format, Math.Round(value, 2));
+    }
+}

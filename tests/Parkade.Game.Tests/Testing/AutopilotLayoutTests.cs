@@ -1,0 +1,41 @@
+using Parkade.Game.Content.Levels;
+using Parkade.Game.Testing;
+using Parkade.Game.Tests.Vehicle;
+using Xunit.Abstractions;
+
+namespace Parkade.Game.Tests.Testing;
+
+/// <summary>Every shipped layout is driven by the autopilot on its reference route, with the real car and physics.</summary>
+public sealed class AutopilotLayoutTests(ITestOutputHelper output)
+{
+    private const float TimeLimit = 150f;
+
+    public static TheoryData<int, int> Layouts()
+    {
+        var data = new TheoryData<int, int>();
+        var library = LevelLibrary.Default;
+        for (int mode = 0; mode < 3; mode++)
+            for (int level = 1; level <= library.LayoutsForMode(mode).Count; level++) data.Add(mode, level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void The_autopilot_takes_every_stop_on_the_reference_route_without_a_hit(int mode, int level)
+    {
+        var s = new VehicleScene(mode, level);
+        int health = s.Gm.Health;
+        var driver = Autopilot.Attach(s.World, out var problem);
+        Assert.True(driver != null, problem);
+
+        int limit = (int)(TimeLimit / VehicleScene.Step);
+        while (driver.Steps < limit && driver.State is not (AutopilotState.Arrived or AutopilotState.Failed)) s.Steps(50);
+        output.WriteLine($"{driver.Layout.SourcePath}: {driver.State} after {driver.Steps * VehicleScene.Step:0.0} s, off the line at most {driver.LargestOffset:0.00} m; {driver.Progress()}");
+
+        Assert.True(driver.State != AutopilotState.Failed, driver.Failure);
+        Assert.True(driver.State == AutopilotState.Arrived, $"not there after {TimeLimit} s: {driver.Progress()}");
+        Assert.Equal(driver.Layout.Stops.Count, driver.Watch.Spots.Count);
+        Assert.Equal(0, driver.Watch.Hits);
+        Assert.Equal(health, s.Gm.Health);
+    }
+}
