@@ -65,6 +65,20 @@ public sealed class ShippedLayoutTests
         Assert.Same(layout, root.GetComponent<LevelLayoutInfo>()!.Layout);
     }
 
+    [Fact]
+    public void Building_a_layout_again_reuses_its_meshes_so_a_restart_uploads_nothing_new()
+    {
+        var template = LevelLibrary.Default.Easy[0];
+        var first = new World(PlatformServices.CreateForTests(1)).Instantiate(template);
+        var again = new World(PlatformServices.CreateForTests(1)).Instantiate(template);
+        var a = first.GetComponentsInChildren<Parkade.Engine.Rendering.MeshRenderer>(includeInactive: true);
+        var b = again.GetComponentsInChildren<Parkade.Engine.Rendering.MeshRenderer>(includeInactive: true);
+        Assert.Equal(a.Count, b.Count);
+        for (int i = 0; i < a.Count; i++) Assert.Same(a[i].Mesh, b[i].Mesh);
+        // Materials are each build's own: changing one level's paint leaves the other alone.
+        Assert.NotSame(a[0].Material, b[0].Material);
+    }
+
     [Theory]
     [MemberData(nameof(Layouts))]
     public void The_reference_route_leaves_the_start_and_ends_in_the_last_spot_clear_of_obstacles(int mode, int index)

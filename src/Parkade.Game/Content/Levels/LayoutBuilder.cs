@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Physics;
@@ -32,7 +33,7 @@ public static class LayoutBuilder
         root.AddComponent<LevelLayoutInfo>().Layout = layout;
 
         BuildGround(world, root, layout.Ground, palette);
-        BuildLines(world, root, layout.Lines, palette);
+        BuildLines(world, root, layout, palette);
         BuildObstacles(world, root, layout.Obstacles, palette);
         BuildStops(world, root, layout.Stops, palette);
         BuildVolumes(world, root, "ConfettiTransforms", "PraisePoint", layout.PraiseVolumes, tag: null);
@@ -57,7 +58,7 @@ public static class LayoutBuilder
         var surface = world.CreateObject("Surface", go);
         surface.Transform.LocalPosition = new Vector3(0, SurfaceHeight, 0);
         var r = surface.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Plane(ground.Size.X, ground.Size.Y, "LotGround");
+        r.Mesh = ObstacleMeshes.Ground(ground.Size);
         r.Material = palette.Lit(ground.Colour, "Asphalt");
         r.CastShadows = false;
         var c = go.AddComponent<BoxCollider>();
@@ -65,15 +66,35 @@ public static class LayoutBuilder
         c.Size = new Vector3(ground.Size.X, GroundThickness, ground.Size.Y);
     }
 
-    /// <summary>All lines of one colour go into one mesh: one draw for the whole paint job.</summary>
-    private static void BuildLines(World world, GameObject root, IReadOnlyList<GroundLine> lines, Palette palette)
+    private static readonly ConditionalWeakTable<LevelLayout, List<(Color colour, Mesh mesh)>> LineMeshes = new();
+
+    /// <summary>All lines of one colour go into one mesh, made once per layout: one draw for the whole paint job.</summary>
+    private static void BuildLines(World world, GameObject root, LevelLayout layout, Palette palette)
     {
-        if (lines.Count == 0) return;
+        if (layout.Lines.Count == 0) return;
         var parent = world.CreateObject("Lines", root);
+        var meshes = LineMeshes.GetValue(layout, static l => MergeLines(l.Lines));
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var go = world.CreateObject(i == 0 ? "Paint" : $"Paint{i}", parent);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = meshes[i].mesh;
+            r.Material = palette.Unlit(meshes[i].colour, "LinePaint");
+            r.CastShadows = false;
+        }
+    }
+
+    private static List<(Color, Mesh)> MergeLines(IReadOnlyList<GroundLine> lines)
+    {
         var byColour = new Dictionary<Color, MeshBuilder>();
+        var order = new List<Color>();
         foreach (var line in lines)
         {
-            if (!byColour.TryGetValue(line.Colour, out var b)) byColour[line.Colour] = b = new MeshBuilder("Lines");
+            if (!byColour.TryGetValue(line.Colour, out var b))
+            {
+                byColour[line.Colour] = b = new MeshBuilder("Lines");
+                order.Add(line.Colour);
+            }
             var a = new Vector3(line.From.X, LineHeight, line.From.Y);
             var e = new Vector3(line.To.X, LineHeight, line.To.Y);
             var along = Vector3.Normalize(e - a);
@@ -81,16 +102,9 @@ public static class LayoutBuilder
             // Counter-clockwise seen from above so the quad faces up.
             b.AddQuad(a - side, e - side, e + side, a + side);
         }
-        int i = 0;
-        foreach (var (colour, builder) in byColour)
-        {
-            var go = world.CreateObject(i == 0 ? "Paint" : $"Paint{i}", parent);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = builder.Build();
-            r.Material = palette.Unlit(colour, "LinePaint");
-            r.CastShadows = false;
-            i++;
-        }
+        var result = new List<(Color, Mesh)>(order.Count);
+        foreach (var colour in order) result.Add((colour, byColour[colour].Build()));
+        return result;
     }
 
     private static void BuildObstacles(World world, GameObject root, IReadOnlyList<Obstacle> obstacles, Palette palette)
@@ -128,7 +142,7 @@ public static class LayoutBuilder
             spot.Tag = "FinishPoint";
             Place(spot.Transform, s.Spot.Position, s.Spot.YawDegrees);
             var r = spot.AddComponent<MeshRenderer>();
-            r.Mesh = s.Marker == SpotMarker.Pad ? ObstacleMeshes.SpotPad(s.Size) : ObstacleMeshes.SpotFrame(s.Size);
+            r.Mesh = ObstacleMeshes.Spot(s.Marker, s.Size);
             r.Material = palette.Unlit(new Color(1f, 0.82f, 0.1f), "SpotPaint");
             r.CastShadows = false;
             var trigger = spot.AddComponent<BoxCollider>();
@@ -139,7 +153,7 @@ public static class LayoutBuilder
             // Shown once the spot is taken.
             var effect = world.CreateObject("Effect", spot);
             var er = effect.AddComponent<MeshRenderer>();
-            er.Mesh = ObstacleMeshes.SpotPad(s.Size);
+            er.Mesh = ObstacleMeshes.Spot(SpotMarker.Pad, s.Size);
             er.Material = palette.Glow(new Color(0.2f, 1f, 0.35f), 0.45f, "SpotDone");
             er.CastShadows = false;
             effect.SetActive(false);

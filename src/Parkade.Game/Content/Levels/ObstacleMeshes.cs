@@ -1,23 +1,53 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 
 namespace Parkade.Game.Content.Levels;
 
-/// <summary>Procedural meshes of the layout pieces; every obstacle mesh stands on its origin (base at y = 0).</summary>
+/// <summary>
+/// Procedural meshes of the layout pieces; every obstacle mesh stands on its origin (base at y = 0).
+/// Meshes never change, so one mesh of a kind and size serves every build of every layout: a restart
+/// reuses what the renderer has already uploaded.
+/// </summary>
 internal static class ObstacleMeshes
 {
+    private static readonly ConcurrentDictionary<(ObstacleKind, Vector3), Mesh> Obstacles = new();
+    private static readonly ConcurrentDictionary<(SpotMarker, Vector2), Mesh> Spots = new();
+    private static readonly ConcurrentDictionary<Vector2, Mesh> Grounds = new();
+    private static readonly Lazy<Mesh> SharedArrow = new(BuildArrow);
+
     private static readonly Color White = new(0.95f, 0.95f, 0.93f);
     private static readonly Color Glass = new(0.12f, 0.16f, 0.2f);
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
 
-    public static (Mesh mesh, Material[] materials) For(ObstacleKind kind, Vector3 size, Color colour, LayoutBuilder.Palette palette) => kind switch
+    public static (Mesh mesh, Material[] materials) For(ObstacleKind kind, Vector3 size, Color colour, LayoutBuilder.Palette palette)
     {
-        ObstacleKind.Cone => (Cone(size), [palette.Lit(colour, "Cone"), palette.Lit(White, "ConeBand")]),
-        ObstacleKind.Barrier => (Barrier(size), [palette.Lit(colour, "Barrier"), palette.Lit(White, "BarrierStripe")]),
-        ObstacleKind.ParkedCar => (ParkedCar(size), [palette.Lit(colour, "ParkedCarPaint"), palette.Lit(Glass, "ParkedCarGlass"), palette.Lit(Tyre, "ParkedCarTyre")]),
-        _ => (Block(size), [palette.Lit(colour, kind.ToString())]),
+        var mesh = Obstacles.GetOrAdd((kind, size), static key => Build(key.Item1, key.Item2));
+        Material[] materials = kind switch
+        {
+            ObstacleKind.Cone => [palette.Lit(colour, "Cone"), palette.Lit(White, "ConeBand")],
+            ObstacleKind.Barrier => [palette.Lit(colour, "Barrier"), palette.Lit(White, "BarrierStripe")],
+            ObstacleKind.ParkedCar => [palette.Lit(colour, "ParkedCarPaint"), palette.Lit(Glass, "ParkedCarGlass"), palette.Lit(Tyre, "ParkedCarTyre")],
+            _ => [palette.Lit(colour, kind.ToString())],
+        };
+        return (mesh, materials);
+    }
+
+    private static Mesh Build(ObstacleKind kind, Vector3 size) => kind switch
+    {
+        ObstacleKind.Cone => Cone(size),
+        ObstacleKind.Barrier => Barrier(size),
+        ObstacleKind.ParkedCar => ParkedCar(size),
+        _ => Block(size),
     };
+
+    public static Mesh Spot(SpotMarker marker, Vector2 size) =>
+        Spots.GetOrAdd((marker, size), static key => key.Item1 == SpotMarker.Pad ? BuildSpotPad(key.Item2) : BuildSpotFrame(key.Item2));
+
+    public static Mesh Ground(Vector2 size) => Grounds.GetOrAdd(size, static s => MeshFactory.Plane(s.X, s.Y, "LotGround"));
+
+    public static Mesh Arrow() => SharedArrow.Value;
 
     /// <summary>Cones collide as a box a little inside their base, so a near miss stays a miss.</summary>
     public static Vector3 ColliderSize(ObstacleKind kind, Vector3 size) =>
@@ -81,7 +111,7 @@ internal static class ObstacleMeshes
     }
 
     /// <summary>Four painted strips around the spot, a little inside its size, lying on the ground.</summary>
-    public static Mesh SpotFrame(Vector2 size)
+    private static Mesh BuildSpotFrame(Vector2 size)
     {
         const float Strip = 0.15f;
         float hx = size.X / 2, hz = size.Y / 2, y = LayoutBuilder.LineHeight * 1.5f;
@@ -95,7 +125,7 @@ internal static class ObstacleMeshes
         return b.Build();
     }
 
-    public static Mesh SpotPad(Vector2 size)
+    private static Mesh BuildSpotPad(Vector2 size)
     {
         float hx = size.X / 2, hz = size.Y / 2, y = LayoutBuilder.LineHeight * 2f;
         return new MeshBuilder("SpotPad")
@@ -104,7 +134,7 @@ internal static class ObstacleMeshes
     }
 
     /// <summary>A flat arrow pointing along -Z (an object's forward), centred on its origin.</summary>
-    public static Mesh Arrow()
+    private static Mesh BuildArrow()
     {
         var b = new MeshBuilder("GuideArrow");
         b.AddBox(new Vector3(0, 0, 0.45f), new Vector3(0.45f, 0.12f, 1.1f));
