@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     private readonly TextWriter _errors;
     private World? _world;
     private bool _firstFrame = true;
+    private bool _windowFocused = true;
     private bool _disposed;
 
     private RaylibBackend(WindowSettings settings, TextWriter errors, World? world)
@@ -83,9 +84,11 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
         if (_input.FullscreenToggleRequested) RaylibWindow.ToggleFullscreen();
         world.Input.ScreenWidth = Raylib.GetScreenWidth();
         world.Input.ScreenHeight = Raylib.GetScreenHeight();
+        // Only a change of the window's focus is passed on, so a script's "focus off" stays.
         bool focused = Raylib.IsWindowFocused();
-        if (focused != world.HasFocus)
+        if (focused != _windowFocused)
         {
+            _windowFocused = focused;
             if (!focused) world.Input.ReleaseAll();
             world.SetFocus(focused);
         }

@@ -24,15 +24,13 @@ internal static unsafe partial class X11Display
         if (display == 0) return Result.NoDisplay;
         try
         {
+            // The connection stays open: closing it after GLX use made Mesa hand GLFW's new
+            // context null functions now and then.
             return CanCreateCoreContext(display) ? Result.Ok : Result.NoOpenGl33;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return Result.NoOpenGl33;
-        }
-        finally
-        {
-            XCloseDisplay(display);
         }
     }
 
@@ -73,7 +71,6 @@ internal static unsafe partial class X11Display
     }
 
     [LibraryImport("libX11.so.6")] private static partial nint XOpenDisplay(nint name);
-    [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(nint display);
     [LibraryImport("libX11.so.6")] private static partial int XDefaultScreen(nint display);
     [LibraryImport("libX11.so.6")] private static partial int XFree(nint data);
     [LibraryImport("libX11.so.6")] private static partial int XSync(nint display, int discard);

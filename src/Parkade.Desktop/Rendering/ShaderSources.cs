@@ -115,10 +115,10 @@ internal static class ShaderSources
         }
         """;
 
+    // Depth only: the shadow map's framebuffer has no colour attachment.
     public const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 
     public static string WithInstancing(string source) =>
