@@ -16,7 +16,7 @@ public static class GameSetup
 
         var content = GameContent.Create(world);
         world.Scenes.Register(SplashSceneBuilder.Scene(options.TestAds));
-        world.Scenes.Register(MainMenuPlaceholder.Definition());
+        world.Scenes.Register(MainMenuSceneBuilder.Definition());
         world.Scenes.Register(GameSceneBuilder.Definition(content));
         LevelScripting.Register(world);
         Vehicle.CarScripting.Register(world);

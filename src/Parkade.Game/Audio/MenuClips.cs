@@ -1,0 +1,49 @@
+using Parkade.Engine.Audio;
+
+namespace Parkade.Game.Audio;
+
+/// <summary>
+/// The menu's own sounds (the clicks are shared with the driving scene through <see cref="GameClips"/>):
+/// a coin chime for purchases and a bright two-note pop for pop-ups. Made once and shared.
+/// </summary>
+public sealed class MenuClips
+{
+    private const int Rate = 22_050;
+    private static readonly Lazy<MenuClips> Shared = new(() => new MenuClips(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static MenuClips Instance => Shared.Value;
+
+    private MenuClips()
+    {
+        Buy = MakeBuy();
+        PopUp = MakePopUp();
+    }
+
+    /// <summary>Two quick high notes over a short shimmer, like coins dropping into a till.</summary>
+    public AudioClip Buy { get; }
+
+    /// <summary>A soft rising fifth.</summary>
+    public AudioClip PopUp { get; }
+
+    private static AudioClip MakeBuy()
+    {
+        var chime = Synth.Silence(0.55f, Rate);
+        chime.Mix(Note(Waveform.Square, 88, 0.12f, 0.25f), 0f);
+        chime.Mix(Note(Waveform.Square, 93, 0.4f, 0.25f), 0.08f);
+        chime.Mix(Synth.Noise(0.3f, 5, 0.08f, Rate).HighPass(7000f).Decay(0.06f), 0.08f);
+        return chime.LowPass(6000f).Normalize(0.6f).ToClip("buy");
+    }
+
+    private static AudioClip MakePopUp()
+    {
+        var pop = Synth.Silence(0.45f, Rate);
+        pop.Mix(Note(Waveform.Triangle, 76, 0.16f, 0.5f), 0f);
+        pop.Mix(Note(Waveform.Triangle, 83, 0.3f, 0.5f), 0.1f);
+        return pop.Normalize(0.55f).ToClip("pop-up");
+    }
+
+    private static SampleBuffer Note(Waveform wave, int midi, float seconds, float amplitude) =>
+        Synth.Tone(wave, Synth.NoteFrequency(midi), seconds, amplitude, Rate)
+            .AddTone(Waveform.Sine, Synth.NoteFrequency(midi + 12), amplitude * 0.3f)
+            .Envelope(0.004f, 0.05f, 0.5f, seconds * 0.5f);
+}

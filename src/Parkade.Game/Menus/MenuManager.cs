@@ -1,0 +1,266 @@
+using System.Globalization;
+using Parkade.Engine.Core;
+using Parkade.Engine.Rendering;
+using Parkade.Engine.UI;
+using Parkade.Game.Ads;
+using Parkade.Game.Audio;
+using Parkade.Game.Cameras;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Menus;
+
+/// <summary>
+/// The controller of the main menu's home screen: the coin balance, the settings (music, effects,
+/// control scheme, render quality), the way into the garage and back, the quit panel, the store
+/// links, the free-coins button and the reward and failure pop-ups. Which panel shows is switched by
+/// the scene's buttons; these are the operations they call besides.
+/// </summary>
+public sealed class MenuManager : Component
+{
+    public const int FreeCoins = 500;
+    public const int LowestQuality = (int)MyQualitySettings.Low;
+    public const int HighestQuality = (int)MyQualitySettings.High;
+
+    public static MenuManager? Instance { get; private set; }
+
+    public Button? MusicOff_btn;
+    public Button? MusicOn_btn;
+    public Button? FXOff_btn;
+    public Button? FXOn_btn;
+    public Toggle? LowQuality_tgl;
+    public Toggle? MediumQuality_tgl;
+    public Toggle? HighQuality_tgl;
+    public GameObject? CongratesCanvas;
+    public Text? RewardText;
+    public GameObject? SorryCanvas;
+    public Text? SorryText;
+    public Text? Cash;
+    public List<Button> Controls_btn = new();
+    public GameObject? GetCoinsButton;
+    public GameObject? DummyLevel;
+    public GameObject? CarsAndPlaneGameObject;
+    public GameObject? HandTutorial;
+    public GameObject? DailyRewardButton;
+    public GameObject? QuitPanel;
+    public GlobalVaribles _globalVaribles = null!;
+
+    /// <summary>The three store addresses; a setting of the build.</summary>
+    public StoreLinks StoreLinks = StoreLinks.Default;
+
+    /// <summary>The menu controller of <paramref name="world"/>, or null (one left by another world does not count).</summary>
+    public static MenuManager? InstanceIn(World world)
+    {
+        var instance = Instance;
+        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
+    }
+
+    private AdsManager? Ads => AdsManager.InstanceIn(World);
+    private MenuSounds? Sounds => MenuSounds.InstanceIn(World);
+    private Game_Analytics? Analytics => Game_Analytics.In(World);
+
+    protected override void Awake()
+    {
+        if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        var settings = World.Services.Settings;
+        _globalVaribles.Scene = 1;
+        ToggleMusic(settings.GetInt(PrefKeys.Music) == 1);
+        Time.TimeScale = 1f;
+        ToggleFX(settings.GetInt(PrefKeys.FX) == 1);
+        UpdateCash();
+        ChangeControls(settings.GetInt(PrefKeys.ControlType));
+        RestoreQualityToggles();
+
+        var music = Ads?.MainMusic;
+        if (music != null) music.Volume = 1f;
+
+        if (_globalVaribles.IsTutorial)
+        {
+            GetCoinsButton?.SetActive(false);
+            DailyRewardButton?.SetActive(false);
+            HandTutorial?.SetActive(true);
+        }
+        else
+        {
+            GetCoinsButton?.SetActive(CheckForRewardedVideo());
+        }
+
+        Ads?.CheckInternetAndInitialize();
+        Ads?.ShowSmallBanner();
+
+        if (_globalVaribles._quality == MyQualitySettings.Low)
+            World.Rendering.Environment.FogEnabled = false;
+    }
+
+    // Switching a toggle on applies and stores its level through its binding, so the stored quality
+    // reaches the renderer on every menu start.
+    private void RestoreQualityToggles()
+    {
+        var settings = World.Services.Settings;
+        if (!settings.HasKey(PrefKeys.GQuality))
+        {
+            settings.SetInt(PrefKeys.GQuality, (int)MyQualitySettings.Medium);
+            return;
+        }
+        switch (settings.GetInt(PrefKeys.GQuality))
+        {
+            case 0:
+                SetToggle(MediumQuality_tgl, false);
+                SetToggle(HighQuality_tgl, false);
+                SetToggle(LowQuality_tgl, true);
+                break;
+            case 1:
+                SetToggle(LowQuality_tgl, false);
+                SetToggle(HighQuality_tgl, false);
+                SetToggle(MediumQuality_tgl, true);
+                break;
+            default:
+                SetToggle(LowQuality_tgl, false);
+                SetToggle(MediumQuality_tgl, false);
+                SetToggle(HighQuality_tgl, true);
+                break;
+        }
+    }
+
+    private static void SetToggle(Toggle? toggle, bool on)
+    {
+        if (toggle != null) toggle.IsOn = on;
+    }
+
+    public void UpdateCash()
+    {
+        if (Cash != null)
+            Cash.Value = World.Services.Settings.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ToggleMusic(bool flag)
+    {
+        Sounds?.ToggleMusic(flag);
+        if (MusicOn_btn != null) MusicOn_btn.Interactable = !flag;
+        if (MusicOff_btn != null) MusicOff_btn.Interactable = flag;
+    }
+
+    public void ToggleFX(bool flag)
+    {
+        Sounds?.ToggleFX(flag);
+        if (FXOn_btn != null) FXOn_btn.Interactable = !flag;
+        if (FXOff_btn != null) FXOff_btn.Interactable = flag;
+    }
+
+    /// <summary>Render quality 0 (Low), 1 (Medium) or 2 (High): applied at once, stored and saved.</summary>
+    public void ChangeQuality(int index)
+    {
+        if (index < LowestQuality || index > HighestQuality)
+            throw new ArgumentOutOfRangeException(nameof(index), index,
+                $"MenuManager.ChangeQuality on '{GameObject.Path}': quality levels are {LowestQuality} to {HighestQuality}.");
+        World.Rendering.Quality = (RenderQuality)index;
+        var settings = World.Services.Settings;
+        settings.SetInt(PrefKeys.GQuality, index);
+        settings.Flush();
+    }
+
+    public void ChangeControls(int index)
+    {
+        World.Services.Settings.SetInt(PrefKeys.ControlType, index);
+        for (int i = 0; i < Controls_btn.Count; i++)
+            Controls_btn[i].Interactable = i != index;
+        Analytics?.ColorSelectEvent(index);
+    }
+
+    public void ButtonClickSound() => Sounds?.PlayButtonClick();
+
+    public void Play()
+    {
+        CameraChanger.InstanceIn(World)?.ChangeCameraPosition(CameraChanger.GarageView);
+        ToggleDummyLevel(false);
+        Ads?.ShowSmallBanner();
+        Analytics?.SendCustomEvent(_globalVaribles.IsTutorial ? "T1_MM_Play" : "MM_Play");
+    }
+
+    public void Back_From_Garage_To_Home()
+    {
+        ToggleDummyLevel(true);
+        Sounds?.PlayButtonBackClick();
+        UpdateCash();
+        CameraChanger.InstanceIn(World)?.ChangeCameraPosition(CameraChanger.HomeView);
+        CheckForRewarded();
+    }
+
+    public void ToggleDummyLevel(bool flag) => DummyLevel?.SetActive(flag);
+
+    public void ToggleCarAndPlane(bool flag) => CarsAndPlaneGameObject?.SetActive(flag);
+
+    public void ShowQuitPanel()
+    {
+        QuitPanel?.SetActive(true);
+        ButtonClickSound();
+        var ads = Ads;
+        if (ads == null) return;
+        ads.Show_Primary_Secondary();
+        ads.HideSmallBanner();
+        ads.ShowLargeBanner();
+    }
+
+    public void CloseQuitPanel()
+    {
+        QuitPanel?.SetActive(false);
+        ButtonClickSound();
+        var ads = Ads;
+        if (ads == null) return;
+        ads.HideLargeBanner();
+        ads.ShowSmallBanner();
+    }
+
+    public void Quit() => World.Services.Device.Quit();
+
+    // The device opens only plain web addresses and logs any other it is given.
+    public void RateUs() => World.Services.Device.OpenUrl(StoreLinks.RateUs);
+
+    public void MoreByUs() => World.Services.Device.OpenUrl(StoreLinks.MoreByUs);
+
+    public void SisterGamePage() => World.Services.Device.OpenUrl(StoreLinks.SisterGame);
+
+    public bool CheckForRewardedVideo() => Ads?.isRewardedAvailable() ?? false;
+
+    public void CheckForRewarded() => GetCoinsButton?.SetActive(CheckForRewardedVideo());
+
+    public void WatchForFreeCoins_menu()
+    {
+        _globalVaribles.rewardNumber = 3;
+        Ads?.ShowRewarded_Primary_SecondaryElsePrimary();
+    }
+
+    /// <summary>The payout of the menu's free-coins video.</summary>
+    public void GetFreeCoins_menu()
+    {
+        var settings = World.Services.Settings;
+        int balance = settings.GetInt(PrefKeys.Cash) + FreeCoins;
+        settings.SetInt(PrefKeys.Cash, balance);
+        if (Cash != null) Cash.Value = balance.ToString(CultureInfo.InvariantCulture);
+        CheckForRewarded();
+        ShowRewardAcknowledgment("you have got <color='orange'>500 free COINS</color>");
+    }
+
+    public void ShowRewardAcknowledgment(string Reward)
+    {
+        Sounds?.PlayPopUpCongrates();
+        CongratesCanvas?.SetActive(true);
+        if (RewardText != null) RewardText.Value = Reward;
+    }
+
+    public void ShowSorryMessage(string message)
+    {
+        Sounds?.PlayPopUpCongrates();
+        SorryCanvas?.SetActive(true);
+        if (SorryText != null) SorryText.Value = message;
+    }
+}

@@ -1,0 +1,138 @@
+using Parkade.Engine.Rendering;
+using Parkade.Engine.UI;
+using Parkade.Game.Menus;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Tests.Menu;
+
+/// <summary>What the menu's start restores from the stored keys and the shared record.</summary>
+public class MenuStartTests
+{
+    [Fact]
+    public void First_start_switches_music_and_effects_on_and_marks_the_scene()
+    {
+        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World));
+        Assert.Equal(1, rig.Settings.GetInt(PrefKeys.Music));
+        Assert.Equal(1, rig.Settings.GetInt(PrefKeys.FX));
+        Assert.True(rig.Ads.MainMusic!.IsPlaying);
+        Assert.Equal(1f, rig.Ads.MainMusic.Volume);
+        Assert.False(rig.Menu.MusicOn_btn!.Interactable);
+        Assert.True(rig.Menu.MusicOff_btn!.Interactable);
+        Assert.False(rig.Menu.FXOn_btn!.Interactable);
+        Assert.True(rig.Menu.FXOff_btn!.Interactable);
+        Assert.Equal(1, SharedRecord.Of(rig.World).Scene);
+        Assert.Equal("500", rig.Menu.Cash!.Value);
+    }
+
+    [Fact]
+    public void Stored_music_off_stops_the_music_and_leaves_music_on_to_press()
+    {
+        var rig = new MenuRig(g =>
+        {
+            g.Settings.SetInt(PrefKeys.Music, 0);
+            g.Settings.SetInt(PrefKeys.FX, 0);
+        });
+        Assert.False(rig.Ads.MainMusic!.IsPlaying);
+        Assert.False(rig.Menu.MusicOff_btn!.Interactable);
+        Assert.True(rig.Menu.MusicOn_btn!.Interactable);
+        Assert.False(rig.Menu.FXOff_btn!.Interactable);
+        Assert.True(rig.Menu.FXOn_btn!.Interactable);
+        Assert.False(rig.Sounds.isFXEnable);
+    }
+
+    [Fact]
+    public void A_paused_game_returning_to_the_menu_runs_at_normal_speed()
+    {
+        var rig = new MenuRig(g => g.World.Time.TimeScale = 0f);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Stored_control_scheme_leaves_its_button_unpressable_and_is_reported(int scheme)
+    {
+        var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.ControlType, scheme));
+        var buttons = rig.Menu.Controls_btn;
+        Assert.Equal(2, buttons.Count);
+        Assert.False(buttons[scheme].Interactable);
+        Assert.True(buttons[1 - scheme].Interactable);
+        Assert.Equal(scheme, rig.Settings.GetInt(PrefKeys.ControlType));
+        var sent = rig.Game.LastEvent("ColorSelected");
+        Assert.NotNull(sent);
+        var parameter = Assert.Single(sent.Parameters);
+        Assert.Equal("color_index", parameter.Key);
+        Assert.Equal(scheme, Convert.ToInt32(parameter.Value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    [InlineData(0, "LowQuality_tgl", RenderQuality.Low, 0)]
+    [InlineData(1, "MediumQuality_tgl", RenderQuality.Medium, 1)]
+    [InlineData(2, "HighQuality_tgl", RenderQuality.High, 2)]
+    [InlineData(7, "HighQuality_tgl", RenderQuality.High, 2)]
+    public void Stored_quality_switches_on_its_toggle_alone_and_reaches_the_renderer(
+        int stored, string toggleOn, RenderQuality rendered, int storedAfter)
+    {
+        var rig = new MenuRig(g =>
+        {
+            g.Settings.SetInt(PrefKeys.GQuality, stored);
+            // Another level in the renderer, so the test sees the start apply the stored one.
+            g.World.Rendering.Quality = rendered == RenderQuality.Low ? RenderQuality.High : RenderQuality.Low;
+        });
+        foreach (var name in new[] { "LowQuality_tgl", "MediumQuality_tgl", "HighQuality_tgl" })
+            Assert.Equal(name == toggleOn, rig.Get<Toggle>(name).IsOn);
+        Assert.Equal(rendered, rig.World.Rendering.Quality);
+        Assert.Equal(storedAfter, rig.Settings.GetInt(PrefKeys.GQuality));
+    }
+
+    [Fact]
+    public void Missing_quality_is_stored_as_medium_without_touching_a_toggle_or_the_renderer()
+    {
+        var rig = new MenuRig(g =>
+        {
+            g.Settings.DeleteKey(PrefKeys.GQuality);
+            g.World.Rendering.Quality = RenderQuality.Low;
+        });
+        Assert.Equal(1, rig.Settings.GetInt(PrefKeys.GQuality));
+        Assert.False(rig.Get<Toggle>("LowQuality_tgl").IsOn);
+        Assert.False(rig.Get<Toggle>("MediumQuality_tgl").IsOn);
+        Assert.False(rig.Get<Toggle>("HighQuality_tgl").IsOn);
+        Assert.Equal(RenderQuality.Low, rig.World.Rendering.Quality);
+    }
+
+    [Fact]
+    public void Tutorial_hides_free_coins_and_daily_bonus_and_shows_the_hand()
+    {
+        var rig = new MenuRig(tutorial: true);
+        Assert.False(rig.IsActive("WatchForFreeCoins_menu"));
+        Assert.False(rig.IsActive("DailyRewardButton"));
+        Assert.True(rig.IsActive("HandTutorial"));
+    }
+
+    [Fact]
+    public void Outside_the_tutorial_the_hand_stays_hidden_and_no_video_means_no_free_coins_button()
+    {
+        var rig = new MenuRig();
+        Assert.False(rig.IsActive("HandTutorial"));
+        Assert.False(rig.Menu.CheckForRewardedVideo());
+        Assert.False(rig.IsActive("WatchForFreeCoins_menu"));
+    }
+
+    [Theory]
+    [InlineData(MyQualitySettings.Low, false)]
+    [InlineData(MyQualitySettings.Medium, true)]
+    [InlineData(MyQualitySettings.High, true)]
+    public void Fog_is_switched_off_only_for_a_low_first_run_quality(MyQualitySettings firstRun, bool fog)
+    {
+        var rig = new MenuRig(firstRunQuality: firstRun);
+        Assert.Equal(fog, rig.World.Rendering.Environment.FogEnabled);
+    }
+
+    [Fact]
+    public void The_controller_is_registered_for_the_garage_and_the_level_pages()
+    {
+        var rig = new MenuRig();
+        Assert.Same(rig.Menu, MenuManager.InstanceIn(rig.World));
+        Assert.Same(SharedRecord.Of(rig.World), rig.Menu._globalVaribles);
+    }
+}
