@@ -21,6 +21,7 @@ public static class GameSetup
         LevelScripting.Register(world);
         Vehicle.CarScripting.Register(world);
         Testing.AutopilotScripting.Register(world);
+        OutcomeScripting.Register(world);
 
         if (options.Play is PlayTarget play) StartLevel(world, play, options.TestAds);
     }

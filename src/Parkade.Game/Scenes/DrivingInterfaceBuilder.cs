@@ -50,7 +50,7 @@ public static class DrivingInterfaceBuilder
 
         WithClick(UiBuilder.IconButton(bar, "PauseGame", IconKind.Pause, Place.TopRight(20, 12, 68, 68), gm.PauseGame, UiPalette.Blue), gm);
 
-        var complete = UiBuilder.Button(bar, "JugaadiComplete", "COMPLETE", Place.TopRight(104, 12, 190, 68), null, UiPalette.Accent, fontSize: 26);
+        var complete = UiBuilder.Button(bar, "JugaadiComplete", "COMPLETE", Place.TopRight(104, 12, 190, 68), gm.JugaadiComplete, UiPalette.Accent, fontSize: 26);
         gm.JugaadiBtn = complete.GameObject;
         gm.JugaadiBtn.SetActive(false);
 
@@ -58,6 +58,7 @@ public static class DrivingInterfaceBuilder
         gm.StopsLeftPanel = stops.GameObject;
         gm.ParkingLeftGrid = UiBuilder.Grid(stops, "ParkingLeftGrid", Place.Fill, new Vector2(48, 48), new Vector2(10, 0),
             GridConstraint.FixedRowCount, 1, TextAlignment.Center);
+        gm.ParkingLeftPrefab = StopMarkerTemplate.Create();
     }
 
     private static void BuildControls(Canvas canvas, GameManager gm)
@@ -125,20 +126,7 @@ public static class DrivingInterfaceBuilder
         gm.MenuBtn_Steering = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 440), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26), gm);
         gm.PausePanel = pause;
 
-        var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", 700, 460, out var completeBox);
-        UiBuilder.Icon(completeBox, "Coin", IconKind.Coin, Place.Top(64, 64, x: -90, y: 130));
-        gm.CashEarned = UiBuilder.Text(completeBox, "CashEarned", "500", Place.Top(200, 70, x: 40, y: 126), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
-        gm.CompletePanel = complete;
-
-        var fail = Panel(canvas, "FailPanel", "LEVEL FAILED", 700, 460, out var failBox);
-        gm.fail_Restartbtn = UiBuilder.Button(failBox, "fail_Restartbtn", "RESTART", Place.Top(400, 80, y: 140), gm.RestartGame, UiPalette.Blue).GameObject;
-        gm.fail_nextbtn = UiBuilder.Button(failBox, "fail_nextbtn", "NEXT", Place.Top(400, 80, y: 236), null, UiPalette.Go).GameObject;
-        gm.fail_nextbtn.SetActive(false);
-        gm.SkipLevel_btn = UiBuilder.Button(failBox, "SkipLevel_btn", "SKIP LEVEL", Place.Top(400, 80, y: 332), null, UiPalette.Accent).GameObject;
-        gm.SkipLevel_btn.SetActive(false);
-        gm.FailPanel = fail;
-
-        gm.NewModePanel = Panel(canvas, "NewModePanel", "NEW MODE UNLOCKED", 700, 360, out _);
+        OutcomePanelsBuilder.Build(canvas, gm);
 
         var welcome = Panel(canvas, "WelcomePanel", "WELCOME", 760, 420, out var welcomeBox);
         UiBuilder.Text(welcomeBox, "Text", "Park the car in the marked spot without hitting anything.\nUse the pedals and the arrows, or switch to the wheel in the pause menu.",
@@ -148,24 +136,20 @@ public static class DrivingInterfaceBuilder
 
         gm.RateUsPanel = Panel(canvas, "RateUsPanel", "RATE US", 700, 420, out _);
 
-        var respawn = Panel(canvas, "RespawnPanelUI", "RESPAWN?", 700, 400, out var respawnBox);
-        gm.Respawn_NO_btn = UiBuilder.Button(respawnBox, "Respawn_NO_btn", "NO", Place.Bottom(220, 80, y: 30), null, UiPalette.Stop);
-        gm.RespawnPanelUI = respawn;
-
         var noTouch = UiBuilder.Blocker(canvas, "NoTouchPanel");
         gm.NoTouchPanel = noTouch.GameObject;
         gm.NoTouchPanel.SetActive(false);
     }
 
     /// <summary>Panel buttons click audibly; the pedals, arrows and gear stay silent.</summary>
-    private static Button WithClick(Button button, GameManager gm)
+    internal static Button WithClick(Button button, GameManager gm)
     {
         button.OnClick.AddListener(gm.ButtonClickSounds);
         return button;
     }
 
     /// <summary>A hidden full-screen panel with a shaded background, a centred box and a title.</summary>
-    private static GameObject Panel(Canvas canvas, string name, string title, float width, float height, out Image box)
+    internal static GameObject Panel(Canvas canvas, string name, string title, float width, float height, out Image box)
     {
         var shade = UiBuilder.Blocker(canvas, name, UiPalette.Shade);
         box = UiBuilder.Panel(shade, "Box", Place.Center(width, height), UiPalette.Box, radius: 26);

@@ -38,6 +38,7 @@ public static class GameSceneBuilder
         gm.HardLevels.AddRange(content.Hard);
         gm.TutorialLevel = content.Tutorial;
         gm.CongratesText = ["PERFECT PARKING!", "WELL PARKED!", "NICE DRIVING!", "GREAT JOB!"];
+        gm.Confetti = PraiseVolumeTemplate.Create();
 
         BuildEnvironment(world, gm);
         gm.CarsParent = world.CreateObject("CarsParent").Transform;

@@ -14,7 +14,7 @@ namespace Parkade.Game.Vehicle;
 /// moves the visible wheels to the colliders' poses, reckons the speed for the engine sound and
 /// points the free-mode arrow.
 /// </summary>
-public sealed class CarController : Component
+public sealed partial class CarController : Component
 {
     public const int FreeMode = 3;
 

@@ -35,9 +35,14 @@ public static class LayoutBuilder
         BuildGround(world, root, layout.Ground, palette);
         BuildLines(world, root, layout, palette);
         BuildObstacles(world, root, layout.Obstacles, palette);
-        BuildStops(world, root, layout.Stops, palette);
-        BuildVolumes(world, root, "ConfettiTransforms", "PraisePoint", layout.PraiseVolumes, tag: null);
+        var (finishPoints, arrows) = BuildStops(world, root, layout.Stops, palette);
+        var praisePoints = BuildVolumes(world, root, "ConfettiTransforms", "PraisePoint", layout.PraiseVolumes, tag: null);
         BuildVolumes(world, root, "RespawnMarkers", "Respawn", layout.RespawnMarkers, tag: "Respawn");
+
+        var stops = root.AddComponent<MultiLevelManager>();
+        stops.FinishPoints = finishPoints;
+        stops.Arrows = arrows;
+        stops.ConfettiTransforms = praisePoints;
 
         var start = world.CreateObject("StartPoint", root);
         Place(start.Transform, layout.Start.Position, layout.Start.YawDegrees);
@@ -130,8 +135,10 @@ public static class LayoutBuilder
         }
     }
 
-    private static void BuildStops(World world, GameObject root, IReadOnlyList<ParkingStop> stops, Palette palette)
+    private static (GameObject[] FinishPoints, GameObject[] Arrows) BuildStops(World world, GameObject root, IReadOnlyList<ParkingStop> stops, Palette palette)
     {
+        var finishPoints = new GameObject[stops.Count];
+        var arrowObjects = new GameObject[stops.Count];
         var spots = world.CreateObject("FinishPoints", root);
         var arrows = world.CreateObject("Arrows", root);
         var arrowMesh = ObstacleMeshes.Arrow();
@@ -164,7 +171,13 @@ public static class LayoutBuilder
             ar.Mesh = arrowMesh;
             ar.Material = palette.Glow(new Color(1f, 0.85f, 0.1f), 1f, "ArrowPaint");
             ar.CastShadows = false;
+            // Only the arrow to the first spot shows at start; the stop manager shows the next one as each spot is taken.
+            if (i > 0) arrow.SetActive(false);
+
+            finishPoints[i] = spot;
+            arrowObjects[i] = arrow;
         }
+        return (finishPoints, arrowObjects);
     }
 
     /// <summary>
@@ -174,15 +187,17 @@ public static class LayoutBuilder
     public static Vector3 FinishTriggerSize(Vector2 spot) =>
         new(MathF.Max(0.3f, spot.X - 1.6f), 1.5f, MathF.Max(0.3f, spot.Y - 3.9f));
 
-    private static void BuildVolumes(World world, GameObject root, string groupName, string itemName, IReadOnlyList<Volume> volumes, string? tag)
+    private static Transform[] BuildVolumes(World world, GameObject root, string groupName, string itemName, IReadOnlyList<Volume> volumes, string? tag)
     {
-        if (volumes.Count == 0) return;
+        if (volumes.Count == 0) return [];
+        var placed = new Transform[volumes.Count];
         var parent = world.CreateObject(groupName, root);
         for (int i = 0; i < volumes.Count; i++)
         {
             var v = volumes[i];
             var go = world.CreateObject($"{itemName}{i}", parent);
             Place(go.Transform, v.Position, v.YawDegrees);
+            placed[i] = go.Transform;
             if (tag == null)
             {
                 // A place only: the spawned volume takes its scale as its size.
@@ -195,6 +210,7 @@ public static class LayoutBuilder
             c.Center = new Vector3(0, v.Size.Y / 2, 0);
             c.Size = v.Size;
         }
+        return placed;
     }
 
     /// <summary>Materials of one build, one per colour and kind, so objects of one colour share one.</summary>

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Parkade.Engine.Core;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.Rendering;
+using Parkade.Game.Ads;
+using Parkade.Game.Audio;
+
+namespace Parkade.Game.Level;
+
+// Hits on hazards, health, the respawn offer and the flash that ends a failed attempt.
+public sealed partial class GameManager
+{
+    public const float DeclineLockSeconds = 3f;
+    public const float FlashInterval = 0.2f;
+
+    /// <summary>The flash ends with the failure when the counter (1 after wake) reaches this: 14 flashes.</summary>
+    public const int FlashCounterEnd = 15;
+
+    /// <summary>At most this many respawns are offered per level (counts 0 and 1 allow an offer).</summary>
+    public const int MaxRespawnOffers = 2;
+
+    /// <summary>True while the flash after a fatal hit runs (until the failure panel opens).</summary>
+    public bool IsFlashing => IsInvoking(ChangeColor);
+
+    public void OnHit(GameObject collider, Transform Pcar)
+    {
+        Health -= 1;
+        ShowHealth();
+        if (Health > 0)
+        {
+            AudioManager.Instance?.PlayCollissionSound();
+            return;
+        }
+
+        if (mode == 3)
+        {
+            // The free-mode run ends itself with the title "Crashed" once the run is built; there is
+            // no offer and no flash in free mode.
+            return;
+        }
+
+        Temp_col = collider;
+        Temp_P_car = Pcar;
+        if (CheckForRewardedVideo() && Totalrespawn < MaxRespawnOffers)
+        {
+            if (Respawn_NO_btn != null) Respawn_NO_btn.Interactable = false;
+            RespawnPanelUI?.SetActive(true);
+            Invoke(Enable_NO_Respawn_btn, DeclineLockSeconds);
+        }
+        else
+        {
+            Respawn_Cancelled();
+        }
+    }
+
+    private void Enable_NO_Respawn_btn()
+    {
+        if (Respawn_NO_btn != null) Respawn_NO_btn.Interactable = true;
+    }
+
+    public void WatchRewardedVideoForRespawnPlayer()
+    {
+        _globalVaribles.rewardNumber = 8;
+        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+    }
+
+    public void RespawnPlayer()
+    {
+        Totalrespawn += 1;
+        if (car != null && RespawnPoint != null)
+            car.Transform.SetPositionAndRotation(RespawnPoint.Position, RespawnPoint.Rotation);
+        Health += 1;
+        ShowHealth();
+    }
+
+    public void Respawn_Cancelled()
+    {
+        CircleCamera(Temp_P_car);
+
+        var audio = AudioManager.Instance;
+        audio?.MusicTurnOnOff(false);
+        audio?.PlayAlarmSound(true);
+        audio?.EngineTurnOnOff(false);
+        audio?.ToggleReverseClick(false);
+
+        TOPPanel?.SetActive(false);
+
+        var renderer = Temp_col != null && !Temp_col.IsDestroyed ? Temp_col.GetComponent<MeshRenderer>() : null;
+        if (renderer != null && Dummy_Material != null) renderer.Material = Dummy_Material;
+        else if (Temp_col != null) World.Services.Log.Log($"GameManager: the hazard '{Temp_col.Path}' that ended the attempt has no mesh renderer to flash.");
+
+        Invoke(ChangeColor, FlashInterval);
+    }
+
+    private void ChangeColor()
+    {
+        bool wasRed = IsMaterialRed;
+        IsMaterialRed = !wasRed;
+        failAttemptCounter += 1;
+        if (Dummy_Material != null) Dummy_Material.Color = wasRed ? new Color(1f, 0f, 0f, 1f) : new Color(0f, 0f, 1f, 1f);
+
+        if (failAttemptCounter < FlashCounterEnd) Invoke(ChangeColor, FlashInterval);
+        else LevelFailed();
+    }
+
+    private void ShowHealth()
+    {
+        if (Health_Txt != null) Health_Txt.Value = Health.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Globalization;
+using Parkade.Engine.Core;
+using Parkade.Engine.Physics;
+using Parkade.Engine.UI;
+using Parkade.Game.Ads;
+using Parkade.Game.Audio;
+using Parkade.Game.Cameras;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Level;
+
+// Parking stops, the completion sequence, the failure and the videos offered on the result panels.
+public sealed partial class GameManager
+{
+    public const float CompletionDelay = 3f;
+    public const float PriorityAdDelay = 0.2f;
+    public const int RatingPromptLevel = 15;
+
+    /// <summary>The level controller of <paramref name="world"/>, or null (one left by another world does not count).</summary>
+    public static GameManager? InstanceIn(World world)
+    {
+        var instance = Instance;
+        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
+    }
+
+    public void ParkTheCar(GameObject PCar)
+    {
+        var stops = MultiLevelManager.InstanceIn(World);
+        if (stops == null)
+        {
+            World.Services.Log.Log($"GameManager: the car '{PCar.Path}' parked but the layout '{lvl?.Path}' has no MultiLevelManager.");
+            return;
+        }
+        stops.NoOfCarsParked += 1;
+        int n = stops.NoOfCarsParked;
+        if (n < stops.FinishPoints.Length)
+        {
+            stops.PlayMarker(n - 1, MultiLevelManager.CompletedState);
+            stops.PlayMarker(n, MultiLevelManager.ActiveState);
+            stops.ShowStop(n);
+            return;
+        }
+
+        var body = PCar.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+        LevelCompleteAnim(PCar.Transform);
+        StopsLeftPanel?.SetActive(false);
+    }
+
+    public void LevelCompleteAnim(Transform Pcar)
+    {
+        CircleCamera(Pcar);
+
+        var audio = AudioManager.Instance;
+        audio?.EngineTurnOnOff(false);
+        audio?.ToggleReverseClick(false);
+        audio?.PlayCongratesSound();
+
+        if (CongratesPanel != null)
+        {
+            CongratesPanel.SetActive(true);
+            var line = CongratesPanel.GetComponentInChildren<Text>();
+            if (line != null && CongratesText.Length > 0)
+                line.Value = CongratesText[World.Services.Random.Range(0, CongratesText.Length)];
+        }
+
+        ControlsPanel?.SetActive(false);
+        TOPPanel?.SetActive(false);
+        StartCoroutine(LevelComplete());
+    }
+
+    /// <summary>The completion sequence: three seconds of spin, then the panel, the coins and the unlocks.</summary>
+    public IEnumerator LevelComplete()
+    {
+        yield return new WaitForSeconds(CompletionDelay);
+
+        var spin = SpinCamera();
+        if (spin != null) spin.Enabled = false;
+        CongratesPanel?.SetActive(false);
+
+        Game_Analytics.In(World)?.LevelCompleteEvent(LevelName());
+
+        var audio = AudioManager.Instance;
+        audio?.MusicTurnOnOff(true);
+        audio?.RaiseMusic();
+        audio?.EngineTurnOnOff(false);
+        audio?.ToggleReverseClick(false);
+
+        if (CashEarned != null) CashEarned.Value = reward.ToString(CultureInfo.InvariantCulture);
+        var settings = World.Services.Settings;
+        settings.SetInt(PrefKeys.Cash, settings.GetInt(PrefKeys.Cash) + LevelReward);
+        CompletePanel?.SetActive(true);
+
+        UnlockAfterCompletion();
+
+        lvl?.SetActive(false);
+        car?.SetActive(false);
+
+        if (CurrentLevel == RatingPromptLevel && settings.GetInt(PrefKeys.RateIgnore) == 0)
+        {
+            RateUsPanel?.SetActive(true);
+        }
+        else
+        {
+            NoTouchPanel?.SetActive(true);
+            ToggleLargeBanner(true);
+            Invoke(PriorityAd, PriorityAdDelay);
+        }
+    }
+
+    private void UnlockAfterCompletion()
+    {
+        switch (mode)
+        {
+            case 0:
+                RaiseUnlocked(PrefKeys.LevelsUnlocked);
+                if (CurrentLevel == EasyLevels.Count) OpenMode(PrefKeys.LevelsUnlocked_Medium);
+                break;
+            case 1:
+                RaiseUnlocked(PrefKeys.LevelsUnlocked_Medium);
+                if (CurrentLevel == MediumLevels.Count) OpenMode(PrefKeys.LevelsUnlocked_Hard);
+                break;
+            case 2:
+                RaiseUnlocked(PrefKeys.LevelsUnlocked_Hard);
+                break;
+        }
+    }
+
+    private void RaiseUnlocked(string key)
+    {
+        var settings = World.Services.Settings;
+        if (CurrentLevel >= settings.GetInt(key)) settings.SetInt(key, CurrentLevel + 1);
+    }
+
+    private void OpenMode(string key)
+    {
+        var settings = World.Services.Settings;
+        if (settings.GetInt(key) != 0) return;
+        settings.SetInt(key, 1);
+        NewModePanel?.SetActive(true);
+    }
+
+    public void JugaadiComplete()
+    {
+        TOPPanel?.SetActive(false);
+        StartCoroutine(LevelComplete());
+    }
+
+    public void NextLevel()
+    {
+        switch (mode)
+        {
+            case 0:
+                AdvanceOrMoveOn(EasyLevels.Count, nextMode: 1);
+                break;
+            case 1:
+                AdvanceOrMoveOn(MediumLevels.Count, nextMode: 2);
+                break;
+            case 2:
+                if (CurrentLevel < HardLevels.Count)
+                {
+                    _globalVaribles.CurrentLevel = CurrentLevel + 1;
+                }
+                else
+                {
+                    World.Scenes.LoadScene("MainMenu");
+                    NoTouchPanel?.SetActive(true);
+                    return;
+                }
+                break;
+            default:
+                // Free mode and the tutorial have no next level; their panels do not offer one.
+                return;
+        }
+        World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+        NoTouchPanel?.SetActive(true);
+    }
+
+    private void AdvanceOrMoveOn(int levelsInMode, int nextMode)
+    {
+        if (CurrentLevel < levelsInMode)
+        {
+            _globalVaribles.CurrentLevel = CurrentLevel + 1;
+        }
+        else
+        {
+            _globalVaribles.Mode = nextMode;
+            _globalVaribles.CurrentLevel = 1;
+        }
+    }
+
+    public void LevelFailed()
+    {
+        FailPanel?.SetActive(true);
+        ToggleLargeBanner(true);
+        CancelInvoke(ChangeColor);
+        var audio = AudioManager.Instance;
+        audio?.PlayAlarmSound(false);
+        audio?.MusicTurnOnOff(true);
+
+        if (mode is 0 or 1 or 2)
+        {
+            string key = mode switch { 0 => PrefKeys.LevelsUnlocked, 1 => PrefKeys.LevelsUnlocked_Medium, _ => PrefKeys.LevelsUnlocked_Hard };
+            if (CurrentLevel == World.Services.Settings.GetInt(key)) SkipLevel_btn?.SetActive(CheckForRewardedVideo());
+            Game_Analytics.In(World)?.LevelFailedEvent(LevelName());
+        }
+        else
+        {
+            Game_Analytics.In(World)?.SendEventWithParam("FreeModeScore", "score", _freeMode?.score ?? 0);
+        }
+
+        lvl?.SetActive(false);
+        car?.SetActive(false);
+        PriorityAd();
+    }
+
+    public bool CheckForRewardedVideo() => AdsManager.InstanceIn(World)?.isRewardedAvailable() ?? false;
+
+    public void WatchVideoForDoubleCoins()
+    {
+        _globalVaribles.rewardNumber = 2;
+        // The needle of the completion panel sets the multiplier once it is there; until then the
+        // construction value (2) stands.
+        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+    }
+
+    public void WatchRewardedVideo()
+    {
+        _globalVaribles.rewardNumber = 1;
+        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+    }
+
+    /// <summary>Level name for the analytics level events: Easy_3, Medium_12 ...</summary>
+    private string LevelName() => modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The camera stops following the player's drags and circles <paramref name="target"/>.</summary>
+    private void CircleCamera(Transform? target)
+    {
+        var eye = MainCamera != null && MainCamera.Transform.ChildCount > 0 ? MainCamera.Transform.GetChild(0).GameObject : null;
+        if (eye == null) return;
+        var pinch = eye.GetComponent<PinchZoom>();
+        if (pinch != null) pinch.Enabled = false;
+        var orbit = eye.GetComponent<garageOrbit>();
+        if (orbit != null) orbit.Enabled = false;
+        var spin = eye.GetComponent<RotateAround>();
+        if (spin != null)
+        {
+            spin.Target = target;
+            spin.Enabled = true;
+        }
+    }
+}

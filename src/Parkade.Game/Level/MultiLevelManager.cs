@@ -1,0 +1,93 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.UI;
+
+namespace Parkade.Game.Level;
+
+/// <summary>
+/// The stop manager of a layout: shows one parking spot at a time, in order, and keeps the strip of
+/// stop markers in step; the level controller is told of every spot taken.
+/// </summary>
+public sealed class MultiLevelManager : Component
+{
+    public const string ActiveState = "Active";
+    public const string CompletedState = "StopCompleted";
+
+    // The interface is built and started by then.
+    private const float InitializeDelay = 0.2f;
+
+    public static MultiLevelManager? Instance { get; private set; }
+
+    public GameObject[] FinishPoints = [];
+    public GameObject[] Arrows = [];
+    public Transform[] ConfettiTransforms = [];
+    public int NoOfCarsParked;
+    public GameObject? TempGo;
+
+    /// <summary>The stop manager of <paramref name="world"/>'s layout, or null (one left by another world does not count).</summary>
+    public static MultiLevelManager? InstanceIn(World world)
+    {
+        var instance = Instance;
+        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        NoOfCarsParked = 0;
+        Invoke(Initialize, InitializeDelay);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private void Initialize()
+    {
+        var gm = GameManager.InstanceIn(World);
+        bool strip = FinishPoints.Length > 1;
+        for (int i = 0; i < FinishPoints.Length; i++)
+        {
+            FinishPoints[i].SetActive(false);
+            if (strip && gm?.ParkingLeftPrefab != null && gm.ParkingLeftGrid != null)
+            {
+                TempGo = World.Instantiate(gm.ParkingLeftPrefab, gm.ParkingLeftGrid.Transform);
+                gm.ParkingLeft.Add(TempGo);
+            }
+        }
+        if (FinishPoints.Length > 0) FinishPoints[0].SetActive(true);
+
+        if (strip) PlayMarker(0, ActiveState);
+        else gm?.StopsLeftPanel?.SetActive(false);
+
+        if (gm?.Confetti == null) return;
+        foreach (var place in ConfettiTransforms)
+        {
+            TempGo = World.Instantiate(gm.Confetti, Transform);
+            TempGo.Transform.LocalPosition = place.LocalPosition;
+            TempGo.Transform.LocalRotation = place.LocalRotation;
+            TempGo.Transform.LocalScale = place.LocalScale;
+        }
+    }
+
+    /// <summary>Plays <paramref name="state"/> on marker <paramref name="index"/> of the strip, if there is one.</summary>
+    public void PlayMarker(int index, string state)
+    {
+        var gm = GameManager.InstanceIn(World);
+        if (gm == null || index < 0 || index >= gm.ParkingLeft.Count) return;
+        gm.ParkingLeft[index].GetComponent<Animator>()?.Play(state);
+    }
+
+    /// <summary>Shows spot <paramref name="index"/> and the arrow that leads to it.</summary>
+    public void ShowStop(int index)
+    {
+        if (index < FinishPoints.Length) FinishPoints[index].SetActive(true);
+        if (index < Arrows.Length) Arrows[index].SetActive(true);
+    }
+
+    /// <summary>Hides the arrow to spot <paramref name="index"/>: the car has reached it.</summary>
+    public void HideArrow(int index)
+    {
+        if (index >= 0 && index < Arrows.Length) Arrows[index].SetActive(false);
+    }
+}

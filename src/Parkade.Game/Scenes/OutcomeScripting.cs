@@ -1,0 +1,112 @@
+using System.Numerics;
+using System.Text.Json;
+using Parkade.Engine.Core;
+using Parkade.Engine.Platform;
+using Parkade.Engine.Scripting;
+using Parkade.Engine.Scripting.Report;
+using Parkade.Engine.UI;
+using Parkade.Game.Level;
+using Parkade.Game.Vehicle;
+
+namespace Parkade.Game.Scenes;
+
+/// <summary>
+/// Test tools of the level loop for scripts: <c>teleport-car-to</c>, <c>expect-level-event</c> and the
+/// <c>stops</c> section of the state report.
+/// </summary>
+public static class OutcomeScripting
+{
+    public const string TeleportCommand = "teleport-car-to";
+    public const string LevelEventCommand = "expect-level-event";
+
+    public static void Register(World world)
+    {
+        world.Scripting.Commands.Register(TeleportCommand, ParseTeleport);
+        world.Scripting.Commands.Register(LevelEventCommand, ParseLevelEvent);
+        world.Scripting.ReportSections.Register(new StopsSection());
+    }
+
+    private static IScriptStep ParseTeleport(ScriptLine line)
+    {
+        const string usage = TeleportCommand + " PATH [DX DY DZ]";
+        if (line.ArgCount != 1 && line.ArgCount != 4) line.RequireArgs(1, usage);
+        var offset = line.ArgCount == 4
+            ? new Vector3(line.Float(1, "DX"), line.Float(2, "DY"), line.Float(3, "DZ"))
+            : Vector3.Zero;
+        return new TeleportStep(line.AnyText(0), offset);
+    }
+
+    private static IScriptStep ParseLevelEvent(ScriptLine line)
+    {
+        line.RequireArgs(2, LevelEventCommand + " start|complete|fail NAME");
+        string kind = line.Word(0, "the kind (start, complete or fail)") switch
+        {
+            "start" => AnalyticsKind.LevelStart,
+            "complete" => AnalyticsKind.LevelComplete,
+            "fail" => AnalyticsKind.LevelFail,
+            var other => throw line.Error($"unknown level event kind '{other}'; use start, complete or fail"),
+        };
+        return new LevelEventCheck(kind, line.AnyText(1));
+    }
+
+    /// <summary>
+    /// Puts the car, at rest, on the object's position plus an offset in the object's own axes, facing
+    /// the way the object faces. For tests that check a rule rather than the driving to it.
+    /// </summary>
+    private sealed class TeleportStep(string path, Vector3 offset) : InstantStep
+    {
+        protected override void Apply(ScriptContext context)
+        {
+            var car = CarScripting.CarOf(context.World) ?? throw ScriptContext.Fail("no car is in play");
+            var target = ObjectPaths.ResolveAny(context.World, path).Transform;
+            // Metres in the object's axes, not scaled by it (a scaled volume would throw the car far off).
+            Teleport(car, target.Position + Vector3.Transform(offset, target.Rotation), target.Rotation);
+        }
+    }
+
+    /// <summary>Moves the car to <paramref name="position"/> and <paramref name="rotation"/> and stops it there.</summary>
+    public static void Teleport(CarController car, Vector3 position, Quaternion rotation)
+    {
+        car.Transform.SetPositionAndRotation(position, rotation);
+        var body = car.RBody;
+        if (body == null || body.IsKinematic) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    private sealed class LevelEventCheck(string kind, string name) : InstantStep
+    {
+        protected override void Apply(ScriptContext context)
+        {
+            var sent = context.World.Services.Analytics.Sent;
+            for (int i = 0; i < sent.Count; i++)
+                if (sent[i].Kind == kind && sent[i].Name == name) return;
+            throw ScriptContext.Fail($"no {kind} event named '{name}' has been sent");
+        }
+    }
+
+    /// <summary>The <c>stops</c> section: spots taken, spots in the layout, and each marker's state.</summary>
+    private sealed class StopsSection : IStateReportSection
+    {
+        public string Key => "stops";
+
+        public bool IsPresent(World world) => MultiLevelManager.InstanceIn(world) != null;
+
+        public void Write(Utf8JsonWriter w, World world)
+        {
+            var stops = MultiLevelManager.InstanceIn(world)!;
+            w.WriteStartObject();
+            w.WriteNumber("parked", stops.NoOfCarsParked);
+            w.WriteNumber("count", stops.FinishPoints.Length);
+            w.WriteStartArray("markers");
+            var gm = GameManager.InstanceIn(world);
+            if (gm != null)
+            {
+                foreach (var marker in gm.ParkingLeft)
+                    w.WriteStringValue(marker.GetComponent<Animator>()?.CurrentState ?? "");
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+    }
+}
