@@ -1,0 +1,93 @@
+using System.Numerics;
+using Parkade.Engine.Core;
+using Parkade.Engine.Hosting;
+using Parkade.Engine.Platform;
+using Parkade.Game.Content.Cars;
+using Parkade.Game.Content.Levels;
+using Parkade.Game.Level;
+using Parkade.Game.Scenes;
+using Parkade.Game.Shared;
+using Parkade.Game.Vehicle;
+
+namespace Parkade.Game.Tests.Loop;
+
+/// <summary>
+/// The driving scene started as --play starts it, with the real cars and either the shipped layouts,
+/// layouts given as JSON, or plain lots; one physics step (20 ms) per frame so times are exact.
+/// </summary>
+internal sealed class LoopScene
+{
+    public const float Step = 0.02f;
+
+    public LoopScene(int mode = 0, int level = 1, bool testAds = false, Func<World, DrivingContent>? content = null, Action<ISettingsStore>? before = null)
+    {
+        World = new World(PlatformServices.CreateForTests(1));
+        Host = new GameHost(World, new HeadlessBackend(Step));
+        FirstRunKeys.Apply(World);
+        before?.Invoke(World.Services.Settings);
+        OrchestratorBuilder.Build(World, testAds);
+        Host.Run(1);
+        Record.Mode = mode;
+        Record.CurrentLevel = level;
+        World.Scenes.Register(MainMenuPlaceholder.Definition());
+        World.Scenes.Register(GameSceneBuilder.Definition((content ?? GameContent.Create)(World)));
+        World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        Host.Run(1);
+    }
+
+    /// <summary>Plain lots (no spots) in every mode: for the rules of the completion sequence.</summary>
+    public static Func<World, DrivingContent> Lots(int levelsPerMode) => world =>
+    {
+        var lots = PlaceholderContent.Create(cars: 0, levelsPerMode: levelsPerMode);
+        return new DrivingContent { Cars = CarCatalogue.Of(world).Templates, Easy = lots.Easy, Medium = lots.Medium, Hard = lots.Hard };
+    };
+
+    /// <summary>One Easy level built from <paramref name="json"/>; the other modes get plain lots.</summary>
+    public static Func<World, DrivingContent> EasyLayout(string json) => world =>
+    {
+        var lots = PlaceholderContent.Create(cars: 0, levelsPerMode: 1);
+        var layout = LayoutReader.Read(json, "test/easy/01.json");
+        return new DrivingContent
+        {
+            Cars = CarCatalogue.Of(world).Templates,
+            Easy = [LayoutBuilder.CreateTemplate(layout, "EasyLevel01")],
+            Medium = lots.Medium,
+            Hard = lots.Hard,
+        };
+    };
+
+    public World World { get; }
+    public GameHost Host { get; }
+    public GlobalVaribles Record => SharedRecord.Of(World);
+    public ISettingsStore Settings => World.Services.Settings;
+    public GameManager Gm => GameManager.InstanceIn(World)!;
+    public CarController Car => Gm.car!.GetComponent<CarController>()!;
+    public MultiLevelManager? Stops => MultiLevelManager.InstanceIn(World);
+
+    public void Steps(int n = 1) => Host.Run(n);
+
+    public void Seconds(float s) => Steps((int)MathF.Round(s / Step));
+
+    public GameObject Object(string path) => World.FindAllByPathSuffix(path, activeOnly: false) switch
+    {
+        [var one] => one,
+        var many => throw new InvalidOperationException($"{many.Count} objects match '{path}'"),
+    };
+
+    public bool IsActive(string path) => Object(path).ActiveInHierarchy;
+
+    /// <summary>Puts the car at rest on <paramref name="target"/>, moved by <paramref name="offset"/> in its axes, facing as it faces.</summary>
+    public void TeleportCar(string target, Vector3 offset = default)
+    {
+        var t = Object(target).Transform;
+        OutcomeScripting.Teleport(Car, t.Position + Vector3.Transform(offset, t.Rotation), t.Rotation);
+    }
+
+    /// <summary>Drives into whatever is 3.4 m ahead of the pose <see cref="TeleportCar"/> gave, then lets go.</summary>
+    public void DriveForward(float seconds = 1.5f)
+    {
+        Gm.Accelerate = true;
+        Seconds(seconds);
+        Gm.Accelerate = false;
+    }
+}
