@@ -57,6 +57,8 @@ internal sealed class RouteFollower
             if (gm.Direction != want) gm.ChangeDirection();
             while (_scene.World.Time.FixedElapsed < deadline)
             {
+                // The last spot freezes the car: the level is complete.
+                if (_scene.Body.IsKinematic) return Vector2.Distance(Flat(_scene.Position), _legs[^1].points[^1]);
                 var p = Flat(_scene.Position);
                 var (target, left, seg) = Pursue(points, p);
                 if (left < Arrive || (seg == points.Count - 2 && PastEnd(points, p))) break;

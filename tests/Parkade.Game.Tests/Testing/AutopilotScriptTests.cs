@@ -56,7 +56,9 @@ public sealed class AutopilotScriptTests
         protected override void Apply(ScriptContext context)
         {
             var d = Autopilot.Current(context.World) ?? throw ScriptContext.Fail("no driver");
-            if (d.Watch.Spots.Count != spots || !d.AtRest || d.State != AutopilotState.Holding)
+            // The last spot freezes the car, which ends the drive there.
+            bool held = d.State == AutopilotState.Holding || (d.State == AutopilotState.Arrived && spots == d.Layout.Stops.Count);
+            if (d.Watch.Spots.Count != spots || !d.AtRest || !held)
                 throw ScriptContext.Fail($"{d.Watch.Spots.Count} spots, {d.State}, at rest {d.AtRest}");
         }
     }
