@@ -29,7 +29,7 @@ internal sealed class LoopScene
         Host.Run(1);
         Record.Mode = mode;
         Record.CurrentLevel = level;
-        World.Scenes.Register(MainMenuPlaceholder.Definition());
+        World.Scenes.Register(MainMenuSceneBuilder.Definition());
         World.Scenes.Register(GameSceneBuilder.Definition((content ?? GameContent.Create)(World)));
         World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
         Host.Run(1);
