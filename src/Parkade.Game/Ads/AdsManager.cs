@@ -138,6 +138,11 @@ public sealed class AdsManager : Component
 
     public void Show_Primary_Secondary() { }
 
+    public void ShowInterstitial()
+    {
+        if (IsPrimaryDisabled) return;
+    }
+
     public void ShowRewarded_Primary_SecondaryElsePrimary() { }
 
     public bool isRewardedAvailable() => false;

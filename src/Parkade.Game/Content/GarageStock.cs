@@ -1,0 +1,44 @@
+using Parkade.Engine.Mathematics;
+
+namespace Parkade.Game.Content;
+
+/// <summary>
+/// The garage's paint colours and rim sets with their prices. Colours 0 to 2 and rim set 0 are the
+/// free ones; the first-run colours of cars 0 to 4 (0, 1, 2, 3, 7) are the models' own paints.
+/// </summary>
+public static class GarageStock
+{
+    public readonly record struct Paint(string Name, Color Color, int Price);
+
+    public readonly record struct RimSet(string Name, Color Color, int Price);
+
+    public const int FreeColors = 3;
+    public const int FreeRims = 1;
+
+    public static readonly IReadOnlyList<Paint> Colors =
+    [
+        new("Red", new Color(0.86f, 0.16f, 0.14f), 0),
+        new("Blue", new Color(0.16f, 0.32f, 0.72f), 0),
+        new("White", new Color(0.93f, 0.93f, 0.9f), 0),
+        new("Yellow", new Color(0.98f, 0.78f, 0.1f), 500),
+        new("Orange", new Color(0.96f, 0.45f, 0.08f), 750),
+        new("Purple", new Color(0.45f, 0.2f, 0.65f), 1000),
+        new("Silver", new Color(0.7f, 0.72f, 0.75f), 1000),
+        new("Green", new Color(0.2f, 0.45f, 0.28f), 1250),
+        new("Black", new Color(0.1f, 0.1f, 0.12f), 1500),
+        new("Cyan", new Color(0.1f, 0.75f, 0.85f), 2000),
+    ];
+
+    public static readonly IReadOnlyList<RimSet> Rims =
+    [
+        new("Standard", new Color(0.75f, 0.76f, 0.78f), 0),
+        new("Gold", new Color(0.85f, 0.65f, 0.15f), 500),
+        new("Black", new Color(0.12f, 0.12f, 0.13f), 750),
+        new("Red", new Color(0.8f, 0.12f, 0.1f), 1000),
+        new("Blue", new Color(0.15f, 0.35f, 0.85f), 1000),
+        new("Bronze", new Color(0.6f, 0.38f, 0.2f), 1250),
+        new("White", new Color(0.95f, 0.95f, 0.95f), 1500),
+        new("Green", new Color(0.2f, 0.7f, 0.3f), 1750),
+        new("Chrome", new Color(0.9f, 0.92f, 0.96f), 2000),
+    ];
+}

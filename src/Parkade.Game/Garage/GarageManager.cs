@@ -1,0 +1,303 @@
+using System.Globalization;
+using Parkade.Engine.Core;
+using Parkade.Engine.Rendering;
+using Parkade.Engine.UI;
+using Parkade.Game.Ads;
+using Parkade.Game.Menus;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Garage;
+
+/// <summary>
+/// The garage of the main menu: browse the cars on the stand, buy locked ones with coins, pick the
+/// car to drive, set the number-plate text, and show which paint colours and rim sets are owned.
+/// </summary>
+public sealed class GarageManager : Component
+{
+    public const int FreeCoinsReward = 4;
+    public const int FreeCoins = 500;
+
+    public const string BuyCarMessage = "Click Buy to get this Awesome Car";
+    public const string FreeCoinsMessage = "you have got <color='orange'>500 free COINS</color>";
+
+    public static GarageManager? Instance { get; private set; }
+
+    public List<Cars> _cars = new();
+    public CarColors[] _CarColors = [];
+    public CarRims[] _CarRims = [];
+    public string NumberPlateText = "";
+    public InputField? NumberPlate_UI;
+    public GameObject? G_NextBtn, G_PrevBtn;
+    public GameObject? LockImage;
+    public GameObject? UnlockCarBtn;
+    public GameObject? ColorBuyBtn, RimBuyBtn;
+    public GameObject? UpgradeButton;
+    public GameObject? PriceBox;
+    public Text? PriceTxt, UnlockPanelPriceTxt;
+    public Text? Cash;
+    public GameObject? UnlockCarPanel;
+    public GameObject? ConfirmationDialougue;
+    public Text? buyMessage;
+    public Button? BuyButton;
+    public GameObject? GetCoinsButton;
+    public GameObject? HandTutorial;
+    public VideoReward? videoReward;
+    public int cash;
+    public int index;
+    public int EquipedColor, currentColor, EquipedRim, CurrentRim;
+
+    /// <summary>The garage of <paramref name="world"/>'s menu, or null (one left by another world does not count).</summary>
+    public static GarageManager? InstanceIn(World world)
+    {
+        var instance = Instance;
+        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
+    }
+
+    /// <summary>The shortfall notice for a car: the missing coins as a plain number between colour tags.</summary>
+    public static string ShortfallMessage(int missing) =>
+        "You Need <color=cyan>" + missing.ToString(CultureInfo.InvariantCulture) + "</color> More Coins to unlock this car";
+
+    private GlobalVaribles Record => SharedRecord.Of(World);
+
+    private Cars Shown => _cars[index];
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (_cars.Count == 0)
+            throw new InvalidOperationException($"GarageManager on '{GameObject.Path}' has no cars in _cars.");
+        var store = World.Services.Settings;
+
+        index = store.GetInt(PrefKeys.CarSelected);
+        if (index < 0 || index >= _cars.Count)
+        {
+            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': \"{PrefKeys.CarSelected}\" holds {index}, outside the garage's cars 0..{_cars.Count - 1}; showing car 0.");
+            index = 0;
+        }
+        for (int i = 0; i < _cars.Count; i++) _cars[i].car.SetActive(i == index);
+
+        if (!store.HasKey(PrefKeys.ColorOfCar(1)))
+        {
+            GarageFirstRunKeys.Write(store);
+            for (int i = 0; i < _cars.Count; i++) Paint(i, store.GetInt(PrefKeys.ColorOfCar(i)));
+        }
+
+        NumberPlateText = NumberPlate.Clean(store.GetString(PrefKeys.NP_text));
+
+        for (int i = 0; i < _cars.Count; i++) FitRim(i, store.GetInt(PrefKeys.RimOfCar(i)));
+
+        NumberPlate_UI?.SetTextWithoutNotify(NumberPlateText);
+        SetNumberPlateOfCar();
+        CheckForLock();
+        CheckForColorLocks();
+        CheckForRimLocks();
+        UpdateCash();
+
+        if (Record.IsTutorial) HandTutorial?.SetActive(true);
+        CheckForRewarded_garage();
+    }
+
+    public void UpdateCash()
+    {
+        if (Cash != null) Cash.Value = World.Services.Settings.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void NextCar()
+    {
+        G_PrevBtn?.SetActive(true);
+        Shown.car.SetActive(false);
+        index++;
+        if (index >= _cars.Count) index = 0;
+        SetNumberPlateOfCar();
+        Shown.car.SetActive(true);
+        CheckForLock();
+    }
+
+    public void PreviousCar()
+    {
+        G_NextBtn?.SetActive(true);
+        Shown.car.SetActive(false);
+        index--;
+        if (index < 0) index = _cars.Count - 1;
+        SetNumberPlateOfCar();
+        Shown.car.SetActive(true);
+        CheckForLock();
+    }
+
+    public void CheckForLock()
+    {
+        var record = Shown.carData;
+        if (record.IsUnlocked)
+        {
+            UnlockCarBtn?.SetActive(false);
+            PriceBox?.SetActive(false);
+            LockImage?.SetActive(false);
+            UpgradeButton?.SetActive(true);
+            return;
+        }
+        if (videoReward != null) videoReward.Car = record;
+        UnlockCarBtn?.SetActive(true);
+        PriceBox?.SetActive(true);
+        LockImage?.SetActive(true);
+        string price = record.Price.ToString(CultureInfo.InvariantCulture);
+        if (PriceTxt != null) PriceTxt.Value = price;
+        if (UnlockPanelPriceTxt != null) UnlockPanelPriceTxt.Value = price;
+        UpgradeButton?.SetActive(false);
+    }
+
+    public void Unlock()
+    {
+        ConfirmationDialougue?.SetActive(true);
+        cash = World.Services.Settings.GetInt(PrefKeys.Cash);
+        int price = Shown.carData.Price;
+        if (cash >= price)
+        {
+            BuyButton?.GameObject.SetActive(true);
+            if (buyMessage != null) buyMessage.Value = BuyCarMessage;
+        }
+        else
+        {
+            BuyButton?.GameObject.SetActive(false);
+            if (buyMessage != null) buyMessage.Value = ShortfallMessage(price - cash);
+        }
+    }
+
+    public void YES()
+    {
+        var store = World.Services.Settings;
+        cash = store.GetInt(PrefKeys.Cash);
+        int price = Shown.carData.Price;
+        if (cash >= price)
+        {
+            cash -= price;
+            store.SetInt(PrefKeys.Cash, cash);
+            store.SetInt(PrefKeys.CarSelected, index);
+            Shown.carData.IsUnlocked = true;
+            HideLockUI();
+        }
+        var carFile = JSON_Manager.InstanceIn(World);
+        if (carFile != null) carFile.SaveIntoJson();
+        else World.Services.Log.Log($"GarageManager on '{GameObject.Path}': no JSON_Manager in the scene; car {index} is not saved to {JSON_Manager.FileName}.");
+        UpdateCash();
+    }
+
+    public void NO()
+    {
+        ConfirmationDialougue?.SetActive(false);
+        if (BuyButton != null && !BuyButton.GameObject.ActiveInHierarchy) BuyButton.GameObject.SetActive(true);
+    }
+
+    public void HideLockUI()
+    {
+        UnlockCarBtn?.SetActive(false);
+        PriceBox?.SetActive(false);
+        LockImage?.SetActive(false);
+        ConfirmationDialougue?.SetActive(false);
+        UpgradeButton?.SetActive(true);
+        UnlockCarPanel?.SetActive(false);
+        MenuCalls.PlayBuy(World);
+    }
+
+    public void Select()
+    {
+        World.Services.Settings.SetInt(PrefKeys.CarSelected, index);
+        Game_Analytics.In(World)?.SendCustomEvent(Record.IsTutorial ? "T2_Grge_CarSelect" : "Grge_CarSelect");
+    }
+
+    /// <summary>Takes the entered text (cut to what a plate can show) as the plate text of every car.</summary>
+    public void ChangeNumberPlate(string name)
+    {
+        MenuCalls.PlayClick(World);
+        string plate = NumberPlate.Clean(name);
+        if (NumberPlate_UI != null && NumberPlate_UI.Text != plate) NumberPlate_UI.SetTextWithoutNotify(plate);
+        Shown.FrontNumberPLate.Text = plate;
+        Shown.BackNumberPLate.Text = plate;
+        NumberPlateText = plate;
+        World.Services.Settings.SetString(PrefKeys.NP_text, plate);
+    }
+
+    public void SetNumberPlateOfCar()
+    {
+        Shown.FrontNumberPLate.Text = NumberPlateText;
+        Shown.BackNumberPLate.Text = NumberPlateText;
+    }
+
+    public void CheckForColorLocks()
+    {
+        var store = World.Services.Settings;
+        for (int k = 3; k < _CarColors.Length; k++)
+        {
+            if (store.GetInt(PrefKeys.Color(k)) != 1) continue;
+            _CarColors[k].Lock?.SetActive(false);
+            _CarColors[k].IsUnlocked = true;
+        }
+    }
+
+    public void CheckForRimLocks()
+    {
+        var store = World.Services.Settings;
+        for (int k = 1; k < _CarRims.Length; k++)
+        {
+            if (store.GetInt(PrefKeys.Rim(k)) != 1) continue;
+            _CarRims[k].Lock?.SetActive(false);
+            _CarRims[k].IsUnlocked = true;
+        }
+    }
+
+    public void CheckForRewarded_garage()
+    {
+        if (Record.IsTutorial) return;
+        GetCoinsButton?.SetActive(CheckForRewardedVideo());
+    }
+
+    public bool CheckForRewardedVideo() => AdsManager.InstanceIn(World)?.isRewardedAvailable() ?? false;
+
+    public void WatchForFreeCoins_garage()
+    {
+        Record.rewardNumber = FreeCoinsReward;
+        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+    }
+
+    /// <summary>The payout of the garage's free-coins video.</summary>
+    public void GetFreeCoins_garage()
+    {
+        var store = World.Services.Settings;
+        int balance = store.GetInt(PrefKeys.Cash) + FreeCoins;
+        store.SetInt(PrefKeys.Cash, balance);
+        if (Cash != null) Cash.Value = balance.ToString(CultureInfo.InvariantCulture);
+        GetCoinsButton?.SetActive(CheckForRewardedVideo());
+        MenuCalls.ShowRewardAcknowledgment(World, FreeCoinsMessage);
+    }
+
+    /// <summary>Paints car <paramref name="car"/> with colour <paramref name="color"/> (its shared body material).</summary>
+    private void Paint(int car, int color)
+    {
+        if (color < 0 || color >= _CarColors.Length)
+        {
+            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': \"{PrefKeys.ColorOfCar(car)}\" holds {color}, outside the colours 0..{_CarColors.Length - 1}; the car keeps its paint.");
+            return;
+        }
+        var renderer = _cars[car].car.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        var materials = renderer?.Materials;
+        if (materials == null || materials.Length == 0) return;
+        materials[0].Color = _CarColors[color].color;
+    }
+
+    private void FitRim(int car, int rim)
+    {
+        var sets = _cars[car].CarRimObjects;
+        if (sets.Length == 0) return;
+        if (rim < 0 || rim >= sets.Length)
+        {
+            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': \"{PrefKeys.RimOfCar(car)}\" holds {rim}, outside the rim sets 0..{sets.Length - 1}; fitting rim 0.");
+            rim = 0;
+        }
+        sets[rim].SetActive(true);
+    }
+}

@@ -1,0 +1,242 @@
+using System.Globalization;
+using Parkade.Engine.Core;
+using Parkade.Engine.UI;
+using Parkade.Game.Ads;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Menus;
+
+/// <summary>
+/// Mode and level selection of the main menu: the mode locks, pages of level buttons with the
+/// newest unlocked level pulsing, and the start of a level or of free mode behind a loading screen.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const int DrivingSceneIndex = 2;
+    public const string DrivingSceneName = "Game";
+    public const int TutorialMode = 5;
+    public const int FreeModeEventIndex = 4;
+    public const int FreeModeReward = 6;
+    public const float PulseScale = 1.1f;
+    public const float PulseLegSeconds = 0.5f;
+
+    public static LevelManager? Instance { get; private set; }
+
+    public GameObject? ComingSoonPanel;
+    public Button[] LevelButtons = [];
+    public int LevelsUnlocked;
+    public int TotalLevels;
+    public int TotalButtons;
+    public GameObject? Next_btn;
+    public GameObject? Previous_btn;
+    public GameObject? NoTouchPanel;
+    public GameObject? MS_Hand;
+    public GameObject? LS_Hand;
+    public GameObject? LevelSelectionPanel;
+    public GameObject? MeduimModesLock;
+    public GameObject? HardModesLock;
+    public GameObject? FreeModeLock;
+    public GameObject? VideoNotAvailable;
+    public GameObject? ModeSelectionPanel;
+    public int TotalEasyLevels;
+    public int TotalMediumLevels;
+    public int TotalHardLevels;
+    public GameObject? LoadingPanel;
+    public Text? TipText;
+    public Text? HigScore;
+    public List<string> Tips = new();
+    public int Page = 1;
+    public int LastPage = 2;
+    public int templevel;
+
+    /// <summary>The level selection of <paramref name="world"/>'s menu, or null (one left by another world does not count).</summary>
+    public static LevelManager? InstanceIn(World world)
+    {
+        var instance = Instance;
+        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
+    }
+
+    private GlobalVaribles Record => SharedRecord.Of(World);
+
+    private Game_Analytics? Analytics => Game_Analytics.In(World);
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        Instance = this;
+        if (TotalButtons <= 0 || LevelButtons.Length != TotalButtons)
+            throw new InvalidOperationException(
+                $"LevelManager on '{GameObject.Path}': TotalButtons is {TotalButtons} but LevelButtons holds {LevelButtons.Length}; they must match and be at least 1.");
+        if (HigScore != null) HigScore.Value = Record.HighScore.ToString(CultureInfo.InvariantCulture);
+        if (World.Services.Settings.GetInt(PrefKeys.FreeModeCount, 0) == 1) FreeModeLock?.SetActive(false);
+        if (Record.IsTutorial)
+        {
+            MS_Hand?.SetActive(true);
+            LS_Hand?.SetActive(true);
+        }
+    }
+
+    public void CheckModesLocks()
+    {
+        var store = World.Services.Settings;
+        MeduimModesLock?.SetActive(store.GetInt(PrefKeys.LevelsUnlocked_Medium) == 0);
+        HardModesLock?.SetActive(store.GetInt(PrefKeys.LevelsUnlocked_Hard) == 0);
+    }
+
+    public void OpenEasyLevels()
+    {
+        OpenMode(GlobalVaribles.Modes.Easy, 0, TotalEasyLevels, PrefKeys.LevelsUnlocked);
+        Analytics?.SendCustomEvent(Record.IsTutorial ? "T3_MS_ModeSelect" : "ModeSelected");
+    }
+
+    public void OpenMediumLevels() =>
+        OpenMode(GlobalVaribles.Modes.Medium, TotalEasyLevels, TotalMediumLevels, PrefKeys.LevelsUnlocked_Medium);
+
+    public void OpenHardLevels() =>
+        OpenMode(GlobalVaribles.Modes.Hard, TotalEasyLevels + TotalMediumLevels, TotalHardLevels, PrefKeys.LevelsUnlocked_Hard);
+
+    private void OpenMode(GlobalVaribles.Modes mode, int numberOffset, int totalLevels, string unlockKey)
+    {
+        templevel = numberOffset;
+        Record.Mode = (int)mode;
+        TotalLevels = totalLevels;
+
+        var store = World.Services.Settings;
+        LevelsUnlocked = store.GetInt(unlockKey, 1);
+        if (LevelsUnlocked > TotalLevels)
+        {
+            LevelsUnlocked = TotalLevels;
+            store.SetInt(unlockKey, LevelsUnlocked);
+        }
+
+        // A locked mode (count 0) would land on page 0, whose buttons start levels 0 and below.
+        Page = Math.Max(1, LevelPaging.PageOf(LevelsUnlocked, TotalButtons));
+        LastPage = LevelPaging.LastPage(TotalLevels, TotalButtons);
+        Next_btn?.SetActive(Page != LastPage);
+        Previous_btn?.SetActive(Page != 1);
+        InitializeLevel();
+        LevelSelectionPanel?.SetActive(true);
+        ModeSelectionPanel?.SetActive(false);
+    }
+
+    public void InitializeLevel()
+    {
+        for (int i = 0; i < TotalButtons; i++)
+        {
+            var button = LevelButtons[i];
+            int n = LevelPaging.LevelIndex(Page, i, TotalButtons);
+            button.Interactable = n < LevelsUnlocked;
+            button.GameObject.SetActive(n < TotalEasyLevels);
+            var label = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+            if (label != null) label.Value = (templevel + n + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        if (LevelsUnlocked < 1) return;
+        var pulsing = LevelButtons[LevelPaging.PulsePosition(LevelsUnlocked, TotalButtons)];
+        // One pulse per button: a new one replaces the one already running there.
+        Tween.Kill(pulsing);
+        Tween.ScalePingPong(pulsing, 1f, PulseScale, PulseLegSeconds);
+    }
+
+    public void Next_Page()
+    {
+        MenuCalls.PlayClick(World);
+        Page++;
+        Previous_btn?.SetActive(true);
+        if (Page == LastPage) Next_btn?.SetActive(false);
+        InitializeLevel();
+    }
+
+    public void Previous_Page()
+    {
+        MenuCalls.PlayClick(World);
+        Page--;
+        Next_btn?.SetActive(true);
+        if (Page == 1) Previous_btn?.SetActive(false);
+        InitializeLevel();
+    }
+
+    public void LoadLevel(int lvl)
+    {
+        var record = Record;
+        int n = TotalButtons * (Page - 1) + lvl;
+        if (n > TotalLevels)
+        {
+            ComingSoonPanel?.SetActive(true);
+        }
+        else
+        {
+            NoTouchPanel?.SetActive(true);
+            record.CurrentLevel = n;
+            LoadingPanel?.SetActive(true);
+            ShowTip();
+            var ads = AdsManager.InstanceIn(World);
+            ads?.HideSmallBanner();
+            ads?.ShowInterstitial();
+            World.Scenes.LoadSceneAsync(DrivingSceneIndex);
+        }
+
+        if (record.IsTutorial)
+        {
+            Analytics?.SendCustomEvent("T4_LevelSelected");
+            record.Mode = TutorialMode;
+        }
+        else
+        {
+            Analytics?.SendCustomEvent("LS_LevelSelected");
+        }
+        Analytics?.SendEventWithParam("ModeSelection", "mode_index", record.Mode);
+    }
+
+    public void OpenFreeMode()
+    {
+        Record.Mode = (int)GlobalVaribles.Modes.Arcade;
+        NoTouchPanel?.SetActive(true);
+        LoadingPanel?.SetActive(true);
+        ShowTip();
+        var ads = AdsManager.InstanceIn(World);
+        ads?.HideSmallBanner();
+        Analytics?.SendEventWithParam("ModeSelection", "mode_index", FreeModeEventIndex);
+        ads?.ShowInterstitial();
+        World.Scenes.LoadSceneAsync(DrivingSceneName);
+    }
+
+    public void watchVideoForFreeMode()
+    {
+        var ads = AdsManager.InstanceIn(World);
+        if (ads != null && ads.isRewardedAvailable())
+        {
+            Record.rewardNumber = FreeModeReward;
+            ads.ShowRewarded_Primary_SecondaryElsePrimary();
+            return;
+        }
+        if (VideoNotAvailable != null && !VideoNotAvailable.ActiveSelf) VideoNotAvailable.SetActive(true);
+    }
+
+    /// <summary>The payout of the free-mode video: free mode stays open from now on.</summary>
+    public void GetRewardofVideo_playFreeMode()
+    {
+        FreeModeLock?.SetActive(false);
+        World.Services.Settings.SetInt(PrefKeys.FreeModeCount, 1);
+        Analytics?.SendCustomEvent("RV_FreeMode");
+        OpenFreeMode();
+    }
+
+    public void ComingSoonClick()
+    {
+        LevelSelectionPanel?.SetActive(false);
+        ModeSelectionPanel?.SetActive(true);
+        CheckModesLocks();
+    }
+
+    public void ShowTip()
+    {
+        if (TipText == null || Tips.Count == 0) return;
+        TipText.Value = Tips[World.Services.Random.Range(0, Tips.Count)];
+    }
+}

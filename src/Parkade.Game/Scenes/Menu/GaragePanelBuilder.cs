@@ -1,0 +1,286 @@
+using System.Numerics;
+using Parkade.Engine.Core;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.Physics;
+using Parkade.Engine.Rendering;
+using Parkade.Engine.UI;
+using Parkade.Game.Content;
+using Parkade.Game.Content.Cars;
+using Parkade.Game.Garage;
+using Parkade.Game.Shared;
+using Parkade.Game.Vehicle;
+
+namespace Parkade.Game.Scenes.Menu;
+
+/// <summary>What the menu scene wires to the garage: its panel (hidden until Play) and its back button.</summary>
+public sealed record GarageUi(GarageManager Manager, GameObject Panel, Button Back, Transform Stand);
+
+/// <summary>
+/// Builds the garage of the main menu: a display copy of every car on the stand (one shown at a
+/// time, with its nine wheel sets) and the garage panel: browsing arrows, lock badge and price,
+/// buying with its dialogue, the plate field, the coin balance and free coins, Select (which goes on
+/// to the mode page), and the hidden paint and rim swatches with their lock badges.
+/// </summary>
+public static class GaragePanelBuilder
+{
+    public const int PlateFontSize = 30;
+
+    private static readonly Color Dark = new(0.06f, 0.08f, 0.12f, 0.86f);
+    private static readonly Color LockBadge = new(0.06f, 0.08f, 0.12f, 0.8f);
+
+    /// <summary>
+    /// Builds the garage. The cars stand at <paramref name="stand"/> (the garage camera's centre);
+    /// Select leads on to <paramref name="levels"/>' mode page and the mode page's back button returns here.
+    /// </summary>
+    public static GarageUi Build(World world, UiParent canvas, Transform stand, LevelSelectionUi levels)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(stand);
+        ArgumentNullException.ThrowIfNull(levels);
+
+        var gm = world.CreateObject("GarageManager").AddComponent<GarageManager>();
+        var records = AllCarsDataSO.Of(world)._CarData;
+        var catalogue = CarCatalogue.Of(world);
+        var rimMaterials = RimMaterials();
+        int count = Math.Min(records.Length, catalogue.Count);
+        for (int i = 0; i < count; i++)
+            gm._cars.Add(DisplayCar(world, catalogue, i, records[i], stand, rimMaterials));
+
+        var panel = UiBuilder.Rect(canvas, "GaragePanel", Place.Fill).GameObject;
+        var back = TopBar(world, panel, gm);
+        Browsing(panel, gm);
+        BottomBar(panel, gm, levels);
+        gm._CarColors = PaintPanel(panel, gm);
+        gm._CarRims = RimPanel(panel, gm);
+        UnlockPanel(panel, gm);
+        Dialogue(panel, gm);
+        panel.SetActive(false);
+
+        levels.Back.OnClick.AddListener(() =>
+        {
+            levels.ModeSelectionPanel.SetActive(false);
+            panel.SetActive(true);
+        });
+        return new GarageUi(gm, panel, back, stand);
+    }
+
+    // ---- Cars on the stand -------------------------------------------------------------------------
+
+    private static Material[] RimMaterials()
+    {
+        var materials = new Material[GarageStock.Rims.Count];
+        for (int k = 0; k < materials.Length; k++)
+            materials[k] = new Material("GarageRim" + k, GarageStock.Rims[k].Color);
+        return materials;
+    }
+
+    /// <summary>A copy of the car's template that stands still: no controller, no physics, wheel sets by rim.</summary>
+    private static Cars DisplayCar(World world, CarCatalogue catalogue, int index, CarData record, Transform stand, Material[] rimMaterials)
+    {
+        var car = world.Instantiate(catalogue.Templates[index], stand);
+        car.Transform.LocalPosition = Vector3.Zero;
+        car.Transform.LocalRotation = Quaternion.Identity;
+        foreach (var c in car.GetComponentsInChildren<CarController>(includeInactive: true)) c.Enabled = false;
+        foreach (var c in car.GetComponentsInChildren<WheelCollider>(includeInactive: true)) c.Enabled = false;
+        foreach (var c in car.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;
+        foreach (var c in car.GetComponentsInChildren<Rigidbody>(includeInactive: true)) c.Enabled = false;
+
+        car.Transform.FindDeep("DirectionalArrow")?.GameObject.SetActive(false);
+        var front = Plate(car, "Front_NP");
+        var back = Plate(car, "Back_NP");
+        var rims = WheelSets(world, car, catalogue.RimOf(index), rimMaterials);
+        car.SetActive(false);
+        return new Cars { carData = record, car = car, FrontNumberPLate = front, BackNumberPLate = back, CarRimObjects = rims };
+    }
+
+    private static WorldText Plate(GameObject car, string name) =>
+        car.Transform.FindDeep(name)?.GameObject.GetComponent<WorldText>()
+        ?? throw new InvalidOperationException($"Car template '{car.Name}' has no number plate '{name}' with a WorldText.");
+
+    private static readonly string[] WheelNames = ["frontDriverT", "frontPassengerT", "rearDriverT", "rearPassengerT"];
+
+    /// <summary>
+    /// Rim set 0 is the car's own rims (the material the driving copy shares); sets 1 to 8 are the
+    /// same wheels with the garage's rim colours. All start hidden; the garage shows the fitted one.
+    /// </summary>
+    private static GameObject[] WheelSets(World world, GameObject car, Material ownRim, Material[] rimMaterials)
+    {
+        var wheels = new MeshRenderer[WheelNames.Length];
+        for (int w = 0; w < wheels.Length; w++)
+        {
+            wheels[w] = car.Transform.FindDeep(WheelNames[w])?.GameObject.GetComponent<MeshRenderer>()
+                ?? throw new InvalidOperationException($"Car template '{car.Name}' has no wheel '{WheelNames[w]}' with a MeshRenderer.");
+        }
+
+        var sets = new GameObject[rimMaterials.Length];
+        for (int k = 0; k < sets.Length; k++)
+        {
+            var set = world.CreateObject("RimSet" + k, car);
+            var rim = k == 0 ? ownRim : rimMaterials[k];
+            foreach (var wheel in wheels)
+            {
+                var copy = world.CreateObject(wheel.GameObject.Name, set);
+                copy.Transform.LocalPosition = wheel.Transform.LocalPosition;
+                copy.Transform.LocalRotation = wheel.Transform.LocalRotation;
+                copy.Transform.LocalScale = wheel.Transform.LocalScale;
+                var r = copy.AddComponent<MeshRenderer>();
+                r.Mesh = wheel.Mesh;
+                var materials = wheel.Materials;
+                r.Materials = materials.Length > 1 ? [materials[0], rim] : [rim];
+            }
+            set.SetActive(false);
+            sets[k] = set;
+        }
+        foreach (var wheel in wheels) wheel.GameObject.SetActive(false);
+        return sets;
+    }
+
+    // ---- Panel ---------------------------------------------------------------------------------------
+
+    private static Button TopBar(World world, GameObject panel, GarageManager gm)
+    {
+        var bar = UiBuilder.Panel(panel, "TopBar", Place.At(Anchor.StretchTop, 0, 0, 0, 92), UiPalette.Bar);
+        var back = UiBuilder.IconButton(bar, "Back_From_Garage_To_Home", IconKind.Home, Place.TopLeft(20, 12, 68, 68), null, UiPalette.Blue);
+        UiBuilder.Text(bar, "Title", "GARAGE", Place.TopLeft(108, 16, 300, 60), 44, UiPalette.Accent, TextAlignment.Left, bold: true);
+
+        var coins = UiBuilder.Panel(bar, "Coins", Place.TopRight(20, 16, 230, 60), Dark, radius: 30);
+        UiBuilder.Icon(coins, "Icon", IconKind.Coin, Place.At(Anchor.Left, 10, 0, 44, 44), UiPalette.Accent);
+        gm.Cash = UiBuilder.Text(coins, "Cash", "0", Place.Inset(62, 0, 18, 0), 34, Color.White, TextAlignment.Right, bold: true);
+
+        var free = UiBuilder.Button(bar, "GetCoinsButton", null, Place.TopRight(264, 16, 170, 60), gm.WatchForFreeCoins_garage, UiPalette.Go, radius: 30);
+        UiBuilder.Icon(free, "Icon", IconKind.Video, Place.At(Anchor.Left, 14, 0, 40, 40));
+        UiBuilder.Text(free, "Text", "+500", Place.Inset(58, 0, 12, 0), 30, bold: true);
+        gm.GetCoinsButton = free.GameObject;
+        free.GameObject.SetActive(false);
+
+        var name = UiBuilder.Text(panel, "CarName", "", Place.Top(700, 60, y: 104), 46, Color.White, bold: true);
+        name.Shadow = true;
+        var label = world.CreateObject("ShownCarLabel", panel).AddComponent<ShownCarLabel>();
+        label.Garage = gm;
+        label.Label = name;
+        return back;
+    }
+
+    private static void Browsing(GameObject panel, GarageManager gm)
+    {
+        gm.G_PrevBtn = UiBuilder.IconButton(panel, "G_PrevBtn", IconKind.Left, Place.At(Anchor.Left, 28, 0, 96, 96), gm.PreviousCar, Dark, radius: 48).GameObject;
+        gm.G_NextBtn = UiBuilder.IconButton(panel, "G_NextBtn", IconKind.Right, Place.At(Anchor.Right, 28, 0, 96, 96), gm.NextCar, Dark, radius: 48).GameObject;
+
+        var badge = UiBuilder.Panel(panel, "LockImage", Place.Top(84, 84, y: 172), LockBadge, radius: 42);
+        badge.RaycastTarget = false;
+        UiBuilder.Icon(badge, "Icon", IconKind.Lock, Place.Inset(18), UiPalette.Accent);
+        gm.LockImage = badge.GameObject;
+    }
+
+    private static void BottomBar(GameObject panel, GarageManager gm, LevelSelectionUi levels)
+    {
+        var bar = UiBuilder.Panel(panel, "BottomBar", Place.At(Anchor.StretchBottom, 0, 0, 0, 118), UiPalette.Bar);
+
+        UiBuilder.Text(bar, "PlateLabel", "PLATE", Place.BottomLeft(28, 76, 200, 30), 22, UiPalette.Muted, TextAlignment.Left, bold: true);
+        var plate = UiBuilder.InputField(bar, "NumberPlate_UI", Place.BottomLeft(28, 16, 300, 60), "Type a plate", NumberPlate.MaxLength, PlateFontSize);
+        plate.OnEndEdit.AddListener(gm.ChangeNumberPlate);
+        gm.NumberPlate_UI = plate;
+
+        var price = UiBuilder.Panel(bar, "PriceBox", Place.Bottom(280, 76, y: 21), Dark, radius: 38);
+        UiBuilder.Icon(price, "Icon", IconKind.Coin, Place.At(Anchor.Left, 16, 0, 50, 50), UiPalette.Accent);
+        gm.PriceTxt = UiBuilder.Text(price, "PriceTxt", "0", Place.Inset(76, 0, 24, 0), 40, Color.White, bold: true);
+        gm.PriceBox = price.GameObject;
+
+        var buy = UiBuilder.Button(bar, "UnlockCarBtn", null, Place.BottomRight(28, 21, 260, 76), gm.Unlock, UiPalette.Accent);
+        UiBuilder.Icon(buy, "Icon", IconKind.Cart, Place.At(Anchor.Left, 20, 0, 44, 44));
+        UiBuilder.Text(buy, "Text", "BUY CAR", Place.Inset(70, 0, 12, 0), 32, bold: true);
+        gm.UnlockCarBtn = buy.GameObject;
+
+        var upgrade = UiBuilder.Rect(bar, "UpgradeButton", Place.BottomRight(28, 21, 260, 76));
+        var select = UiBuilder.Button(upgrade, "Select", null, Place.Fill, null, UiPalette.Go);
+        UiBuilder.Icon(select, "Icon", IconKind.Check, Place.At(Anchor.Left, 20, 0, 44, 44));
+        UiBuilder.Text(select, "Text", "SELECT", Place.Inset(70, 0, 12, 0), 32, bold: true);
+        select.OnClick.AddListener(gm.Select);
+        select.OnClick.AddListener(() =>
+        {
+            panel.SetActive(false);
+            levels.ModeSelectionPanel.SetActive(true);
+            levels.Manager.CheckModesLocks();
+        });
+        gm.UpgradeButton = upgrade.GameObject;
+        upgrade.GameObject.SetActive(false);
+
+        var hand = UiBuilder.Icon(panel, "HandTutorial", IconKind.PointingHand, Place.BottomRight(120, 100, 90, 90), Color.White);
+        gm.HandTutorial = hand.GameObject;
+        hand.GameObject.SetActive(false);
+    }
+
+    /// <summary>The paint swatches (the paint screen binds them); every colour but the free ones carries a lock badge.</summary>
+    private static CarColors[] PaintPanel(GameObject panel, GarageManager gm)
+    {
+        var paint = UiBuilder.Panel(panel, "PaintPanel", Place.Bottom(1030, 102, y: 130), Dark, radius: 20);
+        var grid = UiBuilder.Grid(paint, "Swatches", Place.Inset(16, 16, 150, 16), new Vector2(70, 70), new Vector2(14, 0),
+            GridConstraint.FixedRowCount, 1, TextAlignment.Center);
+        var colors = new CarColors[GarageStock.Colors.Count];
+        for (int k = 0; k < colors.Length; k++)
+        {
+            var stock = GarageStock.Colors[k];
+            var swatch = UiBuilder.Button(grid, "ChooseColor_" + k, null, Place.Center(70, 70), null, stock.Color, radius: 35);
+            colors[k] = new CarColors { color = stock.Color, price = stock.Price, IsUnlocked = k < GarageStock.FreeColors };
+            colors[k].Lock = SwatchLock(swatch, colors[k].IsUnlocked);
+        }
+        gm.ColorBuyBtn = UiBuilder.Button(paint, "ColorBuyBtn", "BUY", Place.At(Anchor.Right, 16, 0, 120, 70), null, UiPalette.Accent).GameObject;
+        gm.ColorBuyBtn.SetActive(false);
+        paint.GameObject.SetActive(false);
+        return colors;
+    }
+
+    /// <summary>The rim swatches (the rim screen binds them); every set but the car's own carries a lock badge.</summary>
+    private static CarRims[] RimPanel(GameObject panel, GarageManager gm)
+    {
+        var rims = UiBuilder.Panel(panel, "RimPanel", Place.Bottom(940, 102, y: 130), Dark, radius: 20);
+        var grid = UiBuilder.Grid(rims, "Swatches", Place.Inset(16, 16, 150, 16), new Vector2(70, 70), new Vector2(14, 0),
+            GridConstraint.FixedRowCount, 1, TextAlignment.Center);
+        var sets = new CarRims[GarageStock.Rims.Count];
+        for (int k = 0; k < sets.Length; k++)
+        {
+            var stock = GarageStock.Rims[k];
+            var swatch = UiBuilder.Button(grid, "ChooseRim_" + k, null, Place.Center(70, 70), null, new Color(0.07f, 0.07f, 0.08f), radius: 35);
+            UiBuilder.Image(swatch, "Rim", Place.Inset(18), stock.Color, ImageShape.Circle).RaycastTarget = false;
+            sets[k] = new CarRims { price = stock.Price, IsUnlocked = k < GarageStock.FreeRims };
+            sets[k].Lock = SwatchLock(swatch, sets[k].IsUnlocked);
+        }
+        gm.RimBuyBtn = UiBuilder.Button(rims, "RimBuyBtn", "BUY", Place.At(Anchor.Right, 16, 0, 120, 70), null, UiPalette.Accent).GameObject;
+        gm.RimBuyBtn.SetActive(false);
+        rims.GameObject.SetActive(false);
+        return sets;
+    }
+
+    private static GameObject SwatchLock(Button swatch, bool owned)
+    {
+        var badge = UiBuilder.Image(swatch, "Lock", Place.BottomRight(-6, -6, 30, 30), LockBadge, ImageShape.Circle);
+        badge.RaycastTarget = false;
+        UiBuilder.Icon(badge, "Icon", IconKind.Lock, Place.Inset(6), UiPalette.Accent);
+        badge.GameObject.SetActive(!owned);
+        return badge.GameObject;
+    }
+
+    /// <summary>The offer of a locked car (the video card goes here); hidden once a car is bought.</summary>
+    private static void UnlockPanel(GameObject panel, GarageManager gm)
+    {
+        var offer = UiBuilder.Panel(panel, "UnlockCarPanel", Place.Bottom(560, 70, y: 132), Dark, radius: 35);
+        offer.RaycastTarget = false;
+        UiBuilder.Text(offer, "Label", "UNLOCK THIS CAR FOR", Place.Inset(24, 0, 200, 0), 26, UiPalette.Muted, TextAlignment.Left, bold: true);
+        UiBuilder.Icon(offer, "Icon", IconKind.Coin, Place.At(Anchor.Right, 150, 0, 36, 36), UiPalette.Accent);
+        gm.UnlockPanelPriceTxt = UiBuilder.Text(offer, "UnlockPanelPriceTxt", "0", Place.At(Anchor.Right, 24, 0, 120, 50), 32, Color.White, TextAlignment.Left, bold: true);
+        gm.UnlockCarPanel = offer.GameObject;
+        offer.GameObject.SetActive(false);
+    }
+
+    private static void Dialogue(GameObject panel, GarageManager gm)
+    {
+        var shade = UiBuilder.Blocker(panel, "ConfirmationDialougue", UiPalette.Shade);
+        var box = UiBuilder.Panel(shade, "Box", Place.Center(660, 340), UiPalette.Box, radius: 24);
+        UiBuilder.Text(box, "Title", "BUY CAR", Place.Top(600, 60, y: 24), 44, UiPalette.Accent, bold: true);
+        gm.buyMessage = UiBuilder.Text(box, "buyMessage", "", Place.Top(600, 110, y: 96), 32, Color.White);
+        gm.BuyButton = UiBuilder.Button(box, "BuyButton", "BUY", Place.Bottom(240, 80, x: -135, y: 30), gm.YES, UiPalette.Go);
+        UiBuilder.Button(box, "NO", "CLOSE", Place.Bottom(240, 80, x: 135, y: 30), gm.NO, UiPalette.Stop);
+        gm.ConfirmationDialougue = shade.GameObject;
+        shade.GameObject.SetActive(false);
+    }
+}
