@@ -19,12 +19,12 @@ public static class GarageStock
     [
         new("Red", new Color(0.86f, 0.16f, 0.14f), 0),
         new("Blue", new Color(0.16f, 0.32f, 0.72f), 0),
-        new("White", new Color(0.93f, 0.93f, 0.9f), 0),
-        new("Yellow", new Color(0.98f, 0.78f, 0.1f), 500),
-        new("Orange", new Color(0.96f, 0.45f, 0.08f), 750),
-        new("Purple", new Color(0.45f, 0.2f, 0.65f), 1000),
+        new("Yellow", new Color(0.98f, 0.78f, 0.1f), 0),
+        new("White", new Color(0.93f, 0.93f, 0.9f), 500),
+        new("Green", new Color(0.2f, 0.55f, 0.3f), 750),
+        new("Purple", new Color(0.42f, 0.14f, 0.68f), 1000),
         new("Silver", new Color(0.7f, 0.72f, 0.75f), 1000),
-        new("Green", new Color(0.2f, 0.45f, 0.28f), 1250),
+        new("Orange", new Color(0.95f, 0.42f, 0.08f), 1250),
         new("Black", new Color(0.1f, 0.1f, 0.12f), 1500),
         new("Cyan", new Color(0.1f, 0.75f, 0.85f), 2000),
     ];

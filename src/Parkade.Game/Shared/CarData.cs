@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Parkade.Engine.Core;
-using Parkade.Game.Content.Cars;
 
 namespace Parkade.Game.Shared;
 
@@ -52,19 +51,18 @@ public sealed class AllCarsDataSO
     {
         _CarData =
         [
-            Car(0, price: 0, unlocked: true, videos: 0),
-            Car(1, price: 1500, unlocked: false, videos: 3),
-            Car(2, price: 3000, unlocked: false, videos: 4),
-            Car(3, price: 5000, unlocked: false, videos: 5),
-            Car(4, price: 8000, unlocked: false, videos: 6),
-            Car(5, price: 12000, unlocked: false, videos: 8),
+            Car(0, "Hatchback", price: 0, unlocked: true, videos: 0),
+            Car(1, "Sedan", price: 1500, unlocked: false, videos: 3),
+            Car(2, "Coupe", price: 3000, unlocked: false, videos: 4),
+            Car(3, "Pickup", price: 5000, unlocked: false, videos: 5),
+            Car(4, "Muscle", price: 8000, unlocked: false, videos: 6),
+            Car(5, "Sports", price: 12000, unlocked: false, videos: 8),
         ],
     };
 
-    // The name is the model's, so the garage and the video cards name the car that is shown.
-    private static CarData Car(int index, int price, bool unlocked, int videos) => new()
+    private static CarData Car(int index, string name, int price, bool unlocked, int videos) => new()
     {
-        Name = CarCatalogue.Specs[index].Name,
+        Name = name,
         _sprite = "Car" + index,
         Index = index,
         Price = price,

@@ -41,6 +41,10 @@ public sealed class GarageStartTests
     [Fact]
     public void First_start_paints_each_car_with_its_stored_colour_and_a_later_start_leaves_the_paint_alone()
     {
+        // The first-run colours are the models' own paints, so cars 0 to 4 look as designed.
+        for (int i = 0; i < GarageFirstRunKeys.CarColors.Length; i++)
+            Assert.Equal(CarCatalogue.Specs[i].Paint, GarageStock.Colors[GarageFirstRunKeys.CarColors[i]].Color);
+
         using var rig = new MenuRig();
         var catalogue = CarCatalogue.Of(rig.World);
         Assert.Equal(GarageStock.Colors[7].Color, catalogue.PaintOf(4).Color);

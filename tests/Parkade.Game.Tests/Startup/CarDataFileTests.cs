@@ -76,7 +76,7 @@ public sealed class CarDataFileTests : IDisposable
         Assert.Equal(3, cars[4].VideosWatched);
         Assert.Equal(2, cars[5].VideosRequired);
         Assert.False(cars[1].IsUnlocked);
-        Assert.Equal(AllCarsDataSO.CreateAuthored()._CarData[2].Name, cars[2].Name);
+        Assert.Equal("Coupe", cars[2].Name);
         Assert.Equal(AllCarsDataSO.CreateAuthored()._CarData[2].Price, cars[2].Price);
     }
 
@@ -151,7 +151,7 @@ public sealed class CarDataFileTests : IDisposable
         Assert.Equal((0, 0), (cars[1].VideosWatched, cars[1].VideosRequired));
         Assert.False(cars[2].IsUnlocked);
         Assert.Equal(2, cars[2].VideosRequired);
-        Assert.Equal(AllCarsDataSO.CreateAuthored()._CarData[2].Name, cars[2].Name);
+        Assert.Equal("Coupe", cars[2].Name);
         Assert.Equal(AllCarsDataSO.CreateAuthored()._CarData[2].Price, cars[2].Price);
         Assert.All(cars, c => Assert.True(c.Index == 2 || c.IsUnlocked));
     }
