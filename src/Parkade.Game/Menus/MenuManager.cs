@@ -5,6 +5,7 @@ using Parkade.Engine.UI;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
 using Parkade.Game.Cameras;
+using Parkade.Game.Garage;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Menus;
@@ -136,10 +137,12 @@ public sealed class MenuManager : Component
         if (toggle != null) toggle.IsOn = on;
     }
 
+    /// <summary>The home screen's balance, then the garage's.</summary>
     public void UpdateCash()
     {
         if (Cash != null)
             Cash.Value = World.Services.Settings.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
+        GarageManager.InstanceIn(World)?.UpdateCash();
     }
 
     public void ToggleMusic(bool flag)
@@ -182,6 +185,7 @@ public sealed class MenuManager : Component
     {
         CameraChanger.InstanceIn(World)?.ChangeCameraPosition(CameraChanger.GarageView);
         ToggleDummyLevel(false);
+        GarageManager.InstanceIn(World)?.CheckForLock();
         Ads?.ShowSmallBanner();
         Analytics?.SendCustomEvent(_globalVaribles.IsTutorial ? "T1_MM_Play" : "MM_Play");
     }

@@ -25,8 +25,8 @@ public static class MainMenuSceneBuilder
     public const int CameraGlideSpeed = 5;
 
     /// <summary>Where the home view looks from and at: the stand's car in front of the lot.</summary>
-    public static readonly Vector3 HomeViewPosition = new(3.2f, 2.7f, 11.5f);
-    public static readonly Vector3 HomeViewTarget = new(-0.6f, 1.3f, -2f);
+    public static readonly Vector3 HomeViewPosition = new(2.7f, 2.35f, 9.6f);
+    public static readonly Vector3 HomeViewTarget = new(-0.5f, 1.35f, -2f);
 
     /// <summary>Height of the garage orbit's centre above the stand: about the middle of a car.</summary>
     public const float OrbitCentreHeight = 0.75f;

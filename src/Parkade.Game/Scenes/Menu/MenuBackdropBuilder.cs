@@ -26,9 +26,11 @@ public static class MenuBackdropBuilder
     private static readonly Mesh GroundMesh = MeshFactory.Plane(600f, 600f, "MenuGround");
     private static readonly Mesh PadMesh = MeshFactory.Box(18f, 0.04f, 14f, "ShowroomPad");
     private static readonly Mesh StandMesh = MeshFactory.Cylinder(StandRadius, StandHeight, 48, name: "Stand");
+    private static readonly Mesh HaloMesh = MeshFactory.Cylinder(5.6f, 0.02f, 64, name: "StandHalo");
     private static readonly Mesh StandRingMesh = MeshFactory.Cylinder(StandRadius + 0.18f, StandHeight * 0.6f, 48, name: "StandRing");
     private static readonly Mesh LotMesh = MeshFactory.Box(46f, 0.04f, 26f, "LotAsphalt");
     private static readonly Mesh LineMesh = MeshFactory.Box(0.14f, 0.01f, 5.2f, "BayLine");
+    private static readonly Mesh TargetBayMesh = MeshFactory.Box(3.2f, 0.02f, 5f, "TargetBay");
     private static readonly Mesh CrossLineMesh = MeshFactory.Box(36f, 0.01f, 0.14f, "LotLine");
     private static readonly Mesh ConeMesh = MeshFactory.Cylinder(0.24f, 0.72f, 16, topRadius: 0.03f, name: "MenuCone");
     private static readonly Mesh ConeBaseMesh = MeshFactory.Box(0.5f, 0.05f, 0.5f, "MenuConeBase");
@@ -70,6 +72,7 @@ public static class MenuBackdropBuilder
         var showroom = world.CreateObject("Showroom", root);
         var pad = Prop(world, showroom.Transform, "Pad", PadMesh, m.Concrete, new Vector3(0, 0.02f, 0));
         pad.CastShadows = false;
+        Prop(world, showroom.Transform, "Halo", HaloMesh, m.Halo, new Vector3(0, 0.045f, 0)).CastShadows = false;
         var ring = Prop(world, showroom.Transform, "StandRing", StandRingMesh, m.StandRing, new Vector3(0, StandHeight * 0.3f + 0.04f, 0));
         ring.CastShadows = false;
         var disc = Prop(world, showroom.Transform, "StandDisc", StandMesh, m.Stand, new Vector3(0, StandHeight / 2 + 0.04f, 0));
@@ -99,7 +102,7 @@ public static class MenuBackdropBuilder
         Prop(world, t, "LaneLineNear", CrossLineMesh, m.Paint, new Vector3(0, 0.055f, -16.2f)).CastShadows = false;
 
         // The one free bay, marked as a level would mark it.
-        var goal = Prop(world, t, "TargetBay", MeshFactory.Box(3.2f, 0.02f, 5f, "TargetBay"), m.Target, new Vector3(-5.25f, 0.06f, -13.6f));
+        var goal = Prop(world, t, "TargetBay", TargetBayMesh, m.Target, new Vector3(-5.25f, 0.06f, -13.6f));
         goal.CastShadows = false;
         for (int c = 0; c < 6; c++)
         {
@@ -255,7 +258,8 @@ public static class MenuBackdropBuilder
     private sealed class Palette
     {
         public readonly Material Grass = new("MenuGrass", new Color(0.36f, 0.55f, 0.3f));
-        public readonly Material Concrete = new("ShowroomPaving", new Color(0.4f, 0.42f, 0.47f));
+        public readonly Material Concrete = new("ShowroomPaving", new Color(0.36f, 0.38f, 0.43f));
+        public readonly Material Halo = new("ShowroomHalo", new Color(0.52f, 0.55f, 0.6f));
         public readonly Material Stand = new("StandTop", new Color(0.16f, 0.17f, 0.2f));
         public readonly Material StandRing = new("StandRing", new Color(1f, 0.62f, 0.15f)) { Emission = new Color(0.6f, 0.33f, 0.05f) };
         public readonly Material Asphalt = new("LotAsphalt", new Color(0.25f, 0.26f, 0.29f));
