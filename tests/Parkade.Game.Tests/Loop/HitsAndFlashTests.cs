@@ -1,0 +1,152 @@
+using System.Numerics;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.Physics;
+using Parkade.Engine.Platform;
+using Parkade.Engine.Rendering;
+using Parkade.Game.Audio;
+using Parkade.Game.Cameras;
+using Parkade.Game.Level;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Tests.Loop;
+
+/// <summary>Hits on hazards with the real car on Easy 1: health, the flash that ends an attempt and the failure.</summary>
+public sealed class HitsAndFlashTests
+{
+    // Easy 1: two cones by the entrance at (-3.6, 0, 13) and (3.6, 0, 13); 3.4 m in front of one, facing it.
+    private static readonly Vector3 BeforeCone = new(0, 0, 3.4f);
+
+    private static LoopScene Easy1(int lives) => new(0, 1, before: store => store.SetInt(PrefKeys.Lives, lives));
+
+    /// <summary>Drives at the cone until the health drops (or gives up after 3 s).</summary>
+    private static void HitCone(LoopScene s, string cone)
+    {
+        s.TeleportCar(cone, BeforeCone);
+        s.Steps(5);
+        int health = s.Gm.Health;
+        s.Gm.Accelerate = true;
+        for (int i = 0; i < 150 && s.Gm.Health == health; i++) s.Steps();
+        s.Gm.Accelerate = false;
+        Assert.True(s.Gm.Health < health, $"the car never hit {cone}; it is at {s.Car.Transform.Position}");
+    }
+
+    private static AudioManager Audio(LoopScene s) => AudioManager.Instance!;
+
+    [Fact]
+    public void With_two_lives_the_first_hit_costs_a_point_and_plays_the_collision_sound()
+    {
+        var s = Easy1(2);
+        int played = Audio(s).collisionSound!.PlayVersion;
+        HitCone(s, "Cone12");
+        Assert.Equal(1, s.Gm.Health);
+        Assert.Equal("1", s.Gm.Health_Txt!.Value);
+        Assert.True(Audio(s).collisionSound!.PlayVersion > played);
+        Assert.True(s.IsActive("TOPPanel"));
+        Assert.False(s.Gm.IsFlashing);
+        s.Seconds(4f);
+        Assert.False(s.IsActive("FailPanel"));
+    }
+
+    [Fact]
+    public void The_fatal_hit_flashes_the_hazard_blue_then_red_fourteen_times_over_two_point_eight_seconds_then_fails()
+    {
+        var s = Easy1(1);
+        HitCone(s, "Cone13");
+        int hitFrame = s.World.Time.FrameCount;
+        var cone = s.Object("Cone13");
+        var dummy = s.Gm.Dummy_Material!;
+        Assert.Same(dummy, cone.GetComponent<MeshRenderer>()!.Material);
+        Assert.Same(cone, s.Gm.Temp_col);
+        Assert.False(s.IsActive("TOPPanel"));
+        Assert.True(Audio(s).AlarmSound!.IsPlaying);
+        var eye = s.Gm.MainCamera!.Transform.GetChild(0).GameObject;
+        Assert.True(eye.GetComponent<RotateAround>()!.Enabled);
+        Assert.Same(s.Car.Transform, eye.GetComponent<RotateAround>()!.Target);
+        Assert.False(eye.GetComponent<garageOrbit>()!.Enabled);
+
+        var changes = new List<(int frame, Color colour)>();
+        int failFrame = -1;
+        var last = dummy.Color;
+        for (int i = 0; i < 200 && failFrame < 0; i++)
+        {
+            s.Steps();
+            if (dummy.Color != last) changes.Add((s.World.Time.FrameCount - hitFrame, last = dummy.Color));
+            if (s.IsActive("FailPanel")) failFrame = s.World.Time.FrameCount - hitFrame;
+        }
+
+        Assert.Equal(14, changes.Count);
+        for (int k = 0; k < changes.Count; k++)
+        {
+            Assert.Equal(k % 2 == 0 ? new Color(0, 0, 1, 1) : new Color(1, 0, 0, 1), changes[k].colour);
+            // Every 0.2 s (10 steps of 20 ms), give or take the step a timer lands on.
+            Assert.InRange(changes[k].frame, 10 * (k + 1) - 1, 10 * (k + 1) + 2);
+        }
+        Assert.Equal(changes[^1].frame, failFrame);
+
+        Assert.False(Audio(s).AlarmSound!.IsPlaying);
+        Assert.False(s.Gm.IsFlashing);
+        Assert.False(s.Gm.lvl!.ActiveSelf);
+        Assert.False(s.Gm.car!.ActiveSelf);
+        Assert.False(s.IsActive("SkipLevel_btn"));
+        Assert.Single(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail && e.Name == "Easy_1");
+        // Nothing more flashes once the panel is open.
+        var settled = dummy.Color;
+        s.Seconds(1f);
+        Assert.Equal(settled, dummy.Color);
+    }
+
+    [Fact]
+    public void Hits_during_the_flash_still_count_and_the_level_fails_once()
+    {
+        var s = Easy1(1);
+        HitCone(s, "Cone12");
+        s.Seconds(0.5f);
+        HitCone(s, "Cone13");
+        Assert.Equal(-1, s.Gm.Health);
+        Assert.Same(s.Object("Cone13"), s.Gm.Temp_col);
+        Assert.Same(s.Gm.Dummy_Material, s.Object("Cone13").GetComponent<MeshRenderer>()!.Material);
+        s.Seconds(3.5f);
+        Assert.True(s.IsActive("FailPanel"));
+        Assert.Single(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail);
+    }
+
+    [Fact]
+    public void Hazards_hit_after_the_failure_panel_opened_are_ignored()
+    {
+        var s = Easy1(2);
+        s.Gm.FailPanel!.SetActive(true);
+        int played = Audio(s).collisionSound!.PlayVersion;
+        s.TeleportCar("Cone12", BeforeCone);
+        s.Steps(5);
+        s.DriveForward(1.5f);
+        s.Steps(20);
+        Assert.True(s.Car.Transform.Position.Z < 15.5f, $"the car did not reach the cone: {s.Car.Transform.Position}");
+        Assert.Equal(2, s.Gm.Health);
+        Assert.Equal(played, Audio(s).collisionSound!.PlayVersion);
+        Assert.False(s.Gm.IsFlashing);
+    }
+
+    [Fact]
+    public void A_death2_hit_on_a_part_flashes_the_object_above_it_that_has_the_mesh()
+    {
+        var s = Easy1(1);
+        // A barrier across the lane ahead of the start: the mesh on the parent, the tagged collider on a child.
+        var barrier = s.World.CreateObject("Barrier");
+        barrier.Transform.Position = new Vector3(0, 0, 9);
+        var r = barrier.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Box(4f, 1f, 0.3f, "TestBarrier");
+        r.Material = new Material("TestBarrier", Color.White);
+        var post = s.World.CreateObject("Post", barrier);
+        post.Tag = "Death2";
+        var c = post.AddComponent<BoxCollider>();
+        c.Center = new Vector3(0, 0.5f, 0);
+        c.Size = new Vector3(4f, 1f, 0.3f);
+        s.Steps(2);
+
+        s.Gm.Accelerate = true;
+        for (int i = 0; i < 200 && s.Gm.Health > 0; i++) s.Steps();
+        Assert.Equal(0, s.Gm.Health);
+        Assert.Same(barrier, s.Gm.Temp_col);
+        Assert.Same(s.Gm.Dummy_Material, r.Material);
+    }
+}
