@@ -77,6 +77,6 @@ public static class RenderBenchmark
     }
 
     private static string Line(string name, FrameStats s, IFormatProvider inv, bool allocations = true) => string.Create(inv,
-        $"{name}: {s.Fps,6:0.0} fps  p50 {s.P50,6:0.00} ms  p99 {s.P99,6:0.00} ms") +
+        $"{name}: {s.Fps,6:0.0} fps (median frame: {1000 / s.P50,5:0.0} fps)  p50 {s.P50,6:0.00} ms  p99 {s.P99,6:0.00} ms") +
         (allocations ? string.Create(inv, $"  managed allocation {s.AllocatedPerFrame:0.#} B/frame ({s.FramesThatAllocated} of {s.Count} frames allocated)") : "");
 }

@@ -7,20 +7,51 @@ namespace Parkade.Desktop.Rendering;
 /// <summary>
 /// GPU copies of the engine's meshes, uploaded once per mesh id and reused. Each sub-mesh becomes
 /// its own raylib mesh (raylib draws whole meshes only) holding just the vertices it uses.
+/// Meshes not drawn for <see cref="EvictAfterFrames"/> frames are given back (scenes build new
+/// meshes on every load, so the old ones would otherwise pile up).
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
+    public const int EvictAfterFrames = 1800;
+    private const int SweepInterval = 300;
+
     private readonly Dictionary<int, GpuMesh> _meshes = new();
+    private readonly List<int> _stale = new();
+    private int _frame;
 
     public int Count => _meshes.Count;
 
     /// <summary>The uploaded parts of <paramref name="mesh"/>, one per sub-mesh.</summary>
     public GpuMesh Get(EngineMesh mesh)
     {
-        if (_meshes.TryGetValue(mesh.Id, out var gpu)) return gpu;
-        gpu = Upload(mesh);
-        _meshes.Add(mesh.Id, gpu);
+        if (!_meshes.TryGetValue(mesh.Id, out var gpu))
+        {
+            gpu = Upload(mesh);
+            _meshes.Add(mesh.Id, gpu);
+        }
+        gpu.LastUsed = _frame;
         return gpu;
+    }
+
+    /// <summary>Counts a frame; now and then unloads meshes that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % SweepInterval != 0) return;
+        _stale.Clear();
+        foreach (var (id, gpu) in _meshes)
+            if (_frame - gpu.LastUsed > EvictAfterFrames) _stale.Add(id);
+        for (int i = 0; i < _stale.Count; i++)
+        {
+            Unload(_meshes[_stale[i]]);
+            _meshes.Remove(_stale[i]);
+        }
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        for (int i = 0; i < gpu.Parts.Length; i++)
+            if (gpu.Valid[i]) Raylib.UnloadMesh(gpu.Parts[i]);
     }
 
     private static unsafe GpuMesh Upload(EngineMesh mesh)
@@ -68,9 +99,7 @@ public sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _meshes.Values)
-            for (int i = 0; i < gpu.Parts.Length; i++)
-                if (gpu.Valid[i]) Raylib.UnloadMesh(gpu.Parts[i]);
+        foreach (var gpu in _meshes.Values) Unload(gpu);
         _meshes.Clear();
     }
 }
@@ -86,4 +115,5 @@ public sealed class GpuMesh
 
     public RlMesh[] Parts { get; }
     public bool[] Valid { get; }
+    internal int LastUsed { get; set; }
 }

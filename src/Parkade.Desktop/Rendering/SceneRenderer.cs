@@ -118,6 +118,7 @@ public sealed class SceneRenderer : IDisposable
         if (rs.Texts.Count > 0) _texts.Draw(rs.Texts);
 
         Raylib.EndMode3D();
+        _meshes.EndFrame();
     }
 
     private static ViewInfo ViewOf(EngineCamera camera)
