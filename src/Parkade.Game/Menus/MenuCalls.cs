@@ -1,4 +1,5 @@
 using Parkade.Engine.Core;
+using Parkade.Game.Audio;
 
 namespace Parkade.Game.Menus;
 
@@ -8,9 +9,10 @@ namespace Parkade.Game.Menus;
 /// </summary>
 internal static class MenuCalls
 {
-    public static void PlayClick(World world) { _ = world; }
+    public static void PlayClick(World world) => MenuSounds.InstanceIn(world)?.PlayButtonClick();
 
-    public static void PlayBuy(World world) { _ = world; }
+    public static void PlayBuy(World world) => MenuSounds.InstanceIn(world)?.PlayBuySound();
 
-    public static void ShowRewardAcknowledgment(World world, string reward) { _ = world; _ = reward; }
+    public static void ShowRewardAcknowledgment(World world, string reward) =>
+        MenuManager.InstanceIn(world)?.ShowRewardAcknowledgment(reward);
 }

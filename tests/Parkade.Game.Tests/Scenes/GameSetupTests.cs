@@ -101,8 +101,13 @@ public class GameSetupTests
         Assert.Equal("MainMenu", game.World.Scenes.ActiveSceneName);
         Assert.Null(GameManager.Instance);
 
-        var play = game.World.FindAllByPathSuffix("MenuCanvas/Play", activeOnly: true).Single();
-        Assert.True(play.GetComponent<Parkade.Engine.UI.Button>()!.Click());
+        // Home, garage, mode page, level page, level 1.
+        foreach (var name in new[] { "Play", "Select", "OpenEasyLevels", "LoadLevel_1" })
+        {
+            var button = game.World.FindAllByPathSuffix(name, activeOnly: true).Single();
+            Assert.True(button.GetComponent<Parkade.Engine.UI.Button>()!.Click(), name);
+            game.Frames(1);
+        }
         game.Frames(2);
         Assert.Equal("Game", game.World.Scenes.ActiveSceneName);
         Assert.Same(ads, AdsManager.InstanceIn(game.World));

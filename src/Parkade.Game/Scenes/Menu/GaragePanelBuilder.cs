@@ -64,6 +64,19 @@ public static class GaragePanelBuilder
         return new GarageUi(gm, panel, back, stand);
     }
 
+    /// <summary>
+    /// The menu's section for the garage and the pages after it: the level selection, then the
+    /// garage on the menu's stand, whose way back returns to the home screen.
+    /// </summary>
+    public static void Section(MenuScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var levels = LevelSelectionBuilder.Build(scene.World, scene.Canvas);
+        var garage = Build(scene.World, scene.Canvas, scene.CarStand, levels);
+        garage.Back.OnClick.AddListener(scene.ReturnHome);
+        scene.GaragePanel = garage.Panel;
+    }
+
     // ---- Cars on the stand -------------------------------------------------------------------------
 
     private static Material[] RimMaterials()
