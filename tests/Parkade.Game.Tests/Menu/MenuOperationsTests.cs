@@ -278,18 +278,10 @@ public class MenuOperationsTests
 /// <summary>The home screen with the real garage and level pages built into it through the sections hook.</summary>
 public class MenuWithGarageTests
 {
-    private static void GarageSection(MenuScene scene)
-    {
-        var levels = LevelSelectionBuilder.Build(scene.World, scene.Canvas);
-        var garage = GaragePanelBuilder.Build(scene.World, scene.Canvas, scene.CarStand, levels);
-        scene.GaragePanel = garage.Panel;
-        garage.Back.OnClick.AddListener(scene.ReturnHome);
-    }
-
     [Fact]
     public void Coin_balances_of_home_and_garage_follow_the_store_on_the_way_back()
     {
-        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GarageSection);
+        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
         var garage = Parkade.Game.Garage.GarageManager.InstanceIn(rig.World)!;
         rig.Click("Play");
         Assert.True(rig.Scene.GaragePanel!.ActiveInHierarchy);
