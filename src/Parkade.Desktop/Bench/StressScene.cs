@@ -7,7 +7,7 @@ using Parkade.Engine.UI;
 
 namespace Parkade.Desktop.Bench;
 
-/// <summary>The renderer benchmark's fixed scene: 300 boxes, a car, fog, and 40 UI elements. No physics.</summary>
+/// <summary>The renderer benchmark's fixed scene: 300 boxes, a car, two glass walls, fog, and 40 UI elements. No physics.</summary>
 public static class StressScene
 {
     public const int BoxCount = 300;
@@ -56,6 +56,14 @@ public static class StressScene
         }
 
         BuildCar(world, new Vector3(0, 0, -40f));
+        // Two glass walls keep the transparent path (sorted, drawn last) in the measurement.
+        var glass = new Material("Glass", new Color(0.5f, 0.8f, 1f)) { Alpha = 0.4f };
+        for (int i = 0; i < 2; i++)
+        {
+            var wall = world.CreateObject($"Glass{i}");
+            wall.Transform.Position = new Vector3(-6f + i * 12f, 1.5f, -34f);
+            Add(wall, MeshFactory.Box(6f, 3f, 0.2f, "GlassWall"), glass);
+        }
 
         var cam = world.CreateObject("Main Camera");
         var camera = cam.AddComponent<Camera>();

@@ -10,8 +10,16 @@ public sealed class DrawGroups
     private readonly Dictionary<DrawKey, DrawGroup> _byKey = new();
     private readonly List<DrawGroup> _all = new();
     private readonly List<DrawGroup> _used = new();
+    // A cached delegate: sorting through an IComparer allocates a delegate per call.
+    private static readonly Comparison<DrawGroup> BySize = static (a, b) => a.Radius.CompareTo(b.Radius);
 
     public IReadOnlyList<DrawGroup> Used => _used;
+
+    /// <summary>
+    /// Puts small things first and big ones (floors, walls) last, so the big surfaces are mostly
+    /// hidden by then and the depth test spares shading them: it pays on a software rasteriser.
+    /// </summary>
+    public void SortSmallFirst() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_used).Sort(BySize);
 
     public void Clear()
     {
@@ -27,7 +35,7 @@ public sealed class DrawGroups
         _all.Clear();
     }
 
-    public void Add(GpuMesh mesh, int part, EngineMaterial material, in Matrix4x4 raylibTransform)
+    public void Add(GpuMesh mesh, int part, EngineMaterial material, in Matrix4x4 raylibTransform, float radius)
     {
         var key = new DrawKey(mesh, part, material);
         if (!_byKey.TryGetValue(key, out var group))
@@ -36,8 +44,13 @@ public sealed class DrawGroups
             _byKey.Add(key, group);
             _all.Add(group);
         }
-        if (group.Count == 0) _used.Add(group);
+        if (group.Count == 0)
+        {
+            _used.Add(group);
+            group.Radius = 0;
+        }
         group.Append(raylibTransform);
+        if (radius > group.Radius) group.Radius = radius;
     }
 
     private readonly struct DrawKey(GpuMesh mesh, int part, EngineMaterial material) : IEquatable<DrawKey>
@@ -69,6 +82,9 @@ public sealed class DrawGroup
     public EngineMaterial Material { get; }
     public int Count { get; internal set; }
     public Matrix4x4[] Transforms => _transforms;
+
+    /// <summary>The largest bounding radius among this frame's draws, metres.</summary>
+    public float Radius { get; internal set; }
 
     internal void Append(in Matrix4x4 m)
     {

@@ -111,6 +111,7 @@ public sealed class SceneRenderer : IDisposable
         if (lighting.ShadowsOn) _shadowMap!.Bind();
 
         Collect(rs.Renderers, frustum, view.Position, shadowPass: false);
+        _opaque.SortSmallFirst();
         DrawGroups(_opaque, _lit, _litInstanced);
         if (quality == RenderQuality.Medium) _blobs.Draw(rs.BlobShadows);
         DrawTransparent();
@@ -216,7 +217,7 @@ public sealed class SceneRenderer : IDisposable
                     if (!shadowPass) _transparent.Add(gpu, s, material, transform, Vector3.DistanceSquared(centre, eye));
                     continue;
                 }
-                groups.Add(gpu, s, material, transform);
+                groups.Add(gpu, s, material, transform, radius);
             }
         }
     }
@@ -298,7 +299,8 @@ public sealed class SceneRenderer : IDisposable
 public sealed class TransparentList
 {
     private Entry[] _items = new Entry[16];
-    private static readonly FarFirst Comparer = new();
+    // A cached delegate: sorting through an IComparer allocates a delegate per call.
+    private static readonly Comparison<Entry> FarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     public struct Entry
     {
@@ -325,10 +327,5 @@ public sealed class TransparentList
         _items[Count++] = new Entry { Mesh = mesh, Part = part, Material = material, Transform = transform, DistanceSquared = distanceSquared };
     }
 
-    public void SortBackToFront() => Array.Sort(_items, 0, Count, Comparer);
-
-    private sealed class FarFirst : IComparer<Entry>
-    {
-        public int Compare(Entry a, Entry b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
+    public void SortBackToFront() => _items.AsSpan(0, Count).Sort(FarFirst);
 }
