@@ -111,6 +111,22 @@ public sealed class HitsAndFlashTests
     }
 
     [Fact]
+    public void A_spot_reached_once_the_attempt_has_ended_does_not_complete_the_failed_level()
+    {
+        var s = Easy1(1);
+        HitCone(s, "Cone12");
+        Assert.True(s.Gm.IsFlashing);
+        s.TeleportCar("FinishPoint0");
+        s.Steps(3);
+        Assert.Equal(0, s.Stops!.NoOfCarsParked);
+        Assert.False(s.Car.RBody!.IsKinematic);
+        s.Seconds(3.5f);
+        Assert.True(s.IsActive("FailPanel"));
+        Assert.False(s.IsActive("CompletePanel"));
+        Assert.DoesNotContain(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete);
+    }
+
+    [Fact]
     public void Hazards_hit_after_the_failure_panel_opened_are_ignored()
     {
         var s = Easy1(2);
