@@ -7,9 +7,9 @@ public sealed class GarageBuyingTests
 {
     private const int Sedan = 1;
 
-    private static MenuRig OnCar(int car, int cash, int? price = null)
+    private static GarageRig OnCar(int car, int cash, int? price = null)
     {
-        var rig = new MenuRig(s => s.SetInt(PrefKeys.Cash, cash));
+        var rig = new GarageRig(s => s.SetInt(PrefKeys.Cash, cash));
         if (price is int p) rig.Cars[car].Price = p;
         while (rig.Garage.index != car) rig.Garage.NextCar();
         return rig;
@@ -111,7 +111,7 @@ public sealed class GarageBuyingTests
     [Fact]
     public void Locked_cars_show_lock_price_and_buy_and_unlocked_ones_the_select_button()
     {
-        using var rig = new MenuRig();
+        using var rig = new GarageRig();
         Assert.True(rig.IsShown("UpgradeButton"));
         Assert.False(rig.IsShown("LockImage"));
 
@@ -127,7 +127,7 @@ public sealed class GarageBuyingTests
     [Fact]
     public void Browsing_wraps_round_and_never_changes_the_selection()
     {
-        using var rig = new MenuRig();
+        using var rig = new GarageRig();
         var garage = rig.Garage;
         int n = garage._cars.Count;
 
@@ -146,7 +146,7 @@ public sealed class GarageBuyingTests
     [InlineData(true, "T2_Grge_CarSelect")]
     public void Select_stores_the_car_shown_even_when_it_is_locked(bool tutorial, string eventName)
     {
-        using var rig = new MenuRig(tutorial: tutorial);
+        using var rig = new GarageRig(tutorial: tutorial);
         rig.Garage.NextCar();
         rig.Garage.NextCar();
 
@@ -159,7 +159,7 @@ public sealed class GarageBuyingTests
     [Fact]
     public void The_select_button_goes_on_to_the_mode_page()
     {
-        using var rig = new MenuRig();
+        using var rig = new GarageRig();
         rig.Click("Select");
         Assert.False(rig.IsShown("GaragePanel"));
         Assert.True(rig.IsShown("ModeSelectionPanel"));

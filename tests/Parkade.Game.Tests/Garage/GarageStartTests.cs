@@ -12,7 +12,7 @@ public sealed class GarageStartTests
     [Fact]
     public void First_start_writes_the_garage_keys_in_order_and_labels_both_plates()
     {
-        using var rig = new MenuRig();
+        using var rig = new GarageRig();
         var store = (Startup.RecordingSettingsStore)rig.Settings;
 
         string[] expected =
@@ -45,7 +45,7 @@ public sealed class GarageStartTests
         for (int i = 0; i < GarageFirstRunKeys.CarColors.Length; i++)
             Assert.Equal(CarCatalogue.Specs[i].Paint, GarageStock.Colors[GarageFirstRunKeys.CarColors[i]].Color);
 
-        using var rig = new MenuRig();
+        using var rig = new GarageRig();
         var catalogue = CarCatalogue.Of(rig.World);
         Assert.Equal(GarageStock.Colors[7].Color, catalogue.PaintOf(4).Color);
         Assert.Equal(GarageStock.Colors[0].Color, catalogue.PaintOf(5).Color);
@@ -61,7 +61,7 @@ public sealed class GarageStartTests
     [Fact]
     public void Each_car_shows_exactly_its_stored_wheel_set()
     {
-        using var rig = new MenuRig(s => s.SetInt(PrefKeys.RimOfCar(5), 4));
+        using var rig = new GarageRig(s => s.SetInt(PrefKeys.RimOfCar(5), 4));
         int[] expected = [0, 1, 0, 1, 1, 4];
         for (int i = 0; i < rig.Garage._cars.Count; i++)
         {
@@ -74,7 +74,7 @@ public sealed class GarageStartTests
     [Fact]
     public void Only_the_selected_car_stands_on_the_stand()
     {
-        using var rig = new MenuRig(s => { s.SetInt(PrefKeys.Cash, 500); s.SetInt(PrefKeys.CarSelected, 2); });
+        using var rig = new GarageRig(s => { s.SetInt(PrefKeys.Cash, 500); s.SetInt(PrefKeys.CarSelected, 2); });
         Assert.Equal(2, rig.Garage.index);
         Assert.Equal([2], Enumerable.Range(0, rig.Garage._cars.Count).Where(i => rig.Garage._cars[i].car.ActiveInHierarchy));
     }
@@ -85,7 +85,7 @@ public sealed class GarageStartTests
     [InlineData(99)]
     public void A_stored_selection_outside_the_cars_shows_car_0_and_says_so(int stored)
     {
-        using var rig = new MenuRig(s => { s.SetInt(PrefKeys.Cash, 500); s.SetInt(PrefKeys.CarSelected, stored); });
+        using var rig = new GarageRig(s => { s.SetInt(PrefKeys.Cash, 500); s.SetInt(PrefKeys.CarSelected, stored); });
         Assert.Equal(0, rig.Garage.index);
         Assert.True(rig.Garage._cars[0].car.ActiveInHierarchy);
         Assert.Contains(rig.World.Services.Log.Lines, l => l.Contains("\"CarSelected\" holds " + stored));
@@ -94,7 +94,7 @@ public sealed class GarageStartTests
     [Fact]
     public void Display_cars_stand_still_with_no_physics_and_no_driving()
     {
-        using var rig = new MenuRig();
+        using var rig = new GarageRig();
         var car = rig.Garage._cars[rig.Garage.index].car;
         var start = car.Transform.Position;
         rig.World.Input.QueueKey(Parkade.Engine.Input.Key.Up, true);
@@ -117,7 +117,7 @@ public sealed class GarageStartTests
     [MemberData(nameof(ColorLockCases))]
     public void Owned_colours_lose_their_lock_badge_at_start(string key, int color, bool hidden)
     {
-        using var rig = new MenuRig(s =>
+        using var rig = new GarageRig(s =>
         {
             s.SetInt("ColorOfCar1", 1); // not a first run: the keys are as stored
             s.SetInt(key, key == "Color4" ? 0 : 1);
@@ -130,7 +130,7 @@ public sealed class GarageStartTests
     [Fact]
     public void The_free_colours_and_rim_keep_their_authored_state_whatever_is_stored()
     {
-        using var rig = new MenuRig();
+        using var rig = new GarageRig();
         var garage = rig.Garage;
         garage._CarColors[2].IsUnlocked = false;
         garage._CarColors[2].Lock!.SetActive(true);
@@ -154,7 +154,7 @@ public sealed class GarageStartTests
     [Fact]
     public void The_free_coins_button_stays_hidden_without_a_video_and_the_payout_adds_exactly_500()
     {
-        using var rig = new MenuRig(s => s.SetInt(PrefKeys.Cash, 1234));
+        using var rig = new GarageRig(s => s.SetInt(PrefKeys.Cash, 1234));
         Assert.False(rig.IsShown("GetCoinsButton"));
         Assert.Equal("1234", rig.TextOf("Cash"));
 
@@ -170,7 +170,7 @@ public sealed class GarageStartTests
     [Fact]
     public void The_tutorial_shows_the_pointing_hand()
     {
-        using var rig = new MenuRig(tutorial: true);
+        using var rig = new GarageRig(tutorial: true);
         Assert.True(rig.IsShown("HandTutorial"));
     }
 }

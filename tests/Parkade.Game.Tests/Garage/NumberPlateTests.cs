@@ -19,7 +19,7 @@ public sealed class NumberPlateTests
     [Fact]
     public void Typed_text_labels_both_plates_of_the_car_shown_and_is_stored()
     {
-        using var rig = new MenuRig();
+        using var rig = new GarageRig();
         rig.Type("NumberPlate_UI", "PARK 2026 EXTRA");
 
         var shown = rig.Garage._cars[rig.Garage.index];
@@ -38,7 +38,7 @@ public sealed class NumberPlateTests
     [Fact]
     public void A_stored_plate_that_no_plate_can_show_is_cut_when_the_garage_starts()
     {
-        using var rig = new MenuRig(s =>
+        using var rig = new GarageRig(s =>
         {
             s.SetInt("ColorOfCar1", 1);
             s.SetString(PrefKeys.NP_text, "LONG\u0001 PLATE TEXT");

@@ -9,9 +9,9 @@ namespace Parkade.Game.Tests.LevelSelection;
 public sealed class LevelManagerTests
 {
     /// <summary>The page of ten buttons with the counts of the design's examples instead of the shipped ones.</summary>
-    private static MenuRig Rig(Action<Parkade.Engine.Platform.ISettingsStore>? prefs = null, int easy = 30, int medium = 30, int hard = 30, bool tutorial = false)
+    private static GarageRig Rig(Action<Parkade.Engine.Platform.ISettingsStore>? prefs = null, int easy = 30, int medium = 30, int hard = 30, bool tutorial = false)
     {
-        var rig = new MenuRig(prefs, tutorial);
+        var rig = new GarageRig(prefs, tutorial);
         var lm = rig.Levels;
         lm.TotalEasyLevels = easy;
         lm.TotalMediumLevels = medium;
@@ -21,7 +21,7 @@ public sealed class LevelManagerTests
 
     private static bool[] Interactable(LevelManager lm) => lm.LevelButtons.Select(b => b.Interactable).ToArray();
 
-    private static bool Pulsing(MenuRig rig, int position) => Tween.IsTweening(rig.Levels.LevelButtons[position]);
+    private static bool Pulsing(GarageRig rig, int position) => Tween.IsTweening(rig.Levels.LevelButtons[position]);
 
     [Fact]
     public void Ten_unlocked_of_thirty_show_page_one_of_three_all_playable_with_the_tenth_pulsing()
@@ -295,7 +295,7 @@ public sealed class LevelManagerTests
     [Fact]
     public void The_mode_page_shows_the_best_free_mode_score()
     {
-        using var rig = new MenuRig(s => s.SetInt(PrefKeys.HighScore, 4321));
+        using var rig = new GarageRig(s => s.SetInt(PrefKeys.HighScore, 4321));
         // The record holds the score the orchestrator loaded at its start.
         Assert.Equal(rig.Record.HighScore.ToString(), rig.TextOf("HigScore"));
     }
@@ -316,7 +316,7 @@ public sealed class LevelManagerTests
     [Fact]
     public void The_shipped_counts_come_from_the_level_library()
     {
-        using var rig = new MenuRig();
+        using var rig = new GarageRig();
         var library = Parkade.Game.Content.Levels.LevelLibrary.Default;
         var lm = rig.Levels;
         Assert.Equal((library.Easy.Count, library.Medium.Count, library.Hard.Count), (lm.TotalEasyLevels, lm.TotalMediumLevels, lm.TotalHardLevels));

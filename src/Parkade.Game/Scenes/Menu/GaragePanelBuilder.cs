@@ -291,8 +291,11 @@ public static class GaragePanelBuilder
         var box = UiBuilder.Panel(shade, "Box", Place.Center(660, 340), UiPalette.Box, radius: 24);
         UiBuilder.Text(box, "Title", "BUY CAR", Place.Top(600, 60, y: 24), 44, UiPalette.Accent, bold: true);
         gm.buyMessage = UiBuilder.Text(box, "buyMessage", "", Place.Top(600, 110, y: 96), 32, Color.White);
-        gm.BuyButton = UiBuilder.Button(box, "BuyButton", "BUY", Place.Bottom(240, 80, x: -135, y: 30), gm.YES, UiPalette.Go);
-        UiBuilder.Button(box, "NO", "CLOSE", Place.Bottom(240, 80, x: 135, y: 30), gm.NO, UiPalette.Stop);
+        // Laid out by a grid, so the close button moves to the middle when the Buy button is hidden.
+        var buttons = UiBuilder.Grid(box, "Buttons", Place.Bottom(600, 80, y: 30), new Vector2(240, 80), new Vector2(30, 0),
+            GridConstraint.FixedRowCount, 1, TextAlignment.Center);
+        gm.BuyButton = UiBuilder.Button(buttons, "BuyButton", "BUY", Place.Center(240, 80), gm.YES, UiPalette.Go);
+        UiBuilder.Button(buttons, "NO", "CLOSE", Place.Center(240, 80), gm.NO, UiPalette.Stop);
         gm.ConfirmationDialougue = shade.GameObject;
         shade.GameObject.SetActive(false);
     }

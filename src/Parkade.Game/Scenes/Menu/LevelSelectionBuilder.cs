@@ -157,6 +157,8 @@ public static class LevelSelectionBuilder
         lm.Previous_btn = UiBuilder.IconButton(page, "Previous_btn", IconKind.Left, Place.At(Anchor.Left, 28, 40, 90, 90), lm.Previous_Page, Dark, radius: 45).GameObject;
         lm.Next_btn = UiBuilder.IconButton(page, "Next_btn", IconKind.Right, Place.At(Anchor.Right, 28, 40, 90, 90), lm.Next_Page, Dark, radius: 45).GameObject;
 
+        UiBuilder.Text(page, "Hint", "Park in every bay to unlock the next level.", Place.Bottom(900, 40, y: 60), 28, UiPalette.Muted);
+
         var hand = UiBuilder.Icon(page, "LS_Hand", IconKind.PointingHand, Place.Center(90, 90, x: -380, y: 60), Color.White);
         hand.GameObject.SetActive(false);
         lm.LS_Hand = hand.GameObject;

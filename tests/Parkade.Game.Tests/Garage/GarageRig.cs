@@ -15,11 +15,11 @@ namespace Parkade.Game.Tests.Garage;
 /// The garage and the level pages (the stand-alone scene) on a headless host, with a data folder of
 /// their own; the build list has an empty "Game" at index 2 so level loads can be watched.
 /// </summary>
-internal sealed class MenuRig : IDisposable
+internal sealed class GarageRig : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public MenuRig(Action<ISettingsStore>? prefs = null, bool tutorial = false)
+    public GarageRig(Action<ISettingsStore>? prefs = null, bool tutorial = false)
     {
         World = StartupWorld.Create(dataFolder: _folder.Path);
         prefs?.Invoke(Settings);
