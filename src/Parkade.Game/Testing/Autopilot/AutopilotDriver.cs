@@ -102,7 +102,7 @@ public sealed class AutopilotDriver : Component
 
         if (_watch.Hazard is { } hazard)
         {
-            Fail(string.Format(CultureInfo.InvariantCulture, "the car hit {0} (tag \"{1}\") at {2}", hazard.Path, hazard.Tag, Where(_watch.HazardCarPosition)));
+            Fail($"the car hit {hazard.Path} (tag \"{hazard.Tag}\")");
             return;
         }
         if (_gm.FailPanel != null && _gm.FailPanel.ActiveInHierarchy) { Fail("the level failed (FailPanel is shown)"); return; }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Engine.Physics;
 
@@ -20,9 +19,6 @@ public sealed class ContactWatch : Component
     /// <summary>The first hazard touched, or null.</summary>
     public GameObject? Hazard { get; private set; }
 
-    /// <summary>Where the car was when it touched <see cref="Hazard"/>.</summary>
-    public Vector3 HazardCarPosition { get; private set; }
-
     public int Hits { get; private set; }
 
     protected override void OnTriggerEnter(Collider other)
@@ -38,6 +34,5 @@ public sealed class ContactWatch : Component
         Hits++;
         if (Hazard != null) return;
         Hazard = go;
-        HazardCarPosition = Transform.Position;
     }
 }
