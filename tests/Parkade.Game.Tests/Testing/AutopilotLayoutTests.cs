@@ -1,4 +1,5 @@
 using Parkade.Game.Content.Levels;
+using Parkade.Game.Shared;
 using Parkade.Game.Testing;
 using Parkade.Game.Tests.Vehicle;
 using Xunit.Abstractions;
@@ -25,6 +26,7 @@ public sealed class AutopilotLayoutTests(ITestOutputHelper output)
     {
         var s = new VehicleScene(mode, level);
         int health = s.Gm.Health;
+        int cash = s.World.Services.Settings.GetInt(PrefKeys.Cash);
         var driver = Autopilot.Attach(s.World, out var problem);
         Assert.True(driver != null, problem);
 
@@ -37,5 +39,11 @@ public sealed class AutopilotLayoutTests(ITestOutputHelper output)
         Assert.Equal(driver.Layout.Stops.Count, driver.Watch.Spots.Count);
         Assert.Equal(0, driver.Watch.Hits);
         Assert.Equal(health, s.Gm.Health);
+
+        // The last spot froze the car; the completion panel follows the spin.
+        Assert.True(driver.Car.RBody!.IsKinematic, $"{driver.Layout.SourcePath}: the car was not frozen in the last spot");
+        s.Seconds(3.5f);
+        Assert.True(s.Gm.CompletePanel!.ActiveInHierarchy, $"{driver.Layout.SourcePath}: no completion panel");
+        Assert.Equal(cash + 500, s.World.Services.Settings.GetInt(PrefKeys.Cash));
     }
 }
