@@ -29,7 +29,8 @@ public static class OutcomeScripting
     private static IScriptStep ParseTeleport(ScriptLine line)
     {
         const string usage = TeleportCommand + " PATH [DX DY DZ]";
-        if (line.ArgCount != 1 && line.ArgCount != 4) line.RequireArgs(1, usage);
+        if (line.ArgCount != 1 && line.ArgCount != 4)
+            throw line.Error($"takes 1 or 4 arguments, found {line.ArgCount} (usage: {usage})");
         var offset = line.ArgCount == 4
             ? new Vector3(line.Float(1, "DX"), line.Float(2, "DY"), line.Float(3, "DZ"))
             : Vector3.Zero;

@@ -64,3 +64,21 @@ public sealed class LoopScriptTests : IDisposable
         Assert.Contains(("Easy_1", "level_complete"), Events(report));
     }
 }
+
+/// <summary>The loop's script commands refuse bad lines before the run starts.</summary>
+public sealed class LoopScriptCommandTests
+{
+    [Theory]
+    [InlineData("teleport-car-to", "takes 1 or 4 arguments, found 0")]
+    [InlineData("teleport-car-to FinishPoint0 1 2", "takes 1 or 4 arguments, found 3")]
+    [InlineData("teleport-car-to Cone12 0 zero 3", "DY")]
+    [InlineData("expect-level-event ended Easy_1", "unknown level event kind 'ended'; use start, complete or fail")]
+    [InlineData("expect-level-event fail", "takes 2 arguments, found 1")]
+    public void Bad_arguments_are_refused(string text, string reason)
+    {
+        var world = new Parkade.Engine.Core.World(Parkade.Engine.Platform.PlatformServices.CreateForTests(1));
+        Parkade.Game.Scenes.OutcomeScripting.Register(world);
+        var e = Assert.Throws<Parkade.Engine.Scripting.ScriptSyntaxException>(() => Parkade.Engine.Scripting.ScriptParser.Parse(text, "test.txt", world.Scripting.Commands));
+        Assert.Contains(reason, e.Message);
+    }
+}
