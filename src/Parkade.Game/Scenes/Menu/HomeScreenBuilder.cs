@@ -102,7 +102,7 @@ public static class HomeScreenBuilder
 
     private static void BuildSettings(Canvas canvas, RectTransform home, MenuManager menu)
     {
-        var panel = ShadedPanel(canvas, "SettingsPanel", "SETTINGS", 760, 520, out var box);
+        var panel = ShadedPanel(canvas, "SettingsPanel", "SETTINGS", 760, 490, out var box);
         var open = home.Transform.Find("OpenSettings")!.GameObject.GetComponent<Button>()!;
         open.OnClick.AddListener(menu.ButtonClickSound);
         open.OnClick.AddListener(() => panel.SetActive(true));
@@ -127,8 +127,6 @@ public static class HomeScreenBuilder
         menu.LowQuality_tgl = Quality(box, "LowQuality_tgl", "LOW", 0, group, menu);
         menu.MediumQuality_tgl = Quality(box, "MediumQuality_tgl", "MEDIUM", 1, group, menu);
         menu.HighQuality_tgl = Quality(box, "HighQuality_tgl", "HIGH", 2, group, menu);
-        UiBuilder.Text(box, "QualityNote", "Edge smoothing follows a change after the next start.",
-            Place.Bottom(680, 30, y: 24), 20, UiPalette.Muted);
     }
 
     private const float ChoicesLeft = 300f;
