@@ -5,25 +5,20 @@ using Parkade.Engine.Input;
 namespace Parkade.Desktop.Input;
 
 /// <summary>
-/// Feeds raylib's devices into the engine's input queues once per frame. Keyboard and gamepad
-/// are merged per engine key, so holding Up on both and releasing one keeps Up held.
+/// Feeds raylib's devices into the engine's input queues once per frame: keys (keyboard and
+/// gamepad merged by <see cref="KeyMerger"/>), typed characters, the left mouse button as finger 0
+/// or the OS's touch points, and the mouse wheel as pinch.
 /// </summary>
 public sealed class InputMapper
 {
     /// <summary>Pinch measure (pixels of finger spread) per notch of the mouse wheel.</summary>
     public const float PinchPerWheelNotch = 40f;
     public const float StickThreshold = 0.5f;
-    private const int MaxTouches = 10;
-    private const int KeyCount = (int)Key.PageDown + 1;
 
-    private readonly bool[] _keyboard = new bool[KeyCount];
-    private readonly bool[] _gamepad = new bool[KeyCount];
-    private readonly bool[] _sent = new bool[KeyCount];
-    private readonly int[] _touchIds = new int[MaxTouches];
-    private readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
-    private readonly int[] _previousTouchIds = new int[MaxTouches];
-    private readonly Vector2[] _previousTouchPositions = new Vector2[MaxTouches];
-    private int _previousTouchCount;
+    private readonly KeyMerger _keys = new();
+    private readonly TouchTracker _touches = new();
+    private readonly int[] _touchIds = new int[TouchTracker.MaxTouches];
+    private readonly Vector2[] _touchPositions = new Vector2[TouchTracker.MaxTouches];
     private bool _mouseDown;
     private Vector2 _lastMouse = new(float.NaN);
 
@@ -33,58 +28,36 @@ public sealed class InputMapper
     public void Poll(InputState input)
     {
         FullscreenToggleRequested = false;
-        PollKeyboard(input);
+        // The queue keeps every press, even one released again within the frame.
+        for (var rk = (KeyboardKey)Raylib.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (rk == KeyboardKey.F11) FullscreenToggleRequested = true;
+            _keys.Pressed(KeyMap.ToEngine(rk), input);
+        }
+        _keys.BeginPoll();
+        var mapped = KeyMap.Mapped;
+        for (int i = 0; i < mapped.Length; i++)
+            if (Raylib.IsKeyDown(mapped[i])) _keys.KeyboardHeld(KeyMap.ToEngine(mapped[i]));
         PollGamepad();
-        SendMergedKeys(input);
+        _keys.Flush(input);
         PollCharacters(input);
         PollPointer(input);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueuePinch(wheel * PinchPerWheelNotch);
     }
 
-    private void PollKeyboard(InputState input)
-    {
-        // The queue keeps every press, even one released again within the frame.
-        for (var rk = (KeyboardKey)Raylib.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)Raylib.GetKeyPressed())
-        {
-            if (rk == KeyboardKey.F11) FullscreenToggleRequested = true;
-            var k = KeyMap.ToEngine(rk);
-            if (k == Key.None) continue;
-            if (!_sent[(int)k])
-            {
-                input.QueueKey(k, true);
-                _sent[(int)k] = true;
-            }
-        }
-        var mapped = KeyMap.Mapped;
-        Array.Clear(_keyboard);
-        for (int i = 0; i < mapped.Length; i++)
-            if (Raylib.IsKeyDown(mapped[i])) _keyboard[(int)KeyMap.ToEngine(mapped[i])] = true;
-    }
-
     private void PollGamepad()
     {
-        Array.Clear(_gamepad);
         if (!Raylib.IsGamepadAvailable(0)) return;
         float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
         float y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-        _gamepad[(int)Key.Left] = x < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
-        _gamepad[(int)Key.Right] = x > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
-        _gamepad[(int)Key.Up] = y < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp);
-        _gamepad[(int)Key.Down] = y > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown);
-        _gamepad[(int)Key.Enter] = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-        _gamepad[(int)Key.Escape] = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
-    }
-
-    private void SendMergedKeys(InputState input)
-    {
-        for (int k = 1; k < KeyCount; k++)
-        {
-            bool down = _keyboard[k] || _gamepad[k];
-            if (down == _sent[k]) continue;
-            input.QueueKey((Key)k, down);
-            _sent[k] = down;
-        }
+        if (x < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) _keys.GamepadHeld(Key.Left);
+        if (x > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) _keys.GamepadHeld(Key.Right);
+        if (y < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) _keys.GamepadHeld(Key.Up);
+        if (y > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) _keys.GamepadHeld(Key.Down);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) _keys.GamepadHeld(Key.Enter);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight))
+            _keys.GamepadHeld(Key.Escape);
     }
 
     private static void PollCharacters(InputState input)
@@ -93,22 +66,19 @@ public sealed class InputMapper
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x10000) input.QueueCharacter((char)c);
-            else
+            else if (System.Text.Rune.IsValid(c) && new System.Text.Rune(c).EncodeToUtf16(pair) == 2)
             {
-                if (System.Text.Rune.IsValid(c) && new System.Text.Rune(c).EncodeToUtf16(pair) == 2)
-                {
-                    input.QueueCharacter(pair[0]);
-                    input.QueueCharacter(pair[1]);
-                }
+                input.QueueCharacter(pair[0]);
+                input.QueueCharacter(pair[1]);
             }
         }
     }
 
     private void PollPointer(InputState input)
     {
-        int touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        int touches = Math.Min(Raylib.GetTouchPointCount(), TouchTracker.MaxTouches);
         if (touches > 0 && !_mouseDown) PollTouches(input, touches);
-        else if (_previousTouchCount > 0) PollTouches(input, 0);
+        else if (_touches.Count > 0) PollTouches(input, 0);
         else PollMouse(input);
     }
 
@@ -126,7 +96,6 @@ public sealed class InputMapper
         _mouseDown = down;
     }
 
-    /// <summary>Real touch points: a finger per id; ids that disappeared are lifted where they were last seen.</summary>
     private void PollTouches(InputState input, int count)
     {
         for (int i = 0; i < count; i++)
@@ -134,26 +103,6 @@ public sealed class InputMapper
             _touchIds[i] = Raylib.GetTouchPointId(i);
             _touchPositions[i] = Raylib.GetTouchPosition(i);
         }
-        for (int p = 0; p < _previousTouchCount; p++)
-        {
-            int id = _previousTouchIds[p];
-            if (IndexOf(_touchIds, count, id) < 0) input.QueuePointerUp(id, _previousTouchPositions[p]);
-        }
-        for (int i = 0; i < count; i++)
-        {
-            int id = _touchIds[i];
-            if (IndexOf(_previousTouchIds, _previousTouchCount, id) < 0) input.QueuePointerDown(id, _touchPositions[i]);
-            else input.QueuePointerMove(id, _touchPositions[i]);
-        }
-        Array.Copy(_touchIds, _previousTouchIds, count);
-        Array.Copy(_touchPositions, _previousTouchPositions, count);
-        _previousTouchCount = count;
-    }
-
-    private static int IndexOf(int[] ids, int count, int id)
-    {
-        for (int i = 0; i < count; i++)
-            if (ids[i] == id) return i;
-        return -1;
+        _touches.Update(_touchIds.AsSpan(0, count), _touchPositions.AsSpan(0, count), input);
     }
 }

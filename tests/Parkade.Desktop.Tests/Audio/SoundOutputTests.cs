@@ -9,10 +9,11 @@ namespace Parkade.Desktop.Tests.Audio;
 public class SoundOutputTests
 {
     private const float ToneHz = 440f;
+    private const float ChimeHz = 660f;
     private const int WindowSamples = PrivatePulseAudio.Rate / 10;
 
     [PulseAudioFact]
-    public void Played_clips_reach_the_sink_and_pitch_moves_their_frequency()
+    public void Played_clips_reach_the_sink_pitch_moves_their_frequency_and_the_master_volume_mutes()
     {
         using var pulse = new PrivatePulseAudio();
         pulse.Connect();
@@ -39,13 +40,23 @@ public class SoundOutputTests
             source.Stop();
             Update(output, world, 0.8);
         }
+        // A one-shot of another clip over the same source, then everything at master volume 0.
+        source.Pitch = 1f;
+        source.PlayOneShot(Synth.Tone(Waveform.Sine, ChimeHz, 0.7f, 0.6f).ToClip("Chime"));
+        Update(output, world, 1.3);
+        world.Audio.MasterVolume = 0f;
+        source.Loop = true;
+        source.Play();
+        Update(output, world, 0.8);
+        source.Stop();
         var samples = recording.Finish();
 
         // parec hands over its data in bursts, so the phases are found in the sound itself.
         var phases = Phases(samples);
-        Assert.True(phases == "Q L H Q L H Q",
-            $"expected silence, 440 Hz, 880 Hz, silence for the sound and again for the loop; heard \"{phases}\" " +
-            $"(Q quiet, L {ToneHz} Hz, H {2 * ToneHz} Hz, ? other) in {samples.Length} samples, peak {samples.Select(Math.Abs).DefaultIfEmpty().Max():0.000}");
+        Assert.True(phases == "Q L H Q L H Q M Q",
+            "expected silence, 440 Hz, 880 Hz, silence for the sound and again for the loop, then the 660 Hz one-shot and silence " +
+            $"at master volume 0; heard \"{phases}\" (Q quiet, L {ToneHz} Hz, H {2 * ToneHz} Hz, M {ChimeHz} Hz, ? other) " +
+            $"in {samples.Length} samples, peak {samples.Select(Math.Abs).DefaultIfEmpty().Max():0.000}");
     }
 
     private static void Update(AudioOutput output, World world, double seconds)
@@ -58,7 +69,7 @@ public class SoundOutputTests
         }
     }
 
-    /// <summary>Tenth-second windows labelled quiet, low (the tone), high (an octave up) or other; runs shorter than three windows are dropped.</summary>
+    /// <summary>Tenth-second windows labelled quiet, low (the tone), high (an octave up), middle (the chime) or other; runs shorter than three windows are dropped.</summary>
     private static string Phases(float[] samples)
     {
         var labels = new List<char>();
@@ -67,7 +78,7 @@ public class SoundOutputTests
             var w = samples.AsSpan(at, WindowSamples);
             if (Rms(w) < 0.02) { labels.Add('Q'); continue; }
             double hz = DominantFrequency(w);
-            labels.Add(Near(hz, ToneHz) ? 'L' : Near(hz, 2 * ToneHz) ? 'H' : '?');
+            labels.Add(Near(hz, ToneHz) ? 'L' : Near(hz, 2 * ToneHz) ? 'H' : Near(hz, ChimeHz) ? 'M' : '?');
         }
         var runs = new List<char>();
         for (int i = 0; i < labels.Count;)
