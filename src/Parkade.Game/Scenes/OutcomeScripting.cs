@@ -18,11 +18,16 @@ public static class OutcomeScripting
 {
     public const string TeleportCommand = "teleport-car-to";
     public const string LevelEventCommand = "expect-level-event";
+    public const string StopsCommand = "expect-stops";
+
+    /// <summary>How <c>expect-stops</c> and the report name a marker that has played nothing yet.</summary>
+    public const string NotPlayed = "-";
 
     public static void Register(World world)
     {
         world.Scripting.Commands.Register(TeleportCommand, ParseTeleport);
         world.Scripting.Commands.Register(LevelEventCommand, ParseLevelEvent);
+        world.Scripting.Commands.Register(StopsCommand, ParseStops);
         world.Scripting.ReportSections.Register(new StopsSection());
     }
 
@@ -48,6 +53,20 @@ public static class OutcomeScripting
             var other => throw line.Error($"unknown level event kind '{other}'; use start, complete or fail"),
         };
         return new LevelEventCheck(kind, line.AnyText(1));
+    }
+
+    private static IScriptStep ParseStops(ScriptLine line)
+    {
+        if (line.ArgCount < 1) line.RequireArgs(1, StopsCommand + " PARKED [MARKER-STATE ...]");
+        int parked = line.Int(0, "the number of spots taken", min: 0);
+        var states = new string[line.ArgCount - 1];
+        for (int i = 0; i < states.Length; i++)
+        {
+            states[i] = line.Word(i + 1, "a marker state");
+            if (states[i] is not (MultiLevelManager.ActiveState or MultiLevelManager.CompletedState or NotPlayed))
+                throw line.Error($"unknown marker state '{states[i]}'; use {MultiLevelManager.ActiveState}, {MultiLevelManager.CompletedState} or {NotPlayed}");
+        }
+        return new StopsCheck(parked, states);
     }
 
     /// <summary>
@@ -86,6 +105,30 @@ public static class OutcomeScripting
         }
     }
 
+    /// <summary>Spots taken so far, and (when given) the state of every marker of the strip, in order.</summary>
+    private sealed class StopsCheck(int parked, string[] states) : InstantStep
+    {
+        protected override void Apply(ScriptContext context)
+        {
+            var stops = MultiLevelManager.InstanceIn(context.World) ?? throw ScriptContext.Fail("the level has no stop manager");
+            if (stops.NoOfCarsParked != parked)
+                throw ScriptContext.Fail($"{stops.NoOfCarsParked} of {stops.FinishPoints.Length} spots taken, expected {parked}");
+            if (states.Length == 0) return;
+            var found = MarkerStates(context.World);
+            if (!found.SequenceEqual(states))
+                throw ScriptContext.Fail($"markers [{string.Join(' ', found)}], expected [{string.Join(' ', states)}]");
+        }
+    }
+
+    private static List<string> MarkerStates(World world)
+    {
+        var list = new List<string>();
+        var gm = GameManager.InstanceIn(world);
+        if (gm == null) return list;
+        foreach (var marker in gm.ParkingLeft) list.Add(marker.GetComponent<Animator>()?.CurrentState ?? NotPlayed);
+        return list;
+    }
+
     /// <summary>The <c>stops</c> section: spots taken, spots in the layout, and each marker's state.</summary>
     private sealed class StopsSection : IStateReportSection
     {
@@ -100,12 +143,7 @@ public static class OutcomeScripting
             w.WriteNumber("parked", stops.NoOfCarsParked);
             w.WriteNumber("count", stops.FinishPoints.Length);
             w.WriteStartArray("markers");
-            var gm = GameManager.InstanceIn(world);
-            if (gm != null)
-            {
-                foreach (var marker in gm.ParkingLeft)
-                    w.WriteStringValue(marker.GetComponent<Animator>()?.CurrentState ?? "");
-            }
+            foreach (var state in MarkerStates(world)) w.WriteStringValue(state);
             w.WriteEndArray();
             w.WriteEndObject();
         }

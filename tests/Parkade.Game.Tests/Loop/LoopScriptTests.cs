@@ -74,11 +74,67 @@ public sealed class LoopScriptCommandTests
     [InlineData("teleport-car-to Cone12 0 zero 3", "DY")]
     [InlineData("expect-level-event ended Easy_1", "unknown level event kind 'ended'; use start, complete or fail")]
     [InlineData("expect-level-event fail", "takes 2 arguments, found 1")]
+    [InlineData("expect-stops", "takes 1 argument, found 0")]
+    [InlineData("expect-stops 1 Done", "unknown marker state 'Done'; use Active, StopCompleted or -")]
     public void Bad_arguments_are_refused(string text, string reason)
     {
         var world = new Parkade.Engine.Core.World(Parkade.Engine.Platform.PlatformServices.CreateForTests(1));
         Parkade.Game.Scenes.OutcomeScripting.Register(world);
         var e = Assert.Throws<Parkade.Engine.Scripting.ScriptSyntaxException>(() => Parkade.Engine.Scripting.ScriptParser.Parse(text, "test.txt", world.Scripting.Commands));
         Assert.Contains(reason, e.Message);
+    }
+}
+
+/// <summary>A three-spot layout taken spot by spot from a script, checking the strip with <c>expect-stops</c>.</summary>
+public sealed class ThreeStopScriptTests
+{
+    private const string Layout = """
+        {
+          "version": 1,
+          "start": {"position": [0, 0, 24], "yawDegrees": 0},
+          "stops": [{"spot": {"position": [-9, 0, 0]}}, {"spot": {"position": [0, 0, 0]}}, {"spot": {"position": [9, 0, 0]}}]
+        }
+        """;
+
+    private static Parkade.Engine.Scripting.ScriptRunner Run(string script)
+    {
+        var s = new LoopScene(0, 1, content: LoopScene.EasyLayout(Layout));
+        Parkade.Game.Scenes.OutcomeScripting.Register(s.World);
+        var runner = new Parkade.Engine.Scripting.ScriptRunner(Parkade.Engine.Scripting.ScriptParser.Parse(script, "test.txt", s.World.Scripting.Commands));
+        s.Host.AddDriver(runner);
+        for (int i = 0; i < 2000 && !runner.IsFinished && !runner.Failed; i++) s.Steps();
+        return runner;
+    }
+
+    [Fact]
+    public void The_strip_advances_stop_by_stop()
+    {
+        var runner = Run("""
+            wait 0.3
+            expect-stops 0 Active - -
+            teleport-car-to FinishPoint0
+            frames 3
+            expect-stops 1 StopCompleted Active -
+            expect active FinishPoint1
+            expect inactive FinishPoint2
+            teleport-car-to FinishPoint1
+            frames 3
+            expect-stops 2 StopCompleted StopCompleted Active
+            teleport-car-to FinishPoint2
+            frames 3
+            expect-stops 3
+            expect inactive StopsLeftPanel
+            wait 3.1
+            expect active CompletePanel
+            """);
+        Assert.True(runner.IsFinished && !runner.Failed, runner.FailureMessage);
+    }
+
+    [Fact]
+    public void A_wrong_strip_fails_the_line_with_what_was_found()
+    {
+        var runner = Run("wait 0.3\nexpect-stops 0 StopCompleted - -");
+        Assert.True(runner.Failed);
+        Assert.Contains("markers [Active - -], expected [StopCompleted - -]", runner.FailureMessage);
     }
 }
