@@ -13,7 +13,7 @@ public sealed class BlobShadowPainter : IDisposable
 
     public BlobShadowPainter()
     {
-        var image = Raylib.GenImageGradientRadial(64, 64, 0.1f, new Color(0, 0, 0, 255), new Color(0, 0, 0, 0));
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.45f, new Color(0, 0, 0, 255), new Color(0, 0, 0, 0));
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
