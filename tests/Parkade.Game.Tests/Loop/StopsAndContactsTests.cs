@@ -94,6 +94,25 @@ public sealed class StopsAndContactsTests
         Assert.True(s.IsActive("CompletePanel"));
     }
 
+    [Theory]
+    // Offsets of the car's middle from the spot's middle, along the car (metres): the nose reaching
+    // the middle is not parking; the middle inside the frame, with the margin, is.
+    [InlineData(2.4f, false)]
+    [InlineData(1.2f, false)]
+    [InlineData(0.4f, true)]
+    [InlineData(0f, true)]
+    [InlineData(-0.4f, true)]
+    [InlineData(-2.4f, false)]
+    public void A_spot_is_taken_only_once_the_cars_middle_is_inside_it(float alongCar, bool taken)
+    {
+        var s = ThreeBays();
+        Park(s, "FinishPoint0");
+        Away(s);
+        s.TeleportCar("FinishPoint1", new System.Numerics.Vector3(0, 0, alongCar));
+        s.Steps(3);
+        Assert.Equal(taken ? 2 : 1, s.Stops!.NoOfCarsParked);
+    }
+
     [Fact]
     public void A_taken_finish_point_turns_green_shows_its_effect_and_its_trigger_goes_off()
     {

@@ -59,6 +59,13 @@ internal sealed class CarBuilder
         Collider(world, car, "CabinCollider", new Vector3(0, (s.BeltHeight + s.RoofHeight) / 2, s.CabinOffset),
             new Vector3(s.Width * 0.86f, s.RoofHeight - s.BeltHeight, s.CabinLength));
 
+        var probe = world.CreateObject("ParkProbe", car);
+        probe.Tag = "Player";
+        probe.Transform.LocalPosition = new Vector3(0, ParkingProbe.Height, 0);
+        var probeTrigger = probe.AddComponent<BoxCollider>();
+        probeTrigger.IsTrigger = true;
+        probeTrigger.Size = new Vector3(ParkingProbe.Size);
+
         var com = world.CreateObject("COM", car);
         com.Transform.LocalPosition = new Vector3(0, s.CenterOfMassHeight, 0);
 

@@ -154,7 +154,7 @@ public static class LayoutBuilder
             r.CastShadows = false;
             var trigger = spot.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            trigger.Center = new Vector3(0, 0.75f, 0);
+            trigger.Center = new Vector3(0, ParkingProbe.Height, 0);
             trigger.Size = FinishTriggerSize(s.Size);
 
             // Shown once the spot is taken.
@@ -181,11 +181,11 @@ public static class LayoutBuilder
     }
 
     /// <summary>
-    /// The trigger is the spot shrunk by a car's size less a margin: the car's body only reaches it
-    /// once the car is well inside the painted frame.
+    /// The trigger floats at the car probe's height (see <see cref="ParkingProbe"/>) and is the spot
+    /// shrunk by a car's size less a margin: the car's middle must be that far inside the frame.
     /// </summary>
     public static Vector3 FinishTriggerSize(Vector2 spot) =>
-        new(MathF.Max(0.3f, spot.X - 1.6f), 1.5f, MathF.Max(0.3f, spot.Y - 3.9f));
+        new(MathF.Max(0.3f, spot.X - 1.6f), 1f, MathF.Max(0.3f, spot.Y - 3.9f));
 
     private static Transform[] BuildVolumes(World world, GameObject root, string groupName, string itemName, IReadOnlyList<Volume> volumes, string? tag)
     {
