@@ -43,7 +43,7 @@ public sealed class GarageStartTests
     {
         // The first-run colours are the models' own paints, so cars 0 to 4 look as designed.
         for (int i = 0; i < GarageFirstRunKeys.CarColors.Length; i++)
-            Assert.Equal(CarCatalogue.Specs[i].Paint, GarageStock.Colors[GarageFirstRunKeys.CarColors[i]].Color);
+            Assert.Equal(CarCatalogue.Profiles[i].Paint, GarageStock.Colors[GarageFirstRunKeys.CarColors[i]].Color);
 
         using var rig = new GarageRig();
         var catalogue = CarCatalogue.Of(rig.World);

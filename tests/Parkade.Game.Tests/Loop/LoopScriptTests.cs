@@ -10,19 +10,9 @@ public sealed class LoopScriptTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static string ScriptPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Parkade.slnx")))
-                return Path.Combine(dir.FullName, "tests", "scripts", name);
-        }
-        throw new DirectoryNotFoundException($"No Parkade.slnx above {AppContext.BaseDirectory}.");
-    }
-
     private async Task<JsonElement> Run(string script)
     {
-        string path = ScriptPath(script);
+        string path = GameExecutable.ScriptPath(script);
         string launch = File.ReadLines(path).First(l => l.StartsWith("# launch:", StringComparison.Ordinal))["# launch:".Length..];
         string report = _folder.File("report.json");
         var args = new List<string> { "--headless", "--script", path, "--data-dir", _folder.File("data"), "--report", report };

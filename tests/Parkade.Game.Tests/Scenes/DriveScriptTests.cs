@@ -10,22 +10,12 @@ public sealed class DriveScriptTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static string ScriptPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Parkade.slnx")))
-                return Path.Combine(dir.FullName, "tests", "scripts", name);
-        }
-        throw new DirectoryNotFoundException($"No Parkade.slnx above {AppContext.BaseDirectory}.");
-    }
-
     [Fact]
     public async Task Holding_the_accelerator_on_easy_one_drives_the_car_off()
     {
         string report = _folder.File("report.json");
         using var game = GameExecutable.Start(GameExecutable.Find(),
-            "--headless", "--play", "easy:1", "--seed", "7", "--script", ScriptPath("drive-easy1.txt"),
+            "--headless", "--play", "easy:1", "--seed", "7", "--script", GameExecutable.ScriptPath("drive-easy1.txt"),
             "--data-dir", _folder.File("data"), "--report", report);
         Assert.True(await game.WaitAsync(TimeSpan.FromMinutes(2)), "the game did not end within 2 minutes");
         Assert.True(game.Process.ExitCode == 0, $"exit code {game.Process.ExitCode}:\n{game.Output}");

@@ -15,6 +15,17 @@ public static class GameExecutable
         return File.Exists(dll) ? dll : throw new FileNotFoundException($"The game is not built: {dll} is missing.");
     }
 
+    /// <summary>A scenario script of tests/scripts, found from the test's output folder up to the solution.</summary>
+    public static string ScriptPath(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Parkade.slnx")))
+                return Path.Combine(dir.FullName, "tests", "scripts", name);
+        }
+        throw new DirectoryNotFoundException($"No Parkade.slnx above {AppContext.BaseDirectory}.");
+    }
+
     /// <summary>Starts <c>dotnet Parkade.dll ARGS</c>; its output is collected (never left to fill a pipe).</summary>
     public static RunningGame Start(string dll, params string[] args)
     {

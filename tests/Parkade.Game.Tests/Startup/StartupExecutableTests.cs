@@ -9,16 +9,6 @@ public sealed class StartupExecutableTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static string ScriptPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Parkade.slnx")))
-                return Path.Combine(dir.FullName, "tests", "scripts", name);
-        }
-        throw new DirectoryNotFoundException($"No Parkade.slnx above {AppContext.BaseDirectory}.");
-    }
-
     private async Task<JsonElement> RunAsync(params string[] args)
     {
         string report = _folder.File("report.json");
@@ -36,7 +26,7 @@ public sealed class StartupExecutableTests : IDisposable
     public async Task The_start_up_script_passes_and_the_memory_option_picks_the_stored_quality(int memoryMB, int quality)
     {
         var report = await RunAsync("--memory-mb", memoryMB.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--script", ScriptPath("startup.txt"));
+            "--script", GameExecutable.ScriptPath("startup.txt"));
 
         Assert.Equal("MainMenu", report.GetProperty("scene").GetString());
         Assert.Equal(quality, report.GetProperty("prefs").GetProperty("GQuality").GetInt32());

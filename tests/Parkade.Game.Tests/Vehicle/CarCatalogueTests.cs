@@ -20,7 +20,7 @@ public sealed class CarCatalogueTests
         Assert.Equal(records.Length, catalogue.Templates.Count);
         for (int i = 0; i < records.Length; i++)
         {
-            Assert.Equal(records[i].Name, CarCatalogue.Specs[i].Name);
+            Assert.Equal(records[i].Name, CarCatalogue.Profiles[i].Name);
             Assert.Equal(records[i].Name, CarCatalogue.NameOf(i));
             Assert.Equal(records[i].Price, CarCatalogue.PriceOf(i));
         }
@@ -33,7 +33,7 @@ public sealed class CarCatalogueTests
     {
         var world = new World(PlatformServices.CreateForTests(1));
         var car = world.Instantiate(CarCatalogue.Of(world).Templates[index]);
-        var spec = CarCatalogue.Specs[index];
+        var spec = CarCatalogue.Profiles[index];
         Assert.Equal("Player", car.Tag);
         Assert.Equal(spec.Mass, car.GetComponent<Rigidbody>()!.Mass);
         Assert.NotNull(car.GetComponent<BlobShadow>());

@@ -8,7 +8,7 @@ using Parkade.Game.Vehicle;
 namespace Parkade.Game.Content.Cars;
 
 /// <summary>
-/// Builds a car's object tree from its <see cref="CarSpec"/>: body, colliders, rigid body, four wheel
+/// Builds a car's object tree from its <see cref="CarProfile"/>: body, colliders, rigid body, four wheel
 /// colliders with their visible wheels, lights, number plates, the free-mode arrow and camera target,
 /// and the <see cref="CarController"/> wired to all of them.
 /// </summary>
@@ -16,12 +16,12 @@ internal sealed class CarBuilder
 {
     public const float Gravity = 9.81f;
 
-    private readonly CarSpec _spec;
+    private readonly CarProfile _spec;
     private readonly int _index;
     private readonly Mesh _body, _wheel, _arrow, _lamp;
     private readonly CarMaterials _materials;
 
-    public CarBuilder(CarSpec spec, int index, CarMaterials materials)
+    public CarBuilder(CarProfile spec, int index, CarMaterials materials)
     {
         _spec = spec;
         _index = index;
@@ -36,7 +36,7 @@ internal sealed class CarBuilder
     /// Height of the wheel mounts above the car's origin, chosen so that the car at rest on its springs
     /// has its origin on the ground.
     /// </summary>
-    public static float MountHeight(CarSpec s)
+    public static float MountHeight(CarProfile s)
     {
         float load = s.Mass * Gravity / 4f;
         float compression = s.SuspensionTarget * s.SuspensionDistance + load / s.Spring;
@@ -180,7 +180,7 @@ internal sealed class CarBuilder
 /// <summary>The materials of one car. <see cref="Paint"/> is shared by every copy of the car, so a new paint shows on all.</summary>
 internal sealed class CarMaterials
 {
-    public CarMaterials(CarSpec spec)
+    public CarMaterials(CarProfile spec)
     {
         Paint = new Material(spec.Name + "Paint", spec.Paint);
         Rim = new Material(spec.Name + "Rim", spec.Rim);

@@ -21,7 +21,7 @@ public sealed class CarCatalogue
     /// The authored cars by car index: looks, sizes and driving figures. Names and prices are the car
     /// records' (<see cref="AllCarsDataSO"/>); each spec's name matches its record's.
     /// </summary>
-    public static readonly IReadOnlyList<CarSpec> Specs =
+    public static readonly IReadOnlyList<CarProfile> Profiles =
     [
         new()
         {
@@ -68,12 +68,12 @@ public sealed class CarCatalogue
 
     public CarCatalogue()
     {
-        var templates = new List<Template>(Specs.Count);
-        _materials = new CarMaterials[Specs.Count];
-        for (int i = 0; i < Specs.Count; i++)
+        var templates = new List<Template>(Profiles.Count);
+        _materials = new CarMaterials[Profiles.Count];
+        for (int i = 0; i < Profiles.Count; i++)
         {
-            _materials[i] = new CarMaterials(Specs[i]);
-            var builder = new CarBuilder(Specs[i], i, _materials[i]);
+            _materials[i] = new CarMaterials(Profiles[i]);
+            var builder = new CarBuilder(Profiles[i], i, _materials[i]);
             templates.Add(new Template($"Car{i}", builder.Build));
         }
         Templates = templates;
@@ -85,7 +85,7 @@ public sealed class CarCatalogue
     /// <summary>Car templates by car index.</summary>
     public IReadOnlyList<Template> Templates { get; }
 
-    public int Count => Specs.Count;
+    public int Count => Profiles.Count;
 
     /// <summary>The car's name as its record gives it.</summary>
     public static string NameOf(int index) => Records[index].Name;

@@ -11,7 +11,7 @@ internal static class CarMeshes
 {
     public const int Paint = 0, Glass = 1, Trim = 2, HeadLamps = 3, TailLamps = 4;
 
-    public static Mesh Body(CarSpec s)
+    public static Mesh Body(CarProfile s)
     {
         var b = new MeshBuilder(s.Name + "Body");
         float hl = s.Length / 2, hw = s.Width / 2;
@@ -92,14 +92,14 @@ internal static class CarMeshes
     }
 
     /// <summary>Where the tail lamps are, for the brake and reverse lights laid over them.</summary>
-    public static float LampHeight(CarSpec s)
+    public static float LampHeight(CarProfile s)
     {
         float bumperH = MathF.Min(0.24f, (s.BeltHeight - s.Clearance) * 0.5f);
         return (s.BeltHeight + s.Clearance + bumperH) / 2 + 0.04f;
     }
 
     /// <summary>Tyre (sub-mesh 0) with its rim (sub-mesh 1), along X, centred on the axle.</summary>
-    public static Mesh Wheel(CarSpec s)
+    public static Mesh Wheel(CarProfile s)
     {
         var b = new MeshBuilder(s.Name + "Wheel");
         b.AddCylinder(Vector3.Zero, s.WheelRadius, s.WheelRadius, s.WheelWidth, 20, CylinderAxis.X);

@@ -5,7 +5,7 @@ namespace Parkade.Game.Content.Cars;
 public enum CarStyle { Hatch, Sedan, Coupe, Pickup, Muscle, Sports }
 
 /// <summary>The authored values of one car: its look, its size and its driving figures (its name and price are its record's).</summary>
-public sealed record CarSpec
+public sealed record CarProfile
 {
     public required string Name { get; init; }
     public required CarStyle Style { get; init; }
