@@ -20,11 +20,19 @@ public static class QualitySelection
         : memoryMB >= HighFromMB ? MyQualitySettings.High
         : MyQualitySettings.Medium;
 
-    /// <summary>Runs <see cref="SetQualitySettings"/> when no quality is stored; true when it did.</summary>
+    /// <summary>
+    /// Runs <see cref="SetQualitySettings"/> when no quality is stored; true when it did. Otherwise the
+    /// stored level goes to the renderer, which keeps nothing between runs of its own: without this the
+    /// window would open at its default (High, with MSAA) until the menu applies the setting.
+    /// </summary>
     public static bool ApplyIfMissing(World world, GlobalVaribles record)
     {
-        if (world.Services.Settings.GetInt(PrefKeys.GQuality, Missing) != Missing)
+        int stored = world.Services.Settings.GetInt(PrefKeys.GQuality, Missing);
+        if (stored != Missing)
+        {
+            world.Rendering.Quality = (RenderQuality)Math.Clamp(stored, (int)RenderQuality.Low, (int)RenderQuality.High);
             return false;
+        }
         SetQualitySettings(world, record);
         return true;
     }

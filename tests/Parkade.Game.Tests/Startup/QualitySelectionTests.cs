@@ -28,22 +28,23 @@ public class QualitySelectionTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(7)]
-    public void A_stored_quality_is_left_alone(int stored)
+    [InlineData(0, RenderQuality.Low)]
+    [InlineData(1, RenderQuality.Medium)]
+    [InlineData(2, RenderQuality.High)]
+    [InlineData(7, RenderQuality.High)]
+    [InlineData(-3, RenderQuality.Low)]
+    public void A_stored_quality_is_kept_and_reaches_the_renderer_before_the_window_opens(int stored, RenderQuality shown)
     {
         var world = StartupWorld.Create(memoryMB: 1000);
         world.Services.Settings.SetInt("GQuality", stored);
         world.Store().Writes.Clear();
-        world.Rendering.Quality = RenderQuality.High;
+        world.Rendering.Quality = shown == RenderQuality.High ? RenderQuality.Low : RenderQuality.High;
         var record = new GlobalVaribles { _quality = MyQualitySettings.Medium };
 
         Assert.False(QualitySelection.ApplyIfMissing(world, record));
 
         Assert.Empty(world.Store().Writes);
-        Assert.Equal(RenderQuality.High, world.Rendering.Quality);
+        Assert.Equal(shown, world.Rendering.Quality);
         Assert.Equal(MyQualitySettings.Medium, record._quality);
     }
 

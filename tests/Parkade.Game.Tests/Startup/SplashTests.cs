@@ -93,8 +93,9 @@ public class SplashTests
     }
 
     [Fact]
-    public void A_stored_quality_is_applied_by_nobody_at_start_up()
+    public void A_stored_quality_reaches_the_renderer_at_start_up_and_is_not_chosen_again()
     {
+        // 1000 MB would choose Low; the stored High must win, and before the window opens.
         var game = Launch(memoryMB: 1000, before: g =>
         {
             g.Settings.SetInt(PrefKeys.GQuality, 2);
@@ -105,6 +106,6 @@ public class SplashTests
         game.Frames(1);
 
         Assert.Equal(2, game.Settings.GetInt(PrefKeys.GQuality));
-        Assert.Equal(RenderQuality.Medium, game.World.Rendering.Quality);
+        Assert.Equal(RenderQuality.High, game.World.Rendering.Quality);
     }
 }
