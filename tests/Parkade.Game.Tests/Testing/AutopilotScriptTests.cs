@@ -26,6 +26,9 @@ public sealed class AutopilotScriptTests
     [InlineData("autopilot stop stop", "unexpected argument stop")]
     [InlineData("autopilot 0", "above 0 seconds")]
     [InlineData("autopilot -5", "must not be negative")]
+    [InlineData("autopilot for", "missing argument 2")]
+    [InlineData("autopilot for 2 stop", "unexpected argument stop")]
+    [InlineData("autopilot stop for 2", "unexpected argument for")]
     public void Bad_arguments_are_refused_before_the_run(string line, string reason)
     {
         var s = new VehicleScene();
@@ -61,6 +64,17 @@ public sealed class AutopilotScriptTests
             if (d.Watch.Spots.Count != spots || !d.AtRest || !held)
                 throw ScriptContext.Fail($"{d.Watch.Spots.Count} spots, {d.State}, at rest {d.AtRest}");
         }
+    }
+
+    [Fact]
+    public void For_drives_a_while_then_holds_the_car_at_rest_until_the_next_line()
+    {
+        var (s, runner) = Run("autopilot for 4\nexpect-held 0\nautopilot for 2", mode: 0, level: 1,
+            before: scene => scene.World.Scripting.Commands.Register("expect-held", line => new HeldCheck(line.Int(0, "spots"))));
+        Assert.True(runner.IsFinished && !runner.Failed, runner.FailureMessage);
+        // Easy 1 starts at z = 20 and heads for -Z: six seconds of driving at up to 10 km/h.
+        Assert.InRange(s.Car.Transform.Position.Z, 20f - 16f, 20f - 6f);
+        Assert.True(Autopilot.Current(s.World)!.AtRest);
     }
 
     [Fact]

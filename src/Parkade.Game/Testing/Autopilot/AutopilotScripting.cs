@@ -16,7 +16,7 @@ public static class AutopilotScripting
     public const string Command = "autopilot";
     public const string MarkersCommand = "expect-markers";
     public const float DefaultTimeout = 120f;
-    private const string Usage = Command + " [SECONDS] [stop]";
+    private const string Usage = Command + " [SECONDS] [stop] | " + Command + " for SECONDS";
 
     public static void Register(World world)
     {
@@ -56,13 +56,19 @@ public static class AutopilotScripting
     private static IScriptStep Parse(ScriptLine line)
     {
         float timeout = DefaultTimeout;
+        float driveFor = -1f;
         bool toNextStop = false, timeoutGiven = false;
         for (int i = 0; i < line.ArgCount; i++)
         {
             var arg = line.Arg(i);
-            if (!arg.Quoted && arg.Text.Equals("stop", StringComparison.OrdinalIgnoreCase) && !toNextStop)
+            if (!arg.Quoted && arg.Text.Equals("stop", StringComparison.OrdinalIgnoreCase) && !toNextStop && driveFor < 0f)
             {
                 toNextStop = true;
+                continue;
+            }
+            if (!arg.Quoted && arg.Text.Equals("for", StringComparison.OrdinalIgnoreCase) && driveFor < 0f && !toNextStop && !timeoutGiven)
+            {
+                driveFor = line.Seconds(++i, "the driving time in seconds");
                 continue;
             }
             if (timeoutGiven || !float.TryParse(arg.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
@@ -71,10 +77,10 @@ public static class AutopilotScripting
             if (timeout <= 0f) throw line.Error($"the time limit must be above 0 seconds (usage: {Usage})");
             timeoutGiven = true;
         }
-        return new AutopilotStep(timeout, toNextStop);
+        return new AutopilotStep(driveFor >= 0f && !timeoutGiven ? driveFor + DefaultTimeout : timeout, toNextStop, driveFor);
     }
 
-    private sealed class AutopilotStep(float timeout, bool toNextStop) : IScriptStep
+    private sealed class AutopilotStep(float timeout, bool toNextStop, float driveFor) : IScriptStep
     {
         private float _started = -1f;
         private AutopilotDriver? _driver;
@@ -109,6 +115,17 @@ public static class AutopilotScripting
             var d = _driver;
             if (d.IsDestroyed) throw ScriptContext.Fail("the level was left while the autopilot drove");
             if (d.State == AutopilotState.Failed) throw ScriptContext.Fail(d.Failure ?? "the autopilot failed");
+
+            if (driveFor >= 0f && elapsed >= driveFor)
+            {
+                // Time to stop and look: brake to rest and hold there until the next autopilot line.
+                d.HoldAt(0);
+                if (d.AtRest && d.State is AutopilotState.Holding or AutopilotState.Arrived)
+                {
+                    context.Note($"held after driving {elapsed.ToString("0.##", CultureInfo.InvariantCulture)} s; {d.Progress()}");
+                    return StepStatus.Done;
+                }
+            }
 
             var gm = GameManager.Instance;
             int taken = d.Watch.Spots.Count, total = d.Layout.Stops.Count;
