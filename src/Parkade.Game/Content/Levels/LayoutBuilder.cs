@@ -38,6 +38,7 @@ public static class LayoutBuilder
         var (finishPoints, arrows) = BuildStops(world, root, layout.Stops, palette);
         var praisePoints = BuildVolumes(world, root, "ConfettiTransforms", "PraisePoint", layout.PraiseVolumes, tag: null);
         BuildVolumes(world, root, "RespawnMarkers", "Respawn", layout.RespawnMarkers, tag: "Respawn");
+        PropBuilder.Build(world, root, layout, palette);
 
         var stops = root.AddComponent<MultiLevelManager>();
         stops.FinishPoints = finishPoints;

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Parkade.Engine.Core;
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.Physics;
+using Parkade.Engine.Rendering;
+using Parkade.Game.Vehicle.Props;
+
+namespace Parkade.Game.Content.Levels;
+
+/// <summary>
+/// Builds a layout's props under <c>Props/</c>: each one's object tree, colliders and component with
+/// the file's parameters. A prop's object is named by its <c>name</c>, else <c>{Kind}{i}</c>.
+/// </summary>
+internal static class PropBuilder
+{
+    private static readonly Color Steel = new(0.55f, 0.58f, 0.62f);
+    private static readonly Color Hazard = new(0.98f, 0.78f, 0.1f);
+    private static readonly Color Dark = new(0.16f, 0.17f, 0.19f);
+    private static readonly Color Red = new(0.85f, 0.16f, 0.12f);
+
+    /// <summary>Lift platforms are this thick; their top is at the lift's local height.</summary>
+    public const float PlatformThickness = 0.12f;
+
+    /// <summary>The gate at the lift's exit end: the car's nose touching it starts the lift.</summary>
+    public static readonly Vector2 GateHeights = new(0.3f, 1.1f);
+
+    public static void Build(World world, GameObject root, LevelLayout layout, LayoutBuilder.Palette palette)
+    {
+        if (layout.Props.Count == 0) return;
+        var parent = world.CreateObject("Props", root);
+        var lookers = new List<(LookAtObject look, string target, int index)>();
+        for (int i = 0; i < layout.Props.Count; i++)
+        {
+            var p = layout.Props[i];
+            var go = world.CreateObject(p.Name ?? $"{p.Kind}{i}", parent);
+            go.Transform.LocalPosition = p.Position;
+            go.Transform.LocalRotation = MathX.Euler(0, p.YawDegrees, 0);
+            switch (p.Kind)
+            {
+                case PropKind.Lift: Lift(world, go, p, palette); break;
+                case PropKind.HurdleRotater: Hurdle(world, go, p, palette); break;
+                case PropKind.OpenContainer: Container(world, go, p, palette); break;
+                case PropKind.LookAtObject: lookers.Add((Looker(world, go, p, palette), p.Params.TryGetValue("target", out var t) ? t.Text ?? "" : "", i)); break;
+                case PropKind.DisableAfter: Sign(world, go, p, palette); break;
+                default: Placeholder(world, go, p, palette); break;
+            }
+        }
+        // Targets may be anything of the layout, props built after the looker included.
+        foreach (var (look, target, index) in lookers)
+        {
+            var found = target.Length == 0 ? null : root.Transform.FindDeep(target);
+            look.Target = found ?? throw new InvalidOperationException(
+                $"{layout.SourcePath}: props[{index}].params.target: no object named \"{target}\" in the layout for the {look.GameObject.Name} to face");
+        }
+    }
+
+    private static float Number(Prop p, string name, float fallback) =>
+        p.Params.TryGetValue(name, out var v) && v.Number is double d ? (float)d : fallback;
+
+    private static MeshRenderer Renderer(GameObject go, Mesh mesh, params Material[] materials)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Materials = materials;
+        return r;
+    }
+
+    private static BoxCollider Box(GameObject go, Vector3 center, Vector3 size, bool trigger = false)
+    {
+        var c = go.AddComponent<BoxCollider>();
+        c.Center = center;
+        c.Size = size;
+        c.IsTrigger = trigger;
+        return c;
+    }
+
+    /// <summary>
+    /// A platform (size: width, -, length) that rises from local height 0 to <c>height</c> (or sinks
+    /// from there to 0), with a gate across its exit end (local −Z): touching the gate with the car
+    /// starts the lift, and the gate opens two seconds later, by when a lift that travels fast
+    /// enough has arrived.
+    /// </summary>
+    private static void Lift(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    {
+        bool up = !p.Params.TryGetValue("willGoUpword", out var u) || u.Flag != false;
+        float height = Number(p, "height", 1f);
+        int force = (int)Number(p, "force", 1f);
+        float w = p.Size.X, l = p.Size.Z;
+
+        // Corner posts show the shaft; they stand outside the platform and do not collide.
+        var posts = new MeshBuilder("LiftPosts");
+        float postH = height + 1.6f;
+        foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+            posts.AddBox(new Vector3(sx * (w / 2 + 0.15f), postH / 2, sz * (l / 2 - 0.15f)), new Vector3(0.2f, postH, 0.2f));
+        var shaft = world.CreateObject("Shaft", go);
+        Renderer(shaft, posts.Build(), palette.Lit(Steel, "LiftSteel"));
+
+        var platform = world.CreateObject("Platform", go);
+        platform.Transform.LocalPosition = new Vector3(0, up ? 0f : height, 0);
+        var deck = new MeshBuilder("LiftDeck").AddBox(new Vector3(0, -PlatformThickness / 2, 0), new Vector3(w, PlatformThickness, l));
+        deck.NextSubMesh();
+        // Hazard stripes along the sides.
+        deck.AddBox(new Vector3(-w / 2 + 0.1f, 0.004f, 0), new Vector3(0.2f, 0.01f, l));
+        deck.AddBox(new Vector3(w / 2 - 0.1f, 0.004f, 0), new Vector3(0.2f, 0.01f, l));
+        Renderer(platform, deck.Build(), palette.Lit(Dark, "LiftDeck"), palette.Lit(Hazard, "LiftStripe"));
+        Box(platform, new Vector3(0, -PlatformThickness / 2, 0), new Vector3(w, PlatformThickness, l));
+        var body = platform.AddComponent<Rigidbody>();
+        body.Mass = 5000f;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+
+        var gate = world.CreateObject("Gate", platform);
+        float gh = GateHeights.Y - GateHeights.X;
+        var gateMesh = new MeshBuilder("LiftGate").AddBox(new Vector3(0, GateHeights.X + gh / 2, -l / 2 - 0.1f), new Vector3(w, gh, 0.16f));
+        Renderer(gate, gateMesh.Build(), palette.Lit(Hazard, "LiftGate"));
+        Box(gate, new Vector3(0, GateHeights.X + gh / 2, -l / 2 - 0.1f), new Vector3(w, gh, 0.16f));
+
+        var icon = world.CreateObject("Icon", platform);
+        icon.Transform.LocalPosition = new Vector3(0, GateHeights.Y + 0.7f, -l / 2 - 0.1f);
+        var iconRenderer = Renderer(icon, ObstacleMeshes.Arrow(), palette.Glow(Color.White, 1f, "LiftIcon"));
+        iconRenderer.CastShadows = false;
+        // The icon's arrow points up the shaft (or down it).
+        icon.Transform.LocalRotation = MathX.Euler(up ? 90f : -90f, 0, 0);
+
+        world.BeginDeferredWake();
+        var lift = gate.AddComponent<Lift>();
+        lift.WillGoUpword = up;
+        lift.height = height;
+        lift.Force = force;
+        lift.liftFloor = body;
+        lift.Icon = iconRenderer;
+        world.EndDeferredWake();
+    }
+
+    /// <summary>
+    /// A bar (size: length, height, thickness) spinning about a post at the prop's position. The bar's
+    /// hit box is tagged "Death2", so a hit flashes the whole bar.
+    /// </summary>
+    private static void Hurdle(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    {
+        float barY = 0.35f + p.Size.Y / 2;
+        var post = world.CreateObject("Post", go);
+        Renderer(post, new MeshBuilder("HurdlePost").AddCylinder(new Vector3(0, barY / 2 + 0.1f, 0), 0.14f, 0.14f, barY + 0.2f, 12, CylinderAxis.Y).Build(),
+            palette.Lit(Dark, "HurdlePost"));
+
+        var rotor = world.CreateObject("Rotor", go);
+        var body = rotor.AddComponent<Rigidbody>();
+        // Light, with some angular drag: the steady torque settles at a readable spin (a "speed" of 150
+        // turns about once every four seconds) instead of winding up for ever.
+        body.Mass = 5f;
+        body.UseGravity = false;
+        body.AngularDrag = 0.5f;
+        body.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+
+        var bar = world.CreateObject("Bar", rotor);
+        var barMesh = new MeshBuilder("HurdleBar").AddBox(new Vector3(0, barY, 0), p.Size);
+        barMesh.NextSubMesh();
+        int stripes = Math.Max(1, (int)(p.Size.X / 0.9f));
+        float pitch = p.Size.X / stripes;
+        for (int i = 0; i < stripes; i += 2)
+            barMesh.AddBox(new Vector3(-p.Size.X / 2 + pitch * (i + 0.5f), barY, 0), new Vector3(pitch, p.Size.Y * 1.02f, p.Size.Z * 1.04f));
+        Renderer(bar, barMesh.Build(), palette.Lit(Red, "HurdleBar"), palette.Lit(Color.White, "HurdleStripe"));
+        var hitBox = world.CreateObject("HitBox", bar);
+        hitBox.Tag = "Death2";
+        Box(hitBox, new Vector3(0, barY, 0), p.Size);
+
+        world.BeginDeferredWake();
+        rotor.AddComponent<HurdleRotater>().Speed = Number(p, "speed", 50f);
+        world.EndDeferredWake();
+    }
+
+    /// <summary>
+    /// A shipping container (size: inner width, height, length) open at its local +Z end. Its roof,
+    /// two sides and back are solid hazards; driving in turns them see-through.
+    /// </summary>
+    private static void Container(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    {
+        const float t = 0.12f;
+        float w = p.Size.X, h = p.Size.Y, l = p.Size.Z;
+        var shell = palette.Lit(new Color(0.16f, 0.42f, 0.62f), "ContainerShell");
+        var see = new Material("ContainerSeeThrough", new Color(0.4f, 0.75f, 1f)) { Alpha = 0.28f };
+        var parts = new (string name, Vector3 center, Vector3 size)[]
+        {
+            ("Roof", new Vector3(0, h + t / 2, 0), new Vector3(w + 2 * t, t, l + t)),
+            ("LeftSide", new Vector3(-w / 2 - t / 2, h / 2, 0), new Vector3(t, h, l)),
+            ("RightSide", new Vector3(w / 2 + t / 2, h / 2, 0), new Vector3(t, h, l)),
+            ("Back", new Vector3(0, h / 2, -l / 2 - t / 2), new Vector3(w + 2 * t, h, t)),
+        };
+        var renderers = new List<MeshRenderer>();
+        foreach (var (name, center, size) in parts)
+        {
+            var part = world.CreateObject(name, go);
+            part.Tag = "Death";
+            var mesh = new MeshBuilder("Container" + name).AddBox(center, size);
+            renderers.Add(Renderer(part, mesh.Build(), shell));
+            Box(part, center, size);
+        }
+        // The door frame keeps its paint.
+        var frame = world.CreateObject("DoorFrame", go);
+        var fm = new MeshBuilder("ContainerFrame");
+        fm.AddBox(new Vector3(-w / 2 - t / 2, h / 2, l / 2), new Vector3(t * 1.6f, h, t));
+        fm.AddBox(new Vector3(w / 2 + t / 2, h / 2, l / 2), new Vector3(t * 1.6f, h, t));
+        fm.AddBox(new Vector3(0, h - 0.05f, l / 2), new Vector3(w + 2 * t, 0.1f, t));
+        renderers.Add(Renderer(frame, fm.Build(), palette.Lit(Hazard, "ContainerFrame")));
+
+        Box(go, new Vector3(0, 0.75f, 0), new Vector3(w * 0.8f, 1.5f, l * 0.6f), trigger: true);
+        world.BeginDeferredWake();
+        var open = go.AddComponent<OpenContainer>();
+        open.Rederer = renderers;
+        open.TransparentMat = see;
+        world.EndDeferredWake();
+    }
+
+    /// <summary>A camera on a pole (size: -, pole height, -) that keeps turned towards its target.</summary>
+    private static LookAtObject Looker(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    {
+        float h = p.Size.Y;
+        var pole = world.CreateObject("Pole", go);
+        pole.Tag = "Death";
+        Renderer(pole, new MeshBuilder("LookPole").AddCylinder(new Vector3(0, h / 2, 0), 0.08f, 0.06f, h, 10, CylinderAxis.Y).Build(), palette.Lit(Steel, "LookPole"));
+        Box(pole, new Vector3(0, h / 2, 0), new Vector3(0.2f, h, 0.2f));
+        var head = world.CreateObject("Head", go);
+        head.Transform.LocalPosition = new Vector3(0, h + 0.15f, 0);
+        var hm = new MeshBuilder("LookHead").AddBox(new Vector3(0, 0, 0.05f), new Vector3(0.3f, 0.25f, 0.55f));
+        hm.NextSubMesh();
+        hm.AddCylinder(new Vector3(0, 0, -0.27f), 0.09f, 0.09f, 0.06f, 12, CylinderAxis.Z);
+        Renderer(head, hm.Build(), palette.Lit(new Color(0.92f, 0.92f, 0.9f), "LookBody"), palette.Glow(Red, 1f, "LookLens"));
+        world.BeginDeferredWake();
+        var look = head.AddComponent<LookAtObject>();
+        world.EndDeferredWake();
+        return look;
+    }
+
+    /// <summary>A floating board (size: width, height, -) over the lot that hides itself <c>time</c> seconds after it shows.</summary>
+    private static void Sign(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    {
+        var m = new MeshBuilder("HintBoard").AddBox(new Vector3(0, p.Size.Y / 2, 0), new Vector3(p.Size.X, p.Size.Y, 0.08f));
+        m.NextSubMesh();
+        // Two bars on the face a car coming along the board's −Z sees (its +Z side): "go on ahead".
+        m.AddBox(new Vector3(0, p.Size.Y * 0.62f, 0.05f), new Vector3(p.Size.X * 0.6f, p.Size.Y * 0.12f, 0.02f));
+        m.AddBox(new Vector3(0, p.Size.Y * 0.38f, 0.05f), new Vector3(p.Size.X * 0.6f, p.Size.Y * 0.12f, 0.02f));
+        var r = Renderer(go, m.Build(), palette.Lit(new Color(0.1f, 0.45f, 0.2f), "HintBoard"), palette.Glow(Color.White, 1f, "HintMark"));
+        r.CastShadows = false;
+        world.BeginDeferredWake();
+        go.AddComponent<DisableAfter>().time = (int)Number(p, "time", 2f);
+        world.EndDeferredWake();
+    }
+
+    /// <summary>The behaviour-free props: a solid piece of lot furniture (size as given; hitting it counts) carrying the marker component.</summary>
+    private static void Placeholder(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    {
+        var (colour, name) = p.Kind switch
+        {
+            PropKind.ParticleHandler => (new Color(1f, 0.55f, 0.15f), "Beacon"),
+            PropKind.Notify => (new Color(0.95f, 0.95f, 0.3f), "NoticeBoard"),
+            PropKind.ColorChanger => (new Color(0.8f, 0.3f, 0.75f), "PaintDrums"),
+            _ => (new Color(0.3f, 0.75f, 0.7f), "ToolChest"),
+        };
+        Renderer(go, new MeshBuilder(name).AddBox(new Vector3(0, p.Size.Y / 2, 0), p.Size).Build(), palette.Lit(colour, name));
+        go.Tag = "Death";
+        Box(go, new Vector3(0, p.Size.Y / 2, 0), p.Size);
+        switch (p.Kind)
+        {
+            case PropKind.ParticleHandler:
+                var effect = world.CreateObject("ParticleAndSound", go);
+                effect.Transform.LocalPosition = new Vector3(0, p.Size.Y + 0.3f, 0);
+                Renderer(effect, MeshFactory.Sphere(0.25f, 8, 12, "BeaconGlow"), palette.Glow(colour, 0.8f, "BeaconGlow")).CastShadows = false;
+                effect.SetActive(false);
+                go.AddComponent<ParticleHandler>().ParticleAndSound = effect;
+                break;
+            case PropKind.Notify: go.AddComponent<Notify>(); break;
+            case PropKind.ColorChanger: go.AddComponent<ColorChanger>(); break;
+            default: go.AddComponent<CustomizationHandler>(); break;
+        }
+    }
+}
