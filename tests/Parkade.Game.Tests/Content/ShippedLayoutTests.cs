@@ -98,8 +98,10 @@ public sealed class ShippedLayoutTests
             for (int k = 0; k <= samples; k++)
             {
                 var p = Vector2.Lerp(a, b, k / (float)samples);
+                float height = float.Lerp(route[i].Position.Y, route[i + 1].Position.Y, k / (float)samples);
                 foreach (var o in layout.Obstacles)
                 {
+                    if (IsUnder(o, height)) continue;
                     float d = DistanceToFootprint(p, o);
                     Assert.True(d >= RouteClearance,
                         $"{layout.SourcePath}: route[{i}]..route[{i + 1}] passes {d:0.00} m from the {o.Kind} at {o.Position}");
@@ -120,11 +122,15 @@ public sealed class ShippedLayoutTests
         {
             var centre = Flat(stop.Spot.Position);
             foreach (var o in layout.Obstacles)
-                Assert.True(DistanceToFootprint(centre, o) >= RouteClearance, $"{layout.SourcePath}: the {o.Kind} at {o.Position} stands in a spot");
+                if (!IsUnder(o, stop.Spot.Position.Y))
+                    Assert.True(DistanceToFootprint(centre, o) >= RouteClearance, $"{layout.SourcePath}: the {o.Kind} at {o.Position} stands in a spot");
         }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>An obstacle whose top is at or below the surface the car drives on there (a raised deck under it).</summary>
+    private static bool IsUnder(Obstacle o, float height) => o.Position.Y + o.Size.Y <= height + 0.05f;
 
     /// <summary>Distance on the ground from <paramref name="p"/> to the obstacle's turned rectangle (0 inside).</summary>
     private static float DistanceToFootprint(Vector2 p, Obstacle o)
