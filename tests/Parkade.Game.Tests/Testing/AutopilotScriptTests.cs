@@ -102,15 +102,4 @@ public sealed class AutopilotScriptTests
         Assert.True(runner.Failed);
         Assert.Matches(@"test\.txt:1: autopilot 2: timed out after 2 s: car at \([-0-9.]+, [-0-9.]+\) heading for route\[1\] \([-0-9.]+, [-0-9.]+\), 0 of 1 stops taken \(content/levels/medium/01\.json\)", runner.FailureMessage);
     }
-
-    [Theory]
-    [InlineData("expect-markers Active -", null)]
-    [InlineData("expect-markers Active Active", "the markers are Active -")]
-    [InlineData("expect-markers none", "the markers are Active -")]
-    public void The_marker_check_compares_each_marker_s_state_in_order(string check, string? failure)
-    {
-        var (_, runner) = Run("wait 0.5\n" + check, mode: 2, level: 3);
-        if (failure == null) Assert.True(runner.IsFinished && !runner.Failed, runner.FailureMessage);
-        else Assert.EndsWith(failure, runner.FailureMessage);
-    }
 }

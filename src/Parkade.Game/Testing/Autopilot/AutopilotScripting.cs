@@ -8,50 +8,15 @@ namespace Parkade.Game.Testing;
 /// <summary>
 /// The script command <c>autopilot [SECONDS] [stop]</c>: drives the level's car along its reference
 /// route until the level completes (or, with <c>stop</c>, until the next spot is taken and the car is
-/// at rest), failing the line on a hit, a failed level or the time running out. And
-/// <c>expect-markers STATE...</c>, which checks the strip of stop markers between legs.
+/// at rest), failing the line on a hit, a failed level or the time running out.
 /// </summary>
 public static class AutopilotScripting
 {
     public const string Command = "autopilot";
-    public const string MarkersCommand = "expect-markers";
     public const float DefaultTimeout = 120f;
     private const string Usage = Command + " [SECONDS] [stop] | " + Command + " for SECONDS";
 
-    public static void Register(World world)
-    {
-        world.Scripting.Commands.Register(Command, Parse);
-        world.Scripting.Commands.Register(MarkersCommand, ParseMarkers);
-    }
-
-    private static IScriptStep ParseMarkers(ScriptLine line)
-    {
-        if (line.ArgCount == 0) throw line.Error($"takes one state per marker, e.g. {MarkersCommand} StopCompleted Active - (\"-\" for a marker that has played nothing), or {MarkersCommand} none");
-        var states = new string[line.ArgCount];
-        for (int i = 0; i < states.Length; i++) states[i] = line.Word(i, "a marker state");
-        if (states is ["none"]) states = [];
-        return new MarkersCheck(states);
-    }
-
-    /// <summary>The level's stop markers, in order, are in the given animator states ("-": none played yet).</summary>
-    private sealed class MarkersCheck(string[] states) : InstantStep
-    {
-        protected override void Apply(ScriptContext context)
-        {
-            var gm = GameManager.Instance;
-            if (gm == null || gm.IsDestroyed || gm.World != context.World) throw ScriptContext.Fail("no level is running (no GameManager)");
-            var found = new string[gm.ParkingLeft.Count];
-            for (int i = 0; i < found.Length; i++)
-            {
-                var marker = gm.ParkingLeft[i];
-                found[i] = marker == null || marker.IsDestroyed ? "(destroyed)" : marker.GetComponent<Parkade.Engine.UI.Animator>()?.CurrentState ?? "-";
-            }
-            if (!found.AsSpan().SequenceEqual(states))
-                throw ScriptContext.Fail($"the markers are {Show(found)}");
-        }
-
-        private static string Show(string[] s) => s.Length == 0 ? "none" : string.Join(' ', s);
-    }
+    public static void Register(World world) => world.Scripting.Commands.Register(Command, Parse);
 
     private static IScriptStep Parse(ScriptLine line)
     {
