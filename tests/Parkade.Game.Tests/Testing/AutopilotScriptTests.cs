@@ -78,6 +78,18 @@ public sealed class AutopilotScriptTests
     }
 
     [Fact]
+    public void Once_a_line_is_done_the_controls_are_the_script_s_again()
+    {
+        var (alone, _) = Run("autopilot for 2\nwait 1");
+        var (s, runner) = Run("autopilot for 2\npress ToggleAccelerate\nwait 1\nrelease ToggleAccelerate");
+        Assert.True(runner.IsFinished && !runner.Failed, runner.FailureMessage);
+        Assert.Equal(AutopilotState.Holding, Autopilot.Current(s.World)!.State);
+        // The accelerator pressed by the script moved the car on from where the driver held it (towards -Z).
+        float held = alone.Car.Transform.Position.Z, pushed = s.Car.Transform.Position.Z;
+        Assert.True(pushed < held - 1f, $"held at z = {held}, after the accelerator z = {pushed}");
+    }
+
+    [Fact]
     public void A_hazard_on_the_route_fails_the_line_naming_it_and_where_the_car_was_going()
     {
         var (_, runner) = Run("autopilot 60", before: s =>

@@ -53,6 +53,7 @@ public sealed class AutopilotDriver : Component
     private int _hint;
     private int _holdAtSpots = -1;
     private float _setTime;
+    private bool _handsOff;
 
     public RoutePlan Plan { get; private set; } = null!;
     public LevelLayout Layout { get; private set; } = null!;
@@ -89,16 +90,22 @@ public sealed class AutopilotDriver : Component
     public void Resume()
     {
         _holdAtSpots = -1;
+        _handsOff = false;
         if (State == AutopilotState.Holding) { State = AutopilotState.Setting; _setTime = 0f; }
     }
+
+    /// <summary>At rest and no longer working the controls (after a hold, the end of the route or a failure).</summary>
+    public bool HandsOff => _handsOff;
 
     public bool AtRest => _car.RBody == null || _car.RBody.IsKinematic || _car.RBody.Velocity.Length() < RestSpeed;
 
     protected override void FixedUpdate()
     {
         if (_car == null || _car.IsDestroyed || _gm == null || _gm.IsDestroyed) return;
+        // Once the car is at rest after a hold, the end or a failure, the controls are the script's again.
+        if (_handsOff) return;
         Steps++;
-        if (State is AutopilotState.Failed) { Release(); return; }
+        if (State is AutopilotState.Failed) { LetGo(); return; }
 
         if (_watch.Hazard is { } hazard)
         {
@@ -108,7 +115,7 @@ public sealed class AutopilotDriver : Component
         if (_gm.FailPanel != null && _gm.FailPanel.ActiveInHierarchy) { Fail("the level failed (FailPanel is shown)"); return; }
 
         // The game freezes the car when the last spot is taken.
-        if (_car.RBody != null && _car.RBody.IsKinematic) { State = AutopilotState.Arrived; Release(); return; }
+        if (_car.RBody != null && _car.RBody.IsKinematic) { State = AutopilotState.Arrived; LetGo(); return; }
 
         if (_holdAtSpots >= 0 && _watch.Spots.Count >= _holdAtSpots && State is AutopilotState.Driving or AutopilotState.Stopping or AutopilotState.Setting)
             State = AutopilotState.Holding;
@@ -120,7 +127,7 @@ public sealed class AutopilotDriver : Component
             case AutopilotState.Stopping: StopAtLegEnd(); break;
             case AutopilotState.Holding:
             case AutopilotState.Arrived:
-                if (AtRest) Release();
+                if (AtRest) LetGo();
                 else Pedals(Pedal.Brake, SteerButton.None);
                 break;
         }
@@ -181,7 +188,7 @@ public sealed class AutopilotDriver : Component
     {
         if (!AtRest) { Pedals(Pedal.Brake, SteerButton.None); return; }
         if (_leg + 1 < Plan.Legs.Count) BeginLeg(_leg + 1);
-        else { State = AutopilotState.Arrived; Release(); }
+        else { State = AutopilotState.Arrived; LetGo(); }
     }
 
     /// <summary>The pursuit point <see cref="LookAheadMin"/> plus some travel ahead of the car's place on the leg.</summary>
@@ -221,12 +228,19 @@ public sealed class AutopilotDriver : Component
     /// <summary>Lets go of everything; the car's brake stays on by itself after braking.</summary>
     private void Release() => Pedals(Pedal.None, SteerButton.None);
 
+    /// <summary>Lets go and stops working the controls until <see cref="Resume"/>.</summary>
+    private void LetGo()
+    {
+        Release();
+        _handsOff = true;
+    }
+
     private void Fail(string what)
     {
         if (State == AutopilotState.Failed) return;
         State = AutopilotState.Failed;
         Failure = $"{what}; {Progress()}";
-        Release();
+        LetGo();
     }
 
     /// <summary>Where the car is and where it is going, for messages.</summary>

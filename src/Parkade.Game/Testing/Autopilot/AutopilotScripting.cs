@@ -85,7 +85,7 @@ public static class AutopilotScripting
             {
                 // Time to stop and look: brake to rest and hold there until the next autopilot line.
                 d.HoldAt(0);
-                if (d.AtRest && d.State is AutopilotState.Holding or AutopilotState.Arrived)
+                if (d.HandsOff && d.State is AutopilotState.Holding or AutopilotState.Arrived)
                 {
                     context.Note($"held after driving {elapsed.ToString("0.##", CultureInfo.InvariantCulture)} s; {d.Progress()}");
                     return StepStatus.Done;
@@ -99,7 +99,7 @@ public static class AutopilotScripting
                 context.Note(Seconds("level complete after {0} s of driving, ", elapsed) + $"{taken} of {total} stops taken");
                 return StepStatus.Done;
             }
-            if (toNextStop && taken >= _targetSpots && d.AtRest && d.State is AutopilotState.Holding or AutopilotState.Arrived)
+            if (toNextStop && taken >= _targetSpots && d.HandsOff && d.State is AutopilotState.Holding or AutopilotState.Arrived)
             {
                 context.Note($"stop {_targetSpots} of {total} taken" + Seconds(" after {0} s", elapsed));
                 return StepStatus.Done;
