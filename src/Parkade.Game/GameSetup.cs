@@ -9,6 +9,13 @@ namespace Parkade.Game;
 /// <summary>The game's entry point: registers the build list and, for <c>--play</c>, starts straight into a level.</summary>
 public static class GameSetup
 {
+    /// <summary>
+    /// Starts what needs no world on a worker thread (the synthesised sounds), so it runs while the
+    /// executable makes the world, builds the splash and opens the window. Optional: everything it
+    /// starts is also made on first use.
+    /// </summary>
+    public static void Prepare() => Audio.GameClips.BeginSynthesis();
+
     public static void Register(World world, LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);

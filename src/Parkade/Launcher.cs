@@ -1,5 +1,6 @@
 using Parkade.CommandLine;
 using Parkade.Composition;
+using Parkade.Desktop.Hosting;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Scripting;
@@ -40,6 +41,14 @@ internal static class Launcher
 
     private static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        // Work that needs neither the world nor the window starts now, on worker threads, and is
+        // waited for where it is used: the first splash frame comes that much sooner.
+        WindowPreparation? prepared = null;
+        if (!options.ListScenes)
+        {
+            GameComposition.Prepare();
+            if (!options.Headless) prepared = DesktopLauncher.Prepare();
+        }
         World world;
         try { world = WorldFactory.Create(options); }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException)
@@ -47,11 +56,11 @@ internal static class Launcher
             error.WriteLine($"Parkade: cannot use the data folder: {e.Message}");
             return ExitCodes.Failed;
         }
-        try { return Run(world, options, output, error); }
+        try { return Run(world, options, prepared, output, error); }
         finally { WorldFactory.Shutdown(world); }
     }
 
-    private static int Run(World world, LaunchOptions options, TextWriter output, TextWriter error)
+    private static int Run(World world, LaunchOptions options, WindowPreparation? prepared, TextWriter output, TextWriter error)
     {
         try { GameComposition.Register(world, options); }
         catch (Exception e)
@@ -94,7 +103,7 @@ internal static class Launcher
             return ExitCodes.Usage;
         }
 
-        IHostBackend? backend = options.Headless ? new HeadlessBackend() : DesktopLauncher.CreateBackend(options, world, error);
+        IHostBackend? backend = options.Headless ? new HeadlessBackend() : DesktopLauncher.CreateBackend(options, world, error, prepared);
         if (backend == null) return ExitCodes.Failed;
         try
         {

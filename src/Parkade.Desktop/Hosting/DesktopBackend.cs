@@ -9,10 +9,11 @@ public static class DesktopBackend
     /// <summary>
     /// Opens the window for <paramref name="world"/> as the launch options ask (size, fullscreen,
     /// frame cap; MSAA when the world's quality is High at start-up). Null, after one line on
-    /// <paramref name="error"/>, when no window can be opened.
+    /// <paramref name="error"/>, when no window can be opened. <paramref name="prepared"/>, from
+    /// <see cref="WindowPreparation.Start"/> before the world was built, saves the window's own checks.
     /// </summary>
-    public static RaylibBackend? Create(LaunchOptions options, World world, TextWriter error) =>
-        RaylibBackend.TryOpen(SettingsFor(options, world), error, world);
+    public static RaylibBackend? Create(LaunchOptions options, World world, TextWriter error, WindowPreparation? prepared = null) =>
+        RaylibBackend.TryOpen(SettingsFor(options, world), error, world, prepared);
 
     public static WindowSettings SettingsFor(LaunchOptions options, World world) => new()
     {

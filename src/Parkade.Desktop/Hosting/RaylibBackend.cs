@@ -28,28 +28,31 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     private bool _windowFocused = true;
     private bool _disposed;
 
-    private RaylibBackend(WindowSettings settings, TextWriter errors, World? world)
+    private RaylibBackend(WindowSettings settings, TextWriter errors, World? world, WindowPreparation? prepared)
     {
         Settings = settings;
         _world = world;
         _errors = errors;
-        _fonts = new FontSet(errors);
+        _fonts = prepared == null ? new FontSet(errors) : new FontSet(errors, prepared.Fonts);
         _renderer = new SceneRenderer(_fonts, _text);
         _ui = new UiPainter(_fonts, _text);
         _audio = settings.Audio ? AudioOutput.Open(errors) : AudioOutput.Silent();
     }
 
-    /// <summary>Opens the window; null after one line on <paramref name="errors"/> when it cannot be opened.</summary>
-    public static RaylibBackend? TryOpen(WindowSettings settings, TextWriter errors, World? world = null)
+    /// <summary>
+    /// Opens the window; null after one line on <paramref name="errors"/> when it cannot be opened.
+    /// <paramref name="prepared"/> holds the display check and font look-up when they were started early.
+    /// </summary>
+    public static RaylibBackend? TryOpen(WindowSettings settings, TextWriter errors, World? world = null, WindowPreparation? prepared = null)
     {
-        if (!RaylibWindow.TryOpen(settings, out var error))
+        if (!RaylibWindow.TryOpen(settings, prepared, out var error))
         {
             errors.WriteLine(error);
             return null;
         }
         try
         {
-            return new RaylibBackend(settings, errors, world);
+            return new RaylibBackend(settings, errors, world, prepared);
         }
         catch (InvalidOperationException e)
         {

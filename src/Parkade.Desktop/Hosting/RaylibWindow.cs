@@ -10,7 +10,10 @@ public static class RaylibWindow
     public const int MinHeight = 180;
 
     /// <summary>Opens the window; false (with the reason in <paramref name="error"/>) when there is no display or no OpenGL 3.3.</summary>
-    public static bool TryOpen(WindowSettings settings, out string error)
+    public static bool TryOpen(WindowSettings settings, out string error) => TryOpen(settings, null, out error);
+
+    /// <summary>As <see cref="TryOpen(WindowSettings, out string)"/>, taking the display check from <paramref name="prepared"/> when given.</summary>
+    public static bool TryOpen(WindowSettings settings, WindowPreparation? prepared, out string error)
     {
         var logLevel = Environment.GetEnvironmentVariable("PARKADE_RAYLIB_LOG");
         Raylib.SetTraceLogLevel(string.Equals(logLevel, "info", StringComparison.OrdinalIgnoreCase) ? TraceLogLevel.Info : TraceLogLevel.None);
@@ -25,7 +28,7 @@ public static class RaylibWindow
             error = "No display to open the window on (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless.";
             return false;
         }
-        switch (OperatingSystem.IsLinux() ? X11Display.Probe() : X11Display.Result.Ok)
+        switch (prepared?.Display ?? WindowPreparation.ProbeDisplay())
         {
             case X11Display.Result.NoDisplay:
                 error = $"The display {display} cannot be opened, so the game window cannot be created; run under a desktop session or xvfb-run, or use --headless.";

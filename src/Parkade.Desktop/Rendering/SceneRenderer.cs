@@ -82,7 +82,8 @@ public sealed class SceneRenderer : IDisposable
             LightViewProj = Matrix4x4.Identity,
         };
 
-        if (quality == RenderQuality.High && EnsureShadowMap())
+        // Nothing to cast or receive a shadow (the splash): the shadow map waits for a scene that has meshes.
+        if (quality == RenderQuality.High && rs.Renderers.Count > 0 && EnsureShadowMap())
         {
             lighting.LightViewProj = ShadowMap.LightViewProjection(view, lighting.SunDirection);
             lighting.ShadowsOn = true;

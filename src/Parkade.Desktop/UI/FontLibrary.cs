@@ -3,6 +3,30 @@ using Raylib_cs;
 
 namespace Parkade.Desktop.UI;
 
+/// <summary>The font files of the four faces, as fontconfig names them (or the override); null where none was found.</summary>
+public sealed record FontFiles(string? Regular, string? Bold, string? Italic, string? BoldItalic, bool Forced)
+{
+    /// <summary>
+    /// Looks the files up: the override variable when set, otherwise one <c>fc-match</c> per face, run
+    /// side by side (each is a process start, tens of milliseconds).
+    /// </summary>
+    public static FontFiles Find()
+    {
+        var forced = Environment.GetEnvironmentVariable(FontSet.OverrideVariable);
+        if (forced != null)
+        {
+            var only = forced.Length == 0 ? null : forced;
+            return new FontFiles(only, only, only, only, Forced: true);
+        }
+        var styles = new[] { "sans:bold", "sans:italic", "sans:bold:italic" };
+        var lookups = Array.ConvertAll(styles, p => Task.Run(() => FontLibrary.FindSystemSans(p)));
+        var regular = FontLibrary.FindSystemSans("sans");
+        // A style is only used with the regular face found (a missing regular is reported once, as such).
+        string? Style(int i) => regular == null ? null : lookups[i].GetAwaiter().GetResult();
+        return new FontFiles(regular, Style(0), Style(1), Style(2), Forced: false);
+    }
+}
+
 /// <summary>Regular, bold, italic and bold italic faces of the system's sans font.</summary>
 public sealed class FontSet : IDisposable
 {
@@ -11,24 +35,25 @@ public sealed class FontSet : IDisposable
     /// <summary>Names a font file to use instead of the system's (empty for raylib's built-in font).</summary>
     public const string OverrideVariable = "PARKADE_FONT";
 
-    public FontSet(TextWriter errors)
+    public FontSet(TextWriter errors) : this(errors, FontFiles.Find())
     {
-        var forced = Environment.GetEnvironmentVariable(OverrideVariable);
-        if (forced != null)
+    }
+
+    public FontSet(TextWriter errors, FontFiles files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        if (files.Forced)
         {
-            var only = new FontLibrary(forced.Length == 0 ? null : forced, errors);
+            var only = new FontLibrary(files.Regular, errors);
             _faces = [only, only, only, only];
             return;
         }
-        var regular = FontLibrary.FindSystemSans("sans");
+        var regular = files.Regular;
         var regularLibrary = new FontLibrary(regular, errors);
         // A missing style falls back to the regular face (already reported when that is missing too).
-        FontLibrary Style(string pattern)
-        {
-            var path = regular == null ? null : FontLibrary.FindSystemSans(pattern);
-            return path == null || path == regular ? regularLibrary : new FontLibrary(path, TextWriter.Null);
-        }
-        _faces = [regularLibrary, Style("sans:bold"), Style("sans:italic"), Style("sans:bold:italic")];
+        FontLibrary Style(string? path) =>
+            regular == null || path == null || path == regular ? regularLibrary : new FontLibrary(path, TextWriter.Null);
+        _faces = [regularLibrary, Style(files.Bold), Style(files.Italic), Style(files.BoldItalic)];
     }
 
     public FontLibrary Regular => _faces[0];

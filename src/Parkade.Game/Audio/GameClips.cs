@@ -4,46 +4,87 @@ namespace Parkade.Game.Audio;
 
 /// <summary>
 /// The game's sounds, made in code the first time they are asked for and shared from then on:
-/// clips are read-only assets, so every scene load reuses the same ones.
+/// clips are read-only assets, so every scene load reuses the same ones. Each clip is made on its
+/// own the first time it is asked for; <see cref="BeginSynthesis"/> makes them all on a worker
+/// thread at start-up, and a clip asked for meanwhile waits for that thread (or is made by the
+/// caller when the thread has not reached it yet): either way it is made once, from pure data,
+/// so it is the same clip.
 /// </summary>
 public sealed class GameClips
 {
     private const int Rate = 22_050;
     private static readonly Lazy<GameClips> Shared = new(() => new GameClips(), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    // Music first: the orchestrator asks for it while the splash is built.
+    private readonly Lazy<AudioClip> _music = Clip(MakeMusic);
+    private readonly Lazy<AudioClip> _engineHum = Clip(MakeEngineHum);
+    private readonly Lazy<AudioClip> _reverseBeeper = Clip(MakeReverseBeeper);
+    private readonly Lazy<AudioClip> _gear = Clip(MakeGear);
+    private readonly Lazy<AudioClip> _collision = Clip(MakeCollision);
+    private readonly Lazy<AudioClip> _alarm = Clip(MakeAlarm);
+    private readonly Lazy<AudioClip> _congratulations = Clip(MakeCongratulations);
+    private readonly Lazy<AudioClip> _buttonClick = Clip(() => MakeClick(1320f, 0.05f));
+    private readonly Lazy<AudioClip> _buttonBackClick = Clip(() => MakeClick(880f, 0.06f));
+    private readonly Lazy<AudioClip> _engineStart = Clip(MakeEngineStart);
+
     public static GameClips Instance => Shared.Value;
+
+    /// <summary>A set of its own, not shared (tests compare one made on a thread with one made directly).</summary>
+    internal static GameClips CreateUnshared() => new();
 
     private GameClips()
     {
-        EngineHum = MakeEngineHum();
-        ReverseBeeper = MakeReverseBeeper();
-        Gear = MakeGear();
-        Collision = MakeCollision();
-        Alarm = MakeAlarm();
-        Congratulations = MakeCongratulations();
-        ButtonClick = MakeClick(1320f, 0.05f);
-        ButtonBackClick = MakeClick(880f, 0.06f);
-        EngineStart = MakeEngineStart();
-        Music = MakeMusic();
     }
 
+    private static Lazy<AudioClip> Clip(Func<AudioClip> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts making every shared clip (and the menu's) on a worker thread; returns at once.</summary>
+    public static void BeginSynthesis()
+    {
+        var thread = new Thread(static () =>
+        {
+            Instance.MakeAll();
+            MenuClips.Instance.MakeAll();
+        })
+        {
+            IsBackground = true,
+            Name = "clip synthesis",
+        };
+        thread.Start();
+    }
+
+    /// <summary>Makes every clip of this set that nobody has asked for yet.</summary>
+    internal void MakeAll()
+    {
+        foreach (var clip in All())
+        {
+            // A failure stays in the clip's Lazy and is thrown to whoever asks for that clip, on
+            // their thread, where it is reported; the worker carries on with the others.
+            try { _ = clip.Value; }
+            catch (Exception) { }
+        }
+    }
+
+    private IEnumerable<Lazy<AudioClip>> All() =>
+        [_music, _engineHum, _reverseBeeper, _gear, _collision, _alarm, _congratulations, _buttonClick, _buttonBackClick, _engineStart];
+
     /// <summary>Loop; the car sets its pitch from the speed (1 at rest).</summary>
-    public AudioClip EngineHum { get; }
+    public AudioClip EngineHum => _engineHum.Value;
 
     /// <summary>Loop: one beep a second.</summary>
-    public AudioClip ReverseBeeper { get; }
-    public AudioClip Gear { get; }
-    public AudioClip Collision { get; }
+    public AudioClip ReverseBeeper => _reverseBeeper.Value;
+    public AudioClip Gear => _gear.Value;
+    public AudioClip Collision => _collision.Value;
 
     /// <summary>Loop: a two-tone siren.</summary>
-    public AudioClip Alarm { get; }
-    public AudioClip Congratulations { get; }
-    public AudioClip ButtonClick { get; }
-    public AudioClip ButtonBackClick { get; }
-    public AudioClip EngineStart { get; }
+    public AudioClip Alarm => _alarm.Value;
+    public AudioClip Congratulations => _congratulations.Value;
+    public AudioClip ButtonClick => _buttonClick.Value;
+    public AudioClip ButtonBackClick => _buttonBackClick.Value;
+    public AudioClip EngineStart => _engineStart.Value;
 
     /// <summary>Loop of eight bars.</summary>
-    public AudioClip Music { get; }
+    public AudioClip Music => _music.Value;
 
     private static AudioClip MakeEngineHum()
     {

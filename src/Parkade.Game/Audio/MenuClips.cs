@@ -4,26 +4,39 @@ namespace Parkade.Game.Audio;
 
 /// <summary>
 /// The menu's own sounds (the clicks are shared with the driving scene through <see cref="GameClips"/>):
-/// a coin chime for purchases and a bright two-note pop for pop-ups. Made once and shared.
+/// a coin chime for purchases and a bright two-note pop for pop-ups. Made once (each on first use, or
+/// on the start-up worker) and shared.
 /// </summary>
 public sealed class MenuClips
 {
     private const int Rate = 22_050;
     private static readonly Lazy<MenuClips> Shared = new(() => new MenuClips(), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private readonly Lazy<AudioClip> _buy = new(MakeBuy, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<AudioClip> _popUp = new(MakePopUp, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public static MenuClips Instance => Shared.Value;
+
+    /// <summary>A set of its own, not shared (for tests).</summary>
+    internal static MenuClips CreateUnshared() => new();
 
     private MenuClips()
     {
-        Buy = MakeBuy();
-        PopUp = MakePopUp();
     }
 
     /// <summary>Two quick high notes over a short shimmer, like coins dropping into a till.</summary>
-    public AudioClip Buy { get; }
+    public AudioClip Buy => _buy.Value;
 
     /// <summary>A soft rising fifth.</summary>
-    public AudioClip PopUp { get; }
+    public AudioClip PopUp => _popUp.Value;
+
+    /// <summary>Makes both clips (on the start-up worker of <see cref="GameClips.BeginSynthesis"/>).</summary>
+    internal void MakeAll()
+    {
+        // As in GameClips: a failure stays in the clip's Lazy and reaches whoever asks for the clip.
+        try { _ = _buy.Value; } catch (Exception) { }
+        try { _ = _popUp.Value; } catch (Exception) { }
+    }
 
     private static AudioClip MakeBuy()
     {

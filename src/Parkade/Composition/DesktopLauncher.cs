@@ -11,6 +11,9 @@ internal static class DesktopLauncher
     /// The window backend for <paramref name="world"/>, or null (after one line on <paramref name="error"/>)
     /// when no window can be opened. The backend is disposable (closed after the run) and takes screenshots.
     /// </summary>
-    public static IHostBackend? CreateBackend(LaunchOptions options, World world, TextWriter error) =>
-        DesktopBackend.Create(options, world, error);
+    public static IHostBackend? CreateBackend(LaunchOptions options, World world, TextWriter error, WindowPreparation? prepared) =>
+        DesktopBackend.Create(options, world, error, prepared);
+
+    /// <summary>Starts the window's display check and font look-up on worker threads (see <see cref="WindowPreparation"/>).</summary>
+    public static WindowPreparation Prepare() => WindowPreparation.Start();
 }

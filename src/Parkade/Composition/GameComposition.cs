@@ -13,6 +13,9 @@ internal static class GameComposition
     /// <summary>Stands in for the game's scenes until the game registers its own.</summary>
     internal static readonly SceneDefinition EmptyScene = new("Empty", static _ => { });
 
+    /// <summary>Lets the game start its world-free work early; call before the world is made.</summary>
+    public static void Prepare() => Parkade.Game.GameSetup.Prepare();
+
     public static void Register(World world, LaunchOptions options)
     {
         Parkade.Game.GameSetup.Register(world, options);
