@@ -1,3 +1,4 @@
+using Parkade.Game.Content.Cars;
 using Parkade.Game.Content.Levels;
 using Parkade.Game.Shared;
 using Parkade.Game.Testing;
@@ -6,25 +7,29 @@ using Xunit.Abstractions;
 
 namespace Parkade.Game.Tests.Testing;
 
-/// <summary>Every shipped layout is driven by the autopilot on its reference route, with the real car and physics.</summary>
+/// <summary>
+/// Every shipped layout is driven by the autopilot on its reference route, with the real physics and
+/// two cars: the first car and the tutorial car (the largest), so a route that only fits one fails.
+/// </summary>
 public sealed class AutopilotLayoutTests(ITestOutputHelper output)
 {
     private const float TimeLimit = 150f;
 
-    public static TheoryData<int, int> Layouts()
+    public static TheoryData<int, int, int> Layouts()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, int>();
         var library = LevelLibrary.Default;
-        for (int mode = 0; mode < 3; mode++)
-            for (int level = 1; level <= library.LayoutsForMode(mode).Count; level++) data.Add(mode, level);
+        foreach (int car in new[] { 0, CarCatalogue.TutorialCar })
+            for (int mode = 0; mode < 3; mode++)
+                for (int level = 1; level <= library.LayoutsForMode(mode).Count; level++) data.Add(mode, level, car);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void The_autopilot_takes_every_stop_on_the_reference_route_without_a_hit(int mode, int level)
+    public void The_autopilot_takes_every_stop_on_the_reference_route_without_a_hit(int mode, int level, int car)
     {
-        var s = new VehicleScene(mode, level);
+        var s = new VehicleScene(mode, level, carIndex: car);
         int health = s.Gm.Health;
         int cash = s.World.Services.Settings.GetInt(PrefKeys.Cash);
         var driver = Autopilot.Attach(s.World, out var problem);
