@@ -3,6 +3,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.UI;
 using Parkade.Game.Level;
+using Parkade.Game.Vehicle.Props;
 
 namespace Parkade.Game.Scenes;
 
@@ -13,6 +14,9 @@ namespace Parkade.Game.Scenes;
 /// </summary>
 public static class DrivingInterfaceBuilder
 {
+    /// <summary>Seconds the look-around hint stays up when no drag hides it first.</summary>
+    public const int LookHintSeconds = 8;
+
     public static void Build(World world, GameManager gm)
     {
         var canvas = UiBuilder.Canvas(world, "MainCanvas");
@@ -22,6 +26,7 @@ public static class DrivingInterfaceBuilder
         BuildTopBar(canvas, gm);
         BuildHints(canvas, gm);
         BuildPanels(canvas, gm);
+        DesktopKeysBuilder.Add(world, gm, canvas);
 
         var rewardCanvas = UiBuilder.Canvas(world, "CongratesCanvas", sortOrder: 20);
         var rewardBox = UiBuilder.Panel(rewardCanvas, "Box", Place.Center(620, 240), UiPalette.Box, radius: 24);
@@ -104,6 +109,8 @@ public static class DrivingInterfaceBuilder
         UiBuilder.Text(look, "Text", "Drag to look around", Place.Inset(60, 0, 10, 0), 28, alignment: TextAlignment.Left);
         look.RaycastTarget = false;
         gm.Cam360 = look.GameObject;
+        // Dragging hides it only in the first levels; elsewhere it goes by itself.
+        gm.Cam360.AddComponent<DisableAfter>().time = LookHintSeconds;
 
         var nice = UiBuilder.Text(canvas, "NiceTurnUI", "<color='yellow'>NICE TURN!</color>", Place.Center(600, 90, y: -140), 60, bold: true);
         gm.NiceTurnUI = nice.GameObject;
@@ -117,13 +124,14 @@ public static class DrivingInterfaceBuilder
 
     private static void BuildPanels(Canvas canvas, GameManager gm)
     {
-        var pause = Panel(canvas, "PausePanel", "PAUSED", 640, 520, out var pauseBox);
+        var pause = Panel(canvas, "PausePanel", "PAUSED", 640, 560, out var pauseBox);
         WithClick(UiBuilder.Button(pauseBox, "ResumeGame", "RESUME", Place.Top(400, 80, y: 110), gm.ResumeGame, UiPalette.Go), gm);
         WithClick(UiBuilder.Button(pauseBox, "RestartGame", "RESTART", Place.Top(400, 80, y: 206), gm.RestartGame, UiPalette.Blue), gm);
         WithClick(UiBuilder.Button(pauseBox, "GoToMainMenu", "MAIN MENU", Place.Top(400, 80, y: 302), gm.GoToMainMenu, UiPalette.Blue), gm);
         UiBuilder.Text(pauseBox, "ControlsTitle", "CONTROLS", Place.Top(560, 40, y: 400), 26, UiPalette.Muted, bold: true);
         gm.MenuBtn_Paddles = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_0", "BUTTONS", Place.Top(220, 64, x: -120, y: 440), () => gm.ChangeControls(0), UiPalette.Accent, fontSize: 26), gm);
         gm.MenuBtn_Steering = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 440), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26), gm);
+        UiBuilder.Text(pauseBox, "KeyList", DesktopKeys.KeyList, Place.Top(580, 30, y: 516), 22, UiPalette.Muted);
         gm.PausePanel = pause;
 
         OutcomePanelsBuilder.Build(canvas, gm);
@@ -131,6 +139,7 @@ public static class DrivingInterfaceBuilder
         var welcome = Panel(canvas, "WelcomePanel", "WELCOME", 760, 420, out var welcomeBox);
         UiBuilder.Text(welcomeBox, "Text", "Park the car in the marked spot without hitting anything.\nUse the pedals and the arrows, or switch to the wheel in the pause menu.",
             Place.Top(680, 160, y: 100), 28);
+        UiBuilder.Text(welcomeBox, "KeyList", DesktopKeys.KeyList, Place.Top(680, 34, y: 262), 22, UiPalette.Muted);
         UiBuilder.Button(welcomeBox, "Ok", "OK", Place.Bottom(260, 80, y: 30), () => welcome.SetActive(false), UiPalette.Go);
         gm.WelcomePanel = welcome;
 

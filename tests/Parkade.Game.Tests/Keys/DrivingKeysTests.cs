@@ -1,0 +1,166 @@
+using Parkade.Engine.Audio;
+using Parkade.Engine.Input;
+using Parkade.Game.Level;
+using Parkade.Game.Shared;
+using Parkade.Game.Tests.Loop;
+
+namespace Parkade.Game.Tests.Keys;
+
+/// <summary>Esc, R and Enter in the driving scene: each does what its on-screen button does, and only when it could be tapped.</summary>
+public sealed class DrivingKeysTests
+{
+    // Not the first run, so no welcome panel covers the screen.
+    private static LoopScene Scene(int level = 1) =>
+        new(level: level, before: s => s.SetInt(PrefKeys.FirstTime, 1));
+
+    private static void Tap(LoopScene s, Key key) => s.Host.Tap(s.World, key);
+
+    private static AudioSource Sound(LoopScene s, string name) => s.Object(name).GetComponent<AudioSource>()!;
+
+    [Fact]
+    public void Esc_pauses_and_resumes_as_the_pause_and_resume_buttons_do()
+    {
+        var s = Scene();
+        var click = Sound(s, "ButtonSound");
+        int clicks = click.PlayVersion;
+        int adTry = s.Record.adTry;
+
+        Tap(s, Key.Escape);
+        Assert.True(s.IsActive("PausePanel"));
+        Assert.Equal(clicks + 1, click.PlayVersion);
+        Assert.Equal(adTry + 1, s.Record.adTry); // the pause button's interstitial rule counted
+        Assert.False(Sound(s, "EngineSound").IsPlaying);
+
+        Tap(s, Key.Escape);
+        Assert.False(s.IsActive("PausePanel"));
+        Assert.Equal(clicks + 2, click.PlayVersion);
+        Assert.True(Sound(s, "EngineSound").IsPlaying);
+        Assert.Equal(adTry + 1, s.Record.adTry);
+    }
+
+    [Fact]
+    public void Enter_on_the_pause_panel_resumes_and_does_not_pause()
+    {
+        var s = Scene();
+        Tap(s, Key.Enter);
+        Assert.False(s.IsActive("PausePanel"));
+        Tap(s, Key.Escape);
+        Tap(s, Key.Enter);
+        Assert.False(s.IsActive("PausePanel"));
+    }
+
+    [Theory]
+    [InlineData("CompletePanel")]
+    [InlineData("FailPanel")]
+    [InlineData("NewModePanel")]
+    [InlineData("RespawnPanelUI")]
+    [InlineData("RateUsPanel")]
+    public void Esc_and_R_do_nothing_behind_a_result_panel(string panel)
+    {
+        var s = Scene();
+        s.Object(panel).SetActive(true);
+        Tap(s, Key.Escape);
+        Tap(s, Key.R);
+        Assert.False(s.IsActive("PausePanel"));
+        Assert.True(s.IsActive(panel));
+        Assert.Equal(1, s.Gm.Direction);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void On_the_first_run_Esc_or_Enter_closes_the_welcome_panel_without_pausing(Key key)
+    {
+        var s = new LoopScene();
+        Assert.True(s.IsActive("WelcomePanel"));
+        Tap(s, Key.R);
+        Assert.Equal(1, s.Gm.Direction); // the welcome panel covers the gear button
+        Tap(s, key);
+        Assert.False(s.IsActive("WelcomePanel"));
+        Assert.False(s.IsActive("PausePanel"));
+        Tap(s, Key.Escape);
+        Assert.True(s.IsActive("PausePanel"));
+    }
+
+    [Fact]
+    public void R_shifts_forward_reverse_forward_with_the_reverse_beeper_as_the_gear_button()
+    {
+        var s = Scene();
+        var beeper = Sound(s, "ReverseSound");
+
+        Tap(s, Key.R);
+        Assert.Equal(-1, s.Gm.Direction);
+        Assert.True(s.IsActive("ReverseButton"));
+        Assert.True(beeper.IsPlaying);
+
+        Tap(s, Key.R);
+        Assert.Equal(1, s.Gm.Direction);
+        Assert.True(s.IsActive("ForwardButton"));
+        Assert.False(beeper.IsPlaying);
+    }
+
+    [Fact]
+    public void R_is_ignored_while_paused_and_works_again_after_resuming()
+    {
+        var s = Scene();
+        Tap(s, Key.Escape);
+        Tap(s, Key.R);
+        Assert.Equal(1, s.Gm.Direction);
+        Tap(s, Key.Escape);
+        Tap(s, Key.R);
+        Assert.Equal(-1, s.Gm.Direction);
+    }
+
+    [Fact]
+    public void Once_the_car_is_parked_Esc_and_R_do_nothing_and_Enter_on_the_completion_panel_starts_the_next_level()
+    {
+        var s = Scene();
+        s.TeleportCar("FinishPoint0");
+        s.Steps(5);
+        Assert.False(s.IsActive("ControlsPanel"));
+        Tap(s, Key.Escape);
+        Tap(s, Key.R);
+        Assert.False(s.IsActive("PausePanel"));
+        Assert.Equal(1, s.Gm.Direction);
+
+        s.Seconds(GameManager.CompletionDelay + 0.5f);
+        Assert.True(s.IsActive("CompletePanel"));
+        Tap(s, Key.Escape);
+        Assert.False(s.IsActive("PausePanel"));
+        Tap(s, Key.Enter);
+        s.Steps(2);
+        Assert.Equal(2, s.Record.CurrentLevel);
+        Assert.Equal(2, s.Gm.CurrentLevel);
+        Assert.False(s.IsActive("CompletePanel"));
+    }
+
+    [Fact]
+    public void During_the_flash_keys_do_nothing_and_Enter_on_the_failure_panel_restarts()
+    {
+        var s = new LoopScene(before: store =>
+        {
+            store.SetInt(PrefKeys.FirstTime, 1);
+            store.SetInt(PrefKeys.Lives, 1);
+        });
+        s.TeleportCar("Cone12", new System.Numerics.Vector3(0, 0, 3.4f));
+        s.Steps(5);
+        s.Gm.Accelerate = true;
+        for (int i = 0; i < 150 && !s.Gm.IsFlashing; i++) s.Steps();
+        s.Gm.Accelerate = false;
+        Assert.True(s.Gm.IsFlashing);
+        Assert.True(s.IsActive("ChangeDirection")); // still on screen, but the attempt is over
+        Tap(s, Key.Escape);
+        Tap(s, Key.R);
+        Assert.False(s.IsActive("PausePanel"));
+        Assert.Equal(1, s.Gm.Direction);
+
+        s.Seconds(3f);
+        Assert.True(s.IsActive("FailPanel"));
+        var failed = s.Gm;
+        Tap(s, Key.Enter);
+        s.Steps(2);
+        Assert.NotSame(failed, s.Gm);
+        Assert.Equal(1, s.Gm.CurrentLevel);
+        Assert.False(s.IsActive("FailPanel"));
+    }
+}
