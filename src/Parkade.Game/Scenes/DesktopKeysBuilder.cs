@@ -11,19 +11,20 @@ public static class DesktopKeysBuilder
     {
         var keys = world.CreateObject("DesktopKeys").AddComponent<DesktopKeys>();
         keys.Level = gm;
-        keys.PauseButton = ButtonAt(canvas.GameObject, "TOPPanel/PauseGame");
-        keys.GearButton = ButtonAt(canvas.GameObject, "ControlsPanel/ChangeDirection");
-        keys.ResumeButton = ButtonAt(gm.PausePanel, "Box/ResumeGame");
-        keys.WelcomeOk = ButtonAt(gm.WelcomePanel, "Box/Ok");
-        keys.NewModeOk = ButtonAt(gm.NewModePanel, "Box/Close");
-        keys.NextLevelButton = ButtonAt(gm.CompletePanel, "Box/NextLevel");
+        keys.PauseButton = ButtonAt(canvas.GameObject, "PauseGame");
+        keys.GearButton = ButtonAt(canvas.GameObject, "ChangeDirection");
+        keys.ResumeButton = ButtonAt(gm.PausePanel, "ResumeGame");
+        keys.WelcomeOk = ButtonAt(gm.WelcomePanel, "Ok");
+        keys.NewModeOk = ButtonAt(gm.NewModePanel, "Close");
+        keys.NextLevelButton = ButtonAt(gm.CompletePanel, "NextLevel");
         return keys;
     }
 
-    private static Button ButtonAt(GameObject? root, string path)
+    // Found by name, wherever the layout puts it under its panel.
+    private static Button ButtonAt(GameObject? root, string name)
     {
-        var found = root?.Transform.Find(path)?.GameObject.GetComponent<Button>();
+        var found = root?.Transform.FindDeep(name)?.GameObject.GetComponent<Button>();
         return found ?? throw new InvalidOperationException(
-            $"DesktopKeysBuilder: no button at '{path}' under '{root?.Path ?? "(missing panel)"}'; the driving interface's layout changed.");
+            $"DesktopKeysBuilder: no button '{name}' under '{root?.Path ?? "(missing panel)"}' for its key to press.");
     }
 }

@@ -6,39 +6,45 @@ namespace Parkade.Game.Scenes.Menu;
 
 /// <summary>
 /// Adds the menu's Esc key (<see cref="MenuBackKey"/>) once every section is built, with one step per
-/// panel the scene holds: a section left out of the scene leaves its steps out too.
+/// panel the scene holds: a section left out of the scene leaves its steps out too. Panels and their
+/// back controls are found by name, wherever the layout puts them.
 /// </summary>
 public static class MenuBackKeyBuilder
 {
-    // Topmost first: the panel's path from its root, and its back control's path under the panel.
-    private static readonly (string Panel, string Back)[] Table =
+    public const string MenuCanvasName = "MenuCanvas";
+
+    // Topmost first: the root object, the panel's name under it (null: the root itself is the panel),
+    // and the name of its back control.
+    private static readonly (string Root, string? Panel, string Back)[] Table =
     [
-        ("CongratesCanvas", "Shade/Box/Ok"),
-        ("SorryCanvas", "Shade/Box/Ok"),
-        ("MenuCanvas/GaragePanel/ConfirmationDialougue", "Box/Buttons/NO"),
-        ("MenuCanvas/ComingSoonPanel", "Box/CloseComingSoon"),
-        ("MenuCanvas/VideoNotAvailable", "Box/CloseVideoNotAvailable"),
-        ("MenuCanvas/SettingsPanel", "Box/CloseSettings"),
-        ("MenuCanvas/QuitPanel", "Box/CloseQuitPanel"),
-        ("MenuCanvas/LevelSelectionPanel", "TopBar/ComingSoonClick"),
-        ("MenuCanvas/ModeSelectionPanel", "TopBar/BackToGarage"),
-        ("MenuCanvas/GaragePanel", "TopBar/Back_From_Garage_To_Home"),
-        ("MenuCanvas/" + HomeScreenBuilder.HomePanelName, "ShowQuitPanel"),
+        ("CongratesCanvas", null, "Ok"),
+        ("SorryCanvas", null, "Ok"),
+        (MenuCanvasName, "ConfirmationDialougue", "NO"),
+        (MenuCanvasName, "ComingSoonPanel", "CloseComingSoon"),
+        (MenuCanvasName, "VideoNotAvailable", "CloseVideoNotAvailable"),
+        (MenuCanvasName, "SettingsPanel", "CloseSettings"),
+        (MenuCanvasName, "QuitPanel", "CloseQuitPanel"),
+        (MenuCanvasName, "LevelSelectionPanel", "ComingSoonClick"),
+        (MenuCanvasName, "ModeSelectionPanel", "BackToGarage"),
+        (MenuCanvasName, "GaragePanel", "Back_From_Garage_To_Home"),
+        (MenuCanvasName, HomeScreenBuilder.HomePanelName, "ShowQuitPanel"),
     ];
 
+    /// <summary>The blocker shown while the driving scene loads.</summary>
     public const string BlockerPath = "LoadingCanvas/NoTouchPanel";
 
     public static MenuBackKey Add(World world)
     {
         var key = world.CreateObject("MenuBackKey").AddComponent<MenuBackKey>();
         key.Blocker = world.FindByPath(BlockerPath);
-        foreach (var (panelPath, backPath) in Table)
+        foreach (var (rootName, panelName, backName) in Table)
         {
-            var panel = world.FindByPath(panelPath);
+            var root = world.FindByPath(rootName);
+            var panel = panelName == null ? root : root?.Transform.FindDeep(panelName)?.GameObject;
             if (panel == null) continue;
-            var back = panel.Transform.Find(backPath)?.GameObject.GetComponent<Button>()
+            var back = panel.Transform.FindDeep(backName)?.GameObject.GetComponent<Button>()
                 ?? throw new InvalidOperationException(
-                    $"MenuBackKeyBuilder: the panel '{panel.Path}' has no button at '{backPath}' for the Esc key; the menu's layout changed.");
+                    $"MenuBackKeyBuilder: the panel '{panel.Path}' has no button '{backName}' for the Esc key to press.");
             key.Steps.Add(new MenuBackStep(panel, back));
         }
         return key;
