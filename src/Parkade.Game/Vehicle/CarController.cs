@@ -99,7 +99,7 @@ public sealed partial class CarController : Component
     public void GetInput()
     {
         var gm = Level;
-        var input = World.Input;
+        var input = DrivingKeys.Live(World.Input, gm);
         if ((gm != null && gm.Brake) || DrivingKeys.Brake(input))
         {
             m_verticalInput = 0f;
@@ -124,7 +124,7 @@ public sealed partial class CarController : Component
     public void SteerByButtons()
     {
         var gm = Level;
-        var input = World.Input;
+        var input = DrivingKeys.Live(World.Input, gm);
         float dt = Time.FixedDeltaTime;
         if ((gm != null && gm.Left) || DrivingKeys.Left(input))
         {

@@ -1,15 +1,29 @@
 using Parkade.Engine.Input;
+using Parkade.Game.Level;
 
 namespace Parkade.Game.Vehicle;
 
-/// <summary>The keyboard's driving keys: the arrows, and WASD doing the same.</summary>
+/// <summary>
+/// The keyboard's driving keys: the arrows, and WASD doing the same. They stand for the on-screen
+/// pedals and steering buttons, so they count only while those could be touched: not behind the
+/// pause panel, nor once the controls are hidden at the end of a level. A null input reads as no key.
+/// </summary>
 public static class DrivingKeys
 {
-    public static bool Accelerate(InputState input) => input.GetKey(Key.Up) || input.GetKey(Key.W);
+    /// <summary>The input to read keys from, or null while the level's controls are covered or hidden.</summary>
+    public static InputState? Live(InputState input, GameManager? level)
+    {
+        if (level == null) return input;
+        if (level.PausePanel != null && level.PausePanel.ActiveInHierarchy) return null;
+        if (level.ControlsPanel != null && !level.ControlsPanel.ActiveSelf) return null;
+        return input;
+    }
 
-    public static bool Brake(InputState input) => input.GetKey(Key.Down) || input.GetKey(Key.S);
+    public static bool Accelerate(InputState? input) => input != null && (input.GetKey(Key.Up) || input.GetKey(Key.W));
 
-    public static bool Left(InputState input) => input.GetKey(Key.Left) || input.GetKey(Key.A);
+    public static bool Brake(InputState? input) => input != null && (input.GetKey(Key.Down) || input.GetKey(Key.S));
 
-    public static bool Right(InputState input) => input.GetKey(Key.Right) || input.GetKey(Key.D);
+    public static bool Left(InputState? input) => input != null && (input.GetKey(Key.Left) || input.GetKey(Key.A));
+
+    public static bool Right(InputState? input) => input != null && (input.GetKey(Key.Right) || input.GetKey(Key.D));
 }

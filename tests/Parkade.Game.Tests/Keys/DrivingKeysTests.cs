@@ -164,3 +164,37 @@ public sealed class DrivingKeysTests
         Assert.False(s.IsActive("FailPanel"));
     }
 }
+
+/// <summary>The arrow and WASD keys stand for the on-screen pedals: they drive only while those could be touched.</summary>
+public sealed class DrivingKeysCoverTests
+{
+    private static LoopScene Scene() => new(level: 1, before: s => s.SetInt(PrefKeys.FirstTime, 1));
+
+    private static float DistanceDrivenHolding(LoopScene s, Key key, float seconds)
+    {
+        var start = s.Car.Transform.Position;
+        s.World.Input.QueueKey(key, true);
+        s.Seconds(seconds);
+        s.World.Input.QueueKey(key, false);
+        s.Steps(1);
+        return System.Numerics.Vector3.Distance(start, s.Car.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(Key.Up, "", true)]
+    [InlineData(Key.W, "", true)]
+    [InlineData(Key.Up, "PausePanel", false)]
+    [InlineData(Key.W, "PausePanel", false)]
+    [InlineData(Key.Up, "ControlsPanel hidden", false)]
+    public void The_accelerator_key_drives_only_while_the_pedals_could_be_touched(Key key, string cover, bool drives)
+    {
+        var s = Scene();
+        if (cover == "PausePanel") s.Gm.PauseGame();
+        if (cover == "ControlsPanel hidden") s.Gm.ControlsPanel!.SetActive(false);
+
+        float moved = DistanceDrivenHolding(s, key, 2f);
+
+        if (drives) Assert.True(moved > 2f, $"moved only {moved:0.00} m");
+        else Assert.True(moved < 0.2f, $"moved {moved:0.00} m behind {cover}");
+    }
+}
