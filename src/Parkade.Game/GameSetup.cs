@@ -10,11 +10,26 @@ namespace Parkade.Game;
 public static class GameSetup
 {
     /// <summary>
-    /// Starts what needs no world on a worker thread (the synthesised sounds), so it runs while the
-    /// executable makes the world, builds the splash and opens the window. Optional: everything it
-    /// starts is also made on first use.
+    /// Starts what needs no world on worker threads (the synthesised sounds, the level layouts), so it
+    /// runs while the executable makes the world, builds the splash and opens the window. Optional:
+    /// everything it starts is also made on first use, which waits for the worker.
     /// </summary>
-    public static void Prepare() => Audio.GameClips.BeginSynthesis();
+    public static void Prepare()
+    {
+        Audio.GameClips.BeginSynthesis();
+        var levels = new Thread(static () =>
+        {
+            // A bad layout file is not kept by the library: the load at registration reads it again
+            // and reports it there, so the failure here has nothing more to say.
+            try { _ = Content.Levels.LevelLibrary.Default; }
+            catch (Exception) { }
+        })
+        {
+            IsBackground = true,
+            Name = "level layouts",
+        };
+        levels.Start();
+    }
 
     public static void Register(World world, LaunchOptions options)
     {

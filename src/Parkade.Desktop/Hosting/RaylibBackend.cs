@@ -5,6 +5,7 @@ using Parkade.Desktop.Rendering;
 using Parkade.Desktop.UI;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
+using Parkade.Engine.UI;
 
 namespace Parkade.Desktop.Hosting;
 
@@ -28,12 +29,12 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     private bool _windowFocused = true;
     private bool _disposed;
 
-    private RaylibBackend(WindowSettings settings, TextWriter errors, World? world, WindowPreparation? prepared)
+    private RaylibBackend(WindowSettings settings, TextWriter errors, World? world, FontSet fonts)
     {
         Settings = settings;
         _world = world;
         _errors = errors;
-        _fonts = prepared == null ? new FontSet(errors) : new FontSet(errors, prepared.Fonts);
+        _fonts = fonts;
         _renderer = new SceneRenderer(_fonts, _text);
         _ui = new UiPainter(_fonts, _text);
         _audio = settings.Audio ? AudioOutput.Open(errors) : AudioOutput.Silent();
@@ -45,6 +46,9 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     /// </summary>
     public static RaylibBackend? TryOpen(WindowSettings settings, TextWriter errors, World? world = null, WindowPreparation? prepared = null)
     {
+        // The fonts need no window: the first frame's sizes are rasterised while it opens.
+        var fonts = prepared == null ? new FontSet(errors) : new FontSet(errors, prepared.Fonts);
+        if (world != null) PrepareFonts(fonts, world, settings);
         if (!RaylibWindow.TryOpen(settings, prepared, out var error))
         {
             errors.WriteLine(error);
@@ -52,13 +56,25 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
         }
         try
         {
-            return new RaylibBackend(settings, errors, world, prepared);
+            return new RaylibBackend(settings, errors, world, fonts);
         }
         catch (InvalidOperationException e)
         {
             errors.WriteLine(e.Message);
             RaylibWindow.Close();
             return null;
+        }
+    }
+
+    /// <summary>Starts rasterising the sizes the world's texts ask for at the window's size (read only; a guess is harmless).</summary>
+    private static void PrepareFonts(FontSet fonts, World world, WindowSettings settings)
+    {
+        foreach (var text in world.FindObjectsOfType<Text>())
+        {
+            var canvas = text.GetComponentInParent<Canvas>();
+            if (canvas == null) continue;
+            float scale = UiPainter.MappingFor(canvas, settings.Width, settings.Height).Scale;
+            fonts.Prepare(text.FontSize * scale, text.Bold, text.Italic);
         }
     }
 

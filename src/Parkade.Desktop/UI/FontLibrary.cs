@@ -61,6 +61,10 @@ public sealed class FontSet : IDisposable
     public Font Get(float pixelSize, bool bold = false, bool italic = false) =>
         _faces[(bold ? 1 : 0) + (italic ? 2 : 0)].Get(pixelSize);
 
+    /// <summary>Starts rasterising what <see cref="Get"/> will pick for these arguments on a worker thread (no window needed).</summary>
+    public void Prepare(float pixelSize, bool bold = false, bool italic = false) =>
+        _faces[(bold ? 1 : 0) + (italic ? 2 : 0)].Prepare(pixelSize);
+
     public void Dispose()
     {
         foreach (var f in _faces.Distinct()) f.Dispose();
@@ -74,7 +78,10 @@ public sealed class FontSet : IDisposable
 public sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Sizes = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128];
+    // raylib's own padding around each glyph in the atlas (FONT_TTF_DEFAULT_CHARS_PADDING), as LoadFontEx uses.
+    private const int GlyphPadding = 4;
     private readonly Font?[] _fonts = new Font?[Sizes.Length];
+    private readonly Task<Rasterised?>?[] _pending = new Task<Rasterised?>?[Sizes.Length];
     private readonly int[] _codepoints;
     private readonly TextWriter _errors;
     private bool _fallbackReported;
@@ -125,12 +132,104 @@ public sealed class FontLibrary : IDisposable
     /// <summary>A font rasterised at or above <paramref name="pixelSize"/>.</summary>
     public Font Get(float pixelSize)
     {
-        int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        int i = IndexOf(pixelSize);
         var f = _fonts[i];
         if (f.HasValue) return f.Value;
-        var font = Load(Sizes[i]);
+        Font font;
+        if (_pending[i] is { } pending)
+        {
+            _pending[i] = null;
+            var glyphs = pending.GetAwaiter().GetResult();
+            font = glyphs == null ? Load(Sizes[i]) : Upload(glyphs);
+        }
+        else font = Load(Sizes[i]);
         _fonts[i] = font;
+        return font;
+    }
+
+    /// <summary>
+    /// Starts rasterising the size <see cref="Get"/> would pick on a worker thread: the glyphs and the
+    /// atlas image are plain memory, so this runs before the window exists; the texture is made on
+    /// first use. The same font as one loaded there and then.
+    /// </summary>
+    public void Prepare(float pixelSize)
+    {
+        if (FontPath == null) return;
+        int i = IndexOf(pixelSize);
+        if (_fonts[i].HasValue || _pending[i] != null) return;
+        int size = Sizes[i];
+        string path = FontPath;
+        _pending[i] = Task.Run(() => Rasterise(path, size));
+    }
+
+    private static int IndexOf(float pixelSize)
+    {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        return i;
+    }
+
+    /// <summary>A font's glyphs and atlas made off the main thread, waiting for its texture.</summary>
+    private sealed unsafe class Rasterised(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public readonly int Size = size;
+        public readonly int Count = count;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+
+        public void Free()
+        {
+            Raylib.UnloadImage(Atlas);
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+        }
+    }
+
+    // What LoadFontEx does before it makes the texture (raylib 5.5, LoadFontFromMemory).
+    private unsafe Rasterised? Rasterise(string path, int size)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // the load on first use meets the same problem and reports it
+        }
+        int count = _codepoints.Length;
+        fixed (byte* d = data)
+        fixed (int* cps = _codepoints)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(d, data.Length, size, cps, count, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
+            for (int g = 0; g < count; g++)
+            {
+                Raylib.UnloadImage(glyphs[g].Image);
+                glyphs[g].Image = Raylib.ImageFromImage(atlas, recs[g]);
+            }
+            return new Rasterised(size, count, glyphs, recs, atlas);
+        }
+    }
+
+    private unsafe Font Upload(Rasterised r)
+    {
+        var font = new Font
+        {
+            BaseSize = r.Size,
+            GlyphCount = r.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = r.Glyphs,
+            Recs = r.Recs,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+        };
+        Raylib.UnloadImage(r.Atlas);
+        if (!Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
+            return Load(r.Size);
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 
@@ -162,6 +261,11 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        for (int i = 0; i < _pending.Length; i++)
+        {
+            if (_pending[i] is { } pending && pending.Wait(TimeSpan.FromSeconds(5)) && pending.Result is { } unused) unused.Free();
+            _pending[i] = null;
+        }
         var def = Raylib.GetFontDefault().Texture.Id;
         for (int i = 0; i < _fonts.Length; i++)
         {
