@@ -17,6 +17,9 @@ public sealed partial class GameManager
     public const float PriorityAdDelay = 0.2f;
     public const int RatingPromptLevel = 15;
 
+    /// <summary>True once the completion sequence has begun: the level is won and hazards no longer count.</summary>
+    public bool IsLevelWon { get; private set; }
+
     /// <summary>The level controller of <paramref name="world"/>, or null (one left by another world does not count).</summary>
     public static GameManager? InstanceIn(World world)
     {
@@ -50,6 +53,7 @@ public sealed partial class GameManager
 
     public void LevelCompleteAnim(Transform Pcar)
     {
+        IsLevelWon = true;
         CircleCamera(Pcar);
 
         var audio = AudioManager.Instance;
@@ -143,6 +147,7 @@ public sealed partial class GameManager
 
     public void JugaadiComplete()
     {
+        IsLevelWon = true;
         TOPPanel?.SetActive(false);
         StartCoroutine(LevelComplete());
     }

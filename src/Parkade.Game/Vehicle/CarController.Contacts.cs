@@ -72,6 +72,8 @@ public sealed partial class CarController
         var gm = Level;
         if (gm == null) return;
         if (gm.FailPanel != null && gm.FailPanel.ActiveSelf) return;
+        // A bump during the spin after the last spot must not fail the level that was just won.
+        if (gm.IsLevelWon) return;
 
         var hit = collision.GameObject;
         if (hit.CompareTag(DeathTag))

@@ -143,6 +143,33 @@ public sealed class HitsAndFlashTests
     }
 
     [Fact]
+    public void A_hazard_that_hits_the_car_once_it_is_parked_on_the_last_spot_does_not_fail_the_won_level()
+    {
+        var s = Easy1(1);
+        s.Seconds(0.3f);
+        s.TeleportCar("FinishPoint0");
+        s.Steps(3);
+        Assert.True(s.Car.RBody!.IsKinematic);
+
+        // A hazard dropped onto the parked car during the spin.
+        var box = s.World.CreateObject("FallingHazard");
+        box.Tag = "Death";
+        box.Transform.Position = s.Car.Transform.Position + new Vector3(0, 3f, 0);
+        box.AddComponent<MeshRenderer>().Mesh = MeshFactory.Box(1f, 1f, 1f, "TestHazard");
+        box.AddComponent<BoxCollider>().Size = Vector3.One;
+        box.AddComponent<Rigidbody>().Mass = 20f;
+        s.Seconds(1f);
+        Assert.True(box.Transform.Position.Y < s.Car.Transform.Position.Y + 2.5f, $"the hazard did not fall onto the car: {box.Transform.Position}");
+
+        Assert.Equal(1, s.Gm.Health);
+        Assert.False(s.Gm.IsFlashing);
+        s.Seconds(GameManager.CompletionDelay);
+        Assert.True(s.IsActive("CompletePanel"));
+        Assert.False(s.IsActive("FailPanel"));
+        Assert.DoesNotContain(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail);
+    }
+
+    [Fact]
     public void A_death2_hit_on_a_part_flashes_the_object_above_it_that_has_the_mesh()
     {
         var s = Easy1(1);
