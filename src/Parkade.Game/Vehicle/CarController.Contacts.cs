@@ -41,8 +41,9 @@ public sealed partial class CarController
         }
 
         // Once the attempt has ended (flash running or failure shown), a spot reached by a rolling
-        // car must not complete the failed level as well.
-        if (gm.IsFlashing || (gm.FailPanel != null && gm.FailPanel.ActiveSelf)) return;
+        // car must not complete the failed level as well; nor may a level the test button already
+        // completed be completed (and paid) a second time.
+        if (gm.IsFlashing || (gm.FailPanel != null && gm.FailPanel.ActiveSelf) || gm.IsLevelWon) return;
 
         var stops = MultiLevelManager.InstanceIn(World);
         stops?.HideArrow(stops.NoOfCarsParked);

@@ -1,3 +1,4 @@
+using Parkade.Engine.Platform;
 using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
@@ -139,6 +140,21 @@ public sealed class StopsAndContactsTests
         s.Seconds(GameManager.CompletionDelay + 0.1f);
         Assert.True(s.IsActive("CompletePanel"));
         Assert.Equal(cash + 500, s.Settings.GetInt(PrefKeys.Cash));
+    }
+
+    [Fact]
+    public void A_spot_reached_after_the_test_button_completed_the_level_pays_no_second_time()
+    {
+        var s = new LoopScene(0, 1, testAds: true);
+        s.Seconds(0.3f);
+        int cash = s.Settings.GetInt(PrefKeys.Cash);
+        s.Gm.JugaadiComplete();
+        Park(s, "FinishPoint0");
+        Assert.Equal(0, s.Stops!.NoOfCarsParked);
+        s.Seconds(GameManager.CompletionDelay + 0.5f);
+        Assert.True(s.IsActive("CompletePanel"));
+        Assert.Equal(cash + 500, s.Settings.GetInt(PrefKeys.Cash));
+        Assert.Single(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete);
     }
 
     [Fact]
