@@ -102,8 +102,9 @@ public sealed class MenuManager : Component
             World.Rendering.Environment.FogEnabled = false;
     }
 
-    // Switching a toggle on applies and stores its level through its binding, so the stored quality
-    // reaches the renderer on every menu start.
+    // Only the toggles' look: the stored level reached the renderer when the orchestrator woke, and
+    // going through the toggles' binding here would undo a first run's raise to High (meant to hold
+    // for the whole run) two seconds after it was made.
     private void RestoreQualityToggles()
     {
         var settings = World.Services.Settings;
@@ -132,10 +133,7 @@ public sealed class MenuManager : Component
         }
     }
 
-    private static void SetToggle(Toggle? toggle, bool on)
-    {
-        if (toggle != null) toggle.IsOn = on;
-    }
+    private static void SetToggle(Toggle? toggle, bool on) => toggle?.SetIsOnWithoutNotify(on);
 
     /// <summary>The home screen's balance, then the garage's.</summary>
     public void UpdateCash()

@@ -34,7 +34,12 @@ public class MenuOperationsTests
     [Fact]
     public void Tapping_the_quality_already_chosen_keeps_it()
     {
-        var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.GQuality, 1));
+        var rig = new MenuRig(g =>
+        {
+            // Stored and applied, as the orchestrator's wake leaves them.
+            g.Settings.SetInt(PrefKeys.GQuality, 1);
+            g.World.Rendering.Quality = RenderQuality.Medium;
+        });
         rig.Click("OpenSettings");
         rig.Click("MediumQuality_tgl");
         Assert.True(rig.Get<Toggle>("MediumQuality_tgl").IsOn);

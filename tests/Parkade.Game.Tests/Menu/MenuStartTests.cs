@@ -1,7 +1,9 @@
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using Parkade.Game.Menus;
+using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
+using Parkade.Game.Tests.Support;
 
 namespace Parkade.Game.Tests.Menu;
 
@@ -66,23 +68,45 @@ public class MenuStartTests
     }
 
     [Theory]
-    [InlineData(0, "LowQuality_tgl", RenderQuality.Low, 0)]
-    [InlineData(1, "MediumQuality_tgl", RenderQuality.Medium, 1)]
-    [InlineData(2, "HighQuality_tgl", RenderQuality.High, 2)]
-    [InlineData(7, "HighQuality_tgl", RenderQuality.High, 2)]
-    public void Stored_quality_switches_on_its_toggle_alone_and_reaches_the_renderer(
-        int stored, string toggleOn, RenderQuality rendered, int storedAfter)
+    [InlineData(0, "LowQuality_tgl")]
+    [InlineData(1, "MediumQuality_tgl")]
+    [InlineData(2, "HighQuality_tgl")]
+    [InlineData(7, "HighQuality_tgl")]
+    public void Stored_quality_switches_on_its_toggle_alone_and_leaves_the_renderer_as_start_up_set_it(int stored, string toggleOn)
     {
         var rig = new MenuRig(g =>
         {
             g.Settings.SetInt(PrefKeys.GQuality, stored);
-            // Another level in the renderer, so the test sees the start apply the stored one.
-            g.World.Rendering.Quality = rendered == RenderQuality.Low ? RenderQuality.High : RenderQuality.Low;
+            // Not the stored level, so the test sees that the start does not apply it again.
+            g.World.Rendering.Quality = stored == 0 ? RenderQuality.High : RenderQuality.Low;
         });
         foreach (var name in new[] { "LowQuality_tgl", "MediumQuality_tgl", "HighQuality_tgl" })
             Assert.Equal(name == toggleOn, rig.Get<Toggle>(name).IsOn);
-        Assert.Equal(rendered, rig.World.Rendering.Quality);
-        Assert.Equal(storedAfter, rig.Settings.GetInt(PrefKeys.GQuality));
+        Assert.Equal(stored == 0 ? RenderQuality.High : RenderQuality.Low, rig.World.Rendering.Quality);
+        Assert.Equal(stored, rig.Settings.GetInt(PrefKeys.GQuality));
+    }
+
+    [Theory]
+    [InlineData(3000, false, RenderQuality.High)]
+    [InlineData(3000, true, RenderQuality.Medium)]
+    [InlineData(2500, false, RenderQuality.Medium)]
+    [InlineData(1600, false, RenderQuality.Low)]
+    [InlineData(4000, true, RenderQuality.High)]
+    public void The_quality_start_up_applies_holds_through_the_main_menu(int memoryMB, bool livesStored, RenderQuality played)
+    {
+        var game = new TestGame(memoryMB: memoryMB);
+        if (livesStored) game.Settings.SetInt(PrefKeys.Lives, 2);
+        game.World.Scenes.Register(SplashSceneBuilder.Scene(isTestAds: false));
+        game.World.Scenes.Register(MainMenuSceneBuilder.Definition());
+        game.World.Scenes.LoadSceneImmediate(0);
+        game.Seconds(2.5f);
+
+        Assert.Equal(MainMenuSceneBuilder.SceneName, game.World.Scenes.ActiveSceneName);
+        var chosen = QualitySelection.ForMemory(memoryMB);
+        Assert.Equal((int)chosen, game.Settings.GetInt(PrefKeys.GQuality));
+        Assert.True(game.World.FindAllByPathSuffix(chosen + "Quality_tgl", activeOnly: false)[0].GetComponent<Toggle>()!.IsOn);
+        // A first launch above 2500 MB plays the whole run at High although Medium is stored.
+        Assert.Equal(played, game.World.Rendering.Quality);
     }
 
     [Fact]
