@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.UI;
+using Parkade.Game.Audio;
 using Parkade.Game.Level;
 using Parkade.Game.Vehicle.Props;
 
@@ -133,6 +134,7 @@ public static class DrivingInterfaceBuilder
         gm.MenuBtn_Steering = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 440), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26), gm);
         UiBuilder.Text(pauseBox, "KeyList", DesktopKeys.KeyList, Place.Top(580, 30, y: 516), 22, UiPalette.Muted);
         gm.PausePanel = pause;
+        BuildSoundSwitches(pause, pauseBox);
 
         OutcomePanelsBuilder.Build(canvas, gm);
 
@@ -148,6 +150,16 @@ public static class DrivingInterfaceBuilder
         var noTouch = UiBuilder.Blocker(canvas, "NoTouchPanel");
         gm.NoTouchPanel = noTouch.GameObject;
         gm.NoTouchPanel.SetActive(false);
+    }
+
+    /// <summary>Music and effects switches in the pause box's top corners.</summary>
+    private static void BuildSoundSwitches(GameObject pause, Image box)
+    {
+        var switches = pause.AddComponent<SoundSwitchToggles>();
+        switches.Music = UiBuilder.Toggle(box, "MusicToggle", Place.TopLeft(24, 24, 72, 72), isOn: true,
+            onIcon: IconKind.Music, offIcon: IconKind.MusicOff, color: UiPalette.Blue);
+        switches.FX = UiBuilder.Toggle(box, "FXToggle", Place.TopRight(24, 24, 72, 72), isOn: true,
+            onIcon: IconKind.Sound, offIcon: IconKind.SoundOff, color: UiPalette.Blue);
     }
 
     /// <summary>Panel buttons click audibly; the pedals, arrows and gear stay silent.</summary>

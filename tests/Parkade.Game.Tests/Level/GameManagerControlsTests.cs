@@ -35,6 +35,37 @@ public class GameManagerControlsTests
     }
 
     [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    public void Pause_panel_sound_switches_show_the_stored_switches_and_flip_them(int music, int fx)
+    {
+        var scene = new DrivingScene(before: g =>
+        {
+            g.Settings.SetInt(PrefKeys.Music, music);
+            g.Settings.SetInt(PrefKeys.FX, fx);
+        });
+        var settings = scene.Game.Settings;
+        scene.Click("PauseGame");
+        var musicToggle = scene.Object("MusicToggle").GetComponent<Toggle>()!;
+        var fxToggle = scene.Object("FXToggle").GetComponent<Toggle>()!;
+        Assert.Equal(music == 1, musicToggle.IsOn);
+        Assert.Equal(fx == 1, fxToggle.IsOn);
+
+        Assert.True(musicToggle.Set(music == 0));
+        Assert.True(fxToggle.Set(fx == 0));
+        Assert.Equal(1 - music, settings.GetInt(PrefKeys.Music));
+        Assert.Equal(1 - fx, settings.GetInt(PrefKeys.FX));
+        Assert.Equal(music == 0, Parkade.Game.Ads.AdsManager.InstanceIn(scene.World)!.MainMusic!.IsPlaying);
+
+        scene.Click("ResumeGame");
+        scene.Click("PauseGame");
+        Assert.Equal(music == 0, musicToggle.IsOn);
+        Assert.Equal(fx == 0, fxToggle.IsOn);
+    }
+
+    [Theory]
     [InlineData("ToggleAccelerate")]
     [InlineData("ToggleBrake")]
     [InlineData("ToggleLeft")]
