@@ -263,8 +263,16 @@ public sealed class FontLibrary : IDisposable
     {
         for (int i = 0; i < _pending.Length; i++)
         {
-            if (_pending[i] is { } pending && pending.Wait(TimeSpan.FromSeconds(5)) && pending.Result is { } unused) unused.Free();
+            if (_pending[i] is not { } pending) continue;
             _pending[i] = null;
+            // A size rasterised ahead and never drawn: wait for it and free its memory.
+            try { pending.Wait(); }
+            catch (AggregateException e)
+            {
+                _errors.WriteLine($"The font file {FontPath} could not be rasterised at {Sizes[i]} px: {e.InnerException?.Message}");
+                continue;
+            }
+            if (pending.Result is { } unused) unused.Free();
         }
         var def = Raylib.GetFontDefault().Texture.Id;
         for (int i = 0; i < _fonts.Length; i++)
