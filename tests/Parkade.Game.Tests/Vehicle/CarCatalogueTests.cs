@@ -33,14 +33,14 @@ public sealed class CarCatalogueTests
     {
         var world = new World(PlatformServices.CreateForTests(1));
         var car = world.Instantiate(CarCatalogue.Of(world).Templates[index]);
-        var spec = CarCatalogue.Profiles[index];
+        var profile = CarCatalogue.Profiles[index];
         Assert.Equal("Player", car.Tag);
-        Assert.Equal(spec.Mass, car.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(profile.Mass, car.GetComponent<Rigidbody>()!.Mass);
         Assert.NotNull(car.GetComponent<BlobShadow>());
         var cc = car.GetComponent<CarController>()!;
-        Assert.Equal(spec.MotorForce, cc.motorForce);
-        Assert.Equal(spec.BrakeForce, cc.BrakeForce);
-        Assert.Equal(spec.MaxSteerAngle, cc.maxSteerAngle);
+        Assert.Equal(profile.MotorForce, cc.motorForce);
+        Assert.Equal(profile.BrakeForce, cc.BrakeForce);
+        Assert.Equal(profile.MaxSteerAngle, cc.maxSteerAngle);
         Assert.Equal((1f, 1f), (cc.SteerUpForce, cc.SteerDownForce));
         Assert.Equal("COM", cc.COM.GameObject.Name);
         Assert.Equal(["frontDriverW", "frontPassengerW", "rearDriverW", "rearPassengerW"],

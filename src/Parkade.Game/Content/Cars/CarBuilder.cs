@@ -16,18 +16,18 @@ internal sealed class CarBuilder
 {
     public const float Gravity = 9.81f;
 
-    private readonly CarProfile _spec;
+    private readonly CarProfile _profile;
     private readonly int _index;
     private readonly Mesh _body, _wheel, _arrow, _lamp;
     private readonly CarMaterials _materials;
 
-    public CarBuilder(CarProfile spec, int index, CarMaterials materials)
+    public CarBuilder(CarProfile profile, int index, CarMaterials materials)
     {
-        _spec = spec;
+        _profile = profile;
         _index = index;
         _materials = materials;
-        _body = CarMeshes.Body(spec);
-        _wheel = CarMeshes.Wheel(spec);
+        _body = CarMeshes.Body(profile);
+        _wheel = CarMeshes.Wheel(profile);
         _arrow = CarMeshes.Arrow();
         _lamp = CarMeshes.Lamp(0.27f, 0.15f);
     }
@@ -46,7 +46,7 @@ internal sealed class CarBuilder
 
     public GameObject Build(World world, Transform? parent)
     {
-        var s = _spec;
+        var s = _profile;
         var car = world.CreateObject($"Car{_index}", parent);
         car.Tag = "Player";
 
@@ -128,7 +128,7 @@ internal sealed class CarBuilder
 
     private (WheelCollider, Transform) Wheel(World world, GameObject car, GameObject wheels, string name, Vector3 mount, float restY)
     {
-        var s = _spec;
+        var s = _profile;
         var go = world.CreateObject(name + "W", wheels);
         go.Transform.LocalPosition = mount;
         var w = go.AddComponent<WheelCollider>();
@@ -180,10 +180,10 @@ internal sealed class CarBuilder
 /// <summary>The materials of one car. <see cref="Paint"/> is shared by every copy of the car, so a new paint shows on all.</summary>
 internal sealed class CarMaterials
 {
-    public CarMaterials(CarProfile spec)
+    public CarMaterials(CarProfile profile)
     {
-        Paint = new Material(spec.Name + "Paint", spec.Paint);
-        Rim = new Material(spec.Name + "Rim", spec.Rim);
+        Paint = new Material(profile.Name + "Paint", profile.Paint);
+        Rim = new Material(profile.Name + "Rim", profile.Rim);
     }
 
     public Material Paint { get; }

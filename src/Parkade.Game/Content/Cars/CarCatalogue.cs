@@ -19,7 +19,7 @@ public sealed class CarCatalogue
 
     /// <summary>
     /// The authored cars by car index: looks, sizes and driving figures. Names and prices are the car
-    /// records' (<see cref="AllCarsDataSO"/>); each spec's name matches its record's.
+    /// records' (<see cref="AllCarsDataSO"/>); each profile's name matches its record's.
     /// </summary>
     public static readonly IReadOnlyList<CarProfile> Profiles =
     [
