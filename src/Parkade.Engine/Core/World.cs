@@ -36,6 +36,7 @@ public sealed class World
         UI = new UiSystem(this);
         Audio = new AudioRegistry();
         Services = services ?? PlatformServices.CreateForTests();
+        _current = this;
     }
 
     public GameTime Time { get; }
@@ -53,8 +54,17 @@ public sealed class World
     public IReadOnlyList<GameObject> Objects => _objects;
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>Set by the game so the state report can read game-specific values without the engine knowing the game.</summary>
-    public Dictionary<string, object> Blackboard { get; } = new();
+    /// <summary>The game's services and managers of this world, found by type.</summary>
+    public ServiceRegistry Registry { get; } = new();
+
+    /// <summary>
+    /// The world last made or run on this thread. Only for the game's singleton faces
+    /// (<c>GameManager.Instance</c> ...), whose callers have no world at hand; code that has a
+    /// world or a component looks services up in its <see cref="Registry"/> instead.
+    /// </summary>
+    public static World? Current => _current;
+
+    [ThreadStatic] private static World? _current;
 
     /// <summary>Extra script commands and state-report sections the game plugs in.</summary>
     public ScriptingHooks Scripting { get; } = new();
@@ -424,6 +434,7 @@ public sealed class World
     public void Frame(float unscaledDeltaSeconds)
     {
         InFrame = true;
+        _current = this;
         try { RunFrame(unscaledDeltaSeconds); }
         finally { InFrame = false; }
     }

@@ -2,7 +2,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.UI;
 using Parkade.Game.Level;
-using Parkade.Game.Vehicle.Props;
+using Parkade.Game.Level.Props;
 
 namespace Parkade.Game.Scenes;
 

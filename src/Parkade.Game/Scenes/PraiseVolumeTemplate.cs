@@ -4,7 +4,7 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Vehicle;
-using Parkade.Game.Vehicle.Props;
+using Parkade.Game.Level.Props;
 
 namespace Parkade.Game.Scenes;
 

@@ -12,6 +12,8 @@ public sealed class GlobalVaribles
         Medium = 1,
         Hard = 2,
         Arcade = 3,
+        /// <summary>The guided first level; the record holds it only while that level loads and runs.</summary>
+        Tutorial = 5,
     }
 
     public MyQualitySettings _quality = MyQualitySettings.Medium;

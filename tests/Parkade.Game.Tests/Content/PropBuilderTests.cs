@@ -5,7 +5,7 @@ using Parkade.Engine.Physics;
 using Parkade.Engine.Platform;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Content.Levels;
-using Parkade.Game.Vehicle.Props;
+using Parkade.Game.Level.Props;
 
 namespace Parkade.Game.Tests.Content;
 

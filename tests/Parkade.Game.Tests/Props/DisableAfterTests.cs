@@ -1,4 +1,4 @@
-using Parkade.Game.Vehicle.Props;
+using Parkade.Game.Level.Props;
 
 namespace Parkade.Game.Tests.Props;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Parkade.Engine.Physics;
-using Parkade.Game.Vehicle.Props;
+using Parkade.Game.Level.Props;
 
 namespace Parkade.Game.Tests.Props;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Parkade.Game.Vehicle.Props;
+using Parkade.Game.Level.Props;
 
 namespace Parkade.Game.Tests.Props;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
-using Parkade.Game.Vehicle.Props;
+using Parkade.Game.Level.Props;
+using Parkade.Game.Vehicle;
 
 namespace Parkade.Game.Tests.Props;
 

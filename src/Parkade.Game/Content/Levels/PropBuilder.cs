@@ -3,7 +3,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
-using Parkade.Game.Vehicle.Props;
+using Parkade.Game.Level.Props;
 
 namespace Parkade.Game.Content.Levels;
 

@@ -3,8 +3,9 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
+using Parkade.Game.Vehicle;
 
-namespace Parkade.Game.Vehicle.Props;
+namespace Parkade.Game.Level.Props;
 
 /// <summary>
 /// A platform that carries the car up (or down) once the car touches the lift. The platform moves

@@ -1,6 +1,6 @@
 using Parkade.Engine.Core;
 
-namespace Parkade.Game.Vehicle.Props;
+namespace Parkade.Game.Level.Props;
 
 /// <summary>Keeps its object turned towards a target (signs, cones that watch the car).</summary>
 public sealed class LookAtObject : Component

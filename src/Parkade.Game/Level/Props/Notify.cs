@@ -1,8 +1,8 @@
 using Parkade.Engine.Core;
 
-namespace Parkade.Game.Vehicle.Props;
+namespace Parkade.Game.Level.Props;
 
 /// <summary>Marker that layouts may carry; it has no behaviour of its own.</summary>
-public sealed class CustomizationHandler : Component
+public sealed class Notify : Component
 {
 }

@@ -1,6 +1,6 @@
 using Parkade.Engine.Core;
 
-namespace Parkade.Game.Vehicle.Props;
+namespace Parkade.Game.Level.Props;
 
 /// <summary>Hides its object again a set time after it was shown (effects, hints).</summary>
 public sealed class DisableAfter : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Engine.Physics;
 
-namespace Parkade.Game.Vehicle.Props;
+namespace Parkade.Game.Level.Props;
 
 /// <summary>A hurdle kept spinning about the vertical axis by a steady torque on its own rigid body.</summary>
 public sealed class HurdleRotater : Component

@@ -1,6 +1,6 @@
 using Parkade.Engine.Physics;
 
-namespace Parkade.Game.Vehicle.Props;
+namespace Parkade.Game.Vehicle;
 
 /// <summary>The tag the car carries; props react only to it.</summary>
 public static class PlayerTag

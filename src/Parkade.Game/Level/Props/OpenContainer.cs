@@ -1,8 +1,9 @@
 using Parkade.Engine.Core;
 using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
+using Parkade.Game.Vehicle;
 
-namespace Parkade.Game.Vehicle.Props;
+namespace Parkade.Game.Level.Props;
 
 /// <summary>A container that turns see-through when the car drives into its trigger, so the player can see the car inside.</summary>
 public sealed class OpenContainer : Component
