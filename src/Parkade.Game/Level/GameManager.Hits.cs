@@ -28,7 +28,7 @@ public sealed partial class GameManager
         ShowHealth();
         if (Health > 0)
         {
-            AudioManager.Instance?.PlayCollissionSound();
+            World.Registry.Get<AudioManager>()?.PlayCollissionSound();
             return;
         }
 
@@ -61,7 +61,7 @@ public sealed partial class GameManager
     public void WatchRewardedVideoForRespawnPlayer()
     {
         _globalVaribles.rewardNumber = 8;
-        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 
     public void RespawnPlayer()
@@ -77,7 +77,7 @@ public sealed partial class GameManager
     {
         CircleCamera(Temp_P_car);
 
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.MusicTurnOnOff(false);
         audio?.PlayAlarmSound(true);
         audio?.EngineTurnOnOff(false);

@@ -20,16 +20,10 @@ public sealed partial class GameManager
     /// <summary>True once the completion sequence has begun: the level is won and hazards no longer count.</summary>
     public bool IsLevelWon { get; private set; }
 
-    /// <summary>The level controller of <paramref name="world"/>, or null (one left by another world does not count).</summary>
-    public static GameManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     public void ParkTheCar(GameObject PCar)
     {
-        var stops = MultiLevelManager.InstanceIn(World);
+        var stops = World.Registry.Get<MultiLevelManager>();
         if (stops == null)
         {
             World.Services.Log.Log($"GameManager: the car '{PCar.Path}' parked but the layout '{lvl?.Path}' has no MultiLevelManager.");
@@ -56,7 +50,7 @@ public sealed partial class GameManager
         IsLevelWon = true;
         CircleCamera(Pcar);
 
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.EngineTurnOnOff(false);
         audio?.ToggleReverseClick(false);
         audio?.PlayCongratesSound();
@@ -83,9 +77,9 @@ public sealed partial class GameManager
         if (spin != null) spin.Enabled = false;
         CongratesPanel?.SetActive(false);
 
-        Game_Analytics.In(World)?.LevelCompleteEvent(LevelName());
+        World.Registry.Get<Game_Analytics>()?.LevelCompleteEvent(LevelName());
 
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.MusicTurnOnOff(true);
         audio?.RaiseMusic();
         audio?.EngineTurnOnOff(false);
@@ -200,7 +194,7 @@ public sealed partial class GameManager
         FailPanel?.SetActive(true);
         ToggleLargeBanner(true);
         CancelInvoke(ChangeColor);
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.PlayAlarmSound(false);
         audio?.MusicTurnOnOff(true);
 
@@ -208,11 +202,11 @@ public sealed partial class GameManager
         {
             string key = mode switch { 0 => PrefKeys.LevelsUnlocked, 1 => PrefKeys.LevelsUnlocked_Medium, _ => PrefKeys.LevelsUnlocked_Hard };
             if (CurrentLevel == World.Services.Settings.GetInt(key)) SkipLevel_btn?.SetActive(CheckForRewardedVideo());
-            Game_Analytics.In(World)?.LevelFailedEvent(LevelName());
+            World.Registry.Get<Game_Analytics>()?.LevelFailedEvent(LevelName());
         }
         else
         {
-            Game_Analytics.In(World)?.SendEventWithParam("FreeModeScore", "score", _freeMode?.score ?? 0);
+            World.Registry.Get<Game_Analytics>()?.SendEventWithParam("FreeModeScore", "score", _freeMode?.score ?? 0);
         }
 
         lvl?.SetActive(false);
@@ -220,20 +214,20 @@ public sealed partial class GameManager
         PriorityAd();
     }
 
-    public bool CheckForRewardedVideo() => AdsManager.InstanceIn(World)?.isRewardedAvailable() ?? false;
+    public bool CheckForRewardedVideo() => World.Registry.Get<AdsManager>()?.isRewardedAvailable() ?? false;
 
     public void WatchVideoForDoubleCoins()
     {
         _globalVaribles.rewardNumber = 2;
         // The needle of the completion panel sets the multiplier once it is there; until then the
         // construction value (2) stands.
-        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 
     public void WatchRewardedVideo()
     {
         _globalVaribles.rewardNumber = 1;
-        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 
     /// <summary>Level name for the analytics level events: Easy_3, Medium_12 ...</summary>

@@ -25,7 +25,8 @@ public sealed partial class GameManager : Component
 {
     public const int LevelReward = 500;
 
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The world's GameManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static GameManager? Instance => World.Current?.Registry.Get<GameManager>();
 
     public ControlType ActiveControl;
     public GameObject? JugaadiBtn;
@@ -111,7 +112,7 @@ public sealed partial class GameManager : Component
     {
         if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
 
-        Instance = this;
+        World.Registry.Register(this);
         Direction = -1;
         failAttemptCounter = 1;
         ChangeDirection();
@@ -122,7 +123,7 @@ public sealed partial class GameManager : Component
         var spin = SpinCamera();
         if (spin != null) spin.Enabled = false;
 
-        var ads = AdsManager.InstanceIn(World);
+        var ads = World.Registry.Get<AdsManager>();
         JugaadiBtn?.SetActive(ads != null && ads.IsTestAds);
 
         var settings = World.Services.Settings;
@@ -156,7 +157,7 @@ public sealed partial class GameManager : Component
             MainCanvas?.SetActive(false);
             if (TutorialLevel != null) lvl = World.Instantiate(TutorialLevel);
             MainCamera?.SetActive(true);
-            Game_Analytics.In(World)?.LevelStartEvent("TutorialStart");
+            World.Registry.Get<Game_Analytics>()?.LevelStartEvent("TutorialStart");
         }
         else if (mode is 0 or 1 or 2)
         {
@@ -167,7 +168,7 @@ public sealed partial class GameManager : Component
             StartFreeMode();
         }
 
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         if (audio != null)
         {
             audio.SlowDownMusic();
@@ -195,7 +196,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     public void ChangeDirection()
@@ -206,7 +207,7 @@ public sealed partial class GameManager : Component
         bool reversing = Direction == -1;
         ForwardButton?.SetActive(!reversing);
         ReverseButton?.SetActive(reversing);
-        AudioManager.Instance?.ToggleReverseClick(reversing);
+        World.Registry.Get<AudioManager>()?.ToggleReverseClick(reversing);
 
         FlipCarParts(reversing);
     }
@@ -260,7 +261,7 @@ public sealed partial class GameManager : Component
         if (Health <= 1) HealthBar?.SetActive(false);
         if (mode == 0 && CurrentLevel == 7) ReversePanel?.SetActive(true);
 
-        Game_Analytics.In(World)?.LevelStartEvent(modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
+        World.Registry.Get<Game_Analytics>()?.LevelStartEvent(modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     private void StartFreeMode()

@@ -20,7 +20,8 @@ public sealed class LevelManager : Component
     public const float PulseScale = 1.1f;
     public const float PulseLegSeconds = 0.5f;
 
-    public static LevelManager? Instance { get; private set; }
+    /// <summary>The world's LevelManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static LevelManager? Instance => World.Current?.Registry.Get<LevelManager>();
 
     public GameObject? ComingSoonPanel;
     public Button[] LevelButtons = [];
@@ -49,27 +50,21 @@ public sealed class LevelManager : Component
     public int LastPage = 2;
     public int templevel;
 
-    /// <summary>The level selection of <paramref name="world"/>'s menu, or null (one left by another world does not count).</summary>
-    public static LevelManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     private GlobalVaribles Record => SharedRecord.Of(World);
 
-    private Game_Analytics? Analytics => Game_Analytics.In(World);
+    private Game_Analytics? Analytics => World.Registry.Get<Game_Analytics>();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Registry.Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     protected override void Start()
     {
-        Instance = this;
+        World.Registry.Register(this);
         if (TotalButtons <= 0 || LevelButtons.Length != TotalButtons)
             throw new InvalidOperationException(
                 $"LevelManager on '{GameObject.Path}': TotalButtons is {TotalButtons} but LevelButtons holds {LevelButtons.Length}; they must match and be at least 1.");
@@ -175,7 +170,7 @@ public sealed class LevelManager : Component
             record.CurrentLevel = n;
             LoadingPanel?.SetActive(true);
             ShowTip();
-            var ads = AdsManager.InstanceIn(World);
+            var ads = World.Registry.Get<AdsManager>();
             ads?.HideSmallBanner();
             ads?.ShowInterstitial();
             World.Scenes.LoadSceneAsync(DrivingSceneIndex);
@@ -199,7 +194,7 @@ public sealed class LevelManager : Component
         NoTouchPanel?.SetActive(true);
         LoadingPanel?.SetActive(true);
         ShowTip();
-        var ads = AdsManager.InstanceIn(World);
+        var ads = World.Registry.Get<AdsManager>();
         ads?.HideSmallBanner();
         Analytics?.SendEventWithParam("ModeSelection", "mode_index", FreeModeEventIndex);
         ads?.ShowInterstitial();
@@ -208,7 +203,7 @@ public sealed class LevelManager : Component
 
     public void watchVideoForFreeMode()
     {
-        var ads = AdsManager.InstanceIn(World);
+        var ads = World.Registry.Get<AdsManager>();
         if (ads != null && ads.isRewardedAvailable())
         {
             Record.rewardNumber = FreeModeReward;

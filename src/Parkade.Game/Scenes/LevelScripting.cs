@@ -20,11 +20,7 @@ public static class LevelScripting
         world.Scripting.Commands.Register(MovedCommand, ParseMoved);
     }
 
-    private static GameManager? Level(World world)
-    {
-        var gm = GameManager.Instance;
-        return gm != null && !gm.IsDestroyed && gm.World == world ? gm : null;
-    }
+    private static GameManager? Level(World world) => world.Registry.Get<GameManager>();
 
     private static IScriptStep ParseMoved(ScriptLine line)
     {

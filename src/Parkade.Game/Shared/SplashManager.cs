@@ -30,5 +30,5 @@ public sealed class SplashManager : Component
     public void LoadScene() => World.Scenes.LoadSceneAsync(MenuSceneIndex);
 
     // Through the orchestrator, which wakes before the splash starts; the run's record either way.
-    private GlobalVaribles Record => AdsManager.InstanceIn(World)?._globalVaribles ?? SharedRecord.Of(World);
+    private GlobalVaribles Record => World.Registry.Get<AdsManager>()?._globalVaribles ?? SharedRecord.Of(World);
 }
