@@ -14,7 +14,6 @@ namespace Parkade.Game.Garage;
 /// </summary>
 public sealed class GarageManager : Component
 {
-    public const int FreeCoinsReward = 4;
     public const int FreeCoins = 500;
 
     public const string BuyCarMessage = "Click Buy to get this Awesome Car";
@@ -255,7 +254,7 @@ public sealed class GarageManager : Component
 
     public void WatchForFreeCoins_garage()
     {
-        Record.rewardNumber = FreeCoinsReward;
+        Record.rewardNumber = (int)RewardCode.GarageFreeCoins;
         World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 

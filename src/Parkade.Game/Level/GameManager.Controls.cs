@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
+using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
@@ -75,7 +76,7 @@ public sealed partial class GameManager
     {
         NoTouchPanel?.SetActive(true);
         World.Registry.Get<AudioManager>()?.PlayAlarmSound(false);
-        World.Scenes.LoadScene("MainMenu");
+        World.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
         ToggleLargeBanner(false);
     }
 

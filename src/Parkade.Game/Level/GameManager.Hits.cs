@@ -4,6 +4,7 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
 
@@ -32,7 +33,7 @@ public sealed partial class GameManager
             return;
         }
 
-        if (mode == 3)
+        if (mode == GlobalVaribles.Modes.Arcade)
         {
             // The free-mode run ends itself with the title "Crashed" once the run is built; there is
             // no offer and no flash in free mode.
@@ -60,7 +61,7 @@ public sealed partial class GameManager
 
     public void WatchRewardedVideoForRespawnPlayer()
     {
-        _globalVaribles.rewardNumber = 8;
+        _globalVaribles.rewardNumber = (int)RewardCode.Respawn;
         World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 

@@ -6,6 +6,7 @@ using Parkade.Engine.UI;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
 using Parkade.Game.Cameras;
+using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
@@ -109,20 +110,9 @@ public sealed partial class GameManager
 
     private void UnlockAfterCompletion()
     {
-        switch (mode)
-        {
-            case 0:
-                RaiseUnlocked(PrefKeys.LevelsUnlocked);
-                if (CurrentLevel == EasyLevels.Count) OpenMode(PrefKeys.LevelsUnlocked_Medium);
-                break;
-            case 1:
-                RaiseUnlocked(PrefKeys.LevelsUnlocked_Medium);
-                if (CurrentLevel == MediumLevels.Count) OpenMode(PrefKeys.LevelsUnlocked_Hard);
-                break;
-            case 2:
-                RaiseUnlocked(PrefKeys.LevelsUnlocked_Hard);
-                break;
-        }
+        if (!mode.HasLevels()) return;
+        RaiseUnlocked(mode.UnlockKey());
+        if (mode.Next() is { } next && CurrentLevel == LevelsOf(mode).Count) OpenMode(next.UnlockKey());
     }
 
     private void RaiseUnlocked(string key)
@@ -148,45 +138,26 @@ public sealed partial class GameManager
 
     public void NextLevel()
     {
-        switch (mode)
-        {
-            case 0:
-                AdvanceOrMoveOn(EasyLevels.Count, nextMode: 1);
-                break;
-            case 1:
-                AdvanceOrMoveOn(MediumLevels.Count, nextMode: 2);
-                break;
-            case 2:
-                if (CurrentLevel < HardLevels.Count)
-                {
-                    _globalVaribles.CurrentLevel = CurrentLevel + 1;
-                }
-                else
-                {
-                    World.Scenes.LoadScene("MainMenu");
-                    NoTouchPanel?.SetActive(true);
-                    return;
-                }
-                break;
-            default:
-                // Free mode and the tutorial have no next level; their panels do not offer one.
-                return;
-        }
-        World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
-        NoTouchPanel?.SetActive(true);
-    }
-
-    private void AdvanceOrMoveOn(int levelsInMode, int nextMode)
-    {
-        if (CurrentLevel < levelsInMode)
+        // Free mode and the tutorial have no next level; their panels do not offer one.
+        if (!mode.HasLevels()) return;
+        if (CurrentLevel < LevelsOf(mode).Count)
         {
             _globalVaribles.CurrentLevel = CurrentLevel + 1;
         }
-        else
+        else if (mode.Next() is { } next)
         {
-            _globalVaribles.Mode = nextMode;
+            _globalVaribles.Mode = (int)next;
             _globalVaribles.CurrentLevel = 1;
         }
+        else
+        {
+            // After the last level of the last mode there is nothing further: back to the menu.
+            World.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
+            NoTouchPanel?.SetActive(true);
+            return;
+        }
+        World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+        NoTouchPanel?.SetActive(true);
     }
 
     public void LevelFailed()
@@ -198,10 +169,9 @@ public sealed partial class GameManager
         audio?.PlayAlarmSound(false);
         audio?.MusicTurnOnOff(true);
 
-        if (mode is 0 or 1 or 2)
+        if (mode.HasLevels())
         {
-            string key = mode switch { 0 => PrefKeys.LevelsUnlocked, 1 => PrefKeys.LevelsUnlocked_Medium, _ => PrefKeys.LevelsUnlocked_Hard };
-            if (CurrentLevel == World.Services.Settings.GetInt(key)) SkipLevel_btn?.SetActive(CheckForRewardedVideo());
+            if (CurrentLevel == World.Services.Settings.GetInt(mode.UnlockKey())) SkipLevel_btn?.SetActive(CheckForRewardedVideo());
             World.Registry.Get<Game_Analytics>()?.LevelFailedEvent(LevelName());
         }
         else
@@ -218,7 +188,7 @@ public sealed partial class GameManager
 
     public void WatchVideoForDoubleCoins()
     {
-        _globalVaribles.rewardNumber = 2;
+        _globalVaribles.rewardNumber = (int)RewardCode.LevelCoinsMultiplied;
         // The needle of the completion panel sets the multiplier once it is there; until then the
         // construction value (2) stands.
         World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
@@ -226,7 +196,7 @@ public sealed partial class GameManager
 
     public void WatchRewardedVideo()
     {
-        _globalVaribles.rewardNumber = 1;
+        _globalVaribles.rewardNumber = (int)RewardCode.SkipLevel;
         World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 

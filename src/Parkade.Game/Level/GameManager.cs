@@ -91,7 +91,7 @@ public sealed partial class GameManager : Component
     public int failAttemptCounter;
     public int controlIndex;
     public bool isStart;
-    public int mode;
+    public GlobalVaribles.Modes mode;
     public int reward;
     public int Health;
     public int RewardXOnVideo = 2;
@@ -149,7 +149,7 @@ public sealed partial class GameManager : Component
         _globalVaribles.weather = World.Services.Random.Range(0, 2);
 
         car = SpawnCar();
-        mode = _globalVaribles.Mode;
+        mode = (GlobalVaribles.Modes)_globalVaribles.Mode;
         lvl = CarsParent?.GameObject;
 
         if (_globalVaribles.IsTutorial)
@@ -159,11 +159,11 @@ public sealed partial class GameManager : Component
             MainCamera?.SetActive(true);
             World.Registry.Get<Game_Analytics>()?.LevelStartEvent("TutorialStart");
         }
-        else if (mode is 0 or 1 or 2)
+        else if (mode.HasLevels())
         {
             StartModeLevel();
         }
-        else if (mode == 3)
+        else if (mode == GlobalVaribles.Modes.Arcade)
         {
             StartFreeMode();
         }
@@ -176,9 +176,9 @@ public sealed partial class GameManager : Component
             audio.EngineTurnOnOff(true);
         }
 
-        if (LevelNo != null) LevelNo.Value = (CurrentLevel + 30 * mode).ToString(CultureInfo.InvariantCulture);
+        if (LevelNo != null) LevelNo.Value = (CurrentLevel + 30 * (int)mode).ToString(CultureInfo.InvariantCulture);
 
-        if (mode != 3) PlaceCarOnStartPoint();
+        if (mode != GlobalVaribles.Modes.Arcade) PlaceCarOnStartPoint();
 
         reward = LevelReward;
         ChangeControls(World.Services.Settings.GetInt(PrefKeys.ControlType, 0));
@@ -234,11 +234,19 @@ public sealed partial class GameManager : Component
         return World.Instantiate(PlayerCars[index], CarsParent);
     }
 
+    /// <summary>The layouts of a mode with levels.</summary>
+    private List<Template> LevelsOf(GlobalVaribles.Modes levelMode) => levelMode switch
+    {
+        GlobalVaribles.Modes.Easy => EasyLevels,
+        GlobalVaribles.Modes.Medium => MediumLevels,
+        _ => HardLevels,
+    };
+
     private void StartModeLevel()
     {
         CurrentLevel = _globalVaribles.CurrentLevel;
-        var layouts = mode switch { 0 => EasyLevels, 1 => MediumLevels, _ => HardLevels };
-        modetext = mode switch { 0 => "Easy", 1 => "Medium", _ => "Hard" };
+        var layouts = LevelsOf(mode);
+        modetext = mode.Title();
         if (layouts.Count > 0)
         {
             if (CurrentLevel < 1 || CurrentLevel > layouts.Count)
@@ -259,7 +267,7 @@ public sealed partial class GameManager : Component
         Health = World.Services.Settings.GetInt(PrefKeys.Lives);
         if (Health_Txt != null) Health_Txt.Value = Health.ToString(CultureInfo.InvariantCulture);
         if (Health <= 1) HealthBar?.SetActive(false);
-        if (mode == 0 && CurrentLevel == 7) ReversePanel?.SetActive(true);
+        if (mode == GlobalVaribles.Modes.Easy && CurrentLevel == 7) ReversePanel?.SetActive(true);
 
         World.Registry.Get<Game_Analytics>()?.LevelStartEvent(modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Parkade.Engine.Core;
 using Parkade.Engine.UI;
 using Parkade.Game.Ads;
+using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Menus;
@@ -12,11 +13,8 @@ namespace Parkade.Game.Menus;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public const int DrivingSceneIndex = 2;
-    public const string DrivingSceneName = "Game";
-    public const int TutorialMode = 5;
+    // The free-mode start reports this index, one past the modes' own, in its selection event.
     public const int FreeModeEventIndex = 4;
-    public const int FreeModeReward = 6;
     public const float PulseScale = 1.1f;
     public const float PulseLegSeconds = 0.5f;
 
@@ -80,24 +78,25 @@ public sealed class LevelManager : Component
     public void CheckModesLocks()
     {
         var store = World.Services.Settings;
-        MeduimModesLock?.SetActive(store.GetInt(PrefKeys.LevelsUnlocked_Medium) == 0);
-        HardModesLock?.SetActive(store.GetInt(PrefKeys.LevelsUnlocked_Hard) == 0);
+        MeduimModesLock?.SetActive(store.GetInt(GlobalVaribles.Modes.Medium.UnlockKey()) == 0);
+        HardModesLock?.SetActive(store.GetInt(GlobalVaribles.Modes.Hard.UnlockKey()) == 0);
     }
 
     public void OpenEasyLevels()
     {
-        OpenMode(GlobalVaribles.Modes.Easy, 0, TotalEasyLevels, PrefKeys.LevelsUnlocked);
+        OpenMode(GlobalVaribles.Modes.Easy, 0, TotalEasyLevels);
         Analytics?.SendCustomEvent(Record.IsTutorial ? "T3_MS_ModeSelect" : "ModeSelected");
     }
 
     public void OpenMediumLevels() =>
-        OpenMode(GlobalVaribles.Modes.Medium, TotalEasyLevels, TotalMediumLevels, PrefKeys.LevelsUnlocked_Medium);
+        OpenMode(GlobalVaribles.Modes.Medium, TotalEasyLevels, TotalMediumLevels);
 
     public void OpenHardLevels() =>
-        OpenMode(GlobalVaribles.Modes.Hard, TotalEasyLevels + TotalMediumLevels, TotalHardLevels, PrefKeys.LevelsUnlocked_Hard);
+        OpenMode(GlobalVaribles.Modes.Hard, TotalEasyLevels + TotalMediumLevels, TotalHardLevels);
 
-    private void OpenMode(GlobalVaribles.Modes mode, int numberOffset, int totalLevels, string unlockKey)
+    private void OpenMode(GlobalVaribles.Modes mode, int numberOffset, int totalLevels)
     {
+        string unlockKey = mode.UnlockKey();
         templevel = numberOffset;
         Record.Mode = (int)mode;
         TotalLevels = totalLevels;
@@ -173,13 +172,13 @@ public sealed class LevelManager : Component
             var ads = World.Registry.Get<AdsManager>();
             ads?.HideSmallBanner();
             ads?.ShowInterstitial();
-            World.Scenes.LoadSceneAsync(DrivingSceneIndex);
+            World.Scenes.LoadSceneAsync(GameSceneBuilder.BuildIndex);
         }
 
         if (record.IsTutorial)
         {
             Analytics?.SendCustomEvent("T4_LevelSelected");
-            record.Mode = TutorialMode;
+            record.Mode = (int)GlobalVaribles.Modes.Tutorial;
         }
         else
         {
@@ -198,7 +197,7 @@ public sealed class LevelManager : Component
         ads?.HideSmallBanner();
         Analytics?.SendEventWithParam("ModeSelection", "mode_index", FreeModeEventIndex);
         ads?.ShowInterstitial();
-        World.Scenes.LoadSceneAsync(DrivingSceneName);
+        World.Scenes.LoadSceneAsync(GameSceneBuilder.SceneName);
     }
 
     public void watchVideoForFreeMode()
@@ -206,7 +205,7 @@ public sealed class LevelManager : Component
         var ads = World.Registry.Get<AdsManager>();
         if (ads != null && ads.isRewardedAvailable())
         {
-            Record.rewardNumber = FreeModeReward;
+            Record.rewardNumber = (int)RewardCode.FreeModeOpened;
             ads.ShowRewarded_Primary_SecondaryElsePrimary();
             return;
         }

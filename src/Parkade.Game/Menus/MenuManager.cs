@@ -232,7 +232,7 @@ public sealed class MenuManager : Component
 
     public void WatchForFreeCoins_menu()
     {
-        _globalVaribles.rewardNumber = 3;
+        _globalVaribles.rewardNumber = (int)RewardCode.MenuFreeCoins;
         Ads?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 

@@ -56,7 +56,7 @@ public static class LevelScripting
             var gm = Level(world)!;
             var record = SharedRecord.Of(world);
             w.WriteStartObject();
-            w.WriteNumber("mode", gm.mode);
+            w.WriteNumber("mode", (int)gm.mode);
             w.WriteNumber("currentLevel", gm.CurrentLevel);
             w.WriteString("label", gm.LevelNo?.Value ?? "");
             w.WriteNumber("health", gm.Health);

@@ -16,7 +16,6 @@ namespace Parkade.Game.Vehicle;
 /// </summary>
 public sealed partial class CarController : Component
 {
-    public const int FreeMode = 3;
 
     /// <summary>The world's CarController, for callers with no world at hand; code with a world asks its registry.</summary>
     public static CarController? Instance => World.Current?.Registry.Get<CarController>();
@@ -60,7 +59,7 @@ public sealed partial class CarController : Component
         RBody = GameObject.GetComponent<Rigidbody>()
             ?? throw new InvalidOperationException($"Car '{GameObject.Path}' has no Rigidbody on its own object.");
         RBody.CenterOfMass = COM.LocalPosition;
-        if (SharedRecord.Of(World).Mode != FreeMode) DirectionalArrow?.SetActive(false);
+        if (SharedRecord.Of(World).Mode != (int)GlobalVaribles.Modes.Arcade) DirectionalArrow?.SetActive(false);
         var plate = World.Services.Settings.GetString(PrefKeys.NP_text, "");
         if (Front_NP != null) Front_NP.Text = plate;
         if (Back_NP != null) Back_NP.Text = plate;
