@@ -4,7 +4,6 @@ using Parkade.Game.Level;
 using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 
-
 namespace Parkade.Game.Tests.Support;
 
 /// <summary>The driving scene built on placeholder content, started as --play would start it.</summary>
