@@ -103,8 +103,8 @@ public sealed class AdsManager : Component
         World.Registry.Unregister(this);
     }
 
-    // The ad networks arrive with their own work; until then no network is ever initialised, so
-    // every show request below finds nothing loaded and does nothing, as it would offline.
+    // No ad network is initialised, so every show request below finds nothing loaded and does
+    // nothing, as it would offline.
 
     public void CheckInternetAndInitialize()
     {

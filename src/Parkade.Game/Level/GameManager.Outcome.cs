@@ -189,8 +189,7 @@ public sealed partial class GameManager
     public void WatchVideoForDoubleCoins()
     {
         _globalVaribles.rewardNumber = (int)RewardCode.LevelCoinsMultiplied;
-        // The needle of the completion panel sets the multiplier once it is there; until then the
-        // construction value (2) stands.
+        // The multiplier keeps its construction value (2): nothing on the panel changes it.
         World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 

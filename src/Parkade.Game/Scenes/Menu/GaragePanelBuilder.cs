@@ -16,10 +16,8 @@ namespace Parkade.Game.Scenes.Menu;
 public sealed record GarageUi(GarageManager Manager, GameObject Panel, Button Back, Transform Stand);
 
 /// <summary>
-/// Builds the garage of the main menu: a display copy of every car on the stand (one shown at a
-/// time, with its nine wheel sets) and the garage panel: browsing arrows, lock badge and price,
-/// buying with its dialogue, the plate field, the coin balance and free coins, Select (which goes on
-/// to the mode page), and the hidden paint and rim swatches with their lock badges.
+/// Builds the garage of the main menu: the display cars on the stand and the garage panel, whose
+/// Select leads on to the mode page.
 /// </summary>
 public static class GaragePanelBuilder
 {
