@@ -60,9 +60,9 @@ internal sealed class LoopScene
     public GameHost Host { get; }
     public GlobalVaribles Record => SharedRecord.Of(World);
     public ISettingsStore Settings => World.Services.Settings;
-    public GameManager Gm => GameManager.InstanceIn(World)!;
+    public GameManager Gm => World.Registry.Get<GameManager>()!;
     public CarController Car => Gm.car!.GetComponent<CarController>()!;
-    public MultiLevelManager? Stops => MultiLevelManager.InstanceIn(World);
+    public MultiLevelManager? Stops => World.Registry.Get<MultiLevelManager>();
 
     public void Steps(int n = 1) => Host.Run(n);
 

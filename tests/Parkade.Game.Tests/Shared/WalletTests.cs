@@ -108,7 +108,7 @@ public sealed class WalletTests
     public void Both_coin_labels_of_the_menu_show_the_balance_after_every_change(string change, int expected)
     {
         var rig = Menu(9000);
-        var garage = GarageManager.InstanceIn(rig.World)!;
+        var garage = rig.World.Registry.Get<GarageManager>()!;
         Assert.Equal(("9000", "9000"), Labels(rig));
 
         rig.Click("Play");
@@ -138,7 +138,7 @@ public sealed class WalletTests
     public void A_purchase_with_too_few_coins_leaves_both_labels_and_the_store_alone()
     {
         var rig = Menu(1000);
-        var garage = GarageManager.InstanceIn(rig.World)!;
+        var garage = rig.World.Registry.Get<GarageManager>()!;
         rig.Click("Play");
         garage.NextCar();
         garage.YES();
