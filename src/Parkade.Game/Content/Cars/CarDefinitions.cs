@@ -2,7 +2,10 @@ using Parkade.Engine.Mathematics;
 
 namespace Parkade.Game.Content.Cars;
 
-/// <summary>The game's cars by car index. The garage writes first-run keys for cars 0 to 4, the cars it had when the keys were first laid down.</summary>
+/// <summary>
+/// The game's cars by car index. Only cars with a <see cref="CarDefinition.FirstRun"/> fit get
+/// first-run colour and rim keys; a car added later reads colour 0 and rim 0 until it is painted.
+/// </summary>
 public static class CarDefinitions
 {
     /// <summary>The car the tutorial level drives.</summary>
