@@ -9,6 +9,8 @@ using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 using Parkade.Game.Vehicle;
 
+using Parkade.Game.Tests.Support;
+
 namespace Parkade.Game.Tests.Loop;
 
 /// <summary>
