@@ -91,7 +91,7 @@ public sealed class AdsManager : Component
             InterstitialID = TestIds.Interstitial;
             ExpensiveIntID = TestIds.Interstitial;
             RewardedVideoID = TestIds.Rewarded;
-            settings.SetInt(PrefKeys.Cash, TestCash);
+            Wallet.Of(World).Set(TestCash);
         }
 
         World.Services.Device.KeepAwake = true;

@@ -87,8 +87,7 @@ public sealed partial class GameManager
         audio?.ToggleReverseClick(false);
 
         if (CashEarned != null) CashEarned.Value = reward.ToString(CultureInfo.InvariantCulture);
-        var settings = World.Services.Settings;
-        settings.SetInt(PrefKeys.Cash, settings.GetInt(PrefKeys.Cash) + LevelReward);
+        Wallet.Of(World).Add(LevelReward);
         CompletePanel?.SetActive(true);
 
         UnlockAfterCompletion();
@@ -96,7 +95,7 @@ public sealed partial class GameManager
         lvl?.SetActive(false);
         car?.SetActive(false);
 
-        if (CurrentLevel == RatingPromptLevel && settings.GetInt(PrefKeys.RateIgnore) == 0)
+        if (CurrentLevel == RatingPromptLevel && World.Services.Settings.GetInt(PrefKeys.RateIgnore) == 0)
         {
             RateUsPanel?.SetActive(true);
         }

@@ -157,6 +157,7 @@ public static class GaragePanelBuilder
         var coins = UiBuilder.Panel(bar, "Coins", Place.TopRight(20, 16, 230, 60), Dark, radius: 30);
         UiBuilder.Icon(coins, "Icon", IconKind.Coin, Place.At(Anchor.Left, 10, 0, 44, 44), UiPalette.Accent);
         gm.Cash = UiBuilder.Text(coins, "Cash", "0", Place.Inset(62, 0, 18, 0), 34, Color.White, TextAlignment.Right, bold: true);
+        gm.GameObject.AddComponent<CoinLabel>().Label = gm.Cash;
 
         var free = UiBuilder.Button(bar, "GetCoinsButton", null, Place.TopRight(264, 16, 170, 60), gm.WatchForFreeCoins_garage, UiPalette.Go, radius: 30);
         UiBuilder.Icon(free, "Icon", IconKind.Video, Place.At(Anchor.Left, 14, 0, 40, 40));
