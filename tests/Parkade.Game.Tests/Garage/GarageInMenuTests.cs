@@ -78,6 +78,6 @@ public sealed class GarageInMenuTests
     {
         var rig = Menu();
         Assert.NotNull(LevelManager.InstanceIn(rig.World));
-        Assert.Same(rig.Find("LevelManager").GetComponent<LevelManager>(), LevelManager.InstanceIn(rig.World));
+        Assert.Same(rig.Object("LevelManager").GetComponent<LevelManager>(), LevelManager.InstanceIn(rig.World));
     }
 }

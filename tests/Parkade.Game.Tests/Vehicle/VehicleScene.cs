@@ -15,7 +15,7 @@ namespace Parkade.Game.Tests.Vehicle;
 /// The driving scene with the shipped cars and layouts, started as --play starts it, in frames of
 /// exactly one physics step (20 ms) so step counts are exact, unless other frames are asked for.
 /// </summary>
-internal sealed class VehicleScene
+internal sealed class VehicleScene : SceneDriver
 {
     public const float Step = 0.02f;
 
@@ -38,7 +38,7 @@ internal sealed class VehicleScene
         Assert.Same(World, Car.World);
     }
 
-    public World World { get; }
+    public override World World { get; }
     public GameHost Host { get; }
     public CarController Car { get; }
     public GameManager Gm => GameManager.Instance!;
