@@ -21,7 +21,8 @@ public sealed class AdsManager : Component
 
     public const int TestCash = 5_000_000;
 
-    public static AdsManager? Instance { get; private set; }
+    /// <summary>The world's AdsManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static AdsManager? Instance => World.Current?.Registry.Get<AdsManager>();
 
     public delegate void OnRewardComplete();
 
@@ -47,19 +48,13 @@ public sealed class AdsManager : Component
     public GlobalVaribles _globalVaribles = null!;
     public bool isRewardCallbackComplete;
 
-    /// <summary>The registered orchestrator of <paramref name="world"/>, or null (an instance left by another world does not count).</summary>
-    public static AdsManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     protected override void Awake()
     {
         if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
-        if (InstanceIn(World) == null)
+        if (World.Registry.Get<AdsManager>() == null)
         {
-            Instance = this;
+            World.Registry.Register(this);
             World.DontDestroyOnLoad(GameObject);
         }
         else
@@ -105,7 +100,7 @@ public sealed class AdsManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     // The ad networks arrive with their own work; until then no network is ever initialised, so

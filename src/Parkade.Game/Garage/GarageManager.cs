@@ -14,13 +14,13 @@ namespace Parkade.Game.Garage;
 /// </summary>
 public sealed class GarageManager : Component
 {
-    public const int FreeCoinsReward = 4;
     public const int FreeCoins = 500;
 
     public const string BuyCarMessage = "Click Buy to get this Awesome Car";
     public const string FreeCoinsMessage = "you have got <color='orange'>500 free COINS</color>";
 
-    public static GarageManager? Instance { get; private set; }
+    /// <summary>The world's GarageManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static GarageManager? Instance => World.Current?.Registry.Get<GarageManager>();
 
     public List<Cars> _cars = new();
     public CarColors[] _CarColors = [];
@@ -46,12 +46,6 @@ public sealed class GarageManager : Component
     public int index;
     public int EquipedColor, currentColor, EquipedRim, CurrentRim;
 
-    /// <summary>The garage of <paramref name="world"/>'s menu, or null (one left by another world does not count).</summary>
-    public static GarageManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     /// <summary>The shortfall notice for a car: the missing coins as a plain number between colour tags.</summary>
     public static string ShortfallMessage(int missing) =>
@@ -61,11 +55,11 @@ public sealed class GarageManager : Component
 
     private Cars Shown => _cars[index];
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Registry.Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     protected override void Start()
@@ -181,7 +175,7 @@ public sealed class GarageManager : Component
             Shown.carData.IsUnlocked = true;
             HideLockUI();
         }
-        var carFile = JSON_Manager.InstanceIn(World);
+        var carFile = World.Registry.Get<JSON_Manager>();
         if (carFile != null) carFile.SaveIntoJson();
         else World.Services.Log.Log($"GarageManager on '{GameObject.Path}': no JSON_Manager in the scene; car {index} is not saved to {JSON_Manager.FileName}.");
         UpdateCash();
@@ -207,7 +201,7 @@ public sealed class GarageManager : Component
     public void Select()
     {
         World.Services.Settings.SetInt(PrefKeys.CarSelected, index);
-        Game_Analytics.In(World)?.SendCustomEvent(Record.IsTutorial ? "T2_Grge_CarSelect" : "Grge_CarSelect");
+        World.Registry.Get<Game_Analytics>()?.SendCustomEvent(Record.IsTutorial ? "T2_Grge_CarSelect" : "Grge_CarSelect");
     }
 
     /// <summary>Takes the entered text (cut to what a plate can show) as the plate text of every car.</summary>
@@ -256,12 +250,12 @@ public sealed class GarageManager : Component
         GetCoinsButton?.SetActive(CheckForRewardedVideo());
     }
 
-    public bool CheckForRewardedVideo() => AdsManager.InstanceIn(World)?.isRewardedAvailable() ?? false;
+    public bool CheckForRewardedVideo() => World.Registry.Get<AdsManager>()?.isRewardedAvailable() ?? false;
 
     public void WatchForFreeCoins_garage()
     {
-        Record.rewardNumber = FreeCoinsReward;
-        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+        Record.rewardNumber = (int)RewardCode.GarageFreeCoins;
+        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 
     /// <summary>The payout of the garage's free-coins video.</summary>

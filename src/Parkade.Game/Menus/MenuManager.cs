@@ -22,7 +22,8 @@ public sealed class MenuManager : Component
     public const int LowestQuality = (int)MyQualitySettings.Low;
     public const int HighestQuality = (int)MyQualitySettings.High;
 
-    public static MenuManager? Instance { get; private set; }
+    /// <summary>The world's MenuManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static MenuManager? Instance => World.Current?.Registry.Get<MenuManager>();
 
     public Button? MusicOff_btn;
     public Button? MusicOn_btn;
@@ -48,26 +49,20 @@ public sealed class MenuManager : Component
     /// <summary>The three store addresses; a setting of the build.</summary>
     public StoreLinks StoreLinks = StoreLinks.Default;
 
-    /// <summary>The menu controller of <paramref name="world"/>, or null (one left by another world does not count).</summary>
-    public static MenuManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
-    private AdsManager? Ads => AdsManager.InstanceIn(World);
-    private MenuSounds? Sounds => MenuSounds.InstanceIn(World);
-    private Game_Analytics? Analytics => Game_Analytics.In(World);
+    private AdsManager? Ads => World.Registry.Get<AdsManager>();
+    private MenuSounds? Sounds => World.Registry.Get<MenuSounds>();
+    private Game_Analytics? Analytics => World.Registry.Get<Game_Analytics>();
 
     protected override void Awake()
     {
         if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
-        Instance = this;
+        World.Registry.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     protected override void Start()
@@ -140,7 +135,7 @@ public sealed class MenuManager : Component
     {
         if (Cash != null)
             Cash.Value = World.Services.Settings.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
-        GarageManager.InstanceIn(World)?.UpdateCash();
+        World.Registry.Get<GarageManager>()?.UpdateCash();
     }
 
     public void ToggleMusic(bool flag)
@@ -181,9 +176,9 @@ public sealed class MenuManager : Component
 
     public void Play()
     {
-        CameraChanger.InstanceIn(World)?.ChangeCameraPosition(CameraChanger.GarageView);
+        World.Registry.Get<CameraChanger>()?.ChangeCameraPosition(CameraChanger.GarageView);
         ToggleDummyLevel(false);
-        GarageManager.InstanceIn(World)?.CheckForLock();
+        World.Registry.Get<GarageManager>()?.CheckForLock();
         Ads?.ShowSmallBanner();
         Analytics?.SendCustomEvent(_globalVaribles.IsTutorial ? "T1_MM_Play" : "MM_Play");
     }
@@ -193,7 +188,7 @@ public sealed class MenuManager : Component
         ToggleDummyLevel(true);
         Sounds?.PlayButtonBackClick();
         UpdateCash();
-        CameraChanger.InstanceIn(World)?.ChangeCameraPosition(CameraChanger.HomeView);
+        World.Registry.Get<CameraChanger>()?.ChangeCameraPosition(CameraChanger.HomeView);
         CheckForRewarded();
     }
 
@@ -237,7 +232,7 @@ public sealed class MenuManager : Component
 
     public void WatchForFreeCoins_menu()
     {
-        _globalVaribles.rewardNumber = 3;
+        _globalVaribles.rewardNumber = (int)RewardCode.MenuFreeCoins;
         Ads?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 

@@ -18,6 +18,8 @@ namespace Parkade.Game.Scenes;
 public static class GameSceneBuilder
 {
     public const string SceneName = "Game";
+    /// <summary>Its place in the build list that <see cref="GameSetup.Register"/> makes.</summary>
+    public const int BuildIndex = 2;
     public const float GroundSize = 400f;
 
     /// <summary>Where the chase rig sits relative to the car: a little behind its centre, so it looks along the car.</summary>

@@ -22,6 +22,8 @@ namespace Parkade.Game.Scenes;
 public static class MainMenuSceneBuilder
 {
     public const string SceneName = "MainMenu";
+    /// <summary>Its place in the build list that <see cref="GameSetup.Register"/> makes.</summary>
+    public const int BuildIndex = 1;
     public const int CameraGlideSpeed = 5;
 
     /// <summary>Where the home view looks from and at: the stand's car in front of the lot.</summary>

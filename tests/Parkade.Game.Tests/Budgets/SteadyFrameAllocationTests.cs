@@ -3,6 +3,7 @@ using Parkade.Engine.Input;
 using Parkade.Game.Scenes.Menu;
 using Parkade.Game.Shared;
 using Parkade.Game.Tests.Menu;
+using Parkade.Game.Tests.Support;
 using Parkade.Game.Tests.Vehicle;
 
 namespace Parkade.Game.Tests.Budgets;
@@ -12,6 +13,7 @@ namespace Parkade.Game.Tests.Budgets;
 /// open at home and in the garage view. Bytes are counted on the test's own thread, which runs the
 /// frame loop and the physics, so tests running beside this one do not count.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     private static long AllocatedBy(Action frames)

@@ -159,7 +159,7 @@ public sealed class GarageStartTests
         Assert.Equal("1234", rig.TextOf("Cash"));
 
         rig.Garage.WatchForFreeCoins_garage();
-        Assert.Equal(GarageManager.FreeCoinsReward, rig.Record.rewardNumber);
+        Assert.Equal((int)RewardCode.GarageFreeCoins, rig.Record.rewardNumber);
 
         rig.Garage.GetFreeCoins_garage();
         Assert.Equal(1734, rig.Settings.GetInt(PrefKeys.Cash));

@@ -38,7 +38,7 @@ internal sealed class DrivingScene : SceneDriver
 
     public override World World => Game.World;
     public GlobalVaribles Record => SharedRecord.Of(Game.World);
-    public GameManager Gm => GameManager.Instance!;
+    public GameManager Gm => Game.World.Registry.Get<GameManager>()!;
 
     public void Restart()
     {
