@@ -91,7 +91,7 @@ public sealed class AdsManager : Component
             InterstitialID = TestIds.Interstitial;
             ExpensiveIntID = TestIds.Interstitial;
             RewardedVideoID = TestIds.Rewarded;
-            settings.SetInt(PrefKeys.Cash, TestCash);
+            Wallet.Of(World).Set(TestCash);
         }
 
         World.Services.Device.KeepAwake = true;
@@ -103,8 +103,8 @@ public sealed class AdsManager : Component
         World.Registry.Unregister(this);
     }
 
-    // The ad networks arrive with their own work; until then no network is ever initialised, so
-    // every show request below finds nothing loaded and does nothing, as it would offline.
+    // No ad network is initialised, so every show request below finds nothing loaded and does
+    // nothing, as it would offline.
 
     public void CheckInternetAndInitialize()
     {

@@ -3,6 +3,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using Parkade.Game.Ads;
+using Parkade.Game.Content;
 using Parkade.Game.Menus;
 using Parkade.Game.Shared;
 
@@ -68,12 +69,7 @@ public sealed class GarageManager : Component
             throw new InvalidOperationException($"GarageManager on '{GameObject.Path}' has no cars in _cars.");
         var store = World.Services.Settings;
 
-        index = store.GetInt(PrefKeys.CarSelected);
-        if (index < 0 || index >= _cars.Count)
-        {
-            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': \"{PrefKeys.CarSelected}\" holds {index}, outside the garage's cars 0..{_cars.Count - 1}; showing car 0.");
-            index = 0;
-        }
+        index = SelectedCar.Of(World).Index(_cars.Count, this);
         for (int i = 0; i < _cars.Count; i++) _cars[i].car.SetActive(i == index);
 
         if (!store.HasKey(PrefKeys.ColorOfCar(1)))
@@ -97,10 +93,8 @@ public sealed class GarageManager : Component
         CheckForRewarded_garage();
     }
 
-    public void UpdateCash()
-    {
-        if (Cash != null) Cash.Value = World.Services.Settings.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>The coin labels show the stored balance again (they follow the wallet's changes on their own).</summary>
+    public void UpdateCash() => Wallet.Of(World).Refresh();
 
     public void NextCar()
     {
@@ -148,7 +142,7 @@ public sealed class GarageManager : Component
     public void Unlock()
     {
         ConfirmationDialougue?.SetActive(true);
-        cash = World.Services.Settings.GetInt(PrefKeys.Cash);
+        cash = Wallet.Of(World).Balance;
         int price = Shown.carData.Price;
         if (cash >= price)
         {
@@ -164,14 +158,12 @@ public sealed class GarageManager : Component
 
     public void YES()
     {
-        var store = World.Services.Settings;
-        cash = store.GetInt(PrefKeys.Cash);
-        int price = Shown.carData.Price;
-        if (cash >= price)
+        var wallet = Wallet.Of(World);
+        cash = wallet.Balance;
+        if (wallet.TrySpend(Shown.carData.Price))
         {
-            cash -= price;
-            store.SetInt(PrefKeys.Cash, cash);
-            store.SetInt(PrefKeys.CarSelected, index);
+            cash = wallet.Balance;
+            SelectedCar.Of(World).Select(index);
             Shown.carData.IsUnlocked = true;
             HideLockUI();
         }
@@ -200,7 +192,7 @@ public sealed class GarageManager : Component
 
     public void Select()
     {
-        World.Services.Settings.SetInt(PrefKeys.CarSelected, index);
+        SelectedCar.Of(World).Select(index);
         World.Registry.Get<Game_Analytics>()?.SendCustomEvent(Record.IsTutorial ? "T2_Grge_CarSelect" : "Grge_CarSelect");
     }
 
@@ -225,7 +217,7 @@ public sealed class GarageManager : Component
     public void CheckForColorLocks()
     {
         var store = World.Services.Settings;
-        for (int k = 3; k < _CarColors.Length; k++)
+        for (int k = GarageStock.FreeColors; k < _CarColors.Length; k++)
         {
             if (store.GetInt(PrefKeys.Color(k)) != 1) continue;
             _CarColors[k].Lock?.SetActive(false);
@@ -236,7 +228,7 @@ public sealed class GarageManager : Component
     public void CheckForRimLocks()
     {
         var store = World.Services.Settings;
-        for (int k = 1; k < _CarRims.Length; k++)
+        for (int k = GarageStock.FreeRims; k < _CarRims.Length; k++)
         {
             if (store.GetInt(PrefKeys.Rim(k)) != 1) continue;
             _CarRims[k].Lock?.SetActive(false);
@@ -261,10 +253,7 @@ public sealed class GarageManager : Component
     /// <summary>The payout of the garage's free-coins video.</summary>
     public void GetFreeCoins_garage()
     {
-        var store = World.Services.Settings;
-        int balance = store.GetInt(PrefKeys.Cash) + FreeCoins;
-        store.SetInt(PrefKeys.Cash, balance);
-        if (Cash != null) Cash.Value = balance.ToString(CultureInfo.InvariantCulture);
+        Wallet.Of(World).Add(FreeCoins);
         GetCoinsButton?.SetActive(CheckForRewardedVideo());
         MenuCalls.ShowRewardAcknowledgment(World, FreeCoinsMessage);
     }

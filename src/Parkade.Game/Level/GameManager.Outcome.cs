@@ -87,8 +87,7 @@ public sealed partial class GameManager
         audio?.ToggleReverseClick(false);
 
         if (CashEarned != null) CashEarned.Value = reward.ToString(CultureInfo.InvariantCulture);
-        var settings = World.Services.Settings;
-        settings.SetInt(PrefKeys.Cash, settings.GetInt(PrefKeys.Cash) + LevelReward);
+        Wallet.Of(World).Add(LevelReward);
         CompletePanel?.SetActive(true);
 
         UnlockAfterCompletion();
@@ -96,7 +95,7 @@ public sealed partial class GameManager
         lvl?.SetActive(false);
         car?.SetActive(false);
 
-        if (CurrentLevel == RatingPromptLevel && settings.GetInt(PrefKeys.RateIgnore) == 0)
+        if (CurrentLevel == RatingPromptLevel && World.Services.Settings.GetInt(PrefKeys.RateIgnore) == 0)
         {
             RateUsPanel?.SetActive(true);
         }
@@ -189,8 +188,7 @@ public sealed partial class GameManager
     public void WatchVideoForDoubleCoins()
     {
         _globalVaribles.rewardNumber = (int)RewardCode.LevelCoinsMultiplied;
-        // The needle of the completion panel sets the multiplier once it is there; until then the
-        // construction value (2) stands.
+        // The multiplier keeps its construction value (2): nothing on the panel changes it.
         World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 

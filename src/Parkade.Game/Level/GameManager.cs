@@ -127,18 +127,11 @@ public sealed partial class GameManager : Component
         JugaadiBtn?.SetActive(ads != null && ads.IsTestAds);
 
         var settings = World.Services.Settings;
-        if (_globalVaribles.IsTutorial)
+        carIndex = SelectedCar.Of(World).ToDrive(_globalVaribles.IsTutorial, PlayerCars.Count, this);
+        if (!_globalVaribles.IsTutorial && !settings.HasKey(PrefKeys.FirstTime))
         {
-            carIndex = 3;
-        }
-        else
-        {
-            carIndex = settings.GetInt(PrefKeys.CarSelected);
-            if (!settings.HasKey(PrefKeys.FirstTime))
-            {
-                settings.SetInt(PrefKeys.FirstTime, 1);
-                WelcomePanel?.SetActive(true);
-            }
+            settings.SetInt(PrefKeys.FirstTime, 1);
+            WelcomePanel?.SetActive(true);
         }
 
         if (ads != null) _globalVaribles.Scene = 2;
@@ -225,13 +218,7 @@ public sealed partial class GameManager : Component
             World.Services.Log.Log($"GameManager on '{GameObject.Path}': PlayerCars is empty; no car to spawn.");
             return car;
         }
-        int index = carIndex;
-        if (index < 0 || index >= PlayerCars.Count)
-        {
-            World.Services.Log.Log($"GameManager on '{GameObject.Path}': car index {index} (\"{PrefKeys.CarSelected}\") is outside PlayerCars (0..{PlayerCars.Count - 1}); using car 0.");
-            carIndex = index = 0;
-        }
-        return World.Instantiate(PlayerCars[index], CarsParent);
+        return World.Instantiate(PlayerCars[carIndex], CarsParent);
     }
 
     /// <summary>The layouts of a mode with levels.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Parkade.Engine.Core;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
@@ -130,13 +129,8 @@ public sealed class MenuManager : Component
 
     private static void SetToggle(Toggle? toggle, bool on) => toggle?.SetIsOnWithoutNotify(on);
 
-    /// <summary>The home screen's balance, then the garage's.</summary>
-    public void UpdateCash()
-    {
-        if (Cash != null)
-            Cash.Value = World.Services.Settings.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
-        World.Registry.Get<GarageManager>()?.UpdateCash();
-    }
+    /// <summary>Every coin label (the home screen's and the garage's) shows the stored balance again.</summary>
+    public void UpdateCash() => Wallet.Of(World).Refresh();
 
     public void ToggleMusic(bool flag)
     {
@@ -239,10 +233,7 @@ public sealed class MenuManager : Component
     /// <summary>The payout of the menu's free-coins video.</summary>
     public void GetFreeCoins_menu()
     {
-        var settings = World.Services.Settings;
-        int balance = settings.GetInt(PrefKeys.Cash) + FreeCoins;
-        settings.SetInt(PrefKeys.Cash, balance);
-        if (Cash != null) Cash.Value = balance.ToString(CultureInfo.InvariantCulture);
+        Wallet.Of(World).Add(FreeCoins);
         CheckForRewarded();
         ShowRewardAcknowledgment("you have got <color='orange'>500 free COINS</color>");
     }

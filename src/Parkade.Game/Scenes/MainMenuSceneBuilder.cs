@@ -14,10 +14,8 @@ using Parkade.Game.Shared;
 namespace Parkade.Game.Scenes;
 
 /// <summary>
-/// Builds scene 1, "MainMenu": the car data file's keeper, the menu sounds, the 3D backdrop with the
-/// showroom stand, the menu camera with its three anchors (home, garage with the orbit round the
-/// stand, rim close-up), the menu controller with the home screen, then the sections the menu hosts
-/// (<see cref="MenuSections.All"/>: the garage, the mode and level pages, ...).
+/// Builds the main menu scene: the home screen and its controller, then each of
+/// <see cref="MenuSections.All"/> in order, which may wire themselves to what was built before them.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
