@@ -242,13 +242,13 @@ public sealed class SceneRenderer : IDisposable
             var mesh = group.Mesh.Parts[group.Part];
             if (group.Count >= InstancingThreshold)
             {
-                instanced.SetSurface(RaylibConvert.Rgb(mat.Emission), mat.Unlit);
+                instanced.SetSurface(RaylibConvert.Rgb(mat.Emission), mat.Unlit, mat.Gloss);
                 _material.Shader = instanced.Shader;
                 DrawInstanced(mesh, group);
             }
             else
             {
-                single.SetSurface(RaylibConvert.Rgb(mat.Emission), mat.Unlit);
+                single.SetSurface(RaylibConvert.Rgb(mat.Emission), mat.Unlit, mat.Gloss);
                 _material.Shader = single.Shader;
                 for (int i = 0; i < group.Count; i++) Raylib.DrawMesh(mesh, _material, group.Transforms[i]);
                 DrawCalls += group.Count;
@@ -266,7 +266,7 @@ public sealed class SceneRenderer : IDisposable
         {
             ref var e = ref _transparent[i];
             SetDiffuse(e.Material, e.Material.Alpha);
-            _lit.SetSurface(RaylibConvert.Rgb(e.Material.Emission), e.Material.Unlit);
+            _lit.SetSurface(RaylibConvert.Rgb(e.Material.Emission), e.Material.Unlit, e.Material.Gloss);
             Raylib.DrawMesh(e.Mesh.Parts[e.Part], _material, e.Transform);
             DrawCalls++;
         }

@@ -47,6 +47,7 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform int unlit;
+        uniform float gloss;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -83,6 +84,17 @@ internal static class ShaderSources
                 float diffuse = max(dot(n, -sunDirection), 0.0);
                 if (diffuse > 0.0) diffuse *= sunVisibility(n);
                 color = colDiffuse.rgb * (ambient + sunColor * diffuse) + emission;
+                if (gloss > 0.0)
+                {
+                    // A sun highlight (Blinn-Phong, tighter the glossier) and a sheen of sky light
+                    // where the surface turns away from the eye.
+                    vec3 v = normalize(viewPosition - fragPosition);
+                    vec3 h = normalize(v - sunDirection);
+                    float shine = pow(max(dot(n, h), 0.0), mix(8.0, 48.0, gloss));
+                    float sunLit = diffuse > 0.0 ? 1.0 : 0.0;
+                    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                    color += sunColor * (shine * sunLit * gloss) + ambient * (rim * gloss * 0.2);
+                }
             }
             if (fogMode != 0)
             {

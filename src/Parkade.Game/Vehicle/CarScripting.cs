@@ -2,11 +2,15 @@ using System.Numerics;
 using System.Text.Json;
 using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
+using Parkade.Engine.Rendering;
 using Parkade.Engine.Scripting.Report;
+using Parkade.Game.Content;
+using Parkade.Game.Content.Cars;
+using Parkade.Game.Garage.Wheels;
 
 namespace Parkade.Game.Vehicle;
 
-/// <summary>The <c>car</c> section of the state report: where the car in play is, which way it faces, how fast it goes.</summary>
+/// <summary>The <c>car</c> section of the state report: where the car in play is, which way it faces, how fast it goes, its paint and rim set.</summary>
 public static class CarScripting
 {
     public const string SectionKey = "car";
@@ -46,8 +50,45 @@ public static class CarScripting
             w.WriteNumber("steering", Round(car.m_horizontalInput));
             w.WriteBoolean("braking", car.frontDriverW != null && car.frontDriverW.BrakeTorque > 0f);
             w.WriteBoolean("kinematic", car.RBody?.IsKinematic ?? false);
+            w.WriteString("paint", PaintName(car));
+            w.WriteNumber("rimSet", RimSetShown(car));
             w.WriteEndObject();
         }
+
+        /// <summary>The stock name of the body's paint ("Purple"), or its colour in hex when it is none of them.</summary>
+        private static string PaintName(CarController car)
+        {
+            var body = car.Transform.Find(CarParts.Body)?.GameObject.GetComponent<MeshRenderer>();
+            if (body == null || body.Materials.Length == 0) return "";
+            var c = body.Materials[0].Color;
+            for (int k = 0; k < GarageStock.Colors.Count; k++)
+                if (GarageStock.Colors[k].Color == c) return GarageStock.Colors[k].Name;
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"#{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}");
+        }
+
+        /// <summary>The rim set whose wheels show on all four pivots, or -1 when the pivots do not agree or show none.</summary>
+        private static int RimSetShown(CarController car)
+        {
+            int shown = -2;
+            foreach (var pivot in new[] { car.frontDriverT, car.frontPassengerT, car.rearDriverT, car.rearPassengerT })
+            {
+                var selector = pivot?.GameObject.GetComponent<WheelSelector>();
+                if (selector == null) return -1;
+                int set = -1;
+                for (int k = 0; k < selector.Wheels.Length; k++)
+                {
+                    if (!selector.Wheels[k].GameObject.ActiveInHierarchy) continue;
+                    if (set != -1) return -1;
+                    set = k;
+                }
+                if (shown != -2 && set != shown) return -1;
+                shown = set;
+            }
+            return shown;
+        }
+
+        private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
         // Millimetres and thousandths are plenty to read, and keep the report short.
         private static double Round(float v) => Math.Round(v, 3, MidpointRounding.ToEven);
