@@ -10,8 +10,9 @@ internal static class Program
             case "startup": return StartupBench.Run(args[1..]);
             case "physics": return PhysicsBench.Run(args[1..]);
             case "driving": return DrivingBench.Run(args[1..]);
+            case "garage": return GarageBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving.");
+                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, garage.");
                 return 2;
         }
     }
