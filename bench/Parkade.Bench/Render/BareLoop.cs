@@ -7,7 +7,7 @@ using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using EngineImage = Parkade.Engine.UI.Image;
 
-namespace Parkade.Desktop.Bench;
+namespace Parkade.Bench.Render;
 
 /// <summary>
 /// The benchmark's yardstick: the same picture drawn by a plain raylib program. Its meshes come
@@ -15,7 +15,7 @@ namespace Parkade.Desktop.Bench;
 /// shader, the same shadow pass on High), and the UI from a list made once, with no scene walk,
 /// no grouping and no layout.
 /// </summary>
-public sealed class BareLoop : IDisposable
+internal sealed class BareLoop : IDisposable
 {
     private readonly List<(Raylib_cs.Mesh mesh, Color color, Matrix4x4 transform)> _items = new();
     private readonly List<UiItem> _ui = new();

@@ -5,10 +5,10 @@ using Parkade.Engine.Rendering;
 using Parkade.Engine.Scenes;
 using Parkade.Engine.UI;
 
-namespace Parkade.Desktop.Bench;
+namespace Parkade.Bench.Render;
 
 /// <summary>The renderer benchmark's fixed scene: 300 boxes, a car, two glass walls, fog, and 40 UI elements. No physics.</summary>
-public static class StressScene
+internal static class StressScene
 {
     public const int BoxCount = 300;
     public const int UiElementCount = 40;

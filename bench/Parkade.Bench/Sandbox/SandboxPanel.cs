@@ -3,13 +3,13 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 
-namespace Parkade.Desktop.Sandbox;
+namespace Parkade.Bench.Sandbox;
 
 /// <summary>
 /// The sandbox's UI panel: a button (puts the car back), a toggle (fog), an input field (the
 /// number plate), rich text and a row of the procedural icons.
 /// </summary>
-public static class SandboxPanel
+internal static class SandboxPanel
 {
     private static readonly IconKind[] ShownIcons =
     [
