@@ -7,10 +7,8 @@ using Parkade.Game.Level.Props;
 namespace Parkade.Game.Scenes;
 
 /// <summary>
-/// The panels that end a level or an attempt: completion (coins, room for the reward needle, next,
-/// restart, menu), failure (restart, next and skip for a video, menu), the new-mode notice and the
-/// respawn offer. Buttons are named after the operation they call; all panels are built hidden and
-/// the video buttons hidden too (they show only when a rewarded video is ready).
+/// The panels that end a level or an attempt. Buttons are named after the operation they call; all
+/// panels are built hidden and so are the video buttons (they show only when a rewarded video is ready).
 /// </summary>
 public static class OutcomePanelsBuilder
 {
@@ -33,7 +31,7 @@ public static class OutcomePanelsBuilder
         UiBuilder.Icon(box, "Coin", Icons.Coin, Place.Top(64, 64, x: -90, y: 112));
         gm.CashEarned = UiBuilder.Text(box, "CashEarned", "500", Place.Top(200, 70, x: 40, y: 108), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
 
-        // The reward needle's dial goes here; its collect button asks for the double-coins video.
+        // "UI_Needle" holds the double-coins offer; its button asks for the video.
         var needle = UiBuilder.Rect(box, "UI_Needle", Place.Top(600, 170, y: 196));
         var collect = UiBuilder.Button(needle, "WatchVideoForDoubleCoins", "WATCH VIDEO FOR MORE COINS", Place.Bottom(520, 70, y: 10),
             gm.WatchVideoForDoubleCoins, UiPalette.Go, fontSize: 26);

@@ -14,6 +14,8 @@ namespace Parkade.Game.Scenes;
 public static class SplashSceneBuilder
 {
     public const string SceneName = "Splash";
+    /// <summary>Its place in the build list that <see cref="GameSetup.Register"/> makes: the first.</summary>
+    public const int BuildIndex = 0;
 
     private static readonly Color Backdrop = new(0.08f, 0.1f, 0.14f);
     private static readonly Color Accent = new(1f, 0.76f, 0.2f);

@@ -36,8 +36,8 @@ internal sealed class GarageRig : IDisposable
     public GameHost Host { get; }
     public ISettingsStore Settings => World.Services.Settings;
     public GlobalVaribles Record => SharedRecord.Of(World);
-    public GarageManager Garage => GarageManager.InstanceIn(World) ?? throw new InvalidOperationException("no garage");
-    public LevelManager Levels => LevelManager.InstanceIn(World) ?? throw new InvalidOperationException("no level manager");
+    public GarageManager Garage => World.Registry.Get<GarageManager>() ?? throw new InvalidOperationException("no garage");
+    public LevelManager Levels => World.Registry.Get<LevelManager>() ?? throw new InvalidOperationException("no level manager");
     public CarData[] Cars => AllCarsDataSO.Of(World)._CarData;
     public string CarFile => _folder.File(JSON_Manager.FileName);
     public IReadOnlyList<AnalyticsEvent> Events => World.Services.Analytics.Sent;

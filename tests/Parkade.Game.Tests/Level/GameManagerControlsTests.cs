@@ -57,7 +57,7 @@ public class GameManagerControlsTests
         Assert.True(fxToggle.Set(fx == 0));
         Assert.Equal(1 - music, settings.GetInt(PrefKeys.Music));
         Assert.Equal(1 - fx, settings.GetInt(PrefKeys.FX));
-        Assert.Equal(music == 0, Parkade.Game.Ads.AdsManager.InstanceIn(scene.World)!.MainMusic!.IsPlaying);
+        Assert.Equal(music == 0, scene.World.Registry.Get<Parkade.Game.Ads.AdsManager>()!.MainMusic!.IsPlaying);
 
         scene.Click("ResumeGame");
         scene.Click("PauseGame");

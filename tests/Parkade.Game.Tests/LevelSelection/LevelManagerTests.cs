@@ -188,7 +188,7 @@ public sealed class LevelManagerTests
         Assert.Equal("T3_MS_ModeSelect", rig.Events[^1].Name);
         rig.Click("LoadLevel_1");
 
-        Assert.Equal(LevelManager.TutorialMode, rig.Record.Mode);
+        Assert.Equal((int)GlobalVaribles.Modes.Tutorial, rig.Record.Mode);
         Assert.Equal(["T4_LevelSelected", "ModeSelection"], rig.Events.TakeLast(2).Select(e => e.Name));
         Assert.Equal(5, rig.Events[^1].Get("mode_index"));
         Assert.True(rig.Object("MS_Hand").ActiveSelf);

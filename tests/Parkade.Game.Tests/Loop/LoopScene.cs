@@ -9,6 +9,8 @@ using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 using Parkade.Game.Vehicle;
 
+using Parkade.Game.Tests.Support;
+
 namespace Parkade.Game.Tests.Loop;
 
 /// <summary>
@@ -60,9 +62,9 @@ internal sealed class LoopScene
     public GameHost Host { get; }
     public GlobalVaribles Record => SharedRecord.Of(World);
     public ISettingsStore Settings => World.Services.Settings;
-    public GameManager Gm => GameManager.InstanceIn(World)!;
+    public GameManager Gm => World.Registry.Get<GameManager>()!;
     public CarController Car => Gm.car!.GetComponent<CarController>()!;
-    public MultiLevelManager? Stops => MultiLevelManager.InstanceIn(World);
+    public MultiLevelManager? Stops => World.Registry.Get<MultiLevelManager>();
 
     public void Steps(int n = 1) => Host.Run(n);
 

@@ -156,7 +156,7 @@ public class MenuStartTests
     public void The_controller_is_registered_for_the_garage_and_the_level_pages()
     {
         var rig = new MenuRig();
-        Assert.Same(rig.Menu, MenuManager.InstanceIn(rig.World));
+        Assert.Same(rig.Menu, rig.World.Registry.Get<MenuManager>());
         Assert.Same(SharedRecord.Of(rig.World), rig.Menu._globalVaribles);
     }
 }

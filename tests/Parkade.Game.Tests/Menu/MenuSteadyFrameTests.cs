@@ -1,9 +1,11 @@
 using Parkade.Game.Scenes.Menu;
 using Parkade.Game.Shared;
+using Parkade.Game.Tests.Support;
 
 namespace Parkade.Game.Tests.Menu;
 
 /// <summary>The menu left open, at home and in the garage view: frames allocate nothing.</summary>
+[Collection(AllocationCollection.Name)]
 public class MenuSteadyFrameTests
 {
     [Fact]

@@ -36,7 +36,7 @@ public class GameSetupTests
         Assert.Equal("Game", game.World.Scenes.ActiveSceneName);
         var record = SharedRecord.Of(game.World);
         Assert.Equal((modeIndex, level, 2), (record.Mode, record.CurrentLevel, record.Scene));
-        Assert.NotNull(AdsManager.InstanceIn(game.World));
+        Assert.NotNull(game.World.Registry.Get<AdsManager>());
         Assert.Equal(label, GameManager.Instance!.LevelNo!.Value);
 
         // The version event comes first, as in a run through the splash.
@@ -65,7 +65,7 @@ public class GameSetupTests
     public void Test_ads_show_the_complete_button_and_fill_the_coins()
     {
         var game = Play(GlobalVaribles.Modes.Easy, 1, testAds: true);
-        Assert.True(AdsManager.InstanceIn(game.World)!.IsTestAds);
+        Assert.True(game.World.Registry.Get<AdsManager>()!.IsTestAds);
         Assert.Equal(AdsManager.TestCash, game.Settings.GetInt(PrefKeys.Cash));
         Assert.True(GameManager.Instance!.JugaadiBtn!.ActiveInHierarchy);
     }
@@ -90,7 +90,7 @@ public class GameSetupTests
     public void Back_to_the_menu_and_into_a_level_again_keeps_the_orchestrator_and_its_music()
     {
         var game = Play(GlobalVaribles.Modes.Easy, 2);
-        var ads = AdsManager.InstanceIn(game.World)!;
+        var ads = game.World.Registry.Get<AdsManager>()!;
         var music = ads.MainMusic!;
         Assert.True(music.IsPlaying);
         int plays = music.PlayVersion;
@@ -109,7 +109,7 @@ public class GameSetupTests
         }
         game.Frames(2);
         Assert.Equal("Game", game.World.Scenes.ActiveSceneName);
-        Assert.Same(ads, AdsManager.InstanceIn(game.World));
+        Assert.Same(ads, game.World.Registry.Get<AdsManager>());
         Assert.Same(music, ads.MainMusic);
         Assert.True(music.IsPlaying);
         Assert.Equal(plays, music.PlayVersion);

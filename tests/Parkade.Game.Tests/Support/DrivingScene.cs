@@ -39,7 +39,7 @@ internal sealed class DrivingScene
 
     public World World => Game.World;
     public GlobalVaribles Record => SharedRecord.Of(Game.World);
-    public GameManager Gm => GameManager.Instance!;
+    public GameManager Gm => Game.World.Registry.Get<GameManager>()!;
 
     public GameObject Object(string path) => Game.World.FindAllByPathSuffix(path, activeOnly: false) switch
     {

@@ -19,7 +19,7 @@ public sealed class AutopilotLayoutTests(ITestOutputHelper output)
     {
         var data = new TheoryData<int, int, int>();
         var library = LevelLibrary.Default;
-        foreach (int car in new[] { 0, CarCatalogue.TutorialCar })
+        foreach (int car in new[] { 0, CarDefinitions.TutorialCar })
             for (int mode = 0; mode < 3; mode++)
                 for (int level = 1; level <= library.LayoutsForMode(mode).Count; level++) data.Add(mode, level, car);
         return data;

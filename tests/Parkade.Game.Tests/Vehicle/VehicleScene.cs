@@ -34,14 +34,14 @@ internal sealed class VehicleScene
         World.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(World)));
         World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
         Host.Run(1);
-        Car = CarController.Instance!;
+        Car = World.Registry.Get<CarController>()!;
         Assert.Same(World, Car.World);
     }
 
     public World World { get; }
     public GameHost Host { get; }
     public CarController Car { get; }
-    public GameManager Gm => GameManager.Instance!;
+    public GameManager Gm => World.Registry.Get<GameManager>()!;
     public Rigidbody Body => Car.RBody!;
     public WheelCollider[] Wheels => [Car.frontDriverW, Car.frontPassengerW, Car.rearDriverW, Car.rearPassengerW];
 

@@ -11,7 +11,9 @@ namespace Parkade.Game.Content.Levels;
 /// </summary>
 public sealed class LevelLibrary
 {
-    public static readonly string[] ModeFolders = ["easy", "medium", "hard"];
+    /// <summary>One folder per mode with levels, named after the mode ("easy" ...), in unlock order.</summary>
+    public static readonly string[] ModeFolders =
+        [.. Shared.GameModes.LevelModes.Select(static m => Shared.GameModes.Title(m).ToLowerInvariant())];
 
     private static readonly ConcurrentDictionary<string, Lazy<LevelLibrary>> Loaded = new(StringComparer.Ordinal);
 

@@ -16,10 +16,8 @@ namespace Parkade.Game.Scenes.Menu;
 public sealed record GarageUi(GarageManager Manager, GameObject Panel, Button Back, Transform Stand);
 
 /// <summary>
-/// Builds the garage of the main menu: a display copy of every car on the stand (one shown at a
-/// time, with its nine wheel sets) and the garage panel: browsing arrows, lock badge and price,
-/// buying with its dialogue, the plate field, the coin balance and free coins, Select (which goes on
-/// to the mode page), and the hidden paint and rim swatches with their lock badges.
+/// Builds the garage of the main menu: the display cars on the stand and the garage panel, whose
+/// Select leads on to the mode page.
 /// </summary>
 public static class GaragePanelBuilder
 {
@@ -159,6 +157,7 @@ public static class GaragePanelBuilder
         var coins = UiBuilder.Panel(bar, "Coins", Place.TopRight(20, 16, 230, 60), Dark, radius: 30);
         UiBuilder.Icon(coins, "Icon", Icons.Coin, Place.At(Anchor.Left, 10, 0, 44, 44), UiPalette.Accent);
         gm.Cash = UiBuilder.Text(coins, "Cash", "0", Place.Inset(62, 0, 18, 0), 34, Color.White, TextAlignment.Right, bold: true);
+        gm.GameObject.AddComponent<CoinLabel>().Label = gm.Cash;
 
         var free = UiBuilder.Button(bar, "GetCoinsButton", null, Place.TopRight(264, 16, 170, 60), gm.WatchForFreeCoins_garage, UiPalette.Go, radius: 30);
         UiBuilder.Icon(free, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 40, 40));

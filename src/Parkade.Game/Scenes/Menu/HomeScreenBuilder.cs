@@ -2,6 +2,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.UI;
 using Parkade.Game.Menus;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Scenes.Menu;
 
@@ -40,6 +41,7 @@ public static class HomeScreenBuilder
         var cash = UiBuilder.Panel(home, "CashBox", Place.TopLeft(24, 20, 236, 64), UiPalette.Bar, radius: 32);
         UiBuilder.Icon(cash, "Coin", Icons.Coin, Place.At(Anchor.Left, 10, 0, 46, 46), UiPalette.Accent);
         menu.Cash = UiBuilder.Text(cash, "Cash", "0", Place.Inset(66, 0, 20, 0), 36, Color.White, TextAlignment.Right, bold: true);
+        menu.GameObject.AddComponent<CoinLabel>().Label = menu.Cash;
 
         var coins = UiBuilder.Button(home, "WatchForFreeCoins_menu", null, Place.TopLeft(274, 20, 196, 64),
             menu.WatchForFreeCoins_menu, UiPalette.Go, radius: 32);
@@ -48,7 +50,7 @@ public static class HomeScreenBuilder
         menu.GetCoinsButton = coins.GameObject;
         coins.GameObject.SetActive(false);
 
-        // The daily bonus arrives with its own panel; until then its button stays hidden.
+        // Built hidden: nothing in the menu offers a daily bonus.
         var daily = UiBuilder.Button(home, "DailyRewardButton", null, Place.TopLeft(24, 100, 110, 110), null, UiPalette.Blue, radius: 24);
         UiBuilder.Icon(daily, "Icon", Icons.Clock, Place.Top(56, 56, y: 12));
         UiBuilder.Text(daily, "Text", "DAILY", Place.Bottom(110, 36, y: 8), 22, bold: true);

@@ -14,9 +14,7 @@ namespace Parkade.Game.Scenes.Menu;
 public sealed record LevelSelectionUi(LevelManager Manager, GameObject ModeSelectionPanel, GameObject LevelSelectionPanel, Button Back);
 
 /// <summary>
-/// Builds the mode page (Easy, Medium, Hard and free mode with their locks and the best free-mode
-/// score), the level page (a grid of level buttons with paging), the coming-soon and no-video
-/// notices, and the loading screen with its tip, all hidden until the garage leads here.
+/// Builds the mode page, the level page and the loading screen, all hidden until the garage leads here.
 /// </summary>
 public static class LevelSelectionBuilder
 {
