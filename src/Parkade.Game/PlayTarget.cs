@@ -6,9 +6,8 @@ namespace Parkade.Game;
 /// <summary>A level to start straight into (<c>--play easy:3</c>): one of the level modes and a level number from 1.</summary>
 public sealed record PlayTarget(GlobalVaribles.Modes Mode, int Level)
 {
-    /// <summary>The modes a level can be asked for by name, in the order messages list them.</summary>
-    public static IReadOnlyList<GlobalVaribles.Modes> Modes { get; } =
-        [GlobalVaribles.Modes.Easy, GlobalVaribles.Modes.Medium, GlobalVaribles.Modes.Hard];
+    /// <summary>The modes a level can be asked for by name (the modes made of levels), in the order messages list them.</summary>
+    public static IReadOnlyList<GlobalVaribles.Modes> Modes => GameModes.LevelModes;
 
     /// <summary>The names <see cref="TryParse"/> takes, for help and messages: "easy, medium or hard".</summary>
     public static string ModeNames { get; } =
