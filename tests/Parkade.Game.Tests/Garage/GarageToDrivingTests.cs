@@ -1,4 +1,3 @@
-using Parkade.Engine.UI;
 using Parkade.Game.Level;
 using Parkade.Game.Shared;
 using Parkade.Game.Tests.Support;
@@ -20,8 +19,7 @@ public sealed class GarageToDrivingTests
 
         void Click(string name)
         {
-            var target = Assert.Single(game.World.FindAllByPathSuffix(name, activeOnly: true));
-            Assert.Null(UiActions.Click(target));
+            game.Click(name);
             game.Frames(1);
         }
 
@@ -29,7 +27,7 @@ public sealed class GarageToDrivingTests
         Click("G_NextBtn");
         Click("UnlockCarBtn");
         Click("BuyButton");
-        Assert.Null(UiActions.TypeAndSubmit(Assert.Single(game.World.FindAllByPathSuffix("NumberPlate_UI", activeOnly: true)), "GT 500"));
+        game.Type("NumberPlate_UI", "GT 500");
         Click("Select");
         Click("OpenEasyLevels");
         Click("LoadLevel_1");

@@ -103,8 +103,7 @@ public class GameSetupTests
         // Home, garage, mode page, level page, level 1.
         foreach (var name in new[] { "Play", "Select", "OpenEasyLevels", "LoadLevel_1" })
         {
-            var button = game.World.FindAllByPathSuffix(name, activeOnly: true).Single();
-            Assert.True(button.GetComponent<Parkade.Engine.UI.Button>()!.Click(), name);
+            game.Click(name);
             game.Frames(1);
         }
         game.Frames(2);
