@@ -69,12 +69,4 @@ public static class GameSetup
     }
 
     private static readonly SceneDefinition BootScene = new("Boot", static _ => { });
-
-    public static int ModeIndex(string mode) => mode.ToLowerInvariant() switch
-    {
-        "easy" => (int)GlobalVaribles.Modes.Easy,
-        "medium" => (int)GlobalVaribles.Modes.Medium,
-        "hard" => (int)GlobalVaribles.Modes.Hard,
-        _ => throw new ArgumentException($"Unknown mode '{mode}'; use easy, medium or hard.", nameof(mode)),
-    };
 }
