@@ -34,19 +34,26 @@ public sealed class TutorialKeys : Component
             return;
         }
 
-        if (Changed(input, Key.Up, Key.W, out bool accelerate)) t.ToggleAccelerate(accelerate);
-        if (Changed(input, Key.Down, Key.S, out bool brake)) t.ToggleBrake(brake);
-        if (Changed(input, Key.Right, Key.D, out bool right)) t.ToggleRight(right);
-        if (Changed(input, Key.Left, Key.A, out bool left)) t.ToggleLeft(left);
+        if (Edges(input, Key.Up, Key.W, out bool held)) t.ToggleAccelerate(true);
+        if (input.GetKeyUp(Key.Up) || input.GetKeyUp(Key.W)) t.ToggleAccelerate(held);
+        if (Edges(input, Key.Down, Key.S, out held)) t.ToggleBrake(true);
+        if (input.GetKeyUp(Key.Down) || input.GetKeyUp(Key.S)) t.ToggleBrake(held);
+        if (Edges(input, Key.Right, Key.D, out held)) t.ToggleRight(true);
+        if (input.GetKeyUp(Key.Right) || input.GetKeyUp(Key.D)) t.ToggleRight(held);
+        if (Edges(input, Key.Left, Key.A, out held)) t.ToggleLeft(true);
+        if (input.GetKeyUp(Key.Left) || input.GetKeyUp(Key.A)) t.ToggleLeft(held);
         // A hidden gear button refuses the tap: R works once the gear is brought in.
         if (input.GetKeyDown(Key.R)) Tap(GearButton);
     }
 
-    /// <summary>Either key went down (held: true) or up (held: whether the other is still down).</summary>
-    private static bool Changed(InputState input, Key a, Key b, out bool held)
+    /// <summary>
+    /// Whether either key went down this frame (a press); <paramref name="held"/> is whether one is
+    /// down now, what a key coming up leaves the control at. A tap within one frame is a press and a release.
+    /// </summary>
+    private static bool Edges(InputState input, Key a, Key b, out bool held)
     {
         held = input.GetKey(a) || input.GetKey(b);
-        return input.GetKeyDown(a) || input.GetKeyDown(b) || input.GetKeyUp(a) || input.GetKeyUp(b);
+        return input.GetKeyDown(a) || input.GetKeyDown(b);
     }
 
     private static bool Shown(GameObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
