@@ -165,6 +165,9 @@ public sealed class Tutorial : Component
 
     private void ShowCaption(int index)
     {
-        if (Caption != null && index < Captions.Length) Caption.Value = Captions[index];
+        if (Caption == null || index >= Captions.Length) return;
+        Caption.Value = Captions[index];
+        // The caption's box waits hidden for the first caption.
+        Caption.Transform.Parent?.GameObject.SetActive(true);
     }
 }

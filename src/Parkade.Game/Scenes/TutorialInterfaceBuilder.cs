@@ -17,9 +17,6 @@ public static class TutorialInterfaceBuilder
     public const string CanvasName = "TutorialCanvas";
     public const string WelcomeName = "TutorialWelcome";
 
-    /// <summary>Seconds of one tap of the hand: down and back up.</summary>
-    public const float TapSeconds = 0.8f;
-
     /// <summary>Caption i goes with control i; the last shows once the car has passed the last volume.</summary>
     public static readonly IReadOnlyList<string> Captions =
     [
@@ -41,6 +38,7 @@ public static class TutorialInterfaceBuilder
         var captionBox = UiBuilder.Panel(canvas, "CaptionBox", Place.Top(760, 76, y: 24), UiPalette.Hint, radius: 20);
         captionBox.RaycastTarget = false;
         tutorial.Caption = UiBuilder.Text(captionBox, "Caption", "", Place.Fill, 34, Color.White, bold: true);
+        captionBox.GameObject.SetActive(false);
 
         var controls = UiBuilder.Rect(canvas, "TutorialControls", Place.Fill);
         var accelerate = UiBuilder.HoldButton(controls, "ToggleAccelerate", Icons.Pedal, Place.BottomRight(36, 36, 130, 210), tutorial.ToggleAccelerate, UiPalette.Control, UiPalette.Go);
@@ -78,9 +76,7 @@ public static class TutorialInterfaceBuilder
     {
         var hand = UiBuilder.Rect(canvas, "Hand", Place.Center(1, 1));
         var icon = UiBuilder.Icon(hand, "Icon", Icons.PointingHand, Place.Center(96, 96, x: 10, y: 50), Color.White);
-        var animator = icon.GameObject.AddComponent<Animator>();
-        animator.AddState("Tap", new AnimatorState(TapSeconds, loop: true).Scale(0f, 1f).Scale(TapSeconds * 0.4f, 0.8f).Scale(TapSeconds * 0.6f, 0.8f).Scale(TapSeconds, 1f));
-        animator.DefaultState = "Tap";
+        TappingHand.AddTo(icon.GameObject);
         hand.GameObject.SetActive(false);
         return hand.Transform;
     }

@@ -11,7 +11,7 @@ public static class InHouseAdBuilder
     {
         var pictures = PromotionPictures.All;
         var tile = UiBuilder.Button(scene.HomePanel, "InHouseAd", null, Place.At(Anchor.Right, 24, 10, 240, 190), null, UiPalette.Bar, radius: 22);
-        UiBuilder.Text(tile, "Label", "MORE GAMES", Place.Top(220, 26, y: 6), 18, UiPalette.Muted, bold: true);
+        UiBuilder.Text(tile, "Label", "OUR GAMES", Place.Top(220, 26, y: 6), 18, UiPalette.Muted, bold: true);
         var place = PromotionPictures.BuildView(tile, "ImagePLace", Place.Inset(10, 34, 10, 10), pictures[0]);
         place.RaycastTarget = false;
 
