@@ -97,6 +97,27 @@ public sealed class RateUsTests
         Assert.Equal(1, rig.Scene.Game.Settings.GetInt(PrefKeys.RateIgnore));
     }
 
+    [Fact]
+    public void After_never_show_again_the_next_level_fifteen_goes_on_to_the_banner_and_interstitial_step()
+    {
+        var s = new LoopScene(mode: 0, level: 15, content: LoopScene.Lots(15));
+        s.Gm.JugaadiComplete();
+        s.Seconds(3.5f);
+        Assert.True(s.Gm.RateUsPanel!.ActiveSelf);
+        s.Click("NeverShowAgain");
+        Assert.Equal(1, s.Settings.GetInt(PrefKeys.RateIgnore));
+
+        s.Gm.RestartGame();
+        s.Steps(2);
+        int adTry = s.Record.adTry;
+        s.Gm.JugaadiComplete();
+        s.Seconds(3.5f);
+        Assert.False(s.Gm.RateUsPanel!.ActiveSelf);
+        // The interstitial step ran instead: the occasion was counted and the blocker is gone again.
+        Assert.NotEqual(adTry, s.Record.adTry);
+        Assert.False(s.Gm.NoTouchPanel!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
