@@ -226,4 +226,21 @@ public sealed class TutorialStepsTests
         Assert.Equal(1, s.Count("T5_welcomeOk"));
         Assert.Equal(1, s.T.StepNo);
     }
+
+    [Fact]
+    public void Bumping_into_the_tutorials_obstacles_costs_nothing()
+    {
+        var s = new TutorialScene();
+        s.Begin();
+        var cone = s.Object("Obstacles/Cone4").Transform;
+        var car = s.Gm.car!.GetComponent<global::Parkade.Game.Vehicle.CarController>()!;
+        // 3 m in front of the cone, facing it, then straight into it.
+        OutcomeScripting.Teleport(car, cone.Position + new System.Numerics.Vector3(0, 0, 3.4f), cone.Rotation);
+        s.T.ToggleAccelerate(true);
+        s.Steps(100);
+        Assert.False(s.Gm.IsFlashing);
+        Assert.False(s.Gm.FailPanel!.ActiveSelf);
+        Assert.True(s.Gm.car.ActiveSelf);
+        Assert.True(s.IsActive("TutorialCanvas"));
+    }
 }
