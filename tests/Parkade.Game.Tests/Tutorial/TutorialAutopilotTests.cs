@@ -14,11 +14,13 @@ public sealed class TutorialAutopilotTests
         var s = new TutorialScene();
         var driver = Autopilot.Attach(s.World, out var problem);
         Assert.True(driver != null, problem);
+        // The tutorial's obstacles are harmless, so the driver's hazard watch would see nothing: watch every bump.
+        var bumps = driver.Car.GameObject.AddComponent<BumpWatch>();
         int limit = (int)(TimeLimit / TutorialScene.Step);
         while (driver.Steps < limit && driver.State is not (AutopilotState.Arrived or AutopilotState.Failed)) s.Steps(50);
 
         Assert.True(driver.State == AutopilotState.Arrived, driver.Failure ?? driver.Progress());
-        Assert.Equal(0, driver.Watch.Hits);
+        Assert.True(bumps.Touched.Count == 0, "the car touched " + string.Join(", ", bumps.Touched));
         Assert.True(s.IsActive("TutorialCompletePanel"));
         Assert.Equal(1, s.Settings.GetInt(PrefKeys.TutorialCompleted));
 
@@ -33,6 +35,17 @@ public sealed class TutorialAutopilotTests
         // Every volume was driven through.
         Assert.All(s.World.FindObjectsOfType<Engine.Physics.BoxCollider>(includeInactive: true),
             box => Assert.False(box.GameObject.CompareTag("Tutorial") && box.GameObject.ActiveSelf, $"{box.GameObject.Path} was not reached"));
+    }
+
+    private sealed class BumpWatch : Engine.Core.Component
+    {
+        public readonly List<string> Touched = new();
+
+        protected override void OnCollisionEnter(Engine.Physics.Collision collision)
+        {
+            var parent = collision.GameObject.Transform.Parent;
+            if (parent != null && parent.GameObject.Name == "Obstacles") Touched.Add(collision.GameObject.Path);
+        }
     }
 
     private static int FirstIndex(TutorialScene s, string name)
