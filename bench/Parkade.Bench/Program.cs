@@ -10,9 +10,11 @@ internal static class Program
             case "startup": return StartupBench.Run(args[1..]);
             case "physics": return PhysicsBench.Run(args[1..]);
             case "driving": return DrivingBench.Run(args[1..]);
+            case "render": return Render.RenderBenchmark.Run(args[1..]);
             case "garage": return GarageBench.Run(args[1..]);
+            case "sandbox": return Sandbox.SandboxWindow.Run(args[1..]);
             default:
-                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, garage.");
+                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, render, garage; and sandbox (a window to try the renderer and UI in).");
                 return 2;
         }
     }

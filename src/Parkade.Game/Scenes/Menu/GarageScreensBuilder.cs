@@ -205,14 +205,14 @@ public static class GarageScreensBuilder
     private static GameObject BuyButton(Image strip, string name, Action buy)
     {
         var button = UiBuilder.Button(strip, name, null, Place.At(Anchor.Right, 18, 0, 150, 76), buy, UiPalette.Accent);
-        UiBuilder.Icon(button, "Icon", IconKind.Cart, Place.At(Anchor.Left, 16, 0, 40, 40));
+        UiBuilder.Icon(button, "Icon", Icons.Cart, Place.At(Anchor.Left, 16, 0, 40, 40));
         UiBuilder.Text(button, "Text", "BUY", Place.Inset(62, 0, 10, 0), 30, bold: true);
         button.GameObject.SetActive(false);
         return button.GameObject;
     }
 
     private static void BackButton(GameObject screen, string name, Action back) =>
-        UiBuilder.IconButton(screen, name, IconKind.Left, Place.TopLeft(20, 12, 68, 68), back, UiPalette.Blue);
+        UiBuilder.IconButton(screen, name, Icons.Left, Place.TopLeft(20, 12, 68, 68), back, UiPalette.Blue);
 
     /// <summary>The fitted mark (a check badge) and the chosen mark (a ring round the swatch), both hidden until the screen marks them.</summary>
     private static (GameObject Fitted, GameObject Chosen) Marks(Button swatch)
@@ -225,7 +225,7 @@ public static class GarageScreensBuilder
 
         var badge = UiBuilder.Image(swatch, "Fitted", Place.TopRight(-6, -6, 30, 30), UiPalette.Go, ImageShape.Circle);
         badge.RaycastTarget = false;
-        UiBuilder.Icon(badge, "Icon", IconKind.Check, Place.Inset(6));
+        UiBuilder.Icon(badge, "Icon", Icons.Check, Place.Inset(6));
         badge.GameObject.SetActive(false);
         return (badge.GameObject, ring.GameObject);
     }
@@ -236,7 +236,7 @@ public static class GarageScreensBuilder
         var group = UiBuilder.Rect(swatch, "Lock", Place.Fill);
         var badge = UiBuilder.Image(group, "Badge", Place.BottomRight(-6, -6, 30, 30), LockBadge, ImageShape.Circle);
         badge.RaycastTarget = false;
-        UiBuilder.Icon(badge, "Icon", IconKind.Lock, Place.Inset(6), UiPalette.Accent);
+        UiBuilder.Icon(badge, "Icon", Icons.Lock, Place.Inset(6), UiPalette.Accent);
         UiBuilder.Text(group, "Price", price.ToString(CultureInfo.InvariantCulture), Place.Bottom(SwatchSize + 16, 24, y: -28), 20, UiPalette.Accent, bold: true);
         group.GameObject.SetActive(!owned);
         return group.GameObject;
