@@ -9,7 +9,7 @@ public sealed class LitShader : IDisposable
     public const int ShadowMapSlot = 10;
 
     private readonly int _viewProj, _lightViewProj, _emission, _unlit, _gloss, _sunDirection, _sunColor, _ambient,
-        _viewPosition, _fogMode, _fogColor, _fogParams, _shadowsOn, _shadowMap, _shadowTexel, _shadowNormalOffset;
+        _viewPosition, _studioLight, _fogMode, _fogColor, _fogParams, _shadowsOn, _shadowMap, _shadowTexel, _shadowNormalOffset;
     private Vector3 _lastEmission = new(-1);
     private int _lastUnlit = -1;
     private float _lastGloss = -1f;
@@ -27,6 +27,7 @@ public sealed class LitShader : IDisposable
         _sunColor = Loc("sunColor");
         _ambient = Loc("ambient");
         _viewPosition = Loc("viewPosition");
+        _studioLight = Loc("studioLight");
         _fogMode = Loc("fogMode");
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
@@ -61,6 +62,7 @@ public sealed class LitShader : IDisposable
         Set(_sunColor, f.SunColor);
         Set(_ambient, f.Ambient);
         Set(_viewPosition, f.ViewPosition);
+        Set(_studioLight, f.StudioLight);
         Set(_fogMode, f.FogMode);
         Set(_fogColor, f.FogColor);
         Set(_fogParams, f.FogParams);
@@ -110,6 +112,12 @@ public struct FrameLighting
     public Vector3 SunColor;
     public Vector3 Ambient;
     public Vector3 ViewPosition;
+
+    /// <summary>
+    /// Towards the light that glossy surfaces show as a highlight besides the sun: the camera's forward
+    /// mirrored up, so the tops of what the camera looks at catch it (as a showroom's ceiling lights).
+    /// </summary>
+    public Vector3 StudioLight;
     public int FogMode;
     public Vector3 FogColor;
     public Vector3 FogParams;

@@ -76,6 +76,7 @@ public sealed class SceneRenderer : IDisposable
             SunColor = RaylibConvert.Rgb(env.SunColor) * env.SunIntensity,
             Ambient = RaylibConvert.Rgb(env.Ambient),
             ViewPosition = view.Position,
+            StudioLight = StudioLightOf(view.Forward),
             FogMode = fog ? (env.FogMode == FogMode.Linear ? 1 : 2) : 0,
             FogColor = RaylibConvert.Rgb(env.FogColor),
             FogParams = new Vector3(env.FogStart, env.FogEnd, env.FogDensity),
@@ -136,6 +137,12 @@ public sealed class SceneRenderer : IDisposable
             Near = Math.Max(camera.NearClip, 0.01f),
             Far = Math.Max(camera.FarClip, camera.NearClip + 1f),
         };
+    }
+
+    private static Vector3 StudioLightOf(Vector3 forward)
+    {
+        var up = new Vector3(forward.X, MathF.Max(MathF.Abs(forward.Y), 0.2f), forward.Z);
+        return SafeNormal(up);
     }
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-10f ? Vector3.Normalize(v) : -Vector3.UnitY;

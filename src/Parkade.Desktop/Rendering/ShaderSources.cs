@@ -52,6 +52,7 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
+        uniform vec3 studioLight;
         uniform int fogMode;        // 0 off, 1 linear, 2 exponential
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // start, end, density
@@ -86,14 +87,14 @@ internal static class ShaderSources
                 color = colDiffuse.rgb * (ambient + sunColor * diffuse) + emission;
                 if (gloss > 0.0)
                 {
-                    // A sun highlight (Blinn-Phong, tighter the glossier) and a sheen of sky light
-                    // where the surface turns away from the eye.
+                    // Gloss: the sun and the studio light as highlights (tighter the glossier), and a
+                    // sheen of sky light at grazing angles.
                     vec3 v = normalize(viewPosition - fragPosition);
-                    vec3 h = normalize(v - sunDirection);
-                    float shine = pow(max(dot(n, h), 0.0), mix(8.0, 48.0, gloss));
-                    float sunLit = diffuse > 0.0 ? 1.0 : 0.0;
-                    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                    color += sunColor * (shine * sunLit * gloss) + ambient * (rim * gloss * 0.2);
+                    float power = mix(12.0, 80.0, gloss);
+                    float sun = diffuse > 0.0 ? pow(max(dot(n, normalize(v - sunDirection)), 0.0), power) : 0.0;
+                    float studio = pow(max(dot(n, normalize(v + studioLight)), 0.0), power);
+                    float grazing = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                    color += (sunColor * sun + vec3(studio * 0.55)) * gloss + ambient * (grazing * gloss * 0.35);
                 }
             }
             if (fogMode != 0)

@@ -52,10 +52,10 @@ public static class GaragePanelBuilder
         var back = TopBar(world, panel, gm);
         Browsing(panel, gm);
         var (bottomBar, ways) = BottomBar(panel, gm, levels);
-        GarageScreensBuilder.Build(panel, gm, ways,
+        var dialogueTitle = GarageScreensBuilder.Build(panel, gm, ways,
             back.GameObject, gm.G_PrevBtn!, gm.G_NextBtn!, bottomBar, gm.HandTutorial!);
         UnlockPanel(panel, gm);
-        Dialogue(panel, gm);
+        dialogueTitle.Label = Dialogue(panel, gm);
         panel.SetActive(false);
 
         levels.Back.OnClick.AddListener(() =>
@@ -202,11 +202,11 @@ public static class GaragePanelBuilder
         offer.GameObject.SetActive(false);
     }
 
-    private static void Dialogue(GameObject panel, GarageManager gm)
+    private static Text Dialogue(GameObject panel, GarageManager gm)
     {
         var shade = UiBuilder.Blocker(panel, "ConfirmationDialougue", UiPalette.Shade);
         var box = UiBuilder.Panel(shade, "Box", Place.Center(660, 340), UiPalette.Box, radius: 24);
-        UiBuilder.Text(box, "Title", "BUY CAR", Place.Top(600, 60, y: 24), 44, UiPalette.Accent, bold: true);
+        var title = UiBuilder.Text(box, "Title", GarageScreensBuilder.CarTitle, Place.Top(600, 60, y: 24), 44, UiPalette.Accent, bold: true);
         gm.buyMessage = UiBuilder.Text(box, "buyMessage", "", Place.Top(600, 110, y: 96), 32, Color.White);
         // Laid out by a grid, so the close button moves to the middle when the Buy button is hidden.
         var buttons = UiBuilder.Grid(box, "Buttons", Place.Bottom(600, 80, y: 30), new Vector2(240, 80), new Vector2(30, 0),
@@ -215,5 +215,6 @@ public static class GaragePanelBuilder
         UiBuilder.Button(buttons, "NO", "CLOSE", Place.Center(240, 80), gm.NO, UiPalette.Stop);
         gm.ConfirmationDialougue = shade.GameObject;
         shade.GameObject.SetActive(false);
+        return title;
     }
 }

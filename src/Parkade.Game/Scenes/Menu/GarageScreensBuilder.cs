@@ -27,8 +27,22 @@ public static class GarageScreensBuilder
     /// Builds both screens on <paramref name="panel"/>, their ways in on <paramref name="homeRow"/>'s
     /// group <paramref name="ways"/>; opening a screen hides <paramref name="homeRow"/>.
     /// </summary>
-    public static void Build(GameObject panel, GarageManager gm, RectTransform ways, params GameObject[] homeRow)
+    public const string CarTitle = "BUY CAR", PaintTitle = "BUY PAINT", RimTitle = "BUY RIMS";
+
+    /// <summary>The purchase dialogue's title, built after the screens (so the dialogue draws over them): each screen names its purchase in it.</summary>
+    public sealed class DialogueTitle
     {
+        public Text? Label { get; set; }
+
+        internal void Show(string title)
+        {
+            if (Label != null) Label.Value = title;
+        }
+    }
+
+    public static DialogueTitle Build(GameObject panel, GarageManager gm, RectTransform ways, params GameObject[] homeRow)
+    {
+        var title = new DialogueTitle();
         ArgumentNullException.ThrowIfNull(gm);
         var paint = PaintScreen(panel, gm, out var colors);
         var rims = RimScreen(panel, gm, out var sets);
@@ -42,6 +56,7 @@ public static class GarageScreensBuilder
         UiBuilder.Text(toPaint, "Text", "PAINT", Place.Inset(56, 0, 8, 0), 26, bold: true);
         toPaint.OnClick.AddListener(() =>
         {
+            title.Show(PaintTitle);
             gm.ColorBuyBtn?.SetActive(false);
             paintScreen.Open();
             gm.GetCurrentEquipColor();
@@ -54,6 +69,7 @@ public static class GarageScreensBuilder
         UiBuilder.Text(toRims, "Text", "RIMS", Place.Inset(56, 0, 8, 0), 26, bold: true);
         toRims.OnClick.AddListener(() =>
         {
+            title.Show(RimTitle);
             gm.RimBuyBtn?.SetActive(false);
             rimScreen.Open();
             gm.GetCurrentEquipRim();
@@ -63,12 +79,15 @@ public static class GarageScreensBuilder
         {
             gm.ResestColor();
             paintScreen.Close();
+            title.Show(CarTitle);
         });
         BackButton(rims, "ResestRim", () =>
         {
             gm.ResestRim();
             rimScreen.Close();
+            title.Show(CarTitle);
         });
+        return title;
     }
 
     // ---- Paint -----------------------------------------------------------------------------------------
