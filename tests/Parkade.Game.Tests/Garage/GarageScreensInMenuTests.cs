@@ -93,5 +93,25 @@ public sealed class GarageScreensInMenuTests
             .ToArray();
         Assert.Equal(["Backdrop/Showroom/CarStand/Car0/MenuWheels/RimSet5"], drawn);
     }
-}
 
+    [Fact]
+    public void The_home_stand_shows_the_selected_car_in_its_fitted_paint_and_rims_after_a_restart()
+    {
+        var rig = new MenuRig(g =>
+        {
+            var store = g.Settings;
+            Parkade.Game.Garage.GarageFirstRunKeys.Write(store);
+            store.SetInt(PrefKeys.CarSelected, 3);
+            store.SetInt(PrefKeys.ColorOfCar(3), 8);
+            store.SetInt(PrefKeys.RimOfCar(3), 6);
+        }, sections: GaragePanelBuilder.Section);
+        rig.Game.Frames(2);
+
+        Assert.True(rig.Scene.HomePanel.GameObject.ActiveInHierarchy);
+        Assert.True(rig.IsActive("CarStand/Car3"));
+        Assert.False(rig.Object("CarStand/Car0").ActiveSelf);
+        Assert.Equal(Parkade.Game.Content.GarageStock.Colors[8].Color, Parkade.Game.Content.Cars.CarCatalogue.Of(rig.World).PaintOf(3).Color);
+        Assert.True(rig.IsActive("CarStand/Car3/MenuWheels/RimSet6"));
+        Assert.Single(rig.Object("CarStand/Car3/MenuWheels").Transform.Children, set => set.GameObject.ActiveSelf);
+    }
+}

@@ -294,7 +294,7 @@ internal sealed class CarMaterials
     public Material Trim { get; } = new("CarTrim", new Color(0.12f, 0.12f, 0.13f));
     public Material HeadLamp { get; } = new("CarHeadLamp", new Color(0.95f, 0.95f, 0.85f)) { Emission = new Color(0.35f, 0.35f, 0.3f) };
     public Material TailLamp { get; } = new("CarTailLamp", new Color(0.45f, 0.05f, 0.05f));
-    public Material Tyre { get; } = new("CarTyre", new Color(0.07f, 0.07f, 0.08f)) { Gloss = 0.08f };
+    public Material Tyre { get; } = new("CarTyre", new Color(0.07f, 0.07f, 0.08f));
     public Material BrakeLight { get; } = new("CarBrakeLight", new Color(1f, 0.1f, 0.08f)) { Emission = new Color(1f, 0.08f, 0.05f) };
     public Material ReverseLight { get; } = new("CarReverseLight", Color.White) { Emission = Color.White };
     public Material Arrow { get; } = new("CarArrow", new Color(0.2f, 1f, 0.3f)) { Emission = new Color(0.15f, 0.8f, 0.2f) };

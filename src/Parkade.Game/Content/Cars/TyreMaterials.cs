@@ -20,7 +20,7 @@ public sealed class TyreMaterials
         {
             var stock = GarageStock.Rims[k];
             var style = TyreModels.StyleOf(k);
-            var tyre = new Material("Tyre" + k, Rubber) { Gloss = 0.08f };
+            var tyre = new Material("Tyre" + k, Rubber);
             var rim = new Material("Rim" + k, stock.Color) { Gloss = stock.Gloss };
             // A black steel wheel shows a bright centre and lugs; the others a dark one.
             var detail = new Material("RimDetail" + k, style.Shape == SpokeShape.Disc ? Steel : Dark) { Gloss = 0.3f };
