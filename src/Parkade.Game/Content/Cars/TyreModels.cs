@@ -82,7 +82,7 @@ public static class TyreModels
         return meshes;
     }
 
-    public static Mesh Build(TyreStyle style)
+    private static Mesh Build(TyreStyle style)
     {
         var b = new MeshBuilder("Tyre " + style.Name);
         float face = Width / 2;

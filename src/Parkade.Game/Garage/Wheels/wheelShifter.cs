@@ -32,7 +32,7 @@ public sealed class wheelShifter : Component
                 TempObject = TempTransform.GameObject;
                 TempTransform.SetParent(pivot, worldPositionStays: false);
                 TempTransform.LocalPosition = Vector3.Zero;
-                TempObject.Name = Digits[j];
+                TempObject.Name = j < Digits.Length ? Digits[j] : (j + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 pivot.GameObject.Name = WheelPositions.PivotName(carNumber, s);
             }
         }
@@ -42,8 +42,8 @@ public sealed class wheelShifter : Component
         Enabled = false;
     }
 
-    // Names "1" to "9" made once, so later frames (which find nothing to move) allocate nothing.
-    private static readonly string[] Digits = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "11", "12"];
+    // The nine rim sets' names, made once.
+    private static readonly string[] Digits = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     /// <summary>The set's first child that is not on its way out (a replaced placeholder is destroyed at the frame's end).</summary>
     private static Transform? FirstRemaining(Transform set)
