@@ -93,6 +93,16 @@ public sealed class LayoutReaderTests
             "content/levels/easy/02.json: version: missing (required)" },
         { Layout().Replace("\"start\"", "\"begin\""),
             "content/levels/easy/02.json: begin: unknown field (known here: version, name, ground, start, stops, obstacles, lines, props, praiseVolumes, respawnMarkers, route)" },
+        // The largest car (1.9 m by 5 m) at the start must stand clear of everything solid.
+        { Layout(obstacles: """[{"kind": "wall", "position": [0, 0, 12.7], "yawDegrees": 90}]"""),
+            "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.05 m from obstacles[0] (wall at [0, 0, 12.7]); keep at least 0.3 m" },
+        { Layout(obstacles: """[{"kind": "cone", "position": [0, 0, 1]}, {"kind": "parkedCar", "position": [2.1, 0, 10]}]"""),
+            "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.25 m from obstacles[1] (parkedCar at [2.1, 0, 10]); keep at least 0.3 m" },
+        // A kerb passes under the bumpers but not the wheels.
+        { Layout(obstacles: """[{"kind": "kerb", "position": [0, 0, 11.9], "yawDegrees": 90}]"""),
+            "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.00 m from obstacles[0] (kerb at [0, 0, 11.9]); keep at least 0.3 m" },
+        { Layout(extra: """, "props": [{"kind": "notify", "position": [1.5, 0, 10], "size": [0.6, 1.5, 0.6]}]"""),
+            "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.25 m from props[0] (Notify at [1.5, 0, 10]); keep at least 0.3 m" },
         { "[1, 2]",
             "content/levels/easy/02.json: (top level): expected an object, got [1, 2]" },
     };
@@ -127,6 +137,13 @@ public sealed class LayoutReaderTests
         var error = ErrorOf("{\n  \"version\": 1,\n  \"start\": {,\n}");
         Assert.StartsWith("content/levels/easy/02.json: line 3, position", error);
         Assert.Contains("not valid JSON", error);
+    }
+
+    [Fact]
+    public void A_kerb_behind_the_wheels_but_under_the_bumper_is_no_obstacle_at_the_start()
+    {
+        var json = Layout(obstacles: """[{"kind": "kerb", "position": [0, 0, 12.4], "yawDegrees": 90}]""");
+        Assert.Single(LayoutReader.Read(json, File).Obstacles);
     }
 
     [Fact]
