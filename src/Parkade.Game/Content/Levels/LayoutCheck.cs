@@ -20,6 +20,9 @@ public static class LayoutCheck
     /// <summary>The least distance of the route's line from the ground's edge, metres.</summary>
     public const float RouteGroundMargin = 2f;
 
+    /// <summary>Thickness of a container's sides and back (as the prop builder makes them).</summary>
+    private const float ContainerWall = 0.12f;
+
     /// <summary>How much longer a car's body collider is than its body (the bumpers' reach).</summary>
     private const float BodyColliderOverhang = 0.1f;
 
@@ -46,7 +49,7 @@ public static class LayoutCheck
         var centre = new Vector2(start.Position.X, start.Position.Z);
         var car = new Footprint(centre, LargestCar * 0.5f, start.YawDegrees);
         var wheels = new Footprint(centre, LargestWheelbase * 0.5f, start.YawDegrees);
-        foreach (var (footprint, top, entry) in Solids(layout))
+        foreach (var (footprint, _, top, entry, _) in Solids(layout))
         {
             if (top <= start.Position.Y + 0.05f) continue;
             // Anything lower than every car's body (a kerb) can only meet the wheels.
@@ -93,30 +96,43 @@ public static class LayoutCheck
         }
     }
 
-    /// <summary>Everything solid the car could touch at ground level, with its top height and how to name it.</summary>
-    private static IEnumerable<(Footprint footprint, float top, string entry)> Solids(LevelLayout layout)
+    /// <summary>Everything solid the car could touch: obstacles and the props with a body, each with its height span and how to name it.</summary>
+    public static IReadOnlyList<Solid> Solids(LevelLayout layout)
     {
+        var list = new List<Solid>(layout.Obstacles.Count + layout.Props.Count);
         for (int k = 0; k < layout.Obstacles.Count; k++)
         {
             var o = layout.Obstacles[k];
-            if (o.Tag == "Untagged" && o.Size.Y < 0.2f) continue;
-            yield return (Footprint.Of(o), o.Position.Y + o.Size.Y, Describe(o, k));
+            list.Add(new Solid(Footprint.Of(o), o.Position.Y, o.Position.Y + o.Size.Y, Describe(o, k), o.Tag == "Untagged"));
         }
         for (int k = 0; k < layout.Props.Count; k++)
         {
             var p = layout.Props[k];
             var centre = new Vector2(p.Position.X, p.Position.Z);
+            string entry = Invariant($"props[{k}] ({p.Kind} at {Show(p.Position)})");
+            if (p.Kind == PropKind.OpenContainer)
+            {
+                // Two sides and the back (local -Z); the car drives in at the open end.
+                const float t = ContainerWall;
+                var whole = new Footprint(centre, new Vector2(p.Size.X, p.Size.Z) * 0.5f, p.YawDegrees);
+                float w = p.Size.X, l = p.Size.Z;
+                list.Add(new Solid(new Footprint(centre + whole.AxisX * (-w / 2 - t / 2), new Vector2(t / 2, l / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
+                list.Add(new Solid(new Footprint(centre + whole.AxisX * (w / 2 + t / 2), new Vector2(t / 2, l / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
+                list.Add(new Solid(new Footprint(centre + whole.AxisZ * (-l / 2 - t / 2), new Vector2(w / 2 + t, t / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
+                continue;
+            }
             Vector2? half = p.Kind switch
             {
-                PropKind.OpenContainer => new Vector2(p.Size.X, p.Size.Z) * 0.5f + new Vector2(0.15f),
+                // The bar sweeps a circle; its square is near enough for a check.
                 PropKind.HurdleRotater => new Vector2(p.Size.X * 0.5f),
                 PropKind.LookAtObject => new Vector2(0.1f),
                 PropKind.ParticleHandler or PropKind.Notify or PropKind.ColorChanger or PropKind.CustomizationHandler => new Vector2(p.Size.X, p.Size.Z) * 0.5f,
                 _ => null,
             };
             if (half is { } h)
-                yield return (new Footprint(centre, h, p.YawDegrees), float.PositiveInfinity, Invariant($"props[{k}] ({p.Kind} at {Show(p.Position)})"));
+                list.Add(new Solid(new Footprint(centre, h, p.YawDegrees), p.Position.Y, float.PositiveInfinity, entry, false));
         }
+        return list;
     }
 
     private static string Describe(Obstacle o, int index) =>
@@ -151,3 +167,6 @@ public static class LayoutCheck
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }
+
+/// <summary>Something solid of a layout: its footprint, the heights of its bottom and top, and the entry that placed it.</summary>
+public readonly record struct Solid(Footprint Footprint, float Bottom, float Top, string Entry, bool Harmless);

@@ -5,7 +5,8 @@ using Parkade.Game.Shared;
 namespace Parkade.Game.Testing;
 
 /// <summary>What proving one level with one car found.</summary>
-public sealed record LevelProofResult(int Mode, int Level, int Car, string File, bool CleanStart, bool Completed, float RouteSeconds, int Hits, string? Failure)
+public sealed record LevelProofResult(int Mode, int Level, int Car, string File, bool CleanStart, bool Completed, float RouteSeconds, int Hits,
+    float SmallestClearance, string? ClosestTo, float TightestTurn, string? Failure)
 {
     public bool Passed => CleanStart && Completed && Failure == null;
 
@@ -21,6 +22,9 @@ public sealed record LevelProofResult(int Mode, int Level, int Car, string File,
 public static class LevelProof
 {
     public const float StandSeconds = 2f;
+
+    /// <summary>The route driver's time limit for a level of <paramref name="mode"/>, game seconds.</summary>
+    public static float TimeLimit(int mode) => mode switch { 0 => 120f, 1 => 180f, _ => 240f };
 
     /// <summary>The driver decides once per physics step.</summary>
     private const float PhysicsStep = 0.02f;
@@ -42,11 +46,15 @@ public static class LevelProof
                 $"standing {StandSeconds} s at the start cost {health - run.Gm.Health} health and touched {watch.Hazard?.Path ?? "nothing"} ({watch.Hits} hits)");
 
         var driver = Autopilot.Attach(run.World, out var problem);
-        if (driver == null) return new LevelProofResult(mode, level, car, layout.SourcePath, clean, false, 0f, watch.Hits, failure ?? problem);
+        if (driver == null) return new LevelProofResult(mode, level, car, layout.SourcePath, clean, false, 0f, watch.Hits, float.NaN, null, float.NaN, failure ?? problem);
+        var recorder = run.Car.GameObject.AddComponent<DriveRecorder>();
+        recorder.Begin(layout, run.Car, car);
+        recorder.Recording = true;
 
         int limit = (int)(timeLimit / PhysicsStep);
         while (driver.Steps < limit && driver.State is not (AutopilotState.Arrived or AutopilotState.Failed)) run.Host.Run(15);
         float seconds = driver.Steps * PhysicsStep;
+        recorder.Recording = false;
         if (failure == null)
         {
             if (driver.State == AutopilotState.Failed) failure = driver.Failure;
@@ -60,6 +68,7 @@ public static class LevelProof
             if (run.Gm.CompletePanel == null || !run.Gm.CompletePanel.ActiveInHierarchy) failure = "the completion panel did not show";
             else if (run.World.Services.Settings.GetInt(PrefKeys.Cash) != cash + 500) failure = "the level did not pay 500 coins";
         }
-        return new LevelProofResult(mode, level, car, layout.SourcePath, clean, failure == null, seconds, driver.Watch.Hits, failure);
+        return new LevelProofResult(mode, level, car, layout.SourcePath, clean, failure == null, seconds, driver.Watch.Hits,
+            recorder.SmallestClearance, recorder.ClosestTo, recorder.TightestTurn, failure);
     }
 }
