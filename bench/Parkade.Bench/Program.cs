@@ -10,10 +10,7 @@ internal static class Program
             case "startup": return StartupBench.Run(args[1..]);
             case "physics": return PhysicsBench.Run(args[1..]);
             case "driving": return DrivingBench.Run(args[1..]);
-            case "render": return Levels.RenderCommand.Render(args[1..]);
-            case "gallery": return Levels.RenderCommand.Gallery(args[1..]);
-            case "difficulty": return Levels.DifficultyCommand.Run(args[1..]);
-            case "prove": return Levels.ProveCommand.Run(args[1..]);
+            case "difficulty" or "prove" or "render" or "gallery": return Levels.LevelTools.Run(which, args[1..]);
             default:
                 Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving; level tools: difficulty, prove, render, gallery.");
                 return 2;

@@ -61,7 +61,7 @@ internal static class ProveCommand
                 }
                 if (!r.Passed) failed++;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{(r.Passed ? "ok" : "FAIL")}\t{r.File}\t{car}\t{r.RouteSeconds:0.00}\t{r.SmallestClearance:0.000}\t{r.TightestTurn:0.00}\t{r.Failure}"));
+                    $"{(r.Passed ? "ok" : "FAIL")}\t{r.File}\t{car}\t{r.RouteSeconds:0.00}\t{r.SmallestClearance:0.000}\t{r.TightestTurn:0.00}\t{r.Failure}\t{r.ClosestTo}"));
             }
         return failed == 0 ? 0 : 1;
     }

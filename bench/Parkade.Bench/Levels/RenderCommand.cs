@@ -4,7 +4,7 @@ namespace Parkade.Bench.Levels;
 
 /// <summary>
 /// <c>render MODE:LEVEL FILE.png [PIXELS]</c>: a layout drawn from above to a PNG (longer side
-/// PIXELS, default 480). <c>gallery [DOCS]</c>: every shipped layout to DOCS/levels-gallery/ (small
+/// PIXELS, default 480); <c>render MODE FILE.png [PIXELS]</c>: all of a mode's layouts on one sheet. <c>gallery [DOCS]</c>: every shipped layout to DOCS/levels-gallery/ (small
 /// pictures) and the page DOCS/levels-gallery.md that shows them.
 /// </summary>
 internal static class RenderCommand
@@ -16,13 +16,50 @@ internal static class RenderCommand
             Console.Error.WriteLine("render: usage: render MODE:LEVEL FILE.png [PIXELS]   (e.g. render easy:3 easy3.png)");
             return 2;
         }
-        if (!LevelArgs.TryParse(args[0], out int mode, out int level, out string problem)) { Console.Error.WriteLine($"render: {problem}"); return 2; }
         int pixels = args.Length > 2 && int.TryParse(args[2], out var p) && p >= 32 ? p : 480;
+        int whole = Array.IndexOf(LevelLibrary.ModeFolders, args[0].ToLowerInvariant());
+        if (whole >= 0) return Sheet(whole, args[1], pixels);
+        if (!LevelArgs.TryParse(args[0], out int mode, out int level, out string problem)) { Console.Error.WriteLine($"render: {problem}"); return 2; }
         var layout = LevelLibrary.Default.LayoutsForMode(mode)[level - 1];
         var canvas = LevelPicture.Draw(layout, pixels);
         PngFile.Write(args[1], canvas.Width, canvas.Height, canvas.Pixels);
         Console.WriteLine($"{layout.SourcePath} ({layout.Name}): {canvas.Width} x {canvas.Height} px to {args[1]}");
         return 0;
+    }
+
+    /// <summary>Every layout of a mode on one sheet, six a row, each in a square of <paramref name="cell"/> pixels.</summary>
+    private static int Sheet(int mode, string file, int cell)
+    {
+        var layouts = LevelLibrary.Default.LayoutsForMode(mode);
+        const int Columns = 6;
+        int rows = (layouts.Count + Columns - 1) / Columns;
+        int width = Columns * (cell + 4), height = rows * (cell + 4);
+        var sheet = new uint[width * height];
+        for (int i = 0; i < layouts.Count; i++)
+        {
+            var picture = LevelPicture.Draw(layouts[i], cell);
+            int ox = i % Columns * (cell + 4), oy = i / Columns * (cell + 4);
+            var px = picture.Pixels;
+            for (int y = 0; y < Math.Min(cell, picture.Height); y++)
+                for (int x = 0; x < Math.Min(cell, picture.Width); x++)
+                    sheet[(oy + y) * width + ox + x] = px[y * picture.Width + x];
+            Label(sheet, width, ox + 2, oy + 2, i + 1);
+        }
+        PngFile.Write(file, width, height, sheet);
+        Console.WriteLine($"{LevelLibrary.ModeFolders[mode]}: {layouts.Count} layouts on a sheet of {width} x {height} px to {file}");
+        return 0;
+    }
+
+    /// <summary>A level number in the corner of a sheet cell.</summary>
+    private static void Label(uint[] sheet, int width, int x, int y, int number)
+    {
+        var tag = new Canvas(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(30, 14), 1f);
+        tag.Clear(0x000000);
+        tag.Number(new System.Numerics.Vector2(15, 7), number, 0xFFE14D, 0x000000, 2);
+        var px = tag.Pixels;
+        for (int yy = 0; yy < tag.Height; yy++)
+            for (int xx = 0; xx < tag.Width; xx++)
+                sheet[(y + yy) * width + x + xx] = px[yy * tag.Width + xx];
     }
 
     public static int Gallery(string[] args)
