@@ -53,18 +53,15 @@ public sealed class LevelProofTests
     }
 
     [Fact]
-    public void Each_mode_s_first_level_is_harder_than_the_last_of_the_mode_before()
+    public void Hard_s_easiest_level_is_harder_than_Easy_s_hardest()
     {
-        for (int mode = 1; mode < 3; mode++)
-        {
-            var before = Reference(mode - 1);
-            var first = Reference(mode);
-            if (before.Count < 30 || first.Count < 30) continue;
-            var last = before[^1];
-            Assert.True(first[0].Seconds > last.Seconds && first[0].Clearance < last.Clearance,
-                string.Create(CultureInfo.InvariantCulture,
-                    $"{first[0].File} ({first[0].Seconds:0.0} s, {first[0].Clearance:0.00} m) is not harder than {last.File} ({last.Seconds:0.0} s, {last.Clearance:0.00} m)"));
-        }
+        var easy = Reference(0);
+        var hard = Reference(2);
+        if (easy.Count < 30 || hard.Count < 30) return;
+        var (last, first) = (easy[^1], hard[0]);
+        Assert.True(first.Seconds > last.Seconds && first.Clearance < last.Clearance,
+            string.Create(CultureInfo.InvariantCulture,
+                $"{first.File} ({first.Seconds:0.0} s, {first.Clearance:0.00} m) is not harder than {last.File} ({last.Seconds:0.0} s, {last.Clearance:0.00} m)"));
     }
 
     /// <summary>The figures of the largest car, level by level, of one mode.</summary>

@@ -9,7 +9,7 @@ namespace Parkade.Game.Testing;
 
 /// <summary>
 /// Rides on a driven car and measures what made the drive hard: the smallest gap between the car's
-/// body (its wheels, for things lower than the body) and anything solid of the layout, and the
+/// body and anything solid of the layout it could touch, and the
 /// tightest turn driven (radius of the car's path over a second). Reads only.
 /// </summary>
 public sealed class DriveRecorder : Component
@@ -19,7 +19,6 @@ public sealed class DriveRecorder : Component
 
     private Solid[] _solids = [];
     private Vector2 _half;
-    private Vector2 _wheelHalf;
     private float _bodyLow;
     private CarController _car = null!;
     private readonly Vector2[] _positions = new Vector2[Window + 1];
@@ -43,7 +42,6 @@ public sealed class DriveRecorder : Component
         _car = car;
         var profile = CarCatalogue.Profiles[carIndex];
         _half = new Vector2(profile.Width, profile.Length + 0.1f) * 0.5f;
-        _wheelHalf = new Vector2(profile.Track + profile.WheelWidth, profile.Wheelbase + 2 * profile.WheelRadius) * 0.5f;
         _bodyLow = profile.Clearance;
         var solids = LayoutCheck.Solids(layout);
         _solids = new Solid[solids.Count];
@@ -59,13 +57,13 @@ public sealed class DriveRecorder : Component
         float yaw = MathX.YawDegrees(t.Rotation);
         float heading = yaw * MathF.PI / 180f;
         var body = new Footprint(ground, _half, yaw);
-        var wheels = new Footprint(ground, _wheelHalf, yaw);
         for (int i = 0; i < _solids.Length; i++)
         {
             ref readonly var s = ref _solids[i];
-            // Under the wheels (a deck), over the roof, or harmless to touch: not in the way.
-            if (s.Harmless || s.Top <= p.Y + 0.05f || s.Bottom >= p.Y + 2.5f) continue;
-            float gap = (s.Top < p.Y + _bodyLow ? wheels : body).DistanceTo(s.Footprint);
+            // Under the wheels (a deck), lower than the body (a kerb the wheels roll over), over the
+            // roof, or harmless to touch: not in the way.
+            if (s.Harmless || s.Top < p.Y + _bodyLow || s.Bottom >= p.Y + 2.5f) continue;
+            float gap = body.DistanceTo(s.Footprint);
             if (gap < SmallestClearance) { SmallestClearance = gap; ClosestTo = s.Entry; }
         }
         Turn(ground, heading);
