@@ -33,6 +33,13 @@ public sealed class LayoutCoverageTests
     }
 
     [Fact]
+    public void Every_obstacle_kind_is_used_by_some_layout()
+    {
+        var used = All().SelectMany(l => l.Obstacles).Select(o => o.Kind).ToHashSet();
+        Assert.Equal(Enum.GetValues<ObstacleKind>().ToHashSet(), used);
+    }
+
+    [Fact]
     public void Every_level_tag_is_carried_by_some_layout()
     {
         var tags = new HashSet<string>();
