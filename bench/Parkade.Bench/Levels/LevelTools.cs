@@ -14,6 +14,7 @@ internal static class LevelTools
                 "difficulty" => DifficultyCommand.Run(args),
                 "prove" => ProveCommand.Run(args),
                 "render" => RenderCommand.Render(args),
+                "levels" => LevelWindowBench.Run(args),
                 _ => RenderCommand.Gallery(args),
             };
         }
