@@ -15,10 +15,10 @@ internal static class DifficultyCommand
 {
     public static int Run(string[] args)
     {
-        int car = CarCatalogue.TutorialCar;
+        int car = CarDefinitions.TutorialCar;
         if (args.Length >= 2 && args[0] == "--car") car = int.Parse(args[1], CultureInfo.InvariantCulture);
         var library = LevelLibrary.Default;
-        Console.WriteLine($"Route driver with car {car} ({CarCatalogue.Profiles[car].Name}); clearance is car body to anything solid.");
+        Console.WriteLine($"Route driver with car {car} ({CarDefinitions.All[car].Name}); clearance is car body to anything solid.");
         Console.WriteLine();
         Console.WriteLine("| level | name | stops | route m | gear changes | reverse m | tightest turn m | clearance m | moving props | time s |");
         Console.WriteLine("|---|---|--:|--:|--:|--:|--:|--:|--:|--:|");

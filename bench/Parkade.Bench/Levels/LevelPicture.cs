@@ -40,7 +40,7 @@ internal static class LevelPicture
         foreach (var o in obstacles)
         {
             var colour = o.Kind == ObstacleKind.ParkedCar && o.Colour.A == 0f
-                ? ObstacleLook.ParkedCarColours[parked++ % ObstacleLook.ParkedCarColours.Length]
+                ? ObstacleLook.ParkedCarColours[parked++ % ObstacleLook.ParkedCarColours.Count]
                 : o.Colour;
             var fp = Footprint.Of(o);
             uint fill = Rgb(o.Position.Y > 0.05f ? Lighter(colour, 0.25f) : colour);

@@ -13,7 +13,7 @@ internal static class LevelTools
             {
                 "difficulty" => DifficultyCommand.Run(args),
                 "prove" => ProveCommand.Run(args),
-                "render" => RenderCommand.Render(args),
+                "picture" => RenderCommand.Render(args),
                 "levels" => LevelWindowBench.Run(args),
                 _ => RenderCommand.Gallery(args),
             };

@@ -76,9 +76,9 @@ internal static class LevelWindowBench
     private static void Headless(int mode, int level)
     {
         // Once to warm up the code, then measured.
-        LevelProof.Run(mode, level, CarCatalogue.TutorialCar, LevelProof.TimeLimit(mode));
+        LevelProof.Run(mode, level, CarDefinitions.TutorialCar, LevelProof.TimeLimit(mode));
         long t0 = Stopwatch.GetTimestamp();
-        var r = LevelProof.Run(mode, level, CarCatalogue.TutorialCar, LevelProof.TimeLimit(mode));
+        var r = LevelProof.Run(mode, level, CarDefinitions.TutorialCar, LevelProof.TimeLimit(mode));
         double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
         // The proof stands 2 s, drives the route and waits 3.5 s for the completion panel.
         double simulated = r.RouteSeconds + LevelProof.StandSeconds + 3.5;

@@ -17,7 +17,7 @@ internal static class ProveCommand
     public static int Run(string[] args)
     {
         var levels = new List<(int mode, int level)>();
-        var cars = Enumerable.Range(0, CarCatalogue.Profiles.Count).ToList();
+        var cars = Enumerable.Range(0, CarDefinitions.All.Count).ToList();
         int slice = 0, slices = 1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -36,7 +36,7 @@ internal static class ProveCommand
             }
             else
             {
-                int m = Array.IndexOf(LevelLibrary.ModeFolders, a.ToLowerInvariant());
+                int m = LevelArgs.ModeIndex(a.ToLowerInvariant());
                 if (m < 0) { Console.Error.WriteLine($"prove: expected easy, medium, hard or MODE:LEVEL, got \"{a}\""); return 2; }
                 for (int l = 1; l <= LevelLibrary.Default.LayoutsForMode(m).Count; l++) levels.Add((m, l));
             }

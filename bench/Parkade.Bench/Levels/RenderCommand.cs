@@ -3,8 +3,8 @@ using Parkade.Game.Content.Levels;
 namespace Parkade.Bench.Levels;
 
 /// <summary>
-/// <c>render MODE:LEVEL FILE.png [PIXELS]</c>: a layout drawn from above to a PNG (longer side
-/// PIXELS, default 480); <c>render MODE FILE.png [PIXELS]</c>: all of a mode's layouts on one sheet. <c>gallery [DOCS]</c>: every shipped layout to DOCS/levels-gallery/ (small
+/// <c>picture MODE:LEVEL FILE.png [PIXELS]</c>: a layout drawn from above to a PNG (longer side
+/// PIXELS, default 480); <c>picture MODE FILE.png [PIXELS]</c>: all of a mode's layouts on one sheet. <c>gallery [DOCS]</c>: every shipped layout to DOCS/levels-gallery/ (small
 /// pictures) and the page DOCS/levels-gallery.md that shows them.
 /// </summary>
 internal static class RenderCommand
@@ -13,13 +13,13 @@ internal static class RenderCommand
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("render: usage: render MODE:LEVEL FILE.png [PIXELS]   (e.g. render easy:3 easy3.png)");
+            Console.Error.WriteLine("picture: usage: picture MODE:LEVEL FILE.png [PIXELS] or picture MODE FILE.png [PIXELS]   (e.g. picture easy:3 easy3.png)");
             return 2;
         }
         int pixels = args.Length > 2 && int.TryParse(args[2], out var p) && p >= 32 ? p : 480;
-        int whole = Array.IndexOf(LevelLibrary.ModeFolders, args[0].ToLowerInvariant());
+        int whole = LevelArgs.ModeIndex(args[0].ToLowerInvariant());
         if (whole >= 0) return Sheet(whole, args[1], pixels);
-        if (!LevelArgs.TryParse(args[0], out int mode, out int level, out string problem)) { Console.Error.WriteLine($"render: {problem}"); return 2; }
+        if (!LevelArgs.TryParse(args[0], out int mode, out int level, out string problem)) { Console.Error.WriteLine($"picture: {problem}"); return 2; }
         var layout = LevelLibrary.Default.LayoutsForMode(mode)[level - 1];
         var canvas = LevelPicture.Draw(layout, pixels);
         PngFile.Write(args[1], canvas.Width, canvas.Height, canvas.Pixels);
@@ -110,12 +110,20 @@ internal static class RenderCommand
 /// <summary>Reads <c>MODE:LEVEL</c> (easy:3) against the shipped layouts.</summary>
 internal static class LevelArgs
 {
+    /// <summary>0 easy, 1 medium, 2 hard, or -1 for another name.</summary>
+    public static int ModeIndex(string name)
+    {
+        for (int m = 0; m < LevelLibrary.ModeFolders.Count; m++)
+            if (LevelLibrary.ModeFolders[m] == name) return m;
+        return -1;
+    }
+
     public static bool TryParse(string text, out int mode, out int level, out string problem)
     {
         mode = -1;
         level = 0;
         var parts = text.Split(':');
-        if (parts.Length == 2) mode = Array.IndexOf(LevelLibrary.ModeFolders, parts[0].ToLowerInvariant());
+        if (parts.Length == 2) mode = LevelArgs.ModeIndex(parts[0].ToLowerInvariant());
         if (mode < 0 || !int.TryParse(parts[1], out level))
         {
             problem = $"expected MODE:LEVEL such as easy:3, got \"{text}\"";

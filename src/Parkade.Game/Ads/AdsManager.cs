@@ -21,7 +21,8 @@ public sealed class AdsManager : Component
 
     public const int TestCash = 5_000_000;
 
-    public static AdsManager? Instance { get; private set; }
+    /// <summary>The world's AdsManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static AdsManager? Instance => World.Current?.Registry.Get<AdsManager>();
 
     public delegate void OnRewardComplete();
 
@@ -47,19 +48,13 @@ public sealed class AdsManager : Component
     public GlobalVaribles _globalVaribles = null!;
     public bool isRewardCallbackComplete;
 
-    /// <summary>The registered orchestrator of <paramref name="world"/>, or null (an instance left by another world does not count).</summary>
-    public static AdsManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     protected override void Awake()
     {
         if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
-        if (InstanceIn(World) == null)
+        if (World.Registry.Get<AdsManager>() == null)
         {
-            Instance = this;
+            World.Registry.Register(this);
             World.DontDestroyOnLoad(GameObject);
         }
         else
@@ -96,7 +91,7 @@ public sealed class AdsManager : Component
             InterstitialID = TestIds.Interstitial;
             ExpensiveIntID = TestIds.Interstitial;
             RewardedVideoID = TestIds.Rewarded;
-            settings.SetInt(PrefKeys.Cash, TestCash);
+            Wallet.Of(World).Set(TestCash);
         }
 
         World.Services.Device.KeepAwake = true;
@@ -105,11 +100,11 @@ public sealed class AdsManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
-    // The ad networks arrive with their own work; until then no network is ever initialised, so
-    // every show request below finds nothing loaded and does nothing, as it would offline.
+    // No ad network is initialised, so every show request below finds nothing loaded and does
+    // nothing, as it would offline.
 
     public void CheckInternetAndInitialize()
     {

@@ -4,29 +4,24 @@ using Parkade.Engine.Platform;
 
 namespace Parkade.Game.Ads;
 
-/// <summary>The one sender of analytics events; every other component reports through <see cref="instance"/>.</summary>
+/// <summary>The one sender of analytics events of a world; every other component reports through it.</summary>
 public sealed class Game_Analytics : Component
 {
-    public static Game_Analytics? instance { get; private set; }
+    /// <summary>The world's sender, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static Game_Analytics? instance => World.Current?.Registry.Get<Game_Analytics>();
 
     public string appVersion = "0";
 
     // Reused for the parameter events: the client copies the parameters it is given.
     private readonly Dictionary<string, object?> _params = new(2);
 
-    /// <summary>The started sender of <paramref name="world"/>, or null (one left by another world does not count).</summary>
-    public static Game_Analytics? In(World world)
-    {
-        var current = instance;
-        return current != null && !current.IsDestroyed && current.World == world ? current : null;
-    }
 
     private IAnalyticsClient Client => World.Services.Analytics;
 
     protected override void Start()
     {
-        instance = this;
-        var ads = AdsManager.InstanceIn(World);
+        World.Registry.Register(this);
+        var ads = World.Registry.Get<AdsManager>();
         int version = ads != null ? ads._globalVaribles.VersionCode : 0;
         appVersion = version.ToString(CultureInfo.InvariantCulture);
         Client.SendCustom(appVersion);
@@ -34,7 +29,7 @@ public sealed class Game_Analytics : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        World.Registry.Unregister(this);
     }
 
     public void SendCustomEvent(string eventName)

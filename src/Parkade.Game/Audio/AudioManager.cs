@@ -12,7 +12,8 @@ public sealed class AudioManager : SoundSwitches
     public const float MaxEnginePitch = 1.8f;
     public const float MinEnginePitch = 0.5f;
 
-    public static AudioManager? Instance { get; private set; }
+    /// <summary>The world's AudioManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static AudioManager? Instance => World.Current?.Registry.Get<AudioManager>();
 
     public AudioSource? EngineStart;
     public AudioSource? GearSound;
@@ -24,12 +25,12 @@ public sealed class AudioManager : SoundSwitches
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Registry.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     public void EngineTurnOnOff(bool flag) => SwitchLoop(EngineSound, flag);

@@ -9,23 +9,18 @@ namespace Parkade.Game.Audio;
 /// </summary>
 public sealed class MenuSounds : SoundSwitches
 {
-    public static MenuSounds? Instance { get; private set; }
+    /// <summary>The world's MenuSounds, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static MenuSounds? Instance => World.Current?.Registry.Get<MenuSounds>();
 
     public AudioSource? CongratesPopUp;
     public AudioSource? BuySound;
 
-    /// <summary>The menu sounds of <paramref name="world"/>, or null (one left by another world does not count).</summary>
-    public static MenuSounds? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Registry.Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     public void PlayBuySound() => PlayEffect(BuySound);

@@ -13,7 +13,7 @@ public sealed class SoundSwitchToggles : Component
     public Toggle? Music;
     public Toggle? FX;
 
-    private AudioManager? Sounds => AudioManager.Instance is { IsDestroyed: false } a && a.World == World ? a : null;
+    private AudioManager? Sounds => World.Registry.Get<AudioManager>();
 
     protected override void Awake()
     {

@@ -20,7 +20,7 @@ public abstract class SoundSwitches : Component
     public bool isMusicEnable;
     public bool isFXEnable;
 
-    protected AudioSource? Music => AdsManager.InstanceIn(World)?.MainMusic;
+    protected AudioSource? Music => World.Registry.Get<AdsManager>()?.MainMusic;
 
     protected override void Start() => Initialize();
 

@@ -22,19 +22,14 @@ public sealed class CameraChanger : Component
     // The glide lasts this many frames divided by the speed.
     private const int GlideFrameBudget = 500;
 
-    public static CameraChanger? Instance { get; private set; }
+    /// <summary>The world's CameraChanger, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static CameraChanger? Instance => World.Current?.Registry.Get<CameraChanger>();
 
     public Camera? MainCamera;
     public Transform[] CamPostions = [];
     public int speed = 5;
     public int timer;
 
-    /// <summary>The camera mover of <paramref name="world"/>, or null (one left by another world does not count).</summary>
-    public static CameraChanger? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     /// <summary>Frames a glide lasts: 101 at speed 5.</summary>
     public int GlideFrames => GlideFrameBudget / speed + 1;
@@ -48,12 +43,12 @@ public sealed class CameraChanger : Component
                 $"CameraChanger on '{GameObject.Path}' needs three anchors (home, garage, rim), has {CamPostions.Length}.");
         if (speed <= 0)
             throw new InvalidOperationException($"CameraChanger on '{GameObject.Path}' has speed {speed}; it must be positive.");
-        Instance = this;
+        World.Registry.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     public void ChangeCameraPosition(int index)

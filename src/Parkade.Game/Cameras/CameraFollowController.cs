@@ -11,7 +11,8 @@ namespace Parkade.Game.Cameras;
 /// </summary>
 public sealed class CameraFollowController : Component
 {
-    public static CameraFollowController? Instance { get; private set; }
+    /// <summary>The world's CameraFollowController, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static CameraFollowController? Instance => World.Current?.Registry.Get<CameraFollowController>();
 
     public Transform? objectToFollow;
     public Vector3 offset;
@@ -20,7 +21,7 @@ public sealed class CameraFollowController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Registry.Register(this);
     }
 
     protected override void FixedUpdate()
@@ -54,7 +55,6 @@ public sealed class CameraFollowController : Component
 
     private int DrivingDirection()
     {
-        var level = GameManager.Instance;
-        return level != null && !level.IsDestroyed && level.World == World ? level.Direction : 1;
+        return World.Registry.Get<GameManager>()?.Direction ?? 1;
     }
 }

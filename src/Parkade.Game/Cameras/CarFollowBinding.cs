@@ -18,8 +18,8 @@ public sealed class CarFollowBinding : Component
     private void Bind()
     {
         if (Follow == null || Follow.objectToFollow != null) return;
-        var level = GameManager.Instance;
-        if (level == null || level.IsDestroyed || level.World != World || level.car == null) return;
+        var level = World.Registry.Get<GameManager>();
+        if (level == null || level.car == null) return;
 
         var car = level.car.Transform;
         Follow.objectToFollow = car;

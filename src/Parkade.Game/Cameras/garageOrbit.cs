@@ -124,11 +124,7 @@ internal sealed class DrivingControls
     private SteeringWheel? _wheel;
     private int _nextWheelSearch;
 
-    public static GameManager? Level(World world)
-    {
-        var level = GameManager.Instance;
-        return level != null && !level.IsDestroyed && level.World == world ? level : null;
-    }
+    public static GameManager? Level(World world) => world.Registry.Get<GameManager>();
 
     public static bool IsAccelerating(World world) => Level(world)?.Accelerate ?? false;
 

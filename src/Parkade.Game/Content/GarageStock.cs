@@ -3,8 +3,9 @@ using Parkade.Engine.Mathematics;
 namespace Parkade.Game.Content;
 
 /// <summary>
-/// The garage's paint colours and rim sets with their prices. Colours 0 to 2 and rim set 0 are the
-/// free ones; the first-run colours of cars 0 to 4 (0, 1, 2, 3, 7) are the models' own paints.
+/// The garage's paint colours and rim sets with their prices, and which of them the player owns
+/// without buying. Colour and rim indices are positions in these lists, as in the stored keys
+/// "Color"+n and "Rim"+n.
 /// </summary>
 public static class GarageStock
 {
@@ -12,8 +13,17 @@ public static class GarageStock
 
     public readonly record struct RimSet(string Name, Color Color, int Price);
 
+    /// <summary>Colours below this index are free: owned as authored, never locked, their keys never read.</summary>
     public const int FreeColors = 3;
+
+    /// <summary>Rim sets below this index are free (the car's own rims).</summary>
     public const int FreeRims = 1;
+
+    /// <summary>Colours below this index are stored as owned by the garage's first run: the free ones and White.</summary>
+    public const int FirstRunOwnedColors = 4;
+
+    /// <summary>Rim sets below this index are stored as owned by the garage's first run: the free one and Gold.</summary>
+    public const int FirstRunOwnedRims = 2;
 
     public static readonly IReadOnlyList<Paint> Colors =
     [

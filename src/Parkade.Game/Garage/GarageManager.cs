@@ -3,6 +3,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using Parkade.Game.Ads;
+using Parkade.Game.Content;
 using Parkade.Game.Menus;
 using Parkade.Game.Shared;
 
@@ -14,13 +15,13 @@ namespace Parkade.Game.Garage;
 /// </summary>
 public sealed class GarageManager : Component
 {
-    public const int FreeCoinsReward = 4;
     public const int FreeCoins = 500;
 
     public const string BuyCarMessage = "Click Buy to get this Awesome Car";
     public const string FreeCoinsMessage = "you have got <color='orange'>500 free COINS</color>";
 
-    public static GarageManager? Instance { get; private set; }
+    /// <summary>The world's GarageManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static GarageManager? Instance => World.Current?.Registry.Get<GarageManager>();
 
     public List<Cars> _cars = new();
     public CarColors[] _CarColors = [];
@@ -46,12 +47,6 @@ public sealed class GarageManager : Component
     public int index;
     public int EquipedColor, currentColor, EquipedRim, CurrentRim;
 
-    /// <summary>The garage of <paramref name="world"/>'s menu, or null (one left by another world does not count).</summary>
-    public static GarageManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     /// <summary>The shortfall notice for a car: the missing coins as a plain number between colour tags.</summary>
     public static string ShortfallMessage(int missing) =>
@@ -61,11 +56,11 @@ public sealed class GarageManager : Component
 
     private Cars Shown => _cars[index];
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Registry.Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     protected override void Start()
@@ -74,12 +69,7 @@ public sealed class GarageManager : Component
             throw new InvalidOperationException($"GarageManager on '{GameObject.Path}' has no cars in _cars.");
         var store = World.Services.Settings;
 
-        index = store.GetInt(PrefKeys.CarSelected);
-        if (index < 0 || index >= _cars.Count)
-        {
-            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': \"{PrefKeys.CarSelected}\" holds {index}, outside the garage's cars 0..{_cars.Count - 1}; showing car 0.");
-            index = 0;
-        }
+        index = SelectedCar.Of(World).Index(_cars.Count, this);
         for (int i = 0; i < _cars.Count; i++) _cars[i].car.SetActive(i == index);
 
         if (!store.HasKey(PrefKeys.ColorOfCar(1)))
@@ -103,10 +93,8 @@ public sealed class GarageManager : Component
         CheckForRewarded_garage();
     }
 
-    public void UpdateCash()
-    {
-        if (Cash != null) Cash.Value = World.Services.Settings.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>The coin labels show the stored balance again (they follow the wallet's changes on their own).</summary>
+    public void UpdateCash() => Wallet.Of(World).Refresh();
 
     public void NextCar()
     {
@@ -154,7 +142,7 @@ public sealed class GarageManager : Component
     public void Unlock()
     {
         ConfirmationDialougue?.SetActive(true);
-        cash = World.Services.Settings.GetInt(PrefKeys.Cash);
+        cash = Wallet.Of(World).Balance;
         int price = Shown.carData.Price;
         if (cash >= price)
         {
@@ -170,18 +158,16 @@ public sealed class GarageManager : Component
 
     public void YES()
     {
-        var store = World.Services.Settings;
-        cash = store.GetInt(PrefKeys.Cash);
-        int price = Shown.carData.Price;
-        if (cash >= price)
+        var wallet = Wallet.Of(World);
+        cash = wallet.Balance;
+        if (wallet.TrySpend(Shown.carData.Price))
         {
-            cash -= price;
-            store.SetInt(PrefKeys.Cash, cash);
-            store.SetInt(PrefKeys.CarSelected, index);
+            cash = wallet.Balance;
+            SelectedCar.Of(World).Select(index);
             Shown.carData.IsUnlocked = true;
             HideLockUI();
         }
-        var carFile = JSON_Manager.InstanceIn(World);
+        var carFile = World.Registry.Get<JSON_Manager>();
         if (carFile != null) carFile.SaveIntoJson();
         else World.Services.Log.Log($"GarageManager on '{GameObject.Path}': no JSON_Manager in the scene; car {index} is not saved to {JSON_Manager.FileName}.");
         UpdateCash();
@@ -206,8 +192,8 @@ public sealed class GarageManager : Component
 
     public void Select()
     {
-        World.Services.Settings.SetInt(PrefKeys.CarSelected, index);
-        Game_Analytics.In(World)?.SendCustomEvent(Record.IsTutorial ? "T2_Grge_CarSelect" : "Grge_CarSelect");
+        SelectedCar.Of(World).Select(index);
+        World.Registry.Get<Game_Analytics>()?.SendCustomEvent(Record.IsTutorial ? "T2_Grge_CarSelect" : "Grge_CarSelect");
     }
 
     /// <summary>Takes the entered text (cut to what a plate can show) as the plate text of every car.</summary>
@@ -231,7 +217,7 @@ public sealed class GarageManager : Component
     public void CheckForColorLocks()
     {
         var store = World.Services.Settings;
-        for (int k = 3; k < _CarColors.Length; k++)
+        for (int k = GarageStock.FreeColors; k < _CarColors.Length; k++)
         {
             if (store.GetInt(PrefKeys.Color(k)) != 1) continue;
             _CarColors[k].Lock?.SetActive(false);
@@ -242,7 +228,7 @@ public sealed class GarageManager : Component
     public void CheckForRimLocks()
     {
         var store = World.Services.Settings;
-        for (int k = 1; k < _CarRims.Length; k++)
+        for (int k = GarageStock.FreeRims; k < _CarRims.Length; k++)
         {
             if (store.GetInt(PrefKeys.Rim(k)) != 1) continue;
             _CarRims[k].Lock?.SetActive(false);
@@ -256,21 +242,18 @@ public sealed class GarageManager : Component
         GetCoinsButton?.SetActive(CheckForRewardedVideo());
     }
 
-    public bool CheckForRewardedVideo() => AdsManager.InstanceIn(World)?.isRewardedAvailable() ?? false;
+    public bool CheckForRewardedVideo() => World.Registry.Get<AdsManager>()?.isRewardedAvailable() ?? false;
 
     public void WatchForFreeCoins_garage()
     {
-        Record.rewardNumber = FreeCoinsReward;
-        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+        Record.rewardNumber = (int)RewardCode.GarageFreeCoins;
+        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 
     /// <summary>The payout of the garage's free-coins video.</summary>
     public void GetFreeCoins_garage()
     {
-        var store = World.Services.Settings;
-        int balance = store.GetInt(PrefKeys.Cash) + FreeCoins;
-        store.SetInt(PrefKeys.Cash, balance);
-        if (Cash != null) Cash.Value = balance.ToString(CultureInfo.InvariantCulture);
+        Wallet.Of(World).Add(FreeCoins);
         GetCoinsButton?.SetActive(CheckForRewardedVideo());
         MenuCalls.ShowRewardAcknowledgment(World, FreeCoinsMessage);
     }

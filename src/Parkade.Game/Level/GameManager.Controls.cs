@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
+using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
@@ -40,12 +41,12 @@ public sealed partial class GameManager
             Cntrl_Paddle?.SetActive(true);
             Cntrl_Steering?.SetActive(false);
         }
-        Game_Analytics.In(World)?.ColorSelectEvent(val);
+        World.Registry.Get<Game_Analytics>()?.ColorSelectEvent(val);
     }
 
     public void PauseGame()
     {
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.RaiseMusic();
         audio?.EngineTurnOnOff(false);
         PausePanel?.SetActive(true);
@@ -56,7 +57,7 @@ public sealed partial class GameManager
 
     public void ResumeGame()
     {
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.SlowDownMusic();
         audio?.EngineTurnOnOff(true);
         PausePanel?.SetActive(false);
@@ -66,7 +67,7 @@ public sealed partial class GameManager
 
     public void RestartGame()
     {
-        AudioManager.Instance?.PlayAlarmSound(false);
+        World.Registry.Get<AudioManager>()?.PlayAlarmSound(false);
         NoTouchPanel?.SetActive(true);
         World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
     }
@@ -74,8 +75,8 @@ public sealed partial class GameManager
     public void GoToMainMenu()
     {
         NoTouchPanel?.SetActive(true);
-        AudioManager.Instance?.PlayAlarmSound(false);
-        World.Scenes.LoadScene("MainMenu");
+        World.Registry.Get<AudioManager>()?.PlayAlarmSound(false);
+        World.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
         ToggleLargeBanner(false);
     }
 
@@ -85,7 +86,7 @@ public sealed partial class GameManager
         int n = _globalVaribles.adTry + 1;
         if (n == 2)
         {
-            AdsManager.InstanceIn(World)?.Show_Primary_Secondary();
+            World.Registry.Get<AdsManager>()?.Show_Primary_Secondary();
             _globalVaribles.adTry = 0;
         }
         else
@@ -96,7 +97,7 @@ public sealed partial class GameManager
 
     public void ToggleSmallBanner(bool show)
     {
-        var ads = AdsManager.InstanceIn(World);
+        var ads = World.Registry.Get<AdsManager>();
         if (ads == null) return;
         if (show) ads.ShowSmallBanner();
         else ads.HideSmallBanner();
@@ -104,7 +105,7 @@ public sealed partial class GameManager
 
     public void ToggleLargeBanner(bool show)
     {
-        var ads = AdsManager.InstanceIn(World);
+        var ads = World.Registry.Get<AdsManager>();
         if (ads == null) return;
         if (show) ads.ShowLargeBanner();
         else ads.HideLargeBanner();
@@ -115,7 +116,7 @@ public sealed partial class GameManager
         if (CurrentLevel <= 3) Cam360?.SetActive(false);
     }
 
-    public void ButtonClickSounds() => AudioManager.Instance?.PlayButtonClick();
+    public void ButtonClickSounds() => World.Registry.Get<AudioManager>()?.PlayButtonClick();
 
     public void SisterGameReferrer() => World.Services.Device.OpenUrl(SisterGameUrl);
 

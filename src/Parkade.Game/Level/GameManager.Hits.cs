@@ -4,6 +4,7 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
 
@@ -28,11 +29,11 @@ public sealed partial class GameManager
         ShowHealth();
         if (Health > 0)
         {
-            AudioManager.Instance?.PlayCollissionSound();
+            World.Registry.Get<AudioManager>()?.PlayCollissionSound();
             return;
         }
 
-        if (mode == 3)
+        if (mode == GlobalVaribles.Modes.Arcade)
         {
             // The free-mode run ends itself with the title "Crashed" once the run is built; there is
             // no offer and no flash in free mode.
@@ -60,8 +61,8 @@ public sealed partial class GameManager
 
     public void WatchRewardedVideoForRespawnPlayer()
     {
-        _globalVaribles.rewardNumber = 8;
-        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+        _globalVaribles.rewardNumber = (int)RewardCode.Respawn;
+        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 
     public void RespawnPlayer()
@@ -77,7 +78,7 @@ public sealed partial class GameManager
     {
         CircleCamera(Temp_P_car);
 
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.MusicTurnOnOff(false);
         audio?.PlayAlarmSound(true);
         audio?.EngineTurnOnOff(false);

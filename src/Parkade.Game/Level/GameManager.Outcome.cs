@@ -6,6 +6,7 @@ using Parkade.Engine.UI;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
 using Parkade.Game.Cameras;
+using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
@@ -20,16 +21,10 @@ public sealed partial class GameManager
     /// <summary>True once the completion sequence has begun: the level is won and hazards no longer count.</summary>
     public bool IsLevelWon { get; private set; }
 
-    /// <summary>The level controller of <paramref name="world"/>, or null (one left by another world does not count).</summary>
-    public static GameManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     public void ParkTheCar(GameObject PCar)
     {
-        var stops = MultiLevelManager.InstanceIn(World);
+        var stops = World.Registry.Get<MultiLevelManager>();
         if (stops == null)
         {
             World.Services.Log.Log($"GameManager: the car '{PCar.Path}' parked but the layout '{lvl?.Path}' has no MultiLevelManager.");
@@ -56,7 +51,7 @@ public sealed partial class GameManager
         IsLevelWon = true;
         CircleCamera(Pcar);
 
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.EngineTurnOnOff(false);
         audio?.ToggleReverseClick(false);
         audio?.PlayCongratesSound();
@@ -83,17 +78,16 @@ public sealed partial class GameManager
         if (spin != null) spin.Enabled = false;
         CongratesPanel?.SetActive(false);
 
-        Game_Analytics.In(World)?.LevelCompleteEvent(LevelName());
+        World.Registry.Get<Game_Analytics>()?.LevelCompleteEvent(LevelName());
 
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.MusicTurnOnOff(true);
         audio?.RaiseMusic();
         audio?.EngineTurnOnOff(false);
         audio?.ToggleReverseClick(false);
 
         if (CashEarned != null) CashEarned.Value = reward.ToString(CultureInfo.InvariantCulture);
-        var settings = World.Services.Settings;
-        settings.SetInt(PrefKeys.Cash, settings.GetInt(PrefKeys.Cash) + LevelReward);
+        Wallet.Of(World).Add(LevelReward);
         CompletePanel?.SetActive(true);
 
         UnlockAfterCompletion();
@@ -101,7 +95,7 @@ public sealed partial class GameManager
         lvl?.SetActive(false);
         car?.SetActive(false);
 
-        if (CurrentLevel == RatingPromptLevel && settings.GetInt(PrefKeys.RateIgnore) == 0)
+        if (CurrentLevel == RatingPromptLevel && World.Services.Settings.GetInt(PrefKeys.RateIgnore) == 0)
         {
             RateUsPanel?.SetActive(true);
         }
@@ -115,20 +109,9 @@ public sealed partial class GameManager
 
     private void UnlockAfterCompletion()
     {
-        switch (mode)
-        {
-            case 0:
-                RaiseUnlocked(PrefKeys.LevelsUnlocked);
-                if (CurrentLevel == EasyLevels.Count) OpenMode(PrefKeys.LevelsUnlocked_Medium);
-                break;
-            case 1:
-                RaiseUnlocked(PrefKeys.LevelsUnlocked_Medium);
-                if (CurrentLevel == MediumLevels.Count) OpenMode(PrefKeys.LevelsUnlocked_Hard);
-                break;
-            case 2:
-                RaiseUnlocked(PrefKeys.LevelsUnlocked_Hard);
-                break;
-        }
+        if (!mode.HasLevels()) return;
+        RaiseUnlocked(mode.UnlockKey());
+        if (mode.Next() is { } next && CurrentLevel == LevelsOf(mode).Count) OpenMode(next.UnlockKey());
     }
 
     private void RaiseUnlocked(string key)
@@ -154,45 +137,26 @@ public sealed partial class GameManager
 
     public void NextLevel()
     {
-        switch (mode)
-        {
-            case 0:
-                AdvanceOrMoveOn(EasyLevels.Count, nextMode: 1);
-                break;
-            case 1:
-                AdvanceOrMoveOn(MediumLevels.Count, nextMode: 2);
-                break;
-            case 2:
-                if (CurrentLevel < HardLevels.Count)
-                {
-                    _globalVaribles.CurrentLevel = CurrentLevel + 1;
-                }
-                else
-                {
-                    World.Scenes.LoadScene("MainMenu");
-                    NoTouchPanel?.SetActive(true);
-                    return;
-                }
-                break;
-            default:
-                // Free mode and the tutorial have no next level; their panels do not offer one.
-                return;
-        }
-        World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
-        NoTouchPanel?.SetActive(true);
-    }
-
-    private void AdvanceOrMoveOn(int levelsInMode, int nextMode)
-    {
-        if (CurrentLevel < levelsInMode)
+        // Free mode and the tutorial have no next level; their panels do not offer one.
+        if (!mode.HasLevels()) return;
+        if (CurrentLevel < LevelsOf(mode).Count)
         {
             _globalVaribles.CurrentLevel = CurrentLevel + 1;
         }
-        else
+        else if (mode.Next() is { } next)
         {
-            _globalVaribles.Mode = nextMode;
+            _globalVaribles.Mode = (int)next;
             _globalVaribles.CurrentLevel = 1;
         }
+        else
+        {
+            // After the last level of the last mode there is nothing further: back to the menu.
+            World.Scenes.LoadScene(MainMenuSceneBuilder.SceneName);
+            NoTouchPanel?.SetActive(true);
+            return;
+        }
+        World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+        NoTouchPanel?.SetActive(true);
     }
 
     public void LevelFailed()
@@ -200,19 +164,18 @@ public sealed partial class GameManager
         FailPanel?.SetActive(true);
         ToggleLargeBanner(true);
         CancelInvoke(ChangeColor);
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         audio?.PlayAlarmSound(false);
         audio?.MusicTurnOnOff(true);
 
-        if (mode is 0 or 1 or 2)
+        if (mode.HasLevels())
         {
-            string key = mode switch { 0 => PrefKeys.LevelsUnlocked, 1 => PrefKeys.LevelsUnlocked_Medium, _ => PrefKeys.LevelsUnlocked_Hard };
-            if (CurrentLevel == World.Services.Settings.GetInt(key)) SkipLevel_btn?.SetActive(CheckForRewardedVideo());
-            Game_Analytics.In(World)?.LevelFailedEvent(LevelName());
+            if (CurrentLevel == World.Services.Settings.GetInt(mode.UnlockKey())) SkipLevel_btn?.SetActive(CheckForRewardedVideo());
+            World.Registry.Get<Game_Analytics>()?.LevelFailedEvent(LevelName());
         }
         else
         {
-            Game_Analytics.In(World)?.SendEventWithParam("FreeModeScore", "score", _freeMode?.score ?? 0);
+            World.Registry.Get<Game_Analytics>()?.SendEventWithParam("FreeModeScore", "score", _freeMode?.score ?? 0);
         }
 
         lvl?.SetActive(false);
@@ -220,20 +183,19 @@ public sealed partial class GameManager
         PriorityAd();
     }
 
-    public bool CheckForRewardedVideo() => AdsManager.InstanceIn(World)?.isRewardedAvailable() ?? false;
+    public bool CheckForRewardedVideo() => World.Registry.Get<AdsManager>()?.isRewardedAvailable() ?? false;
 
     public void WatchVideoForDoubleCoins()
     {
-        _globalVaribles.rewardNumber = 2;
-        // The needle of the completion panel sets the multiplier once it is there; until then the
-        // construction value (2) stands.
-        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+        _globalVaribles.rewardNumber = (int)RewardCode.LevelCoinsMultiplied;
+        // The multiplier keeps its construction value (2): nothing on the panel changes it.
+        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 
     public void WatchRewardedVideo()
     {
-        _globalVaribles.rewardNumber = 1;
-        AdsManager.InstanceIn(World)?.ShowRewarded_Primary_SecondaryElsePrimary();
+        _globalVaribles.rewardNumber = (int)RewardCode.SkipLevel;
+        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 
     /// <summary>Level name for the analytics level events: Easy_3, Medium_12 ...</summary>

@@ -25,7 +25,8 @@ public sealed partial class GameManager : Component
 {
     public const int LevelReward = 500;
 
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The world's GameManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static GameManager? Instance => World.Current?.Registry.Get<GameManager>();
 
     public ControlType ActiveControl;
     public GameObject? JugaadiBtn;
@@ -90,7 +91,7 @@ public sealed partial class GameManager : Component
     public int failAttemptCounter;
     public int controlIndex;
     public bool isStart;
-    public int mode;
+    public GlobalVaribles.Modes mode;
     public int reward;
     public int Health;
     public int RewardXOnVideo = 2;
@@ -111,7 +112,7 @@ public sealed partial class GameManager : Component
     {
         if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
 
-        Instance = this;
+        World.Registry.Register(this);
         Direction = -1;
         failAttemptCounter = 1;
         ChangeDirection();
@@ -122,22 +123,15 @@ public sealed partial class GameManager : Component
         var spin = SpinCamera();
         if (spin != null) spin.Enabled = false;
 
-        var ads = AdsManager.InstanceIn(World);
+        var ads = World.Registry.Get<AdsManager>();
         JugaadiBtn?.SetActive(ads != null && ads.IsTestAds);
 
         var settings = World.Services.Settings;
-        if (_globalVaribles.IsTutorial)
+        carIndex = SelectedCar.Of(World).ToDrive(_globalVaribles.IsTutorial, PlayerCars.Count, this);
+        if (!_globalVaribles.IsTutorial && !settings.HasKey(PrefKeys.FirstTime))
         {
-            carIndex = 3;
-        }
-        else
-        {
-            carIndex = settings.GetInt(PrefKeys.CarSelected);
-            if (!settings.HasKey(PrefKeys.FirstTime))
-            {
-                settings.SetInt(PrefKeys.FirstTime, 1);
-                WelcomePanel?.SetActive(true);
-            }
+            settings.SetInt(PrefKeys.FirstTime, 1);
+            WelcomePanel?.SetActive(true);
         }
 
         if (ads != null) _globalVaribles.Scene = 2;
@@ -148,7 +142,7 @@ public sealed partial class GameManager : Component
         _globalVaribles.weather = World.Services.Random.Range(0, 2);
 
         car = SpawnCar();
-        mode = _globalVaribles.Mode;
+        mode = (GlobalVaribles.Modes)_globalVaribles.Mode;
         lvl = CarsParent?.GameObject;
 
         if (_globalVaribles.IsTutorial)
@@ -156,18 +150,18 @@ public sealed partial class GameManager : Component
             MainCanvas?.SetActive(false);
             if (TutorialLevel != null) lvl = World.Instantiate(TutorialLevel);
             MainCamera?.SetActive(true);
-            Game_Analytics.In(World)?.LevelStartEvent("TutorialStart");
+            World.Registry.Get<Game_Analytics>()?.LevelStartEvent("TutorialStart");
         }
-        else if (mode is 0 or 1 or 2)
+        else if (mode.HasLevels())
         {
             StartModeLevel();
         }
-        else if (mode == 3)
+        else if (mode == GlobalVaribles.Modes.Arcade)
         {
             StartFreeMode();
         }
 
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         if (audio != null)
         {
             audio.SlowDownMusic();
@@ -175,9 +169,9 @@ public sealed partial class GameManager : Component
             audio.EngineTurnOnOff(true);
         }
 
-        if (LevelNo != null) LevelNo.Value = (CurrentLevel + 30 * mode).ToString(CultureInfo.InvariantCulture);
+        if (LevelNo != null) LevelNo.Value = (CurrentLevel + 30 * (int)mode).ToString(CultureInfo.InvariantCulture);
 
-        if (mode != 3) PlaceCarOnStartPoint();
+        if (mode != GlobalVaribles.Modes.Arcade) PlaceCarOnStartPoint();
 
         reward = LevelReward;
         ChangeControls(World.Services.Settings.GetInt(PrefKeys.ControlType, 0));
@@ -195,7 +189,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     public void ChangeDirection()
@@ -206,7 +200,7 @@ public sealed partial class GameManager : Component
         bool reversing = Direction == -1;
         ForwardButton?.SetActive(!reversing);
         ReverseButton?.SetActive(reversing);
-        AudioManager.Instance?.ToggleReverseClick(reversing);
+        World.Registry.Get<AudioManager>()?.ToggleReverseClick(reversing);
 
         FlipCarParts(reversing);
     }
@@ -224,20 +218,22 @@ public sealed partial class GameManager : Component
             World.Services.Log.Log($"GameManager on '{GameObject.Path}': PlayerCars is empty; no car to spawn.");
             return car;
         }
-        int index = carIndex;
-        if (index < 0 || index >= PlayerCars.Count)
-        {
-            World.Services.Log.Log($"GameManager on '{GameObject.Path}': car index {index} (\"{PrefKeys.CarSelected}\") is outside PlayerCars (0..{PlayerCars.Count - 1}); using car 0.");
-            carIndex = index = 0;
-        }
-        return World.Instantiate(PlayerCars[index], CarsParent);
+        return World.Instantiate(PlayerCars[carIndex], CarsParent);
     }
+
+    /// <summary>The layouts of a mode with levels.</summary>
+    private List<Template> LevelsOf(GlobalVaribles.Modes levelMode) => levelMode switch
+    {
+        GlobalVaribles.Modes.Easy => EasyLevels,
+        GlobalVaribles.Modes.Medium => MediumLevels,
+        _ => HardLevels,
+    };
 
     private void StartModeLevel()
     {
         CurrentLevel = _globalVaribles.CurrentLevel;
-        var layouts = mode switch { 0 => EasyLevels, 1 => MediumLevels, _ => HardLevels };
-        modetext = mode switch { 0 => "Easy", 1 => "Medium", _ => "Hard" };
+        var layouts = LevelsOf(mode);
+        modetext = mode.Title();
         if (layouts.Count > 0)
         {
             if (CurrentLevel < 1 || CurrentLevel > layouts.Count)
@@ -258,9 +254,9 @@ public sealed partial class GameManager : Component
         Health = World.Services.Settings.GetInt(PrefKeys.Lives);
         if (Health_Txt != null) Health_Txt.Value = Health.ToString(CultureInfo.InvariantCulture);
         if (Health <= 1) HealthBar?.SetActive(false);
-        if (mode == 0 && CurrentLevel == 7) ReversePanel?.SetActive(true);
+        if (mode == GlobalVaribles.Modes.Easy && CurrentLevel == 7) ReversePanel?.SetActive(true);
 
-        Game_Analytics.In(World)?.LevelStartEvent(modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
+        World.Registry.Get<Game_Analytics>()?.LevelStartEvent(modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     private void StartFreeMode()

@@ -15,7 +15,8 @@ public sealed class MultiLevelManager : Component
     // The interface is built and started by then.
     private const float InitializeDelay = 0.2f;
 
-    public static MultiLevelManager? Instance { get; private set; }
+    /// <summary>The world's MultiLevelManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static MultiLevelManager? Instance => World.Current?.Registry.Get<MultiLevelManager>();
 
     public GameObject[] FinishPoints = [];
     public GameObject[] Arrows = [];
@@ -23,28 +24,22 @@ public sealed class MultiLevelManager : Component
     public int NoOfCarsParked;
     public GameObject? TempGo;
 
-    /// <summary>The stop manager of <paramref name="world"/>'s layout, or null (one left by another world does not count).</summary>
-    public static MultiLevelManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Registry.Register(this);
         NoOfCarsParked = 0;
         Invoke(Initialize, InitializeDelay);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     private void Initialize()
     {
-        var gm = GameManager.InstanceIn(World);
+        var gm = World.Registry.Get<GameManager>();
         bool strip = FinishPoints.Length > 1;
         for (int i = 0; i < FinishPoints.Length; i++)
         {
@@ -73,7 +68,7 @@ public sealed class MultiLevelManager : Component
     /// <summary>Plays <paramref name="state"/> on marker <paramref name="index"/> of the strip, if there is one.</summary>
     public void PlayMarker(int index, string state)
     {
-        var gm = GameManager.InstanceIn(World);
+        var gm = World.Registry.Get<GameManager>();
         if (gm == null || index < 0 || index >= gm.ParkingLeft.Count) return;
         gm.ParkingLeft[index].GetComponent<Animator>()?.Play(state);
     }

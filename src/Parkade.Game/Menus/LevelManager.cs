@@ -2,6 +2,7 @@ using System.Globalization;
 using Parkade.Engine.Core;
 using Parkade.Engine.UI;
 using Parkade.Game.Ads;
+using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Menus;
@@ -12,15 +13,13 @@ namespace Parkade.Game.Menus;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public const int DrivingSceneIndex = 2;
-    public const string DrivingSceneName = "Game";
-    public const int TutorialMode = 5;
+    // The free-mode start reports this index, one past the modes' own, in its selection event.
     public const int FreeModeEventIndex = 4;
-    public const int FreeModeReward = 6;
     public const float PulseScale = 1.1f;
     public const float PulseLegSeconds = 0.5f;
 
-    public static LevelManager? Instance { get; private set; }
+    /// <summary>The world's LevelManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static LevelManager? Instance => World.Current?.Registry.Get<LevelManager>();
 
     public GameObject? ComingSoonPanel;
     public Button[] LevelButtons = [];
@@ -49,27 +48,21 @@ public sealed class LevelManager : Component
     public int LastPage = 2;
     public int templevel;
 
-    /// <summary>The level selection of <paramref name="world"/>'s menu, or null (one left by another world does not count).</summary>
-    public static LevelManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     private GlobalVaribles Record => SharedRecord.Of(World);
 
-    private Game_Analytics? Analytics => Game_Analytics.In(World);
+    private Game_Analytics? Analytics => World.Registry.Get<Game_Analytics>();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Registry.Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     protected override void Start()
     {
-        Instance = this;
+        World.Registry.Register(this);
         if (TotalButtons <= 0 || LevelButtons.Length != TotalButtons)
             throw new InvalidOperationException(
                 $"LevelManager on '{GameObject.Path}': TotalButtons is {TotalButtons} but LevelButtons holds {LevelButtons.Length}; they must match and be at least 1.");
@@ -85,24 +78,25 @@ public sealed class LevelManager : Component
     public void CheckModesLocks()
     {
         var store = World.Services.Settings;
-        MeduimModesLock?.SetActive(store.GetInt(PrefKeys.LevelsUnlocked_Medium) == 0);
-        HardModesLock?.SetActive(store.GetInt(PrefKeys.LevelsUnlocked_Hard) == 0);
+        MeduimModesLock?.SetActive(store.GetInt(GlobalVaribles.Modes.Medium.UnlockKey()) == 0);
+        HardModesLock?.SetActive(store.GetInt(GlobalVaribles.Modes.Hard.UnlockKey()) == 0);
     }
 
     public void OpenEasyLevels()
     {
-        OpenMode(GlobalVaribles.Modes.Easy, 0, TotalEasyLevels, PrefKeys.LevelsUnlocked);
+        OpenMode(GlobalVaribles.Modes.Easy, 0, TotalEasyLevels);
         Analytics?.SendCustomEvent(Record.IsTutorial ? "T3_MS_ModeSelect" : "ModeSelected");
     }
 
     public void OpenMediumLevels() =>
-        OpenMode(GlobalVaribles.Modes.Medium, TotalEasyLevels, TotalMediumLevels, PrefKeys.LevelsUnlocked_Medium);
+        OpenMode(GlobalVaribles.Modes.Medium, TotalEasyLevels, TotalMediumLevels);
 
     public void OpenHardLevels() =>
-        OpenMode(GlobalVaribles.Modes.Hard, TotalEasyLevels + TotalMediumLevels, TotalHardLevels, PrefKeys.LevelsUnlocked_Hard);
+        OpenMode(GlobalVaribles.Modes.Hard, TotalEasyLevels + TotalMediumLevels, TotalHardLevels);
 
-    private void OpenMode(GlobalVaribles.Modes mode, int numberOffset, int totalLevels, string unlockKey)
+    private void OpenMode(GlobalVaribles.Modes mode, int numberOffset, int totalLevels)
     {
+        string unlockKey = mode.UnlockKey();
         templevel = numberOffset;
         Record.Mode = (int)mode;
         TotalLevels = totalLevels;
@@ -175,16 +169,16 @@ public sealed class LevelManager : Component
             record.CurrentLevel = n;
             LoadingPanel?.SetActive(true);
             ShowTip();
-            var ads = AdsManager.InstanceIn(World);
+            var ads = World.Registry.Get<AdsManager>();
             ads?.HideSmallBanner();
             ads?.ShowInterstitial();
-            World.Scenes.LoadSceneAsync(DrivingSceneIndex);
+            World.Scenes.LoadSceneAsync(GameSceneBuilder.BuildIndex);
         }
 
         if (record.IsTutorial)
         {
             Analytics?.SendCustomEvent("T4_LevelSelected");
-            record.Mode = TutorialMode;
+            record.Mode = (int)GlobalVaribles.Modes.Tutorial;
         }
         else
         {
@@ -199,19 +193,19 @@ public sealed class LevelManager : Component
         NoTouchPanel?.SetActive(true);
         LoadingPanel?.SetActive(true);
         ShowTip();
-        var ads = AdsManager.InstanceIn(World);
+        var ads = World.Registry.Get<AdsManager>();
         ads?.HideSmallBanner();
         Analytics?.SendEventWithParam("ModeSelection", "mode_index", FreeModeEventIndex);
         ads?.ShowInterstitial();
-        World.Scenes.LoadSceneAsync(DrivingSceneName);
+        World.Scenes.LoadSceneAsync(GameSceneBuilder.SceneName);
     }
 
     public void watchVideoForFreeMode()
     {
-        var ads = AdsManager.InstanceIn(World);
+        var ads = World.Registry.Get<AdsManager>();
         if (ads != null && ads.isRewardedAvailable())
         {
-            Record.rewardNumber = FreeModeReward;
+            Record.rewardNumber = (int)RewardCode.FreeModeOpened;
             ads.ShowRewarded_Primary_SecondaryElsePrimary();
             return;
         }

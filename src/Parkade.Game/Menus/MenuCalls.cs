@@ -9,10 +9,10 @@ namespace Parkade.Game.Menus;
 /// </summary>
 internal static class MenuCalls
 {
-    public static void PlayClick(World world) => MenuSounds.InstanceIn(world)?.PlayButtonClick();
+    public static void PlayClick(World world) => world.Registry.Get<MenuSounds>()?.PlayButtonClick();
 
-    public static void PlayBuy(World world) => MenuSounds.InstanceIn(world)?.PlayBuySound();
+    public static void PlayBuy(World world) => world.Registry.Get<MenuSounds>()?.PlayBuySound();
 
     public static void ShowRewardAcknowledgment(World world, string reward) =>
-        MenuManager.InstanceIn(world)?.ShowRewardAcknowledgment(reward);
+        world.Registry.Get<MenuManager>()?.ShowRewardAcknowledgment(reward);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Parkade.Engine.Core;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
@@ -22,7 +21,8 @@ public sealed class MenuManager : Component
     public const int LowestQuality = (int)MyQualitySettings.Low;
     public const int HighestQuality = (int)MyQualitySettings.High;
 
-    public static MenuManager? Instance { get; private set; }
+    /// <summary>The world's MenuManager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static MenuManager? Instance => World.Current?.Registry.Get<MenuManager>();
 
     public Button? MusicOff_btn;
     public Button? MusicOn_btn;
@@ -48,26 +48,20 @@ public sealed class MenuManager : Component
     /// <summary>The three store addresses; a setting of the build.</summary>
     public StoreLinks StoreLinks = StoreLinks.Default;
 
-    /// <summary>The menu controller of <paramref name="world"/>, or null (one left by another world does not count).</summary>
-    public static MenuManager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
-    private AdsManager? Ads => AdsManager.InstanceIn(World);
-    private MenuSounds? Sounds => MenuSounds.InstanceIn(World);
-    private Game_Analytics? Analytics => Game_Analytics.In(World);
+    private AdsManager? Ads => World.Registry.Get<AdsManager>();
+    private MenuSounds? Sounds => World.Registry.Get<MenuSounds>();
+    private Game_Analytics? Analytics => World.Registry.Get<Game_Analytics>();
 
     protected override void Awake()
     {
         if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
-        Instance = this;
+        World.Registry.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     protected override void Start()
@@ -135,13 +129,8 @@ public sealed class MenuManager : Component
 
     private static void SetToggle(Toggle? toggle, bool on) => toggle?.SetIsOnWithoutNotify(on);
 
-    /// <summary>The home screen's balance, then the garage's.</summary>
-    public void UpdateCash()
-    {
-        if (Cash != null)
-            Cash.Value = World.Services.Settings.GetInt(PrefKeys.Cash).ToString(CultureInfo.InvariantCulture);
-        GarageManager.InstanceIn(World)?.UpdateCash();
-    }
+    /// <summary>Every coin label (the home screen's and the garage's) shows the stored balance again.</summary>
+    public void UpdateCash() => Wallet.Of(World).Refresh();
 
     public void ToggleMusic(bool flag)
     {
@@ -181,9 +170,9 @@ public sealed class MenuManager : Component
 
     public void Play()
     {
-        CameraChanger.InstanceIn(World)?.ChangeCameraPosition(CameraChanger.GarageView);
+        World.Registry.Get<CameraChanger>()?.ChangeCameraPosition(CameraChanger.GarageView);
         ToggleDummyLevel(false);
-        GarageManager.InstanceIn(World)?.CheckForLock();
+        World.Registry.Get<GarageManager>()?.CheckForLock();
         Ads?.ShowSmallBanner();
         Analytics?.SendCustomEvent(_globalVaribles.IsTutorial ? "T1_MM_Play" : "MM_Play");
     }
@@ -193,7 +182,7 @@ public sealed class MenuManager : Component
         ToggleDummyLevel(true);
         Sounds?.PlayButtonBackClick();
         UpdateCash();
-        CameraChanger.InstanceIn(World)?.ChangeCameraPosition(CameraChanger.HomeView);
+        World.Registry.Get<CameraChanger>()?.ChangeCameraPosition(CameraChanger.HomeView);
         CheckForRewarded();
     }
 
@@ -237,17 +226,14 @@ public sealed class MenuManager : Component
 
     public void WatchForFreeCoins_menu()
     {
-        _globalVaribles.rewardNumber = 3;
+        _globalVaribles.rewardNumber = (int)RewardCode.MenuFreeCoins;
         Ads?.ShowRewarded_Primary_SecondaryElsePrimary();
     }
 
     /// <summary>The payout of the menu's free-coins video.</summary>
     public void GetFreeCoins_menu()
     {
-        var settings = World.Services.Settings;
-        int balance = settings.GetInt(PrefKeys.Cash) + FreeCoins;
-        settings.SetInt(PrefKeys.Cash, balance);
-        if (Cash != null) Cash.Value = balance.ToString(CultureInfo.InvariantCulture);
+        Wallet.Of(World).Add(FreeCoins);
         CheckForRewarded();
         ShowRewardAcknowledgment("you have got <color='orange'>500 free COINS</color>");
     }

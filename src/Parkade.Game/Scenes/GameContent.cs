@@ -4,7 +4,7 @@ using Parkade.Game.Content.Levels;
 
 namespace Parkade.Game.Scenes;
 
-/// <summary>The game's real cars and layouts for the driving scene.</summary>
+/// <summary>The game's real cars and layouts for the driving scene; no tutorial layout ships yet.</summary>
 public static class GameContent
 {
     /// <exception cref="LayoutFormatException">A shipped layout file is not valid.</exception>
@@ -17,7 +17,6 @@ public static class GameContent
             Easy = levels.Easy,
             Medium = levels.Medium,
             Hard = levels.Hard,
-            Tutorial = PlaceholderContent.Create(cars: 0, levelsPerMode: 0).Tutorial,
         };
     }
 }

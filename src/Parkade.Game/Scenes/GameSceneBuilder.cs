@@ -12,12 +12,14 @@ using Parkade.Game.Shared;
 namespace Parkade.Game.Scenes;
 
 /// <summary>
-/// Builds scene 2, "Game": the level controller with its authored values, the ground, the camera rig
-/// and the free-mode camera, the scene's sounds and the driving interface.
+/// Builds the driving scene: the level controller with its authored values and everything it is
+/// wired to. The layout and the car are spawned by the controller when it starts, not here.
 /// </summary>
 public static class GameSceneBuilder
 {
     public const string SceneName = "Game";
+    /// <summary>Its place in the build list that <see cref="GameSetup.Register"/> makes.</summary>
+    public const int BuildIndex = 2;
     public const float GroundSize = 400f;
 
     /// <summary>Where the chase rig sits relative to the car: a little behind its centre, so it looks along the car.</summary>

@@ -20,11 +20,7 @@ public static class LevelScripting
         world.Scripting.Commands.Register(MovedCommand, ParseMoved);
     }
 
-    private static GameManager? Level(World world)
-    {
-        var gm = GameManager.Instance;
-        return gm != null && !gm.IsDestroyed && gm.World == world ? gm : null;
-    }
+    private static GameManager? Level(World world) => world.Registry.Get<GameManager>();
 
     private static IScriptStep ParseMoved(ScriptLine line)
     {
@@ -60,7 +56,7 @@ public static class LevelScripting
             var gm = Level(world)!;
             var record = SharedRecord.Of(world);
             w.WriteStartObject();
-            w.WriteNumber("mode", gm.mode);
+            w.WriteNumber("mode", (int)gm.mode);
             w.WriteNumber("currentLevel", gm.CurrentLevel);
             w.WriteString("label", gm.LevelNo?.Value ?? "");
             w.WriteNumber("health", gm.Health);

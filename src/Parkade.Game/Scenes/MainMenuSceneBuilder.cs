@@ -14,14 +14,14 @@ using Parkade.Game.Shared;
 namespace Parkade.Game.Scenes;
 
 /// <summary>
-/// Builds scene 1, "MainMenu": the car data file's keeper, the menu sounds, the 3D backdrop with the
-/// showroom stand, the menu camera with its three anchors (home, garage with the orbit round the
-/// stand, rim close-up), the menu controller with the home screen, then the sections the menu hosts
-/// (<see cref="MenuSections.All"/>: the garage, the mode and level pages, ...).
+/// Builds the main menu scene: the home screen and its controller, then each of
+/// <see cref="MenuSections.All"/> in order, which may wire themselves to what was built before them.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
     public const string SceneName = "MainMenu";
+    /// <summary>Its place in the build list that <see cref="GameSetup.Register"/> makes.</summary>
+    public const int BuildIndex = 1;
     public const int CameraGlideSpeed = 5;
 
     /// <summary>Where the home view looks from and at: the stand's car in front of the lot.</summary>

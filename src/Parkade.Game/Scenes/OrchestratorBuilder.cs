@@ -7,8 +7,8 @@ using Parkade.Game.Shared;
 namespace Parkade.Game.Scenes;
 
 /// <summary>
-/// Builds the object that lives for the whole run: the ad orchestrator, the run-long music source and
-/// the analytics sender, which every scene reaches through their static instances.
+/// Builds the object that lives for the whole run (the ad orchestrator with the music source and the
+/// analytics sender); every scene finds them in the world's registry.
 /// </summary>
 public static class OrchestratorBuilder
 {

@@ -110,7 +110,7 @@ public static class OutcomeScripting
     {
         protected override void Apply(ScriptContext context)
         {
-            var stops = MultiLevelManager.InstanceIn(context.World) ?? throw ScriptContext.Fail("the level has no stop manager");
+            var stops = context.World.Registry.Get<MultiLevelManager>() ?? throw ScriptContext.Fail("the level has no stop manager");
             if (stops.NoOfCarsParked != parked)
                 throw ScriptContext.Fail($"{stops.NoOfCarsParked} of {stops.FinishPoints.Length} spots taken, expected {parked}");
             if (states.Length == 0) return;
@@ -123,7 +123,7 @@ public static class OutcomeScripting
     private static List<string> MarkerStates(World world)
     {
         var list = new List<string>();
-        var gm = GameManager.InstanceIn(world);
+        var gm = world.Registry.Get<GameManager>();
         if (gm == null) return list;
         foreach (var marker in gm.ParkingLeft) list.Add(marker.GetComponent<Animator>()?.CurrentState ?? NotPlayed);
         return list;
@@ -134,11 +134,11 @@ public static class OutcomeScripting
     {
         public string Key => "stops";
 
-        public bool IsPresent(World world) => MultiLevelManager.InstanceIn(world) != null;
+        public bool IsPresent(World world) => world.Registry.Get<MultiLevelManager>() != null;
 
         public void Write(Utf8JsonWriter w, World world)
         {
-            var stops = MultiLevelManager.InstanceIn(world)!;
+            var stops = world.Registry.Get<MultiLevelManager>()!;
             w.WriteStartObject();
             w.WriteNumber("parked", stops.NoOfCarsParked);
             w.WriteNumber("count", stops.FinishPoints.Length);

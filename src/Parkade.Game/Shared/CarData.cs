@@ -1,5 +1,6 @@
-using System.Runtime.CompilerServices;
+using System.Globalization;
 using Parkade.Engine.Core;
+using Parkade.Game.Content.Cars;
 
 namespace Parkade.Game.Shared;
 
@@ -26,14 +27,12 @@ public sealed class CarData
 }
 
 /// <summary>
-/// The car records of one run, element i being car index i. Made once per world from the authored
-/// list, so every scene (and every load of the menu) works on the same objects while separate
+/// The car records of one run, element i being car index i. Made once per world from the car
+/// definitions, so every scene (and every load of the menu) works on the same objects while separate
 /// worlds never share them.
 /// </summary>
 public sealed class AllCarsDataSO
 {
-    private static readonly ConditionalWeakTable<World, AllCarsDataSO> PerWorld = new();
-
     public CarData[] _CarData = [];
 
     /// <summary>True while a change of the records could not be written to the car data file.</summary>
@@ -43,31 +42,28 @@ public sealed class AllCarsDataSO
     public static AllCarsDataSO Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return PerWorld.GetValue(world, static _ => CreateAuthored());
+        return world.Registry.GetOrAdd(static () => CreateAuthored());
     }
 
-    /// <summary>The six cars as authored: car 0 free and unlocked, the others bought with coins or unlocked by videos.</summary>
-    public static AllCarsDataSO CreateAuthored() => new()
+    /// <summary>Fresh records as the car definitions give them: nothing bought, no video watched yet.</summary>
+    public static AllCarsDataSO CreateAuthored()
     {
-        _CarData =
-        [
-            Car(0, "Hatchback", price: 0, unlocked: true, videos: 0),
-            Car(1, "Sedan", price: 1500, unlocked: false, videos: 3),
-            Car(2, "Coupe", price: 3000, unlocked: false, videos: 4),
-            Car(3, "Pickup", price: 5000, unlocked: false, videos: 5),
-            Car(4, "Muscle", price: 8000, unlocked: false, videos: 6),
-            Car(5, "Sports", price: 12000, unlocked: false, videos: 8),
-        ],
-    };
-
-    private static CarData Car(int index, string name, int price, bool unlocked, int videos) => new()
-    {
-        Name = name,
-        _sprite = "Car" + index,
-        Index = index,
-        Price = price,
-        IsUnlocked = unlocked,
-        VideosWatched = 0,
-        VideosRequired = videos,
-    };
+        var cars = CarDefinitions.All;
+        var records = new CarData[cars.Count];
+        for (int i = 0; i < records.Length; i++)
+        {
+            var car = cars[i];
+            records[i] = new CarData
+            {
+                Name = car.Name,
+                _sprite = "Car" + car.Index.ToString(CultureInfo.InvariantCulture),
+                Index = car.Index,
+                Price = car.Price,
+                IsUnlocked = car.UnlockedAtStart,
+                VideosWatched = 0,
+                VideosRequired = car.VideosRequired,
+            };
+        }
+        return new AllCarsDataSO { _CarData = records };
+    }
 }

@@ -47,10 +47,11 @@ public static class FirstRunKeys
             store.SetInt(PrefKeys.LevelsUnlocked_Medium, 0);
             store.SetInt(PrefKeys.LevelsUnlocked_Hard, 0);
         }
-        if (!store.HasKey(PrefKeys.Cash))
+        var wallet = Wallet.Of(world);
+        if (!wallet.IsStored)
         {
-            store.SetInt(PrefKeys.Cash, 500);
-            store.SetInt(PrefKeys.CarSelected, 0);
+            wallet.Set(Wallet.FirstRunBalance);
+            SelectedCar.Of(world).Select(SelectedCar.FirstRunCar);
         }
         if (!store.HasKey(PrefKeys.RateIgnore))
             store.SetInt(PrefKeys.RateIgnore, 0);

@@ -14,7 +14,8 @@ public sealed class JSON_Manager : Component
 {
     public const string FileName = "CarsData.json";
 
-    public static JSON_Manager? Instance { get; private set; }
+    /// <summary>The world's JSON_Manager, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static JSON_Manager? Instance => World.Current?.Registry.Get<JSON_Manager>();
 
     /// <summary>The records; the scene may set them, otherwise the world's are taken at wake.</summary>
     public AllCarsDataSO _carsDataSO = null!;
@@ -28,12 +29,6 @@ public sealed class JSON_Manager : Component
     /// <summary>Full path of the file, or empty when the run keeps no files.</summary>
     public string FilePath => _path;
 
-    /// <summary>The registered instance of <paramref name="world"/>, or null (one left by another world does not count).</summary>
-    public static JSON_Manager? InstanceIn(World world)
-    {
-        var instance = Instance;
-        return instance != null && !instance.IsDestroyed && instance.World == world ? instance : null;
-    }
 
     protected override void Awake()
     {
@@ -59,12 +54,11 @@ public sealed class JSON_Manager : Component
         }
     }
 
-    protected override void OnEnable() => Instance = this;
+    protected override void OnEnable() => World.Registry.Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        World.Registry.Unregister(this);
     }
 
     /// <summary>Reads the file into the records; an unreadable file leaves every record as it was.</summary>

@@ -1,16 +1,10 @@
-using System.Runtime.CompilerServices;
 using Parkade.Engine.Core;
 
 namespace Parkade.Game.Shared;
 
-/// <summary>
-/// Holds the one <see cref="GlobalVaribles"/> of each running game. Keyed by world, so tests that
-/// build several worlds never see each other's record.
-/// </summary>
+/// <summary>The one <see cref="GlobalVaribles"/> of each running game, kept in its world's registry.</summary>
 public static class SharedRecord
 {
-    private static readonly ConditionalWeakTable<World, GlobalVaribles> Records = new();
-
-    /// <summary>The world's record, made on first use.</summary>
-    public static GlobalVaribles Of(World world) => Records.GetValue(world, static _ => new GlobalVaribles());
+    /// <summary>The world's record, made on first use; it survives every scene load of that world.</summary>
+    public static GlobalVaribles Of(World world) => world.Registry.GetOrAdd(static () => new GlobalVaribles());
 }

@@ -12,7 +12,6 @@ namespace Parkade.Game.Shared;
 public sealed class SplashManager : Component
 {
     public const float MenuDelaySeconds = 2f;
-    public const int MenuSceneIndex = 1;
 
     /// <summary>The label that shows the version.</summary>
     public Text? version;
@@ -27,8 +26,8 @@ public sealed class SplashManager : Component
         FirstRunKeys.WriteDailyBonusKeys(World);
     }
 
-    public void LoadScene() => World.Scenes.LoadSceneAsync(MenuSceneIndex);
+    public void LoadScene() => World.Scenes.LoadSceneAsync(Scenes.MainMenuSceneBuilder.BuildIndex);
 
     // Through the orchestrator, which wakes before the splash starts; the run's record either way.
-    private GlobalVaribles Record => AdsManager.InstanceIn(World)?._globalVaribles ?? SharedRecord.Of(World);
+    private GlobalVaribles Record => World.Registry.Get<AdsManager>()?._globalVaribles ?? SharedRecord.Of(World);
 }

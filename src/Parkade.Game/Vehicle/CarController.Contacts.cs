@@ -45,7 +45,7 @@ public sealed partial class CarController
         // completed be completed (and paid) a second time.
         if (gm.IsFlashing || (gm.FailPanel != null && gm.FailPanel.ActiveSelf) || gm.IsLevelWon) return;
 
-        var stops = MultiLevelManager.InstanceIn(World);
+        var stops = World.Registry.Get<MultiLevelManager>();
         stops?.HideArrow(stops.NoOfCarsParked);
         gm.ParkTheCar(GameObject);
         MarkFinishPoint(gm, other);

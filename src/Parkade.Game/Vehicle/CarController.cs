@@ -16,9 +16,9 @@ namespace Parkade.Game.Vehicle;
 /// </summary>
 public sealed partial class CarController : Component
 {
-    public const int FreeMode = 3;
 
-    public static CarController? Instance { get; private set; }
+    /// <summary>The world's CarController, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static CarController? Instance => World.Current?.Registry.Get<CarController>();
 
     public float m_horizontalInput;
     public float m_verticalInput;
@@ -49,17 +49,17 @@ public sealed partial class CarController : Component
     private SteeringWheel? _wheel;
 
     /// <summary>The level controller of this car's game; another game's (another test's) never counts.</summary>
-    private GameManager? Level => GameManager.Instance is { IsDestroyed: false } gm && gm.World == World ? gm : null;
+    private GameManager? Level => World.Registry.Get<GameManager>();
 
     protected override void Start()
     {
-        Instance = this;
+        World.Registry.Register(this);
         MaxMotorForce = motorForce;
         CheckAuthored();
         RBody = GameObject.GetComponent<Rigidbody>()
             ?? throw new InvalidOperationException($"Car '{GameObject.Path}' has no Rigidbody on its own object.");
         RBody.CenterOfMass = COM.LocalPosition;
-        if (SharedRecord.Of(World).Mode != FreeMode) DirectionalArrow?.SetActive(false);
+        if (SharedRecord.Of(World).Mode != (int)GlobalVaribles.Modes.Arcade) DirectionalArrow?.SetActive(false);
         var plate = World.Services.Settings.GetString(PrefKeys.NP_text, "");
         if (Front_NP != null) Front_NP.Text = plate;
         if (Back_NP != null) Back_NP.Text = plate;
@@ -67,7 +67,7 @@ public sealed partial class CarController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Registry.Unregister(this);
     }
 
     protected override void FixedUpdate()
@@ -84,7 +84,7 @@ public sealed partial class CarController : Component
     public void ControlSpeed()
     {
         speed = RoundedSpeed(WheelSpeed(frontPassengerW.Radius, frontPassengerW.Rpm));
-        var audio = AudioManager.Instance;
+        var audio = World.Registry.Get<AudioManager>();
         var engine = audio != null && audio.World == World ? audio.EngineSound : null;
         if (engine != null) engine.Pitch = speed * 0.8f / MaxSpeed + 1f;
     }

@@ -14,11 +14,7 @@ public static class CarScripting
     public static void Register(World world) => world.Scripting.ReportSections.Register(new CarSection());
 
     /// <summary>The car in play of <paramref name="world"/>, or null.</summary>
-    public static CarController? CarOf(World world)
-    {
-        var car = CarController.Instance;
-        return car != null && !car.IsDestroyed && car.World == world ? car : null;
-    }
+    public static CarController? CarOf(World world) => world.Registry.Get<CarController>();
 
     /// <summary>Signed speed along the car's forward, km/h (negative when rolling backwards).</summary>
     public static float ForwardKmh(CarController car)

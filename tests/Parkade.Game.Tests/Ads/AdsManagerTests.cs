@@ -47,20 +47,21 @@ public class AdsManagerTests
         first._globalVaribles.adTry = 3;
         var second = game.AddOrchestrator();
         game.Frames(1);
-        Assert.Same(first, AdsManager.InstanceIn(game.World));
+        Assert.Same(first, game.World.Registry.Get<AdsManager>());
         Assert.True(second.IsDestroyed);
         Assert.Equal(0, first._globalVaribles.adTry);
     }
 
     [Fact]
-    public void An_instance_left_by_another_world_does_not_block_registration()
+    public void Two_worlds_each_keep_their_own_orchestrator()
     {
         var old = new TestGame();
-        old.AddOrchestrator();
+        var oldAds = old.AddOrchestrator();
         var game = new TestGame();
         var ads = game.AddOrchestrator();
-        Assert.Same(ads, AdsManager.InstanceIn(game.World));
-        Assert.Null(AdsManager.InstanceIn(old.World));
+        Assert.Same(ads, game.World.Registry.Get<AdsManager>());
+        Assert.Same(oldAds, old.World.Registry.Get<AdsManager>());
+        Assert.False(oldAds.IsDestroyed);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class Game_AnalyticsTests
         var ads = game.AddOrchestrator();
         ads._globalVaribles.VersionCode = versionCode;
         game.Frames(1);
-        return (game, Game_Analytics.In(game.World)!);
+        return (game, game.World.Registry.Get<Game_Analytics>()!);
     }
 
     [Fact]

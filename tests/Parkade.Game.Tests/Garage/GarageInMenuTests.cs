@@ -17,7 +17,7 @@ public sealed class GarageInMenuTests
     public void Play_opens_the_garage_over_the_stand_and_its_way_back_returns_home()
     {
         var rig = Menu();
-        var garage = GarageManager.InstanceIn(rig.World)!;
+        var garage = rig.World.Registry.Get<GarageManager>()!;
         Assert.Same(rig.Scene.CarStand, garage._cars[0].car.Transform.Parent);
         Assert.False(rig.IsActive("GaragePanel"));
 
@@ -34,7 +34,7 @@ public sealed class GarageInMenuTests
     public void Play_shows_the_lock_state_of_the_car_on_the_stand_afresh()
     {
         var rig = Menu();
-        var garage = GarageManager.InstanceIn(rig.World)!;
+        var garage = rig.World.Registry.Get<GarageManager>()!;
         rig.Click("Play");
         garage.NextCar();
         Assert.True(rig.IsActive("LockImage"));
@@ -59,7 +59,7 @@ public sealed class GarageInMenuTests
     public void Buying_plays_the_purchase_sound_and_free_coins_show_the_menu_pop_up()
     {
         var rig = Menu(s => s.SetInt(PrefKeys.Cash, 9000));
-        var garage = GarageManager.InstanceIn(rig.World)!;
+        var garage = rig.World.Registry.Get<GarageManager>()!;
         var buy = rig.Scene.Sounds.BuySound!;
         int plays = buy.PlayVersion;
         rig.Click("Play");
@@ -77,7 +77,7 @@ public sealed class GarageInMenuTests
     public void The_level_selection_of_the_menu_is_the_one_the_payouts_reach()
     {
         var rig = Menu();
-        Assert.NotNull(LevelManager.InstanceIn(rig.World));
-        Assert.Same(rig.Find("LevelManager").GetComponent<LevelManager>(), LevelManager.InstanceIn(rig.World));
+        Assert.NotNull(rig.World.Registry.Get<LevelManager>());
+        Assert.Same(rig.Object("LevelManager").GetComponent<LevelManager>(), rig.World.Registry.Get<LevelManager>());
     }
 }

@@ -42,8 +42,8 @@ public sealed class GarageStartTests
     public void First_start_paints_each_car_with_its_stored_colour_and_a_later_start_leaves_the_paint_alone()
     {
         // The first-run colours are the models' own paints, so cars 0 to 4 look as designed.
-        for (int i = 0; i < GarageFirstRunKeys.CarColors.Length; i++)
-            Assert.Equal(CarCatalogue.Profiles[i].Paint, GarageStock.Colors[GarageFirstRunKeys.CarColors[i]].Color);
+        foreach (var car in CarDefinitions.All)
+            if (car.FirstRun is { } fit) Assert.Equal(CarDefinitions.PaintOf(car.Index), GarageStock.Colors[fit.Color].Color);
 
         using var rig = new GarageRig();
         var catalogue = CarCatalogue.Of(rig.World);
@@ -155,22 +155,22 @@ public sealed class GarageStartTests
     public void The_free_coins_button_stays_hidden_without_a_video_and_the_payout_adds_exactly_500()
     {
         using var rig = new GarageRig(s => s.SetInt(PrefKeys.Cash, 1234));
-        Assert.False(rig.IsShown("GetCoinsButton"));
+        Assert.False(rig.IsActive("GetCoinsButton"));
         Assert.Equal("1234", rig.TextOf("Cash"));
 
         rig.Garage.WatchForFreeCoins_garage();
-        Assert.Equal(GarageManager.FreeCoinsReward, rig.Record.rewardNumber);
+        Assert.Equal((int)RewardCode.GarageFreeCoins, rig.Record.rewardNumber);
 
         rig.Garage.GetFreeCoins_garage();
         Assert.Equal(1734, rig.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal("1734", rig.TextOf("Cash"));
-        Assert.False(rig.IsShown("GetCoinsButton"));
+        Assert.False(rig.IsActive("GetCoinsButton"));
     }
 
     [Fact]
     public void The_tutorial_shows_the_pointing_hand()
     {
         using var rig = new GarageRig(tutorial: true);
-        Assert.True(rig.IsShown("HandTutorial"));
+        Assert.True(rig.IsActive("HandTutorial"));
     }
 }

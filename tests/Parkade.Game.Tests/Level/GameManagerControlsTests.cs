@@ -57,7 +57,7 @@ public class GameManagerControlsTests
         Assert.True(fxToggle.Set(fx == 0));
         Assert.Equal(1 - music, settings.GetInt(PrefKeys.Music));
         Assert.Equal(1 - fx, settings.GetInt(PrefKeys.FX));
-        Assert.Equal(music == 0, Parkade.Game.Ads.AdsManager.InstanceIn(scene.World)!.MainMusic!.IsPlaying);
+        Assert.Equal(music == 0, scene.World.Registry.Get<Parkade.Game.Ads.AdsManager>()!.MainMusic!.IsPlaying);
 
         scene.Click("ResumeGame");
         scene.Click("PauseGame");
@@ -80,12 +80,11 @@ public class GameManagerControlsTests
             "ToggleLeft" => g => g.Left,
             _ => g => g.Right,
         };
-        var button = scene.Button(name);
-        Assert.True(button.Press());
+        scene.Press(name);
         Assert.True(flag(scene.Gm));
         scene.Game.Frames(5);
         Assert.True(flag(scene.Gm));
-        Assert.True(button.Release());
+        scene.Release(name);
         Assert.False(flag(scene.Gm));
     }
 

@@ -30,7 +30,7 @@ public sealed class HitsAndFlashTests
         Assert.True(s.Gm.Health < health, $"the car never hit {cone}; it is at {s.Car.Transform.Position}");
     }
 
-    private static AudioManager Audio(LoopScene s) => AudioManager.Instance!;
+    private static AudioManager Audio(LoopScene s) => s.World.Registry.Get<AudioManager>()!;
 
     [Fact]
     public void With_two_lives_the_first_hit_costs_a_point_and_plays_the_collision_sound()

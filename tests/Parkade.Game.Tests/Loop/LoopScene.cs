@@ -9,13 +9,15 @@ using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 using Parkade.Game.Vehicle;
 
+using Parkade.Game.Tests.Support;
+
 namespace Parkade.Game.Tests.Loop;
 
 /// <summary>
 /// The driving scene started as --play starts it, with the real cars and either the shipped layouts,
 /// layouts given as JSON, or plain lots; one physics step (20 ms) per frame so times are exact.
 /// </summary>
-internal sealed class LoopScene
+internal sealed class LoopScene : SceneDriver
 {
     public const float Step = 0.02f;
 
@@ -56,25 +58,17 @@ internal sealed class LoopScene
         };
     };
 
-    public World World { get; }
+    public override World World { get; }
     public GameHost Host { get; }
     public GlobalVaribles Record => SharedRecord.Of(World);
     public ISettingsStore Settings => World.Services.Settings;
-    public GameManager Gm => GameManager.InstanceIn(World)!;
+    public GameManager Gm => World.Registry.Get<GameManager>()!;
     public CarController Car => Gm.car!.GetComponent<CarController>()!;
-    public MultiLevelManager? Stops => MultiLevelManager.InstanceIn(World);
+    public MultiLevelManager? Stops => World.Registry.Get<MultiLevelManager>();
 
     public void Steps(int n = 1) => Host.Run(n);
 
     public void Seconds(float s) => Steps((int)MathF.Round(s / Step));
-
-    public GameObject Object(string path) => World.FindAllByPathSuffix(path, activeOnly: false) switch
-    {
-        [var one] => one,
-        var many => throw new InvalidOperationException($"{many.Count} objects match '{path}'"),
-    };
-
-    public bool IsActive(string path) => Object(path).ActiveInHierarchy;
 
     /// <summary>Puts the car at rest on <paramref name="target"/>, moved by <paramref name="offset"/> in its axes, facing as it faces.</summary>
     public void TeleportCar(string target, Vector3 offset = default)

@@ -128,7 +128,7 @@ public class CameraChangerTests
     public void The_mover_registers_when_it_starts()
     {
         var rig = new Rig();
-        Assert.Same(rig.Changer, CameraChanger.InstanceIn(rig.Game.World));
+        Assert.Same(rig.Changer, rig.Game.World.Registry.Get<CameraChanger>());
     }
 
     [Fact]

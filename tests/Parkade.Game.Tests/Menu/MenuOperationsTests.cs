@@ -287,7 +287,7 @@ public class MenuWithGarageTests
     public void Coin_balances_of_home_and_garage_follow_the_store_on_the_way_back()
     {
         var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
-        var garage = Parkade.Game.Garage.GarageManager.InstanceIn(rig.World)!;
+        var garage = rig.World.Registry.Get<Parkade.Game.Garage.GarageManager>()!;
         rig.Click("Play");
         Assert.True(rig.Scene.GaragePanel!.ActiveInHierarchy);
         Assert.False(rig.IsActive("HomePanel"));

@@ -71,7 +71,7 @@ public class MenuSoundsTests
         Assert.Equal(1, rig.Game.Settings.GetInt(PrefKeys.FX));
         Assert.True(rig.Sounds.isMusicEnable && rig.Sounds.isFXEnable);
         Assert.True(rig.Music.IsPlaying);
-        Assert.Same(rig.Sounds, MenuSounds.InstanceIn(rig.Game.World));
+        Assert.Same(rig.Sounds, rig.Game.World.Registry.Get<MenuSounds>());
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class SplashTests
         game.Frames(4);
         Assert.Equal("MainMenu", game.World.Scenes.ActiveSceneName);
         Assert.Equal(1, game.World.Scenes.ActiveSceneIndex);
-        Assert.NotNull(AdsManager.InstanceIn(game.World)); // the orchestrator survives the load
+        Assert.NotNull(game.World.Registry.Get<AdsManager>()); // the orchestrator survives the load
     }
 
     [Fact]
@@ -43,8 +43,7 @@ public class SplashTests
 
         game.Frames(1);
 
-        var label = game.World.Find("SplashCanvas/Version")!.GetComponent<Text>()!;
-        Assert.Equal("v - 0.4.2", label.Value);
+        Assert.Equal("v - 0.4.2", game.TextOf("SplashCanvas/Version"));
     }
 
     [Fact]
@@ -79,7 +78,7 @@ public class SplashTests
 
         game.Frames(1);
 
-        Assert.Equal(expected, AdsManager.InstanceIn(game.World)!._globalVaribles.IsTutorial);
+        Assert.Equal(expected, game.World.Registry.Get<AdsManager>()!._globalVaribles.IsTutorial);
     }
 
     [Fact]

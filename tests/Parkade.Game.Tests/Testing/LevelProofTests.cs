@@ -31,7 +31,7 @@ public sealed class LevelProofTests
     {
         var file = LevelLibrary.Default.LayoutsForMode(mode)[level - 1].SourcePath;
         var runs = Proofs.Value.Where(p => p.File == file).ToList();
-        Assert.Equal(Enumerable.Range(0, CarCatalogue.Profiles.Count), runs.Select(r => r.Car).Order());
+        Assert.Equal(Enumerable.Range(0, CarDefinitions.All.Count), runs.Select(r => r.Car).Order());
         var failed = runs.Where(r => !r.Passed).Select(r => $"car {r.Car}: {r.Failure}").ToList();
         Assert.True(failed.Count == 0, $"{file}:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", failed));
     }
@@ -70,7 +70,7 @@ public sealed class LevelProofTests
         var layouts = LevelLibrary.Default.LayoutsForMode(mode);
         var list = new List<ProofLine>();
         foreach (var layout in layouts)
-            list.Add(Proofs.Value.Single(p => p.File == layout.SourcePath && p.Car == CarCatalogue.TutorialCar));
+            list.Add(Proofs.Value.Single(p => p.File == layout.SourcePath && p.Car == CarDefinitions.TutorialCar));
         return list;
     }
 

@@ -20,11 +20,10 @@ public sealed class CarCatalogueTests
         Assert.Equal(records.Length, catalogue.Templates.Count);
         for (int i = 0; i < records.Length; i++)
         {
-            Assert.Equal(records[i].Name, CarCatalogue.Profiles[i].Name);
-            Assert.Equal(records[i].Name, CarCatalogue.NameOf(i));
-            Assert.Equal(records[i].Price, CarCatalogue.PriceOf(i));
+            Assert.Equal(records[i].Name, CarDefinitions.All[i].Name);
+            Assert.Equal(records[i].Price, CarDefinitions.All[i].Price);
         }
-        Assert.Equal(3, CarCatalogue.TutorialCar);
+        Assert.Equal(3, CarDefinitions.TutorialCar);
     }
 
     [Theory]
@@ -33,7 +32,7 @@ public sealed class CarCatalogueTests
     {
         var world = new World(PlatformServices.CreateForTests(1));
         var car = world.Instantiate(CarCatalogue.Of(world).Templates[index]);
-        var profile = CarCatalogue.Profiles[index];
+        var profile = CarDefinitions.All[index].Profile;
         Assert.Equal("Player", car.Tag);
         Assert.Equal(profile.Mass, car.GetComponent<Rigidbody>()!.Mass);
         Assert.NotNull(car.GetComponent<BlobShadow>());

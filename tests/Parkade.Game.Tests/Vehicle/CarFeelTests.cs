@@ -19,7 +19,7 @@ public sealed class CarFeelTests
     public static TheoryData<int> Cars()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < CarCatalogue.Profiles.Count; i++) data.Add(i);
+        for (int i = 0; i < CarDefinitions.Count; i++) data.Add(i);
         return data;
     }
 
@@ -119,6 +119,6 @@ internal sealed record CarFeel(int Car, float Drift, float ZeroTo20, float TopSp
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"car {Car} ({CarCatalogue.Profiles[Car].Name}): 0-20 km/h {ZeroTo20:0.00} s, top {TopSpeed:0.0} km/h, 30-0 km/h in {BrakingFrom30:0.00} m, " +
+        $"car {Car} ({CarDefinitions.All[Car].Name}): 0-20 km/h {ZeroTo20:0.00} s, top {TopSpeed:0.0} km/h, 30-0 km/h in {BrakingFrom30:0.00} m, " +
         $"turning circle {TurningCircle:0.0} m (middle {CentreCircle:0.0} m), worst lean {MaxTiltInTurn:0.0} deg, drift at rest {Drift * 1000:0.0} mm");
 }

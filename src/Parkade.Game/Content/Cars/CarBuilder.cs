@@ -8,7 +8,7 @@ using Parkade.Game.Vehicle;
 namespace Parkade.Game.Content.Cars;
 
 /// <summary>
-/// Builds a car's object tree from its <see cref="CarProfile"/>: body, colliders, rigid body, four wheel
+/// Builds a car's object tree from its <see cref="CarDefinition"/>: body, colliders, rigid body, four wheel
 /// colliders with their visible wheels, lights, number plates, the free-mode arrow and camera target,
 /// and the <see cref="CarController"/> wired to all of them.
 /// </summary>
@@ -21,13 +21,14 @@ internal sealed class CarBuilder
     private readonly Mesh _body, _wheel, _arrow, _lamp;
     private readonly CarMaterials _materials;
 
-    public CarBuilder(CarProfile profile, int index, CarMaterials materials)
+    public CarBuilder(CarDefinition car, CarMaterials materials)
     {
+        var profile = car.Profile;
         _profile = profile;
-        _index = index;
+        _index = car.Index;
         _materials = materials;
-        _body = CarMeshes.Body(profile);
-        _wheel = CarMeshes.Wheel(profile);
+        _body = CarMeshes.Body(profile, car.Name);
+        _wheel = CarMeshes.Wheel(profile, car.Name);
         _arrow = CarMeshes.Arrow();
         _lamp = CarMeshes.Lamp(0.27f, 0.15f);
     }
@@ -180,10 +181,10 @@ internal sealed class CarBuilder
 /// <summary>The materials of one car. <see cref="Paint"/> is shared by every copy of the car, so a new paint shows on all.</summary>
 internal sealed class CarMaterials
 {
-    public CarMaterials(CarProfile profile)
+    public CarMaterials(CarDefinition car)
     {
-        Paint = new Material(profile.Name + "Paint", profile.Paint);
-        Rim = new Material(profile.Name + "Rim", profile.Rim);
+        Paint = new Material(car.Name + "Paint", CarDefinitions.PaintOf(car.Index));
+        Rim = new Material(car.Name + "Rim", car.Profile.Rim);
     }
 
     public Material Paint { get; }

@@ -11,9 +11,9 @@ internal static class CarMeshes
 {
     public const int Paint = 0, Glass = 1, Trim = 2, HeadLamps = 3, TailLamps = 4;
 
-    public static Mesh Body(CarProfile s)
+    public static Mesh Body(CarProfile s, string carName)
     {
-        var b = new MeshBuilder(s.Name + "Body");
+        var b = new MeshBuilder(carName + "Body");
         float hl = s.Length / 2, hw = s.Width / 2;
         float bodyBottom = s.Clearance, belt = s.BeltHeight, roof = s.RoofHeight;
         float bumperH = MathF.Min(0.24f, (belt - bodyBottom) * 0.5f);
@@ -99,9 +99,9 @@ internal static class CarMeshes
     }
 
     /// <summary>Tyre (sub-mesh 0) with its rim (sub-mesh 1), along X, centred on the axle.</summary>
-    public static Mesh Wheel(CarProfile s)
+    public static Mesh Wheel(CarProfile s, string carName)
     {
-        var b = new MeshBuilder(s.Name + "Wheel");
+        var b = new MeshBuilder(carName + "Wheel");
         b.AddCylinder(Vector3.Zero, s.WheelRadius, s.WheelRadius, s.WheelWidth, 20, CylinderAxis.X);
         b.NextSubMesh();
         b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.62f, s.WheelRadius * 0.62f, s.WheelWidth + 0.02f, 12, CylinderAxis.X);

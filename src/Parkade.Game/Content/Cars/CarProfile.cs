@@ -4,12 +4,10 @@ namespace Parkade.Game.Content.Cars;
 
 public enum CarStyle { Hatch, Sedan, Coupe, Pickup, Muscle, Sports }
 
-/// <summary>The authored values of one car: its look, its size and its driving figures (its name and price are its record's).</summary>
+/// <summary>One car's shape, rim colour and driving figures (its name, price and paint are its <see cref="CarDefinition"/>'s).</summary>
 public sealed record CarProfile
 {
-    public required string Name { get; init; }
     public required CarStyle Style { get; init; }
-    public required Color Paint { get; init; }
     public Color Rim { get; init; } = new(0.75f, 0.76f, 0.78f);
 
     // Body, metres. The car's origin is on the ground under its middle; its front is towards -Z.

@@ -141,7 +141,7 @@ public static class LayoutCheck
     private static Vector2 Envelope()
     {
         var size = Vector2.Zero;
-        foreach (var p in CarCatalogue.Profiles)
+        foreach (var p in CarDefinitions.All.Select(d => d.Profile))
             size = Vector2.Max(size, new Vector2(p.Width, p.Length + BodyColliderOverhang));
         return size;
     }
@@ -149,7 +149,7 @@ public static class LayoutCheck
     private static Vector2 WheelEnvelope()
     {
         var size = Vector2.Zero;
-        foreach (var p in CarCatalogue.Profiles)
+        foreach (var p in CarDefinitions.All.Select(d => d.Profile))
             size = Vector2.Max(size, new Vector2(p.Track + p.WheelWidth, p.Wheelbase + 2 * p.WheelRadius));
         return size;
     }
@@ -157,7 +157,7 @@ public static class LayoutCheck
     private static float LowestClearance()
     {
         float lowest = float.PositiveInfinity;
-        foreach (var p in CarCatalogue.Profiles) lowest = MathF.Min(lowest, p.Clearance);
+        foreach (var d in CarDefinitions.All) lowest = MathF.Min(lowest, d.Profile.Clearance);
         return lowest;
     }
 

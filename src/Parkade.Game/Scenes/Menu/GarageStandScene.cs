@@ -23,7 +23,7 @@ public static class GarageStandScene
     public static GarageUi Build(World world, bool isTestAds)
     {
         SharedRecord.Of(world).IsTutorial = FirstRunKeys.Apply(world);
-        if (Ads.AdsManager.InstanceIn(world) == null) OrchestratorBuilder.Build(world, isTestAds);
+        if (world.Registry.Get<Ads.AdsManager>() == null) OrchestratorBuilder.Build(world, isTestAds);
         world.CreateObject("JSON_Manager").AddComponent<JSON_Manager>();
 
         var env = world.Rendering.Environment;

@@ -27,8 +27,8 @@ public static class Autopilot
         var existing = Current(world);
         if (existing != null) { problem = ""; return existing; }
 
-        var gm = GameManager.Instance;
-        if (gm == null || gm.IsDestroyed || gm.World != world) { problem = "no level is running (no GameManager)"; return null; }
+        var gm = world.Registry.Get<GameManager>();
+        if (gm == null) { problem = "no level is running (no GameManager)"; return null; }
         var car = gm.car != null && !gm.car.IsDestroyed ? gm.car.GetComponentInChildren<CarController>() : null;
         // The controller takes its rigid body when it starts: until then the car is not drivable.
         if (car == null || car.RBody == null) { problem = "the level's car has not started"; return null; }

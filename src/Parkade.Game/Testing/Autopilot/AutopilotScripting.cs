@@ -92,9 +92,9 @@ public static class AutopilotScripting
                 }
             }
 
-            var gm = GameManager.Instance;
+            var gm = world.Registry.Get<GameManager>();
             int taken = d.Watch.Spots.Count, total = d.Layout.Stops.Count;
-            if (gm != null && gm.World == world && gm.CompletePanel != null && gm.CompletePanel.ActiveInHierarchy)
+            if (gm != null && gm.CompletePanel != null && gm.CompletePanel.ActiveInHierarchy)
             {
                 context.Note(Seconds("level complete after {0} s of driving, ", elapsed) + $"{taken} of {total} stops taken");
                 return StepStatus.Done;

@@ -40,7 +40,7 @@ public sealed class DriveRecorder : Component
     public void Begin(LevelLayout layout, CarController car, int carIndex)
     {
         _car = car;
-        var profile = CarCatalogue.Profiles[carIndex];
+        var profile = CarDefinitions.All[carIndex].Profile;
         _half = new Vector2(profile.Width, profile.Length + 0.1f) * 0.5f;
         _bodyLow = profile.Clearance;
         var solids = LayoutCheck.Solids(layout);

@@ -13,14 +13,14 @@ namespace Parkade.Game.Testing;
 /// </summary>
 public sealed class LevelRun
 {
-    public static readonly string[] ModeNames = ["easy", "medium", "hard"];
+    private static readonly string[] ModeNames = ["easy", "medium", "hard"];
 
     public LevelRun(int mode, int level, int carIndex, int seed = 1)
     {
         World = new World(PlatformServices.CreateForTests(seed));
         Host = new GameHost(World, new HeadlessBackend());
         World.Services.Settings.SetInt(PrefKeys.CarSelected, carIndex);
-        GameSetup.Register(World, new LaunchOptions { Headless = true, Play = new PlayTarget(ModeNames[mode], level) });
+        GameSetup.Register(World, new GameOptions { Play = new PlayTarget((GlobalVaribles.Modes)mode, level) });
         // The level loads at the end of the first frame and its car starts on the next.
         for (int i = 0; i < 10 && !Started; i++) Host.Run(1);
         if (!Started) throw new InvalidOperationException($"{ModeNames[mode]}:{level}: the driving scene did not start its car");

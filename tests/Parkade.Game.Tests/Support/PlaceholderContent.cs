@@ -3,8 +3,9 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Level;
+using Parkade.Game.Scenes;
 
-namespace Parkade.Game.Scenes;
+namespace Parkade.Game.Tests.Support;
 
 /// <summary>
 /// Plain stand-ins for the car and layout templates: a box car with the parts the level controller

@@ -1,0 +1,74 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.Platform;
+
+namespace Parkade.Game.Shared;
+
+/// <summary>
+/// The player's coins: the one writer of the stored "Cash", one per world. The store holds the
+/// balance (so a value written there by a test or script counts as it is); every change is written
+/// to it at once and announced through <see cref="Changed"/>, which the coin labels bind to.
+/// Main thread only: ad payouts reach it from the orchestrator's frame, not from a network's thread.
+/// </summary>
+public sealed class Wallet
+{
+    /// <summary>The balance a new player starts with.</summary>
+    public const int FirstRunBalance = 500;
+
+    private readonly ISettingsStore _store;
+
+    public Wallet(ISettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        _store = store;
+    }
+
+    /// <summary>The wallet of <paramref name="world"/>, made on first use.</summary>
+    public static Wallet Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Registry.Get<Wallet>() ?? Register(world);
+    }
+
+    private static Wallet Register(World world)
+    {
+        var wallet = new Wallet(world.Services.Settings);
+        world.Registry.Register(wallet);
+        return wallet;
+    }
+
+    /// <summary>Raised with the new balance after every change, and by <see cref="Refresh"/>.</summary>
+    public event Action<int>? Changed;
+
+    /// <summary>Coins held now, as stored ("Cash"; 0 before the first run has written it).</summary>
+    public int Balance => _store.GetInt(PrefKeys.Cash);
+
+    /// <summary>Whether "Cash" has been written yet (the first run writes it).</summary>
+    public bool IsStored => _store.HasKey(PrefKeys.Cash);
+
+    /// <summary>Adds a payout of <paramref name="coins"/> (not negative).</summary>
+    public void Add(int coins)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(coins);
+        Set(checked(Balance + coins));
+    }
+
+    /// <summary>Takes <paramref name="price"/> coins if the balance covers it; false and no change when it does not.</summary>
+    public bool TrySpend(int price)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        int balance = Balance;
+        if (balance < price) return false;
+        Set(balance - price);
+        return true;
+    }
+
+    /// <summary>Makes the balance <paramref name="balance"/> (the first run's and the test-ads start value).</summary>
+    public void Set(int balance)
+    {
+        _store.SetInt(PrefKeys.Cash, balance);
+        Changed?.Invoke(balance);
+    }
+
+    /// <summary>Announces the stored balance again, for labels that must catch up with a write made past the wallet.</summary>
+    public void Refresh() => Changed?.Invoke(Balance);
+}
