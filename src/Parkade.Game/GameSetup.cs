@@ -36,6 +36,8 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
 
+        // Before any reader: a number stored as text must not read as a silent 0.
+        StoredKeyKinds.Apply(world);
         var content = GameContent.Create(world);
         world.Scenes.Register(SplashSceneBuilder.Scene(options.TestAds));
         world.Scenes.Register(MainMenuSceneBuilder.Definition());

@@ -46,14 +46,9 @@ public static class AtomicFile
     public static string SetAside(string path, DateTime utcNow)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        string stem = Path.GetFileNameWithoutExtension(path);
-        string extension = Path.GetExtension(path);
-        string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
-            string name = n == 1 ? $"{stem}.corrupt-{stamp}{extension}" : $"{stem}.corrupt-{stamp}-{n}{extension}";
-            string target = Path.Combine(folder, name);
+            string target = AsideName(path, utcNow, n);
             if (File.Exists(target) || Directory.Exists(target))
                 continue;
             try
@@ -66,6 +61,41 @@ public static class AtomicFile
                 // Taken meanwhile: try the next name.
             }
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> (a damaged file's content, read before) under the set-aside name
+    /// <see cref="SetAside"/> would pick, leaving <paramref name="path"/> in place; returns the new path.
+    /// </summary>
+    public static string CopyAside(string path, ReadOnlySpan<byte> bytes, DateTime utcNow)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        for (int n = 1; ; n++)
+        {
+            string target = AsideName(path, utcNow, n);
+            if (File.Exists(target) || Directory.Exists(target))
+                continue;
+            try
+            {
+                using var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Taken meanwhile: try the next name.
+            }
+        }
+    }
+
+    private static string AsideName(string path, DateTime utcNow, int n)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        string stem = Path.GetFileNameWithoutExtension(path);
+        string extension = Path.GetExtension(path);
+        string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        return Path.Combine(folder, n == 1 ? $"{stem}.corrupt-{stamp}{extension}" : $"{stem}.corrupt-{stamp}-{n}{extension}");
     }
 
     private static void TryDelete(string temp)

@@ -78,22 +78,42 @@ public sealed class JSON_Manager : Component
             return;
         }
 
-        var loaded = CarDataReceiver.TryParse(bytes, out string problem);
-        if (loaded is null)
+        var read = CarDataReceiver.Salvage(bytes);
+        var entries = read.Entries;
+        var kept = new AllCarDataClass[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
         {
-            KeepAsideAtNextSave($"is unreadable ({problem})");
+            if (entries[i] is not { } entry)
+            {
+                if (i < records.Length)
+                    kept[i] = new AllCarDataClass(records[i].IsUnlocked, records[i].VideosWatched, records[i].VideosRequired);
+                continue;
+            }
+            kept[i] = entry;
+            if (i >= records.Length) continue;
+            records[i].IsUnlocked = entry.IsUnlocked;
+            records[i].VideosWatched = entry.VideosWatched;
+            records[i].VideosRequired = entry.VideosRequired;
+        }
+        _carDataClass = new CarDataReceiver { _carDataClass = kept };
+        if (read.Problems.Count == 0)
+            return;
+
+        foreach (string problem in read.Problems)
+            World.Services.Log.Log($"Car data: {_path}: {problem}.");
+        // The original is copied aside and a mended file written at once, so a crash leaves either
+        // the damaged file (read the same way again) or the mended one, never no file.
+        try
+        {
+            string aside = AtomicFile.CopyAside(_path, bytes, World.Services.Clock.Now.ToUniversalTime());
+            World.Services.Log.Log($"Car data: kept the damaged {_path} as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepAsideAtNextSave($"could not be copied aside ({e.Message})");
             return;
         }
-
-        _carDataClass = loaded;
-        var entries = loaded._carDataClass;
-        int count = Math.Min(entries.Length, records.Length);
-        for (int i = 0; i < count; i++)
-        {
-            records[i].IsUnlocked = entries[i].IsUnlocked;
-            records[i].VideosWatched = entries[i].VideosWatched;
-            records[i].VideosRequired = entries[i].VideosRequired;
-        }
+        SaveIntoJson();
     }
 
     /// <summary>
