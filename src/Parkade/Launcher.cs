@@ -49,8 +49,12 @@ internal static class Launcher
             GameComposition.Prepare();
             if (!options.Headless) prepared = DesktopLauncher.Prepare();
         }
-        World world;
-        try { world = WorldFactory.Create(options); }
+        World? world;
+        try
+        {
+            world = WorldFactory.Create(options, error, out int exit);
+            if (world == null) return exit;
+        }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             error.WriteLine($"Parkade: cannot use the data folder: {e.Message}");
@@ -102,6 +106,9 @@ internal static class Launcher
             error.WriteLine($"Parkade: {sceneError} ({HelpHint}).");
             return ExitCodes.Usage;
         }
+        // The window tells the player too, until dismissed; stderr has said it already.
+        if (!options.Headless && WorldFactory.SaveProblem(world) is string saveProblem)
+            GameComposition.ShowNotice(world, saveProblem);
 
         IHostBackend? backend = options.Headless ? new HeadlessBackend() : DesktopLauncher.CreateBackend(options, world, error, prepared);
         if (backend == null) return ExitCodes.Failed;
