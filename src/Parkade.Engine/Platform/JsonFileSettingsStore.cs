@@ -65,7 +65,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
     public int SaveCount { get; private set; }
 
     /// <summary>True while saves fail; the data is safe in memory.</summary>
-    public bool LastSaveFailed
+    public override bool LastSaveFailed
     {
         get { lock (Gate) return _failing; }
     }

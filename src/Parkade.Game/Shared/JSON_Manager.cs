@@ -148,6 +148,13 @@ public sealed class JSON_Manager : Component
         }
     }
 
+    /// <summary>Leaves the records' change for the next save (or the next wake), saying why it is not written now.</summary>
+    public void SaveLater(string why)
+    {
+        _carsDataSO.HasUnsavedChanges = true;
+        World.Services.Log.Log($"Car data: {why}; {_path} is written at the next save.");
+    }
+
     private CarData[] Records
     {
         get

@@ -52,15 +52,23 @@ public sealed class Wallet
         Set(checked(Balance + coins));
     }
 
-    /// <summary>Takes <paramref name="price"/> coins if the balance covers it; false and no change when it does not.</summary>
+    /// <summary>
+    /// Takes <paramref name="price"/> coins if the balance covers it; false and no change when it does
+    /// not. A spend is saved at once, before the caller stores what was bought, so a crash between
+    /// the two can cost the purchase but never hand it out unpaid: see <see cref="SpendIsOnDisk"/>.
+    /// </summary>
     public bool TrySpend(int price)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(price);
         int balance = Balance;
         if (balance < price) return false;
         Set(balance - price);
+        _store.Flush();
         return true;
     }
+
+    /// <summary>False when the last spend could not be saved: what it bought must not be stored ahead of it.</summary>
+    public bool SpendIsOnDisk => !_store.LastSaveFailed;
 
     /// <summary>Makes the balance <paramref name="balance"/> (the first run's and the test-ads start value).</summary>
     public void Set(int balance)

@@ -3,6 +3,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Platform;
 using Parkade.Game.Shared;
+using Parkade.Game.Tests.Support;
 
 namespace Parkade.Game.Tests.Startup;
 
@@ -190,23 +191,9 @@ public sealed class MalformedDataFileTests
 
     private static (Dictionary<string, SettingValue> Store, CarData[] Records, string[] Log) StartToMenu(string folder)
     {
-        var services = PlatformServices.CreateDesktop(folder, new DesktopPlatformOptions { Seed = 1, MemoryMB = 4096, AppVersion = "1.0.0" });
-        var world = new World(services);
-        try
-        {
-            GameSetup.Register(world, new LaunchOptions { Headless = true });
-            world.Scenes.LoadSceneImmediate(0);
-            var host = new GameHost(world, new HeadlessBackend());
-            host.RunSeconds(2.3f);
-            Assert.Equal("MainMenu", world.Scenes.ActiveSceneName);
-            host.Run(2);
-            return (services.Settings.Entries.ToDictionary(e => e.Key, e => e.Value),
-                AllCarsDataSO.Of(world)._CarData, services.Log.Lines.ToArray());
-        }
-        finally
-        {
-            services.Dispose();
-        }
+        using var game = new DiskGame(folder);
+        return (game.Services.Settings.Entries.ToDictionary(e => e.Key, e => e.Value),
+            AllCarsDataSO.Of(game.World)._CarData, game.Services.Log.Lines.ToArray());
     }
 
     private static void AssertSettings(Dictionary<string, SettingValue> store, string changed, string[] log)
