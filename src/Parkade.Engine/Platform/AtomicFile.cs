@@ -40,7 +40,7 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Renames <paramref name="path"/> to <c>&lt;name&gt;.corrupt-&lt;UTC yyyyMMdd-HHmmss&gt;[-n]&lt;extension&gt;</c>
+    /// Renames <paramref name="path"/> (a file, a link or a folder) to <c>&lt;name&gt;.corrupt-&lt;UTC yyyyMMdd-HHmmss&gt;[-n]&lt;extension&gt;</c>
     /// in the same folder (never over an existing file) and returns the new path.
     /// </summary>
     public static string SetAside(string path, DateTime utcNow)
@@ -49,11 +49,15 @@ public static class AtomicFile
         for (int n = 1; ; n++)
         {
             string target = AsideName(path, utcNow, n);
-            if (File.Exists(target) || Directory.Exists(target))
+            if (DataFile.Exists(target))
                 continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                // A folder standing at the path moves as a whole; a link moves as the link itself.
+                if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+                    Directory.Move(path, target);
+                else
+                    File.Move(path, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (File.Exists(target))
@@ -73,7 +77,7 @@ public static class AtomicFile
         for (int n = 1; ; n++)
         {
             string target = AsideName(path, utcNow, n);
-            if (File.Exists(target) || Directory.Exists(target))
+            if (DataFile.Exists(target))
                 continue;
             try
             {

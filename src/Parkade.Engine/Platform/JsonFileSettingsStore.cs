@@ -97,7 +97,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
         try
         {
             Directory.CreateDirectory(_folder);
-            if (_pendingSetAside && File.Exists(FilePath))
+            if (_pendingSetAside && DataFile.Exists(FilePath))
                 SetAside();
             _pendingSetAside = false;
             AtomicFile.WriteAllBytes(FilePath, Serialise());
@@ -140,21 +140,31 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
-            return;
-
-        byte[] bytes;
-        try
+        var read = DataFile.Read(FilePath);
+        switch (read.State)
         {
-            bytes = File.ReadAllBytes(FilePath);
+            case DataFileState.Missing:
+                return;
+            case DataFileState.Unreadable:
+                _pendingSetAside = true;
+                _setAsideReason = read.Problem;
+                _log.Log($"Settings: cannot read {FilePath}: {read.Problem}. Starting with empty settings; the file will be kept aside before the first save.");
+                return;
+            case DataFileState.NotRegular or DataFileState.TooLarge:
+                _setAsideReason = read.Problem;
+                try
+                {
+                    SetAside();
+                    _log.Log($"Settings: {FilePath} was not read: {read.Problem}. Kept it as {SetAsidePath} and started with empty settings.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _pendingSetAside = true;
+                    _log.Log($"Settings: {FilePath} was not read: {read.Problem}. It could not be renamed ({e.Message}); started with empty settings, it is kept aside before the first save.");
+                }
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _pendingSetAside = true;
-            _setAsideReason = "it could not be read: " + e.Message;
-            _log.Log($"Settings: cannot read {FilePath}: {Describe(e)}. Starting with empty settings; the file will be kept aside before the first save.");
-            return;
-        }
+        byte[] bytes = read.Bytes;
 
         var problems = Parse(bytes, out var values);
         ReplaceAll(values);
@@ -168,14 +178,14 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
         // crash at any moment leaves either the old file (read the same way next time) or the new one.
         try
         {
-            SetAsidePath = AtomicFile.CopyAside(FilePath, bytes, DateTime.UtcNow);
+            SetAsidePath ??= AtomicFile.CopyAside(FilePath, bytes, DateTime.UtcNow);
             AtomicFile.WriteAllBytes(FilePath, Serialise());
             SaveCount++;
             _log.Log($"Settings: kept {values.Count} key(s) of {FilePath}; the original is kept as {SetAsidePath}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _pendingSetAside = true;
+            _pendingSetAside = SetAsidePath is null;
             Dirty = true;
             _log.Log($"Settings: kept {values.Count} key(s) of {FilePath} but could not write the mended file ({e.Message}); the original is kept aside before the first save.");
         }

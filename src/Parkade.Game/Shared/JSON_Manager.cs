@@ -38,7 +38,7 @@ public sealed class JSON_Manager : Component
         string folder = World.Services.Device.PersistentDataPath;
         _path = string.IsNullOrEmpty(folder) ? "" : Path.Combine(folder, FileName);
 
-        if (_path.Length > 0 && File.Exists(_path))
+        if (_path.Length > 0 && DataFile.Exists(_path))
         {
             World.Services.Log.Log("File Exist");
             // After a failed save the records are newer than the file: keep them and try the save again.
@@ -67,16 +67,22 @@ public sealed class JSON_Manager : Component
         var records = Records;
         if (_path.Length == 0)
             return;
-        byte[] bytes;
-        try
+        var file = DataFile.Read(_path);
+        switch (file.State)
         {
-            bytes = File.ReadAllBytes(_path);
+            case DataFileState.Missing:
+                return;
+            case DataFileState.Unreadable:
+                KeepAsideAtNextSave(file.Problem);
+                return;
+            case DataFileState.NotRegular or DataFileState.TooLarge:
+                // Nothing of it can be used: move it out of the way and write the records in its place.
+                World.Services.Log.Log($"Car data: {_path} was not read: {file.Problem}.");
+                _setAsideBeforeSave = true;
+                SaveIntoJson();
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KeepAsideAtNextSave($"cannot be read ({e.GetType().Name}: {e.Message})");
-            return;
-        }
+        byte[] bytes = file.Bytes;
 
         var read = CarDataReceiver.Salvage(bytes);
         var entries = read.Entries;
@@ -110,7 +116,7 @@ public sealed class JSON_Manager : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            KeepAsideAtNextSave($"could not be copied aside ({e.Message})");
+            KeepAsideAtNextSave($"it could not be copied aside ({e.Message})");
             return;
         }
         SaveIntoJson();
@@ -132,7 +138,7 @@ public sealed class JSON_Manager : Component
 
         try
         {
-            if (_setAsideBeforeSave && File.Exists(_path))
+            if (_setAsideBeforeSave && DataFile.Exists(_path))
             {
                 string kept = AtomicFile.SetAside(_path, World.Services.Clock.Now.ToUniversalTime());
                 World.Services.Log.Log($"Car data: kept the unreadable {_path} as {kept}.");
@@ -168,6 +174,6 @@ public sealed class JSON_Manager : Component
     private void KeepAsideAtNextSave(string what)
     {
         _setAsideBeforeSave = true;
-        World.Services.Log.Log($"Car data: {_path} {what}; the cars keep their values and the file is kept aside at the next save.");
+        World.Services.Log.Log($"Car data: {_path}: {what}; the cars keep their values and the file is kept aside at the next save.");
     }
 }
