@@ -25,7 +25,7 @@ public static class AtomicFile
         string temp = TempPathFor(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemp(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -36,6 +36,21 @@ public static class AtomicFile
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    // The temporary file is always a new one of this process (create-new never follows a link): a
+    // stale one left by a crash, or a link planted there, is removed first, never written through.
+    private static FileStream CreateTemp(string temp)
+    {
+        try
+        {
+            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException) when (new FileInfo(temp).LinkTarget != null || File.Exists(temp))
+        {
+            File.Delete(temp);
+            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
     }
 
@@ -106,7 +121,7 @@ public static class AtomicFile
     {
         try
         {
-            if (File.Exists(temp))
+            if (File.Exists(temp) || new FileInfo(temp).LinkTarget != null)
                 File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -116,5 +116,26 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// Null when <paramref name="path"/> is missing or a regular file of its own (not a link), so
+    /// writing or appending there stays in that file; otherwise what stands there instead.
+    /// </summary>
+    public static string? NotAPlainFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null) return $"it is a link to {info.LinkTarget}";
+            if (Directory.Exists(path)) return "it is a folder";
+            if (!info.Exists) return null;
+            if (info.Length == 0 && !IsSeekable(path)) return "it is a pipe or a device";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it cannot be checked ({e.Message})";
+        }
+    }
+
     private static DataFileRead NotRegular(string why) => new(DataFileState.NotRegular, [], why);
 }

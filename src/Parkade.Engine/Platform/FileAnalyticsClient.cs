@@ -48,6 +48,9 @@ public sealed class FileAnalyticsClient : AnalyticsClientBase
         try
         {
             Directory.CreateDirectory(_folder);
+            // Appending through a link would write wherever it points; to a pipe, wait for a reader.
+            if (DataFile.NotAPlainFile(FilePath) is string notPlain)
+                throw new IOException($"{FilePath} is not a regular file: {notPlain}");
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
             file.Flush();

@@ -66,6 +66,9 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     private StreamWriter Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        // Appending through a link would write wherever it points; to a pipe, wait for a reader.
+        if (DataFile.NotAPlainFile(FilePath) is string notPlain)
+            throw new IOException($"{FilePath} is not a regular file: {notPlain}");
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
     }
