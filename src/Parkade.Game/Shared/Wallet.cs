@@ -45,11 +45,11 @@ public sealed class Wallet
     /// <summary>Whether "Cash" has been written yet (the first run writes it).</summary>
     public bool IsStored => _store.HasKey(PrefKeys.Cash);
 
-    /// <summary>Adds a payout of <paramref name="coins"/> (not negative).</summary>
+    /// <summary>Adds a payout of <paramref name="coins"/> (not negative); the balance stops at <see cref="int.MaxValue"/> instead of wrapping.</summary>
     public void Add(int coins)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(coins);
-        Set(checked(Balance + coins));
+        Set((int)Math.Min((long)Balance + coins, int.MaxValue));
     }
 
     /// <summary>
