@@ -75,6 +75,7 @@ internal static class WorldFactory
             MemoryMB = options.MemoryMB,
             Offline = options.Offline,
             EchoLogToStderr = options.Headless,
+            OpensUrls = !options.Headless,
             AppVersion = HelpText.Version,
         });
         return new World(services);
