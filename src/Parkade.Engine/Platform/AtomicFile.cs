@@ -7,6 +7,19 @@ namespace Parkade.Engine.Platform;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>
+    /// The kill test's way in (tests/kill): with this variable set to N, the process kills itself with
+    /// SIGKILL (no clean-up, as a crash would) right after its N-th replace of a file, so crashes land
+    /// exactly between two writes however fast the run. Unset in normal runs.
+    /// </summary>
+    public const string KillAfterWritesVariable = "PARKADE_KILL_AFTER_WRITES";
+
+    private static int s_writesBeforeKill = ReadKillAfterWrites();
+
+    private static int ReadKillAfterWrites() =>
+        int.TryParse(Environment.GetEnvironmentVariable(KillAfterWritesVariable), System.Globalization.NumberStyles.None,
+            CultureInfo.InvariantCulture, out int n) ? n : 0;
+
     /// <summary>The temporary file a write of <paramref name="path"/> goes through (same folder, so the rename is atomic).</summary>
     public static string TempPathFor(string path) => path + ".tmp";
 
@@ -37,6 +50,8 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        if (s_writesBeforeKill > 0 && Interlocked.Decrement(ref s_writesBeforeKill) == 0)
+            System.Diagnostics.Process.GetCurrentProcess().Kill();
     }
 
     // The temporary file is always a new one of this process (create-new never follows a link): a
