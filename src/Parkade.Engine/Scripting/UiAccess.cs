@@ -4,8 +4,11 @@ using Parkade.Engine.UI;
 
 namespace Parkade.Engine.Scripting;
 
-/// <summary>The script runner's contact with the UI controls: the UI model's actions, a refusal failing the line.</summary>
-internal static class UiAccess
+/// <summary>
+/// The script runner's contact with the UI controls: the UI model's actions, a refusal failing the line.
+/// Scene tests act through it too, so a test and a script are refused alike.
+/// </summary>
+public static class UiAccess
 {
     public static void Click(GameObject target) => Check(UiActions.Click(target));
 

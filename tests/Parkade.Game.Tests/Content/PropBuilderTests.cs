@@ -24,20 +24,17 @@ public sealed class PropBuilderTests
         {"kind": "customizationHandler", "name": "Chest", "position": [-4, 0, -3], "size": [1.2, 1, 0.6]}
         """;
 
-    private sealed class Built
+    private sealed class Built : SceneDriver
     {
-        public readonly World World = new(PlatformServices.CreateForTests(1));
+        public override World World { get; } = new(PlatformServices.CreateForTests(1));
         public readonly GameHost Host;
-        public readonly GameObject Root;
 
         public Built(string props)
         {
             Host = new GameHost(World, new HeadlessBackend(0.02f));
             var layout = LayoutReader.Read(Layout(props), "test.json");
-            Root = World.Instantiate(LayoutBuilder.CreateTemplate(layout, "TestLevel"));
+            World.Instantiate(LayoutBuilder.CreateTemplate(layout, "TestLevel"));
         }
-
-        public GameObject Find(string path) => Root.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"no {path}");
     }
 
     private static string Layout(string props) => $$$"""
@@ -49,33 +46,33 @@ public sealed class PropBuilderTests
     public void Every_prop_kind_is_built_under_Props_with_its_component()
     {
         var b = new Built(Props);
-        Assert.NotNull(b.Find("Props/Lift/Platform/Gate").GetComponent<Lift>());
-        Assert.NotNull(b.Find("Props/Hurdle/Rotor").GetComponent<HurdleRotater>());
-        Assert.NotNull(b.Find("Props/Box").GetComponent<OpenContainer>());
-        Assert.NotNull(b.Find("Props/Camera/Head").GetComponent<LookAtObject>());
-        Assert.NotNull(b.Find("Props/Hint").GetComponent<DisableAfter>());
-        Assert.NotNull(b.Find("Props/Beacon").GetComponent<ParticleHandler>());
-        Assert.NotNull(b.Find("Props/Notice").GetComponent<Notify>());
-        Assert.NotNull(b.Find("Props/Drums").GetComponent<ColorChanger>());
-        Assert.NotNull(b.Find("Props/Chest").GetComponent<CustomizationHandler>());
+        Assert.NotNull(b.Object("Props/Lift/Platform/Gate").GetComponent<Lift>());
+        Assert.NotNull(b.Object("Props/Hurdle/Rotor").GetComponent<HurdleRotater>());
+        Assert.NotNull(b.Object("Props/Box").GetComponent<OpenContainer>());
+        Assert.NotNull(b.Object("Props/Camera/Head").GetComponent<LookAtObject>());
+        Assert.NotNull(b.Object("Props/Hint").GetComponent<DisableAfter>());
+        Assert.NotNull(b.Object("Props/Beacon").GetComponent<ParticleHandler>());
+        Assert.NotNull(b.Object("Props/Notice").GetComponent<Notify>());
+        Assert.NotNull(b.Object("Props/Drums").GetComponent<ColorChanger>());
+        Assert.NotNull(b.Object("Props/Chest").GetComponent<CustomizationHandler>());
         // Unnamed props take their kind and index.
         var unnamed = new Built("""{"kind": "notify", "position": [0, 0, 0]}""");
-        Assert.NotNull(unnamed.Find("Props/Notify0").GetComponent<Notify>());
+        Assert.NotNull(unnamed.Object("Props/Notify0").GetComponent<Notify>());
     }
 
     [Fact]
     public void A_lift_takes_its_parameters_and_its_platform_starts_at_the_far_end_of_its_travel()
     {
         var b = new Built(Props);
-        var lift = b.Find("Props/Lift/Platform/Gate").GetComponent<Lift>()!;
+        var lift = b.Object("Props/Lift/Platform/Gate").GetComponent<Lift>()!;
         Assert.False(lift.WillGoUpword);
         Assert.Equal(2.5f, lift.height);
         Assert.Equal(3, lift.Force);
-        Assert.Same(b.Find("Props/Lift/Platform").GetComponent<Rigidbody>(), lift.liftFloor);
+        Assert.Same(b.Object("Props/Lift/Platform").GetComponent<Rigidbody>(), lift.liftFloor);
         Assert.True(lift.liftFloor!.IsKinematic);
         // A lift that goes down waits at the top.
         Assert.Equal(2.5f, lift.liftFloor.Transform.LocalPosition.Y);
-        Assert.Same(b.Find("Props/Lift/Platform/Icon").GetComponent<MeshRenderer>(), lift.Icon);
+        Assert.Same(b.Object("Props/Lift/Platform/Icon").GetComponent<MeshRenderer>(), lift.Icon);
         Assert.False(lift.GetComponent<BoxCollider>()!.IsTrigger);
     }
 
@@ -83,10 +80,10 @@ public sealed class PropBuilderTests
     public void A_hurdle_spins_steadily_and_flashes_as_a_whole_through_its_Death2_hit_box()
     {
         var b = new Built(Props);
-        var rotor = b.Find("Props/Hurdle/Rotor");
+        var rotor = b.Object("Props/Hurdle/Rotor");
         Assert.Equal(150f, rotor.GetComponent<HurdleRotater>()!.Speed);
-        Assert.Equal("Death2", b.Find("Props/Hurdle/Rotor/Bar/HitBox").Tag);
-        Assert.NotNull(b.Find("Props/Hurdle/Rotor/Bar").GetComponent<MeshRenderer>());
+        Assert.Equal("Death2", b.Object("Props/Hurdle/Rotor/Bar/HitBox").Tag);
+        Assert.NotNull(b.Object("Props/Hurdle/Rotor/Bar").GetComponent<MeshRenderer>());
         b.Host.RunSeconds(20f);
         float early = rotor.GetComponent<Rigidbody>()!.AngularVelocity.Y;
         b.Host.RunSeconds(5f);
@@ -101,7 +98,7 @@ public sealed class PropBuilderTests
     public void A_container_s_shell_comes_first_among_its_renderers_and_its_trigger_is_inside()
     {
         var b = new Built(Props);
-        var box = b.Find("Props/Box").GetComponent<OpenContainer>()!;
+        var box = b.Object("Props/Box").GetComponent<OpenContainer>()!;
         Assert.Equal(5, box.Rederer.Count);
         Assert.Equal(["Roof", "LeftSide", "RightSide", "Back", "DoorFrame"], box.Rederer.Select(r => r.GameObject.Name));
         Assert.NotNull(box.TransparentMat);
@@ -114,15 +111,15 @@ public sealed class PropBuilderTests
     public void A_looker_faces_its_target_and_a_sign_hides_itself_after_its_time()
     {
         var b = new Built(Props);
-        var look = b.Find("Props/Camera/Head").GetComponent<LookAtObject>()!;
-        Assert.Same(b.Find("Props/Hurdle/Rotor/Bar").Transform, look.Target);
-        var hint = b.Find("Props/Hint");
+        var look = b.Object("Props/Camera/Head").GetComponent<LookAtObject>()!;
+        Assert.Same(b.Object("Props/Hurdle/Rotor/Bar").Transform, look.Target);
+        var hint = b.Object("Props/Hint");
         Assert.Equal(3, hint.GetComponent<DisableAfter>()!.time);
         b.Host.RunSeconds(2.9f);
         Assert.True(hint.ActiveSelf);
         b.Host.RunSeconds(0.2f);
         Assert.False(hint.ActiveSelf);
-        var effect = b.Find("Props/Beacon").GetComponent<ParticleHandler>()!.ParticleAndSound!;
+        var effect = b.Object("Props/Beacon").GetComponent<ParticleHandler>()!.ParticleAndSound!;
         Assert.False(effect.ActiveSelf);
     }
 

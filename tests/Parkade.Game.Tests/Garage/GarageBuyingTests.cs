@@ -1,3 +1,4 @@
+using Parkade.Engine.UI;
 using Parkade.Game.Garage;
 using Parkade.Game.Shared;
 
@@ -32,9 +33,9 @@ public sealed class GarageBuyingTests
         using var rig = OnCar(Sedan, coins, price);
         rig.Click("UnlockCarBtn");
 
-        Assert.True(rig.IsShown("ConfirmationDialougue"));
+        Assert.True(rig.IsActive("ConfirmationDialougue"));
         Assert.Equal(message, rig.TextOf("buyMessage"));
-        Assert.Equal(buyShown, rig.IsShown("BuyButton"));
+        Assert.Equal(buyShown, rig.IsActive("BuyButton"));
         Assert.Equal(coins, rig.Settings.GetInt(PrefKeys.Cash));
     }
 
@@ -44,12 +45,12 @@ public sealed class GarageBuyingTests
         using var rig = OnCar(Sedan, 500, 2000);
         rig.Click("UnlockCarBtn");
         rig.Click("NO");
-        Assert.False(rig.IsShown("ConfirmationDialougue"));
+        Assert.False(rig.IsActive("ConfirmationDialougue"));
         Assert.True(rig.Object("BuyButton").ActiveSelf);
 
         rig.Settings.SetInt(PrefKeys.Cash, 2500);
         rig.Click("UnlockCarBtn");
-        Assert.True(rig.IsShown("BuyButton"));
+        Assert.True(rig.IsActive("BuyButton"));
     }
 
     [Fact]
@@ -68,11 +69,11 @@ public sealed class GarageBuyingTests
         Assert.False(file._carDataClass[2].IsUnlocked);
 
         Assert.Equal("500", rig.TextOf("Cash"));
-        Assert.False(rig.IsShown("ConfirmationDialougue"));
-        Assert.False(rig.IsShown("LockImage"));
-        Assert.False(rig.IsShown("PriceBox"));
-        Assert.False(rig.IsShown("UnlockCarBtn"));
-        Assert.True(rig.IsShown("UpgradeButton"));
+        Assert.False(rig.IsActive("ConfirmationDialougue"));
+        Assert.False(rig.IsActive("LockImage"));
+        Assert.False(rig.IsActive("PriceBox"));
+        Assert.False(rig.IsActive("UnlockCarBtn"));
+        Assert.True(rig.IsActive("UpgradeButton"));
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class GarageBuyingTests
         Assert.False(rig.Cars[Sedan].IsUnlocked);
         Assert.True(File.Exists(rig.CarFile));
         Assert.Equal("100", rig.TextOf("Cash"));
-        Assert.True(rig.IsShown("LockImage"));
+        Assert.True(rig.IsActive("LockImage"));
     }
 
     [Fact]
@@ -105,23 +106,25 @@ public sealed class GarageBuyingTests
 
         Assert.True(rig.Cars[Sedan].IsUnlocked);
         Assert.Equal(Sedan, rig.Garage.index);
-        Assert.False(rig.IsShown("LockImage"));
+        Assert.False(rig.IsActive("LockImage"));
     }
 
     [Fact]
     public void Locked_cars_show_lock_price_and_buy_and_unlocked_ones_the_select_button()
     {
         using var rig = new GarageRig();
-        Assert.True(rig.IsShown("UpgradeButton"));
-        Assert.False(rig.IsShown("LockImage"));
+        Assert.True(rig.IsActive("UpgradeButton"));
+        Assert.False(rig.IsActive("LockImage"));
 
         rig.Garage.NextCar();
-        Assert.True(rig.IsShown("LockImage"));
-        Assert.True(rig.IsShown("PriceBox"));
-        Assert.True(rig.IsShown("UnlockCarBtn"));
-        Assert.False(rig.IsShown("UpgradeButton"));
+        Assert.True(rig.IsActive("LockImage"));
+        Assert.True(rig.IsActive("PriceBox"));
+        Assert.True(rig.IsActive("UnlockCarBtn"));
+        Assert.False(rig.IsActive("UpgradeButton"));
         Assert.Equal(rig.Cars[Sedan].Price.ToString(), rig.TextOf("PriceTxt"));
-        Assert.Equal(rig.Cars[Sedan].Price.ToString(), rig.TextOf("UnlockPanelPriceTxt"));
+        // The unlock panel is written before it opens.
+        Assert.False(rig.IsActive("UnlockCarPanel"));
+        Assert.Equal(rig.Cars[Sedan].Price.ToString(), rig.Get<Text>("UnlockPanelPriceTxt").Value);
     }
 
     [Fact]
@@ -161,11 +164,11 @@ public sealed class GarageBuyingTests
     {
         using var rig = new GarageRig();
         rig.Click("Select");
-        Assert.False(rig.IsShown("GaragePanel"));
-        Assert.True(rig.IsShown("ModeSelectionPanel"));
+        Assert.False(rig.IsActive("GaragePanel"));
+        Assert.True(rig.IsActive("ModeSelectionPanel"));
 
         rig.Click("BackToGarage");
-        Assert.True(rig.IsShown("GaragePanel"));
-        Assert.False(rig.IsShown("ModeSelectionPanel"));
+        Assert.True(rig.IsActive("GaragePanel"));
+        Assert.False(rig.IsActive("ModeSelectionPanel"));
     }
 }

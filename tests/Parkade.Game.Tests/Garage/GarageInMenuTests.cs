@@ -78,6 +78,6 @@ public sealed class GarageInMenuTests
     {
         var rig = Menu();
         Assert.NotNull(rig.World.Registry.Get<LevelManager>());
-        Assert.Same(rig.Find("LevelManager").GetComponent<LevelManager>(), rig.World.Registry.Get<LevelManager>());
+        Assert.Same(rig.Object("LevelManager").GetComponent<LevelManager>(), rig.World.Registry.Get<LevelManager>());
     }
 }

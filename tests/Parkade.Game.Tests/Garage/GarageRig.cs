@@ -2,7 +2,6 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Platform;
 using Parkade.Engine.Scenes;
-using Parkade.Engine.UI;
 using Parkade.Game.Garage;
 using Parkade.Game.Menus;
 using Parkade.Game.Scenes.Menu;
@@ -15,7 +14,7 @@ namespace Parkade.Game.Tests.Garage;
 /// The garage and the level pages (the stand-alone scene) on a headless host, with a data folder of
 /// their own; the build list has an empty "Game" at index 2 so level loads can be watched.
 /// </summary>
-internal sealed class GarageRig : IDisposable
+internal sealed class GarageRig : SceneDriver, IDisposable
 {
     private readonly TempFolder _folder = new();
 
@@ -32,7 +31,7 @@ internal sealed class GarageRig : IDisposable
         Host.Run(1);
     }
 
-    public World World { get; }
+    public override World World { get; }
     public GameHost Host { get; }
     public ISettingsStore Settings => World.Services.Settings;
     public GlobalVaribles Record => SharedRecord.Of(World);
@@ -43,16 +42,6 @@ internal sealed class GarageRig : IDisposable
     public IReadOnlyList<AnalyticsEvent> Events => World.Services.Analytics.Sent;
 
     public void Frames(int n = 1) => Host.Run(n);
-
-    public GameObject Object(string path) => Assert.Single(World.FindAllByPathSuffix(path, activeOnly: false));
-
-    public bool IsShown(string path) => Object(path).ActiveInHierarchy;
-
-    public string TextOf(string path) => Assert.IsAssignableFrom<Text>(Object(path).GetComponent<Text>()).Value;
-
-    public void Click(string path) => Assert.Null(UiActions.Click(Object(path)));
-
-    public void Type(string path, string text) => Assert.Null(UiActions.TypeAndSubmit(Object(path), text));
 
     public void Dispose() => _folder.Dispose();
 }

@@ -183,7 +183,7 @@ public sealed class GarageStartTests
     public void The_free_coins_button_stays_hidden_without_a_video_and_the_payout_adds_exactly_500()
     {
         using var rig = new GarageRig(s => s.SetInt(PrefKeys.Cash, 1234));
-        Assert.False(rig.IsShown("GetCoinsButton"));
+        Assert.False(rig.IsActive("GetCoinsButton"));
         Assert.Equal("1234", rig.TextOf("Cash"));
 
         rig.Garage.WatchForFreeCoins_garage();
@@ -192,13 +192,13 @@ public sealed class GarageStartTests
         rig.Garage.GetFreeCoins_garage();
         Assert.Equal(1734, rig.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal("1734", rig.TextOf("Cash"));
-        Assert.False(rig.IsShown("GetCoinsButton"));
+        Assert.False(rig.IsActive("GetCoinsButton"));
     }
 
     [Fact]
     public void The_tutorial_shows_the_pointing_hand()
     {
         using var rig = new GarageRig(tutorial: true);
-        Assert.True(rig.IsShown("HandTutorial"));
+        Assert.True(rig.IsActive("HandTutorial"));
     }
 }

@@ -1,5 +1,3 @@
-using Parkade.Engine.Hosting;
-using Parkade.Engine.UI;
 using Parkade.Game.Level;
 using Parkade.Game.Shared;
 using Parkade.Game.Tests.Support;
@@ -14,15 +12,14 @@ public sealed class GarageToDrivingTests
     {
         var game = new TestGame();
         game.Settings.SetInt(PrefKeys.Cash, 2000);
-        GameSetup.Register(game.World, new LaunchOptions { Headless = true });
+        GameSetup.Register(game.World, new GameOptions());
         game.World.Scenes.LoadSceneImmediate(0);
         game.Seconds(2.2f);
         Assert.Equal("MainMenu", game.World.Scenes.ActiveSceneName);
 
         void Click(string name)
         {
-            var target = Assert.Single(game.World.FindAllByPathSuffix(name, activeOnly: true));
-            Assert.Null(UiActions.Click(target));
+            game.Click(name);
             game.Frames(1);
         }
 
@@ -30,7 +27,7 @@ public sealed class GarageToDrivingTests
         Click("G_NextBtn");
         Click("UnlockCarBtn");
         Click("BuyButton");
-        Assert.Null(UiActions.TypeAndSubmit(Assert.Single(game.World.FindAllByPathSuffix("NumberPlate_UI", activeOnly: true)), "GT 500"));
+        game.Type("NumberPlate_UI", "GT 500");
         Click("Select");
         Click("OpenEasyLevels");
         Click("LoadLevel_1");

@@ -63,7 +63,7 @@ public sealed class MenuBackKeyTests
     {
         var rig = Menu();
         if (opener != null) rig.Click(opener);
-        else rig.Find(panel).SetActive(true);
+        else rig.Object(panel).SetActive(true);
 
         Esc(rig);
         Assert.False(rig.IsActive(panel));
@@ -78,7 +78,7 @@ public sealed class MenuBackKeyTests
     {
         var rig = Menu();
         OpenLevelPage(rig);
-        rig.Find(notice).SetActive(true);
+        rig.Object(notice).SetActive(true);
         Esc(rig);
         Assert.False(rig.IsActive(notice));
         Assert.True(rig.IsActive(page));
@@ -123,7 +123,7 @@ public sealed class MenuBackKeyTests
     {
         var rig = Menu();
         OpenLevelPage(rig);
-        rig.Find("LoadingCanvas/NoTouchPanel").SetActive(true);
+        rig.Object("LoadingCanvas/NoTouchPanel").SetActive(true);
         Esc(rig);
         Assert.True(rig.IsActive("LevelSelectionPanel"));
     }

@@ -80,12 +80,11 @@ public class GameManagerControlsTests
             "ToggleLeft" => g => g.Left,
             _ => g => g.Right,
         };
-        var button = scene.Button(name);
-        Assert.True(button.Press());
+        scene.Press(name);
         Assert.True(flag(scene.Gm));
         scene.Game.Frames(5);
         Assert.True(flag(scene.Gm));
-        Assert.True(button.Release());
+        scene.Release(name);
         Assert.False(flag(scene.Gm));
     }
 

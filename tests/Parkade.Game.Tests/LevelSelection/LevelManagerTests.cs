@@ -35,8 +35,8 @@ public sealed class LevelManagerTests
         Assert.False(lm.Previous_btn!.ActiveSelf);
         Assert.All(Interactable(lm), Assert.True);
         Assert.Equal([9], Enumerable.Range(0, 10).Where(i => Pulsing(rig, i)));
-        Assert.True(rig.IsShown("LevelSelectionPanel"));
-        Assert.False(rig.IsShown("ModeSelectionPanel"));
+        Assert.True(rig.IsActive("LevelSelectionPanel"));
+        Assert.False(rig.IsActive("ModeSelectionPanel"));
         Assert.Equal("ModeSelected", rig.Events[^1].Name);
     }
 
@@ -169,8 +169,8 @@ public sealed class LevelManagerTests
         rig.Levels.OpenEasyLevels();
         rig.Click("LoadLevel_2");
 
-        Assert.True(rig.IsShown("LoadingPanel"));
-        Assert.True(rig.IsShown("NoTouchPanel"));
+        Assert.True(rig.IsActive("LoadingPanel"));
+        Assert.True(rig.IsActive("NoTouchPanel"));
         Assert.Contains(rig.TextOf("TipText"), LevelSelectionBuilder.Tips);
         Assert.Equal(2, rig.Record.CurrentLevel);
         Assert.Equal(["LS_LevelSelected", "ModeSelection"], rig.Events.TakeLast(2).Select(e => e.Name));
@@ -202,8 +202,8 @@ public sealed class LevelManagerTests
         rig.Levels.OpenEasyLevels();
         rig.Levels.LoadLevel(4);
 
-        Assert.True(rig.IsShown("ComingSoonPanel"));
-        Assert.False(rig.IsShown("LoadingPanel"));
+        Assert.True(rig.IsActive("ComingSoonPanel"));
+        Assert.False(rig.IsActive("LoadingPanel"));
         Assert.Equal("ModeSelection", rig.Events[^1].Name);
         rig.Frames(3);
         Assert.Equal(GarageStandScene.SceneName, rig.World.Scenes.ActiveSceneName);
@@ -215,13 +215,13 @@ public sealed class LevelManagerTests
         using var rig = Rig(s => s.SetInt(PrefKeys.FreeModeCount, 1));
         rig.Record.CurrentLevel = 7;
         rig.Object("ModeSelectionPanel").SetActive(true);
-        Assert.False(rig.IsShown("FreeModeLock"));
+        Assert.False(rig.IsActive("FreeModeLock"));
         rig.Click("OpenFreeMode");
 
         Assert.Equal((3, 7), (rig.Record.Mode, rig.Record.CurrentLevel));
         Assert.Equal("ModeSelection", rig.Events[^1].Name);
         Assert.Equal(4, rig.Events[^1].Get("mode_index"));
-        Assert.True(rig.IsShown("LoadingPanel"));
+        Assert.True(rig.IsActive("LoadingPanel"));
         rig.Frames(3);
         Assert.Equal("Game", rig.World.Scenes.ActiveSceneName);
     }
@@ -235,10 +235,10 @@ public sealed class LevelManagerTests
         rig.Object("ModeSelectionPanel").SetActive(true);
         rig.Click("FreeModeLock");
 
-        Assert.True(rig.IsShown("VideoNotAvailable"));
+        Assert.True(rig.IsActive("VideoNotAvailable"));
         Assert.Equal(0, rig.Record.rewardNumber);
         rig.Click("CloseVideoNotAvailable");
-        Assert.False(rig.IsShown("VideoNotAvailable"));
+        Assert.False(rig.IsActive("VideoNotAvailable"));
     }
 
     [Fact]
@@ -296,8 +296,9 @@ public sealed class LevelManagerTests
     public void The_mode_page_shows_the_best_free_mode_score()
     {
         using var rig = new GarageRig(s => s.SetInt(PrefKeys.HighScore, 4321));
-        // The record holds the score the orchestrator loaded at its start.
-        Assert.Equal(rig.Record.HighScore.ToString(), rig.TextOf("HigScore"));
+        // The record holds the score the orchestrator loaded at its start; the label is written before the mode page opens.
+        Assert.False(rig.IsActive("ModeSelectionPanel"));
+        Assert.Equal(rig.Record.HighScore.ToString(), rig.Get<Text>("HigScore").Value);
     }
 
     [Fact]
@@ -308,8 +309,8 @@ public sealed class LevelManagerTests
         rig.Settings.SetInt(PrefKeys.LevelsUnlocked_Medium, 1);
         rig.Click("ComingSoonClick");
 
-        Assert.False(rig.IsShown("LevelSelectionPanel"));
-        Assert.True(rig.IsShown("ModeSelectionPanel"));
+        Assert.False(rig.IsActive("LevelSelectionPanel"));
+        Assert.True(rig.IsActive("ModeSelectionPanel"));
         Assert.False(rig.Object("MeduimModesLock").ActiveSelf);
     }
 

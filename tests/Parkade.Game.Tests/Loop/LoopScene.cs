@@ -17,7 +17,7 @@ namespace Parkade.Game.Tests.Loop;
 /// The driving scene started as --play starts it, with the real cars and either the shipped layouts,
 /// layouts given as JSON, or plain lots; one physics step (20 ms) per frame so times are exact.
 /// </summary>
-internal sealed class LoopScene
+internal sealed class LoopScene : SceneDriver
 {
     public const float Step = 0.02f;
 
@@ -58,7 +58,7 @@ internal sealed class LoopScene
         };
     };
 
-    public World World { get; }
+    public override World World { get; }
     public GameHost Host { get; }
     public GlobalVaribles Record => SharedRecord.Of(World);
     public ISettingsStore Settings => World.Services.Settings;
@@ -69,14 +69,6 @@ internal sealed class LoopScene
     public void Steps(int n = 1) => Host.Run(n);
 
     public void Seconds(float s) => Steps((int)MathF.Round(s / Step));
-
-    public GameObject Object(string path) => World.FindAllByPathSuffix(path, activeOnly: false) switch
-    {
-        [var one] => one,
-        var many => throw new InvalidOperationException($"{many.Count} objects match '{path}'"),
-    };
-
-    public bool IsActive(string path) => Object(path).ActiveInHierarchy;
 
     /// <summary>Puts the car at rest on <paramref name="target"/>, moved by <paramref name="offset"/> in its axes, facing as it faces.</summary>
     public void TeleportCar(string target, Vector3 offset = default)

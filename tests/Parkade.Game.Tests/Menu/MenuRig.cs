@@ -1,6 +1,5 @@
 using Parkade.Engine.Core;
 using Parkade.Engine.Platform;
-using Parkade.Engine.UI;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
 using Parkade.Game.Menus;
@@ -15,7 +14,7 @@ namespace Parkade.Game.Tests.Menu;
 /// The main menu scene on a headless test game, started after the orchestrator as in a real run.
 /// <paramref name="beforeMenu"/> runs after the orchestrator woke and before the menu is built.
 /// </summary>
-internal sealed class MenuRig
+internal sealed class MenuRig : SceneDriver
 {
     public MenuRig(Action<TestGame>? beforeMenu = null, bool tutorial = false,
         MyQualitySettings firstRunQuality = MyQualitySettings.Medium, params MenuSection[] sections)
@@ -36,24 +35,9 @@ internal sealed class MenuRig
     public TestGame Game { get; } = new();
     public AdsManager Ads { get; }
     public MenuScene Scene { get; private set; } = null!;
-    public World World => Game.World;
+    public override World World => Game.World;
     public ISettingsStore Settings => Game.Settings;
     public MenuManager Menu => Scene.Menu;
     public MenuSounds Sounds => Scene.Sounds;
     public MemorySettingsStore Store => (MemorySettingsStore)Game.Settings;
-
-    /// <summary>The one object (active or not) whose path ends with <paramref name="pathSuffix"/>.</summary>
-    public GameObject Find(string pathSuffix)
-    {
-        var found = World.FindAllByPathSuffix(pathSuffix, activeOnly: false);
-        return Assert.Single(found);
-    }
-
-    public T Get<T>(string pathSuffix) where T : Component =>
-        Find(pathSuffix).GetComponent<T>() ?? throw new InvalidOperationException($"'{pathSuffix}' has no {typeof(T).Name}.");
-
-    /// <summary>Taps the control as a finger would; fails the test when it cannot be used.</summary>
-    public void Click(string pathSuffix) => Assert.Null(UiActions.Click(Find(pathSuffix)));
-
-    public bool IsActive(string pathSuffix) => Find(pathSuffix).ActiveInHierarchy;
 }

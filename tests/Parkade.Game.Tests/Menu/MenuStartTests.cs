@@ -104,7 +104,7 @@ public class MenuStartTests
         Assert.Equal(MainMenuSceneBuilder.SceneName, game.World.Scenes.ActiveSceneName);
         var chosen = QualitySelection.ForMemory(memoryMB);
         Assert.Equal((int)chosen, game.Settings.GetInt(PrefKeys.GQuality));
-        Assert.True(game.World.FindAllByPathSuffix(chosen + "Quality_tgl", activeOnly: false)[0].GetComponent<Toggle>()!.IsOn);
+        Assert.True(game.Get<Toggle>(chosen + "Quality_tgl").IsOn);
         // A first launch above 2500 MB plays the whole run at High although Medium is stored.
         Assert.Equal(played, game.World.Rendering.Quality);
     }

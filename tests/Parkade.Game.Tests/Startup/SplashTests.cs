@@ -43,8 +43,7 @@ public class SplashTests
 
         game.Frames(1);
 
-        var label = game.World.Find("SplashCanvas/Version")!.GetComponent<Text>()!;
-        Assert.Equal("v - 0.4.2", label.Value);
+        Assert.Equal("v - 0.4.2", game.TextOf("SplashCanvas/Version"));
     }
 
     [Fact]

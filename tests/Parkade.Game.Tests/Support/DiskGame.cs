@@ -13,7 +13,7 @@ internal sealed class DiskGame : IDisposable
         Services = PlatformServices.CreateDesktop(folder, new DesktopPlatformOptions { Seed = 1, MemoryMB = 4096, AppVersion = "1.0.0" });
         World = new World(Services);
         Host = new GameHost(World, new HeadlessBackend());
-        GameSetup.Register(World, new LaunchOptions { Headless = true });
+        GameSetup.Register(World, new GameOptions());
         World.Scenes.LoadSceneImmediate(0);
         Host.RunSeconds(2.3f);
         Assert.Equal("MainMenu", World.Scenes.ActiveSceneName);

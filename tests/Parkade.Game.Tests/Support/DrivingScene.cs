@@ -1,5 +1,4 @@
 using Parkade.Engine.Core;
-using Parkade.Engine.UI;
 using Parkade.Game.Level;
 using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
@@ -7,7 +6,7 @@ using Parkade.Game.Shared;
 namespace Parkade.Game.Tests.Support;
 
 /// <summary>The driving scene built on placeholder content, started as --play would start it.</summary>
-internal sealed class DrivingScene
+internal sealed class DrivingScene : SceneDriver
 {
     public readonly TestGame Game;
     public readonly DrivingContent Content;
@@ -37,29 +36,9 @@ internal sealed class DrivingScene
         Game.Frames(1);
     }
 
-    public World World => Game.World;
+    public override World World => Game.World;
     public GlobalVaribles Record => SharedRecord.Of(Game.World);
     public GameManager Gm => Game.World.Registry.Get<GameManager>()!;
-
-    public GameObject Object(string path) => Game.World.FindAllByPathSuffix(path, activeOnly: false) switch
-    {
-        [var one] => one,
-        var many => throw new InvalidOperationException($"{many.Count} objects match '{path}'"),
-    };
-
-    public bool IsActive(string path) => Object(path).ActiveInHierarchy;
-
-    public Button Button(string path)
-    {
-        var matches = Game.World.FindAllByPathSuffix(path, activeOnly: true);
-        Assert.Single(matches);
-        return matches[0].GetComponent<Button>()!;
-    }
-
-    public void Click(string path)
-    {
-        Assert.True(Button(path).Click(), $"{path} did not take the click");
-    }
 
     public void Restart()
     {

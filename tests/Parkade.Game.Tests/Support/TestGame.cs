@@ -7,7 +7,7 @@ using Parkade.Game.Scenes;
 namespace Parkade.Game.Tests.Support;
 
 /// <summary>A headless world on test services, stepped at fixed frame times.</summary>
-internal sealed class TestGame
+internal sealed class TestGame : SceneDriver
 {
     public TestGame(int seed = 1, int memoryMB = 4096)
     {
@@ -18,7 +18,7 @@ internal sealed class TestGame
     }
 
     public PlatformServices Services { get; }
-    public World World { get; }
+    public override World World { get; }
     public GameHost Host { get; }
     public ISettingsStore Settings => Services.Settings;
     public FakeDevice Device => (FakeDevice)Services.Device;

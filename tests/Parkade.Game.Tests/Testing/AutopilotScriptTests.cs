@@ -49,7 +49,7 @@ public sealed class AutopilotScriptTests
         var driver = Autopilot.Current(s.World)!;
         Assert.Equal(["FinishPoint0", "FinishPoint1"], driver.Watch.Spots.Select(o => o.Name));
         // The spot fires as soon as the car's body reaches its trigger in the middle.
-        var spot = s.World.Find("FinishPoint1")!.Transform.Position;
+        var spot = s.Object("FinishPoint1").Transform.Position;
         Assert.True(Vector3.Distance(spot, s.Car.Transform.Position) < 3f, $"car at {s.Car.Transform.Position}, spot at {spot}");
     }
 

@@ -46,7 +46,7 @@ public sealed class LevelSoakTests
     public void A_hundred_levels_in_a_row_keep_the_heap_flat_and_no_finished_level_alive()
     {
         var game = new TestGame(seed: 4);
-        GameSetup.Register(game.World, new LaunchOptions { Headless = true, Play = new PlayTarget("easy", 1) });
+        GameSetup.Register(game.World, new GameOptions { Play = new PlayTarget(Parkade.Game.Shared.GlobalVaribles.Modes.Easy, 1) });
         var heap = new List<long>();
         var managers = new List<WeakReference>();
         game.World.Scripting.Commands.Register("heap-sample", _ => new HeapSample(heap, managers));

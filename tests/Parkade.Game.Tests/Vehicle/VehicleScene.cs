@@ -13,16 +13,16 @@ namespace Parkade.Game.Tests.Vehicle;
 
 /// <summary>
 /// The driving scene with the shipped cars and layouts, started as --play starts it, in frames of
-/// exactly one physics step (20 ms) so step counts are exact.
+/// exactly one physics step (20 ms) so step counts are exact, unless other frames are asked for.
 /// </summary>
-internal sealed class VehicleScene
+internal sealed class VehicleScene : SceneDriver
 {
     public const float Step = 0.02f;
 
-    public VehicleScene(int mode = 0, int level = 1, int carIndex = 0, Action<World>? before = null)
+    public VehicleScene(int mode = 0, int level = 1, int carIndex = 0, Action<World>? before = null, float frameSeconds = Step)
     {
         World = new World(PlatformServices.CreateForTests(1));
-        Host = new GameHost(World, new HeadlessBackend(Step));
+        Host = new GameHost(World, new HeadlessBackend(frameSeconds));
         FirstRunKeys.Apply(World);
         World.Services.Settings.SetInt(PrefKeys.CarSelected, carIndex);
         before?.Invoke(World);
@@ -38,7 +38,7 @@ internal sealed class VehicleScene
         Assert.Same(World, Car.World);
     }
 
-    public World World { get; }
+    public override World World { get; }
     public GameHost Host { get; }
     public CarController Car { get; }
     public GameManager Gm => World.Registry.Get<GameManager>()!;

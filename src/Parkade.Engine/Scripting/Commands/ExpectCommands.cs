@@ -85,10 +85,17 @@ public sealed class ExpectText(string path, string text) : InstantStep
 {
     protected override void Apply(ScriptContext context)
     {
-        var target = ObjectPaths.ResolveActive(context.World, path);
+        var actual = TextAt(context.World, path);
+        if (actual != text) throw ScriptContext.Fail($"found {ExpectCommand.Quote(actual)}");
+    }
+
+    /// <summary>The text this check compares, read the same way for scene tests.</summary>
+    public static string TextAt(World world, string path)
+    {
+        var target = ObjectPaths.ResolveActive(world, path);
         if (!TryFindText(target, out var actual))
             throw ScriptContext.Fail($"'{target.Path}' has no text");
-        if (actual != text) throw ScriptContext.Fail($"found {ExpectCommand.Quote(actual)}");
+        return actual;
     }
 
     private static bool TryFindText(GameObject go, out string text)
