@@ -65,6 +65,11 @@ internal static class Launcher
 
     private static int Run(World world, LaunchOptions options, GameOptions game, WindowPreparation? prepared, TextWriter output, TextWriter error)
     {
+        if (GameSetup.PlayProblem(game) is string playProblem)
+        {
+            error.WriteLine($"Parkade: {playProblem} ({HelpHint}).");
+            return ExitCodes.Usage;
+        }
         try { GameComposition.Register(world, game); }
         catch (Exception e)
         {
