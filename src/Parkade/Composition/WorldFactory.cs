@@ -65,7 +65,7 @@ internal static class WorldFactory
         world.Registry.Get<DataFolderClaim>() is { State: DataFolderState.NotWritable } claim ? SaveProblem(claim) : null;
 
     private static string SaveProblem(DataFolderClaim claim) =>
-        $"Progress cannot be saved: the data folder {claim.Folder} cannot be written ({claim.Reason}).";
+        $"Progress cannot be saved: the data folder {claim.Folder} cannot be written ({claim.Reason.TrimEnd('.')}).";
 
     private static World Create(LaunchOptions options, string dataDir)
     {
