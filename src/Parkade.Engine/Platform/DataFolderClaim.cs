@@ -60,6 +60,9 @@ public sealed class DataFolderClaim : IDisposable
         string path = Path.Combine(folder, LockFileName);
         try
         {
+            // The lock is taken on a file of the folder's own, never through a link planted there.
+            if (new FileInfo(path).LinkTarget != null)
+                File.Delete(path);
             // FileShare.None takes an exclusive advisory lock (flock) on Unix and a share lock on Windows.
             var held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             string? cannotWrite = ProbeWrite(folder);

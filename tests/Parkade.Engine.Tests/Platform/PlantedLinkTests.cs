@@ -27,7 +27,7 @@ public sealed class PlantedLinkTests : IDisposable
         return victim;
     }
 
-    public static TheoryData<string> Writers => new() { "settings", "atomic write", "debug log", "analytics" };
+    public static TheoryData<string> Writers => new() { "settings", "atomic write", "debug log", "analytics", "folder lock" };
 
     private void Write(string writer)
     {
@@ -51,6 +51,13 @@ public sealed class PlantedLinkTests : IDisposable
                     Assert.Contains(debug.Lines, l => l.EndsWith("one line", StringComparison.Ordinal));
                 }
                 break;
+            case "folder lock":
+                using (var claim = DataFolderClaim.Claim(_folder.Path))
+                {
+                    Assert.Equal(DataFolderState.Claimed, claim.State);
+                    Assert.Null(new FileInfo(_folder.File(DataFolderClaim.LockFileName)).LinkTarget);
+                }
+                break;
             case "analytics":
                 var analytics = new FileAnalyticsClient(_folder.Path, new FixedClock(new DateTime(2026, 6, 1)), log);
                 analytics.SendEvent("Easy_1", AnalyticsKind.LevelStart, null);
@@ -64,6 +71,7 @@ public sealed class PlantedLinkTests : IDisposable
         "settings" => JsonFileSettingsStore.TempFileName,
         "atomic write" => "CarsData.json.tmp",
         "debug log" => FileDebugLog.FileName,
+        "folder lock" => DataFolderClaim.LockFileName,
         _ => FileAnalyticsClient.FileName,
     };
 
