@@ -206,7 +206,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
         var parts = new List<JsonPart>();
         if (!JsonSalvage.TrySplitObject(json, parts, notes))
         {
-            notes.Add($"the top level is {JsonSalvage.DescribeTop(json)}, not an object: no key could be read");
+            JsonSalvage.AddNote(notes, $"the top level is {JsonSalvage.DescribeTop(json)}, not an object: no key could be read");
             return notes;
         }
 
@@ -216,19 +216,19 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
             string who = part.Name is null ? $"the key at byte {part.Start}" : $"key \"{part.Name}\"";
             if (part.Problem != null)
             {
-                notes.Add($"{who}: {part.Problem}; dropped it");
+                JsonSalvage.AddNote(notes, $"{who}: {part.Problem}; dropped it");
                 continue;
             }
             var bytes = json.AsSpan(part.Start, part.Length);
             if (!TryReadValue(bytes, out var value, out string why))
             {
-                notes.Add($"{who} holds {why}; dropped it");
+                JsonSalvage.AddNote(notes, $"{who} holds {why}; dropped it");
                 continue;
             }
             string name = part.Name!;
             if (index.TryGetValue(name, out int at))
             {
-                notes.Add($"{who} appears more than once; kept the last value");
+                JsonSalvage.AddNote(notes, $"{who} appears more than once; kept the last value");
                 values[at] = new(name, value);
                 continue;
             }

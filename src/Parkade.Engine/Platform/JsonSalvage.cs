@@ -34,7 +34,7 @@ public static class JsonSalvage
         else if (raw.Length >= 2 && raw[0] == 0 && raw[1] != 0) utf16 = Encoding.BigEndianUnicode;
         if (utf16 is null)
             return raw.ToArray();
-        notes.Add("the file is UTF-16 text, not UTF-8; read it as UTF-16");
+        Note(notes, "the file is UTF-16 text, not UTF-8; read it as UTF-16");
         return Encoding.UTF8.GetBytes(utf16.GetString(raw[skip..]));
     }
 
@@ -131,30 +131,30 @@ public static class JsonSalvage
             pos = SkipSpace(json, pos, notes);
             if (pos >= json.Length)
             {
-                notes.Add("the file ends before the object's closing brace");
+                Note(notes, "the file ends before the object's closing brace");
                 return pos;
             }
             byte b = json[pos];
             if (b == (byte)'}')
             {
-                if (afterComma) notes.Add($"a comma stands before the closing brace at byte {pos}");
+                if (afterComma) Note(notes, $"a comma stands before the closing brace at byte {pos}");
                 return pos + 1;
             }
             if (b == (byte)',')
             {
-                if (!afterMember) notes.Add($"a comma at byte {pos} follows no member");
+                if (!afterMember) Note(notes, $"a comma at byte {pos} follows no member");
                 afterMember = false;
                 afterComma = true;
                 pos++;
                 continue;
             }
-            if (afterMember) notes.Add($"a comma is missing before byte {pos}");
+            if (afterMember) Note(notes, $"a comma is missing before byte {pos}");
             afterMember = true;
             afterComma = false;
             if (b != (byte)'"')
             {
                 int skipTo = SkipValue(json, pos);
-                notes.Add($"unexpected text {Excerpt(json[pos..skipTo])} at byte {pos} inside the object: skipped it");
+                Note(notes, $"unexpected text {Excerpt(json[pos..skipTo])} at byte {pos} inside the object: skipped it");
                 pos = Math.Max(skipTo, pos + 1);
                 continue;
             }
@@ -162,7 +162,7 @@ public static class JsonSalvage
             int nameEnd = SkipString(json, pos) + 1;
             if (nameEnd > json.Length)
             {
-                notes.Add($"a key at byte {pos} has no closing quote");
+                Note(notes, $"a key at byte {pos} has no closing quote");
                 return json.Length;
             }
             string? name = ReadString(json[pos..nameEnd]);
@@ -200,24 +200,24 @@ public static class JsonSalvage
             pos = SkipSpace(json, pos, notes);
             if (pos >= json.Length)
             {
-                notes.Add("the file ends before the array's closing bracket");
+                Note(notes, "the file ends before the array's closing bracket");
                 return;
             }
             byte b = json[pos];
             if (b == (byte)']')
             {
-                if (afterComma) notes.Add($"a comma stands before the closing bracket at byte {pos}");
+                if (afterComma) Note(notes, $"a comma stands before the closing bracket at byte {pos}");
                 return;
             }
             if (b == (byte)',')
             {
-                if (!afterElement) notes.Add($"a comma at byte {pos} follows no element");
+                if (!afterElement) Note(notes, $"a comma at byte {pos} follows no element");
                 afterElement = false;
                 afterComma = true;
                 pos++;
                 continue;
             }
-            if (afterElement) notes.Add($"a comma is missing before byte {pos}");
+            if (afterElement) Note(notes, $"a comma is missing before byte {pos}");
             afterElement = true;
             afterComma = false;
             int length = ValueLength(json, pos);
@@ -286,7 +286,7 @@ public static class JsonSalvage
     {
         int pos = SkipSpace(json, end, notes);
         if (pos < json.Length)
-            notes.Add($"text follows the end of the JSON object at byte {pos}: ignored it");
+            Note(notes, $"text follows the end of the JSON object at byte {pos}: ignored it");
     }
 
     // Position of the closing quote of the string opening at 'open' (or the end of the text).
@@ -316,7 +316,7 @@ public static class JsonSalvage
                 bool line = json[pos + 1] == (byte)'/';
                 int end = line ? json[pos..].IndexOf((byte)'\n') : json[(pos + 2)..].IndexOf("*/"u8);
                 pos = end < 0 ? json.Length : line ? pos + end + 1 : pos + 2 + end + 2;
-                if (notes != null && !notes.Contains(CommentNote)) notes.Add(CommentNote);
+                if (notes != null && !notes.Contains(CommentNote)) Note(notes, CommentNote);
                 continue;
             }
             break;
@@ -325,4 +325,18 @@ public static class JsonSalvage
     }
 
     private const string CommentNote = "the file holds comments: read past them";
+
+    /// <summary>At most this many faults are told one by one; a file that is mostly damage gets one more line saying so.</summary>
+    public const int MaxNotes = 40;
+
+    public const string TooManyNotes = "and more faults past these; the rest of the file is read the same way without telling each";
+
+    private static void Note(List<string> notes, string note)
+    {
+        if (notes.Count < MaxNotes) notes.Add(note);
+        else if (notes.Count == MaxNotes) notes.Add(TooManyNotes);
+    }
+
+    /// <summary>Adds a fault found while reading parts of a split text, under the same limit as the splitting's own.</summary>
+    public static void AddNote(List<string> notes, string note) => Note(notes, note);
 }

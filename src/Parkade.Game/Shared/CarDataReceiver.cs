@@ -79,14 +79,14 @@ public sealed class CarDataReceiver
         var parts = new List<JsonPart>();
         if (!JsonSalvage.TrySplitObject(json, parts, problems))
         {
-            problems.Add($"the top level is {JsonSalvage.DescribeTop(json)}, not an object");
+            JsonSalvage.AddNote(problems, $"the top level is {JsonSalvage.DescribeTop(json)}, not an object");
             return new CarDataRead([], problems);
         }
         JsonPart? list = null;
         foreach (var part in parts)
         {
             if (part.Name != "_carDataClass") continue;
-            if (list != null) problems.Add("\"_carDataClass\" appears more than once; read the last one");
+            if (list != null) JsonSalvage.AddNote(problems, "\"_carDataClass\" appears more than once; read the last one");
             list = part;
         }
         if (list is not { } found)
@@ -97,11 +97,11 @@ public sealed class CarDataReceiver
         {
             if (found.Problem != null)
             {
-                problems.Add($"\"_carDataClass\": {found.Problem}");
+                JsonSalvage.AddNote(problems, $"\"_carDataClass\": {found.Problem}");
                 return new CarDataRead([], problems);
             }
             string kind = JsonSalvage.DescribeTop(json.AsSpan(found.Start, found.Length));
-            if (kind != "null") problems.Add($"\"_carDataClass\" is {kind}, not an array");
+            if (kind != "null") JsonSalvage.AddNote(problems, $"\"_carDataClass\" is {kind}, not an array");
             return new CarDataRead([], problems);
         }
         var entries = new AllCarDataClass?[elements.Count];
@@ -112,7 +112,7 @@ public sealed class CarDataReceiver
             if (why is null && TryReadEntrySafely(json.AsSpan(element.Start, element.Length), out var entry, out why))
                 entries[i] = entry;
             else
-                problems.Add($"entry {i} (car {i}): {why}; car {i} keeps its values");
+                JsonSalvage.AddNote(problems, $"entry {i} (car {i}): {why}; car {i} keeps its values");
         }
         return new CarDataRead(entries, problems);
     }

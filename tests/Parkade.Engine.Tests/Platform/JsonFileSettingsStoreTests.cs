@@ -141,6 +141,23 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath));
     }
 
+    [Theory]
+    [InlineData(",")]
+    [InlineData("\"k\": x, ")]
+    [InlineData("\"k\": true, ")]
+    public void A_file_of_damage_to_the_size_limit_is_told_in_a_bounded_number_of_lines(string piece)
+    {
+        var text = new StringBuilder("{\"Cash\": 7, ");
+        while (text.Length < DataFile.MaxBytes - 100) text.Append(piece);
+        File.WriteAllText(SettingsFile, text.Append('}').ToString());
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("Cash"));
+        Assert.InRange(_log.Lines.Count, 2, JsonSalvage.MaxNotes + 3);
+        Assert.Contains(_log.Lines, l => l.Contains(JsonSalvage.TooManyNotes));
+    }
+
     [Fact]
     public void Corrupt_files_in_the_same_second_all_keep_their_own_name()
     {
