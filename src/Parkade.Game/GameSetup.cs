@@ -45,6 +45,8 @@ public static class GameSetup
         Vehicle.CarScripting.Register(world);
         Testing.AutopilotScripting.Register(world);
         OutcomeScripting.Register(world);
+        EventScripting.Register(world);
+        RatingScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
     }
