@@ -29,8 +29,8 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("easy:99", "--play easy:99: Easy has levels 1 to 4")]
-    [InlineData("hard:5", "--play hard:5: Hard has levels 1 to 4")]
+    [InlineData("easy:99", "--play easy:99: Easy has levels 1 to 30")]
+    [InlineData("hard:31", "--play hard:31: Hard has levels 1 to 30")]
     public void A_level_the_mode_does_not_have_is_refused_naming_the_levels_it_has(string play, string message)
     {
         var (exit, _, error) = Launch("--headless", "--frames", "5", "--play", play);

@@ -15,7 +15,7 @@ namespace Parkade.Game.Tests.Testing;
 public sealed class LevelSoakTests
 {
     private const int Levels = 100;
-    private const int LevelsPerCycle = 12;
+    private const int LevelsPerCycle = 90;
 
     private readonly ITestOutputHelper _output;
 
@@ -27,7 +27,7 @@ public sealed class LevelSoakTests
         var sb = new StringBuilder();
         for (int i = 0; i < levels; i++)
         {
-            sb.AppendLine("autopilot 120").AppendLine("heap-sample");
+            sb.AppendLine("autopilot 600").AppendLine("heap-sample");
             if (i == levels - 1) break;
             if ((i + 1) % LevelsPerCycle != 0)
             {
