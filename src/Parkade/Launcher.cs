@@ -5,6 +5,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Scripting;
 using Parkade.Game;
+using Parkade.Game.Content.Levels;
 using Parkade.Running;
 
 namespace Parkade;
@@ -71,9 +72,14 @@ internal static class Launcher
             return ExitCodes.Usage;
         }
         try { GameComposition.Register(world, game); }
+        catch (LayoutFormatException e)
+        {
+            // A content file's own mistakes: the message names the file and the field; a stack trace would only bury it.
+            error.WriteLine($"Parkade could not start: {e.Message}");
+            return ExitCodes.Failed;
+        }
         catch (Exception e)
         {
-            // Scene builders and content loading run here: a bad content file ends up in this message.
             error.WriteLine($"Parkade could not start: {e.Message}");
             error.WriteLine(e.ToString());
             return ExitCodes.Failed;
@@ -99,6 +105,11 @@ internal static class Launcher
         bool started;
         string sceneError;
         try { started = StartScene.TryLoad(world, options, out sceneError); }
+        catch (LayoutFormatException e)
+        {
+            error.WriteLine($"Parkade could not build its first scene: {e.Message}");
+            return ExitCodes.Failed;
+        }
         catch (Exception e)
         {
             error.WriteLine($"Parkade could not build its first scene: {e.Message}");
