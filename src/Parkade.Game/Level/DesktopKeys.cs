@@ -6,7 +6,8 @@ namespace Parkade.Game.Level;
 
 /// <summary>
 /// The driving scene's keyboard shortcuts besides the driving keys: Esc pauses and resumes, R shifts
-/// the gear, Enter takes a panel's main button. Each key taps the on-screen button it stands for, so it
+/// the gear. (Enter and the arrows on a panel belong to the focus, which starts on the panel's main
+/// button: see <see cref="Scenes.DrivingFocusBuilder"/>.) Each key taps the on-screen button it stands for, so it
 /// does exactly what that button does (sounds included) and only while a finger could tap it: nothing
 /// reaches the controls behind a panel, and a hidden button (the top bar once the level is over, the
 /// controls during the spin) ignores its key.
@@ -15,7 +16,6 @@ public sealed class DesktopKeys : Component
 {
     public const Key PauseKey = Key.Escape;
     public const Key GearKey = Key.R;
-    public const Key ConfirmKey = Key.Enter;
 
     /// <summary>The short key list the pause and welcome panels show.</summary>
     public const string KeyList = "Arrows / WASD drive · R gear · Esc pause";
@@ -33,8 +33,7 @@ public sealed class DesktopKeys : Component
         var input = World.Input;
         bool pause = input.GetKeyDown(PauseKey);
         bool gear = input.GetKeyDown(GearKey);
-        bool confirm = input.GetKeyDown(ConfirmKey);
-        if (!pause && !gear && !confirm) return;
+        if (!pause && !gear) return;
 
         var gm = Level;
         if (gm == null || gm.IsDestroyed) return;
@@ -43,32 +42,16 @@ public sealed class DesktopKeys : Component
 
         if (Shown(gm.WelcomePanel))
         {
-            if (pause || confirm) Tap(WelcomeOk);
+            if (pause) Tap(WelcomeOk);
             return;
         }
-        // The new-mode notice sits over the completion panel.
-        if (Shown(gm.NewModePanel))
-        {
-            if (confirm) Tap(NewModeOk);
-            return;
-        }
-        if (Shown(gm.CompletePanel))
-        {
-            if (confirm) Tap(NextLevelButton);
-            return;
-        }
-        if (Shown(gm.FailPanel))
-        {
-            // After a paid skip the next button takes the restart button's place.
-            if (confirm) Tap(Shown(gm.fail_nextbtn) ? gm.fail_nextbtn : gm.fail_Restartbtn);
-            return;
-        }
-        // The respawn offer and the rating prompt ask about a video or the store: no key answers them.
+        // The result panels, the respawn offer and the rating prompt take no Esc or R.
+        if (Shown(gm.NewModePanel) || Shown(gm.CompletePanel) || Shown(gm.FailPanel)) return;
         if (Shown(gm.RespawnPanelUI) || Shown(gm.RateUsPanel)) return;
 
         if (Shown(gm.PausePanel))
         {
-            if (pause || confirm) Tap(ResumeButton);
+            if (pause) Tap(ResumeButton);
             return;
         }
 
@@ -78,12 +61,6 @@ public sealed class DesktopKeys : Component
     }
 
     private static bool Shown(GameObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
-
-    private static void Tap(GameObject? target)
-    {
-        var button = target?.GetComponent<Button>();
-        if (button != null) Tap(button);
-    }
 
     // A hidden or disabled button refuses the tap, as it would refuse a finger.
     private static void Tap(Button? button)

@@ -17,11 +17,12 @@ public static class DesktopKeysBuilder
         keys.WelcomeOk = ButtonAt(gm.WelcomePanel, "Ok");
         keys.NewModeOk = ButtonAt(gm.NewModePanel, "Close");
         keys.NextLevelButton = ButtonAt(gm.CompletePanel, "NextLevel");
+        DrivingFocusBuilder.Add(keys.GameObject, gm, keys);
         return keys;
     }
 
     // Found by name, wherever the layout puts it under its panel.
-    private static Button ButtonAt(GameObject? root, string name)
+    internal static Button ButtonAt(GameObject? root, string name)
     {
         var found = root?.Transform.FindDeep(name)?.GameObject.GetComponent<Button>();
         return found ?? throw new InvalidOperationException(
