@@ -15,7 +15,11 @@ public sealed class InputMapper
     public const float PinchPerWheelNotch = 40f;
     public const float StickThreshold = 0.5f;
 
+    /// <summary>The gamepad's X (left face button) changes gear: it arrives as the gear key.</summary>
+    public const Key GamepadGearKey = Key.R;
+
     private readonly KeyMerger _keys = new();
+    private TriggerReading _leftTrigger, _rightTrigger;
     private readonly TouchTracker _touches = new();
     private readonly int[] _touchIds = new int[TouchTracker.MaxTouches];
     private readonly Vector2[] _touchPositions = new Vector2[TouchTracker.MaxTouches];
@@ -38,7 +42,7 @@ public sealed class InputMapper
         var mapped = KeyMap.Mapped;
         for (int i = 0; i < mapped.Length; i++)
             if (Raylib.IsKeyDown(mapped[i])) _keys.KeyboardHeld(KeyMap.ToEngine(mapped[i]));
-        PollGamepad();
+        PollGamepad(input);
         _keys.Flush(input);
         PollCharacters(input);
         PollPointer(input);
@@ -46,10 +50,20 @@ public sealed class InputMapper
         if (wheel != 0f) input.QueuePinch(wheel * PinchPerWheelNotch);
     }
 
-    private void PollGamepad()
+    private void PollGamepad(InputState input)
     {
-        if (!Raylib.IsGamepadAvailable(0)) return;
+        // Asked every frame, so a gamepad plugged in or pulled out mid-game is picked up or dropped at once.
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            input.QueueGamepad(GamepadState.None);
+            _leftTrigger = _rightTrigger = default;
+            return;
+        }
         float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        input.QueueGamepad(new GamepadState(true, GamepadState.ApplyDeadZone(x),
+            _leftTrigger.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)),
+            _rightTrigger.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger))));
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) _keys.GamepadHeld(GamepadGearKey);
         float y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
         if (x < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) _keys.GamepadHeld(Key.Left);
         if (x > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) _keys.GamepadHeld(Key.Right);

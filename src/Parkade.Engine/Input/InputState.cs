@@ -50,6 +50,14 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The first gamepad's sticks and triggers this frame (see <see cref="GamepadState"/>).</summary>
+    public GamepadState Gamepad { get; private set; }
+
+    private GamepadState _gamepadQueue;
+
+    /// <summary>The gamepad's state for the coming frame (a source sets it every poll; unplugged is <see cref="GamepadState.None"/>).</summary>
+    public void QueueGamepad(GamepadState state) => _gamepadQueue = state;
+
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _pressed[(int)key];
     public bool GetKeyUp(Key key) => _released[(int)key];
@@ -116,6 +124,7 @@ public sealed class InputState
 
         PinchDelta = _pinchQueue;
         _pinchQueue = 0;
+        Gamepad = _gamepadQueue;
 
         _touches.Clear();
         for (int i = 0; i < _fingers.Count; i++)

@@ -6,7 +6,7 @@ namespace Parkade.Game.Level;
 
 /// <summary>
 /// The driving scene's keyboard shortcuts besides the driving keys: Esc pauses and resumes, R shifts
-/// the gear. (Enter and the arrows on a panel belong to the focus, which starts on the panel's main
+/// the gear, and a gamepad pulled out pauses. (Enter and the arrows on a panel belong to the focus, which starts on the panel's main
 /// button: see <see cref="Scenes.DrivingFocusBuilder"/>.) Each key taps the on-screen button it stands for, so it
 /// does exactly what that button does (sounds included) and only while a finger could tap it: nothing
 /// reaches the controls behind a panel, and a hidden button (the top bar once the level is over, the
@@ -28,12 +28,17 @@ public sealed class DesktopKeys : Component
     public Button? NewModeOk;
     public Button? NextLevelButton;
 
+    private bool _padConnected;
+
     protected override void Update()
     {
         var input = World.Input;
         bool pause = input.GetKeyDown(PauseKey);
         bool gear = input.GetKeyDown(GearKey);
-        if (!pause && !gear) return;
+        // A gamepad pulled out mid-level pauses it, as the pause button would (never resumes).
+        bool padLost = _padConnected && !input.Gamepad.Connected;
+        _padConnected = input.Gamepad.Connected;
+        if (!pause && !gear && !padLost) return;
 
         var gm = Level;
         if (gm == null || gm.IsDestroyed) return;
@@ -55,7 +60,7 @@ public sealed class DesktopKeys : Component
             return;
         }
 
-        if (pause) Tap(PauseButton);
+        if (pause || padLost) Tap(PauseButton);
         // The attempt is over once the flash runs, though the controls are still on screen.
         if (gear && !gm.IsFlashing) Tap(GearButton);
     }

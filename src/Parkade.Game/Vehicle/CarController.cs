@@ -100,15 +100,19 @@ public sealed partial class CarController : Component
     {
         var gm = Level;
         var input = DrivingKeys.Live(World.Input, gm);
-        if ((gm != null && gm.Brake) || DrivingKeys.Brake(input))
+        // The pedals and keys are all or nothing; the gamepad's triggers give the amount pulled.
+        float padBrake = DrivingPad.Brake(input), padThrottle = DrivingPad.Throttle(input);
+        bool fullBrake = (gm != null && gm.Brake) || DrivingKeys.Brake(input);
+        bool fullThrottle = (gm != null && gm.Accelerate) || DrivingKeys.Accelerate(input);
+        if (fullBrake || padBrake > 0f)
         {
             m_verticalInput = 0f;
-            SetBrakeTorque(BrakeForce);
+            SetBrakeTorque(fullBrake ? BrakeForce : BrakeForce * padBrake);
             if (BrakeLights != null && !BrakeLights.ActiveSelf) BrakeLights.SetActive(true);
         }
-        else if ((gm != null && gm.Accelerate) || DrivingKeys.Accelerate(input))
+        else if (fullThrottle || padThrottle > 0f)
         {
-            m_verticalInput = 1f;
+            m_verticalInput = fullThrottle ? 1f : padThrottle;
             SetBrakeTorque(0f);
             if (BrakeLights != null && BrakeLights.ActiveSelf) BrakeLights.SetActive(false);
         }
@@ -126,6 +130,13 @@ public sealed partial class CarController : Component
         var gm = Level;
         var input = DrivingKeys.Live(World.Input, gm);
         float dt = Time.FixedDeltaTime;
+        // A gamepad's stick out of its dead zone sets the input where it points, with no ramp.
+        float stick = DrivingPad.Steer(input);
+        if (stick != 0f && !(gm != null && (gm.Left || gm.Right)))
+        {
+            m_horizontalInput = stick;
+            return;
+        }
         if ((gm != null && gm.Left) || DrivingKeys.Left(input))
         {
             if (m_horizontalInput > -1f) m_horizontalInput -= SteerUpForce * dt;
