@@ -6,7 +6,7 @@ namespace Parkade.Game.Level;
 
 /// <summary>
 /// The driving scene's keyboard shortcuts besides the driving keys: Esc pauses and resumes, R shifts
-/// the gear, and a gamepad pulled out pauses. (Enter and the arrows on a panel belong to the focus, which starts on the panel's main
+/// the gear, and a gamepad pulled out or the window losing focus pauses. (Enter and the arrows on a panel belong to the focus, which starts on the panel's main
 /// button: see <see cref="Scenes.DrivingFocusBuilder"/>.) Each key taps the on-screen button it stands for, so it
 /// does exactly what that button does (sounds included) and only while a finger could tap it: nothing
 /// reaches the controls behind a panel, and a hidden button (the top bar once the level is over, the
@@ -14,8 +14,6 @@ namespace Parkade.Game.Level;
 /// </summary>
 public sealed class DesktopKeys : Component
 {
-    public const Key PauseKey = Key.Escape;
-    public const Key GearKey = Key.R;
 
     /// <summary>The short key list the pause and welcome panels show.</summary>
     public const string KeyList = "Arrows / WASD drive · R gear · Esc pause";
@@ -29,15 +27,24 @@ public sealed class DesktopKeys : Component
     public Button? NextLevelButton;
 
     private bool _padConnected;
+    private bool _focusLost;
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && Options.PlayerOptions.PauseOnFocusLoss(World.Services.Settings)) _focusLost = true;
+    }
 
     protected override void Update()
     {
         var input = World.Input;
-        bool pause = input.GetKeyDown(PauseKey);
-        bool gear = input.GetKeyDown(GearKey);
+        var keys = Options.KeyBindings.Of(World);
+        bool pause = keys.Pressed(input, Options.DrivingAction.Pause);
+        bool gear = keys.Pressed(input, Options.DrivingAction.Gear);
         // A gamepad pulled out mid-level pauses it, as the pause button would (never resumes).
         bool padLost = _padConnected && !input.Gamepad.Connected;
         _padConnected = input.Gamepad.Connected;
+        // So does the window losing focus, unless the player switched that off.
+        if (_focusLost) { padLost = true; _focusLost = false; }
         if (!pause && !gear && !padLost) return;
 
         var gm = Level;

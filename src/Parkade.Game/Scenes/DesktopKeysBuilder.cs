@@ -18,6 +18,7 @@ public static class DesktopKeysBuilder
         keys.NewModeOk = ButtonAt(gm.NewModePanel, "Close");
         keys.NextLevelButton = ButtonAt(gm.CompletePanel, "NextLevel");
         DrivingFocusBuilder.Add(keys.GameObject, gm, keys);
+        keys.GameObject.AddComponent<Options.PlayerOptionsStart>();
         return keys;
     }
 

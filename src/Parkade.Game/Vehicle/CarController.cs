@@ -4,6 +4,7 @@ using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using Parkade.Game.Audio;
 using Parkade.Game.Level;
+using Parkade.Game.Options;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Vehicle;
@@ -100,10 +101,11 @@ public sealed partial class CarController : Component
     {
         var gm = Level;
         var input = DrivingKeys.Live(World.Input, gm);
+        var keys = KeyBindings.Of(World);
         // The pedals and keys are all or nothing; the gamepad's triggers give the amount pulled.
         float padBrake = DrivingPad.Brake(input), padThrottle = DrivingPad.Throttle(input);
-        bool fullBrake = (gm != null && gm.Brake) || DrivingKeys.Brake(input);
-        bool fullThrottle = (gm != null && gm.Accelerate) || DrivingKeys.Accelerate(input);
+        bool fullBrake = (gm != null && gm.Brake) || DrivingKeys.Brake(input, keys);
+        bool fullThrottle = (gm != null && gm.Accelerate) || DrivingKeys.Accelerate(input, keys);
         if (fullBrake || padBrake > 0f)
         {
             m_verticalInput = 0f;
@@ -129,6 +131,7 @@ public sealed partial class CarController : Component
     {
         var gm = Level;
         var input = DrivingKeys.Live(World.Input, gm);
+        var keys = KeyBindings.Of(World);
         float dt = Time.FixedDeltaTime;
         // A gamepad's stick out of its dead zone sets the input where it points, with no ramp.
         float stick = DrivingPad.Steer(input);
@@ -137,11 +140,11 @@ public sealed partial class CarController : Component
             m_horizontalInput = stick;
             return;
         }
-        if ((gm != null && gm.Left) || DrivingKeys.Left(input))
+        if ((gm != null && gm.Left) || DrivingKeys.Left(input, keys))
         {
             if (m_horizontalInput > -1f) m_horizontalInput -= SteerUpForce * dt;
         }
-        else if ((gm != null && gm.Right) || DrivingKeys.Right(input))
+        else if ((gm != null && gm.Right) || DrivingKeys.Right(input, keys))
         {
             if (m_horizontalInput < 1f) m_horizontalInput += SteerUpForce * dt;
         }

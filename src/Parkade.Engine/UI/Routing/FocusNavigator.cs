@@ -15,7 +15,7 @@ namespace Parkade.Engine.UI;
 /// </summary>
 public sealed class FocusNavigator
 {
-    public static readonly Key[] PressKeys = [Key.Enter, Key.Space];
+    private static readonly Key[] PressKeys = [Key.Enter, Key.Space];
 
     private readonly World _world;
     private readonly List<FocusScopes> _lists = new();
@@ -42,6 +42,12 @@ public sealed class FocusNavigator
     /// <summary>Whether the ring is drawn: off while the pointer is in use.</summary>
     public bool RingVisible { get; private set; } = true;
 
+    /// <summary>
+    /// Set while a control waits for the player's next key (a key rebinding): the focus, and any back key
+    /// that asks, leave every key to it. The owner clears it once it has its key.
+    /// </summary>
+    public object? KeyCapture { get; set; }
+
     /// <summary>The shown scope the focus lives in, or null (free play: the keys drive).</summary>
     public FocusScope? ActiveScope => _scope;
 
@@ -62,7 +68,7 @@ public sealed class FocusNavigator
         var input = _world.Input;
         TrackPointer(input);
         Refresh();
-        if (_focused == null || fieldWasEditing || _world.UI.Router.FocusedInputField != null) return;
+        if (_focused == null || fieldWasEditing || KeyCapture != null || _world.UI.Router.FocusedInputField != null) return;
 
         if (input.GetKeyDown(Key.Up)) Step(new Vector2(0, -1));
         else if (input.GetKeyDown(Key.Down)) Step(new Vector2(0, 1));

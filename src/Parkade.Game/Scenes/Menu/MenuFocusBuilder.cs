@@ -22,6 +22,8 @@ public static class MenuFocusBuilder
         (Canvas, "ConfirmationDialougue", ["BuyButton"]),
         (Canvas, "ComingSoonPanel", ["CloseComingSoon"]),
         (Canvas, "VideoNotAvailable", ["CloseVideoNotAvailable"]),
+        (Canvas, DesktopSettingsBuilder.KeysPanelName, ["Rebind_Accelerate"]),
+        (Canvas, DesktopSettingsBuilder.PanelName, [DesktopSettingsBuilder.CloseName]),
         (Canvas, "SettingsPanel", ["CloseSettings"]),
         (Canvas, "QuitPanel", ["CloseQuitPanel"]),
         (Canvas, "LevelSelectionPanel", []),
