@@ -15,9 +15,6 @@ public sealed class InputMapper
     public const float PinchPerWheelNotch = 40f;
     public const float StickThreshold = 0.5f;
 
-    /// <summary>The gamepad's X (left face button) changes gear: it arrives as the gear key.</summary>
-    public const Key GamepadGearKey = Key.R;
-
     private readonly KeyMerger _keys = new();
     private TriggerReading _leftTrigger, _rightTrigger;
     private readonly TouchTracker _touches = new();
@@ -37,6 +34,7 @@ public sealed class InputMapper
         {
             if (rk == KeyboardKey.F11) FullscreenToggleRequested = true;
             _keys.Pressed(KeyMap.ToEngine(rk), input);
+            input.QueueDevice(InputDevice.Keyboard);
         }
         _keys.BeginPoll();
         var mapped = KeyMap.Mapped;
@@ -60,10 +58,13 @@ public sealed class InputMapper
             return;
         }
         float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        if (GamepadActive(x)) input.QueueDevice(InputDevice.Gamepad);
+        var buttons = GamepadButtons.None;
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) buttons |= GamepadButtons.X;
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp)) buttons |= GamepadButtons.Y;
         input.QueueGamepad(new GamepadState(true, GamepadState.ApplyDeadZone(x),
             _leftTrigger.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)),
-            _rightTrigger.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger))));
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) _keys.GamepadHeld(GamepadGearKey);
+            _rightTrigger.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)), buttons));
         float y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
         if (x < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) _keys.GamepadHeld(Key.Left);
         if (x > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) _keys.GamepadHeld(Key.Right);
@@ -72,6 +73,13 @@ public sealed class InputMapper
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) _keys.GamepadHeld(Key.Enter);
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight))
             _keys.GamepadHeld(Key.Escape);
+    }
+
+    // A button pressed this frame, or the stick pushed: the player picked the gamepad up.
+    private static bool GamepadActive(float stickX)
+    {
+        if (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown) return true;
+        return MathF.Abs(stickX) > StickThreshold || MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) > StickThreshold;
     }
 
     private static void PollCharacters(InputState input)
@@ -102,6 +110,7 @@ public sealed class InputMapper
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (pos != _lastMouse)
         {
+            if (!float.IsNaN(_lastMouse.X)) input.QueueDevice(InputDevice.Pointer);
             input.QueuePointerMove(0, pos);
             _lastMouse = pos;
         }

@@ -1,11 +1,21 @@
 namespace Parkade.Engine.Input;
 
 /// <summary>
+/// Face buttons the game reads as themselves rather than as keys (A, B, Start and the D-pad arrive as
+/// Enter, Esc and the arrows, for the menus; X has no key of its own).
+/// </summary>
+/// <summary>Where the player's last input came from, so prompts can name the right key or button.</summary>
+public enum InputDevice { Keyboard, Gamepad, Pointer }
+
+[Flags]
+public enum GamepadButtons { None = 0, X = 1, Y = 2 }
+
+/// <summary>
 /// The analog part of the first gamepad this frame (its buttons arrive as keys): the left stick's
 /// x from -1 (left) to 1 (right) after the dead zone, and the triggers from 0 (let go) to 1 (fully
 /// pulled). All zero and <see cref="Connected"/> false when no gamepad is plugged in.
 /// </summary>
-public readonly record struct GamepadState(bool Connected, float LeftStickX, float LeftTrigger, float RightTrigger)
+public readonly record struct GamepadState(bool Connected, float LeftStickX, float LeftTrigger, float RightTrigger, GamepadButtons Buttons = GamepadButtons.None)
 {
     /// <summary>Stick travel that counts as centred, so a worn stick does not steer by itself.</summary>
     public const float DeadZone = 0.12f;

@@ -54,6 +54,17 @@ public sealed class InputState
     public GamepadState Gamepad { get; private set; }
 
     private GamepadState _gamepadQueue;
+    private InputDevice _deviceQueue;
+
+    /// <summary>The device the player used last (keyboard until told otherwise).</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>The source saw the player use this device; the last one queued before a frame counts.</summary>
+    public void QueueDevice(InputDevice device) => _deviceQueue = device;
+    private GamepadButtons _gamepadPressed;
+
+    /// <summary>True in the frame the gamepad's button went down.</summary>
+    public bool GetGamepadButtonDown(GamepadButtons button) => (_gamepadPressed & button) != 0;
 
     /// <summary>The gamepad's state for the coming frame (a source sets it every poll; unplugged is <see cref="GamepadState.None"/>).</summary>
     public void QueueGamepad(GamepadState state) => _gamepadQueue = state;
@@ -124,6 +135,8 @@ public sealed class InputState
 
         PinchDelta = _pinchQueue;
         _pinchQueue = 0;
+        LastDevice = _deviceQueue;
+        _gamepadPressed = _gamepadQueue.Buttons & ~Gamepad.Buttons;
         Gamepad = _gamepadQueue;
 
         _touches.Clear();

@@ -39,7 +39,8 @@ public sealed class DesktopKeys : Component
         var input = World.Input;
         var keys = Options.KeyBindings.Of(World);
         bool pause = keys.Pressed(input, Options.DrivingAction.Pause);
-        bool gear = keys.Pressed(input, Options.DrivingAction.Gear);
+        // The gamepad's X is the gear whatever key the gear is bound to.
+        bool gear = keys.Pressed(input, Options.DrivingAction.Gear) || input.GetGamepadButtonDown(GamepadButtons.X);
         // A gamepad pulled out mid-level pauses it, as the pause button would (never resumes).
         bool padLost = _padConnected && !input.Gamepad.Connected;
         _padConnected = input.Gamepad.Connected;

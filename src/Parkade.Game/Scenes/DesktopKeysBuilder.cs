@@ -19,6 +19,9 @@ public static class DesktopKeysBuilder
         keys.NextLevelButton = ButtonAt(gm.CompletePanel, "NextLevel");
         DrivingFocusBuilder.Add(keys.GameObject, gm, keys);
         keys.GameObject.AddComponent<Options.PlayerOptionsStart>();
+        // The key lines of the pause and welcome panels follow the bindings and the device in use.
+        foreach (var panel in new[] { gm.PausePanel, gm.WelcomePanel })
+            panel?.Transform.FindDeep("KeyList")?.GameObject.AddComponent<Options.KeyPrompt>();
         return keys;
     }
 

@@ -9,8 +9,9 @@ public sealed class GamepadDrivingTests
 {
     private static LoopScene Scene() => new(before: s => s.SetInt(PrefKeys.FirstTime, 1));
 
-    private static void Pad(LoopScene s, float stick = 0, float brake = 0, float throttle = 0, bool connected = true) =>
-        s.World.Input.QueueGamepad(new GamepadState(connected, stick, brake, throttle));
+    private static void Pad(LoopScene s, float stick = 0, float brake = 0, float throttle = 0, bool connected = true,
+        GamepadButtons buttons = GamepadButtons.None) =>
+        s.World.Input.QueueGamepad(new GamepadState(connected, stick, brake, throttle, buttons));
 
     [Theory]
     [InlineData(0.5f, 0f, 0.5f, 0f)]
@@ -67,5 +68,45 @@ public sealed class GamepadDrivingTests
         Pad(s, connected: false);
         s.Steps(2);
         Assert.True(s.IsActive("PausePanel")); // not toggled back
+    }
+
+    [Fact]
+    public void X_changes_gear_whatever_key_the_gear_is_bound_to()
+    {
+        var s = new LoopScene(before: store =>
+        {
+            store.SetInt(PrefKeys.FirstTime, 1);
+            store.SetString("Key_Gear", "G");
+        });
+        Pad(s, buttons: GamepadButtons.X);
+        s.Steps(1);
+        Assert.Equal(-1, s.Gm.Direction);
+        s.Steps(3); // held: one change only
+        Assert.Equal(-1, s.Gm.Direction);
+        Pad(s);
+        s.Steps(1);
+        Pad(s, buttons: GamepadButtons.X);
+        s.Steps(1);
+        Assert.Equal(1, s.Gm.Direction);
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Keyboard, null, "Arrows / WASD drive · R gear · Esc pause")]
+    [InlineData(InputDevice.Keyboard, "G", "Arrows / WASD drive · G gear · Esc pause")]
+    [InlineData(InputDevice.Gamepad, "G", "RT / LT drive · Stick steer · X gear · Start pause")]
+    public void The_key_line_of_the_pause_panel_follows_the_device_and_the_bindings(InputDevice device, string? gearKey, string line)
+    {
+        var s = new LoopScene(before: store =>
+        {
+            store.SetInt(PrefKeys.FirstTime, 1);
+            if (gearKey != null) store.SetString("Key_Gear", gearKey);
+        });
+        s.World.Input.QueueDevice(device);
+        s.Host.Tap(s.World, Key.Escape);
+        s.Steps(1);
+        Assert.Equal(line, s.TextOf("PausePanel/Box/KeyList"));
+        s.World.Input.QueueDevice(InputDevice.Pointer); // the mouse leaves it as it was
+        s.Steps(2);
+        Assert.Equal(line, s.TextOf("PausePanel/Box/KeyList"));
     }
 }
