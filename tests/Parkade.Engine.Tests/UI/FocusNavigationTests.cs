@@ -155,6 +155,23 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void A_held_arrow_walks_on_after_a_pause()
+    {
+        var g = new Grid(main: "D");
+        g.Ui.World.Input.QueueKey(Key.Right, true);
+        g.Ui.Step();
+        Assert.Equal("E", g.Focused);
+        g.Ui.Seconds(FocusNavigator.RepeatDelay - 0.1f);
+        Assert.Equal("E", g.Focused);
+        g.Ui.Seconds(0.15f);
+        Assert.Equal("F", g.Focused);
+        g.Ui.World.Input.QueueKey(Key.Right, false);
+        g.Ui.World.Input.QueueKey(Key.Left, true);
+        g.Ui.Step();
+        Assert.Equal("E", g.Focused); // a new press moves at once
+    }
+
+    [Fact]
     public void Nothing_has_the_focus_while_no_scope_is_shown()
     {
         var g = new Grid();

@@ -23,6 +23,12 @@ public sealed class FocusNavigator
     private FocusScope? _scope;
     private bool _moved;
     private UiRect _lastRect;
+    private Key _heldKey;
+    private float _heldFor;
+    private int _repeats;
+
+    /// <summary>A held arrow moves again after this long, then at every interval.</summary>
+    public const float RepeatDelay = 0.45f, RepeatInterval = 0.12f;
     private Vector2 _lastPointer = new(float.NaN);
 
     internal FocusNavigator(World world) => _world = world;
@@ -70,10 +76,11 @@ public sealed class FocusNavigator
         Refresh();
         if (_focused == null || fieldWasEditing || KeyCapture != null || _world.UI.Router.FocusedInputField != null) return;
 
-        if (input.GetKeyDown(Key.Up)) Step(new Vector2(0, -1));
-        else if (input.GetKeyDown(Key.Down)) Step(new Vector2(0, 1));
-        else if (input.GetKeyDown(Key.Left)) Step(new Vector2(-1, 0));
-        else if (input.GetKeyDown(Key.Right)) Step(new Vector2(1, 0));
+        if (input.GetKeyDown(Key.Up)) StartStep(Key.Up);
+        else if (input.GetKeyDown(Key.Down)) StartStep(Key.Down);
+        else if (input.GetKeyDown(Key.Left)) StartStep(Key.Left);
+        else if (input.GetKeyDown(Key.Right)) StartStep(Key.Right);
+        else RepeatHeld(input);
 
         for (int i = 0; i < PressKeys.Length; i++)
         {
@@ -84,6 +91,33 @@ public sealed class FocusNavigator
             break;
         }
     }
+
+    private void StartStep(Key key)
+    {
+        _heldKey = key;
+        _heldFor = 0f;
+        _repeats = 0;
+        Step(DirectionOf(key));
+    }
+
+    // A held arrow (or a stick held over) walks on after a pause, as a key repeat does.
+    private void RepeatHeld(InputState input)
+    {
+        if (_heldKey == Key.None) return;
+        if (!input.GetKey(_heldKey)) { _heldKey = Key.None; return; }
+        _heldFor += _world.Time.UnscaledDeltaTime;
+        if (_heldFor < RepeatDelay + _repeats * RepeatInterval) return;
+        _repeats++;
+        Step(DirectionOf(_heldKey));
+    }
+
+    private static Vector2 DirectionOf(Key key) => key switch
+    {
+        Key.Up => new Vector2(0, -1),
+        Key.Down => new Vector2(0, 1),
+        Key.Left => new Vector2(-1, 0),
+        _ => new Vector2(1, 0),
+    };
 
     /// <summary>Moves the focus as an arrow key would (direction in reference coordinates, y down); false when nothing lies that way.</summary>
     public bool Move(Vector2 direction)
