@@ -18,12 +18,10 @@ public sealed class DesktopSettingsMenu : Component
     public Button[] VSync = [];     // on, off
     public Button[] FrameCaps = []; // one per frame cap
     public Button[] FocusPause = []; // on, off
+    public Slider? Volume;
     public Text? VolumeText;
-    public Button? VolumeDown;
-    public Button? VolumeUp;
+    public Slider? LookSpeed;
     public Text? LookText;
-    public Button? LookDown;
-    public Button? LookUp;
     public Button[] LookInvert = []; // normal, inverted
 
     protected override void Start() => Refresh();
@@ -43,15 +41,17 @@ public sealed class DesktopSettingsMenu : Component
         Store(Display with { FrameCap = cap });
     }
 
-    public void ChangeVolume(int steps)
+    /// <summary>Master volume in percent (the slider's value).</summary>
+    public void SetVolume(int percent)
     {
-        PlayerOptions.SetMasterVolume(World, PlayerOptions.MasterVolume(World.Services.Settings) + steps * PlayerOptions.VolumeStep);
+        PlayerOptions.SetMasterVolume(World, percent);
         Refresh();
     }
 
-    public void ChangeLookSpeed(int steps)
+    /// <summary>Look-around drag speed in percent of the normal (the slider's value).</summary>
+    public void SetLookSpeed(int percent)
     {
-        PlayerOptions.SetLookSensitivity(World, PlayerOptions.LookSensitivity(World.Services.Settings) + steps * PlayerOptions.LookStep);
+        PlayerOptions.SetLookSensitivity(World, percent);
         Refresh();
     }
 
@@ -83,14 +83,12 @@ public sealed class DesktopSettingsMenu : Component
         Light(FrameCaps, DisplayPreferences.FrameCapIndex(d.FrameCap));
         Light(FocusPause, PlayerOptions.PauseOnFocusLoss(World.Services.Settings) ? 0 : 1);
         int volume = PlayerOptions.MasterVolume(World.Services.Settings);
+        Volume?.SetValueWithoutNotify(volume);
         if (VolumeText != null) VolumeText.Value = volume + "%";
-        if (VolumeDown != null) VolumeDown.Interactable = volume > 0;
-        if (VolumeUp != null) VolumeUp.Interactable = volume < 100;
         var store = World.Services.Settings;
         int look = PlayerOptions.LookSensitivity(store);
+        LookSpeed?.SetValueWithoutNotify(look);
         if (LookText != null) LookText.Value = look + "%";
-        if (LookDown != null) LookDown.Interactable = look > PlayerOptions.LookMin;
-        if (LookUp != null) LookUp.Interactable = look < PlayerOptions.LookMax;
         Light(LookInvert, PlayerOptions.LookInverted(store) ? 1 : 0);
     }
 

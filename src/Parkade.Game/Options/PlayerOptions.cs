@@ -24,9 +24,8 @@ public static class PlayerOptions
 
     public static void SetMasterVolume(World world, int percent)
     {
-        var store = world.Services.Settings;
-        store.SetInt(MasterVolumeKey, Math.Clamp(percent, 0, 100));
-        store.Flush();
+        // Saved at the end of the frame: a slider dragged over many frames writes the file once a frame at most.
+        world.Services.Settings.SetInt(MasterVolumeKey, Math.Clamp(percent, 0, 100));
         ApplyVolume(world);
     }
 
@@ -51,7 +50,6 @@ public static class PlayerOptions
     public static void SetLookSensitivity(World world, int percent)
     {
         world.Services.Settings.SetInt(LookSensitivityKey, Math.Clamp(percent, LookMin, LookMax));
-        world.Services.Settings.Flush();
     }
 
     public static void SetLookInverted(World world, bool on)

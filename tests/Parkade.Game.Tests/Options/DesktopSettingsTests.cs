@@ -40,20 +40,38 @@ public sealed class DesktopSettingsTests
         Assert.True(rig.Get<Parkade.Engine.UI.Button>(before).Interactable);
     }
 
+    private static Parkade.Engine.UI.Slider Slider(MenuRig rig, string name) => rig.Get<Parkade.Engine.UI.Slider>(name);
+
     [Fact]
-    public void The_volume_steps_by_ten_stops_at_the_ends_and_reaches_the_audio_output()
+    public void The_volume_slider_stores_its_percent_and_reaches_the_audio_output()
     {
         var rig = Page();
         Assert.Equal("100%", rig.TextOf("MasterVolume"));
-        Assert.False(rig.Get<Parkade.Engine.UI.Button>("VolumeUp").Interactable);
-        rig.Click("VolumeDown");
-        rig.Click("VolumeDown");
+        Assert.Equal(100f, Slider(rig, "MasterVolumeSlider").Value);
+        Slider(rig, "MasterVolumeSlider").Value = 80;
         Assert.Equal("80%", rig.TextOf("MasterVolume"));
         Assert.Equal(80, rig.Settings.GetInt(PrefKeys.MasterVolume));
         Assert.Equal(0.8f, rig.World.Audio.MasterVolume, 3);
-        for (int i = 0; i < 8; i++) rig.Click("VolumeDown");
+        Slider(rig, "MasterVolumeSlider").Value = -20; // clamped
         Assert.Equal(0f, rig.World.Audio.MasterVolume);
-        Assert.False(rig.Get<Parkade.Engine.UI.Button>("VolumeDown").Interactable);
+    }
+
+    [Fact]
+    public void With_the_focus_on_a_slider_Left_and_Right_step_it_and_Up_and_Down_leave_it()
+    {
+        var rig = Page();
+        var volume = Slider(rig, "MasterVolumeSlider");
+        for (int i = 0; i < 5; i++) rig.Game.Host.Tap(rig.World, Key.Down);
+        Assert.Same(volume, rig.World.UI.Focus.Focused);
+        rig.Game.Host.Tap(rig.World, Key.Left);
+        rig.Game.Host.Tap(rig.World, Key.Left);
+        Assert.Equal(80, rig.Settings.GetInt(PrefKeys.MasterVolume));
+        Assert.Same(volume, rig.World.UI.Focus.Focused);
+        rig.Game.Host.Tap(rig.World, Key.Down);
+        Assert.Same(Slider(rig, "LookSensitivitySlider"), rig.World.UI.Focus.Focused);
+        rig.Game.Host.Tap(rig.World, Key.Right);
+        Assert.Equal(125, rig.Settings.GetInt(PrefKeys.LookSensitivity));
+        Assert.Equal("125%", rig.TextOf("LookSensitivity"));
     }
 
     [Fact]
@@ -62,17 +80,17 @@ public sealed class DesktopSettingsTests
         var rig = Page(before: g => g.Settings.SetInt(PrefKeys.MasterVolume, 40));
         Assert.Equal(0.4f, rig.World.Audio.MasterVolume, 3);
         Assert.Equal("40%", rig.TextOf("MasterVolume"));
+        Assert.Equal(40f, Slider(rig, "MasterVolumeSlider").Value);
     }
 
     [Fact]
-    public void Look_speed_steps_by_a_quarter_between_its_limits()
+    public void Look_speed_stays_between_its_limits()
     {
         var rig = Page();
-        for (int i = 0; i < 8; i++) rig.Click("LookFaster"); // 100 % to 300 %
+        Slider(rig, "LookSensitivitySlider").Value = 1000;
         Assert.Equal(PlayerOptions.LookMax, rig.Settings.GetInt(PrefKeys.LookSensitivity));
-        Assert.False(rig.Get<Parkade.Engine.UI.Button>("LookFaster").Interactable);
-        rig.Click("LookSlower");
-        Assert.Equal("275%", rig.TextOf("LookSensitivity"));
+        Slider(rig, "LookSensitivitySlider").Value = 0;
+        Assert.Equal(PlayerOptions.LookMin, rig.Settings.GetInt(PrefKeys.LookSensitivity));
     }
 
     [Theory]

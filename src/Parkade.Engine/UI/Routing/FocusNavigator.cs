@@ -131,6 +131,8 @@ public sealed class FocusNavigator
         RingVisible = true;
         var from = _focused;
         if (from == null || _scope == null) return false;
+        // Left and Right change a slider's value; the focus leaves it up or down.
+        if (direction.Y == 0 && from is IFocusAdjustable adjustable) return adjustable.Adjust(direction.X < 0 ? -1 : 1);
         var next = Nearest(from, direction, _scope.Panel);
         if (next == null) return false;
         _focused = next;

@@ -77,16 +77,12 @@ public static class DesktopSettingsBuilder
         }
         y += Pitch;
         Label(box, "VOLUME", y);
-        menu.VolumeDown = Choice(box, "VolumeDown", "-", y, 0, 3, () => menu.ChangeVolume(-1));
-        var value = UiBuilder.Text(box, "MasterVolume", "100%", Place.TopLeft(Left + (Width - 2 * Gap) / 3 + Gap, y, (Width - 2 * Gap) / 3, RowHeight), 26, Color.White, bold: true);
-        menu.VolumeText = value;
-        menu.VolumeUp = Choice(box, "VolumeUp", "+", y, 2, 3, () => menu.ChangeVolume(1));
+        menu.Volume = SliderRow(box, "MasterVolume", y, 0, 100, Options.PlayerOptions.VolumeStep, out menu.VolumeText);
+        menu.Volume.OnValueChanged.AddListener(v => menu.SetVolume((int)v));
         y += Pitch;
         Label(box, "LOOK SPEED", y);
-        menu.LookDown = Choice(box, "LookSlower", "-", y, 0, 3, () => menu.ChangeLookSpeed(-1));
-        menu.LookText = UiBuilder.Text(box, "LookSensitivity", "100%", Place.TopLeft(Left + (Width - 2 * Gap) / 3 + Gap, y, (Width - 2 * Gap) / 3, RowHeight), 26, Color.White, bold: true);
-        menu.LookUp = Choice(box, "LookFaster", "+", y, 2, 3, () => menu.ChangeLookSpeed(1));
-        SetPlainColors(menu.LookDown, menu.LookUp);
+        menu.LookSpeed = SliderRow(box, "LookSensitivity", y, Options.PlayerOptions.LookMin, Options.PlayerOptions.LookMax, Options.PlayerOptions.LookStep, out menu.LookText);
+        menu.LookSpeed.OnValueChanged.AddListener(v => menu.SetLookSpeed((int)v));
         y += Pitch;
         Label(box, "INVERT LOOK", y);
         menu.LookInvert = [Choice(box, "LookUpright", "NORMAL", y, 0, 2, () => menu.SetLookInverted(false)),
@@ -95,7 +91,6 @@ public static class DesktopSettingsBuilder
         Label(box, "PAUSE ON FOCUS LOSS", y, fontSize: 22);
         menu.FocusPause = [Choice(box, "FocusPauseOn", "ON", y, 0, 2, () => menu.SetPauseOnFocusLoss(true)),
                            Choice(box, "FocusPauseOff", "OFF", y, 1, 2, () => menu.SetPauseOnFocusLoss(false))];
-        SetPlainColors(menu.VolumeDown, menu.VolumeUp);
     }
 
     private static KeyBindingsMenu BuildKeys(MenuScene scene)
@@ -130,11 +125,30 @@ public static class DesktopSettingsBuilder
         return menu;
     }
 
-    // The volume steps are plain buttons, not choices: dimmed at the ends instead of lit.
-    private static void SetPlainColors(params Button[] buttons)
+    private static readonly Color Track = new(0.24f, 0.27f, 0.35f);
+
+    // A slider over the choices' width with its value on the right; the whole row height takes touches.
+    private static Slider SliderRow(Image box, string name, float y, int min, int max, int step, out Text value)
     {
-        foreach (var b in buttons)
-            b.Colors = new SelectableColors(ChoiceColors.Normal, ChoiceColors.Pressed, new Color(0.24f, 0.27f, 0.35f, 0.4f));
+        const float ValueWidth = 110f;
+        var area = UiBuilder.Image(box, name + "Slider", Place.TopLeft(Left, y, Width - ValueWidth - Gap, RowHeight), Color.Clear, ImageShape.RoundedRect);
+        var track = UiBuilder.Panel(area, "Track", Place.At(Anchor.StretchMiddle, 0, 0, -28, 14), Track, radius: 7);
+        track.RaycastTarget = false;
+        var fill = UiBuilder.Panel(track, "Fill", Place.Fill, UiPalette.Accent, radius: 7);
+        fill.RaycastTarget = false;
+        var handle = UiBuilder.Image(track, "Handle", Place.At(Anchor.Left, 0, 0, 34, 34), Color.White, ImageShape.Circle);
+        handle.RaycastTarget = false;
+        handle.RectTransform.Pivot = new System.Numerics.Vector2(0.5f, 0.5f); // centred on the value
+        var slider = area.GameObject.AddComponent<Slider>();
+        slider.Transition = SelectableTransition.None;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        slider.KeyStep = step;
+        slider.Fill = fill;
+        slider.Handle = handle.RectTransform;
+        value = UiBuilder.Text(box, name, "", Place.TopLeft(Left + Width - ValueWidth, y, ValueWidth, RowHeight), 26, Color.White, bold: true);
+        return slider;
     }
 
     private static void Label(Image box, string text, float y, int fontSize = 26) =>
