@@ -24,7 +24,7 @@ public sealed class PanelFocusTests
     [InlineData("Play", "Select", Key.Left, "NumberPlate_UI")]
     [InlineData("Play G_NextBtn UnlockCarBtn", "BuyButton", Key.Right, "NO")]
     [InlineData("Play Select", "OpenEasyLevels", Key.Right, "OpenMediumLevels")]
-    [InlineData("Play Select OpenEasyLevels", "LoadLevel_1", Key.Right, "LoadLevel_1")]
+    [InlineData("Play Select OpenEasyLevels", "LoadLevel_1", Key.Right, "Next_btn")]   // the locked levels are skipped: the next page
     public void Menu_panels(string open, string start, Key key, string expected)
     {
         var rig = new MenuRig(beforeMenu: g => g.Settings.SetInt(PrefKeys.Cash, 5000), sections: GaragePanelBuilder.Section);
