@@ -78,7 +78,8 @@ public sealed class InputMapper
     // A button pressed this frame, or the stick pushed: the player picked the gamepad up.
     private static bool GamepadActive(float stickX)
     {
-        if (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown) return true;
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+            if (Raylib.IsGamepadButtonPressed(0, b)) return true;
         return MathF.Abs(stickX) > StickThreshold || MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) > StickThreshold;
     }
 

@@ -5,16 +5,16 @@ using Parkade.Engine.UI;
 namespace Parkade.Game.Level;
 
 /// <summary>
-/// The driving scene's keyboard shortcuts besides the driving keys: Esc pauses and resumes, R shifts
-/// the gear, and a gamepad pulled out or the window losing focus pauses. (Enter and the arrows on a panel belong to the focus, which starts on the panel's main
-/// button: see <see cref="Scenes.DrivingFocusBuilder"/>.) Each key taps the on-screen button it stands for, so it
+/// The driving scene's keyboard shortcuts besides the driving keys: the pause key (Esc) pauses and
+/// resumes, the gear key (R) shifts the gear, and a gamepad pulled out or the window losing focus pauses.
+/// (Enter and the arrows on a panel belong to the focus, which starts on the panel's main button: see
+/// <see cref="Scenes.DrivingFocusBuilder"/>.) Each key taps the on-screen button it stands for, so it
 /// does exactly what that button does (sounds included) and only while a finger could tap it: nothing
 /// reaches the controls behind a panel, and a hidden button (the top bar once the level is over, the
 /// controls during the spin) ignores its key.
 /// </summary>
 public sealed class DesktopKeys : Component
 {
-
     /// <summary>The short key list the pause and welcome panels show.</summary>
     public const string KeyList = "Arrows / WASD drive · R gear · Esc pause";
 
@@ -41,12 +41,12 @@ public sealed class DesktopKeys : Component
         bool pause = keys.Pressed(input, Options.DrivingAction.Pause);
         // The gamepad's X is the gear whatever key the gear is bound to.
         bool gear = keys.Pressed(input, Options.DrivingAction.Gear) || input.GetGamepadButtonDown(GamepadButtons.X);
-        // A gamepad pulled out mid-level pauses it, as the pause button would (never resumes).
-        bool padLost = _padConnected && !input.Gamepad.Connected;
+        // A gamepad pulled out mid-level pauses it, as the pause button would (never resumes); so does
+        // the window losing focus, unless the player switched that off.
+        bool pauseBySelf = (_padConnected && !input.Gamepad.Connected) || _focusLost;
         _padConnected = input.Gamepad.Connected;
-        // So does the window losing focus, unless the player switched that off.
-        if (_focusLost) { padLost = true; _focusLost = false; }
-        if (!pause && !gear && !padLost) return;
+        _focusLost = false;
+        if (!pause && !gear && !pauseBySelf) return;
 
         var gm = Level;
         if (gm == null || gm.IsDestroyed) return;
@@ -68,7 +68,7 @@ public sealed class DesktopKeys : Component
             return;
         }
 
-        if (pause || padLost) Tap(PauseButton);
+        if (pause || pauseBySelf) Tap(PauseButton);
         // The attempt is over once the flash runs, though the controls are still on screen.
         if (gear && !gm.IsFlashing) Tap(GearButton);
     }

@@ -163,6 +163,9 @@ public sealed partial class CarController : Component
         // Searched again only while none is shown, so a steady drive does not scan the scene each step.
         if (_wheel == null || _wheel.IsDestroyed || !_wheel.GameObject.ActiveInHierarchy)
             _wheel = World.FindObjectOfType<SteeringWheel>();
+        // The gamepad's stick steers in this scheme too while no finger holds the wheel.
+        float stick = DrivingPad.Steer(DrivingKeys.Live(World.Input, Level));
+        if (stick != 0f && (_wheel == null || !_wheel.IsHeld)) { m_horizontalInput = stick; return; }
         if (_wheel != null) m_horizontalInput = _wheel.Angle / _wheel.MaxAngle;
     }
 

@@ -43,6 +43,22 @@ public sealed class GamepadDrivingTests
     }
 
     [Fact]
+    public void In_the_wheel_scheme_the_stick_steers_while_no_finger_holds_the_wheel()
+    {
+        var s = new LoopScene(before: store =>
+        {
+            store.SetInt(PrefKeys.FirstTime, 1);
+            store.SetInt(PrefKeys.ControlType, 1);
+        });
+        Pad(s, stick: 0.5f);
+        s.Steps(1);
+        Assert.Equal(0.5f, s.Car.m_horizontalInput, 3);
+        Pad(s);
+        s.Steps(1);
+        Assert.Equal(0f, s.Car.m_horizontalInput, 3); // the wheel's own angle again
+    }
+
+    [Fact]
     public void Behind_the_pause_panel_the_gamepad_does_not_drive()
     {
         var s = Scene();
