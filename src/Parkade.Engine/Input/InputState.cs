@@ -69,6 +69,9 @@ public sealed class InputState
     /// <summary>The gamepad's state for the coming frame (a source sets it every poll; unplugged is <see cref="GamepadState.None"/>).</summary>
     public void QueueGamepad(GamepadState state) => _gamepadQueue = state;
 
+    /// <summary>The gamepad's state as queued for the coming frame.</summary>
+    public GamepadState QueuedGamepad => _gamepadQueue;
+
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _pressed[(int)key];
     public bool GetKeyUp(Key key) => _released[(int)key];

@@ -18,9 +18,16 @@ public sealed class KeyPrompt : Component
 
     protected override void Awake() => _text = GetComponent<Text>();
 
-    protected override void OnEnable() => _shown = (InputDevice)(-1); // the bindings may have changed meanwhile
+    // Written as the panel opens (the bindings may have changed meanwhile), then on each change of device.
+    protected override void OnEnable()
+    {
+        _shown = (InputDevice)(-1);
+        Show();
+    }
 
-    protected override void Update()
+    protected override void Update() => Show();
+
+    private void Show()
     {
         var device = World.Input.LastDevice;
         if (device == InputDevice.Pointer || device == _shown || _text == null) return;
