@@ -125,6 +125,7 @@ internal static class Launcher
         if (!options.Headless && WorldFactory.SaveProblem(world) is string saveProblem)
             GameComposition.ShowNotice(world, saveProblem);
 
+        if (options.Headless) DisplayPreferences.ApplyToHeadless(world, options);
         IHostBackend? backend = options.Headless ? new HeadlessBackend() : DesktopLauncher.CreateBackend(options, world, error, prepared);
         if (backend == null) return ExitCodes.Failed;
         try
