@@ -33,16 +33,18 @@ public sealed class RampDrivingTests
     /// <summary>Where the far ramp's foot is.</summary>
     private static float End => -2 - 2 * RampLength - DeckLength;
 
-    public static TheoryData<int> Cars()
+    /// <summary>Every car at a parking pace and at a hurried one.</summary>
+    public static TheoryData<int, float> CarsAndSpeeds()
     {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < CarDefinitions.Count; i++) data.Add(i);
+        var data = new TheoryData<int, float>();
+        for (int i = 0; i < CarDefinitions.Count; i++)
+            foreach (float kmh in (float[])[9f, 20f]) data.Add(i, kmh);
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(Cars))]
-    public void A_car_drives_up_a_ramp_onto_a_deck_and_down_the_far_one_smoothly(int car)
+    [MemberData(nameof(CarsAndSpeeds))]
+    public void A_car_drives_up_a_ramp_onto_a_deck_and_down_the_far_one_smoothly(int car, float kmh)
     {
         var layout = LayoutReader.Read(Layout(), "ramps.json");
         var rig = new CarRig(car, new Vector3(0, 0, 4), 0f, world => world.Instantiate(LayoutBuilder.CreateTemplate(layout, "Ramps")));
@@ -55,8 +57,8 @@ public sealed class RampDrivingTests
         int airborneSteps = 0, steps = 0;
         while (rig.Position.Z > End - 6f && steps < 60 * 50)
         {
-            // A parking pace: throttle on below 9 km/h, off above.
-            rig.Key(Key.Up, rig.Kmh < 9f);
+            // Throttle on below the pace, off above it.
+            rig.Key(Key.Up, rig.Kmh < kmh);
             rig.Steps();
             steps++;
             foreach (var w in wheels) if (!w.IsGrounded) airborneSteps++;
@@ -65,7 +67,7 @@ public sealed class RampDrivingTests
             worstOffSlope = MathF.Max(worstOffSlope, MathF.Abs(p.Y - rideHeight - SurfaceUnder(layout, p)));
         }
 
-        Assert.True(rig.Position.Z <= End - 6f, $"car {car} stalled at {rig.Position} after {steps * CarRig.Step:0.0} s");
+        Assert.True(rig.Position.Z <= End - 6f, $"car {car} at {kmh} km/h stalled at {rig.Position} after {steps * CarRig.Step:0.0} s");
         Assert.InRange(highest - rideHeight, Climb - 0.1f, Climb + 0.15f);
         Assert.Equal(0, airborneSteps);
         Assert.Equal(0, touches.Count);
