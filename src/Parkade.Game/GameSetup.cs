@@ -35,6 +35,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
 
+        if (options.AdsLatency is { } latency) Ads.AdNetworkConfig.Of(world).LatencySeconds = latency;
         var content = GameContent.Create(world);
         world.Scenes.Register(SplashSceneBuilder.Scene(options.TestAds));
         world.Scenes.Register(MainMenuSceneBuilder.Definition());
@@ -43,6 +44,7 @@ public static class GameSetup
         Vehicle.CarScripting.Register(world);
         Testing.AutopilotScripting.Register(world);
         OutcomeScripting.Register(world);
+        Ads.AdsScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
     }

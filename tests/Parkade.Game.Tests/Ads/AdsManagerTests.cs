@@ -102,15 +102,4 @@ public class AdsManagerTests
         Assert.Equal(bannerId, ads.BannerID);
         Assert.Equal(isTestAds, ads.ExpensiveIntID == ads.InterstitialID);
     }
-
-    [Fact]
-    public void Without_networks_nothing_is_ever_available()
-    {
-        var game = new TestGame();
-        var ads = game.AddOrchestrator();
-        game.Frames(1);
-        Assert.False(ads.isRewardedAvailable());
-        Assert.False(ads.IsSmallBannerLoaded);
-        Assert.False(ads.isAdsInitialize);
-    }
 }

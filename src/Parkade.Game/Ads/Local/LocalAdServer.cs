@@ -1,0 +1,179 @@
+using Parkade.Engine.Audio;
+using Parkade.Engine.Core;
+
+namespace Parkade.Game.Ads.Local;
+
+/// <summary>
+/// The ad service both local networks share, in-process: it answers loads after the configured
+/// latency (filled or not), raises the networks' events on a worker thread, and plays the full-window
+/// ad on show while game time stands still, the game's sounds are silent and the music is ducked.
+/// Lives on the orchestrator's object for the whole run.
+/// </summary>
+public sealed class LocalAdServer : Component
+{
+    public const float MusicDuck = 0.3f;
+
+    private readonly AdCallbackThread _callbacks = new();
+    private readonly List<Pending> _pending = new();
+    private readonly List<LocalBanner> _banners = new();
+    private readonly List<AudioSource> _muted = new();
+    private float _clock;
+    private int _tiles;
+    private float _timeScaleBefore = 1f;
+    private float _musicBefore;
+    private AudioSource? _music;
+
+    private readonly record struct Pending(float Due, LocalAdUnit? Unit, Action? Answer);
+
+    /// <summary>The overlay that draws what is on show; built with the orchestrator.</summary>
+    public AdOverlay? Overlay { get; set; }
+
+    /// <summary>The footage of the videos; built with the orchestrator.</summary>
+    public VideoStudio? Studio { get; set; }
+
+    /// <summary>The full-window ad playing now, or null.</summary>
+    public LocalFullScreenAd? OnShow { get; private set; }
+
+    /// <summary>Unscaled seconds the ad on show has played (it stands still while closing is being confirmed).</summary>
+    public float ShowElapsed { get; private set; }
+
+    /// <summary>True while a rewarded video asks whether to close it.</summary>
+    public bool IsConfirmingClose { get; private set; }
+
+    public IReadOnlyList<LocalBanner> Banners => _banners;
+
+    public AdCallbackThread Callbacks => _callbacks;
+
+    private AdNetworkConfig Config => AdNetworkConfig.Of(World);
+
+    /// <summary>Seconds of the ad on show before it ends by itself.</summary>
+    public float ShowLength => OnShow is { Kind: FullScreenKind.Card } ? float.PositiveInfinity : Config.VideoSeconds;
+
+    /// <summary>True once the ad on show may be closed (a rewarded video always may, after asking).</summary>
+    public bool CanClose => OnShow != null && (OnShow.Kind == FullScreenKind.RewardedVideo || ShowElapsed >= Config.CloseDelaySeconds);
+
+    internal void RequestLoad(LocalAdUnit unit)
+    {
+        unit.State = AdSlotState.Loading;
+        _pending.Add(new Pending(_clock + Config.LatencySeconds, unit, null));
+    }
+
+    /// <summary>Runs <paramref name="answer"/> on the callback thread once the latency has passed.</summary>
+    internal void Later(Action answer) => _pending.Add(new Pending(_clock + Config.LatencySeconds, null, answer));
+
+    internal void Raise<T>(T unit, Action<T, object> handler) where T : class => _callbacks.Post(() => handler(unit, unit));
+
+    internal void Raise(Action handler) => _callbacks.Post(handler);
+
+    internal int NextTile() => _tiles++ % PromotionTiles.Count;
+
+    internal void AddBanner(LocalBanner banner)
+    {
+        _banners.Add(banner);
+        Overlay?.AddBanner(banner);
+    }
+
+    /// <summary>Starts <paramref name="ad"/>; false when another ad is on show.</summary>
+    internal bool BeginShow(LocalFullScreenAd ad)
+    {
+        if (OnShow != null) return false;
+        OnShow = ad;
+        ShowElapsed = 0f;
+        IsConfirmingClose = false;
+        PauseGame();
+        if (ad.Kind != FullScreenKind.Card) Studio?.Begin(_tiles);
+        Overlay?.Show(ad, _tiles);
+        return true;
+    }
+
+    /// <summary>The ad on show plays to its end: a rewarded video earns its reward, a card closes.</summary>
+    public bool Complete() => End(completed: true);
+
+    /// <summary>The ad on show is closed early: a rewarded video pays nothing.</summary>
+    public bool Skip() => End(completed: false);
+
+    /// <summary>The close button: a rewarded video asks first, anything else closes once it may.</summary>
+    public void RequestClose()
+    {
+        if (OnShow == null || !CanClose) return;
+        if (OnShow.Kind == FullScreenKind.RewardedVideo) IsConfirmingClose = true;
+        else End(completed: OnShow.Kind == FullScreenKind.Card);
+    }
+
+    public void ConfirmClose()
+    {
+        if (IsConfirmingClose) End(completed: false);
+    }
+
+    public void KeepWatching() => IsConfirmingClose = false;
+
+    private bool End(bool completed)
+    {
+        var ad = OnShow;
+        if (ad == null) return false;
+        OnShow = null;
+        IsConfirmingClose = false;
+        Studio?.End();
+        Overlay?.Hide();
+        ResumeGame();
+        ad.Finish(completed);
+        _callbacks.WaitIdle();
+        return true;
+    }
+
+    protected override void Update()
+    {
+        _clock += World.Time.UnscaledDeltaTime;
+        Answer();
+        if (OnShow != null)
+        {
+            if (!IsConfirmingClose) ShowElapsed += World.Time.UnscaledDeltaTime;
+            if (ShowElapsed >= ShowLength) End(completed: true);
+            else Studio?.Tick(ShowElapsed);
+        }
+        Overlay?.Refresh(this);
+        _callbacks.WaitIdle();
+    }
+
+    private void Answer()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (p.Due > _clock) continue;
+            _pending.RemoveAt(i--);
+            if (p.Unit != null) p.Unit.Answer(p.Unit.IsPrimary ? Config.PrimaryFill : Config.SecondaryFill);
+            else if (p.Answer != null) _callbacks.Post(p.Answer);
+        }
+    }
+
+    private void PauseGame()
+    {
+        _timeScaleBefore = World.Time.TimeScale;
+        World.Time.TimeScale = 0f;
+        _music = World.Registry.Get<AdsManager>()?.MainMusic;
+        var sources = World.Audio.Sources;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (s == _music || s.Mute) continue;
+            s.Mute = true;
+            _muted.Add(s);
+        }
+        if (_music != null)
+        {
+            _musicBefore = _music.Volume;
+            _music.Volume = _musicBefore * MusicDuck;
+        }
+    }
+
+    private void ResumeGame()
+    {
+        World.Time.TimeScale = _timeScaleBefore;
+        for (int i = 0; i < _muted.Count; i++)
+            if (!_muted[i].IsDestroyed) _muted[i].Mute = false;
+        _muted.Clear();
+        if (_music != null && !_music.IsDestroyed) _music.Volume = _musicBefore;
+        _music = null;
+    }
+}
