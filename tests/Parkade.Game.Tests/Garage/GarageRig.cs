@@ -43,5 +43,19 @@ internal sealed class GarageRig : SceneDriver, IDisposable
 
     public void Frames(int n = 1) => Host.Run(n);
 
+    /// <summary>Lets the local ad networks start and fill their first loads.</summary>
+    public void WaitForVideos() => Host.RunSeconds(2 * Parkade.Game.Ads.AdNetworkConfig.Of(World).LatencySeconds + 0.1f);
+
+    /// <summary>What is on show, by the names <c>expect ad</c> uses.</summary>
+    public List<string> AdsOnShow => Parkade.Game.Ads.AdsScripting.OnShow(World);
+
+    /// <summary>Ends the ad on show as <c>ad complete</c> or <c>ad skip</c> would, then lets the payout's frame run.</summary>
+    public void FinishAd(bool completed)
+    {
+        var server = Parkade.Game.Ads.AdsScripting.ServerOf(World)!;
+        Assert.True(completed ? server.Complete() : server.Skip(), "no ad was on show");
+        Frames(1);
+    }
+
     public void Dispose() => _folder.Dispose();
 }
