@@ -16,10 +16,14 @@ namespace Parkade.Game.Tests.Garage;
 /// </summary>
 internal sealed class GarageRig : SceneDriver, IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder;
+    private readonly bool _ownsFolder;
 
-    public GarageRig(Action<ISettingsStore>? prefs = null, bool tutorial = false)
+    /// <param name="folder">A data folder to start on (a second run of the game); the rig's own when null.</param>
+    public GarageRig(Action<ISettingsStore>? prefs = null, bool tutorial = false, TempFolder? folder = null)
     {
+        _ownsFolder = folder == null;
+        _folder = folder ?? new TempFolder();
         World = StartupWorld.Create(dataFolder: _folder.Path);
         prefs?.Invoke(Settings);
         World.Scenes.Register(new SceneDefinition("Splash", static _ => { }));
@@ -57,5 +61,10 @@ internal sealed class GarageRig : SceneDriver, IDisposable
         Frames(1);
     }
 
-    public void Dispose() => _folder.Dispose();
+    public TempFolder Folder => _folder;
+
+    public void Dispose()
+    {
+        if (_ownsFolder) _folder.Dispose();
+    }
 }
