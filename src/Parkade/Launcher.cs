@@ -61,6 +61,8 @@ internal static class Launcher
 
     private static int Run(World world, LaunchOptions options, GameOptions game, WindowPreparation? prepared, TextWriter output, TextWriter error)
     {
+        // The window's ads answer as slowly as real ones; headless runs keep the shorter default.
+        if (!options.Headless && game.AdsLatency == null) game = game with { AdsLatency = Parkade.Game.Ads.AdNetworkConfig.WindowLatencySeconds };
         try { GameComposition.Register(world, game); }
         catch (Exception e)
         {

@@ -35,7 +35,7 @@ public static class AdsScripting
     }
 
     /// <summary>The local ad server of the world's orchestrator, or null.</summary>
-    public static LocalAdServer? ServerOf(World world) => world.Registry.Get<AdsManager>()?.GameObject.GetComponent<LocalAdServer>();
+    public static LocalAdServer? ServerOf(World world) => AdScreen.ServerOf(world);
 
     /// <summary>What is on screen now, by the names scripts use: the full-window ad first, then the banners.</summary>
     public static List<string> OnShow(World world)

@@ -128,3 +128,31 @@ public sealed class MenuBackKeyTests
         Assert.True(rig.IsActive("LevelSelectionPanel"));
     }
 }
+
+/// <summary>While a full-window ad is up, Esc and Enter belong to the ad, never to the menu beneath.</summary>
+public sealed class AdKeysTests
+{
+    [Fact]
+    public void Esc_asks_to_close_the_video_Esc_again_keeps_watching_and_Enter_closes_it_while_the_menu_stays_put()
+    {
+        var rig = new Parkade.Game.Tests.Menu.MenuRig();
+        rig.WaitForVideos();
+        rig.Ads.ShowPrimaryRewardedVideo();
+        var server = Parkade.Game.Ads.AdScreen.ServerOf(rig.World)!;
+
+        rig.Game.Host.Tap(rig.World, Key.Escape);
+        Assert.True(server.IsConfirmingClose);
+        Assert.False(rig.IsActive("QuitPanel"));
+        rig.Game.Host.Tap(rig.World, Key.Escape);
+        Assert.False(server.IsConfirmingClose);
+        Assert.NotNull(server.OnShow);
+
+        rig.Game.Host.Tap(rig.World, Key.Escape);
+        rig.Game.Host.Tap(rig.World, Key.Enter);
+        Assert.Null(server.OnShow);
+        Assert.False(rig.IsActive("QuitPanel"));
+        // Once the ad is gone, Esc is the menu's again.
+        rig.Game.Host.Tap(rig.World, Key.Escape);
+        Assert.True(rig.IsActive("QuitPanel"));
+    }
+}

@@ -121,9 +121,15 @@ public sealed class LocalAdServer : Component
         return true;
     }
 
+    /// <summary>True while a full-window ad covers the game, and in the frame a key of the ad's was taken.</summary>
+    public bool HoldsInput => OnShow != null || _keyFrame == World.Time.FrameCount;
+
+    private int _keyFrame = -1;
+
     protected override void Update()
     {
         _clock += World.Time.UnscaledDeltaTime;
+        if (OnShow != null) TakeKeys();
         Answer();
         if (OnShow != null)
         {
@@ -133,6 +139,21 @@ public sealed class LocalAdServer : Component
         }
         Overlay?.Refresh(this);
         _callbacks.WaitIdle();
+    }
+
+    /// <summary>Esc is the close button (or "keep watching" while asking); Enter confirms the close.</summary>
+    private void TakeKeys()
+    {
+        var input = World.Input;
+        bool esc = input.GetKeyDown(Engine.Input.Key.Escape), enter = input.GetKeyDown(Engine.Input.Key.Enter);
+        if (!esc && !enter) return;
+        _keyFrame = World.Time.FrameCount;
+        if (IsConfirmingClose)
+        {
+            if (esc) KeepWatching();
+            else ConfirmClose();
+        }
+        else if (esc) RequestClose();
     }
 
     private void Answer()
