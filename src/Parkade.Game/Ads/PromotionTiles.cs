@@ -48,8 +48,12 @@ public static class PromotionTiles
         UiBuilder.Image(tile, "Band", Place.At(Anchor.Left, 0, 0, height * 1.1f, height), shade);
         UiBuilder.Icon(tile, "Icon", p.Icon, Place.At(Anchor.Left, (height * 1.1f - icon) / 2f, 0, icon, icon), Color.White);
         float actionWidth = height * 1.3f;
-        UiBuilder.Text(tile, "Title", p.Title, Place.Inset(height * 1.25f, 0, actionWidth + height * 0.3f, 0), height * 0.34f,
+        var title = UiBuilder.Text(tile, "Title", p.Title, Place.Inset(height * 1.25f, 0, actionWidth + height * 0.3f, 0), height * 0.34f,
             Color.White, TextAlignment.Left, bold: true);
+        // One line: a long title gets smaller rather than wrapping out of the strip.
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinFontSize = height * 0.2f;
         var action = UiBuilder.Panel(tile, "Action", Place.At(Anchor.Right, height * 0.15f, 0, actionWidth, height * 0.62f), Color.White, radius: height * 0.2f);
         action.RaycastTarget = false;
         UiBuilder.Text(action, "Text", p.Action, Place.Fill, height * 0.3f, p.Color, bold: true);

@@ -88,5 +88,5 @@ public static class NeedleTemplate
         UiBuilder.Text(dial, name, text, OnDial(degrees, DialRadius * 0.77f, 60, 34), 24, Color.White, bold: true);
 
     private static Text Coins(UiParent dial, string name, float degrees, Color color) =>
-        UiBuilder.Text(dial, name, "0", OnDial(degrees, DialRadius * 1.2f, 90, 32), 24, color, bold: true);
+        UiBuilder.Text(dial, name, "0", OnDial(degrees, DialRadius * 1.16f, 90, 32), 24, color, bold: true);
 }

@@ -32,7 +32,7 @@ public static class OutcomePanelsBuilder
         gm.CashEarned = UiBuilder.Text(box, "CashEarned", "500", Place.Top(200, 70, x: 40, y: 108), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
 
         // The needle offers the level's coins again, multiplied, for a video.
-        var needle = NeedleTemplate.Build(box, Place.Top(NeedleTemplate.Width, NeedleTemplate.Height, y: 184),
+        var needle = NeedleTemplate.Build(box, Place.Top(NeedleTemplate.Width, NeedleTemplate.Height, y: 210),
             nameof(GameManager.WatchVideoForDoubleCoins), gm.WatchVideoForDoubleCoins);
         Click(needle.CollectButton!.GetComponent<Button>()!, gm);
         Click(needle.StartAgainButton!.GetComponent<Button>()!, gm);

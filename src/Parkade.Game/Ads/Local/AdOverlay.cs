@@ -32,6 +32,9 @@ public sealed class AdOverlay : Component
     public Text? Countdown;
     public Text? Caption;
     public GameObject? CloseButton;
+    /// <summary>Seconds until the close button comes, where it will come.</summary>
+    public GameObject? CloseWait;
+    public Text? CloseCountdown;
     public GameObject? ConfirmPanel;
     public GameObject? FullScreenTest;
 
@@ -65,7 +68,15 @@ public sealed class AdOverlay : Component
         _banners.Add((banner, frame.GameObject, tiles, test));
     }
 
-    internal void Show(LocalFullScreenAd ad, int take)
+    /// <summary>What the video says about the car it films.</summary>
+    public static string VideoCaption(int car)
+    {
+        var cars = Content.Cars.CarDefinitions.All;
+        if (car < 0 || car >= cars.Count) return PromotionTiles.At(0).Title;
+        return "DRIVE THE " + cars[car].Name.ToUpperInvariant() + "\nBuy it with coins, or unlock it with videos in the garage.";
+    }
+
+    internal void Show(LocalFullScreenAd ad, int take, int carOnShow)
     {
         FullScreen?.SetActive(true);
         FullScreenTest?.SetActive(ad.IsTest);
@@ -77,11 +88,7 @@ public sealed class AdOverlay : Component
         Video?.SetActive(!card);
         int tile = ad is LocalInterstitial i ? i.Tile : take;
         for (int k = 0; k < CardTiles.Length; k++) CardTiles[k].SetActive(k == tile % CardTiles.Length);
-        if (Caption != null)
-        {
-            var promo = PromotionTiles.At(take);
-            Caption.Value = promo.Title + "\n" + promo.Line;
-        }
+        if (Caption != null) Caption.Value = VideoCaption(carOnShow);
         if (Progress != null) Progress.FillAmount = 0f;
     }
 
@@ -107,6 +114,13 @@ public sealed class AdOverlay : Component
         if (ad == null) return;
         bool canClose = server.CanClose && !server.IsConfirmingClose;
         if (CloseButton != null && CloseButton.ActiveSelf != canClose) CloseButton.SetActive(canClose);
+        if (CloseWait != null && CloseCountdown != null)
+        {
+            bool waiting = !server.CanClose;
+            if (CloseWait.ActiveSelf != waiting) CloseWait.SetActive(waiting);
+            var text = _seconds[Math.Clamp((int)MathF.Ceiling(server.CloseDelay - server.ShowElapsed), 0, _seconds.Length - 1)];
+            if (waiting && !ReferenceEquals(CloseCountdown.Value, text)) CloseCountdown.Value = text;
+        }
         if (ConfirmPanel != null && ConfirmPanel.ActiveSelf != server.IsConfirmingClose) ConfirmPanel.SetActive(server.IsConfirmingClose);
         if (ad.Kind == FullScreenKind.Card) return;
 
@@ -168,6 +182,9 @@ public static class AdOverlayBuilder
         var close = UiBuilder.IconButton(full, "CloseAd", Icons.Close, Place.TopRight(18, 10, 46, 46), server.RequestClose,
             new Color(0f, 0f, 0f, 0.6f), Color.White, radius: 23);
         overlay.CloseButton = close.GameObject;
+        var waitBadge = UiBuilder.Image(full, "CloseCountdown", Place.TopRight(18, 10, 46, 46), new Color(0f, 0f, 0f, 0.6f), ImageShape.Circle);
+        overlay.CloseCountdown = UiBuilder.Text(waitBadge, "Text", "", Place.Fill, 26, Color.White, bold: true);
+        overlay.CloseWait = waitBadge.GameObject;
 
         var confirm = UiBuilder.Blocker(full, "CloseVideoConfirm", UiPalette.Shade);
         var box = UiBuilder.Panel(confirm, "Box", Place.Center(640, 280), UiPalette.Box, radius: 24);

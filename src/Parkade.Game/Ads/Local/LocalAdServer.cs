@@ -17,6 +17,7 @@ public sealed class LocalAdServer : Component
     private readonly List<Pending> _pending = new();
     private readonly List<LocalBanner> _banners = new();
     private readonly List<AudioSource> _muted = new();
+    private readonly List<Engine.UI.Canvas> _hidden = new();
     private float _clock;
     private int _tiles;
     private float _timeScaleBefore = 1f;
@@ -48,6 +49,9 @@ public sealed class LocalAdServer : Component
 
     /// <summary>Seconds of the ad on show before it ends by itself.</summary>
     public float ShowLength => OnShow is { Kind: FullScreenKind.Card } ? float.PositiveInfinity : Config.VideoSeconds;
+
+    /// <summary>Seconds a card or a skippable video plays before it may be closed.</summary>
+    public float CloseDelay => Config.CloseDelaySeconds;
 
     /// <summary>True once the ad on show may be closed (a rewarded video always may, after asking).</summary>
     public bool CanClose => OnShow != null && (OnShow.Kind == FullScreenKind.RewardedVideo || ShowElapsed >= Config.CloseDelaySeconds);
@@ -81,8 +85,13 @@ public sealed class LocalAdServer : Component
         ShowElapsed = 0f;
         IsConfirmingClose = false;
         PauseGame();
-        if (ad.Kind != FullScreenKind.Card) Studio?.Begin(_tiles);
-        Overlay?.Show(ad, _tiles);
+        if (ad.Kind != FullScreenKind.Card)
+        {
+            // The footage fills the window: the game's own interface would draw over it.
+            HideGameCanvases();
+            Studio?.Begin(_tiles);
+        }
+        Overlay?.Show(ad, _tiles, Studio?.CarOnShow ?? -1);
         return true;
     }
 
@@ -115,6 +124,7 @@ public sealed class LocalAdServer : Component
         IsConfirmingClose = false;
         Studio?.End();
         Overlay?.Hide();
+        ShowGameCanvases();
         ResumeGame();
         ad.Finish(completed);
         _callbacks.WaitIdle();
@@ -166,6 +176,21 @@ public sealed class LocalAdServer : Component
             if (p.Unit != null) p.Unit.Answer(p.Unit.IsPrimary ? Config.PrimaryFill : Config.SecondaryFill);
             else if (p.Answer != null) _callbacks.Post(p.Answer);
         }
+    }
+
+    private void HideGameCanvases()
+    {
+        var canvases = World.UI.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i] != Overlay?.Canvas) _hidden.Add(canvases[i]);
+        for (int i = 0; i < _hidden.Count; i++) _hidden[i].Enabled = false;
+    }
+
+    private void ShowGameCanvases()
+    {
+        for (int i = 0; i < _hidden.Count; i++)
+            if (!_hidden[i].IsDestroyed) _hidden[i].Enabled = true;
+        _hidden.Clear();
     }
 
     private void PauseGame()

@@ -16,8 +16,8 @@ public sealed class VideoStudio : Component
     /// <summary>Far outside every layout and the menu's backdrop, so neither is in view.</summary>
     public static readonly Vector3 Origin = new(6000f, 0f, 6000f);
 
-    public const float OrbitRadius = 6.2f;
-    public const float OrbitHeight = 1.9f;
+    public const float OrbitRadius = 8.5f;
+    public const float OrbitHeight = 2.6f;
     public const float DegreesPerSecond = 24f;
 
     private GameObject?[] _cars = [];

@@ -278,13 +278,13 @@ public static class GaragePanelBuilder
     /// </summary>
     private static void UnlockPanel(GameObject panel, GarageManager gm)
     {
-        var offer = UiBuilder.Panel(panel, "UnlockCarPanel", Place.Bottom(700, 84, y: 128), Dark, radius: 42);
+        var offer = UiBuilder.Panel(panel, "UnlockCarPanel", Place.Bottom(730, 84, y: 128), Dark, radius: 42);
         offer.RaycastTarget = false;
         UiBuilder.Text(offer, "Label", "BUY FOR", Place.At(Anchor.Left, 30, 0, 120, 40), 24, UiPalette.Muted, TextAlignment.Left, bold: true);
         UiBuilder.Icon(offer, "Icon", Icons.Coin, Place.At(Anchor.Left, 140, 0, 34, 34), UiPalette.Accent);
         gm.UnlockPanelPriceTxt = UiBuilder.Text(offer, "UnlockPanelPriceTxt", "0", Place.At(Anchor.Left, 182, 0, 110, 44), 30, Color.White, TextAlignment.Left, bold: true);
         UiBuilder.Text(offer, "Or", "OR", Place.At(Anchor.Left, 290, 0, 50, 40), 24, UiPalette.Muted, bold: true);
-        gm.videoReward = VideoCard(offer, Place.At(Anchor.Right, 8, 0, 356, 72), compact: true);
+        gm.videoReward = VideoCard(offer, Place.At(Anchor.Right, 8, 0, 386, 72), compact: true);
         gm.videoReward.CloseOnComplete = offer.GameObject;
         gm.UnlockCarPanel = offer.GameObject;
         offer.GameObject.SetActive(false);
@@ -304,9 +304,9 @@ public static class GaragePanelBuilder
             reward.SpritePlaceHolder = UiBuilder.Icon(card, "SpritePlaceHolder", Icons.Car, Place.At(Anchor.Left, 14, 0, 56, 40), Color.White);
             reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.At(Anchor.Left, 78, 0, 56, 48), 36, UiPalette.Accent, bold: true);
             UiBuilder.Text(card, "VideosLabel", "VIDEOS", Place.At(Anchor.Left, 136, 0, 90, 36), 22, UiPalette.Muted, TextAlignment.Left, bold: true);
-            var watch = UiBuilder.Button(card, "WatchVideoForCar", null, Place.At(Anchor.Right, 8, 0, 124, 56), reward.WatchVideoForCar, UiPalette.Go, radius: 28);
-            UiBuilder.Icon(watch, "Icon", Icons.Video, Place.At(Anchor.Left, 12, 0, 34, 34));
-            UiBuilder.Text(watch, "Text", "WATCH", Place.Inset(50, 0, 8, 0), 22, bold: true);
+            var watch = UiBuilder.Button(card, "WatchVideoForCar", null, Place.At(Anchor.Right, 8, 0, 150, 56), reward.WatchVideoForCar, UiPalette.Go, radius: 28);
+            UiBuilder.Icon(watch, "Icon", Icons.Video, Place.At(Anchor.Left, 16, 0, 32, 32));
+            UiBuilder.Text(watch, "Text", "WATCH", Place.Inset(56, 0, 14, 0), 22, bold: true);
             return reward;
         }
         UiBuilder.Text(card, "Title", "FREE CAR", Place.Top(300, 36, y: 10), 28, UiPalette.Accent, bold: true);
