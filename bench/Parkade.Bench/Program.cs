@@ -11,9 +11,10 @@ internal static class Program
             case "physics": return PhysicsBench.Run(args[1..]);
             case "driving": return DrivingBench.Run(args[1..]);
             case "render": return Render.RenderBenchmark.Run(args[1..]);
+            case "ads": return AdsBench.Run(args[1..]);
             case "sandbox": return Sandbox.SandboxWindow.Run(args[1..]);
             default:
-                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, render; and sandbox (a window to try the renderer and UI in).");
+                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, render, ads; and sandbox (a window to try the renderer and UI in).");
                 return 2;
         }
     }
