@@ -44,6 +44,8 @@ public static class GameSetup
         Vehicle.CarScripting.Register(world);
         Testing.AutopilotScripting.Register(world);
         OutcomeScripting.Register(world);
+        EventScripting.Register(world);
+        RatingScripting.Register(world);
         Ads.AdsScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
