@@ -301,3 +301,14 @@ public class AdOrchestrationTests
         Assert.Equal(AdSlotState.Failed, ((LocalAdUnit)rig.Ads.rewardedVideoAd!).State);
     }
 }
+
+public class AdNetworkOptionsTests
+{
+    [Fact]
+    public void The_latency_given_on_the_command_line_reaches_the_local_networks()
+    {
+        var game = new Parkade.Game.Tests.Support.TestGame();
+        GameSetup.Register(game.World, new GameOptions { AdsLatency = 2f });
+        Assert.Equal(2f, AdNetworkConfig.Of(game.World).LatencySeconds);
+    }
+}

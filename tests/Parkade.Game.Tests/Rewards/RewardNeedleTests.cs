@@ -134,8 +134,13 @@ public class RewardNeedleTests
         free.UI_Needle = s.Gm.UI_Needle;
         free.RewardXOnVideo = 3;
         int cash = s.Settings.GetInt(PrefKeys.Cash);
-        free.GetDoubleCoinReward();
+        // Code 5 through the dispatch, as a watched video pays it.
+        s.Record.rewardNumber = (int)RewardCode.FreeModeCoinsMultiplied;
+        s.World.Registry.Get<AdsManager>()!.isRewardCallbackComplete = true;
+        s.Steps();
         Assert.Equal(cash + 2100, s.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal("2100 Coins Earned", s.TextOf("RecieveButton/ButtonText"));
+        Assert.Equal("you have Earned <color='orange'>2100</color> More Coins", s.Gm.RewardText!.Value);
+        Assert.Equal("RV_XCoins", s.World.Services.Analytics.Sent[^1].Name);
     }
 }
