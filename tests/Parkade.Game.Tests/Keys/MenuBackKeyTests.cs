@@ -155,4 +155,15 @@ public sealed class AdKeysTests
         rig.Game.Host.Tap(rig.World, Key.Escape);
         Assert.True(rig.IsActive("QuitPanel"));
     }
+
+    [Fact]
+    public void In_the_driving_scene_Esc_under_a_video_never_pauses_the_level()
+    {
+        var s = new Parkade.Game.Tests.Loop.LoopScene(videos: true, before: store => store.SetInt(Parkade.Game.Shared.PrefKeys.FirstTime, 1));
+        s.Seconds(1.2f);
+        s.World.Registry.Get<Parkade.Game.Ads.AdsManager>()!.ShowRewarded_Primary_SecondaryElsePrimary();
+        s.Host.Tap(s.World, Key.Escape);
+        Assert.False(s.IsActive("PausePanel"));
+        Assert.True(Parkade.Game.Ads.AdScreen.ServerOf(s.World)!.IsConfirmingClose);
+    }
 }
