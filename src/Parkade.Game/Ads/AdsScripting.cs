@@ -37,7 +37,7 @@ public static class AdsScripting
     /// <summary>The local ad server of the world's orchestrator, or null.</summary>
     public static LocalAdServer? ServerOf(World world) => AdScreen.ServerOf(world);
 
-    /// <summary>What is on screen now, by the names scripts use: the full-window ad first, then the banners.</summary>
+    /// <summary>What is on screen now, by the names scripts use: the full-window ad, or else the banners shown.</summary>
     public static List<string> OnShow(World world)
     {
         var list = new List<string>();
@@ -53,6 +53,8 @@ public static class AdsScripting
             else if (ad is LocalPlacement p) list.Add(p.Name == ads.secondaryDefault ? SecondaryVideo : SecondaryRewarded);
             // A closed interstitial's slot is refilled at once, so the one on show may have left its slot.
             else if (ad.Kind == FullScreenKind.Card) list.Add(Interstitial);
+            // It covers the banners.
+            return list;
         }
         if (ads.smallBanner is LocalBanner { IsVisible: true }) list.Add(SmallBanner);
         if (ads.LargeBanner is LocalBanner { IsVisible: true }) list.Add(LargeBanner);

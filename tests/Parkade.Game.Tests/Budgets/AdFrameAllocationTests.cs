@@ -32,7 +32,7 @@ public sealed class AdFrameAllocationTests
         long banners = AllocatedBy(() => rig.Game.Seconds(2f));
 
         rig.Ads.ShowInterstitial();
-        Assert.Equal([AdsScripting.ExpensiveInterstitial, AdsScripting.SmallBanner, AdsScripting.LargeBanner], AdsScripting.OnShow(rig.World));
+        Assert.Equal([AdsScripting.ExpensiveInterstitial], AdsScripting.OnShow(rig.World));
         rig.Game.Frames(5);
         long card = AllocatedBy(() => rig.Game.Seconds(3f)); // the countdown and the close button coming
 

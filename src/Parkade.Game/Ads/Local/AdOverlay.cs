@@ -99,7 +99,8 @@ public sealed class AdOverlay : Component
         for (int i = 0; i < _banners.Count; i++)
         {
             var (banner, frame, tiles, test) = _banners[i];
-            bool visible = banner.IsVisible;
+            // A full-window ad covers the banners; they come back with the game.
+            bool visible = banner.IsVisible && server.OnShow == null;
             if (frame.ActiveSelf != visible) frame.SetActive(visible);
             if (!visible) continue;
             for (int k = 0; k < tiles.Length; k++)
