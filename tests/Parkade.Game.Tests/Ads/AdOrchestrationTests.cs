@@ -287,6 +287,19 @@ public class AdOrchestrationTests
     }
 
     [Fact]
+    public void A_failed_start_of_the_secondary_network_writes_one_line_and_is_not_tried_again()
+    {
+        var rig = new AdsRig(a => a.SecondaryAdsId = "");
+        rig.Settle();
+        rig.Ads.CheckInternetAndInitialize();
+        rig.Settle();
+        var log = ((MemoryDebugLog)rig.Game.Services.Log).Lines;
+        Assert.Single(log, l => l.Contains(AdsManager.SecondaryInitFailedText + "INVALID_ARGUMENT - The game id is empty.", StringComparison.Ordinal));
+        Assert.False(rig.Ads.IsSecondaryRewardedReady);
+        Assert.True(rig.Ads.isRewardedAvailable()); // the primary network serves alone
+    }
+
+    [Fact]
     public void A_load_that_finds_no_fill_fails_and_is_not_tried_again()
     {
         var rig = new AdsRig();
