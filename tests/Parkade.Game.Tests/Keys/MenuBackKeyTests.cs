@@ -129,11 +129,11 @@ public sealed class MenuBackKeyTests
     }
 }
 
-/// <summary>While a full-window ad is up, Esc and Enter belong to the ad, never to the menu beneath.</summary>
+/// <summary>While a full-window ad is up, Esc and the focus keys belong to the ad, never to the panels beneath.</summary>
 public sealed class AdKeysTests
 {
     [Fact]
-    public void Esc_asks_to_close_the_video_Esc_again_keeps_watching_and_Enter_closes_it_while_the_menu_stays_put()
+    public void Esc_asks_to_close_the_video_Esc_again_keeps_watching_and_the_focus_closes_it_while_the_menu_stays_put()
     {
         var rig = new Parkade.Game.Tests.Menu.MenuRig();
         rig.WaitForVideos();
@@ -147,7 +147,9 @@ public sealed class AdKeysTests
         Assert.False(server.IsConfirmingClose);
         Assert.NotNull(server.OnShow);
 
+        // Asked again, the focus starts on keeping the video; one step left is closing it.
         rig.Game.Host.Tap(rig.World, Key.Escape);
+        rig.Game.Host.Tap(rig.World, Key.Left);
         rig.Game.Host.Tap(rig.World, Key.Enter);
         Assert.Null(server.OnShow);
         Assert.False(rig.IsActive("QuitPanel"));

@@ -191,10 +191,16 @@ public static class AdOverlayBuilder
         var box = UiBuilder.Panel(confirm, "Box", Place.Center(640, 280), UiPalette.Box, radius: 24);
         UiBuilder.Text(box, "Text", AdOverlay.CloseQuestion, Place.Top(560, 110, y: 34), 32, Color.White);
         UiBuilder.Button(box, "ConfirmCloseVideo", "CLOSE VIDEO", Place.Bottom(250, 76, x: -140, y: 30), server.ConfirmClose, UiPalette.Stop, fontSize: 28);
-        UiBuilder.Button(box, "KeepWatching", "KEEP WATCHING", Place.Bottom(250, 76, x: 140, y: 30), server.KeepWatching, UiPalette.Go, fontSize: 28);
+        var keep = UiBuilder.Button(box, "KeepWatching", "KEEP WATCHING", Place.Bottom(250, 76, x: 140, y: 30), server.KeepWatching, UiPalette.Go, fontSize: 28);
         overlay.ConfirmPanel = confirm.GameObject;
 
         overlay.FullScreenTest = Badge(full, AdOverlay.TestLabel, Place.Top(160, 40, y: 12), 26);
+
+        // The keyboard and gamepad focus stays in the ad while it is up, before any scene's panels:
+        // the close question starts on keeping the video, the ad itself on its close button.
+        var focus = canvas.GameObject.AddComponent<FocusScopes>();
+        focus.Scopes.Add(new FocusScope(confirm.GameObject, keep));
+        focus.Scopes.Add(new FocusScope(full.GameObject, close));
         full.GameObject.SetActive(false);
         return overlay;
     }

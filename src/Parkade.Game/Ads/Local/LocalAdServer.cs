@@ -151,19 +151,13 @@ public sealed class LocalAdServer : Component
         _callbacks.WaitIdle();
     }
 
-    /// <summary>Esc is the close button (or "keep watching" while asking); Enter confirms the close.</summary>
+    /// <summary>Esc is the close button, or "keep watching" while asking; Enter and Space press the focused button.</summary>
     private void TakeKeys()
     {
-        var input = World.Input;
-        bool esc = input.GetKeyDown(Engine.Input.Key.Escape), enter = input.GetKeyDown(Engine.Input.Key.Enter);
-        if (!esc && !enter) return;
+        if (!World.Input.GetKeyDown(Engine.Input.Key.Escape)) return;
         _keyFrame = World.Time.FrameCount;
-        if (IsConfirmingClose)
-        {
-            if (esc) KeepWatching();
-            else ConfirmClose();
-        }
-        else if (esc) RequestClose();
+        if (IsConfirmingClose) KeepWatching();
+        else RequestClose();
     }
 
     private void Answer()
