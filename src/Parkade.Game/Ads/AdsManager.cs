@@ -58,6 +58,7 @@ public sealed partial class AdsManager : Component
     public GlobalVaribles _globalVaribles = null!;
 
     private int _rewardFlag;
+    private bool _isInstance;
 
     /// <summary>Raised by a network's reward callback (any thread); taken and cleared by the next frame.</summary>
     public bool isRewardCallbackComplete
@@ -80,6 +81,7 @@ public sealed partial class AdsManager : Component
         if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
         if (World.Registry.Get<AdsManager>() == null)
         {
+            _isInstance = true;
             World.Registry.Register(this);
             World.DontDestroyOnLoad(GameObject);
         }
@@ -136,7 +138,8 @@ public sealed partial class AdsManager : Component
 
     protected override void OnDestroy()
     {
-        if (World.Registry.Get<AdsManager>() == this) ReleaseAds();
+        // A second orchestrator, destroyed at its wake, never asked the networks for anything.
+        if (_isInstance) ReleaseAds();
         World.Registry.Unregister(this);
     }
 

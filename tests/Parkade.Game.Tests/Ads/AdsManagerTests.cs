@@ -50,6 +50,8 @@ public class AdsManagerTests
         Assert.Same(first, game.World.Registry.Get<AdsManager>());
         Assert.True(second.IsDestroyed);
         Assert.Equal(0, first._globalVaribles.adTry);
+        // Its overlay went with it: one overlay, the first's.
+        Assert.Same(first.GameObject.GetComponent<Parkade.Game.Ads.Local.LocalAdServer>()!.Overlay!.GameObject, game.Object("AdOverlay"));
     }
 
     [Fact]

@@ -131,6 +131,13 @@ public sealed class LocalAdServer : Component
         return true;
     }
 
+    /// <summary>The overlay goes with its server (a second orchestrator's is destroyed at once).</summary>
+    protected override void OnDestroy()
+    {
+        if (OnShow != null) ResumeGame();
+        if (Overlay != null && !Overlay.IsDestroyed) Destroy(Overlay.GameObject);
+    }
+
     /// <summary>True while a full-window ad covers the game, and in the frame a key of the ad's was taken.</summary>
     public bool HoldsInput => OnShow != null || _keyFrame == World.Time.FrameCount;
 
