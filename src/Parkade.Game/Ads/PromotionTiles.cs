@@ -36,7 +36,8 @@ public static class PromotionTiles
     {
         var tile = UiBuilder.Panel(parent, name, Place.Fill, promotion.Color, radius: MathF.Min(width, height) * 0.12f);
         tile.RaycastTarget = false;
-        var shade = new Color(0f, 0f, 0f, 0.22f);
+        var c = promotion.Color;
+        var shade = new Color(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
         if (height * 3f < width) BuildStrip(tile, promotion, width, height, shade);
         else BuildCard(tile, promotion, width, height, shade);
         return tile;
@@ -62,8 +63,10 @@ public static class PromotionTiles
     private static void BuildCard(Image tile, Promotion p, float width, float height, Color shade)
     {
         float icon = MathF.Min(width * 0.4f, height * 0.34f);
+        // Rounded at the top with the tile, straight where it meets the lines below.
         var band = UiBuilder.Panel(tile, "Band", Place.At(Anchor.StretchTop, 0, 0, 0, height * 0.48f), shade, radius: MathF.Min(width, height) * 0.12f);
         band.RaycastTarget = false;
+        UiBuilder.Image(tile, "BandEdge", Place.At(Anchor.StretchTop, 0, height * 0.3f, 0, height * 0.18f), shade);
         UiBuilder.Icon(tile, "Icon", p.Icon, Place.Top(icon, icon, y: (height * 0.48f - icon) / 2f), Color.White);
         UiBuilder.Text(tile, "Title", p.Title, Place.Top(width * 0.9f, height * 0.12f, y: height * 0.5f), height * 0.075f, Color.White, bold: true);
         var line = UiBuilder.Text(tile, "Line", p.Line, Place.Top(width * 0.86f, height * 0.16f, y: height * 0.62f), height * 0.05f,
