@@ -11,4 +11,7 @@ public sealed record GameOptions
 
     /// <summary>Test ads on (<c>--test-ads</c>): the ad networks' test ids and the test coin balance.</summary>
     public bool TestAds { get; init; }
+
+    /// <summary>Seconds the local ad networks take to answer a load (<c>--ads-latency</c>); their default when null.</summary>
+    public float? AdsLatency { get; init; }
 }

@@ -37,6 +37,7 @@ public static class GameSetup
 
         // Before any reader: a number stored as text must not read as a silent 0.
         StoredKeyKinds.Apply(world);
+        if (options.AdsLatency is { } latency) Ads.AdNetworkConfig.Of(world).LatencySeconds = latency;
         var content = GameContent.Create(world);
         world.Scenes.Register(SplashSceneBuilder.Scene(options.TestAds));
         world.Scenes.Register(MainMenuSceneBuilder.Definition());
@@ -48,6 +49,7 @@ public static class GameSetup
         EventScripting.Register(world);
         RatingScripting.Register(world);
         Options.DisplaySection.Register(world);
+        Ads.AdsScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
     }

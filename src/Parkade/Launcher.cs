@@ -71,6 +71,8 @@ internal static class Launcher
             error.WriteLine($"Parkade: {playProblem} ({HelpHint}).");
             return ExitCodes.Usage;
         }
+        // The window's ads answer as slowly as real ones; headless runs keep the shorter default.
+        if (!options.Headless && game.AdsLatency == null) game = game with { AdsLatency = Parkade.Game.Ads.AdNetworkConfig.WindowLatencySeconds };
         try { GameComposition.Register(world, game); }
         catch (LayoutFormatException e)
         {

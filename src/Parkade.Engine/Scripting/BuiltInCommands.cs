@@ -24,7 +24,7 @@ internal static class BuiltInCommands
         commands.Register("focus", FocusStep.Parse);
         commands.Register("set-pref", SetPrefStep.Parse);
         commands.Register("delete-pref", DeletePrefStep.Parse);
-        commands.Register("expect", ExpectCommand.Parse);
+        commands.Register("expect", line => ExpectCommand.Parse(line, commands));
         commands.Register("report", ReportStep.Parse);
         commands.Register("screenshot", ScreenshotStep.Parse);
     }

@@ -7,6 +7,7 @@ namespace Parkade.Engine.Scripting;
 public sealed class ScriptCommands
 {
     private readonly Dictionary<string, ScriptCommandParser> _parsers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ScriptCommandParser> _checks = new(StringComparer.Ordinal);
 
     public ScriptCommands() => BuiltInCommands.RegisterAll(this);
 
@@ -24,4 +25,18 @@ public sealed class ScriptCommands
     }
 
     public bool TryGet(string name, out ScriptCommandParser parser) => _parsers.TryGetValue(name, out parser!);
+
+    /// <summary>
+    /// Adds a kind of check to <c>expect</c> (<c>expect KIND ...</c>); its parser sees the whole line,
+    /// the kind as argument 0. The engine's own kinds cannot be taken.
+    /// </summary>
+    public void RegisterCheck(string kind, ScriptCommandParser parser)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(kind);
+        ArgumentNullException.ThrowIfNull(parser);
+        if (Commands.ExpectCommand.IsBuiltIn(kind) || !_checks.TryAdd(kind, parser))
+            throw new InvalidOperationException($"Check 'expect {kind}' is already registered.");
+    }
+
+    public bool TryGetCheck(string kind, out ScriptCommandParser parser) => _checks.TryGetValue(kind, out parser!);
 }

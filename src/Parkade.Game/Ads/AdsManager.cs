@@ -1,18 +1,23 @@
+using System.Collections.Concurrent;
 using Parkade.Engine.Audio;
 using Parkade.Engine.Core;
+using Parkade.Game.Ads.Networks;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Ads;
 
 /// <summary>
 /// The long-lived orchestrator: created with the first scene, it survives every load and carries the
-/// run-long music source. Other components ask it for banners, interstitials and rewarded videos.
+/// run-long music source. Other components ask it for banners, interstitials and rewarded videos; it
+/// alone talks to the two ad networks, through their client interfaces, and hands an earned reward
+/// from a network's thread to the payout on the main thread.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
     /// <summary>Identifiers the local ad networks publish for test runs.</summary>
     public static class TestIds
     {
+        public const string Prefix = "test-";
         public const string AppId = "test-app";
         public const string Banner = "test-banner";
         public const string Interstitial = "test-interstitial";
@@ -28,6 +33,11 @@ public sealed class AdsManager : Component
 
     public readonly List<OnRewardComplete> OnAdSuccess = new();
 
+    public IBannerView? smallBanner;
+    public IBannerView? LargeBanner;
+    public IInterstitialAd? interstitialAd;
+    public IInterstitialAd? ExpensiveIntAd;
+    public IRewardBasedVideoAd? rewardedVideoAd;
     public bool IsTestAds;
     public string PrimaryAppId = "parkade-app";
     public string BannerID = "parkade-banner";
@@ -46,14 +56,32 @@ public sealed class AdsManager : Component
     public bool IsLargeBannerLoaded;
     public AudioSource? MainMusic;
     public GlobalVaribles _globalVaribles = null!;
-    public bool isRewardCallbackComplete;
 
+    private int _rewardFlag;
+    private bool _isInstance;
+
+    /// <summary>Raised by a network's reward callback (any thread); taken and cleared by the next frame.</summary>
+    public bool isRewardCallbackComplete
+    {
+        get => Volatile.Read(ref _rewardFlag) != 0;
+        set => Volatile.Write(ref _rewardFlag, value ? 1 : 0);
+    }
+
+    /// <summary>The primary network's client (banners, interstitials, the rewarded video); authored.</summary>
+    public IPrimaryAdNetwork? PrimaryNetwork;
+
+    /// <summary>The secondary network's client (named placements); authored.</summary>
+    public ISecondaryAdNetwork? SecondaryNetwork;
+
+    /// <summary>Network events that touch the game's objects wait here for the main thread.</summary>
+    private readonly ConcurrentQueue<Action> _mainThread = new();
 
     protected override void Awake()
     {
         if (_globalVaribles == null) _globalVaribles = SharedRecord.Of(World);
         if (World.Registry.Get<AdsManager>() == null)
         {
+            _isInstance = true;
             World.Registry.Register(this);
             World.DontDestroyOnLoad(GameObject);
         }
@@ -98,47 +126,259 @@ public sealed class AdsManager : Component
         CheckInternetAndInitialize();
     }
 
-    protected override void OnDestroy()
+    protected override void Update()
     {
-        World.Registry.Unregister(this);
+        // The one hand-over from a network's thread: read and clear in one step, then pay here.
+        if (Interlocked.Exchange(ref _rewardFlag, 0) != 0) DelayedReward();
+        while (_mainThread.TryDequeue(out var action)) action();
     }
 
-    // No ad network is initialised, so every show request below finds nothing loaded and does
-    // nothing, as it would offline.
+    /// <summary>Queues <paramref name="action"/> for the next frame's main-thread step.</summary>
+    private void OnMainThread(Action action) => _mainThread.Enqueue(action);
+
+    protected override void OnDestroy()
+    {
+        // A second orchestrator, destroyed at its wake, never asked the networks for anything.
+        if (_isInstance) ReleaseAds();
+        World.Registry.Unregister(this);
+    }
 
     public void CheckInternetAndInitialize()
     {
         if (!World.Services.Device.IsNetworkReachable) return;
+        try
+        {
+            if (!isAdsInitialize)
+            {
+                if (!IsPrimaryDisabled) PrimaryNetwork?.Initialize(static () => { });
+                if (!IsSecondaryDisabled) InitializeSecondaryAds();
+                isAdsInitialize = true;
+            }
+            if (IsPrimaryDisabled) return;
+            if (smallBanner == null) RequestSmallBanner();
+            if (LargeBanner == null) RequestLargeBanner();
+            if (interstitialAd == null) RequestInterstitial();
+            if (ExpensiveIntAd == null) RequestExpensiveInt();
+            if (rewardedVideoAd == null) RequestRewardBasedVideo();
+        }
+        catch (AdNetworkException e)
+        {
+            NetworkFailed(nameof(CheckInternetAndInitialize), e);
+        }
     }
+
+    // Requests: each creates the slot's object, listens to it and loads it.
+
+    public void RequestSmallBanner() => Guard(nameof(RequestSmallBanner), () =>
+    {
+        if (PrimaryNetwork == null) return;
+        smallBanner = PrimaryNetwork.CreateBanner(BannerID, AdSize.Banner, AdPosition.Top);
+        smallBanner.OnAdLoaded += HandleOnBannerAdLoaded;
+        smallBanner.LoadAd(AdRequest.Empty());
+    });
+
+    public void RequestLargeBanner() => Guard(nameof(RequestLargeBanner), () =>
+    {
+        if (PrimaryNetwork == null) return;
+        LargeBanner = PrimaryNetwork.CreateBanner(BannerID, AdSize.MediumRectangle, AdPosition.TopLeft);
+        LargeBanner.OnAdLoaded += HandleOnLargeBannerAdLoaded;
+        LargeBanner.LoadAd(AdRequest.Empty());
+    });
+
+    public void RequestInterstitial() => Guard(nameof(RequestInterstitial), () =>
+    {
+        if (PrimaryNetwork == null) return;
+        interstitialAd = PrimaryNetwork.CreateInterstitial(InterstitialID);
+        interstitialAd.OnAdClosed += HandleOnInterstitialAdClosed;
+        interstitialAd.LoadAd(AdRequest.Empty());
+    });
+
+    public void RequestExpensiveInt() => Guard(nameof(RequestExpensiveInt), () =>
+    {
+        if (PrimaryNetwork == null) return;
+        ExpensiveIntAd = PrimaryNetwork.CreateInterstitial(ExpensiveIntID);
+        ExpensiveIntAd.OnAdClosed += HandleOnExpensiveIntAdClosed;
+        ExpensiveIntAd.LoadAd(AdRequest.Empty());
+    });
+
+    public void RequestRewardBasedVideo() => Guard(nameof(RequestRewardBasedVideo), () =>
+    {
+        if (PrimaryNetwork == null) return;
+        rewardedVideoAd = PrimaryNetwork.RewardBasedVideo;
+        rewardedVideoAd.OnAdRewarded += HandleUserEarnedReward;
+        rewardedVideoAd.OnAdClosed += HandleRewardBasedVideoClosed;
+        rewardedVideoAd.LoadAd(AdRequest.Empty(), RewardedVideoID);
+    });
+
+    // Banners: a show before the first load is lost; a loaded banner stays hidden until shown.
 
     public void ShowSmallBanner()
     {
         if (IsPrimaryDisabled || !IsSmallBannerLoaded) return;
+        Guard(nameof(ShowSmallBanner), () => smallBanner?.Show());
     }
 
     public void HideSmallBanner()
     {
         if (IsPrimaryDisabled || !IsSmallBannerLoaded) return;
+        Guard(nameof(HideSmallBanner), () => smallBanner?.Hide());
     }
 
     public void ShowLargeBanner()
     {
         if (IsPrimaryDisabled || !IsLargeBannerLoaded) return;
+        Guard(nameof(ShowLargeBanner), () => LargeBanner?.Show());
     }
 
     public void HideLargeBanner()
     {
         if (IsPrimaryDisabled || !IsLargeBannerLoaded) return;
+        Guard(nameof(HideLargeBanner), () => LargeBanner?.Hide());
     }
 
-    public void Show_Primary_Secondary() { }
+    // Interstitials: the expensive one is always tried first.
 
     public void ShowInterstitial()
     {
         if (IsPrimaryDisabled) return;
+        Guard(nameof(ShowInterstitial), () =>
+        {
+            if (ExpensiveIntAd != null && ExpensiveIntAd.IsLoaded()) ExpensiveIntAd.Show();
+            else if (interstitialAd != null && interstitialAd.IsLoaded()) interstitialAd.Show();
+        });
     }
 
-    public void ShowRewarded_Primary_SecondaryElsePrimary() { }
+    public void ShowExpensiveInt()
+    {
+        if (IsPrimaryDisabled || ExpensiveIntAd == null) return;
+        Guard(nameof(ShowExpensiveInt), () =>
+        {
+            if (ExpensiveIntAd.IsLoaded()) ExpensiveIntAd.Show();
+        });
+    }
 
-    public bool isRewardedAvailable() => false;
+    public void ShowSecondaryVideoAd()
+    {
+        if (IsSecondaryDisabled || !IsSecondaryDefaultReady) return;
+        Guard(nameof(ShowSecondaryVideoAd), () => SecondaryNetwork?.Show(secondaryDefault, Listener));
+    }
+
+    public void Show_Primary_Secondary()
+    {
+        bool shown = false;
+        if (!IsPrimaryDisabled)
+        {
+            Guard(nameof(Show_Primary_Secondary), () =>
+            {
+                if (ExpensiveIntAd != null && ExpensiveIntAd.IsLoaded()) { ExpensiveIntAd.Show(); shown = true; }
+                else if (interstitialAd != null && interstitialAd.IsLoaded()) { interstitialAd.Show(); shown = true; }
+            });
+        }
+        if (!shown) ShowSecondaryVideoAd();
+    }
+
+    public void Show_Secondary_Primary()
+    {
+        if (!IsSecondaryDisabled && IsSecondaryDefaultReady)
+            Guard(nameof(Show_Secondary_Primary), () => SecondaryNetwork?.Show(secondaryDefault, Listener));
+        else
+            ShowInterstitial();
+    }
+
+    // Rewarded videos.
+
+    public void ShowPrimaryRewardedVideo()
+    {
+        if (IsPrimaryDisabled || rewardedVideoAd == null) return;
+        Guard(nameof(ShowPrimaryRewardedVideo), () =>
+        {
+            if (rewardedVideoAd.IsLoaded()) rewardedVideoAd.Show();
+        });
+    }
+
+    public void ShowSecondaryRewardedAd()
+    {
+        if (IsSecondaryDisabled || !IsSecondaryRewardedReady) return;
+        Guard(nameof(ShowSecondaryRewardedAd), () => SecondaryNetwork?.Show(secondaryRewarded, Listener));
+    }
+
+    public void ShowRewarded_Primary_SecondaryElsePrimary()
+    {
+        if (PrimaryRewardedLoaded()) ShowPrimaryRewardedVideo();
+        else if (!IsSecondaryDisabled && IsSecondaryRewardedReady) ShowSecondaryRewardedAd();
+    }
+
+    public void ShowRewarded_Primary_Secondary()
+    {
+        if (PrimaryRewardedLoaded()) ShowPrimaryRewardedVideo();
+        else ShowSecondaryRewardedAd();
+    }
+
+    public void ShowRewarded_Secondary_Primary_Interstitial()
+    {
+        if (!IsSecondaryDisabled && IsSecondaryRewardedReady) ShowSecondaryRewardedAd();
+        else if (PrimaryRewardedLoaded()) ShowPrimaryRewardedVideo();
+    }
+
+    public bool isRewardedAvailable()
+    {
+        if (!IsPrimaryDisabled && rewardedVideoAd != null)
+        {
+            try
+            {
+                if (rewardedVideoAd.IsLoaded()) return true;
+            }
+            catch (AdNetworkException e)
+            {
+                NetworkFailed(nameof(isRewardedAvailable), e);
+                return false;
+            }
+        }
+        return !IsSecondaryDisabled && IsSecondaryRewardedReady;
+    }
+
+    private bool PrimaryRewardedLoaded()
+    {
+        if (IsPrimaryDisabled || rewardedVideoAd == null) return false;
+        try
+        {
+            return rewardedVideoAd.IsLoaded();
+        }
+        catch (AdNetworkException e)
+        {
+            NetworkFailed(nameof(PrimaryRewardedLoaded), e);
+            return false;
+        }
+    }
+
+    private void InitializeSecondaryAds() => SecondaryNetwork?.Initialize(SecondaryAdsId, IsTestAds, Listener);
+
+    /// <summary>
+    /// Runs a call into a network. A network's own failure never stops play: it is written to the
+    /// debug log and the orchestrator's flags stay as they were. Any other exception is a fault of ours
+    /// and goes on up.
+    /// </summary>
+    private void Guard(string operation, Action call)
+    {
+        try { call(); }
+        catch (AdNetworkException e) { NetworkFailed(operation, e); }
+    }
+
+    private void NetworkFailed(string operation, AdNetworkException e) =>
+        World.Services.Log.Log($"AdsManager.{operation}: the ad network failed ({e.Message}); carrying on without it.");
+
+    /// <summary>When the orchestrator goes: every ad object is let go of and destroyed, the shared video only let go of.</summary>
+    private void ReleaseAds()
+    {
+        if (!isAdsInitialize || IsPrimaryDisabled) return;
+        if (smallBanner != null) { smallBanner.OnAdLoaded -= HandleOnBannerAdLoaded; smallBanner.Destroy(); }
+        if (LargeBanner != null) { LargeBanner.OnAdLoaded -= HandleOnLargeBannerAdLoaded; LargeBanner.Destroy(); }
+        if (interstitialAd != null) { interstitialAd.OnAdClosed -= HandleOnInterstitialAdClosed; interstitialAd.Destroy(); }
+        if (ExpensiveIntAd != null) { ExpensiveIntAd.OnAdClosed -= HandleOnExpensiveIntAdClosed; ExpensiveIntAd.Destroy(); }
+        if (rewardedVideoAd != null)
+        {
+            rewardedVideoAd.OnAdRewarded -= HandleUserEarnedReward;
+            rewardedVideoAd.OnAdClosed -= HandleRewardBasedVideoClosed;
+        }
+    }
 }

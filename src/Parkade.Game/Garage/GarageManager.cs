@@ -127,9 +127,14 @@ public sealed partial class GarageManager : Component
             PriceBox?.SetActive(false);
             LockImage?.SetActive(false);
             UpgradeButton?.SetActive(true);
+            UnlockCarPanel?.SetActive(false);
             return;
         }
+        // The offer comes back for a locked car; its card is enabled afresh, so it fills itself for this car.
+        videoReward?.GameObject.SetActive(false);
         if (videoReward != null) videoReward.Car = record;
+        UnlockCarPanel?.SetActive(true);
+        videoReward?.GameObject.SetActive(true);
         UnlockCarBtn?.SetActive(true);
         PriceBox?.SetActive(true);
         LockImage?.SetActive(true);

@@ -50,6 +50,8 @@ public sealed class DesktopKeys : Component
 
         var gm = Level;
         if (gm == null || gm.IsDestroyed) return;
+        // A full-window ad takes the keys, as it takes every touch.
+        if (Ads.AdScreen.HoldsInput(World)) return;
         // Leaving the level (restart, next, menu): the blocker takes every touch, so every key too.
         if (Shown(gm.NoTouchPanel)) return;
 

@@ -185,19 +185,6 @@ public sealed partial class GameManager
 
     public bool CheckForRewardedVideo() => World.Registry.Get<AdsManager>()?.isRewardedAvailable() ?? false;
 
-    public void WatchVideoForDoubleCoins()
-    {
-        _globalVaribles.rewardNumber = (int)RewardCode.LevelCoinsMultiplied;
-        // The multiplier keeps its construction value (2): nothing on the panel changes it.
-        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
-    }
-
-    public void WatchRewardedVideo()
-    {
-        _globalVaribles.rewardNumber = (int)RewardCode.SkipLevel;
-        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
-    }
-
     /// <summary>Level name for the analytics level events: Easy_3, Medium_12 ...</summary>
     private string LevelName() => modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture);
 

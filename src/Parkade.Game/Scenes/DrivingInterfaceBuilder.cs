@@ -30,9 +30,11 @@ public static class DrivingInterfaceBuilder
         DesktopKeysBuilder.Add(world, gm, canvas);
 
         var rewardCanvas = UiBuilder.Canvas(world, "CongratesCanvas", sortOrder: 20);
-        var rewardBox = UiBuilder.Panel(rewardCanvas, "Box", Place.Center(620, 240), UiPalette.Box, radius: 24);
+        var rewardShade = UiBuilder.Blocker(rewardCanvas, "Shade", UiPalette.Shade);
+        var rewardBox = UiBuilder.Panel(rewardShade, "Box", Place.Center(620, 300), UiPalette.Box, radius: 24);
         UiBuilder.Text(rewardBox, "Title", "REWARD", Place.Top(560, 70, y: 20), 44, UiPalette.Accent, bold: true);
-        gm.RewardText = UiBuilder.Text(rewardBox, "RewardText", "", Place.Center(560, 90, y: 30), 34);
+        gm.RewardText = UiBuilder.Text(rewardBox, "RewardText", "", Place.Center(560, 90, y: -5), 34);
+        WithClick(UiBuilder.Button(rewardBox, "Ok", "OK", Place.Bottom(220, 70, y: 24), () => rewardCanvas.GameObject.SetActive(false), UiPalette.Go), gm);
         gm.CongratesCanvas = rewardCanvas.GameObject;
         gm.CongratesCanvas.SetActive(false);
     }

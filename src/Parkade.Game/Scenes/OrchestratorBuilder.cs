@@ -1,6 +1,7 @@
 using Parkade.Engine.Audio;
 using Parkade.Engine.Core;
 using Parkade.Game.Ads;
+using Parkade.Game.Ads.Local;
 using Parkade.Game.Audio;
 using Parkade.Game.Shared;
 
@@ -8,7 +9,8 @@ namespace Parkade.Game.Scenes;
 
 /// <summary>
 /// Builds the object that lives for the whole run (the ad orchestrator with the music source and the
-/// analytics sender); every scene finds them in the world's registry.
+/// analytics sender) with the local ad networks, their overlay and the studio their videos are
+/// filmed in; every scene finds them in the world's registry.
 /// </summary>
 public static class OrchestratorBuilder
 {
@@ -32,6 +34,13 @@ public static class OrchestratorBuilder
             ads.MainMusic = music;
 
             go.AddComponent<Game_Analytics>();
+
+            // Both networks are served in-process; a real client would take their place here.
+            var server = go.AddComponent<LocalAdServer>();
+            ads.PrimaryNetwork = new LocalPrimaryNetwork(server);
+            ads.SecondaryNetwork = new LocalSecondaryNetwork(server);
+            server.Overlay = AdOverlayBuilder.Build(world, server);
+            server.Studio = world.CreateObject("AdStudio", go).AddComponent<VideoStudio>();
             return ads;
         }
         finally

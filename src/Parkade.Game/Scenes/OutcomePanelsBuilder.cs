@@ -27,16 +27,15 @@ public static class OutcomePanelsBuilder
 
     private static void BuildCompletePanel(Canvas canvas, GameManager gm)
     {
-        var panel = DrivingInterfaceBuilder.Panel(canvas, "CompletePanel", "LEVEL COMPLETE", 780, 560, out var box);
+        var panel = DrivingInterfaceBuilder.Panel(canvas, "CompletePanel", "LEVEL COMPLETE", 780, 650, out var box);
         UiBuilder.Icon(box, "Coin", Icons.Coin, Place.Top(64, 64, x: -90, y: 112));
         gm.CashEarned = UiBuilder.Text(box, "CashEarned", "500", Place.Top(200, 70, x: 40, y: 108), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
 
-        // "UI_Needle" holds the double-coins offer; its button asks for the video.
-        var needle = UiBuilder.Rect(box, "UI_Needle", Place.Top(600, 170, y: 196));
-        var collect = UiBuilder.Button(needle, "WatchVideoForDoubleCoins", "WATCH VIDEO FOR MORE COINS", Place.Bottom(520, 70, y: 10),
-            gm.WatchVideoForDoubleCoins, UiPalette.Go, fontSize: 26);
-        UiBuilder.Icon(collect, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
-        collect.GameObject.SetActive(false);
+        // The needle offers the level's coins again, multiplied, for a video.
+        var needle = NeedleTemplate.Build(box, Place.Top(NeedleTemplate.Width, NeedleTemplate.Height, y: 210),
+            nameof(GameManager.WatchVideoForDoubleCoins), gm.WatchVideoForDoubleCoins);
+        Click(needle.CollectButton!.GetComponent<Button>()!, gm);
+        Click(needle.StartAgainButton!.GetComponent<Button>()!, gm);
 
         Click(UiBuilder.Button(box, "NextLevel", "NEXT", Place.Bottom(220, 80, x: 240, y: 34), gm.NextLevel, UiPalette.Go), gm);
         Click(UiBuilder.Button(box, "RestartGame", "RESTART", Place.Bottom(220, 80, y: 34), gm.RestartGame, UiPalette.Blue), gm);

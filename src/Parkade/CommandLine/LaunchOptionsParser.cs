@@ -53,6 +53,8 @@ internal static class LaunchOptionsParser
         GameValue("--play", "MODE:LEVEL", $"Start straight into a level: {PlayTarget.ModeNames}, and its number (e.g. easy:1).",
             (g, v) => g with { Play = Play(v) }),
         GameFlag("--test-ads", "Use test ads.", g => g with { TestAds = true }),
+        GameValue("--ads-latency", "S", "Seconds the local ad networks take to answer a load (default 1 in the window, 0.5 headless).",
+            (g, v) => g with { AdsLatency = Seconds(v, "--ads-latency", 0f, 60f) }),
         Value("--screenshot", "FILE", "Save a PNG of the window at the end of the run.",
             (o, v) => o with { ScreenshotPath = NonEmpty(v, "--screenshot") }),
         Value("--width", "N", "Window width in pixels (default 1280).", (o, v) => o with { Width = Int(v, "--width", 1, 16384) }),
@@ -140,6 +142,15 @@ internal static class LaunchOptionsParser
                 ? $"option {option} must be at least {min}, found {n}"
                 : $"option {option} must be from {min} to {max}, found {n}");
         return n;
+    }
+
+    private static float Seconds(string value, string option, float min, float max)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s))
+            throw new FormatException($"option {option} needs a number of seconds, found '{value}'");
+        if (s < min || s > max)
+            throw new FormatException($"option {option} must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)} seconds, found {value}");
+        return s;
     }
 
     private static PlayTarget Play(string value) =>

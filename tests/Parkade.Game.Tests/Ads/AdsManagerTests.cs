@@ -50,6 +50,8 @@ public class AdsManagerTests
         Assert.Same(first, game.World.Registry.Get<AdsManager>());
         Assert.True(second.IsDestroyed);
         Assert.Equal(0, first._globalVaribles.adTry);
+        // Its overlay went with it: one overlay, the first's.
+        Assert.Same(first.GameObject.GetComponent<Parkade.Game.Ads.Local.LocalAdServer>()!.Overlay!.GameObject, game.Object("AdOverlay"));
     }
 
     [Fact]
@@ -101,16 +103,5 @@ public class AdsManagerTests
         Assert.Equal(cash, game.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal(bannerId, ads.BannerID);
         Assert.Equal(isTestAds, ads.ExpensiveIntID == ads.InterstitialID);
-    }
-
-    [Fact]
-    public void Without_networks_nothing_is_ever_available()
-    {
-        var game = new TestGame();
-        var ads = game.AddOrchestrator();
-        game.Frames(1);
-        Assert.False(ads.isRewardedAvailable());
-        Assert.False(ads.IsSmallBannerLoaded);
-        Assert.False(ads.isAdsInitialize);
     }
 }

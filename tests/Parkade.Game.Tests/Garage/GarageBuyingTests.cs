@@ -122,9 +122,13 @@ public sealed class GarageBuyingTests
         Assert.True(rig.IsActive("UnlockCarBtn"));
         Assert.False(rig.IsActive("UpgradeButton"));
         Assert.Equal(rig.Cars[Sedan].Price.ToString(), rig.TextOf("PriceTxt"));
-        // The unlock panel is written before it opens.
-        Assert.False(rig.IsActive("UnlockCarPanel"));
+        // The offer of the locked car: its price, or its videos.
+        Assert.True(rig.IsActive("UnlockCarPanel"));
         Assert.Equal(rig.Cars[Sedan].Price.ToString(), rig.Get<Text>("UnlockPanelPriceTxt").Value);
+        Assert.Equal("03", rig.TextOf("UnlockCarPanel/VideoReward/VideosLeft"));
+
+        rig.Garage.PreviousCar();
+        Assert.False(rig.IsActive("UnlockCarPanel"));
     }
 
     [Fact]

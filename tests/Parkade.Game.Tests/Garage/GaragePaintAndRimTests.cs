@@ -195,7 +195,7 @@ public sealed class GaragePaintAndRimTests
     public void A_screen_hides_the_home_row_while_open_and_marks_the_fitted_and_the_chosen_swatch()
     {
         using var rig = Garage(0);
-        string[] homeRow = ["Back_From_Garage_To_Home", "G_PrevBtn", "G_NextBtn", "BottomBar"];
+        string[] homeRow = ["Back_From_Garage_To_Home", "G_PrevBtn", "G_NextBtn", "GaragePanel/BottomBar"];
         OpenPaint(rig);
         rig.Frames();
         Assert.True(rig.IsActive("PaintPanel"));

@@ -16,10 +16,14 @@ namespace Parkade.Game.Tests.Garage;
 /// </summary>
 internal sealed class GarageRig : SceneDriver, IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder;
+    private readonly bool _ownsFolder;
 
-    public GarageRig(Action<ISettingsStore>? prefs = null, bool tutorial = false)
+    /// <param name="folder">A data folder to start on (a second run of the game); the rig's own when null.</param>
+    public GarageRig(Action<ISettingsStore>? prefs = null, bool tutorial = false, TempFolder? folder = null)
     {
+        _ownsFolder = folder == null;
+        _folder = folder ?? new TempFolder();
         World = StartupWorld.Create(dataFolder: _folder.Path);
         prefs?.Invoke(Settings);
         World.Scenes.Register(new SceneDefinition("Splash", static _ => { }));
@@ -43,5 +47,24 @@ internal sealed class GarageRig : SceneDriver, IDisposable
 
     public void Frames(int n = 1) => Host.Run(n);
 
-    public void Dispose() => _folder.Dispose();
+    /// <summary>Lets the local ad networks start and fill their first loads.</summary>
+    public void WaitForVideos() => Host.RunSeconds(2 * Parkade.Game.Ads.AdNetworkConfig.Of(World).LatencySeconds + 0.1f);
+
+    /// <summary>What is on show, by the names <c>expect ad</c> uses.</summary>
+    public List<string> AdsOnShow => Parkade.Game.Ads.AdsScripting.OnShow(World);
+
+    /// <summary>Ends the ad on show as <c>ad complete</c> or <c>ad skip</c> would, then lets the payout's frame run.</summary>
+    public void FinishAd(bool completed)
+    {
+        var server = Parkade.Game.Ads.AdsScripting.ServerOf(World)!;
+        Assert.True(completed ? server.Complete() : server.Skip(), "no ad was on show");
+        Frames(1);
+    }
+
+    public TempFolder Folder => _folder;
+
+    public void Dispose()
+    {
+        if (_ownsFolder) _folder.Dispose();
+    }
 }

@@ -183,19 +183,38 @@ public sealed class GarageStartTests
     }
 
     [Fact]
-    public void The_free_coins_button_stays_hidden_without_a_video_and_the_payout_adds_exactly_500()
+    public void The_free_coins_button_shows_once_a_video_is_ready_and_a_watched_video_adds_exactly_500()
     {
         using var rig = new GarageRig(s => s.SetInt(PrefKeys.Cash, 1234));
-        Assert.False(rig.IsActive("GetCoinsButton"));
+        Assert.False(rig.IsActive("GetCoinsButton")); // nothing had loaded when the garage started
         Assert.Equal("1234", rig.TextOf("Cash"));
+        rig.WaitForVideos();
+        rig.Garage.CheckForRewarded_garage();
 
-        rig.Garage.WatchForFreeCoins_garage();
-        Assert.Equal((int)RewardCode.GarageFreeCoins, rig.Record.rewardNumber);
+        rig.Click("GetCoinsButton");
+        Assert.Equal(["primary-rewarded"], rig.AdsOnShow);
+        rig.FinishAd(completed: true);
 
-        rig.Garage.GetFreeCoins_garage();
         Assert.Equal(1734, rig.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal("1734", rig.TextOf("Cash"));
-        Assert.False(rig.IsActive("GetCoinsButton"));
+        Assert.Equal("RV_Garage_FreeCoins", rig.Events[^1].Name);
+        // The secondary network still has its video ready, so the offer stays.
+        Assert.True(rig.IsActive("GetCoinsButton"));
+    }
+
+    [Fact]
+    public void A_free_coins_video_closed_early_pays_nothing()
+    {
+        using var rig = new GarageRig(s => s.SetInt(PrefKeys.Cash, 1234));
+        rig.WaitForVideos();
+        rig.Garage.CheckForRewarded_garage();
+        rig.Click("GetCoinsButton");
+        rig.FinishAd(completed: false);
+        rig.Frames(2);
+
+        Assert.Equal(1234, rig.Settings.GetInt(PrefKeys.Cash));
+        Assert.Equal("1234", rig.TextOf("Cash"));
+        Assert.DoesNotContain(rig.Events, e => e.Name == "RV_Garage_FreeCoins");
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class CommandLineTests
     public void Every_option_lands_in_the_launch_options_or_the_game_options()
     {
         var (launch, game) = Options("--data-dir", "/tmp/d", "--headless", "--seed", "-7", "--script", "s.txt", "--report", "r.json",
-            "--frames", "120", "--memory-mb", "1024", "--offline", "--scene", "GarageStand", "--play", "Hard:12", "--test-ads",
+            "--frames", "120", "--memory-mb", "1024", "--offline", "--scene", "GarageStand", "--play", "Hard:12", "--test-ads", "--ads-latency", "0.25",
             "--screenshot", "s.png", "--width", "800", "--height=450", "--fullscreen", "--fps-limit", "30", "--list-scenes");
         Assert.Equal(new LaunchOptions
         {
@@ -25,7 +25,7 @@ public class CommandLineTests
             MemoryMB = 1024, Offline = true, Scene = "GarageStand",
             ScreenshotPath = "s.png", Width = 800, Height = 450, Fullscreen = true, FpsLimit = 30, ListScenes = true,
         }, launch);
-        Assert.Equal(new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Hard, 12), TestAds = true }, game);
+        Assert.Equal(new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Hard, 12), TestAds = true, AdsLatency = 0.25f }, game);
     }
 
     [Theory]
@@ -72,6 +72,8 @@ public class CommandLineTests
     [InlineData("option --play: 'x' is not a level number; use a whole number from 1", "--play", "medium:x")]
     [InlineData("option --play: '-2' is not a level number; use a whole number from 1", "--play", "medium:-2")]
     [InlineData("option --data-dir needs a non-empty value", "--data-dir=")]
+    [InlineData("option --ads-latency needs a number of seconds, found 'soon'", "--ads-latency", "soon")]
+    [InlineData("option --ads-latency must be from 0 to 60 seconds, found -1", "--ads-latency", "-1")]
     [InlineData("unknown option '--bench-render'", "--bench-render")]
     public void A_bad_option_is_one_clear_sentence(string error, params string[] args)
     {

@@ -128,3 +128,44 @@ public sealed class MenuBackKeyTests
         Assert.True(rig.IsActive("LevelSelectionPanel"));
     }
 }
+
+/// <summary>While a full-window ad is up, Esc and the focus keys belong to the ad, never to the panels beneath.</summary>
+public sealed class AdKeysTests
+{
+    [Fact]
+    public void Esc_asks_to_close_the_video_Esc_again_keeps_watching_and_the_focus_closes_it_while_the_menu_stays_put()
+    {
+        var rig = new Parkade.Game.Tests.Menu.MenuRig();
+        rig.WaitForVideos();
+        rig.Ads.ShowPrimaryRewardedVideo();
+        var server = Parkade.Game.Ads.AdScreen.ServerOf(rig.World)!;
+
+        rig.Game.Host.Tap(rig.World, Key.Escape);
+        Assert.True(server.IsConfirmingClose);
+        Assert.False(rig.IsActive("QuitPanel"));
+        rig.Game.Host.Tap(rig.World, Key.Escape);
+        Assert.False(server.IsConfirmingClose);
+        Assert.NotNull(server.OnShow);
+
+        // Asked again, the focus starts on keeping the video; one step left is closing it.
+        rig.Game.Host.Tap(rig.World, Key.Escape);
+        rig.Game.Host.Tap(rig.World, Key.Left);
+        rig.Game.Host.Tap(rig.World, Key.Enter);
+        Assert.Null(server.OnShow);
+        Assert.False(rig.IsActive("QuitPanel"));
+        // Once the ad is gone, Esc is the menu's again.
+        rig.Game.Host.Tap(rig.World, Key.Escape);
+        Assert.True(rig.IsActive("QuitPanel"));
+    }
+
+    [Fact]
+    public void In_the_driving_scene_Esc_under_a_video_never_pauses_the_level()
+    {
+        var s = new Parkade.Game.Tests.Loop.LoopScene(videos: true, before: store => store.SetInt(Parkade.Game.Shared.PrefKeys.FirstTime, 1));
+        s.Seconds(1.2f);
+        s.World.Registry.Get<Parkade.Game.Ads.AdsManager>()!.ShowRewarded_Primary_SecondaryElsePrimary();
+        s.Host.Tap(s.World, Key.Escape);
+        Assert.False(s.IsActive("PausePanel"));
+        Assert.True(Parkade.Game.Ads.AdScreen.ServerOf(s.World)!.IsConfirmingClose);
+    }
+}

@@ -242,15 +242,22 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void The_free_mode_video_payout_unlocks_free_mode_for_good_and_starts_it()
+    public void A_watched_free_mode_video_unlocks_free_mode_for_good_and_starts_it()
     {
         using var rig = Rig();
-        rig.Levels.GetRewardofVideo_playFreeMode();
+        rig.WaitForVideos();
+        rig.Object("ModeSelectionPanel").SetActive(true);
+        rig.Click("FreeModeLock");
+        Assert.Equal(["primary-rewarded"], rig.AdsOnShow);
+        rig.FinishAd(completed: true);
 
         Assert.False(rig.Object("FreeModeLock").ActiveSelf);
         Assert.Equal(1, rig.Settings.GetInt(PrefKeys.FreeModeCount));
-        Assert.Equal(["RV_FreeMode", "ModeSelection"], rig.Events.TakeLast(2).Select(e => e.Name));
+        // The payout's own event, the mode opened, then the dispatch's event.
+        Assert.Equal(["RV_FreeMode", "ModeSelection", "RV_PlayFreeMode"], rig.Events.TakeLast(3).Select(e => e.Name));
         Assert.Equal(3, rig.Record.Mode);
+        rig.Frames(3);
+        Assert.Equal("Game", rig.World.Scenes.ActiveSceneName);
     }
 
     [Theory]

@@ -94,7 +94,7 @@ public sealed class CompletionSequenceTests
         Assert.False(s.Car.RBody!.IsKinematic);
         Assert.False(s.IsActive("CongratesPanel"));
         Assert.False(s.Gm.SpinCamera()!.Enabled);
-        // No rewarded video is ever ready yet: the double-coins button stays hidden.
+        // No network filled a video: the double-coins button stays hidden.
         Assert.False(s.IsActive("WatchVideoForDoubleCoins"));
     }
 

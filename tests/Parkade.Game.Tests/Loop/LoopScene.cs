@@ -16,14 +16,17 @@ namespace Parkade.Game.Tests.Loop;
 /// <summary>
 /// The driving scene started as --play starts it, with the real cars and either the shipped layouts,
 /// layouts given as JSON, or plain lots; one physics step (20 ms) per frame so times are exact.
+/// The ad networks fill nothing unless <c>videos</c> is set, so no video offer changes the loop.
 /// </summary>
 internal sealed class LoopScene : SceneDriver
 {
     public const float Step = 0.02f;
 
-    public LoopScene(int mode = 0, int level = 1, bool testAds = false, Func<World, DrivingContent>? content = null, Action<ISettingsStore>? before = null)
+    public LoopScene(int mode = 0, int level = 1, bool testAds = false, Func<World, DrivingContent>? content = null, Action<ISettingsStore>? before = null, bool videos = false)
     {
         World = new World(PlatformServices.CreateForTests(1));
+        var fill = Parkade.Game.Ads.AdNetworkConfig.Of(World);
+        fill.PrimaryFill = fill.SecondaryFill = videos;
         Host = new GameHost(World, new HeadlessBackend(Step));
         FirstRunKeys.Apply(World);
         before?.Invoke(World.Services.Settings);

@@ -1,3 +1,4 @@
+using Parkade.Game.Ads;
 using Parkade.Engine.Core;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
@@ -207,20 +208,25 @@ public class MenuOperationsTests
         Assert.Equal(0, rig.Sounds.CongratesPopUp!.PlayVersion);
     }
 
-    [Fact]
-    public void Free_coins_ask_for_a_video_with_code_3_and_the_payout_adds_500()
+    [Theory]
+    [InlineData(true, 1700)]
+    [InlineData(false, 1200)]
+    public void The_free_coins_video_pays_500_with_the_pop_up_when_watched_and_nothing_when_closed(bool watched, int cash)
     {
         var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.Cash, 1200));
-        rig.Menu.WatchForFreeCoins_menu();
-        Assert.Equal(3, SharedRecord.Of(rig.World).rewardNumber);
+        Assert.False(rig.IsActive("WatchForFreeCoins_menu")); // nothing had loaded when the menu started
+        rig.WaitForVideos();
+        rig.Menu.CheckForRewarded();
 
-        rig.Menu.GetFreeCoins_menu();
-        Assert.Equal(1700, rig.Settings.GetInt(PrefKeys.Cash));
-        Assert.Equal("1700", rig.Menu.Cash!.Value);
-        Assert.Equal("you have got <color='orange'>500 free COINS</color>", rig.Menu.RewardText!.Value);
-        Assert.True(rig.IsActive("CongratesCanvas"));
-        // No video is loaded, so the button stays hidden.
-        Assert.False(rig.IsActive("WatchForFreeCoins_menu"));
+        rig.Click("WatchForFreeCoins_menu");
+        Assert.Equal([AdsScripting.PrimaryRewarded], AdsScripting.OnShow(rig.World));
+        rig.FinishAd(watched);
+
+        Assert.Equal(cash, rig.Settings.GetInt(PrefKeys.Cash));
+        Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Menu.Cash!.Value);
+        Assert.Equal(watched, rig.IsActive("CongratesCanvas"));
+        Assert.Equal(watched, rig.Game.LastEvent("RV_MM_FreeCoins") != null);
+        if (watched) Assert.Equal("you have got <color='orange'>500 free COINS</color>", rig.Menu.RewardText!.Value);
     }
 
     [Fact]

@@ -40,4 +40,15 @@ internal sealed class MenuRig : SceneDriver
     public MenuManager Menu => Scene.Menu;
     public MenuSounds Sounds => Scene.Sounds;
     public MemorySettingsStore Store => (MemorySettingsStore)Game.Settings;
+
+    /// <summary>Lets the local ad networks start and fill their first loads.</summary>
+    public void WaitForVideos() => Game.Seconds(2 * AdNetworkConfig.Of(World).LatencySeconds + 0.1f);
+
+    /// <summary>Ends the ad on show as <c>ad complete</c> or <c>ad skip</c> would, then lets the payout's frame run.</summary>
+    public void FinishAd(bool completed)
+    {
+        var server = AdsScripting.ServerOf(World)!;
+        Assert.True(completed ? server.Complete() : server.Skip(), "no ad was on show");
+        Game.Frames(1);
+    }
 }

@@ -8,7 +8,13 @@ public static class ExpectCommand
 {
     public const string Kinds = "scene, active, inactive, text, interactable, not-interactable, focused, pref, no-pref, event, log";
 
-    public static IScriptStep Parse(ScriptLine line)
+    private static readonly string[] BuiltInKinds = Kinds.Split(", ");
+
+    public static bool IsBuiltIn(string kind) => Array.IndexOf(BuiltInKinds, kind) >= 0;
+
+    public static IScriptStep Parse(ScriptLine line) => Parse(line, null);
+
+    public static IScriptStep Parse(ScriptLine line, ScriptCommands? commands)
     {
         if (line.ArgCount == 0) throw line.Error($"expect what? ({Kinds})");
         var kind = line.Word(0, "the kind of check");
@@ -48,6 +54,7 @@ public static class ExpectCommand
                 line.RequireArgs(2, "expect log \"TEXT\"");
                 return new ExpectLog(line.Quoted(1, "the log text"));
             default:
+                if (commands != null && commands.TryGetCheck(kind, out var check)) return check(line);
                 throw line.Error($"unknown check '{kind}' (expect {Kinds})");
         }
     }

@@ -190,16 +190,52 @@ public static class GaragePanelBuilder
         return (bar.GameObject, upgrade);
     }
 
-    /// <summary>The offer of a locked car (the video card goes here); hidden once a car is bought.</summary>
+    /// <summary>
+    /// The offer of a locked car: its price, or the videos that unlock it (the garage's video card,
+    /// pointed at the car shown). Shown with a locked car; hidden once the car is unlocked.
+    /// </summary>
     private static void UnlockPanel(GameObject panel, GarageManager gm)
     {
-        var offer = UiBuilder.Panel(panel, "UnlockCarPanel", Place.Bottom(560, 70, y: 132), Dark, radius: 35);
+        var offer = UiBuilder.Panel(panel, "UnlockCarPanel", Place.Bottom(730, 84, y: 128), Dark, radius: 42);
         offer.RaycastTarget = false;
-        UiBuilder.Text(offer, "Label", "UNLOCK THIS CAR FOR", Place.Inset(24, 0, 200, 0), 26, UiPalette.Muted, TextAlignment.Left, bold: true);
-        UiBuilder.Icon(offer, "Icon", Icons.Coin, Place.At(Anchor.Right, 150, 0, 36, 36), UiPalette.Accent);
-        gm.UnlockPanelPriceTxt = UiBuilder.Text(offer, "UnlockPanelPriceTxt", "0", Place.At(Anchor.Right, 24, 0, 120, 50), 32, Color.White, TextAlignment.Left, bold: true);
+        UiBuilder.Text(offer, "Label", "BUY FOR", Place.At(Anchor.Left, 30, 0, 120, 40), 24, UiPalette.Muted, TextAlignment.Left, bold: true);
+        UiBuilder.Icon(offer, "Icon", Icons.Coin, Place.At(Anchor.Left, 140, 0, 34, 34), UiPalette.Accent);
+        gm.UnlockPanelPriceTxt = UiBuilder.Text(offer, "UnlockPanelPriceTxt", "0", Place.At(Anchor.Left, 182, 0, 110, 44), 30, Color.White, TextAlignment.Left, bold: true);
+        UiBuilder.Text(offer, "Or", "OR", Place.At(Anchor.Left, 290, 0, 50, 40), 24, UiPalette.Muted, bold: true);
+        gm.videoReward = VideoCard(offer, Place.At(Anchor.Right, 8, 0, 386, 72), compact: true);
+        gm.videoReward.CloseOnComplete = offer.GameObject;
         gm.UnlockCarPanel = offer.GameObject;
         offer.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A video card (<see cref="VideoReward"/>): the car's picture and name, the videos still needed
+    /// and the button that plays one. <paramref name="compact"/> lays it out in one row.
+    /// </summary>
+    public static VideoReward VideoCard(UiParent parent, Place place, bool compact)
+    {
+        var card = UiBuilder.Panel(parent, "VideoReward", place, new Color(0.12f, 0.15f, 0.22f), radius: compact ? 36 : 22);
+        card.RaycastTarget = false;
+        var reward = card.GameObject.AddComponent<VideoReward>();
+        if (compact)
+        {
+            reward.SpritePlaceHolder = UiBuilder.Icon(card, "SpritePlaceHolder", Icons.Car, Place.At(Anchor.Left, 14, 0, 56, 40), Color.White);
+            reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.At(Anchor.Left, 78, 0, 56, 48), 36, UiPalette.Accent, bold: true);
+            UiBuilder.Text(card, "VideosLabel", "VIDEOS", Place.At(Anchor.Left, 136, 0, 90, 36), 22, UiPalette.Muted, TextAlignment.Left, bold: true);
+            var watch = UiBuilder.Button(card, "WatchVideoForCar", null, Place.At(Anchor.Right, 8, 0, 150, 56), reward.WatchVideoForCar, UiPalette.Go, radius: 28);
+            UiBuilder.Icon(watch, "Icon", Icons.Video, Place.At(Anchor.Left, 16, 0, 32, 32));
+            UiBuilder.Text(watch, "Text", "WATCH", Place.Inset(56, 0, 14, 0), 22, bold: true);
+            return reward;
+        }
+        UiBuilder.Text(card, "Title", "FREE CAR", Place.Top(300, 36, y: 10), 28, UiPalette.Accent, bold: true);
+        reward.SpritePlaceHolder = UiBuilder.Icon(card, "SpritePlaceHolder", Icons.Car, Place.TopLeft(20, 52, 96, 64), Color.White);
+        reward.CarName = UiBuilder.Text(card, "CarName", "", Place.TopLeft(128, 50, 190, 36), 28, Color.White, TextAlignment.Left, bold: true);
+        reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.TopLeft(128, 84, 60, 40), 34, UiPalette.Accent, TextAlignment.Left, bold: true);
+        UiBuilder.Text(card, "VideosLabel", "VIDEOS TO GO", Place.TopLeft(184, 90, 150, 30), 20, UiPalette.Muted, TextAlignment.Left, bold: true);
+        var button = UiBuilder.Button(card, "WatchVideoForCar", null, Place.Bottom(260, 56, y: 12), reward.WatchVideoForCar, UiPalette.Go, radius: 28);
+        UiBuilder.Icon(button, "Icon", Icons.Video, Place.At(Anchor.Left, 16, 0, 36, 36));
+        UiBuilder.Text(button, "Text", "WATCH VIDEO", Place.Inset(56, 0, 10, 0), 24, bold: true);
+        return reward;
     }
 
     private static Text Dialogue(GameObject panel, GarageManager gm)

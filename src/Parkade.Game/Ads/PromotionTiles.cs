@@ -1,0 +1,79 @@
+using Parkade.Engine.Mathematics;
+using Parkade.Engine.UI;
+using Parkade.Game.Scenes;
+
+namespace Parkade.Game.Ads;
+
+/// <summary>One thing the game promotes about itself: a line to read, an icon and its colour.</summary>
+public sealed record Promotion(string Name, string Title, string Line, string Action, IconShape Icon, Color Color);
+
+/// <summary>
+/// The game's own promotion pictures, drawn in code: the cars, the modes, free mode and the garage.
+/// The local ad networks fill their banners, interstitials and videos with them; anything else that
+/// shows a promotion of the game builds it here too, so there is one source of these pictures.
+/// </summary>
+public static class PromotionTiles
+{
+    public static IReadOnlyList<Promotion> All { get; } =
+    [
+        new("Cars", "NEW WHEELS IN THE GARAGE", "Buy a faster car with coins, or unlock one with videos.", "GO", Icons.Car, new Color(0.84f, 0.2f, 0.22f)),
+        new("HardMode", "HARD MODE IS WAITING", "Tight spots and moving barriers: can you park them all?", "PLAY", Icons.Trophy, new Color(0.45f, 0.3f, 0.82f)),
+        new("FreeMode", "FREE MODE", "Race the clock from checkpoint to checkpoint.", "PLAY", Icons.Clock, new Color(0.1f, 0.6f, 0.62f)),
+        new("Garage", "PAINT AND RIMS", "Ten colours and nine rim sets for every car.", "OPEN", Icons.Cart, new Color(0.95f, 0.52f, 0.1f)),
+        new("Coins", "FREE COINS EVERY DAY", "Come back daily for a bigger bonus.", "GET", Icons.Coin, new Color(0.2f, 0.62f, 0.3f)),
+    ];
+
+    public static int Count => All.Count;
+
+    public static Promotion At(int index) => All[((index % Count) + Count) % Count];
+
+    /// <summary>
+    /// Builds the tile of <paramref name="promotion"/> filling <paramref name="parent"/>, laid out for
+    /// its size: a strip (icon, title, action) when it is wide and short, a card (icon above the
+    /// lines, the action button below) otherwise.
+    /// </summary>
+    public static Image Build(UiParent parent, string name, Promotion promotion, float width, float height)
+    {
+        var tile = UiBuilder.Panel(parent, name, Place.Fill, promotion.Color, radius: MathF.Min(width, height) * 0.12f);
+        tile.RaycastTarget = false;
+        var c = promotion.Color;
+        var shade = new Color(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
+        if (height * 3f < width) BuildStrip(tile, promotion, width, height, shade);
+        else BuildCard(tile, promotion, width, height, shade);
+        return tile;
+    }
+
+    private static void BuildStrip(Image tile, Promotion p, float width, float height, Color shade)
+    {
+        float icon = height * 0.72f;
+        UiBuilder.Image(tile, "Band", Place.At(Anchor.Left, 0, 0, height * 1.1f, height), shade);
+        UiBuilder.Icon(tile, "Icon", p.Icon, Place.At(Anchor.Left, (height * 1.1f - icon) / 2f, 0, icon, icon), Color.White);
+        float actionWidth = height * 1.3f;
+        var title = UiBuilder.Text(tile, "Title", p.Title, Place.Inset(height * 1.25f, 0, actionWidth + height * 0.3f, 0), height * 0.34f,
+            Color.White, TextAlignment.Left, bold: true);
+        // One line: a long title gets smaller rather than wrapping out of the strip.
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinFontSize = height * 0.2f;
+        var action = UiBuilder.Panel(tile, "Action", Place.At(Anchor.Right, height * 0.15f, 0, actionWidth, height * 0.62f), Color.White, radius: height * 0.2f);
+        action.RaycastTarget = false;
+        UiBuilder.Text(action, "Text", p.Action, Place.Fill, height * 0.3f, p.Color, bold: true);
+    }
+
+    private static void BuildCard(Image tile, Promotion p, float width, float height, Color shade)
+    {
+        float icon = MathF.Min(width * 0.4f, height * 0.34f);
+        // Rounded at the top with the tile, straight where it meets the lines below.
+        var band = UiBuilder.Panel(tile, "Band", Place.At(Anchor.StretchTop, 0, 0, 0, height * 0.48f), shade, radius: MathF.Min(width, height) * 0.12f);
+        band.RaycastTarget = false;
+        UiBuilder.Image(tile, "BandEdge", Place.At(Anchor.StretchTop, 0, height * 0.3f, 0, height * 0.18f), shade);
+        UiBuilder.Icon(tile, "Icon", p.Icon, Place.Top(icon, icon, y: (height * 0.48f - icon) / 2f), Color.White);
+        UiBuilder.Text(tile, "Title", p.Title, Place.Top(width * 0.9f, height * 0.12f, y: height * 0.5f), height * 0.075f, Color.White, bold: true);
+        var line = UiBuilder.Text(tile, "Line", p.Line, Place.Top(width * 0.86f, height * 0.16f, y: height * 0.62f), height * 0.05f,
+            new Color(1f, 1f, 1f, 0.88f));
+        line.Wrap = true;
+        var action = UiBuilder.Panel(tile, "Action", Place.Bottom(width * 0.42f, height * 0.12f, y: height * 0.05f), Color.White, radius: height * 0.04f);
+        action.RaycastTarget = false;
+        UiBuilder.Text(action, "Text", p.Action, Place.Fill, height * 0.065f, p.Color, bold: true);
+    }
+}
