@@ -7,7 +7,7 @@ namespace Parkade.Game.Scenes;
 /// <summary>The game's real cars and layouts for the driving scene; no tutorial layout ships yet.</summary>
 public static class GameContent
 {
-    /// <exception cref="LayoutFormatException">A shipped layout file is not valid.</exception>
+    /// <exception cref="LayoutFormatException">A shipped layout file or the free lot is not valid.</exception>
     public static DrivingContent Create(World world)
     {
         var levels = LevelLibrary.Default;
@@ -17,6 +17,7 @@ public static class GameContent
             Easy = levels.Easy,
             Medium = levels.Medium,
             Hard = levels.Hard,
+            FreeLot = FreeLotLibrary.Default,
         };
     }
 }

@@ -28,8 +28,8 @@ public sealed partial class CarController
         if (other.CompareTag(FinishPointTag)) EnterFinishPoint(gm, other);
         else if (other.CompareTag(ConfettiTag)) EnterPraiseVolume(gm, other);
         else if (other.CompareTag(RespawnTag)) gm.RespawnPoint = other.Transform;
-        // "Clock" belongs to the free-mode run and "Tutorial" to the guided level; both components
-        // take these volumes over when they are built.
+        else if (other.CompareTag(ClockTag)) gm._freeMode?.GiveExtraTime();
+        // "Tutorial" belongs to the guided level, which takes its volumes over when it is built.
     }
 
     private void EnterFinishPoint(GameManager gm, Collider other)
@@ -75,6 +75,8 @@ public sealed partial class CarController
         if (gm.FailPanel != null && gm.FailPanel.ActiveSelf) return;
         // A bump during the spin after the last spot must not fail the level that was just won.
         if (gm.IsLevelWon) return;
+        // Nor may a bump after a free-mode run has ended cost health or end the run again.
+        if (gm._freeMode != null && gm._freeMode.IsTimeUp) return;
 
         var hit = collision.GameObject;
         if (hit.CompareTag(DeathTag))
