@@ -26,7 +26,12 @@ internal static class DrivingBench
     public static int Run(string[] args)
     {
         string mode = args.Length > 0 ? args[0] : "easy";
-        int level = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1;
+        string level = args.Length > 1 ? args[1] : "1";
+        if (!PlayTarget.TryParse(mode + ":" + level, out var play, out var error))
+        {
+            Console.Error.WriteLine("driving: " + error);
+            return 2;
+        }
         int car = args.Length > 2 && int.TryParse(args[2], out var c) ? c : 0;
 
         var world = new World(PlatformServices.CreateForTests(1));
@@ -36,8 +41,8 @@ internal static class DrivingBench
         OrchestratorBuilder.Build(world, false);
         host.Run(1);
         var record = SharedRecord.Of(world);
-        record.Mode = GameSetup.ModeIndex(mode);
-        record.CurrentLevel = level;
+        record.Mode = (int)play!.Mode;
+        record.CurrentLevel = play.Level;
         world.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(world)));
         world.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
         host.Run(1);

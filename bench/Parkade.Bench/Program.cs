@@ -10,8 +10,10 @@ internal static class Program
             case "startup": return StartupBench.Run(args[1..]);
             case "physics": return PhysicsBench.Run(args[1..]);
             case "driving": return DrivingBench.Run(args[1..]);
+            case "render": return Render.RenderBenchmark.Run(args[1..]);
+            case "sandbox": return Sandbox.SandboxWindow.Run(args[1..]);
             default:
-                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving.");
+                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, render; and sandbox (a window to try the renderer and UI in).");
                 return 2;
         }
     }

@@ -1,5 +1,4 @@
 using Parkade.Engine.Core;
-using Parkade.Engine.Hosting;
 using Parkade.Engine.Scenes;
 using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
@@ -31,7 +30,7 @@ public static class GameSetup
         levels.Start();
     }
 
-    public static void Register(World world, LaunchOptions options)
+    public static void Register(World world, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
@@ -45,21 +44,23 @@ public static class GameSetup
         Testing.AutopilotScripting.Register(world);
         OutcomeScripting.Register(world);
 
-        if (options.Play is PlayTarget play) StartLevel(world, play, options.TestAds);
+        if (options.Play != null) StartLevel(world, options);
     }
 
     /// <summary>
     /// Sets up what start-up would have left behind (the stored first-run keys, the orchestrator and
-    /// the shared record) and loads the driving scene with the chosen mode and level.
+    /// the shared record) and loads the driving scene with the mode and level of <see cref="GameOptions.Play"/>.
     /// </summary>
-    public static void StartLevel(World world, PlayTarget play, bool isTestAds)
+    public static void StartLevel(World world, GameOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        var play = options.Play ?? throw new ArgumentException("GameSetup.StartLevel needs GameOptions.Play (the level to start); it is null.", nameof(options));
         var record = SharedRecord.Of(world);
         FirstRunKeys.Apply(world);
         // A level asked for by name is played as that level, never as the tutorial.
         record.IsTutorial = false;
-        OrchestratorBuilder.Build(world, isTestAds);
-        record.Mode = ModeIndex(play.Mode);
+        OrchestratorBuilder.Build(world, options.TestAds);
+        record.Mode = (int)play.Mode;
         record.CurrentLevel = play.Level;
         // The orchestrator starts on the first frame, in an empty scene, as it would in the splash;
         // the level loads at the end of that frame.
@@ -68,12 +69,4 @@ public static class GameSetup
     }
 
     private static readonly SceneDefinition BootScene = new("Boot", static _ => { });
-
-    public static int ModeIndex(string mode) => mode.ToLowerInvariant() switch
-    {
-        "easy" => (int)GlobalVaribles.Modes.Easy,
-        "medium" => (int)GlobalVaribles.Modes.Medium,
-        "hard" => (int)GlobalVaribles.Modes.Hard,
-        _ => throw new ArgumentException($"Unknown mode '{mode}'; use easy, medium or hard.", nameof(mode)),
-    };
 }

@@ -4,6 +4,7 @@ using Parkade.Desktop.Hosting;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Scripting;
+using Parkade.Game;
 using Parkade.Running;
 
 namespace Parkade;
@@ -34,12 +35,10 @@ internal static class Launcher
             output.WriteLine($"Parkade {HelpText.Version}");
             return ExitCodes.Ok;
         }
-        if (parsed.Options!.BenchRender)
-            return Desktop.Bench.RenderBenchmark.Run(output, error, parsed.Options.Width, parsed.Options.Height);
-        return Run(parsed.Options, output, error);
+        return Run(parsed.Options!, parsed.Game!, output, error);
     }
 
-    private static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    private static int Run(LaunchOptions options, GameOptions game, TextWriter output, TextWriter error)
     {
         // Work that needs neither the world nor the window starts now, on worker threads, and is
         // waited for where it is used: the first splash frame comes that much sooner.
@@ -56,13 +55,13 @@ internal static class Launcher
             error.WriteLine($"Parkade: cannot use the data folder: {e.Message}");
             return ExitCodes.Failed;
         }
-        try { return Run(world, options, prepared, output, error); }
+        try { return Run(world, options, game, prepared, output, error); }
         finally { WorldFactory.Shutdown(world); }
     }
 
-    private static int Run(World world, LaunchOptions options, WindowPreparation? prepared, TextWriter output, TextWriter error)
+    private static int Run(World world, LaunchOptions options, GameOptions game, WindowPreparation? prepared, TextWriter output, TextWriter error)
     {
-        try { GameComposition.Register(world, options); }
+        try { GameComposition.Register(world, game); }
         catch (Exception e)
         {
             // Scene builders and content loading run here: a bad content file ends up in this message.

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Window smoke test: starts the executable under Xvfb on the sandbox and on every scene it lists,
-# saves a screenshot of each, and fails when one is missing or blank (a single colour).
-# Needs a built executable (dotnet build) and xvfb-run, python3.
+# Window smoke test: starts the executable under Xvfb on every scene it lists, and the bench's
+# sandbox, saves a screenshot of each, and fails when one is missing or blank (a single colour).
+# Needs a built solution (dotnet build Parkade.slnx) and xvfb-run, python3.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 frames=${SMOKE_FRAMES:-90}
@@ -9,6 +9,7 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 keep=${SMOKE_KEEP:-}   # a folder to copy the screenshots to
 
+dotnet build bench/Parkade.Bench -v q -nologo </dev/null >"$out/bench-build.log" 2>&1 || { cat "$out/bench-build.log"; exit 1; }
 mapfile -t scenes < <(dotnet run --no-build --project src/Parkade -- --list-scenes --data-dir "$out/list" </dev/null)
 if ((${#scenes[@]} == 0)); then echo "window smoke: the executable listed no scenes"; exit 1; fi
 
@@ -53,13 +54,17 @@ no_trace() { # log, what
 }
 run_window() { # scene, screenshot, log, extra env...
   local scene=$1 shot=$2 log=$3; shift 3
+  if [[ $scene == sandbox ]]; then
+    env "$@" xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project bench/Parkade.Bench -- \
+      sandbox --frames "$frames" --screenshot "$shot" </dev/null >"$log.out" 2>"$log"
+    return
+  fi
   env "$@" xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Parkade -- \
     --scene "$scene" --frames "$frames" --screenshot "$shot" --data-dir "$out/data-$scene" </dev/null >"$log.out" 2>"$log"
 }
 
-for scene in sandbox "${scenes[@]}"; do
-  # The list names the sandbox too: run it once.
-  if [[ $scene == sandbox ]]; then ((${seen_sandbox:-0})) && continue; seen_sandbox=1; fi
+# "sandbox" is the bench's window on the renderer and the UI, not a scene of the executable.
+for scene in "${scenes[@]}" sandbox; do
   shot="$out/$scene.png"
   set +e
   run_window "$scene" "$shot" "$out/$scene.log"
@@ -87,7 +92,7 @@ else
   echo "window smoke: without a display: exit 1, \"$(cat "$out/nodisplay.log")\""
 fi
 set +e
-run_window sandbox "$out/nofont.png" "$out/nofont.log" PARKADE_FONT=/nonexistent/font.ttf
+run_window "${scenes[0]}" "$out/nofont.png" "$out/nofont.log" PARKADE_FONT=/nonexistent/font.ttf
 status=$?
 set -e
 if ((status != 0)) || [[ ! -s $out/nofont.png ]] || ! grep -q "font file /nonexistent/font.ttf" "$out/nofont.log"; then

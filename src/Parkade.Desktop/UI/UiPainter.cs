@@ -85,9 +85,7 @@ public sealed class UiPainter : IDisposable
     private void PaintIcon(EngineImage image, UiRect r, Color color)
     {
         float half = image.PreserveAspect ? MathF.Min(r.Width, r.Height) * 0.5f : MathF.Max(r.Width, r.Height) * 0.5f;
-        // Cut-out details take the colour behind them where it is known: nothing here, so a darker tone.
-        var cut = new Color((byte)(color.R * 0.35f), (byte)(color.G * 0.35f), (byte)(color.B * 0.35f), color.A);
-        _icons.Draw(image.Icon, r.Center, half, image.Rotation, color, cut);
+        _icons.Draw(image.Icon, r.Center, half, image.Rotation, color);
     }
 
     private static void PaintCircle(EngineImage image, UiRect r, Color color, float scale, float fill)

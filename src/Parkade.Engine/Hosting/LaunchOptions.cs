@@ -1,43 +1,8 @@
 namespace Parkade.Engine.Hosting;
 
-/// <summary>A level to start straight into (<c>--play easy:3</c>); the game resolves the level.</summary>
-public sealed record PlayTarget(string Mode, int Level)
-{
-    public static readonly IReadOnlyList<string> Modes = ["easy", "medium", "hard"];
-
-    public override string ToString() => $"{Mode}:{Level}";
-
-    /// <summary>Parses "MODE:LEVEL" (mode easy, medium or hard, any case; level a positive integer).</summary>
-    public static bool TryParse(string text, out PlayTarget? target, out string error)
-    {
-        target = null;
-        int colon = text.IndexOf(':');
-        if (colon < 0)
-        {
-            error = $"'{text}' is not MODE:LEVEL (for example easy:1)";
-            return false;
-        }
-        var mode = text[..colon].Trim().ToLowerInvariant();
-        var levelText = text[(colon + 1)..].Trim();
-        if (!Modes.Contains(mode))
-        {
-            error = $"'{text[..colon]}' is not a mode; use easy, medium or hard";
-            return false;
-        }
-        if (!int.TryParse(levelText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) || level < 1)
-        {
-            error = $"'{levelText}' is not a level number; use a whole number from 1";
-            return false;
-        }
-        target = new PlayTarget(mode, level);
-        error = "";
-        return true;
-    }
-}
-
 /// <summary>
-/// How the game was launched: the parsed command line, as plain data. The executable fills it;
-/// the window backend and the game read the parts that concern them.
+/// How the engine and its window were launched: the parsed command line, as plain data. The
+/// executable fills it and hands what concerns the game to the game in the game's own options.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -68,12 +33,6 @@ public sealed record LaunchOptions
     /// <summary>Start in this scene instead of the first of the build list (<c>--scene</c>; includes development scenes).</summary>
     public string? Scene { get; init; }
 
-    /// <summary>Start straight into a level (<c>--play MODE:LEVEL</c>).</summary>
-    public PlayTarget? Play { get; init; }
-
-    /// <summary>Test ads on (<c>--test-ads</c>).</summary>
-    public bool TestAds { get; init; }
-
     /// <summary>Save a picture of the window at the end of the run (<c>--screenshot</c>).</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -88,7 +47,4 @@ public sealed record LaunchOptions
 
     /// <summary>Print the scene names and exit (<c>--list-scenes</c>).</summary>
     public bool ListScenes { get; init; }
-
-    /// <summary>Run the renderer benchmark instead of the game (<c>--bench-render</c>).</summary>
-    public bool BenchRender { get; init; }
 }

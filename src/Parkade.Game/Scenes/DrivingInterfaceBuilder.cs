@@ -49,12 +49,12 @@ public static class DrivingInterfaceBuilder
         gm.LevelNo = UiBuilder.Text(level, "LevelNo", "1", Place.At(Anchor.Right, 16, 0, 80, 56), 44, Color.White, TextAlignment.Right, bold: true);
 
         var health = UiBuilder.Panel(bar, "HealthBar", Place.TopLeft(226, 12, 170, 68), UiPalette.Bar, radius: 14);
-        UiBuilder.Icon(health, "Icon", IconKind.Car, Place.At(Anchor.Left, 14, 0, 56, 44), UiPalette.Stop);
+        UiBuilder.Icon(health, "Icon", Icons.Car, Place.At(Anchor.Left, 14, 0, 56, 44), UiPalette.Stop);
         UiBuilder.Text(health, "Times", "x", Place.At(Anchor.Left, 74, 2, 24, 40), 28, UiPalette.Muted);
         gm.Health_Txt = UiBuilder.Text(health, "Health_Txt", "2", Place.At(Anchor.Right, 16, 0, 60, 56), 44, Color.White, TextAlignment.Right, bold: true);
         gm.HealthBar = health.GameObject;
 
-        WithClick(UiBuilder.IconButton(bar, "PauseGame", IconKind.Pause, Place.TopRight(20, 12, 68, 68), gm.PauseGame, UiPalette.Blue), gm);
+        WithClick(UiBuilder.IconButton(bar, "PauseGame", Icons.Pause, Place.TopRight(20, 12, 68, 68), gm.PauseGame, UiPalette.Blue), gm);
 
         var complete = UiBuilder.Button(bar, "JugaadiComplete", "COMPLETE", Place.TopRight(104, 12, 190, 68), gm.JugaadiComplete, UiPalette.Accent, fontSize: 26);
         gm.JugaadiBtn = complete.GameObject;
@@ -73,13 +73,13 @@ public static class DrivingInterfaceBuilder
         gm.ControlsPanel = controls.GameObject;
 
         var paddle = UiBuilder.Rect(controls, "Cntrl_Paddle", Place.Fill);
-        UiBuilder.HoldButton(paddle, "ToggleLeft", IconKind.Left, Place.BottomLeft(36, 36, 150, 150), gm.ToggleLeft, UiPalette.Control);
-        UiBuilder.HoldButton(paddle, "ToggleRight", IconKind.Right, Place.BottomLeft(206, 36, 150, 150), gm.ToggleRight, UiPalette.Control);
+        UiBuilder.HoldButton(paddle, "ToggleLeft", Icons.Left, Place.BottomLeft(36, 36, 150, 150), gm.ToggleLeft, UiPalette.Control);
+        UiBuilder.HoldButton(paddle, "ToggleRight", Icons.Right, Place.BottomLeft(206, 36, 150, 150), gm.ToggleRight, UiPalette.Control);
         Pedals(paddle, gm);
         gm.Cntrl_Paddle = paddle.GameObject;
 
         var steering = UiBuilder.Rect(controls, "Cntrl_Steering", Place.Fill);
-        UiBuilder.SteeringWheel(steering, "SteeringWheel", Place.BottomLeft(40, 30, 280, 280), 180f, new Color(1, 1, 1, 0.85f));
+        UiBuilder.SteeringWheel(steering, "SteeringWheel", Place.BottomLeft(40, 30, 280, 280), 180f, new Color(1, 1, 1, 0.85f), Icons.SteeringWheel);
         Pedals(steering, gm);
         gm.Cntrl_Steering = steering.GameObject;
         gm.Cntrl_Steering.SetActive(false);
@@ -94,8 +94,8 @@ public static class DrivingInterfaceBuilder
 
     private static void Pedals(RectTransform parent, GameManager gm)
     {
-        UiBuilder.HoldButton(parent, "ToggleBrake", IconKind.BrakePedal, Place.BottomRight(180, 36, 130, 160), gm.ToggleBrake, UiPalette.Control, UiPalette.Stop);
-        UiBuilder.HoldButton(parent, "ToggleAccelerate", IconKind.Pedal, Place.BottomRight(36, 36, 130, 210), gm.ToggleAccelerate, UiPalette.Control, UiPalette.Go);
+        UiBuilder.HoldButton(parent, "ToggleBrake", Icons.BrakePedal, Place.BottomRight(180, 36, 130, 160), gm.ToggleBrake, UiPalette.Control, UiPalette.Stop);
+        UiBuilder.HoldButton(parent, "ToggleAccelerate", Icons.Pedal, Place.BottomRight(36, 36, 130, 210), gm.ToggleAccelerate, UiPalette.Control, UiPalette.Go);
     }
 
     private static void BuildHints(Canvas canvas, GameManager gm)
@@ -106,7 +106,7 @@ public static class DrivingInterfaceBuilder
         gm.ReversePanel.SetActive(false);
 
         var look = UiBuilder.Panel(canvas, "Cam360", Place.Bottom(380, 56, y: 44), UiPalette.Hint, radius: 18);
-        UiBuilder.Icon(look, "Icon", IconKind.PointingHand, Place.At(Anchor.Left, 14, 0, 40, 40));
+        UiBuilder.Icon(look, "Icon", Icons.PointingHand, Place.At(Anchor.Left, 14, 0, 40, 40));
         UiBuilder.Text(look, "Text", "Drag to look around", Place.Inset(60, 0, 10, 0), 28, alignment: TextAlignment.Left);
         look.RaycastTarget = false;
         gm.Cam360 = look.GameObject;
@@ -157,9 +157,9 @@ public static class DrivingInterfaceBuilder
     {
         var switches = pause.AddComponent<SoundSwitchToggles>();
         switches.Music = UiBuilder.Toggle(box, "MusicToggle", Place.TopLeft(24, 24, 72, 72), isOn: true,
-            onIcon: IconKind.Music, offIcon: IconKind.MusicOff, color: UiPalette.Blue);
+            onIcon: Icons.Music, offIcon: Icons.MusicOff, color: UiPalette.Blue);
         switches.FX = UiBuilder.Toggle(box, "FXToggle", Place.TopRight(24, 24, 72, 72), isOn: true,
-            onIcon: IconKind.Sound, offIcon: IconKind.SoundOff, color: UiPalette.Blue);
+            onIcon: Icons.Sound, offIcon: Icons.SoundOff, color: UiPalette.Blue);
     }
 
     /// <summary>Panel buttons click audibly; the pedals, arrows and gear stay silent.</summary>

@@ -153,10 +153,10 @@ public static class FreeModeBuilder
 
         var panel = UiBuilder.Panel(canvas, "TimerPanel", Place.Top(430, 76, y: 12), UiPalette.Bar, radius: 18);
         panel.RaycastTarget = false;
-        fm.ClockUIImage = UiBuilder.Icon(panel, "ClockUIImage", IconKind.Clock, Place.At(Anchor.Left, 14, 0, 50, 50), UiPalette.Accent);
+        fm.ClockUIImage = UiBuilder.Icon(panel, "ClockUIImage", Icons.Clock, Place.At(Anchor.Left, 14, 0, 50, 50), UiPalette.Accent);
         fm.TimerText = UiBuilder.Text(panel, "TimerText", FreeMode.FreeMode.FormatTime((int)TotalTimeInSec / 60, (int)TotalTimeInSec % 60),
             Place.At(Anchor.Left, 72, 0, 160, 60), 44, Color.White, TextAlignment.Left, bold: true);
-        UiBuilder.Icon(panel, "ScoreIcon", IconKind.Star, Place.At(Anchor.Right, 104, 0, 44, 44), UiPalette.Accent);
+        UiBuilder.Icon(panel, "ScoreIcon", Icons.Star, Place.At(Anchor.Right, 104, 0, 44, 44), UiPalette.Accent);
         fm.ScoreText = UiBuilder.Text(panel, "ScoreText", "0", Place.At(Anchor.Right, 18, 0, 80, 60), 44, Color.White, TextAlignment.Right, bold: true);
 
         var pulse = UiBuilder.Rect(panel, "TimerAnimation", Place.Fill);
@@ -185,14 +185,14 @@ public static class FreeModeBuilder
         UiBuilder.Text(box, "HighScoreLabel", "BEST", Place.Top(300, 40, x: 150, y: 104), 26, UiPalette.Muted, bold: true);
         fm.HighScore = UiBuilder.Text(box, "HighScore", "0", Place.Top(300, 70, x: 150, y: 140), 60, UiPalette.Accent, bold: true);
 
-        UiBuilder.Icon(box, "Coin", IconKind.Coin, Place.Top(60, 60, x: -80, y: 228));
+        UiBuilder.Icon(box, "Coin", Icons.Coin, Place.Top(60, 60, x: -80, y: 228));
         fm.CoinRewarded = UiBuilder.Text(box, "CoinRewarded", "100", Place.Top(220, 70, x: 60, y: 222), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
 
         // "UI_Needle" is the room for the reward needle; its button asks for the video that multiplies the coins.
         var needle = UiBuilder.Rect(box, "UI_Needle", Place.Top(600, 150, y: 304));
         var watch = UiBuilder.Button(needle, "WatchVideoForDoubleCoin", "WATCH VIDEO FOR MORE COINS", Place.Bottom(520, 70, y: 10),
             fm.WatchVideoForDoubleCoin, UiPalette.Go, fontSize: 26);
-        UiBuilder.Icon(watch, "Icon", IconKind.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
+        UiBuilder.Icon(watch, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
         watch.GameObject.SetActive(false);
 
         DrivingInterfaceBuilder.WithClick(UiBuilder.Button(box, "RestartGame", "RESTART", Place.Bottom(260, 80, x: -150, y: 34), gm.RestartGame, UiPalette.Go), gm);

@@ -28,14 +28,14 @@ public static class OutcomePanelsBuilder
     private static void BuildCompletePanel(Canvas canvas, GameManager gm)
     {
         var panel = DrivingInterfaceBuilder.Panel(canvas, "CompletePanel", "LEVEL COMPLETE", 780, 560, out var box);
-        UiBuilder.Icon(box, "Coin", IconKind.Coin, Place.Top(64, 64, x: -90, y: 112));
+        UiBuilder.Icon(box, "Coin", Icons.Coin, Place.Top(64, 64, x: -90, y: 112));
         gm.CashEarned = UiBuilder.Text(box, "CashEarned", "500", Place.Top(200, 70, x: 40, y: 108), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
 
         // "UI_Needle" holds the double-coins offer; its button asks for the video.
         var needle = UiBuilder.Rect(box, "UI_Needle", Place.Top(600, 170, y: 196));
         var collect = UiBuilder.Button(needle, "WatchVideoForDoubleCoins", "WATCH VIDEO FOR MORE COINS", Place.Bottom(520, 70, y: 10),
             gm.WatchVideoForDoubleCoins, UiPalette.Go, fontSize: 26);
-        UiBuilder.Icon(collect, "Icon", IconKind.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
+        UiBuilder.Icon(collect, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
         collect.GameObject.SetActive(false);
 
         Click(UiBuilder.Button(box, "NextLevel", "NEXT", Place.Bottom(220, 80, x: 240, y: 34), gm.NextLevel, UiPalette.Go), gm);
@@ -54,7 +54,7 @@ public static class OutcomePanelsBuilder
         gm.fail_nextbtn.SetActive(false);
 
         var skip = Click(UiBuilder.Button(box, "SkipLevel_btn", "SKIP LEVEL", Place.Top(400, 76, y: 352), gm.WatchRewardedVideo, UiPalette.Accent), gm);
-        UiBuilder.Icon(skip, "Icon", IconKind.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
+        UiBuilder.Icon(skip, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
         gm.SkipLevel_btn = skip.GameObject;
         gm.SkipLevel_btn.SetActive(false);
 
@@ -65,7 +65,7 @@ public static class OutcomePanelsBuilder
     private static void BuildNewModePanel(Canvas canvas, GameManager gm)
     {
         var panel = DrivingInterfaceBuilder.Panel(canvas, "NewModePanel", "NEW MODE UNLOCKED", 700, 360, out var box);
-        UiBuilder.Icon(box, "Icon", IconKind.Trophy, Place.Top(90, 90, y: 100), UiPalette.Accent);
+        UiBuilder.Icon(box, "Icon", Icons.Trophy, Place.Top(90, 90, y: 100), UiPalette.Accent);
         UiBuilder.Text(box, "Text", "Harder levels are waiting for you!", Place.Top(620, 50, y: 200), 30);
         Click(UiBuilder.Button(box, "Close", "OK", Place.Bottom(240, 76, y: 26), () => panel.SetActive(false), UiPalette.Go), gm);
         gm.NewModePanel = panel;
@@ -76,7 +76,7 @@ public static class OutcomePanelsBuilder
         var panel = DrivingInterfaceBuilder.Panel(canvas, "RespawnPanelUI", "RESPAWN?", 700, 400, out var box);
         UiBuilder.Text(box, "Text", "Watch a video to carry on from the last checkpoint.", Place.Top(620, 90, y: 100), 30);
         var watch = Click(UiBuilder.Button(box, "WatchRewardedVideoForRespawnPlayer", "WATCH VIDEO", Place.Bottom(280, 80, x: -160, y: 34), null, UiPalette.Go), gm);
-        UiBuilder.Icon(watch, "Icon", IconKind.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
+        UiBuilder.Icon(watch, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
         watch.OnClick.AddListener(() => panel.SetActive(false));
         watch.OnClick.AddListener(gm.WatchRewardedVideoForRespawnPlayer);
 

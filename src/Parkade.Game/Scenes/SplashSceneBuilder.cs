@@ -35,7 +35,7 @@ public static class SplashSceneBuilder
 
         var canvas = UiBuilder.Canvas(world, "SplashCanvas");
         UiBuilder.Image(canvas, "Background", Place.Fill, Backdrop);
-        UiBuilder.Icon(canvas, "Logo", IconKind.Car, Place.Center(180, 180, y: -150), Accent);
+        UiBuilder.Icon(canvas, "Logo", Icons.Car, Place.Center(180, 180, y: -150), Accent);
         UiBuilder.Text(canvas, "Title", "PARKADE", Place.Center(900, 120, y: 10), 96, Accent, bold: true);
         UiBuilder.Text(canvas, "Subtitle", "Park it right.", Place.Center(900, 50, y: 95), 32, Muted);
         UiBuilder.Text(canvas, "Loading", "Loading...", Place.Bottom(600, 40, y: 60), 28, Muted);

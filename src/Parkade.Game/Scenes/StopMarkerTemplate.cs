@@ -24,7 +24,7 @@ public static class StopMarkerTemplate
         dot.Shape = ImageShape.Circle;
         dot.Color = Waiting;
         dot.RaycastTarget = false;
-        var tick = UiBuilder.Icon(go, "Check", IconKind.Check, Place.Inset(9));
+        var tick = UiBuilder.Icon(go, "Check", Icons.Check, Place.Inset(9));
         tick.GameObject.SetActive(false);
 
         var animator = go.AddComponent<Animator>();

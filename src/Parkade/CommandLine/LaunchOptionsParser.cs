@@ -1,24 +1,32 @@
 using System.Globalization;
 using Parkade.Engine.Hosting;
+using Parkade.Game;
 
 namespace Parkade.CommandLine;
 
-/// <summary>What the command line asked for: a run with options, help, the version, or a mistake.</summary>
-internal sealed record ParsedCommandLine(LaunchOptions? Options, bool ShowHelp, bool ShowVersion, string? Error)
+/// <summary>
+/// What the command line asked for: a run with the engine's and the game's options, help, the
+/// version, or a mistake.
+/// </summary>
+internal sealed record ParsedCommandLine(LaunchOptions? Options, GameOptions? Game, bool ShowHelp, bool ShowVersion, string? Error)
 {
-    public static ParsedCommandLine Run(LaunchOptions options) => new(options, false, false, null);
-    public static ParsedCommandLine Help() => new(null, true, false, null);
-    public static ParsedCommandLine Version() => new(null, false, true, null);
-    public static ParsedCommandLine Fail(string error) => new(null, false, false, error);
+    public static ParsedCommandLine Run(LaunchOptions options, GameOptions game) => new(options, game, false, false, null);
+    public static ParsedCommandLine Help() => new(null, null, true, false, null);
+    public static ParsedCommandLine Version() => new(null, null, false, true, null);
+    public static ParsedCommandLine Fail(string error) => new(null, null, false, false, error);
 }
 
 /// <summary>
-/// Reads the command line into <see cref="LaunchOptions"/>. Options are <c>--name value</c> or
+/// Reads the command line into the engine's <see cref="LaunchOptions"/> (data folder, run, window)
+/// and the game's <see cref="GameOptions"/> (what to play). Options are <c>--name value</c> or
 /// <c>--name=value</c>; each may be given once. The first mistake is reported as one sentence.
 /// </summary>
 internal static class LaunchOptionsParser
 {
-    internal delegate LaunchOptions Apply(LaunchOptions options, string value);
+    /// <summary>Both records while the command line is read; each option sets a field of one of them.</summary>
+    internal readonly record struct Values(LaunchOptions Launch, GameOptions Game);
+
+    internal delegate Values Apply(Values values, string value);
 
     internal sealed record Spec(string Name, string? ValueName, string Help, Apply Set);
 
@@ -40,11 +48,11 @@ internal static class LaunchOptionsParser
         Value("--memory-mb", "N", "Memory size the device reports, in MB.",
             (o, v) => o with { MemoryMB = Int(v, "--memory-mb", 1) }),
         Flag("--offline", "The device reports no network.", o => o with { Offline = true }),
-        Value("--scene", "NAME", "Start in the scene NAME (also development scenes such as sandbox).",
+        Value("--scene", "NAME", "Start in the scene NAME (also development scenes such as GarageStand).",
             (o, v) => o with { Scene = NonEmpty(v, "--scene") }),
-        Value("--play", "MODE:LEVEL", "Start straight into a level: easy, medium or hard, and its number (e.g. easy:1).",
-            (o, v) => o with { Play = Play(v) }),
-        Flag("--test-ads", "Use test ads.", o => o with { TestAds = true }),
+        GameValue("--play", "MODE:LEVEL", $"Start straight into a level: {PlayTarget.ModeNames}, and its number (e.g. easy:1).",
+            (g, v) => g with { Play = Play(v) }),
+        GameFlag("--test-ads", "Use test ads.", g => g with { TestAds = true }),
         Value("--screenshot", "FILE", "Save a PNG of the window at the end of the run.",
             (o, v) => o with { ScreenshotPath = NonEmpty(v, "--screenshot") }),
         Value("--width", "N", "Window width in pixels (default 1280).", (o, v) => o with { Width = Int(v, "--width", 1, 16384) }),
@@ -54,13 +62,11 @@ internal static class LaunchOptionsParser
             (o, v) => o with { FpsLimit = Int(v, "--fps-limit", 1, 1000) }),
         Flag("--list-scenes", "Print the scenes --scene accepts (the build list, then development scenes) and exit.",
             o => o with { ListScenes = true }),
-        Flag("--bench-render", "Draw the renderer's stress scene for 600 frames (vsync off), print frame times and exit.",
-            o => o with { BenchRender = true }),
     ];
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
-        var options = new LaunchOptions();
+        var values = new Values(new LaunchOptions(), new GameOptions());
         var seen = new HashSet<string>(StringComparer.Ordinal);
         bool help = false, version = false;
         for (int i = 0; i < args.Count; i++)
@@ -95,12 +101,12 @@ internal static class LaunchOptionsParser
 
             if (spec.Name == "--help") help = true;
             else if (spec.Name == "--version") version = true;
-            try { options = spec.Set(options, value); }
+            try { values = spec.Set(values, value); }
             catch (FormatException e) { return ParsedCommandLine.Fail(e.Message); }
         }
         if (help) return ParsedCommandLine.Help();
         if (version) return ParsedCommandLine.Version();
-        return ParsedCommandLine.Run(options);
+        return ParsedCommandLine.Run(values.Launch, values.Game);
     }
 
     private static Spec? Find(string name)
@@ -111,9 +117,16 @@ internal static class LaunchOptionsParser
     }
 
     private static Spec Flag(string name, string help, Func<LaunchOptions, LaunchOptions> set) =>
-        new(name, null, help, (o, _) => set(o));
+        new(name, null, help, (o, _) => o with { Launch = set(o.Launch) });
 
-    private static Spec Value(string name, string valueName, string help, Apply set) => new(name, valueName, help, set);
+    private static Spec Value(string name, string valueName, string help, Func<LaunchOptions, string, LaunchOptions> set) =>
+        new(name, valueName, help, (o, v) => o with { Launch = set(o.Launch, v) });
+
+    private static Spec GameFlag(string name, string help, Func<GameOptions, GameOptions> set) =>
+        new(name, null, help, (o, _) => o with { Game = set(o.Game) });
+
+    private static Spec GameValue(string name, string valueName, string help, Func<GameOptions, string, GameOptions> set) =>
+        new(name, valueName, help, (o, v) => o with { Game = set(o.Game, v) });
 
     private static string NonEmpty(string value, string option) =>
         value.Length > 0 ? value : throw new FormatException($"option {option} needs a non-empty value");

@@ -1,4 +1,3 @@
-using Parkade.Desktop.Sandbox;
 using Parkade.Engine.Scenes;
 using Parkade.Game.Scenes.Menu;
 
@@ -7,7 +6,7 @@ namespace Parkade.Composition;
 /// <summary>Scenes reachable only through <c>--scene NAME</c>, outside the game's build list.</summary>
 internal static class DevelopmentScenes
 {
-    private static readonly List<SceneDefinition> All = [SandboxScene.Definition, GarageStandScene.Definition()];
+    private static readonly List<SceneDefinition> All = [GarageStandScene.Definition()];
 
     public static IEnumerable<string> Names => All.Select(s => s.Name);
 

@@ -1,6 +1,6 @@
 using Parkade.Engine.Core;
-using Parkade.Engine.Hosting;
 using Parkade.Engine.Scenes;
+using Parkade.Game;
 
 namespace Parkade.Composition;
 
@@ -14,11 +14,11 @@ internal static class GameComposition
     internal static readonly SceneDefinition EmptyScene = new("Empty", static _ => { });
 
     /// <summary>Lets the game start its world-free work early; call before the world is made.</summary>
-    public static void Prepare() => Parkade.Game.GameSetup.Prepare();
+    public static void Prepare() => GameSetup.Prepare();
 
-    public static void Register(World world, LaunchOptions options)
+    public static void Register(World world, GameOptions options)
     {
-        Parkade.Game.GameSetup.Register(world, options);
+        GameSetup.Register(world, options);
         if (world.Scenes.BuildList.Count == 0) world.Scenes.Register(EmptyScene);
     }
 }

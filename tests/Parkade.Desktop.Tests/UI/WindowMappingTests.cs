@@ -1,15 +1,15 @@
 using System.Numerics;
-using Parkade.Desktop.Sandbox;
 using Parkade.Desktop.UI;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
+using Parkade.Engine.Mathematics;
 using Parkade.Engine.UI;
 
 namespace Parkade.Desktop.Tests.UI;
 
 /// <summary>
 /// The painter and the touch routing must agree on where a control is at any window size:
-/// the sandbox panel's controls are tapped at the centre of their painted rect.
+/// a panel's controls are tapped at the centre of their painted rect.
 /// </summary>
 public class WindowMappingTests
 {
@@ -28,7 +28,7 @@ public class WindowMappingTests
             World.Input.ScreenWidth = width;
             World.Input.ScreenHeight = height;
             Host = new GameHost(World, new HeadlessBackend());
-            SandboxPanel.Build(World);
+            Build(World);
             Canvas = World.UI.Canvases[0];
             Width = width;
             Height = height;
@@ -39,6 +39,17 @@ public class WindowMappingTests
         public Canvas Canvas { get; }
         public int Width { get; }
         public int Height { get; }
+
+        /// <summary>A panel near the top left corner with a button, a toggle (fog) and an input field.</summary>
+        private static void Build(World world)
+        {
+            var canvas = UiBuilder.Canvas(world, "TestCanvas");
+            var panel = UiBuilder.Panel(canvas, "Panel", Place.TopLeft(24, 24, 440, 330), new Color(0.08f, 0.1f, 0.14f, 0.78f), radius: 22);
+            UiBuilder.Button(panel, "Button", "BUTTON", Place.TopLeft(20, 104, 190, 64), fontSize: 26);
+            var env = world.Rendering.Environment;
+            UiBuilder.Toggle(panel, "FogToggle", Place.TopLeft(236, 110, 52, 52), env.FogEnabled, on => env.FogEnabled = on, label: "Fog");
+            UiBuilder.InputField(panel, "Field", Place.TopLeft(20, 190, 400, 58), "Text", 10, 28);
+        }
 
         public UiRect Painted(string name) =>
             UiPainter.ScreenRectOf(World.Find(name)!.GetComponent<Graphic>()!, Canvas, Width, Height);
@@ -60,7 +71,7 @@ public class WindowMappingTests
         var reference = new Panel(1280, 720);
         float scale = MathF.Min(width / 1280f, height / 720f);
         var area = new UiRect((width - 1280 * scale) / 2, (height - 720 * scale) / 2, 1280 * scale, 720 * scale);
-        foreach (var name in new[] { "Panel", "ResetCar", "FogToggle", "PlateField" })
+        foreach (var name in new[] { "Panel", "Button", "FogToggle", "Field" })
         {
             var r = panel.Painted(name);
             var r0 = reference.Painted(name);
@@ -77,8 +88,8 @@ public class WindowMappingTests
     {
         var panel = new Panel(width, height);
         int clicks = 0;
-        panel.World.Find("ResetCar")!.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
-        var r = panel.Painted("ResetCar");
+        panel.World.Find("Button")!.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        var r = panel.Painted("Button");
 
         panel.TapScreen(new Vector2(r.Right + 3, r.Center.Y)); // on the panel, just right of the button
         Assert.Equal(0, clicks);

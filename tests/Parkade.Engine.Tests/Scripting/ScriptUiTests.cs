@@ -19,7 +19,7 @@ public class ScriptUiTests
             var canvas = UiBuilder.Canvas(w, "UI");
             UiBuilder.Button(canvas, "Play", "Play", Place.Center(200, 100), () => Clicks++);
             UiBuilder.Button(canvas, "Locked", "Locked", Place.TopLeft(10, 10, 100, 50)).Interactable = false;
-            UiBuilder.HoldButton(canvas, "Gas", IconKind.None, Place.BottomRight(10, 10, 100, 100), held => GasHeld = held);
+            UiBuilder.HoldButton(canvas, "Gas", icon: null, Place.BottomRight(10, 10, 100, 100), held => GasHeld = held);
             UiBuilder.Toggle(canvas, "Music", Place.TopRight(10, 10, 60, 60), isOn: true, onChanged: MusicChanges.Add);
             UiBuilder.InputField(canvas, "Plate", Place.TopLeft(10, 100, 300, 60), onSubmit: s => Submitted = s);
             UiBuilder.Text(canvas, "Title", "<color=orange>Level</color> Complete", Place.TopLeft(10, 200, 400, 60));

@@ -11,7 +11,7 @@ public class ToggleTests
     {
         var f = new UiFixture();
         var changes = new List<bool>();
-        var t = UiBuilder.Toggle(f.Canvas, "Music", Place.Center(80, 80), isOn: true, changes.Add, IconKind.Music, IconKind.MusicOff);
+        var t = UiBuilder.Toggle(f.Canvas, "Music", Place.Center(80, 80), isOn: true, changes.Add, TestIcons.Dot, TestIcons.Bar);
         f.Step();
 
         f.Tap(new Vector2(640, 360));

@@ -137,8 +137,8 @@ public class HitTestingTests
     {
         var f = new UiFixture();
         bool accelerate = false, left = false;
-        UiBuilder.HoldButton(f.Canvas, "Accelerate", IconKind.Pedal, Place.BottomRight(40, 40, 120, 200), v => accelerate = v);
-        UiBuilder.HoldButton(f.Canvas, "Left", IconKind.Left, Place.BottomLeft(40, 40, 150, 150), v => left = v);
+        UiBuilder.HoldButton(f.Canvas, "Accelerate", TestIcons.Dot, Place.BottomRight(40, 40, 120, 200), v => accelerate = v);
+        UiBuilder.HoldButton(f.Canvas, "Left", TestIcons.Dot, Place.BottomLeft(40, 40, 150, 150), v => left = v);
         f.Step();
 
         f.Down(new Vector2(1180, 580), finger: 0);
@@ -164,7 +164,7 @@ public class HitTestingTests
     {
         var f = new UiFixture();
         bool brake = false;
-        var b = UiBuilder.HoldButton(f.Canvas, "Brake", IconKind.BrakePedal, Place.Center(100, 100), v => brake = v);
+        var b = UiBuilder.HoldButton(f.Canvas, "Brake", TestIcons.Dot, Place.Center(100, 100), v => brake = v);
         f.Step();
         f.Down(Mid);
         f.Step();
@@ -248,7 +248,7 @@ public class RoutingEdgeTests
     {
         var f = new UiFixture();
         bool held = false;
-        var b = UiBuilder.HoldButton(f.Canvas, "Brake", IconKind.BrakePedal, Place.Center(100, 100), v => held = v);
+        var b = UiBuilder.HoldButton(f.Canvas, "Brake", TestIcons.Dot, Place.Center(100, 100), v => held = v);
         f.Step();
         f.Down(Mid);
         f.Step();

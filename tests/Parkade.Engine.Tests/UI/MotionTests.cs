@@ -73,7 +73,7 @@ public class SteeringWheelTests
     {
         var (f, wheel) = Build();
         bool accelerate = false;
-        UiBuilder.HoldButton(f.Canvas, "Accelerate", IconKind.Pedal, Place.BottomRight(20, 20, 100, 150), v => accelerate = v);
+        UiBuilder.HoldButton(f.Canvas, "Accelerate", TestIcons.Dot, Place.BottomRight(20, 20, 100, 150), v => accelerate = v);
         f.Step();
         f.Down(OnRim(0), finger: 3);
         f.Down(new Vector2(1200, 630), finger: 7);

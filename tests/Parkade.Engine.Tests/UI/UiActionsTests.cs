@@ -11,7 +11,7 @@ public class UiActionsTests
         int clicks = 0;
         bool held = false;
         var play = UiBuilder.Button(f.Canvas, "Play", "PLAY", Place.Center(100, 100), () => clicks++);
-        var pedal = UiBuilder.HoldButton(f.Canvas, "Accelerate", IconKind.Pedal, Place.Center(100, 100), v => held = v);
+        var pedal = UiBuilder.HoldButton(f.Canvas, "Accelerate", TestIcons.Dot, Place.Center(100, 100), v => held = v);
         var label = UiBuilder.Text(f.Canvas, "Label", "<color=red>Hit!</color>", Place.Fill);
         var music = UiBuilder.Toggle(f.Canvas, "Music", Place.Center(50, 50), isOn: true);
         var name = UiBuilder.InputField(f.Canvas, "Name", Place.Center(300, 60));

@@ -12,7 +12,7 @@ public class UiAllocationTests
         var canvas2 = UiBuilder.Canvas(f.World, "Top", 2);
         var wheel = UiBuilder.SteeringWheel(f.Canvas, "Wheel", Place.BottomLeft(40, 40, 220, 220));
         bool accelerate = false;
-        UiBuilder.HoldButton(f.Canvas, "Accelerate", IconKind.Pedal, Place.BottomRight(20, 20, 100, 150), v => accelerate = v);
+        UiBuilder.HoldButton(f.Canvas, "Accelerate", TestIcons.Dot, Place.BottomRight(20, 20, 100, 150), v => accelerate = v);
         var grid = UiBuilder.Grid(f.Canvas, "Levels", Place.Center(600, 300), new Vector2(100, 100), new Vector2(10, 10));
         for (int i = 0; i < 10; i++)
         {

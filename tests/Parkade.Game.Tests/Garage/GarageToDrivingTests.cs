@@ -1,4 +1,3 @@
-using Parkade.Engine.Hosting;
 using Parkade.Game.Level;
 using Parkade.Game.Shared;
 using Parkade.Game.Tests.Support;
@@ -13,7 +12,7 @@ public sealed class GarageToDrivingTests
     {
         var game = new TestGame();
         game.Settings.SetInt(PrefKeys.Cash, 2000);
-        GameSetup.Register(game.World, new LaunchOptions { Headless = true });
+        GameSetup.Register(game.World, new GameOptions());
         game.World.Scenes.LoadSceneImmediate(0);
         game.Seconds(2.2f);
         Assert.Equal("MainMenu", game.World.Scenes.ActiveSceneName);

@@ -1,37 +1,50 @@
 using Parkade.CommandLine;
 using Parkade.Engine.Hosting;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Tests.Host;
 
 public class CommandLineTests
 {
-    private static LaunchOptions Options(params string[] args)
+    private static (LaunchOptions launch, GameOptions game) Options(params string[] args)
     {
         var parsed = LaunchOptionsParser.Parse(args);
         Assert.Null(parsed.Error);
-        return parsed.Options!;
+        return (parsed.Options!, parsed.Game!);
     }
 
     [Fact]
-    public void Every_option_lands_in_the_launch_options()
+    public void Every_option_lands_in_the_launch_options_or_the_game_options()
     {
-        var o = Options("--data-dir", "/tmp/d", "--headless", "--seed", "-7", "--script", "s.txt", "--report", "r.json",
-            "--frames", "120", "--memory-mb", "1024", "--offline", "--scene", "sandbox", "--play", "Hard:12", "--test-ads",
-            "--screenshot", "s.png", "--width", "800", "--height=450", "--fullscreen", "--fps-limit", "30");
+        var (launch, game) = Options("--data-dir", "/tmp/d", "--headless", "--seed", "-7", "--script", "s.txt", "--report", "r.json",
+            "--frames", "120", "--memory-mb", "1024", "--offline", "--scene", "GarageStand", "--play", "Hard:12", "--test-ads",
+            "--screenshot", "s.png", "--width", "800", "--height=450", "--fullscreen", "--fps-limit", "30", "--list-scenes");
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Headless = true, Seed = -7, ScriptPath = "s.txt", ReportPath = "r.json", Frames = 120,
-            MemoryMB = 1024, Offline = true, Scene = "sandbox", Play = new PlayTarget("hard", 12), TestAds = true,
-            ScreenshotPath = "s.png", Width = 800, Height = 450, Fullscreen = true, FpsLimit = 30,
-        }, o);
+            MemoryMB = 1024, Offline = true, Scene = "GarageStand",
+            ScreenshotPath = "s.png", Width = 800, Height = 450, Fullscreen = true, FpsLimit = 30, ListScenes = true,
+        }, launch);
+        Assert.Equal(new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Hard, 12), TestAds = true }, game);
+    }
+
+    [Theory]
+    [InlineData("easy:1", GlobalVaribles.Modes.Easy, 1)]
+    [InlineData(" Medium : 07 ", GlobalVaribles.Modes.Medium, 7)]
+    [InlineData("HARD:40", GlobalVaribles.Modes.Hard, 40)]
+    public void Play_takes_a_mode_by_name_in_any_case_and_a_level(string value, GlobalVaribles.Modes mode, int level)
+    {
+        Assert.Equal(new PlayTarget(mode, level), Options("--play", value).game.Play);
     }
 
     [Fact]
     public void No_options_means_a_window_run_with_the_defaults()
     {
-        Assert.Equal(new LaunchOptions(), Options());
-        Assert.Equal(1280, Options().Width);
-        Assert.Equal(720, Options().Height);
+        var (launch, game) = Options();
+        Assert.Equal(new LaunchOptions(), launch);
+        Assert.Equal(new GameOptions(), game);
+        Assert.Equal(1280, launch.Width);
+        Assert.Equal(720, launch.Height);
     }
 
     [Theory]
@@ -54,10 +67,12 @@ public class CommandLineTests
     [InlineData("option --fps-limit must be from 1 to 1000, found 0", "--fps-limit", "0")]
     [InlineData("option --play: 'easy' is not MODE:LEVEL (for example easy:1)", "--play", "easy")]
     [InlineData("option --play: 'expert' is not a mode; use easy, medium or hard", "--play", "expert:1")]
+    [InlineData("option --play: 'tutorial' is not a mode; use easy, medium or hard", "--play", "tutorial:1")]
     [InlineData("option --play: '0' is not a level number; use a whole number from 1", "--play", "easy:0")]
     [InlineData("option --play: 'x' is not a level number; use a whole number from 1", "--play", "medium:x")]
     [InlineData("option --play: '-2' is not a level number; use a whole number from 1", "--play", "medium:-2")]
     [InlineData("option --data-dir needs a non-empty value", "--data-dir=")]
+    [InlineData("unknown option '--bench-render'", "--bench-render")]
     public void A_bad_option_is_one_clear_sentence(string error, params string[] args)
     {
         Assert.Equal(error, LaunchOptionsParser.Parse(args).Error);

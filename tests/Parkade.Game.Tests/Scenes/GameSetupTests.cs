@@ -1,4 +1,3 @@
-using Parkade.Engine.Hosting;
 using Parkade.Engine.Platform;
 using Parkade.Game.Ads;
 using Parkade.Game.Level;
@@ -9,11 +8,11 @@ namespace Parkade.Game.Tests.Scenes;
 
 public class GameSetupTests
 {
-    private static TestGame Play(string mode, int level, bool testAds = false, Action<TestGame>? before = null)
+    private static TestGame Play(GlobalVaribles.Modes mode, int level, bool testAds = false, Action<TestGame>? before = null)
     {
         var game = new TestGame();
         before?.Invoke(game);
-        GameSetup.Register(game.World, new LaunchOptions { Headless = true, Play = new PlayTarget(mode, level), TestAds = testAds });
+        GameSetup.Register(game.World, new GameOptions { Play = new PlayTarget(mode, level), TestAds = testAds });
         game.Frames(3);
         return game;
     }
@@ -22,16 +21,16 @@ public class GameSetupTests
     public void Build_list_is_splash_menu_game()
     {
         var game = new TestGame();
-        GameSetup.Register(game.World, new LaunchOptions { Headless = true });
+        GameSetup.Register(game.World, new GameOptions());
         Assert.Equal(["Splash", "MainMenu", "Game"], game.World.Scenes.BuildList.Select(s => s.Name));
         Assert.Equal(0, game.World.Scenes.LoadCount);
     }
 
     [Theory]
-    [InlineData("easy", 1, 0, "Easy_1", "1")]
-    [InlineData("medium", 3, 1, "Medium_3", "33")]
-    [InlineData("hard", 2, 2, "Hard_2", "62")]
-    public void Play_starts_that_level_with_the_orchestrator_running(string mode, int level, int modeIndex, string startEvent, string label)
+    [InlineData(GlobalVaribles.Modes.Easy, 1, 0, "Easy_1", "1")]
+    [InlineData(GlobalVaribles.Modes.Medium, 3, 1, "Medium_3", "33")]
+    [InlineData(GlobalVaribles.Modes.Hard, 2, 2, "Hard_2", "62")]
+    public void Play_starts_that_level_with_the_orchestrator_running(GlobalVaribles.Modes mode, int level, int modeIndex, string startEvent, string label)
     {
         var game = Play(mode, level);
         Assert.Equal("Game", game.World.Scenes.ActiveSceneName);
@@ -50,7 +49,7 @@ public class GameSetupTests
     [Fact]
     public void Play_writes_the_first_run_keys_and_never_starts_the_tutorial()
     {
-        var game = Play("easy", 2, before: g =>
+        var game = Play(GlobalVaribles.Modes.Easy, 2, before: g =>
         {
             g.Settings.SetInt(PrefKeys.TutorialCompleted, 0);
             g.Settings.SetInt(PrefKeys.Lives, 1);
@@ -65,7 +64,7 @@ public class GameSetupTests
     [Fact]
     public void Test_ads_show_the_complete_button_and_fill_the_coins()
     {
-        var game = Play("easy", 1, testAds: true);
+        var game = Play(GlobalVaribles.Modes.Easy, 1, testAds: true);
         Assert.True(game.World.Registry.Get<AdsManager>()!.IsTestAds);
         Assert.Equal(AdsManager.TestCash, game.Settings.GetInt(PrefKeys.Cash));
         Assert.True(GameManager.Instance!.JugaadiBtn!.ActiveInHierarchy);
@@ -74,7 +73,7 @@ public class GameSetupTests
     [Fact]
     public void Chase_rig_takes_the_car_and_sits_behind_it()
     {
-        var game = Play("easy", 1);
+        var game = Play(GlobalVaribles.Modes.Easy, 1);
         var gm = GameManager.Instance!;
         var follow = gm.MainCamera!.GetComponent<Parkade.Game.Cameras.CameraFollowController>()!;
         Assert.Same(gm.car!.Transform, follow.objectToFollow);
@@ -90,7 +89,7 @@ public class GameSetupTests
     [Fact]
     public void Back_to_the_menu_and_into_a_level_again_keeps_the_orchestrator_and_its_music()
     {
-        var game = Play("easy", 2);
+        var game = Play(GlobalVaribles.Modes.Easy, 2);
         var ads = game.World.Registry.Get<AdsManager>()!;
         var music = ads.MainMusic!;
         Assert.True(music.IsPlaying);

@@ -6,14 +6,15 @@ namespace Parkade.Engine.UI;
 
 /// <summary>
 /// Builds UI from code in one line per element. Every element gets a RectTransform placed by a
-/// <see cref="Place"/>; the parent may be an object, a component or a transform. Example:
+/// <see cref="Place"/>; the parent may be an object, a component or a transform. Icons are the
+/// caller's <see cref="IconShape"/>s (a null icon draws nothing). Example:
 /// <code>
 /// var canvas = UiBuilder.Canvas(world, "MainCanvas");
 /// var pause = UiBuilder.Blocker(canvas, "PausePanel", new Color(0, 0, 0, 0.6f));
 /// var box = UiBuilder.Panel(pause, "Box", Place.Center(600, 420), Palette.Panel, radius: 24);
 /// UiBuilder.Text(box, "Title", "PAUSED", Place.Top(560, 70, y: 20), 48, bold: true);
 /// UiBuilder.Button(box, "ResumeGame", "RESUME", Place.Center(320, 90), gm.ResumeGame);
-/// UiBuilder.Toggle(box, "Music", Place.Center(90, 90, y: 120), isOn: true, audio.MusicTurnOnOff, IconKind.Music, IconKind.MusicOff);
+/// UiBuilder.Toggle(box, "Music", Place.Center(90, 90, y: 120), isOn: true, audio.MusicTurnOnOff, Icons.Music, Icons.MusicOff);
 /// </code>
 /// </summary>
 public static class UiBuilder
@@ -65,8 +66,8 @@ public static class UiBuilder
         return img;
     }
 
-    /// <summary>A procedural icon; it takes no touches unless told (so it never blocks the button under it).</summary>
-    public static Image Icon(UiParent parent, string name, IconKind icon, Place place, Color? color = null, bool raycastTarget = false)
+    /// <summary>A vector icon; it takes no touches unless told (so it never blocks the button under it).</summary>
+    public static Image Icon(UiParent parent, string name, IconShape? icon, Place place, Color? color = null, bool raycastTarget = false)
     {
         var img = Image(parent, name, place, color ?? Color.White, ImageShape.Icon);
         img.Icon = icon;
@@ -100,7 +101,7 @@ public static class UiBuilder
     }
 
     /// <summary>A button showing an icon (child "Icon"), e.g. pause or settings.</summary>
-    public static Button IconButton(UiParent parent, string name, IconKind icon, Place place, Action? onClick = null,
+    public static Button IconButton(UiParent parent, string name, IconShape? icon, Place place, Action? onClick = null,
         Color? color = null, Color? iconColor = null, float radius = 16, float iconInset = 0.18f)
     {
         var b = Button(parent, name, null, place, onClick, color, radius: radius);
@@ -114,7 +115,7 @@ public static class UiBuilder
     /// A control that acts while held (pedals, steering arrows): <paramref name="setHeld"/> gets true on
     /// press and false on release.
     /// </summary>
-    public static Button HoldButton(UiParent parent, string name, IconKind icon, Place place, Action<bool> setHeld,
+    public static Button HoldButton(UiParent parent, string name, IconShape? icon, Place place, Action<bool> setHeld,
         Color? color = null, Color? iconColor = null)
     {
         ArgumentNullException.ThrowIfNull(setHeld);
@@ -125,17 +126,18 @@ public static class UiBuilder
     }
 
     /// <summary>
-    /// A toggle: a rounded box with a check mark (or, given icons, an on-icon and an off-icon).
-    /// <paramref name="onChanged"/> listens to changes made after building.
+    /// A toggle: a rounded box showing <paramref name="onIcon"/> (a check mark, say) while on and
+    /// <paramref name="offIcon"/>, if given, while off. <paramref name="onChanged"/> listens to
+    /// changes made after building.
     /// </summary>
     public static Toggle Toggle(UiParent parent, string name, Place place, bool isOn = false, Action<bool>? onChanged = null,
-        IconKind onIcon = IconKind.Check, IconKind offIcon = IconKind.None, Color? color = null, string? label = null, ToggleGroup? group = null)
+        IconShape? onIcon = null, IconShape? offIcon = null, Color? color = null, string? label = null, ToggleGroup? group = null)
     {
         var box = Panel(parent, name, place, color ?? new Color(1, 1, 1, 0.2f), radius: 12);
         var t = box.GameObject.AddComponent<Toggle>();
         t.TargetGraphic = box;
         t.Checkmark = Icon(box, "On", onIcon, Place.Inset(8));
-        if (offIcon != IconKind.None) t.OffGraphic = Icon(box, "Off", offIcon, Place.Inset(8));
+        if (offIcon != null) t.OffGraphic = Icon(box, "Off", offIcon, Place.Inset(8));
         if (label != null) Text(box, "Label", label, Place.At(Anchor.StretchLeft, MathF.Abs(place.Size.X) + 12, 0, 400, 0), 28, alignment: TextAlignment.Left);
         t.SetIsOnWithoutNotify(isOn);
         t.Checkmark.Enabled = isOn;
@@ -179,11 +181,11 @@ public static class UiBuilder
         return g;
     }
 
-    /// <summary>The on-screen steering wheel (a circular icon image that takes touches inside its circle).</summary>
-    public static SteeringWheel SteeringWheel(UiParent parent, string name, Place place, float maxAngle = 180f, Color? color = null)
+    /// <summary>The on-screen steering wheel: an image of <paramref name="icon"/> that turns with the wheel and takes touches inside its circle.</summary>
+    public static SteeringWheel SteeringWheel(UiParent parent, string name, Place place, float maxAngle = 180f, Color? color = null, IconShape? icon = null)
     {
         var img = Image(parent, name, place, color ?? Color.White, ImageShape.Icon);
-        img.Icon = IconKind.SteeringWheel;
+        img.Icon = icon;
         img.RoundHitArea = true;
         var wheel = img.GameObject.AddComponent<SteeringWheel>();
         wheel.MaxAngle = maxAngle;

@@ -19,8 +19,8 @@ public class Image : Graphic
     /// <summary>Corner radius of <see cref="ImageShape.RoundedRect"/> in reference px.</summary>
     public float CornerRadius { get; set; } = 12f;
 
-    /// <summary>The icon drawn when <see cref="Shape"/> is <see cref="ImageShape.Icon"/>.</summary>
-    public IconKind Icon { get; set; }
+    /// <summary>The icon drawn when <see cref="Shape"/> is <see cref="ImageShape.Icon"/>; none when null.</summary>
+    public IconShape? Icon { get; set; }
 
     /// <summary>
     /// Clockwise rotation in degrees about the rect's pivot (<see cref="RectTransform.PivotPosition"/>;

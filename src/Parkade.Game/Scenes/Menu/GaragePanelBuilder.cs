@@ -151,16 +151,16 @@ public static class GaragePanelBuilder
     private static Button TopBar(World world, GameObject panel, GarageManager gm)
     {
         var bar = UiBuilder.Panel(panel, "TopBar", Place.At(Anchor.StretchTop, 0, 0, 0, 92), UiPalette.Bar);
-        var back = UiBuilder.IconButton(bar, "Back_From_Garage_To_Home", IconKind.Home, Place.TopLeft(20, 12, 68, 68), null, UiPalette.Blue);
+        var back = UiBuilder.IconButton(bar, "Back_From_Garage_To_Home", Icons.Home, Place.TopLeft(20, 12, 68, 68), null, UiPalette.Blue);
         UiBuilder.Text(bar, "Title", "GARAGE", Place.TopLeft(108, 16, 300, 60), 44, UiPalette.Accent, TextAlignment.Left, bold: true);
 
         var coins = UiBuilder.Panel(bar, "Coins", Place.TopRight(20, 16, 230, 60), Dark, radius: 30);
-        UiBuilder.Icon(coins, "Icon", IconKind.Coin, Place.At(Anchor.Left, 10, 0, 44, 44), UiPalette.Accent);
+        UiBuilder.Icon(coins, "Icon", Icons.Coin, Place.At(Anchor.Left, 10, 0, 44, 44), UiPalette.Accent);
         gm.Cash = UiBuilder.Text(coins, "Cash", "0", Place.Inset(62, 0, 18, 0), 34, Color.White, TextAlignment.Right, bold: true);
         gm.GameObject.AddComponent<CoinLabel>().Label = gm.Cash;
 
         var free = UiBuilder.Button(bar, "GetCoinsButton", null, Place.TopRight(264, 16, 170, 60), gm.WatchForFreeCoins_garage, UiPalette.Go, radius: 30);
-        UiBuilder.Icon(free, "Icon", IconKind.Video, Place.At(Anchor.Left, 14, 0, 40, 40));
+        UiBuilder.Icon(free, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 40, 40));
         UiBuilder.Text(free, "Text", "+500", Place.Inset(58, 0, 12, 0), 30, bold: true);
         gm.GetCoinsButton = free.GameObject;
         free.GameObject.SetActive(false);
@@ -175,12 +175,12 @@ public static class GaragePanelBuilder
 
     private static void Browsing(GameObject panel, GarageManager gm)
     {
-        gm.G_PrevBtn = UiBuilder.IconButton(panel, "G_PrevBtn", IconKind.Left, Place.At(Anchor.Left, 28, 0, 96, 96), gm.PreviousCar, Dark, radius: 48).GameObject;
-        gm.G_NextBtn = UiBuilder.IconButton(panel, "G_NextBtn", IconKind.Right, Place.At(Anchor.Right, 28, 0, 96, 96), gm.NextCar, Dark, radius: 48).GameObject;
+        gm.G_PrevBtn = UiBuilder.IconButton(panel, "G_PrevBtn", Icons.Left, Place.At(Anchor.Left, 28, 0, 96, 96), gm.PreviousCar, Dark, radius: 48).GameObject;
+        gm.G_NextBtn = UiBuilder.IconButton(panel, "G_NextBtn", Icons.Right, Place.At(Anchor.Right, 28, 0, 96, 96), gm.NextCar, Dark, radius: 48).GameObject;
 
         var badge = UiBuilder.Panel(panel, "LockImage", Place.Top(84, 84, y: 172), LockBadge, radius: 42);
         badge.RaycastTarget = false;
-        UiBuilder.Icon(badge, "Icon", IconKind.Lock, Place.Inset(18), UiPalette.Accent);
+        UiBuilder.Icon(badge, "Icon", Icons.Lock, Place.Inset(18), UiPalette.Accent);
         gm.LockImage = badge.GameObject;
     }
 
@@ -194,18 +194,18 @@ public static class GaragePanelBuilder
         gm.NumberPlate_UI = plate;
 
         var price = UiBuilder.Panel(bar, "PriceBox", Place.Bottom(280, 76, y: 21), Dark, radius: 38);
-        UiBuilder.Icon(price, "Icon", IconKind.Coin, Place.At(Anchor.Left, 16, 0, 50, 50), UiPalette.Accent);
+        UiBuilder.Icon(price, "Icon", Icons.Coin, Place.At(Anchor.Left, 16, 0, 50, 50), UiPalette.Accent);
         gm.PriceTxt = UiBuilder.Text(price, "PriceTxt", "0", Place.Inset(76, 0, 24, 0), 40, Color.White, bold: true);
         gm.PriceBox = price.GameObject;
 
         var buy = UiBuilder.Button(bar, "UnlockCarBtn", null, Place.BottomRight(28, 21, 260, 76), gm.Unlock, UiPalette.Accent);
-        UiBuilder.Icon(buy, "Icon", IconKind.Cart, Place.At(Anchor.Left, 20, 0, 44, 44));
+        UiBuilder.Icon(buy, "Icon", Icons.Cart, Place.At(Anchor.Left, 20, 0, 44, 44));
         UiBuilder.Text(buy, "Text", "BUY CAR", Place.Inset(70, 0, 12, 0), 32, bold: true);
         gm.UnlockCarBtn = buy.GameObject;
 
         var upgrade = UiBuilder.Rect(bar, "UpgradeButton", Place.BottomRight(28, 21, 260, 76));
         var select = UiBuilder.Button(upgrade, "Select", null, Place.Fill, null, UiPalette.Go);
-        UiBuilder.Icon(select, "Icon", IconKind.Check, Place.At(Anchor.Left, 20, 0, 44, 44));
+        UiBuilder.Icon(select, "Icon", Icons.Check, Place.At(Anchor.Left, 20, 0, 44, 44));
         UiBuilder.Text(select, "Text", "SELECT", Place.Inset(70, 0, 12, 0), 32, bold: true);
         select.OnClick.AddListener(gm.Select);
         select.OnClick.AddListener(() =>
@@ -217,7 +217,7 @@ public static class GaragePanelBuilder
         gm.UpgradeButton = upgrade.GameObject;
         upgrade.GameObject.SetActive(false);
 
-        var hand = UiBuilder.Icon(panel, "HandTutorial", IconKind.PointingHand, Place.BottomRight(120, 100, 90, 90), Color.White);
+        var hand = UiBuilder.Icon(panel, "HandTutorial", Icons.PointingHand, Place.BottomRight(120, 100, 90, 90), Color.White);
         gm.HandTutorial = hand.GameObject;
         hand.GameObject.SetActive(false);
     }
@@ -267,7 +267,7 @@ public static class GaragePanelBuilder
     {
         var badge = UiBuilder.Image(swatch, "Lock", Place.BottomRight(-6, -6, 30, 30), LockBadge, ImageShape.Circle);
         badge.RaycastTarget = false;
-        UiBuilder.Icon(badge, "Icon", IconKind.Lock, Place.Inset(6), UiPalette.Accent);
+        UiBuilder.Icon(badge, "Icon", Icons.Lock, Place.Inset(6), UiPalette.Accent);
         badge.GameObject.SetActive(!owned);
         return badge.GameObject;
     }
@@ -278,7 +278,7 @@ public static class GaragePanelBuilder
         var offer = UiBuilder.Panel(panel, "UnlockCarPanel", Place.Bottom(560, 70, y: 132), Dark, radius: 35);
         offer.RaycastTarget = false;
         UiBuilder.Text(offer, "Label", "UNLOCK THIS CAR FOR", Place.Inset(24, 0, 200, 0), 26, UiPalette.Muted, TextAlignment.Left, bold: true);
-        UiBuilder.Icon(offer, "Icon", IconKind.Coin, Place.At(Anchor.Right, 150, 0, 36, 36), UiPalette.Accent);
+        UiBuilder.Icon(offer, "Icon", Icons.Coin, Place.At(Anchor.Right, 150, 0, 36, 36), UiPalette.Accent);
         gm.UnlockPanelPriceTxt = UiBuilder.Text(offer, "UnlockPanelPriceTxt", "0", Place.At(Anchor.Right, 24, 0, 120, 50), 32, Color.White, TextAlignment.Left, bold: true);
         gm.UnlockCarPanel = offer.GameObject;
         offer.GameObject.SetActive(false);

@@ -39,26 +39,26 @@ public static class HomeScreenBuilder
     private static void BuildTopBar(RectTransform home, MenuManager menu)
     {
         var cash = UiBuilder.Panel(home, "CashBox", Place.TopLeft(24, 20, 236, 64), UiPalette.Bar, radius: 32);
-        UiBuilder.Icon(cash, "Coin", IconKind.Coin, Place.At(Anchor.Left, 10, 0, 46, 46), UiPalette.Accent);
+        UiBuilder.Icon(cash, "Coin", Icons.Coin, Place.At(Anchor.Left, 10, 0, 46, 46), UiPalette.Accent);
         menu.Cash = UiBuilder.Text(cash, "Cash", "0", Place.Inset(66, 0, 20, 0), 36, Color.White, TextAlignment.Right, bold: true);
         menu.GameObject.AddComponent<CoinLabel>().Label = menu.Cash;
 
         var coins = UiBuilder.Button(home, "WatchForFreeCoins_menu", null, Place.TopLeft(274, 20, 196, 64),
             menu.WatchForFreeCoins_menu, UiPalette.Go, radius: 32);
-        UiBuilder.Icon(coins, "Icon", IconKind.Video, Place.At(Anchor.Left, 14, 0, 40, 40));
+        UiBuilder.Icon(coins, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 40, 40));
         UiBuilder.Text(coins, "Text", "+500 FREE", Place.Inset(58, 0, 12, 0), 26, bold: true);
         menu.GetCoinsButton = coins.GameObject;
         coins.GameObject.SetActive(false);
 
         // Built hidden: nothing in the menu offers a daily bonus.
         var daily = UiBuilder.Button(home, "DailyRewardButton", null, Place.TopLeft(24, 100, 110, 110), null, UiPalette.Blue, radius: 24);
-        UiBuilder.Icon(daily, "Icon", IconKind.Clock, Place.Top(56, 56, y: 12));
+        UiBuilder.Icon(daily, "Icon", Icons.Clock, Place.Top(56, 56, y: 12));
         UiBuilder.Text(daily, "Text", "DAILY", Place.Bottom(110, 36, y: 8), 22, bold: true);
         menu.DailyRewardButton = daily.GameObject;
         daily.GameObject.SetActive(false);
 
-        UiBuilder.IconButton(home, "OpenSettings", IconKind.Settings, Place.TopRight(104, 20, 68, 68), null, UiPalette.Bar, radius: 34);
-        UiBuilder.IconButton(home, "ShowQuitPanel", IconKind.Quit, Place.TopRight(24, 20, 68, 68), menu.ShowQuitPanel, UiPalette.Bar, radius: 34);
+        UiBuilder.IconButton(home, "OpenSettings", Icons.Settings, Place.TopRight(104, 20, 68, 68), null, UiPalette.Bar, radius: 34);
+        UiBuilder.IconButton(home, "ShowQuitPanel", Icons.Quit, Place.TopRight(24, 20, 68, 68), menu.ShowQuitPanel, UiPalette.Bar, radius: 34);
     }
 
     private static void BuildTitle(RectTransform home)
@@ -80,22 +80,22 @@ public static class HomeScreenBuilder
         var play = UiBuilder.Button(home, "Play", "PLAY", Place.Bottom(340, 112, y: 44), null, UiPalette.Go, fontSize: 60, radius: 56);
         play.OnClick.AddListener(menu.ButtonClickSound);
         play.OnClick.AddListener(openGarage);
-        UiBuilder.Icon(play, "Icon", IconKind.Play, Place.At(Anchor.Left, 34, 0, 48, 48));
+        UiBuilder.Icon(play, "Icon", Icons.Play, Place.At(Anchor.Left, 34, 0, 48, 48));
         Tween.ScalePingPong(play, 1.05f, 0.9f);
 
-        var hand = UiBuilder.Icon(home, "HandTutorial", IconKind.PointingHand, Place.Bottom(96, 96, x: 170, y: 10));
+        var hand = UiBuilder.Icon(home, "HandTutorial", Icons.PointingHand, Place.Bottom(96, 96, x: 170, y: 10));
         menu.HandTutorial = hand.GameObject;
         hand.GameObject.SetActive(false);
     }
 
     private static void BuildStoreLinks(RectTransform home, MenuManager menu)
     {
-        Link(home, "RateUs", IconKind.Star, "RATE US", Place.BottomLeft(24, 24, 176, 60), menu.RateUs);
-        Link(home, "MoreByUs", IconKind.Car, "MORE GAMES", Place.BottomLeft(212, 24, 226, 60), menu.MoreByUs);
-        Link(home, "SisterGamePage", IconKind.Trophy, "NEW GAME", Place.BottomRight(24, 24, 190, 60), menu.SisterGamePage);
+        Link(home, "RateUs", Icons.Star, "RATE US", Place.BottomLeft(24, 24, 176, 60), menu.RateUs);
+        Link(home, "MoreByUs", Icons.Car, "MORE GAMES", Place.BottomLeft(212, 24, 226, 60), menu.MoreByUs);
+        Link(home, "SisterGamePage", Icons.Trophy, "NEW GAME", Place.BottomRight(24, 24, 190, 60), menu.SisterGamePage);
     }
 
-    private static void Link(RectTransform parent, string name, IconKind icon, string label, Place place, Action open)
+    private static void Link(RectTransform parent, string name, IconShape icon, string label, Place place, Action open)
     {
         var button = UiBuilder.Button(parent, name, null, place, open, UiPalette.Bar, radius: 30);
         UiBuilder.Icon(button, "Icon", icon, Place.At(Anchor.Left, 14, 0, 34, 34), UiPalette.Accent);
@@ -108,23 +108,23 @@ public static class HomeScreenBuilder
         var open = home.Transform.Find("OpenSettings")!.GameObject.GetComponent<Button>()!;
         open.OnClick.AddListener(menu.ButtonClickSound);
         open.OnClick.AddListener(() => panel.SetActive(true));
-        var close = UiBuilder.IconButton(box, "CloseSettings", IconKind.Close, Place.TopRight(18, 18, 60, 60), null, UiPalette.Stop, radius: 30);
+        var close = UiBuilder.IconButton(box, "CloseSettings", Icons.Close, Place.TopRight(18, 18, 60, 60), null, UiPalette.Stop, radius: 30);
         close.OnClick.AddListener(menu.ButtonClickSound);
         close.OnClick.AddListener(() => panel.SetActive(false));
 
-        Row(box, "MusicRow", "MUSIC", IconKind.Music, 112);
+        Row(box, "MusicRow", "MUSIC", Icons.Music, 112);
         menu.MusicOn_btn = Choice(box, "MusicOn_btn", "ON", 112, 0, 2, () => menu.ToggleMusic(true));
         menu.MusicOff_btn = Choice(box, "MusicOff_btn", "OFF", 112, 1, 2, () => menu.ToggleMusic(false));
 
-        Row(box, "FXRow", "SOUND", IconKind.Sound, 200);
+        Row(box, "FXRow", "SOUND", Icons.Sound, 200);
         menu.FXOn_btn = Choice(box, "FXOn_btn", "ON", 200, 0, 2, () => { menu.ToggleFX(true); menu.ButtonClickSound(); });
         menu.FXOff_btn = Choice(box, "FXOff_btn", "OFF", 200, 1, 2, () => menu.ToggleFX(false));
 
-        Row(box, "ControlsRow", "CONTROLS", IconKind.SteeringWheel, 288);
+        Row(box, "ControlsRow", "CONTROLS", Icons.SteeringWheel, 288);
         menu.Controls_btn.Add(Choice(box, "ChangeControls_0", "BUTTONS", 288, 0, 2, () => { menu.ButtonClickSound(); menu.ChangeControls(0); }));
         menu.Controls_btn.Add(Choice(box, "ChangeControls_1", "WHEEL", 288, 1, 2, () => { menu.ButtonClickSound(); menu.ChangeControls(1); }));
 
-        Row(box, "QualityRow", "GRAPHICS", IconKind.Gear, 376);
+        Row(box, "QualityRow", "GRAPHICS", Icons.Gear, 376);
         var group = box.GameObject.AddComponent<ToggleGroup>();
         menu.LowQuality_tgl = Quality(box, "LowQuality_tgl", "LOW", 0, group, menu);
         menu.MediumQuality_tgl = Quality(box, "MediumQuality_tgl", "MEDIUM", 1, group, menu);
@@ -135,7 +135,7 @@ public static class HomeScreenBuilder
     private const float ChoicesWidth = 420f;
     private const float ChoiceGap = 10f;
 
-    private static void Row(Image box, string name, string label, IconKind icon, float y)
+    private static void Row(Image box, string name, string label, IconShape icon, float y)
     {
         UiBuilder.Icon(box, name + "Icon", icon, Place.TopLeft(40, y + 12, 40, 40), UiPalette.Muted);
         UiBuilder.Text(box, name + "Label", label, Place.TopLeft(94, y, 200, 64), 28, Color.White, TextAlignment.Left, bold: true);

@@ -66,7 +66,7 @@ public static class LevelSelectionBuilder
     {
         var page = UiBuilder.Panel(canvas, name, Place.Fill, new Color(0.05f, 0.07f, 0.1f, 0.72f));
         var bar = UiBuilder.Panel(page, "TopBar", Place.At(Anchor.StretchTop, 0, 0, 0, 92), UiPalette.Bar);
-        var back = UiBuilder.IconButton(bar, "Back", IconKind.Left, Place.TopLeft(20, 12, 68, 68), null, UiPalette.Blue);
+        var back = UiBuilder.IconButton(bar, "Back", Icons.Left, Place.TopLeft(20, 12, 68, 68), null, UiPalette.Blue);
         titleText = UiBuilder.Text(bar, "Title", title, Place.Top(600, 60, y: 16), 44, UiPalette.Accent, bold: true);
         panel = page.GameObject;
         return back;
@@ -78,10 +78,10 @@ public static class LevelSelectionBuilder
         back.GameObject.Name = "BackToGarage";
         var row = UiBuilder.Rect(page, "Modes", Place.Center(1160, 380, y: 30));
 
-        ModeCard(row, "OpenEasyLevels", "EASY", Count(lm.TotalEasyLevels), IconKind.Car, Easy, -435, lm.OpenEasyLevels).OnClick.AddListener(() => levelTitle.Value = "EASY LEVELS");
-        ModeCard(row, "OpenMediumLevels", "MEDIUM", Count(lm.TotalMediumLevels), IconKind.Car, Medium, -145, lm.OpenMediumLevels).OnClick.AddListener(() => levelTitle.Value = "MEDIUM LEVELS");
-        ModeCard(row, "OpenHardLevels", "HARD", Count(lm.TotalHardLevels), IconKind.Car, Hard, 145, lm.OpenHardLevels).OnClick.AddListener(() => levelTitle.Value = "HARD LEVELS");
-        var free = ModeCard(row, "OpenFreeMode", "FREE MODE", "Beat the clock", IconKind.Clock, Free, 435, lm.OpenFreeMode);
+        ModeCard(row, "OpenEasyLevels", "EASY", Count(lm.TotalEasyLevels), Icons.Car, Easy, -435, lm.OpenEasyLevels).OnClick.AddListener(() => levelTitle.Value = "EASY LEVELS");
+        ModeCard(row, "OpenMediumLevels", "MEDIUM", Count(lm.TotalMediumLevels), Icons.Car, Medium, -145, lm.OpenMediumLevels).OnClick.AddListener(() => levelTitle.Value = "MEDIUM LEVELS");
+        ModeCard(row, "OpenHardLevels", "HARD", Count(lm.TotalHardLevels), Icons.Car, Hard, 145, lm.OpenHardLevels).OnClick.AddListener(() => levelTitle.Value = "HARD LEVELS");
+        var free = ModeCard(row, "OpenFreeMode", "FREE MODE", "Beat the clock", Icons.Clock, Free, 435, lm.OpenFreeMode);
 
         UiBuilder.Text(free, "BestLabel", "BEST", Place.Bottom(100, 34, x: -40, y: 22), 24, UiPalette.Muted, TextAlignment.Right, bold: true);
         lm.HigScore = UiBuilder.Text(free, "HigScore", "0", Place.Bottom(100, 34, x: 50, y: 22), 28, Color.White, TextAlignment.Left, bold: true);
@@ -90,15 +90,15 @@ public static class LevelSelectionBuilder
         lm.HardModesLock = ModeLock(row, "HardModesLock", 145, "HARD", "Finish Medium to unlock");
 
         var freeLock = UiBuilder.Button(row, "FreeModeLock", null, Place.Center(270, 360, x: 435), lm.watchVideoForFreeMode, Veil, radius: 22);
-        UiBuilder.Icon(freeLock, "Lock", IconKind.Lock, Place.Top(100, 100, y: 60), UiPalette.Accent);
+        UiBuilder.Icon(freeLock, "Lock", Icons.Lock, Place.Top(100, 100, y: 60), UiPalette.Accent);
         UiBuilder.Text(freeLock, "Title", "FREE MODE", Place.Top(250, 50, y: 185), 34, Color.White, bold: true);
         var watch = UiBuilder.Panel(freeLock, "Watch", Place.Bottom(230, 64, y: 34), Free, radius: 32);
         watch.RaycastTarget = false;
-        UiBuilder.Icon(watch, "Icon", IconKind.Video, Place.At(Anchor.Left, 16, 0, 40, 40), Color.White);
+        UiBuilder.Icon(watch, "Icon", Icons.Video, Place.At(Anchor.Left, 16, 0, 40, 40), Color.White);
         UiBuilder.Text(watch, "Text", "UNLOCK", Place.Inset(64, 0, 14, 0), 28, Color.White, bold: true);
         lm.FreeModeLock = freeLock.GameObject;
 
-        var hand = UiBuilder.Icon(page, "MS_Hand", IconKind.PointingHand, Place.Center(90, 90, x: -400, y: 230), Color.White);
+        var hand = UiBuilder.Icon(page, "MS_Hand", Icons.PointingHand, Place.Center(90, 90, x: -400, y: 230), Color.White);
         hand.GameObject.SetActive(false);
         lm.MS_Hand = hand.GameObject;
 
@@ -109,7 +109,7 @@ public static class LevelSelectionBuilder
 
     private static string Count(int levels) => levels == 1 ? "1 level" : levels + " levels";
 
-    private static Button ModeCard(UiParent row, string name, string title, string subtitle, IconKind icon, Color color, float x, Action open)
+    private static Button ModeCard(UiParent row, string name, string title, string subtitle, IconShape icon, Color color, float x, Action open)
     {
         var card = UiBuilder.Button(row, name, null, Place.Center(270, 360, x: x), open, color, radius: 22);
         UiBuilder.Icon(card, "Icon", icon, Place.Top(120, 120, y: 50), Color.White);
@@ -123,7 +123,7 @@ public static class LevelSelectionBuilder
     {
         var veil = UiBuilder.Panel(row, name, Place.Center(270, 360, x: x), Veil, radius: 22);
         veil.RaycastTarget = true;
-        UiBuilder.Icon(veil, "Icon", IconKind.Lock, Place.Top(100, 100, y: 60), UiPalette.Accent);
+        UiBuilder.Icon(veil, "Icon", Icons.Lock, Place.Top(100, 100, y: 60), UiPalette.Accent);
         UiBuilder.Text(veil, "Title", title, Place.Top(250, 50, y: 185), 34, Color.White, bold: true);
         UiBuilder.Text(veil, "Text", hint, Place.Bottom(240, 80, y: 30), 24, UiPalette.Muted);
         return veil.GameObject;
@@ -145,19 +145,19 @@ public static class LevelSelectionBuilder
                 Place.Center(170, 150), () => lm.LoadLevel(lvl), UiPalette.Blue, fontSize: 64, radius: 22);
             button.Colors = LevelButtonColors;
             var badge = UiBuilder.Image(button, "Lock", Place.TopRight(10, 10, 40, 40), Dark, ImageShape.Circle);
-            UiBuilder.Icon(badge, "Icon", IconKind.Lock, Place.Inset(7), UiPalette.Accent);
+            UiBuilder.Icon(badge, "Icon", Icons.Lock, Place.Inset(7), UiPalette.Accent);
             var look = button.GameObject.AddComponent<LockedBadge>();
             look.Control = button;
             look.Badge = badge.GameObject;
             lm.LevelButtons[i] = button;
         }
 
-        lm.Previous_btn = UiBuilder.IconButton(page, "Previous_btn", IconKind.Left, Place.At(Anchor.Left, 28, 40, 90, 90), lm.Previous_Page, Dark, radius: 45).GameObject;
-        lm.Next_btn = UiBuilder.IconButton(page, "Next_btn", IconKind.Right, Place.At(Anchor.Right, 28, 40, 90, 90), lm.Next_Page, Dark, radius: 45).GameObject;
+        lm.Previous_btn = UiBuilder.IconButton(page, "Previous_btn", Icons.Left, Place.At(Anchor.Left, 28, 40, 90, 90), lm.Previous_Page, Dark, radius: 45).GameObject;
+        lm.Next_btn = UiBuilder.IconButton(page, "Next_btn", Icons.Right, Place.At(Anchor.Right, 28, 40, 90, 90), lm.Next_Page, Dark, radius: 45).GameObject;
 
         UiBuilder.Text(page, "Hint", "Park in every bay to unlock the next level.", Place.Bottom(900, 40, y: 60), 28, UiPalette.Muted);
 
-        var hand = UiBuilder.Icon(page, "LS_Hand", IconKind.PointingHand, Place.Center(90, 90, x: -380, y: 60), Color.White);
+        var hand = UiBuilder.Icon(page, "LS_Hand", Icons.PointingHand, Place.Center(90, 90, x: -380, y: 60), Color.White);
         hand.GameObject.SetActive(false);
         lm.LS_Hand = hand.GameObject;
 
@@ -188,7 +188,7 @@ public static class LevelSelectionBuilder
     {
         var canvas = UiBuilder.Canvas(world, "LoadingCanvas", sortOrder: 100);
         var loading = UiBuilder.Panel(canvas, "LoadingPanel", Place.Fill, new Color(0.06f, 0.08f, 0.12f, 1f));
-        UiBuilder.Icon(loading, "Logo", IconKind.Car, Place.Center(150, 150, y: -130), UiPalette.Accent);
+        UiBuilder.Icon(loading, "Logo", Icons.Car, Place.Center(150, 150, y: -130), UiPalette.Accent);
         UiBuilder.Text(loading, "Title", "LOADING...", Place.Center(800, 80, y: 10), 60, Color.White, bold: true);
         lm.TipText = UiBuilder.Text(loading, "TipText", "", Place.Bottom(1000, 80, y: 70), 30, UiPalette.Muted);
         lm.LoadingPanel = loading.GameObject;

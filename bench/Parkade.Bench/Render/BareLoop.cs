@@ -7,7 +7,7 @@ using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using EngineImage = Parkade.Engine.UI.Image;
 
-namespace Parkade.Desktop.Bench;
+namespace Parkade.Bench.Render;
 
 /// <summary>
 /// The benchmark's yardstick: the same picture drawn by a plain raylib program. Its meshes come
@@ -15,7 +15,7 @@ namespace Parkade.Desktop.Bench;
 /// shader, the same shadow pass on High), and the UI from a list made once, with no scene walk,
 /// no grouping and no layout.
 /// </summary>
-public sealed class BareLoop : IDisposable
+internal sealed class BareLoop : IDisposable
 {
     private readonly List<(Raylib_cs.Mesh mesh, Color color, Matrix4x4 transform)> _items = new();
     private readonly List<UiItem> _ui = new();
@@ -28,7 +28,7 @@ public sealed class BareLoop : IDisposable
     private readonly IconPainter _icons = new();
     private Raylib_cs.Material _material;
 
-    private sealed record UiItem(int Kind, Rectangle Rect, Color Color, float Roundness, string Text, float Size, bool Bold, Vector2 TextPosition, IconKind Icon);
+    private sealed record UiItem(int Kind, Rectangle Rect, Color Color, float Roundness, string Text, float Size, bool Bold, Vector2 TextPosition, IconShape? Icon);
 
     public BareLoop(World world, FontSet fonts, int width, int height)
     {
@@ -88,7 +88,7 @@ public sealed class BareLoop : IDisposable
                     var font = _fonts.Get(size, t.Bold);
                     var m = Raylib.MeasureTextEx(font, t.PlainText, size, 0);
                     float x = (int)t.Alignment % 3 == 0 ? r.X : r.X + (r.Width - m.X) / 2f;
-                    _ui.Add(new UiItem(1, rect, color, 0, t.PlainText, size, t.Bold, new Vector2(MathF.Round(x), MathF.Round(r.Y + (r.Height - m.Y) / 2f)), IconKind.None));
+                    _ui.Add(new UiItem(1, rect, color, 0, t.PlainText, size, t.Bold, new Vector2(MathF.Round(x), MathF.Round(r.Y + (r.Height - m.Y) / 2f)), null));
                 }
             }
         }
@@ -156,7 +156,7 @@ public sealed class BareLoop : IDisposable
                     Raylib.DrawTextEx(_fonts.Get(u.Size, u.Bold), u.Text, u.TextPosition, u.Size, 0, u.Color);
                     break;
                 default:
-                    _icons.Draw(u.Icon, new Vector2(u.Rect.X + u.Rect.Width / 2, u.Rect.Y + u.Rect.Height / 2), MathF.Min(u.Rect.Width, u.Rect.Height) / 2, 0, u.Color, new Color(0, 0, 0, 0));
+                    _icons.Draw(u.Icon, new Vector2(u.Rect.X + u.Rect.Width / 2, u.Rect.Y + u.Rect.Height / 2), MathF.Min(u.Rect.Width, u.Rect.Height) / 2, 0, u.Color);
                     break;
             }
         }

@@ -5,20 +5,40 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Rendering;
 
-namespace Parkade.Desktop.Bench;
+namespace Parkade.Bench.Render;
 
 /// <summary>
-/// <c>--bench-render</c>: the stress scene drawn for a fixed number of frames with vsync off, by
+/// <c>render [--width N] [--height N]</c>: the stress scene drawn for a fixed number of frames with vsync off, by
 /// the engine (world frame, renderer, UI painter) and by a bare raylib loop in the same window;
 /// prints frames per second, median and 99th percentile frame times, allocations and the ratio.
 /// </summary>
-public static class RenderBenchmark
+internal static class RenderBenchmark
 {
     public const int Frames = 600;
     public const int Warmup = 60;
     public const int BlockFrames = 30;
     public const double RatioBudget = 1.25;
     public const double FpsBudget = 60;
+
+    public static int Run(string[] args)
+    {
+        int width = 1280, height = 720;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--width" when i + 1 < args.Length && TryPixels(args[i + 1], out width): i++; break;
+                case "--height" when i + 1 < args.Length && TryPixels(args[i + 1], out height): i++; break;
+                default:
+                    Console.Error.WriteLine($"render: unknown option or bad value '{args[i]}'. Options: --width N, --height N (pixels, default 1280 x 720).");
+                    return 2;
+            }
+        }
+        return Run(Console.Out, Console.Error, width, height);
+    }
+
+    private static bool TryPixels(string text, out int pixels) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out pixels) && pixels is >= 1 and <= 16384;
 
     public static int Run(TextWriter output, TextWriter error, int width = 1280, int height = 720, RenderQuality quality = RenderQuality.High)
     {

@@ -5,13 +5,13 @@ using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.Scenes;
 
-namespace Parkade.Desktop.Sandbox;
+namespace Parkade.Bench.Sandbox;
 
 /// <summary>
 /// A development scene that exercises the backend: a lit ground, a few hundred boxes fading into
 /// fog, a drivable car-like body, world text and a UI panel. Not part of the game's scene list.
 /// </summary>
-public static class SandboxScene
+internal static class SandboxScene
 {
     public const string Name = "sandbox";
 

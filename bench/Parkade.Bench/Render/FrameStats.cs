@@ -1,7 +1,7 @@
-namespace Parkade.Desktop.Bench;
+namespace Parkade.Bench.Render;
 
 /// <summary>Frame times and allocations of one measured loop.</summary>
-public sealed class FrameStats
+internal sealed class FrameStats
 {
     private readonly double[] _ms;
     private readonly long[] _allocated;

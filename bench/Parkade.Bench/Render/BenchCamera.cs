@@ -1,10 +1,10 @@
 using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 
-namespace Parkade.Desktop.Bench;
+namespace Parkade.Bench.Render;
 
 /// <summary>Moves the benchmark's camera along its fixed orbit, by frame number.</summary>
-public sealed class BenchCamera : Component
+internal sealed class BenchCamera : Component
 {
     /// <summary>Point of the orbit to show, set by the benchmark before each frame.</summary>
     public int Frame { get; set; }

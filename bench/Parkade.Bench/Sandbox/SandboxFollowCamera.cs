@@ -2,10 +2,10 @@ using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 
-namespace Parkade.Desktop.Sandbox;
+namespace Parkade.Bench.Sandbox;
 
 /// <summary>Keeps the camera behind and above its target, looking a little ahead of it.</summary>
-public sealed class SandboxFollowCamera : Component
+internal sealed class SandboxFollowCamera : Component
 {
     public Transform? Target { get; set; }
     public float Distance { get; set; } = 9f;

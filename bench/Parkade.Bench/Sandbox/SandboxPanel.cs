@@ -2,19 +2,20 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
+using Parkade.Game.Scenes;
 
-namespace Parkade.Desktop.Sandbox;
+namespace Parkade.Bench.Sandbox;
 
 /// <summary>
 /// The sandbox's UI panel: a button (puts the car back), a toggle (fog), an input field (the
-/// number plate), rich text and a row of the procedural icons.
+/// number plate), rich text and a row of the game's icons.
 /// </summary>
-public static class SandboxPanel
+internal static class SandboxPanel
 {
-    private static readonly IconKind[] ShownIcons =
+    private static readonly IconShape[] ShownIcons =
     [
-        IconKind.Coin, IconKind.Lock, IconKind.Star, IconKind.Arrow, IconKind.PointingHand,
-        IconKind.Pedal, IconKind.BrakePedal, IconKind.SteeringWheel, IconKind.Gear, IconKind.Home,
+        Icons.Coin, Icons.Lock, Icons.Star, Icons.Arrow, Icons.PointingHand,
+        Icons.Pedal, Icons.BrakePedal, Icons.SteeringWheel, Icons.Gear, Icons.Home,
     ];
 
     public static void Build(World world)
@@ -29,7 +30,7 @@ public static class SandboxPanel
         UiBuilder.Button(panel, "ResetCar", "RESET CAR", Place.TopLeft(20, 104, 190, 64), () => car?.GetComponent<SandboxDriver>()?.ResetCar(), fontSize: 26);
 
         var env = world.Rendering.Environment;
-        UiBuilder.Toggle(panel, "FogToggle", Place.TopLeft(236, 110, 52, 52), env.FogEnabled, on => env.FogEnabled = on, label: "Fog");
+        UiBuilder.Toggle(panel, "FogToggle", Place.TopLeft(236, 110, 52, 52), env.FogEnabled, on => env.FogEnabled = on, Icons.Check, label: "Fog");
 
         var plate = car?.GetComponentInChildren<WorldText>();
         var field = UiBuilder.InputField(panel, "PlateField", Place.TopLeft(20, 190, 400, 58), "Number plate", 10, 28,

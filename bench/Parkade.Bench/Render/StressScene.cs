@@ -4,11 +4,12 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.Scenes;
 using Parkade.Engine.UI;
+using Parkade.Game.Scenes;
 
-namespace Parkade.Desktop.Bench;
+namespace Parkade.Bench.Render;
 
 /// <summary>The renderer benchmark's fixed scene: 300 boxes, a car, two glass walls, fog, and 40 UI elements. No physics.</summary>
-public static class StressScene
+internal static class StressScene
 {
     public const int BoxCount = 300;
     public const int UiElementCount = 40;
@@ -117,7 +118,7 @@ public static class StressScene
             UiBuilder.Button(panel, $"Button{i}", $"BUTTON {i + 1}", Place.TopLeft(20, 60 + i * 68, 180, 56), fontSize: 22);
         for (int i = 0; i < 10; i++)
             UiBuilder.Text(panel, $"Label{i}", $"Label <b>{i + 1}</b> value {i * 37}", Place.TopLeft(215, 62 + i * 60, 190, 40), 20, alignment: TextAlignment.Left);
-        var icons = new[] { IconKind.Coin, IconKind.Lock, IconKind.Star, IconKind.Arrow, IconKind.PointingHand, IconKind.Pedal, IconKind.BrakePedal, IconKind.SteeringWheel, IconKind.Gear, IconKind.Home };
+        var icons = new[] { Icons.Coin, Icons.Lock, Icons.Star, Icons.Arrow, Icons.PointingHand, Icons.Pedal, Icons.BrakePedal, Icons.SteeringWheel, Icons.Gear, Icons.Home };
         for (int i = 0; i < icons.Length; i++)
             UiBuilder.Icon(canvas, $"Icon{i}", icons[i], Place.TopRight(20 + i * 56, 20, 48, 48), new Color(1f, 0.85f, 0.3f));
     }

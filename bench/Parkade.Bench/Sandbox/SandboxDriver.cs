@@ -4,10 +4,10 @@ using Parkade.Engine.Input;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Physics;
 
-namespace Parkade.Desktop.Sandbox;
+namespace Parkade.Bench.Sandbox;
 
 /// <summary>Arrow keys to motor torque, brake and steer angle on the sandbox car's four wheel colliders.</summary>
-public sealed class SandboxDriver : Component
+internal sealed class SandboxDriver : Component
 {
     public const float MotorTorque = 900f;
     public const float BrakeTorque = 3000f;

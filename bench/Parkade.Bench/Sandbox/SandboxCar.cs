@@ -4,13 +4,13 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
 
-namespace Parkade.Desktop.Sandbox;
+namespace Parkade.Bench.Sandbox;
 
 /// <summary>
 /// The sandbox's car-like body: a 1200 kg box on four wheel colliders with a cabin, wheels that
 /// follow their colliders, a number plate and a blob shadow. <see cref="SandboxDriver"/> drives it.
 /// </summary>
-public static class SandboxCar
+internal static class SandboxCar
 {
     public const float WheelRadius = 0.35f;
     private static readonly Vector3 BodySize = new(1.8f, 0.6f, 4.2f);
