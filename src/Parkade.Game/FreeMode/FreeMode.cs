@@ -151,6 +151,13 @@ public sealed partial class FreeMode : Component
         if (TimerText != null) TimerText.Value = FormatTime(min, sec);
     }
 
+    /// <summary>What the timer shows with <paramref name="secondsLeft"/> left.</summary>
+    public static string TimerReading(float secondsLeft)
+    {
+        int whole = (int)secondsLeft;
+        return FormatTime(whole / 60, whole % 60);
+    }
+
     public static string FormatTime(int minutes, int seconds) =>
         minutes.ToString(CultureInfo.InvariantCulture) + " : " + seconds.ToString(CultureInfo.InvariantCulture);
 
