@@ -35,9 +35,11 @@ public static class DailyBonusKeys
         if (!TryParse(text, out var last))
         {
             last = world.Services.Clock.Now;
-            mended.Add(text.Length == 0
+            // A key stored as a number reads as no text: show the number.
+            string shown = text.Length > 0 ? $"\"{Shorten(text)}\"" : store.GetInt(PrefKeys.LastDRClaimTime).ToString(CultureInfo.InvariantCulture);
+            mended.Add(!store.HasKey(PrefKeys.LastDRClaimTime)
                 ? "\"LastDRClaimTime\" was missing, so the day's reward is due now"
-                : $"\"LastDRClaimTime\" \"{Shorten(text)}\" is not a round-trip date-time, so the day's reward is due now");
+                : $"\"LastDRClaimTime\" {shown} is not a round-trip date-time, so the day's reward is due now");
             store.SetString(PrefKeys.LastDRClaimTime, Format(last));
         }
 
