@@ -42,6 +42,7 @@ public static class GameSetup
         LevelScripting.Register(world);
         Vehicle.CarScripting.Register(world);
         Testing.AutopilotScripting.Register(world);
+        FreeMode.FreeModeScripting.Register(world);
         OutcomeScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);

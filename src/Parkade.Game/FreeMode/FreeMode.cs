@@ -158,8 +158,24 @@ public sealed partial class FreeMode : Component
         return FormatTime(whole / 60, whole % 60);
     }
 
-    public static string FormatTime(int minutes, int seconds) =>
-        minutes.ToString(CultureInfo.InvariantCulture) + " : " + seconds.ToString(CultureInfo.InvariantCulture);
+    public static string FormatTime(int minutes, int seconds)
+    {
+        int whole = minutes * 60 + seconds;
+        if (seconds is >= 0 and < 60 && whole >= 0 && whole < TimerTexts.Length) return TimerTexts[whole];
+        return minutes.ToString(CultureInfo.InvariantCulture) + " : " + seconds.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The readings of the first hour, made once: the timer changes its text every second of play
+    // and must not make a new string each time.
+    private static readonly string[] TimerTexts = MakeTimerTexts(3600);
+
+    private static string[] MakeTimerTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++)
+            texts[i] = (i / 60).ToString(CultureInfo.InvariantCulture) + " : " + (i % 60).ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
 
     /// <summary>Both volumes of the finish point touch the car: on to another checkpoint.</summary>
     public void NextCheckPoint()

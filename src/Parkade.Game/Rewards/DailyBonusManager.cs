@@ -89,6 +89,8 @@ public sealed class DailyBonusManager : Component
             slot.Claimed?.SetActive(false);
             slot.ReadyToClaim?.SetActive(false);
             slot.ToBeClaimed?.SetActive(false);
+            // Only the current day's countdown shows, whatever an earlier day's slot last showed.
+            if (slot.Timer != null && slot.Timer != TimerTxt) slot.Timer.GameObject.SetActive(false);
             if (i < day - 1)
             {
                 slot.Claimed?.SetActive(true);

@@ -63,7 +63,7 @@ public static class DailyBonusBuilder
         var slot = UiBuilder.Panel(box, $"Day{day}", Place.At(Anchor.Left, left + 590f, 40, width, 330), SlotColour, radius: 18);
         UiBuilder.Text(slot, "DayLabel", $"DAY {day}", Place.Top(width, 40, y: 12), 26, Color.White, bold: true);
         bool car = day == DailyRewards.Days;
-        UiBuilder.Icon(slot, "Icon", car ? Icons.Car : Icons.Coin, Place.Top(car ? 120 : 76, 76, y: 66), car ? UiPalette.Accent : null);
+        UiBuilder.Icon(slot, "Icon", car ? Icons.Car : Icons.Coin, Place.Top(car ? 120 : 76, 76, y: 66), UiPalette.Accent);
         UiBuilder.Text(slot, "Reward", car ? "CAR 2" : DailyRewards.Coins(day).ToString(System.Globalization.CultureInfo.InvariantCulture),
             Place.Top(width, 44, y: 152), 32, UiPalette.Accent, bold: true);
 
@@ -77,7 +77,7 @@ public static class DailyBonusBuilder
 
         var claimed = UiBuilder.Panel(slot, "Claimed", Place.Fill, ClaimedVeil, radius: 18);
         claimed.RaycastTarget = false;
-        UiBuilder.Icon(claimed, "Check", Icons.Check, Place.Center(80, 80, y: -10), Color.White);
+        UiBuilder.Icon(claimed, "Check", Icons.Check, Place.Top(84, 84, y: 62), Color.White);
         UiBuilder.Text(claimed, "Text", "CLAIMED", Place.Bottom(width, 40, y: 28), 24, Color.White, bold: true);
         states.Claimed = claimed.GameObject;
 
