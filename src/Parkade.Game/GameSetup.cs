@@ -44,6 +44,8 @@ public static class GameSetup
         Testing.AutopilotScripting.Register(world);
         FreeMode.FreeModeScripting.Register(world);
         OutcomeScripting.Register(world);
+        EventScripting.Register(world);
+        RatingScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
     }
