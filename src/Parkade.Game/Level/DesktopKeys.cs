@@ -27,6 +27,8 @@ public sealed class DesktopKeys : Component
     public Button? WelcomeOk;
     public Button? NewModeOk;
     public Button? NextLevelButton;
+    /// <summary>The restart button of the free-mode run's end panel.</summary>
+    public Button? FreeModeRestart;
 
     protected override void Update()
     {
@@ -55,6 +57,11 @@ public sealed class DesktopKeys : Component
         if (Shown(gm.CompletePanel))
         {
             if (confirm) Tap(NextLevelButton);
+            return;
+        }
+        if (Shown(gm._freeMode?.CompletePanel))
+        {
+            if (confirm) Tap(FreeModeRestart);
             return;
         }
         if (Shown(gm.FailPanel))

@@ -195,7 +195,10 @@ public static class FreeModeBuilder
         UiBuilder.Icon(watch, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
         watch.GameObject.SetActive(false);
 
-        DrivingInterfaceBuilder.WithClick(UiBuilder.Button(box, "RestartGame", "RESTART", Place.Bottom(260, 80, x: -150, y: 34), gm.RestartGame, UiPalette.Go), gm);
+        var restart = DrivingInterfaceBuilder.WithClick(UiBuilder.Button(box, "RestartGame", "RESTART", Place.Bottom(260, 80, x: -150, y: 34), gm.RestartGame, UiPalette.Go), gm);
+        // Behind the end panel Esc and R do nothing; Enter restarts.
+        var keys = canvas.World.FindObjectOfType<DesktopKeys>();
+        if (keys != null) keys.FreeModeRestart = restart;
         DrivingInterfaceBuilder.WithClick(UiBuilder.Button(box, "GoToMainMenu", "MENU", Place.Bottom(260, 80, x: 150, y: 34), gm.GoToMainMenu, UiPalette.Blue), gm);
         fm.CompletePanel = shade.GameObject;
         shade.GameObject.SetActive(false);
