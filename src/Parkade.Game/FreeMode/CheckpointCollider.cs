@@ -16,11 +16,19 @@ public sealed class CheckpointCollider : Component
     public bool isThisInContact;
     public bool thisIsMainCollider;
 
+    // The car touches a volume with more than one collider (body and cabin), each reporting in the
+    // same step: the checkpoint counts once a step, not once a collider.
+    private int _reportedStep = -1;
+
     protected override void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag(PlayerTag)) return;
         isThisInContact = true;
-        if (thisIsMainCollider && secondCollider != null && secondCollider.isThisInContact) ParentScript?.NextCheckPoint();
+        if (!thisIsMainCollider || secondCollider == null || !secondCollider.isThisInContact) return;
+        int step = World.Time.FixedStepCount;
+        if (step == _reportedStep) return;
+        _reportedStep = step;
+        ParentScript?.NextCheckPoint();
     }
 
     protected override void OnTriggerExit(Collider other)

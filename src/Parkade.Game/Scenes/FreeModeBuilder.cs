@@ -26,8 +26,8 @@ public static class FreeModeBuilder
     public const int ClockActivateTime = 10;
 
     /// <summary>Where the two volumes sit along the bay, metres from its middle: a car touches both only when it is in.</summary>
-    public const float VolumeOffset = 1.15f;
-    public static readonly Vector3 VolumeSize = new(0.6f, 0.6f, 0.5f);
+    public const float VolumeOffset = 1.4f;
+    public static readonly Vector3 VolumeSize = new(0.6f, 0.6f, 0.4f);
 
     public static FreeMode.FreeMode Build(World world, GameManager gm, FreeLot? lot)
     {

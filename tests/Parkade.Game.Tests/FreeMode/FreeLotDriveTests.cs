@@ -16,10 +16,16 @@ public sealed class FreeLotDriveTests
     /// a touch, and counts there: the test driver goes round them all in a chain, the finish point put
     /// on each in turn.
     /// </summary>
-    [Fact]
-    public void The_driver_reaches_every_checkpoint_of_the_lot_and_each_counts()
+    // The shortest car, the longest and a wide low one (its cabin touches the volumes too): the two
+    // volumes ask more of a short car, the bays of a long or wide one.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_driver_reaches_every_checkpoint_of_the_lot_and_each_counts(int carIndex)
     {
-        var s = new DrivingScene(mode: 3);
+        var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(Parkade.Game.Shared.PrefKeys.CarSelected, carIndex));
+        Assert.Equal(carIndex, s.Gm.carIndex);
         var run = s.World.Registry.Get<Run>()!;
         var lot = FreeLotLibrary.Default;
         // The chain is longer than a run: keep the countdown from ending it.
@@ -41,7 +47,7 @@ public sealed class FreeLotDriveTests
                    && !(driver.State == AutopilotState.Arrived && driver.HandsOff))
                 s.Game.Frames(1);
             Assert.True(driver.State != AutopilotState.Failed, $"checkpoint {k}: {driver.Failure}");
-            Assert.True(run.score == score + 1, $"checkpoint {k} did not count: {driver.Progress()}");
+            Assert.True(run.score == score + 1, $"checkpoint {k}: the score went from {score} to {run.score}; {driver.Progress()}, driver {driver.State}");
             Assert.Null(watch.Hazard);
             bay = k;
         }

@@ -104,12 +104,14 @@ public sealed class FreeModeRunTests
     }
 
     [Theory]
-    [InlineData(-1, false)]
-    [InlineData(1, false)]
-    [InlineData(0, true)]
-    public void Only_a_car_touching_both_volumes_scores(int side, bool scores)
+    [InlineData(0, -1, false)]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 0, true)]
+    // This car's body and cabin both touch the volumes, each reporting: it still counts once.
+    [InlineData(5, 0, true)]
+    public void Only_a_car_touching_both_volumes_scores_and_once(int carIndex, int side, bool scores)
     {
-        var s = FreeScene();
+        var s = FreeScene(before: g => g.Settings.SetInt(PrefKeys.CarSelected, carIndex));
         var run = RunOf(s);
         var car = s.World.Registry.Get<CarController>()!;
         // Moved along the bay, the car touches only its front (-1) or back (+1) volume; in the middle, both.
