@@ -46,6 +46,7 @@ public static class GameSetup
         OutcomeScripting.Register(world);
         EventScripting.Register(world);
         RatingScripting.Register(world);
+        Options.DisplaySection.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
     }

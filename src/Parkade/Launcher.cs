@@ -102,6 +102,7 @@ internal static class Launcher
             return ExitCodes.Usage;
         }
 
+        if (options.Headless) DisplayPreferences.ApplyToHeadless(world, options);
         IHostBackend? backend = options.Headless ? new HeadlessBackend() : DesktopLauncher.CreateBackend(options, world, error, prepared);
         if (backend == null) return ExitCodes.Failed;
         try

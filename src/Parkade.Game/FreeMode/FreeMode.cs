@@ -63,8 +63,6 @@ public sealed partial class FreeMode : Component
     public int ClocksCollected => clocksCollected;
     public bool IsTimeCollected => isTimeCollected;
     public int CurrentPosition => prevPos;
-    public int Minutes => min;
-    public int Seconds => sec;
 
     /// <summary>The lot spawned for this run, or null outside free mode.</summary>
     public GameObject? Lot { get; private set; }

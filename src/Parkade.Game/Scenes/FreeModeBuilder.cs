@@ -196,9 +196,8 @@ public static class FreeModeBuilder
         watch.GameObject.SetActive(false);
 
         var restart = DrivingInterfaceBuilder.WithClick(UiBuilder.Button(box, "RestartGame", "RESTART", Place.Bottom(260, 80, x: -150, y: 34), gm.RestartGame, UiPalette.Go), gm);
-        // Behind the end panel Esc and R do nothing; Enter restarts.
-        var keys = canvas.World.FindObjectOfType<DesktopKeys>();
-        if (keys != null) keys.FreeModeRestart = restart;
+        // The keyboard and gamepad focus starts on restart, so Enter restarts; it sits over every panel of the level.
+        canvas.World.FindObjectOfType<FocusScopes>()?.Scopes.Insert(0, new FocusScope(shade.GameObject, [restart]));
         DrivingInterfaceBuilder.WithClick(UiBuilder.Button(box, "GoToMainMenu", "MENU", Place.Bottom(260, 80, x: 150, y: 34), gm.GoToMainMenu, UiPalette.Blue), gm);
         fm.CompletePanel = shade.GameObject;
         shade.GameObject.SetActive(false);

@@ -93,13 +93,13 @@ public static partial class LayoutReader
         {
             var spot = checkpoints[i].Spot.Position;
             if (!Inside(ground, spot)) f.Fail($"checkpoints[{i}].spot.position", $"lies outside the ground area, got {Show(spot)}");
-            var footprint = Footprint.Of(spot, checkpoints[i].Size.X, checkpoints[i].Size.Y, checkpoints[i].Spot.YawDegrees);
+            var footprint = new Footprint(new Vector2(spot.X, spot.Z), checkpoints[i].Size * 0.5f, checkpoints[i].Spot.YawDegrees);
             CheckClear(footprint, $"checkpoints[{i}].spot", spot, obstacles, f);
         }
         for (int i = 0; i < clocks.Count; i++)
         {
             if (!Inside(ground, clocks[i])) f.Fail($"clocks[{i}].position", $"lies outside the ground area, got {Show(clocks[i])}");
-            CheckClear(Footprint.Of(clocks[i], ClockRadius * 2, ClockRadius * 2, 0f), $"clocks[{i}].position", clocks[i], obstacles, f);
+            CheckClear(new Footprint(new Vector2(clocks[i].X, clocks[i].Z), new Vector2(ClockRadius), 0f), $"clocks[{i}].position", clocks[i], obstacles, f);
         }
 
         var lot = new LevelLayout
@@ -117,6 +117,8 @@ public static partial class LayoutReader
             RespawnMarkers = [],
             Route = [],
         };
+        // The start is checked as a level's is: the largest car clear of everything solid.
+        if (f.Errors.Count == 0) LayoutCheck.Check(lot, f);
         return new FreeLot { SourcePath = file, Lot = lot, Checkpoints = checkpoints, Clocks = clocks, Ring = ring };
     }
 
@@ -167,7 +169,7 @@ public static partial class LayoutReader
         for (int k = 0; k < obstacles.Count; k++)
         {
             var o = obstacles[k];
-            if (!place.Overlaps(Footprint.Of(o.Position, o.Size.X, o.Size.Z, o.YawDegrees))) continue;
+            if (!place.Overlaps(Footprint.Of(o))) continue;
             f.Fail(path, $"stands inside obstacles[{k}] ({o.Kind} at {Show(o.Position)}), got {Show(at)}");
         }
     }
