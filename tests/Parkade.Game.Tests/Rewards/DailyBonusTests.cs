@@ -254,3 +254,21 @@ public sealed class DailyBonusTests
         Assert.Equal(DailyRewards.Finished, rig.Settings.GetInt(PrefKeys.DayClaimed));
     }
 }
+
+public sealed class DailyBonusKeysTests
+{
+    [Fact]
+    public void The_focus_starts_on_the_due_claim_Enter_claims_and_Esc_closes()
+    {
+        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: DailyBonusBuilder.Section);
+        rig.Game.Frames(1);
+        Assert.Equal("ClaimReward_1", rig.World.UI.Focus.Focused?.GameObject.Name);
+        Parkade.Game.Tests.Keys.KeyPresses.Tap(rig.Game.Host, rig.World, Parkade.Engine.Input.Key.Enter);
+        Assert.Equal(2, rig.Settings.GetInt(PrefKeys.DayClaimed));
+        // The reward pop-up takes Esc first, then the panel.
+        Parkade.Game.Tests.Keys.KeyPresses.Tap(rig.Game.Host, rig.World, Parkade.Engine.Input.Key.Escape);
+        Assert.True(rig.IsActive(DailyBonusBuilder.PanelName));
+        Parkade.Game.Tests.Keys.KeyPresses.Tap(rig.Game.Host, rig.World, Parkade.Engine.Input.Key.Escape);
+        Assert.False(rig.IsActive(DailyBonusBuilder.PanelName));
+    }
+}
