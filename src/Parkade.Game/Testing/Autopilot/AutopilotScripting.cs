@@ -48,10 +48,10 @@ public static class AutopilotScripting
             timeoutGiven = true;
         }
         float limit = driveFor >= 0f && !timeoutGiven ? driveFor + DefaultTimeout : timeout;
-        return new AutopilotStep(limit, toNextStop, driveFor, toClock);
+        return new AutopilotStep(limit, toNextStop, driveFor, toClock, timeoutGiven);
     }
 
-    private sealed class AutopilotStep(float timeout, bool toNextStop, float driveFor, bool toClock) : IScriptStep
+    private sealed class AutopilotStep(float timeout, bool toNextStop, float driveFor, bool toClock, bool timeoutGiven) : IScriptStep
     {
         private float _started = -1f;
         private AutopilotDriver? _driver;
@@ -63,7 +63,7 @@ public static class AutopilotScripting
             var world = context.World;
             // In free mode the driver goes from checkpoint to checkpoint instead of along a level's route.
             if (_free == null && _driver == null && (toClock || FreeRunStep.IsRunning(world)))
-                _free = new FreeRunStep(timeout, toNextStop, driveFor, toClock);
+                _free = new FreeRunStep(FreeRunStep.Limit(timeout, timeoutGiven, toNextStop, driveFor, toClock), toNextStop, driveFor, toClock);
             if (_free != null) return _free.Run(context);
             float now = world.Time.UnscaledElapsed;
             if (_started < 0f) _started = now;

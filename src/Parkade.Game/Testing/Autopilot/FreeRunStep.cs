@@ -19,6 +19,13 @@ internal sealed class FreeRunStep(float timeout, bool toNextCheckpoint, float dr
     /// <summary>A way in that ends without the checkpoint counting fails after this long at rest, s.</summary>
     public const float CountWait = 1.5f;
 
+    /// <summary>The time limit of a line that drives until the run ends and gives none: longer than any run.</summary>
+    public const float WholeRunLimit = 900f;
+
+    /// <summary>The line's time limit: as given, or for a whole run (which clocks lengthen) <see cref="WholeRunLimit"/>.</summary>
+    public static float Limit(float given, bool wasGiven, bool toNextCheckpoint, float driveFor, bool toClock) =>
+        wasGiven || toNextCheckpoint || toClock || driveFor >= 0f ? given : WholeRunLimit;
+
     private float _started = -1f;
     private AutopilotDriver? _driver;
     private FreeMode.FreeMode _run = null!;
