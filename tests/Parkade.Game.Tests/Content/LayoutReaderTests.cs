@@ -72,7 +72,7 @@ public sealed class LayoutReaderTests
         { Layout(extra: """, "route": [{"position": [0, 0, 10], "gear": "sideways"}]"""),
             "content/levels/easy/02.json: route[0].gear: expected one of forward, reverse, got \"sideways\"" },
         { Layout(extra: """, "route": [{"position": [0, 0, 10], "speedKmh": 0}]"""),
-            "content/levels/easy/02.json: route[0].speedKmh: expected a number from 0 to 40, got 0" },
+            "content/levels/easy/02.json: route[0].speedKmh: expected a number above 0 and at most 40, got 0" },
         { Layout(extra: """, "lines": [{"from": [1, 1], "to": [1, 1]}]"""),
             "content/levels/easy/02.json: lines[0].to: a line needs two different ends, got [1, 1] twice" },
         { Layout(extra: """, "lines": {"from": [1, 1]}"""),

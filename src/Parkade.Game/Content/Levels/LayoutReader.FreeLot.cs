@@ -117,7 +117,9 @@ public static partial class LayoutReader
             RespawnMarkers = [],
             Route = [],
         };
-        // The start is checked as a level's is: the largest car clear of everything solid.
+        // The lot is checked as a level is: places within the world's limits, the largest car at the
+        // start clear of everything solid.
+        if (f.Errors.Count == 0) LayoutLimits.Check(lot, f);
         if (f.Errors.Count == 0) LayoutCheck.Check(lot, f);
         return new FreeLot { SourcePath = file, Lot = lot, Checkpoints = checkpoints, Clocks = clocks, Ring = ring };
     }

@@ -58,7 +58,24 @@ public static class AutopilotScripting
         private int _targetSpots;
         private FreeRunStep? _free;
 
+        // A script keeps its steps for the whole run: the driver (and through it the level) is let
+        // go as soon as the line ends, however it ends, so finished levels can be collected.
         public StepStatus Run(ScriptContext context)
+        {
+            try
+            {
+                var status = Drive(context);
+                if (status == StepStatus.Done) _driver = null;
+                return status;
+            }
+            catch
+            {
+                _driver = null;
+                throw;
+            }
+        }
+
+        private StepStatus Drive(ScriptContext context)
         {
             var world = context.World;
             // In free mode the driver goes from checkpoint to checkpoint instead of along a level's route.
