@@ -135,6 +135,7 @@ public sealed class DailyBonusManager : Component
         store.SetString(PrefKeys.LastDRClaimTime, DailyBonusKeys.Format(lastcheckpoint));
 
         CheckTimerforDailyReward();
+        PopClaimed(index);
         GiveReward(index);
         // The day, the claim time and the coins reach the disk in one save, at once: a run killed
         // right after the claim neither loses the reward nor can claim it again.
@@ -161,6 +162,19 @@ public sealed class DailyBonusManager : Component
             menu?.ShowRewardAcknowledgment(DailyRewards.Acknowledgement(index));
             analytics?.SendCustomEvent(DailyRewards.EventName(index));
         }
+    }
+
+    /// <summary>Seconds the claimed slot's marker takes to pop in.</summary>
+    public const float ClaimPopSeconds = 0.35f;
+
+    // The claimed marker pops in; the claim is already written, so a click meanwhile finds nothing due.
+    private void PopClaimed(int index)
+    {
+        var marker = index >= 1 && index <= Days.Length ? Days[index - 1].Claimed : null;
+        var rect = marker?.GetComponent<RectTransform>();
+        if (rect == null) return;
+        rect.LocalScale = new System.Numerics.Vector2(0.5f);
+        Tween.Scale(rect, 1f, ClaimPopSeconds, Ease.OutBack);
     }
 
     private Text? SlotTimer(int forDay) => forDay >= 1 && forDay <= Days.Length ? Days[forDay - 1].Timer : null;

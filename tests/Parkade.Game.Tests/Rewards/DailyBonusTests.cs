@@ -199,15 +199,19 @@ public sealed class DailyBonusTests
         var store = (MemorySettingsStore)rig.Settings;
         rig.Game.Frames(1);
         int saves = store.SaveCount;
-        // Two clicks within one frame, then a click on the same slot while it changes over.
+        // Two clicks within one frame, then clicks on the same slot and the next while the claimed
+        // marker pops in.
         rig.Click("ClaimReward_2");
+        Bonus(rig).ClaimReward(2);
+        // Saved at once, coins and day together, before the frame ends: a kill now loses nothing.
+        Assert.False(store.IsDirty);
+        Assert.Equal(saves + 1, store.SaveCount);
+        rig.Game.Seconds(DailyBonusManager.ClaimPopSeconds / 2);
+        Assert.True(Parkade.Engine.UI.Tween.IsTweening(rig.Object("Day2/Claimed")));
         Bonus(rig).ClaimReward(2);
         Bonus(rig).ClaimReward(3);
         Assert.Equal(2500, store.GetInt(PrefKeys.Cash));
         Assert.Equal(3, store.GetInt(PrefKeys.DayClaimed));
-        // Saved at once, coins and day together, before the frame ends: a kill now loses nothing.
-        Assert.False(store.IsDirty);
-        Assert.Equal(saves + 1, store.SaveCount);
         Assert.Single(rig.Game.Events, e => e.Name == "DR_Day2");
     }
 
