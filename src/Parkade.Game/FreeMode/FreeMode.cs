@@ -61,7 +61,6 @@ public sealed partial class FreeMode : Component
     public float Timer => timer;
     public bool IsTimeUp => isTimeUp;
     public int ClocksCollected => clocksCollected;
-    public bool IsTimeCollected => isTimeCollected;
     public int CurrentPosition => prevPos;
 
     /// <summary>The lot spawned for this run, or null outside free mode.</summary>
@@ -131,7 +130,7 @@ public sealed partial class FreeMode : Component
 
         if (timer <= 0f)
         {
-            if (!isTimeUp) TimeElapsed("Time Up");
+            if (!isTimeUp) TimeElapsed(TimeUpTitle);
             return;
         }
 

@@ -73,7 +73,7 @@ internal sealed class FreeRunStep(float timeout, bool toNextCheckpoint, float dr
             _reached++;
             _arrivedAt = -1f;
             if (toNextCheckpoint) Hold(d);
-            else if (!_holding && !_run.IsTimeUp) Head(d, world);
+            else if (!_holding && !_run.IsTimeUp) Head(d);
         }
         if (toClock && _run.ClocksCollected > _clocks) Hold(d);
         if (driveFor >= 0f && elapsed >= driveFor) Hold(d);
@@ -134,7 +134,7 @@ internal sealed class FreeRunStep(float timeout, bool toNextCheckpoint, float dr
             _driver = existing;
             _memory = existing.GetComponent<FreeRunMemory>() ?? existing.GameObject.AddComponent<FreeRunMemory>();
             existing.Resume();
-            Head(existing, world);
+            Head(existing);
         }
         else
         {
@@ -148,7 +148,7 @@ internal sealed class FreeRunStep(float timeout, bool toNextCheckpoint, float dr
         return true;
     }
 
-    private void Head(AutopilotDriver d, World world) => d.DriveRoute(Route(d.Car.Transform.Position));
+    private void Head(AutopilotDriver d) => d.DriveRoute(Route(d.Car.Transform.Position));
 
     private IReadOnlyList<RouteWaypoint> Route(Vector3 car)
     {
