@@ -12,7 +12,9 @@ using Parkade.Game.Vehicle;
 namespace Parkade.Bench;
 
 /// <summary>
-/// <c>driving [MODE [LEVEL [CAR]]]</c> (default easy 1 0). Driving a level on the headless host: the whole driving scene (level controller, interface,
+/// <c>driving [MODE [LEVEL [CAR]]]</c> (default easy 1 0), or <c>driving free [CAR] [--window]</c> for free mode's
+/// lot (its run made long enough for the measure; with <c>--window</c>, frames per second in the
+/// window at High quality instead). Driving a level on the headless host: the whole driving scene (level controller, interface,
 /// sounds, cameras, a shipped layout, a catalogue car) with the car worked through the pedal flags in
 /// circles on full lock with a stop and a short reverse every 10 s. Prints simulated seconds
 /// per wall-clock second and managed bytes allocated per frame in steady driving.
@@ -25,6 +27,7 @@ internal static class DrivingBench
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "free") return FreeDrivingBench.Run(args[1..]);
         string mode = args.Length > 0 ? args[0] : "easy";
         string level = args.Length > 1 ? args[1] : "1";
         if (!PlayTarget.TryParse(mode + ":" + level, out var play, out var error))

@@ -45,6 +45,7 @@ public static class GameSetup
         LevelScripting.Register(world);
         Vehicle.CarScripting.Register(world);
         Testing.AutopilotScripting.Register(world);
+        FreeMode.FreeModeScripting.Register(world);
         OutcomeScripting.Register(world);
         EventScripting.Register(world);
         RatingScripting.Register(world);

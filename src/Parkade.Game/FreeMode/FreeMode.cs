@@ -1,39 +1,236 @@
 using System.Globalization;
 using Parkade.Engine.Core;
 using Parkade.Engine.UI;
-using Parkade.Game.Ads;
-using Parkade.Game.Level;
 using Parkade.Game.Rewards;
 using Parkade.Game.Shared;
+using Parkade.Game.Vehicle;
 
 namespace Parkade.Game.FreeMode;
 
-/// <summary>The timed checkpoint run; for now what the level set-up reads and the video on its end panel.</summary>
-public sealed class FreeMode : Component
+/// <summary>
+/// The timed checkpoint run of free mode: one finish point at a checkpoint drawn from
+/// <see cref="Positions"/>, a clock pick-up that adds time, and a countdown that ends the run.
+/// In every other mode and in the tutorial it hides its interface and switches itself off at start.
+/// </summary>
+public sealed partial class FreeMode : Component
 {
+    /// <summary>Clock places drawn from: the first nine of <see cref="CollectablePositions"/>.</summary>
+    public const int ClockPlacesUsed = 9;
+
+    public float TotalTimeInSec = 120f;
     public Transform? startpoint;
+    public List<Transform> Positions = new();
+    public List<Transform> CollectablePositions = new();
+    public Template? ParkingLot;
+    public Text? TimerText;
+    public Text? ScoreText;
+    public GameObject? CompletePanel;
+    public Text? PanelTitle;
+    public Text? YourScore;
+    public Text? HighScore;
+    public Text? CoinRewarded;
+    public Image? ClockUIImage;
+    public GameObject? FinishPoint;
+    public GameObject? Clock;
+    public GameObject? TimerPanel;
+    public GameObject? LevelInfoPanel;
+    public GameObject? TimerAnimation;
+    public GameObject? ConfettiParticle;
+    /// <summary>The reward needle of the end panel: its stop sets <see cref="RewardXOnVideo"/>.</summary>
+    public UI_NeedleRotator? UI_Needle;
+    public int ClockActivateTime = 10;
+    public int ExtraTime = 15;
     public int score;
-    /// <summary>Coins the run earned.</summary>
-    public int reward;
+
+    private float timer;
+    private float clockTimer;
+    private int min;
+    private int sec;
+    private int totalPositions;
+    private int prevPos;
+    public Transform? tempPos;
+    private bool isTimeUp;
     /// <summary>Multiplier of the video reward, from the needle.</summary>
     public int RewardXOnVideo = 2;
-    public Text? CoinRewarded;
-    public UI_NeedleRotator? UI_Needle;
+    private int clocksCollected;
+    private bool isTimeCollected;
+    /// <summary>Coins the run earned (the needle offers them again, multiplied).</summary>
+    public int reward;
+    private float deltatime;
 
-    public void WatchVideoForDoubleCoin()
+    /// <summary>The world's run, for callers with no world at hand; code with a world asks its registry.</summary>
+    public static FreeMode? Instance => World.Current?.Registry.Get<FreeMode>();
+
+    public float Timer => timer;
+    public bool IsTimeUp => isTimeUp;
+    public int ClocksCollected => clocksCollected;
+    public int CurrentPosition => prevPos;
+
+    /// <summary>The lot spawned for this run, or null outside free mode.</summary>
+    public GameObject? Lot { get; private set; }
+
+    private GlobalVaribles Record => SharedRecord.Of(World);
+
+    private CarController? Car => World.Registry.Get<CarController>();
+
+    protected override void Awake() => World.Registry.Register(this);
+
+    protected override void OnDestroy() => World.Registry.Unregister(this);
+
+    protected override void Start()
     {
-        SharedRecord.Of(World).rewardNumber = (int)RewardCode.FreeModeCoinsMultiplied;
-        if (UI_Needle != null) RewardXOnVideo = UI_Needle.StopNeedle();
-        World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
+        isTimeUp = false;
+        timer = TotalTimeInSec;
+
+        var record = Record;
+        if (record.Mode != (int)GlobalVaribles.Modes.Arcade || record.IsTutorial)
+        {
+            World.Rendering.Environment.FogEnabled = false;
+            TimerPanel?.SetActive(false);
+            LevelInfoPanel?.SetActive(true);
+            GameObject.SetActive(false);
+            return;
+        }
+
+        TimerPanel?.SetActive(true);
+        LevelInfoPanel?.SetActive(false);
+        clockTimer = 0f;
+        if (ParkingLot != null) Lot = World.Instantiate(ParkingLot);
+        clocksCollected = 0;
+        totalPositions = Positions.Count;
+        if (totalPositions < 3)
+            throw new InvalidOperationException($"FreeMode on '{GameObject.Path}': Positions holds {totalPositions} checkpoint places; at least 3 are needed.");
+        if (CollectablePositions.Count < ClockPlacesUsed)
+            throw new InvalidOperationException($"FreeMode on '{GameObject.Path}': CollectablePositions holds {CollectablePositions.Count} clock places; at least {ClockPlacesUsed} are needed.");
+
+        tempPos ??= Positions[prevPos];
+        MoveTo(FinishPoint, tempPos);
+        var car = Car;
+        if (car != null) car.ArrowTarget = tempPos;
+        World.Rendering.Environment.FogEnabled = false;
+        MoveTo(ConfettiParticle, tempPos);
+        PlaceClock();
+        InvokeRepeating(SetTimerText, 1f, 1f);
     }
 
-    /// <summary>Payout of code 5: the run's reward times the needle's multiplier.</summary>
-    public void GetDoubleCoinReward()
+    protected override void LateUpdate()
     {
-        int amount = RewardXOnVideo * reward;
-        if (CoinRewarded != null) CoinRewarded.Value = amount.ToString(CultureInfo.InvariantCulture);
-        UI_Needle?.RewardRecieve(amount);
-        Wallet.Of(World).Add(amount);
-        World.Registry.Get<GameManager>()?.ShowRewardAcknowledgment(GameManager.EarnedMessage(amount));
+        deltatime = Time.DeltaTime;
+        if (isTimeCollected)
+        {
+            if (clockTimer < ClockActivateTime)
+            {
+                clockTimer += deltatime;
+            }
+            else
+            {
+                clockTimer = 0f;
+                Clock?.SetActive(true);
+                if (ClockUIImage != null) ClockUIImage.Enabled = true;
+                isTimeCollected = false;
+            }
+        }
+
+        if (timer <= 0f)
+        {
+            if (!isTimeUp) TimeElapsed(TimeUpTitle);
+            return;
+        }
+
+        var car = Car;
+        if (car != null) car.ArrowTarget = tempPos;
+        timer -= deltatime;
+    }
+
+    private void SetTimerText()
+    {
+        // Whole seconds, truncated: 65.5 s left reads "1 : 5".
+        int whole = (int)timer;
+        sec = whole % 60;
+        min = whole / 60;
+        if (TimerText != null) TimerText.Value = FormatTime(min, sec);
+    }
+
+    /// <summary>What the timer shows with <paramref name="secondsLeft"/> left.</summary>
+    public static string TimerReading(float secondsLeft)
+    {
+        int whole = (int)secondsLeft;
+        return FormatTime(whole / 60, whole % 60);
+    }
+
+    public static string FormatTime(int minutes, int seconds)
+    {
+        int whole = minutes * 60 + seconds;
+        if (seconds is >= 0 and < 60 && whole >= 0 && whole < TimerTexts.Length) return TimerTexts[whole];
+        return minutes.ToString(CultureInfo.InvariantCulture) + " : " + seconds.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The readings of the first hour, made once: the timer changes its text every second of play
+    // and must not make a new string each time.
+    private static readonly string[] TimerTexts = MakeTimerTexts(3600);
+
+    private static string[] MakeTimerTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++)
+            texts[i] = (i / 60).ToString(CultureInfo.InvariantCulture) + " : " + (i % 60).ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    /// <summary>Both volumes of the finish point touch the car: on to another checkpoint.</summary>
+    public void NextCheckPoint()
+    {
+        if (isTimeUp) return;
+        int r;
+        do { r = World.Services.Random.Range(0, totalPositions - 1); } while (r == prevPos);
+
+        MoveTo(ConfettiParticle, Positions[prevPos]);
+        prevPos = r;
+        tempPos = Positions[r];
+        score += 1;
+        if (ScoreText != null) ScoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+
+        if (ConfettiParticle != null)
+        {
+            if (ConfettiParticle.ActiveSelf) ConfettiParticle.SetActive(false);
+            ConfettiParticle.SetActive(true);
+        }
+
+        MoveTo(FinishPoint, tempPos);
+        var car = Car;
+        if (car != null) car.ArrowTarget = tempPos;
+    }
+
+    /// <summary>The car drove into the clock.</summary>
+    public void GiveExtraTime()
+    {
+        // A car touches the clock with more than one collider: the first touch takes it.
+        if (isTimeCollected || isTimeUp) return;
+        clocksCollected += 1;
+        timer += ExtraTime;
+        PlaceClock();
+        isTimeCollected = true;
+        Clock?.SetActive(false);
+        if (ClockUIImage != null) ClockUIImage.Enabled = false;
+        if (TimerAnimation != null)
+        {
+            TimerAnimation.SetActive(false);
+            TimerAnimation.SetActive(true);
+        }
+    }
+
+    public int GetRewardAmount() => reward;
+
+    private void PlaceClock()
+    {
+        if (Clock == null || CollectablePositions.Count == 0) return;
+        int k = World.Services.Random.Range(0, Math.Min(ClockPlacesUsed, CollectablePositions.Count));
+        Clock.Transform.Position = CollectablePositions[k].Position;
+    }
+
+    private static void MoveTo(GameObject? go, Transform? place)
+    {
+        if (go == null || place == null) return;
+        go.Transform.SetPositionAndRotation(place.Position, place.Rotation);
     }
 }

@@ -60,8 +60,8 @@ public sealed class DesktopKeys : Component
             if (pause) Tap(WelcomeOk);
             return;
         }
-        // The result panels, the respawn offer and the rating prompt take no Esc or R.
-        if (Shown(gm.NewModePanel) || Shown(gm.CompletePanel) || Shown(gm.FailPanel)) return;
+        // The result panels (the free-mode run's end panel too), the respawn offer and the rating prompt take no Esc or R.
+        if (Shown(gm.NewModePanel) || Shown(gm.CompletePanel) || Shown(gm.FailPanel) || Shown(gm._freeMode?.CompletePanel)) return;
         if (Shown(gm.RespawnPanelUI) || Shown(gm.RateUsPanel)) return;
 
         if (Shown(gm.PausePanel))

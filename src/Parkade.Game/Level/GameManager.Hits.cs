@@ -35,8 +35,8 @@ public sealed partial class GameManager
 
         if (mode == GlobalVaribles.Modes.Arcade)
         {
-            // The free-mode run ends itself with the title "Crashed" once the run is built; there is
-            // no offer and no flash in free mode.
+            // No offer and no flash in free mode: the run ends (once; later hits change nothing).
+            _freeMode?.TimeElapsed(Parkade.Game.FreeMode.FreeMode.CrashedTitle);
             return;
         }
 

@@ -270,6 +270,8 @@ public sealed partial class GameManager : Component
         }
         var start = _freeMode?.startpoint;
         if (car != null && start != null) car.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        // The follow camera starts behind the car instead of flying in from the scene's origin.
+        if (FreeCam?.target != null) FreeCam.Transform.Position = FreeCam.target.Position;
         Health = 3;
         if (Health_Txt != null) Health_Txt.Value = "3";
     }

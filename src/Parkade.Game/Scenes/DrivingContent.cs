@@ -10,4 +10,7 @@ public sealed class DrivingContent
     public required IReadOnlyList<Template> Medium { get; init; }
     public required IReadOnlyList<Template> Hard { get; init; }
     public Template? Tutorial { get; init; }
+
+    /// <summary>The free-mode lot with its checkpoint and clock places; without it free mode has no lot.</summary>
+    public Content.Levels.FreeLot? FreeLot { get; init; }
 }

@@ -8,7 +8,7 @@ namespace Parkade.Game.Scenes;
 /// <summary>The game's real cars and layouts for the driving scene, the tutorial's included.</summary>
 public static class GameContent
 {
-    /// <exception cref="LayoutFormatException">A shipped layout file is not valid.</exception>
+    /// <exception cref="LayoutFormatException">A shipped layout file or the free lot is not valid.</exception>
     public static DrivingContent Create(World world)
     {
         var levels = LevelLibrary.Default;
@@ -19,6 +19,7 @@ public static class GameContent
             Medium = levels.Medium,
             Hard = levels.Hard,
             Tutorial = TutorialLevelTemplate.Create(TutorialLibrary.Default),
+            FreeLot = FreeLotLibrary.Default,
         };
     }
 }

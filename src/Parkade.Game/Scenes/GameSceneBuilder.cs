@@ -46,6 +46,7 @@ public static class GameSceneBuilder
         gm.CarsParent = world.CreateObject("CarsParent").Transform;
         BuildCameras(world, gm);
         DrivingInterfaceBuilder.Build(world, gm);
+        FreeModeBuilder.Build(world, gm, content.FreeLot);
         return gm;
     }
 

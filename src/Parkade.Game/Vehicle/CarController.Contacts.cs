@@ -29,7 +29,7 @@ public sealed partial class CarController
         else if (other.CompareTag(ConfettiTag)) EnterPraiseVolume(gm, other);
         else if (other.CompareTag(RespawnTag)) gm.RespawnPoint = other.Transform;
         else if (other.CompareTag(TutorialTag)) EnterTutorialVolume(other);
-        // "Clock" belongs to the free-mode run; its component takes these volumes over when it is built.
+        else if (other.CompareTag(ClockTag)) gm._freeMode?.GiveExtraTime();
     }
 
     /// <summary>The next step of the guided level; the volume goes so it cannot fire again.</summary>
@@ -83,6 +83,8 @@ public sealed partial class CarController
         if (gm.FailPanel != null && gm.FailPanel.ActiveSelf) return;
         // A bump during the spin after the last spot must not fail the level that was just won.
         if (gm.IsLevelWon) return;
+        // Nor may a bump after a free-mode run has ended cost health or end the run again.
+        if (gm._freeMode != null && gm._freeMode.IsTimeUp) return;
 
         var hit = collision.GameObject;
         if (hit.CompareTag(DeathTag))

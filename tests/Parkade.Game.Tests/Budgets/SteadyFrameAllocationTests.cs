@@ -40,6 +40,26 @@ public sealed class SteadyFrameAllocationTests
     }
 
     [Fact]
+    public void A_free_mode_run_with_its_timer_clock_and_confetti_going_allocates_nothing()
+    {
+        var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(PrefKeys.FirstTime, 1));
+        var run = s.World.Registry.Get<Parkade.Game.FreeMode.FreeMode>()!;
+        s.World.Input.QueueKey(Key.Up, true);
+        s.World.Input.QueueKey(Key.Left, true);
+        // Past the look-around hint's own timed hide at 8 s, a one-off of the level interface.
+        s.Game.Seconds(8.5f);
+        // The confetti bursts over the checkpoint while the clock spins and the timer ticks.
+        run.NextCheckPoint();
+        s.Game.Frames(1);
+        long driving = AllocatedBy(() => s.Game.Seconds(10f));
+
+        Assert.True(s.IsActive("ConfettiParticle"));
+        Assert.False(run.IsTimeUp);
+        Assert.True(s.Gm.Health == 3, $"the car hit something: health {s.Gm.Health}, car at {s.Gm.car!.Transform.Position}");
+        Assert.Equal(0, driving);
+    }
+
+    [Fact]
     public void The_menu_at_home_and_in_the_garage_view_allocates_nothing()
     {
         var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);

@@ -178,10 +178,13 @@ public class GameManagerStartTests
         Assert.Equal(new HashSet<int> { 0, 1 }, seen);
     }
 
+    // The level controller switches fog off at low quality; the free-mode controller, which starts
+    // after it in every mode, switches it off for the driving scene whatever the quality.
     [Theory]
     [InlineData(MyQualitySettings.Low, false)]
-    [InlineData(MyQualitySettings.Medium, true)]
-    public void Fog_is_off_only_at_low_quality(MyQualitySettings quality, bool fog)
+    [InlineData(MyQualitySettings.Medium, false)]
+    [InlineData(MyQualitySettings.High, false)]
+    public void Fog_is_off_in_the_driving_scene(MyQualitySettings quality, bool fog)
     {
         var scene = new DrivingScene(before: g =>
         {

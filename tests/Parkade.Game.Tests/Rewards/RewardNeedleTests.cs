@@ -37,12 +37,12 @@ public class RewardNeedleTests
     public void The_labels_show_the_level_reward_times_each_zone_and_without_a_video_the_collect_button_stays_hidden()
     {
         var s = Completed();
-        Assert.Same(s.Get<UI_NeedleRotator>("UI_Needle"), s.Gm.UI_Needle);
-        Assert.Equal(("1000", "1000"), (s.TextOf("X2_CoinsText_1"), s.TextOf("X2_CoinsText_2")));
-        Assert.Equal(("1500", "1500"), (s.TextOf("X3_CoinsText_1"), s.TextOf("X3_CoinsText_2")));
-        Assert.Equal("2500", s.TextOf("X5_CoinsText"));
+        Assert.Same(s.Get<UI_NeedleRotator>("CompletePanel/Box/UI_Needle"), s.Gm.UI_Needle);
+        Assert.Equal(("1000", "1000"), (s.TextOf("CompletePanel/Box/UI_Needle/Dial/X2_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X2_CoinsText_2")));
+        Assert.Equal(("1500", "1500"), (s.TextOf("CompletePanel/Box/UI_Needle/Dial/X3_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X3_CoinsText_2")));
+        Assert.Equal("2500", s.TextOf("CompletePanel/Box/UI_Needle/Dial/X5_CoinsText"));
         Assert.False(s.IsActive("WatchVideoForDoubleCoins"));
-        Assert.False(s.IsActive("RecieveButton"));
+        Assert.False(s.IsActive("CompletePanel/Box/UI_Needle/RecieveButton"));
 
         // It swings on regardless.
         var needle = s.Gm.UI_Needle!;
@@ -82,13 +82,13 @@ public class RewardNeedleTests
         var needle = s.Gm.UI_Needle!;
         s.Gm.WatchVideoForDoubleCoins(); // no video to show: the needle stops all the same
         Assert.True(needle.isStopped);
-        Assert.True(s.IsActive("StartAgainNeedle"));
+        Assert.True(s.IsActive("CompletePanel/Box/UI_Needle/StartAgainNeedle"));
         var (time, dir, angle) = (needle.time, needle.dir, needle.RotVal);
         s.Steps(10);
         Assert.Equal(angle, needle.RotVal);
 
-        s.Click("StartAgainNeedle");
-        Assert.False(s.IsActive("StartAgainNeedle"));
+        s.Click("CompletePanel/Box/UI_Needle/StartAgainNeedle");
+        Assert.False(s.IsActive("CompletePanel/Box/UI_Needle/StartAgainNeedle"));
         s.Steps();
         Assert.Equal(time + dir, needle.time, 5);
     }
@@ -112,7 +112,7 @@ public class RewardNeedleTests
 
         Assert.Equal(cash + 2500, s.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal("2500", s.TextOf("CashEarned"));
-        Assert.Equal("2500 Coins Earned", s.TextOf("RecieveButton/ButtonText"));
+        Assert.Equal("2500 Coins Earned", s.TextOf("CompletePanel/Box/UI_Needle/RecieveButton/ButtonText"));
         Assert.Equal("you have Earned <color='orange'>2500</color> More Coins", s.Gm.RewardText!.Value);
         Assert.True(s.IsActive("CongratesCanvas"));
         Assert.Equal(["SpinWheelRewardedVideo", "RV_XCoins"], s.World.Services.Analytics.Sent.TakeLast(2).Select(e => e.Name));
@@ -122,14 +122,13 @@ public class RewardNeedleTests
     public void In_free_mode_the_labels_take_the_reward_capped_at_ten_while_the_payout_takes_it_whole()
     {
         var s = Completed();
-        var free = s.Gm.GameObject.AddComponent<Parkade.Game.FreeMode.FreeMode>();
+        var free = s.Gm._freeMode!;
         free.reward = 700;
-        s.Gm._freeMode = free;
         s.Record.Mode = (int)GlobalVaribles.Modes.Arcade;
-        var panel = s.Object("UI_Needle");
+        var panel = s.Object("CompletePanel/Box/UI_Needle");
         panel.SetActive(false);
         panel.SetActive(true);
-        Assert.Equal(("20", "30", "50"), (s.TextOf("X2_CoinsText_1"), s.TextOf("X3_CoinsText_1"), s.TextOf("X5_CoinsText")));
+        Assert.Equal(("20", "30", "50"), (s.TextOf("CompletePanel/Box/UI_Needle/Dial/X2_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X3_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X5_CoinsText")));
 
         free.UI_Needle = s.Gm.UI_Needle;
         free.RewardXOnVideo = 3;
@@ -139,7 +138,7 @@ public class RewardNeedleTests
         s.World.Registry.Get<AdsManager>()!.isRewardCallbackComplete = true;
         s.Steps();
         Assert.Equal(cash + 2100, s.Settings.GetInt(PrefKeys.Cash));
-        Assert.Equal("2100 Coins Earned", s.TextOf("RecieveButton/ButtonText"));
+        Assert.Equal("2100 Coins Earned", s.TextOf("CompletePanel/Box/UI_Needle/RecieveButton/ButtonText"));
         Assert.Equal("you have Earned <color='orange'>2100</color> More Coins", s.Gm.RewardText!.Value);
         Assert.Equal("RV_XCoins", s.World.Services.Analytics.Sent[^1].Name);
     }

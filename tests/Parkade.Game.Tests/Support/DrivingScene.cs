@@ -23,6 +23,7 @@ internal sealed class DrivingScene : SceneDriver
             Medium = lots.Medium,
             Hard = lots.Hard,
             Tutorial = lots.Tutorial,
+            FreeLot = Parkade.Game.Content.Levels.FreeLotLibrary.Default,
         };
         FirstRunKeys.Apply(Game.World);
         before?.Invoke(Game);

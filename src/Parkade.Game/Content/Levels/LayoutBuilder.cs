@@ -13,7 +13,7 @@ namespace Parkade.Game.Content.Levels;
 /// the painted lines, the parking spots with their arrows, praise places, respawn markers and the
 /// start marker. Materials are made once per build and shared by the objects of that build.
 /// </summary>
-public static class LayoutBuilder
+public static partial class LayoutBuilder
 {
     /// <summary>Height of the painted lines over the ground: enough to never flicker into it.</summary>
     public const float LineHeight = 0.012f;

@@ -9,7 +9,7 @@ namespace Parkade.Game.Content.Levels;
 /// the field path and the value. Unknown fields are errors: a misspelt field would otherwise be
 /// silently ignored and the level built wrong.
 /// </summary>
-public static class LayoutReader
+public static partial class LayoutReader
 {
     public const int CurrentVersion = 1;
 

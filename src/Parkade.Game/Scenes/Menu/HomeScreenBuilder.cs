@@ -50,7 +50,7 @@ public static class HomeScreenBuilder
         menu.GetCoinsButton = coins.GameObject;
         coins.GameObject.SetActive(false);
 
-        // Built hidden: nothing in the menu offers a daily bonus.
+        // Built hidden; the daily bonus section binds it to its panel and shows it.
         var daily = UiBuilder.Button(home, "DailyRewardButton", null, Place.TopLeft(24, 100, 110, 110), null, UiPalette.Blue, radius: 24);
         UiBuilder.Icon(daily, "Icon", Icons.Clock, Place.Top(56, 56, y: 12));
         UiBuilder.Text(daily, "Text", "DAILY", Place.Bottom(110, 36, y: 8), 22, bold: true);

@@ -19,6 +19,7 @@ public static class MenuBackKeyBuilder
     [
         ("CongratesCanvas", null, "Ok"),
         ("SorryCanvas", null, "Ok"),
+        (MenuCanvasName, DailyBonusBuilder.PanelName, DailyBonusBuilder.CloseName),
         (MenuCanvasName, "ConfirmationDialougue", "NO"),
         (MenuCanvasName, "ComingSoonPanel", "CloseComingSoon"),
         (MenuCanvasName, "VideoNotAvailable", "CloseVideoNotAvailable"),

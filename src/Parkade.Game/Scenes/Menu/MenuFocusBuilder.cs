@@ -19,6 +19,8 @@ public static class MenuFocusBuilder
     [
         ("CongratesCanvas", null, ["Ok"]),
         ("SorryCanvas", null, ["Ok"]),
+        // The day's claim button when one is due, else the way out.
+        (Canvas, DailyBonusBuilder.PanelName, ["ClaimReward_1", "ClaimReward_2", "ClaimReward_3", "ClaimReward_4", "ClaimReward_5", "ClaimReward_6", "ClaimReward_7", DailyBonusBuilder.CloseName]),
         (Canvas, "ConfirmationDialougue", ["BuyButton"]),
         (Canvas, "ComingSoonPanel", ["CloseComingSoon"]),
         (Canvas, "VideoNotAvailable", ["CloseVideoNotAvailable"]),

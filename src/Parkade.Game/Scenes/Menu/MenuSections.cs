@@ -4,5 +4,5 @@ namespace Parkade.Game.Scenes.Menu;
 public static class MenuSections
 {
     public static IReadOnlyList<MenuSection> All { get; } = [GaragePanelBuilder.Section, HowToPlayBuilder.Section, InHouseAdBuilder.Section, TutorialHandsBuilder.Section,
-        DesktopSettingsBuilder.Section, VideoCarOfferBuilder.Section];
+        DesktopSettingsBuilder.Section, VideoCarOfferBuilder.Section, DailyBonusBuilder.Section];
 }

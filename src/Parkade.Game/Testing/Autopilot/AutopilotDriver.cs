@@ -76,15 +76,28 @@ public sealed class AutopilotDriver : Component
     public int Steps { get; private set; }
 
     /// <summary>Called once by <see cref="Autopilot.Attach"/> before the first step.</summary>
-    internal void Begin(GameManager gm, CarController car, ContactWatch watch, LevelLayout layout)
+    internal void Begin(GameManager gm, CarController car, ContactWatch watch, LevelLayout layout) =>
+        Begin(gm, car, watch, layout, layout.Route);
+
+    /// <summary>As above, along <paramref name="route"/> instead of the layout's own (a free-mode lot has none).</summary>
+    internal void Begin(GameManager gm, CarController car, ContactWatch watch, LevelLayout layout, IReadOnlyList<RouteWaypoint> route)
     {
         _gm = gm;
         _car = car;
         _watch = watch;
         Layout = layout;
         _tutorial = gm.World.Registry.Get<Menus.Tutorial>();
-        Plan = RoutePlan.From(layout.Route, layout.SourcePath);
+        Plan = RoutePlan.From(route, layout.SourcePath);
         BeginLeg(0);
+    }
+
+    /// <summary>Drops the route being driven and drives <paramref name="route"/> from where the car is, after coming to rest.</summary>
+    public void DriveRoute(IReadOnlyList<RouteWaypoint> route)
+    {
+        Plan = RoutePlan.From(route, Layout.SourcePath);
+        _holdAtSpots = -1;
+        _handsOff = false;
+        if (State != AutopilotState.Failed) BeginLeg(0);
     }
 
     /// <summary>Brake and hold once <paramref name="spots"/> spots have been taken (the script's <c>autopilot stop</c>).</summary>

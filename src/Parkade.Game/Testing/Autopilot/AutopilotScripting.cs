@@ -14,7 +14,7 @@ public static class AutopilotScripting
 {
     public const string Command = "autopilot";
     public const float DefaultTimeout = 120f;
-    private const string Usage = Command + " [SECONDS] [stop] | " + Command + " for SECONDS";
+    private const string Usage = Command + " [SECONDS] [stop|clock] | " + Command + " for SECONDS";
 
     public static void Register(World world) => world.Scripting.Commands.Register(Command, Parse);
 
@@ -22,16 +22,21 @@ public static class AutopilotScripting
     {
         float timeout = DefaultTimeout;
         float driveFor = -1f;
-        bool toNextStop = false, timeoutGiven = false;
+        bool toNextStop = false, timeoutGiven = false, toClock = false;
         for (int i = 0; i < line.ArgCount; i++)
         {
             var arg = line.Arg(i);
-            if (!arg.Quoted && arg.Text.Equals("stop", StringComparison.OrdinalIgnoreCase) && !toNextStop && driveFor < 0f)
+            if (!arg.Quoted && arg.Text.Equals("stop", StringComparison.OrdinalIgnoreCase) && !toNextStop && !toClock && driveFor < 0f)
             {
                 toNextStop = true;
                 continue;
             }
-            if (!arg.Quoted && arg.Text.Equals("for", StringComparison.OrdinalIgnoreCase) && driveFor < 0f && !toNextStop && !timeoutGiven)
+            if (!arg.Quoted && arg.Text.Equals("clock", StringComparison.OrdinalIgnoreCase) && !toClock && !toNextStop && driveFor < 0f)
+            {
+                toClock = true;
+                continue;
+            }
+            if (!arg.Quoted && arg.Text.Equals("for", StringComparison.OrdinalIgnoreCase) && driveFor < 0f && !toNextStop && !toClock && !timeoutGiven)
             {
                 driveFor = line.Seconds(++i, "the driving time in seconds");
                 continue;
@@ -42,14 +47,16 @@ public static class AutopilotScripting
             if (timeout <= 0f) throw line.Error($"the time limit must be above 0 seconds (usage: {Usage})");
             timeoutGiven = true;
         }
-        return new AutopilotStep(driveFor >= 0f && !timeoutGiven ? driveFor + DefaultTimeout : timeout, toNextStop, driveFor);
+        float limit = driveFor >= 0f && !timeoutGiven ? driveFor + DefaultTimeout : timeout;
+        return new AutopilotStep(limit, toNextStop, driveFor, toClock, timeoutGiven);
     }
 
-    private sealed class AutopilotStep(float timeout, bool toNextStop, float driveFor) : IScriptStep
+    private sealed class AutopilotStep(float timeout, bool toNextStop, float driveFor, bool toClock, bool timeoutGiven) : IScriptStep
     {
         private float _started = -1f;
         private AutopilotDriver? _driver;
         private int _targetSpots;
+        private FreeRunStep? _free;
 
         // A script keeps its steps for the whole run: the driver (and through it the level) is let
         // go as soon as the line ends, however it ends, so finished levels can be collected.
@@ -71,6 +78,10 @@ public static class AutopilotScripting
         private StepStatus Drive(ScriptContext context)
         {
             var world = context.World;
+            // In free mode the driver goes from checkpoint to checkpoint instead of along a level's route.
+            if (_free == null && _driver == null && (toClock || FreeRunStep.IsRunning(world)))
+                _free = new FreeRunStep(FreeRunStep.Limit(timeout, timeoutGiven, toNextStop, driveFor, toClock), toNextStop, driveFor, toClock);
+            if (_free != null) return _free.Run(context);
             float now = world.Time.UnscaledElapsed;
             if (_started < 0f) _started = now;
             float elapsed = now - _started;

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Parkade.Engine.Core;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Rewards;
+
+/// <summary>
+/// Reads the four stored keys of the daily bonus and mends what start-up would never have written:
+/// a day outside 1 to 8 becomes the nearest valid day, a flag outside 0 and 1 the nearest of those,
+/// and a claim time that is missing or not a round-trip date-time makes the current day due now. What
+/// was mended is written back and told in one log line; the coin balance is never touched.
+/// </summary>
+public static class DailyBonusKeys
+{
+    public readonly record struct State(int Day, int IsTodayRewardClaimed, int IsReadyToClaimed, DateTime LastCheckpoint);
+
+    public static State Read(World world)
+    {
+        var store = world.Services.Settings;
+        var mended = new List<string>();
+
+        int day = store.GetInt(PrefKeys.DayClaimed);
+        if (!store.HasKey(PrefKeys.DayClaimed) || day < 1 || day > DailyRewards.Finished)
+        {
+            int valid = Math.Clamp(day, 1, DailyRewards.Finished);
+            mended.Add(store.HasKey(PrefKeys.DayClaimed) ? $"\"DayClaimed\" {day} is outside 1 to {DailyRewards.Finished}, now {valid}" : $"\"DayClaimed\" was missing, now {valid}");
+            day = valid;
+            store.SetInt(PrefKeys.DayClaimed, day);
+        }
+
+        int claimed = Flag(store, PrefKeys.IsTodayRewardClaimed, mended);
+        int ready = Flag(store, PrefKeys.IsReadyToClaimed, mended);
+
+        var text = store.GetString(PrefKeys.LastDRClaimTime);
+        if (!TryParse(text, out var last))
+        {
+            last = world.Services.Clock.Now;
+            // A key stored as a number reads as no text: show the number.
+            string shown = text.Length > 0 ? $"\"{Shorten(text)}\"" : store.GetInt(PrefKeys.LastDRClaimTime).ToString(CultureInfo.InvariantCulture);
+            mended.Add(!store.HasKey(PrefKeys.LastDRClaimTime)
+                ? "\"LastDRClaimTime\" was missing, so the day's reward is due now"
+                : $"\"LastDRClaimTime\" {shown} is not a round-trip date-time, so the day's reward is due now");
+            store.SetString(PrefKeys.LastDRClaimTime, Format(last));
+        }
+
+        if (mended.Count > 0) world.Services.Log.Log("Daily bonus: " + string.Join("; ", mended) + ".");
+        return new State(day, claimed, ready, last);
+    }
+
+    public static string Format(DateTime time) => time.ToString("O", CultureInfo.InvariantCulture);
+
+    /// <summary>A round-trip date-time in local time (one written with an offset or "Z" is converted).</summary>
+    public static bool TryParse(string text, out DateTime time)
+    {
+        if (!DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time)) return false;
+        time = time.Kind switch
+        {
+            DateTimeKind.Utc => time.ToLocalTime(),
+            DateTimeKind.Unspecified => DateTime.SpecifyKind(time, DateTimeKind.Local),
+            _ => time,
+        };
+        return true;
+    }
+
+    private static int Flag(Parkade.Engine.Platform.ISettingsStore store, string key, List<string> mended)
+    {
+        int value = store.GetInt(key);
+        if (value is 0 or 1) return value;
+        int valid = Math.Clamp(value, 0, 1);
+        mended.Add($"\"{key}\" {value} is not 0 or 1, now {valid}");
+        store.SetInt(key, valid);
+        return valid;
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+}
