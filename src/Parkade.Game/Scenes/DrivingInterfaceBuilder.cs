@@ -18,7 +18,8 @@ public static class DrivingInterfaceBuilder
     /// <summary>Seconds the look-around hint stays up when no drag hides it first.</summary>
     public const int LookHintSeconds = 8;
 
-    public static void Build(World world, GameManager gm)
+    /// <summary>Builds the level's interface; returns the scene's focus scopes, for panels built after it.</summary>
+    public static FocusScopes Build(World world, GameManager gm)
     {
         var canvas = UiBuilder.Canvas(world, "MainCanvas");
         gm.MainCanvas = canvas.GameObject;
@@ -27,7 +28,8 @@ public static class DrivingInterfaceBuilder
         BuildTopBar(canvas, gm);
         BuildHints(canvas, gm);
         BuildPanels(canvas, gm);
-        DesktopKeysBuilder.Add(world, gm, canvas);
+        var focus = DesktopKeysBuilder.Add(world, gm, canvas).GameObject.GetComponent<FocusScopes>()
+            ?? throw new InvalidOperationException("DrivingInterfaceBuilder: the DesktopKeys object has no FocusScopes for the level's panels.");
 
         var rewardCanvas = UiBuilder.Canvas(world, "CongratesCanvas", sortOrder: 20);
         var rewardShade = UiBuilder.Blocker(rewardCanvas, "Shade", UiPalette.Shade);
@@ -37,6 +39,7 @@ public static class DrivingInterfaceBuilder
         WithClick(UiBuilder.Button(rewardBox, "Ok", "OK", Place.Bottom(220, 70, y: 24), () => rewardCanvas.GameObject.SetActive(false), UiPalette.Go), gm);
         gm.CongratesCanvas = rewardCanvas.GameObject;
         gm.CongratesCanvas.SetActive(false);
+        return focus;
     }
 
     private static void BuildTopBar(Canvas canvas, GameManager gm)

@@ -29,7 +29,8 @@ public static class FreeModeBuilder
     public const float VolumeOffset = 1.4f;
     public static readonly Vector3 VolumeSize = new(0.6f, 0.6f, 0.4f);
 
-    public static FreeMode.FreeMode Build(World world, GameManager gm, FreeLot? lot)
+    /// <param name="focus">The scene's own focus scopes: the end panel's scope goes there, so it goes with the scene.</param>
+    public static FreeMode.FreeMode Build(World world, GameManager gm, FreeLot? lot, FocusScopes focus)
     {
         var root = world.CreateObject("FreeMode");
         var fm = root.AddComponent<FreeMode.FreeMode>();
@@ -61,7 +62,7 @@ public static class FreeModeBuilder
         confetti.SetActive(false);
         fm.ConfettiParticle = confetti;
 
-        BuildInterface(world, gm, fm);
+        BuildInterface(world, gm, fm, focus);
         return fm;
     }
 
@@ -147,7 +148,7 @@ public static class FreeModeBuilder
         r.CastShadows = false;
     }
 
-    private static void BuildInterface(World world, GameManager gm, FreeMode.FreeMode fm)
+    private static void BuildInterface(World world, GameManager gm, FreeMode.FreeMode fm, FocusScopes focus)
     {
         var canvas = UiBuilder.Canvas(world, CanvasName, sortOrder: 5);
 
@@ -171,10 +172,10 @@ public static class FreeModeBuilder
         panel.GameObject.SetActive(false);
         fm.LevelInfoPanel = gm.LevelNo?.Transform.Parent?.GameObject;
 
-        BuildEndPanel(canvas, gm, fm);
+        BuildEndPanel(canvas, gm, fm, focus);
     }
 
-    private static void BuildEndPanel(Canvas canvas, GameManager gm, FreeMode.FreeMode fm)
+    private static void BuildEndPanel(Canvas canvas, GameManager gm, FreeMode.FreeMode fm, FocusScopes focus)
     {
         var shade = UiBuilder.Blocker(canvas, EndPanelName, UiPalette.Shade);
         var box = UiBuilder.Panel(shade, "Box", Place.Center(780, 720), UiPalette.Box, radius: 26);
@@ -194,7 +195,8 @@ public static class FreeModeBuilder
 
         var restart = DrivingInterfaceBuilder.WithClick(UiBuilder.Button(box, "RestartGame", "RESTART", Place.Bottom(260, 80, x: -150, y: 34), gm.RestartGame, UiPalette.Go), gm);
         // The keyboard and gamepad focus starts on restart, so Enter restarts; it sits over every panel of the level.
-        canvas.World.FindObjectOfType<FocusScopes>()?.Scopes.Insert(0, new FocusScope(shade.GameObject, [restart]));
+        // Not any FocusScopes found in the world: the ad overlay's outlives the scene and would hold every level.
+        focus.Scopes.Insert(0, new FocusScope(shade.GameObject, [restart]));
         DrivingInterfaceBuilder.WithClick(UiBuilder.Button(box, "GoToMainMenu", "MENU", Place.Bottom(260, 80, x: 150, y: 34), gm.GoToMainMenu, UiPalette.Blue), gm);
         fm.CompletePanel = shade.GameObject;
         shade.GameObject.SetActive(false);

@@ -45,8 +45,8 @@ public static class GameSceneBuilder
         BuildEnvironment(world, gm);
         gm.CarsParent = world.CreateObject("CarsParent").Transform;
         BuildCameras(world, gm);
-        DrivingInterfaceBuilder.Build(world, gm);
-        FreeModeBuilder.Build(world, gm, content.FreeLot);
+        var focus = DrivingInterfaceBuilder.Build(world, gm);
+        FreeModeBuilder.Build(world, gm, content.FreeLot, focus);
         return gm;
     }
 
