@@ -43,6 +43,7 @@ public static class GameSetup
         Vehicle.CarScripting.Register(world);
         Testing.AutopilotScripting.Register(world);
         OutcomeScripting.Register(world);
+        Cameras.CameraScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
     }
