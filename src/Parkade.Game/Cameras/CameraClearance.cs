@@ -8,7 +8,7 @@ namespace Parkade.Game.Cameras;
 /// <summary>
 /// Keeps the driving camera out of the scenery: after the orbit, the chase or the spin have placed it,
 /// a ray from the car to that place brings the camera in front of whatever stands between, and the
-/// camera never sinks under the ground. Coming in is quick and going back out eased, so a post that
+/// camera never sinks under the ground. Coming in is at once and going back out eased, so a post that
 /// flicks past does not make the view jump back and forth. Runs after the components that place the
 /// camera (it is added after them); the place they chose is put back before they run again, so a
 /// camera that moves on from where it was (the spin) is not dragged in for good.
@@ -17,12 +17,13 @@ public sealed class CameraClearance : Component
 {
     /// <summary>Height over the car's origin the ray starts from: about the roof, what the camera looks at.</summary>
     public float PivotHeight = 1f;
+    /// <summary>A second sight line starts this low on the car, so an obstacle under the roof's sight line still counts.</summary>
+    public float LowSightHeight = 0.35f;
     /// <summary>Room kept between the camera and what it would hit (the near plane must stay outside it).</summary>
     public float Margin = 0.35f;
     /// <summary>Least height over the ground under the camera.</summary>
     public float GroundClearance = 0.5f;
-    /// <summary>Per-second rates of coming in (blocked) and going back out (clear).</summary>
-    public float InRate = 25f;
+    /// <summary>Per-second rate of going back out once the way is clear; coming in is at once.</summary>
     public float OutRate = 3f;
 
     // How far from the pivot the camera may be, as a fraction of the wanted distance: 1 is clear.
@@ -53,17 +54,10 @@ public sealed class CameraClearance : Component
         var pivot = car.Position + Vector3.UnitY * PivotHeight;
 
         var toCamera = _wanted - pivot;
-        float length = toCamera.Length();
-        float allowed = 1f;
-        if (length > 1e-3f && World.Physics.Raycast(pivot, toCamera, length + Margin, out var hit, body))
-            allowed = Math.Clamp((hit.Distance - Margin) / length, 0f, 1f);
+        float allowed = Math.Min(Reach(pivot, _wanted, body), Reach(car.Position + Vector3.UnitY * LowSightHeight, _wanted, body));
 
-        float dt = Time.DeltaTime;
-        _reach = allowed < _reach
-            ? MathX.Lerp(_reach, allowed, Math.Clamp(InRate * dt, 0f, 1f))
-            : MathX.Lerp(_reach, allowed, Math.Clamp(OutRate * dt, 0f, 1f));
-        // Never further out than the way is clear this frame, whatever the easing.
-        if (_reach > allowed) _reach = allowed;
+        // In at once (the view must never show the inside of a wall), back out eased.
+        _reach = allowed < _reach ? allowed : MathX.Lerp(_reach, allowed, Math.Clamp(OutRate * Time.DeltaTime, 0f, 1f));
 
         var placed = pivot + toCamera * _reach;
         // Looked for from the pivot's height at least, so the roof of a parked car under the camera counts.
@@ -75,6 +69,15 @@ public sealed class CameraClearance : Component
             Transform.Position = placed;
             _moved = true;
         }
+    }
+
+    /// <summary>Fraction of the way from <paramref name="from"/> to the camera that is clear of solids.</summary>
+    private float Reach(Vector3 from, Vector3 camera, Rigidbody? body)
+    {
+        var way = camera - from;
+        float length = way.Length();
+        if (length < 1e-3f || !World.Physics.Raycast(from, way, length + Margin, out var hit, body)) return 1f;
+        return Math.Clamp((hit.Distance - Margin) / length, 0f, 1f);
     }
 
     // Ground is looked for from this far over the point, so a camera that sank under it still finds it.
