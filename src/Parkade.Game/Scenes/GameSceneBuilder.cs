@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         BuildAudio(world);
         var root = world.CreateObject("GameManager");
         var gm = root.AddComponent<GameManager>();
+        root.AddComponent<FallGuard>();
         gm._globalVaribles = SharedRecord.Of(world);
         gm.PlayerCars.AddRange(content.Cars);
         gm.EasyLevels.AddRange(content.Easy);
