@@ -79,7 +79,8 @@ public static class DrivingInterfaceBuilder
         gm.Cntrl_Paddle = paddle.GameObject;
 
         var steering = UiBuilder.Rect(controls, "Cntrl_Steering", Place.Fill);
-        UiBuilder.SteeringWheel(steering, "SteeringWheel", Place.BottomLeft(40, 30, 280, 280), 180f, new Color(1, 1, 1, 0.85f), Icons.SteeringWheel);
+        var wheel = UiBuilder.SteeringWheel(steering, "SteeringWheel", Place.BottomLeft(40, 30, 280, 280), 180f, new Color(1, 1, 1, 0.85f), Icons.SteeringWheel);
+        wheel.GameObject.AddComponent<Vehicle.WheelKeys>().Wheel = wheel;
         Pedals(steering, gm);
         gm.Cntrl_Steering = steering.GameObject;
         gm.Cntrl_Steering.SetActive(false);
