@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         var root = world.CreateObject("GameManager");
         var gm = root.AddComponent<GameManager>();
         root.AddComponent<FallGuard>();
+        root.AddComponent<LookHintGuard>();
         gm._globalVaribles = SharedRecord.Of(world);
         gm.PlayerCars.AddRange(content.Cars);
         gm.EasyLevels.AddRange(content.Easy);
