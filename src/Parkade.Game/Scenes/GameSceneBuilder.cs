@@ -38,6 +38,8 @@ public static class GameSceneBuilder
         var gm = root.AddComponent<GameManager>();
         root.AddComponent<FallGuard>();
         root.AddComponent<LookHintGuard>();
+        root.AddComponent<ParkedCarPaint>();
+        root.AddComponent<PlayerCarMarker>();
         gm._globalVaribles = SharedRecord.Of(world);
         gm.PlayerCars.AddRange(content.Cars);
         gm.EasyLevels.AddRange(content.Easy);
