@@ -9,6 +9,7 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 keep=${SMOKE_KEEP:-}   # a folder to copy the screenshots to
 
+dotnet build bench/Parkade.Bench -v q -nologo </dev/null >"$out/bench-build.log" 2>&1 || { cat "$out/bench-build.log"; exit 1; }
 mapfile -t scenes < <(dotnet run --no-build --project src/Parkade -- --list-scenes --data-dir "$out/list" </dev/null)
 if ((${#scenes[@]} == 0)); then echo "window smoke: the executable listed no scenes"; exit 1; fi
 

@@ -128,7 +128,7 @@ public static class LayoutBuilder
             var r = go.AddComponent<MeshRenderer>();
             var colour = o.Colour;
             if (o.Kind == ObstacleKind.ParkedCar && colour.A == 0f)
-                colour = ObstacleLook.ParkedCarColours[parked++ % ObstacleLook.ParkedCarColours.Length];
+                colour = ObstacleLook.ParkedCarColours[parked++ % ObstacleLook.ParkedCarColours.Count];
             (r.Mesh, r.Materials) = ObstacleMeshes.For(o.Kind, o.Size, colour, palette);
             var c = go.AddComponent<BoxCollider>();
             var size = ObstacleMeshes.ColliderSize(o.Kind, o.Size);

@@ -12,7 +12,7 @@ namespace Parkade.Game.Content.Levels;
 public sealed class LevelLibrary
 {
     /// <summary>One folder per mode with levels, named after the mode ("easy" ...), in unlock order.</summary>
-    public static readonly string[] ModeFolders =
+    public static readonly IReadOnlyList<string> ModeFolders =
         [.. Shared.GameModes.LevelModes.Select(static m => Shared.GameModes.Title(m).ToLowerInvariant())];
 
     private static readonly ConcurrentDictionary<string, Lazy<LevelLibrary>> Loaded = new(StringComparer.Ordinal);
@@ -73,8 +73,8 @@ public sealed class LevelLibrary
     /// <summary>Reads the folder afresh (no caching): for tools and tests of the files themselves.</summary>
     public static LevelLibrary Read(string levelsFolder)
     {
-        var layouts = new IReadOnlyList<LevelLayout>[ModeFolders.Length];
-        for (int m = 0; m < ModeFolders.Length; m++) layouts[m] = ReadMode(levelsFolder, ModeFolders[m]);
+        var layouts = new IReadOnlyList<LevelLayout>[ModeFolders.Count];
+        for (int m = 0; m < ModeFolders.Count; m++) layouts[m] = ReadMode(levelsFolder, ModeFolders[m]);
         return new LevelLibrary(layouts);
     }
 

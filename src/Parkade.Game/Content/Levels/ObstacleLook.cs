@@ -13,7 +13,7 @@ public static class ObstacleLook
     public static readonly Color KerbGrey = new(0.78f, 0.78f, 0.76f);
 
     /// <summary>Colours given in turn to parked cars that have none of their own.</summary>
-    public static readonly Color[] ParkedCarColours =
+    public static readonly IReadOnlyList<Color> ParkedCarColours =
     [
         new(0.75f, 0.1f, 0.1f), new(0.15f, 0.3f, 0.7f), new(0.9f, 0.9f, 0.88f), new(0.12f, 0.12f, 0.13f),
         new(0.2f, 0.5f, 0.3f), new(0.55f, 0.55f, 0.58f), new(0.85f, 0.65f, 0.15f),
