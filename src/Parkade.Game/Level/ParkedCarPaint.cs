@@ -17,7 +17,7 @@ public sealed class ParkedCarPaint : Component
     public const float TooClose = 0.38f;
 
     /// <summary>The colours a parked car may be repainted with, in turn.</summary>
-    public static readonly Color[] Palette =
+    public static IReadOnlyList<Color> Palette { get; } =
     [
         new(0.15f, 0.3f, 0.7f), new(0.9f, 0.9f, 0.88f), new(0.12f, 0.12f, 0.13f), new(0.2f, 0.5f, 0.3f),
         new(0.55f, 0.55f, 0.58f), new(0.85f, 0.65f, 0.15f), new(0.75f, 0.1f, 0.1f), new(0.45f, 0.2f, 0.6f),
@@ -62,9 +62,9 @@ public sealed class ParkedCarPaint : Component
     /// <summary>The next palette colour far enough from <paramref name="paint"/> (one always is: the palette spans the colour cube).</summary>
     public static Color Pick(Color paint, ref int next)
     {
-        for (int tries = 0; tries < Palette.Length; tries++)
+        for (int tries = 0; tries < Palette.Count; tries++)
         {
-            var c = Palette[next++ % Palette.Length];
+            var c = Palette[next++ % Palette.Count];
             if (Distance(c, paint) >= TooClose) return c;
         }
         return Distance(Color.White, paint) > Distance(Color.Black, paint) ? Color.White : Color.Black;
