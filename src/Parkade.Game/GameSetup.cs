@@ -43,6 +43,8 @@ public static class GameSetup
         Vehicle.CarScripting.Register(world);
         Testing.AutopilotScripting.Register(world);
         OutcomeScripting.Register(world);
+        EventScripting.Register(world);
+        RatingScripting.Register(world);
         Cameras.CameraScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);

@@ -149,7 +149,7 @@ public static class DrivingInterfaceBuilder
         UiBuilder.Button(welcomeBox, "Ok", "OK", Place.Bottom(260, 80, y: 30), () => welcome.SetActive(false), UiPalette.Go);
         gm.WelcomePanel = welcome;
 
-        gm.RateUsPanel = Panel(canvas, "RateUsPanel", "RATE US", 700, 420, out _);
+        gm.RateUsPanel = RateUsPanelBuilder.Build(canvas, gm);
 
         var noTouch = UiBuilder.Blocker(canvas, "NoTouchPanel");
         gm.NoTouchPanel = noTouch.GameObject;

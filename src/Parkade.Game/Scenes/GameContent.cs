@@ -1,10 +1,11 @@
 using Parkade.Engine.Core;
 using Parkade.Game.Content.Cars;
 using Parkade.Game.Content.Levels;
+using Parkade.Game.Content.Tutorial;
 
 namespace Parkade.Game.Scenes;
 
-/// <summary>The game's real cars and layouts for the driving scene; no tutorial layout ships yet.</summary>
+/// <summary>The game's real cars and layouts for the driving scene, the tutorial's included.</summary>
 public static class GameContent
 {
     /// <exception cref="LayoutFormatException">A shipped layout file is not valid.</exception>
@@ -17,6 +18,7 @@ public static class GameContent
             Easy = levels.Easy,
             Medium = levels.Medium,
             Hard = levels.Hard,
+            Tutorial = TutorialLevelTemplate.Create(TutorialLibrary.Default),
         };
     }
 }

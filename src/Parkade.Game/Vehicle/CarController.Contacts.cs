@@ -28,14 +28,22 @@ public sealed partial class CarController
         if (other.CompareTag(FinishPointTag)) EnterFinishPoint(gm, other);
         else if (other.CompareTag(ConfettiTag)) EnterPraiseVolume(gm, other);
         else if (other.CompareTag(RespawnTag)) gm.RespawnPoint = other.Transform;
-        // "Clock" belongs to the free-mode run and "Tutorial" to the guided level; both components
-        // take these volumes over when they are built.
+        else if (other.CompareTag(TutorialTag)) EnterTutorialVolume(other);
+        // "Clock" belongs to the free-mode run; its component takes these volumes over when it is built.
+    }
+
+    /// <summary>The next step of the guided level; the volume goes so it cannot fire again.</summary>
+    private void EnterTutorialVolume(Collider other)
+    {
+        World.Registry.Get<Menus.Tutorial>()?.StepTriggered();
+        other.GameObject.SetActive(false);
     }
 
     private void EnterFinishPoint(GameManager gm, Collider other)
     {
         if (SharedRecord.Of(World).IsTutorial)
         {
+            World.Registry.Get<Menus.Tutorial>()?.TutorialCompleted();
             MarkFinishPoint(gm, other);
             return;
         }

@@ -48,6 +48,9 @@ public sealed class AutopilotDriver : Component
 
     private GameManager _gm = null!;
     private CarController _car = null!;
+    // In the tutorial the level's controls are hidden: the driver works the tutorial's own, so its steps fire.
+    private Menus.Tutorial? _tutorial;
+    private bool _brakeTapped;
     private ContactWatch _watch = null!;
     private int _leg;
     private int _hint;
@@ -79,6 +82,7 @@ public sealed class AutopilotDriver : Component
         _car = car;
         _watch = watch;
         Layout = layout;
+        _tutorial = gm.World.Registry.Get<Menus.Tutorial>();
         Plan = RoutePlan.From(layout.Route, layout.SourcePath);
         BeginLeg(0);
     }
@@ -106,6 +110,8 @@ public sealed class AutopilotDriver : Component
         if (_handsOff) return;
         Steps++;
         if (State is AutopilotState.Failed) { LetGo(); return; }
+        // A player confirms the tutorial's welcome before driving.
+        if (_tutorial != null && _tutorial.WelcomePanel != null && _tutorial.WelcomePanel.ActiveInHierarchy) _tutorial.WelcomeOk?.Tap();
 
         if (_watch.Hazard is { } hazard)
         {
@@ -149,7 +155,11 @@ public sealed class AutopilotDriver : Component
     private void Set()
     {
         if (!AtRest) { Pedals(Pedal.Brake, SteerButton.None); return; }
-        if (_gm.Direction != GearSign) _gm.ChangeDirection();
+        if (_gm.Direction != GearSign)
+        {
+            if (_tutorial != null) _tutorial.ChangeDirection();
+            else _gm.ChangeDirection();
+        }
         var wanted = WantedSteer(CurrentLeg.Project(Ground(_car.Transform.Position), _hint), 0f);
         _setTime += Time.FixedDeltaTime;
         if (MathF.Abs(_car.m_horizontalInput - wanted) <= SetSteerTolerance || _setTime > 3f)
@@ -219,10 +229,28 @@ public sealed class AutopilotDriver : Component
 
     private void Pedals(Pedal pedal, SteerButton steer)
     {
-        _gm.Accelerate = pedal == Pedal.Accelerate;
-        _gm.Brake = pedal == Pedal.Brake;
-        _gm.Left = steer == SteerButton.Left;
-        _gm.Right = steer == SteerButton.Right;
+        bool accelerate = pedal == Pedal.Accelerate, brake = pedal == Pedal.Brake;
+        bool left = steer == SteerButton.Left, right = steer == SteerButton.Right;
+        if (_tutorial != null)
+        {
+            // A player told to brake taps the brake even where the route only wants a coast.
+            if (_tutorial.StepNo == Menus.Tutorial.BrakeStep && !_brakeTapped && !brake)
+            {
+                _brakeTapped = true;
+                brake = true;
+                accelerate = false;
+            }
+            // A press or a release of the tutorial's button, as a finger gives them.
+            if (accelerate != _gm.Accelerate) _tutorial.ToggleAccelerate(accelerate);
+            if (brake != _gm.Brake) _tutorial.ToggleBrake(brake);
+            if (left != _gm.Left) _tutorial.ToggleLeft(left);
+            if (right != _gm.Right) _tutorial.ToggleRight(right);
+            return;
+        }
+        _gm.Accelerate = accelerate;
+        _gm.Brake = brake;
+        _gm.Left = left;
+        _gm.Right = right;
     }
 
     /// <summary>Lets go of everything; the car's brake stays on by itself after braking.</summary>

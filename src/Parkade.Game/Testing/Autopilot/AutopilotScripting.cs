@@ -99,6 +99,13 @@ public static class AutopilotScripting
                 context.Note(Seconds("level complete after {0} s of driving, ", elapsed) + $"{taken} of {total} stops taken");
                 return StepStatus.Done;
             }
+            // The tutorial ends on its own panel; the car is not frozen, so the driver brakes it to rest first.
+            var tutorial = world.Registry.Get<Menus.Tutorial>();
+            if (tutorial?.TutorialCompletePanel is { ActiveInHierarchy: true } && d.HandsOff)
+            {
+                context.Note(Seconds("tutorial complete after {0} s of driving, ", elapsed) + $"{taken} of {total} stops taken");
+                return StepStatus.Done;
+            }
             if (toNextStop && taken >= _targetSpots && d.HandsOff && d.State is AutopilotState.Holding or AutopilotState.Arrived)
             {
                 context.Note($"stop {_targetSpots} of {total} taken" + Seconds(" after {0} s", elapsed));
