@@ -90,11 +90,8 @@ public sealed class FontLibrary : IDisposable
     {
         _errors = errors;
         FontPath = fontPath;
-        var cps = new List<int>();
-        for (int c = 32; c < 127; c++) cps.Add(c);
-        for (int c = 160; c < 384; c++) cps.Add(c);
-        foreach (var c in "€•…–—‘’“”←↑→↓✓✔×★") cps.Add(c);
-        _codepoints = cps.ToArray();
+        // The one list of what text can show; fields that must show every character typed check it too.
+        _codepoints = [.. Parkade.Engine.UI.GlyphSet.Codepoints];
         if (fontPath == null) ReportFallback("No sans font was found through fontconfig (fc-match sans); text uses raylib's built-in font.");
         else if (!File.Exists(fontPath))
         {
