@@ -157,6 +157,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
         if (_disposed) return;
         _disposed = true;
         _audio.Dispose();
+        _input.Dispose();
         _ui.Dispose();
         _msaa.Dispose();
         _renderer.Dispose();

@@ -8,6 +8,7 @@ using Raylib = Raylib_cs.Raylib;
 namespace Parkade.Desktop.Tests.Hosting;
 
 /// <summary>Anti-aliasing follows the render quality in force, also when it changes while the window is open.</summary>
+[Collection(WindowCollection.Name)]
 public class AntiAliasingTests
 {
     [XvfbFact]

@@ -58,3 +58,10 @@ public sealed class XvfbFactAttribute : FactAttribute
         if (!PrivateDisplay.Installed) Skip = "Xvfb is not on PATH (Debian package xvfb): the window test cannot run here.";
     }
 }
+
+/// <summary>Tests that open the window run one after another: raylib keeps one window per process.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
