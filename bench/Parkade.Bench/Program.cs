@@ -12,8 +12,9 @@ internal static class Program
             case "driving": return DrivingBench.Run(args[1..]);
             case "render": return Render.RenderBenchmark.Run(args[1..]);
             case "sandbox": return Sandbox.SandboxWindow.Run(args[1..]);
+            case "levels" or "difficulty" or "prove" or "picture" or "gallery": return Levels.LevelTools.Run(which, args[1..]);
             default:
-                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, render; and sandbox (a window to try the renderer and UI in).");
+                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, render, levels; sandbox (a window to try the renderer and UI in); level tools: difficulty, prove, picture, gallery.");
                 return 2;
         }
     }

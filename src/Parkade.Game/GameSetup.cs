@@ -35,6 +35,8 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
 
+        // Before any reader: a number stored as text must not read as a silent 0.
+        StoredKeyKinds.Apply(world);
         var content = GameContent.Create(world);
         world.Scenes.Register(SplashSceneBuilder.Scene(options.TestAds));
         world.Scenes.Register(MainMenuSceneBuilder.Definition());
@@ -45,6 +47,7 @@ public static class GameSetup
         OutcomeScripting.Register(world);
         EventScripting.Register(world);
         RatingScripting.Register(world);
+        Options.DisplaySection.Register(world);
         Cameras.CameraScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
@@ -69,6 +72,23 @@ public static class GameSetup
         // the level loads at the end of that frame.
         world.Scenes.LoadSceneImmediate(BootScene);
         world.Scenes.LoadScene(GameSceneBuilder.SceneName);
+    }
+
+    /// <summary>
+    /// What is wrong with the level <see cref="GameOptions.Play"/> asks for (a level the mode does not
+    /// have), naming the levels that exist; null when it exists or nothing is asked for. A layout
+    /// folder that does not load is left to <see cref="Register"/> to report.
+    /// </summary>
+    public static string? PlayProblem(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Play is not { } play) return null;
+        int count;
+        try { count = Content.Levels.LevelLibrary.Default.LayoutsForMode((int)play.Mode).Count; }
+        catch (Content.Levels.LayoutFormatException) { return null; }
+        if (play.Level <= count) return null;
+        string levels = count switch { 0 => "no levels", 1 => "only level 1", _ => $"levels 1 to {count}" };
+        return $"--play {play}: {play.Mode} has {levels}";
     }
 
     private static readonly SceneDefinition BootScene = new("Boot", static _ => { });

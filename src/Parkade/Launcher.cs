@@ -5,6 +5,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Scripting;
 using Parkade.Game;
+using Parkade.Game.Content.Levels;
 using Parkade.Running;
 
 namespace Parkade;
@@ -48,8 +49,12 @@ internal static class Launcher
             GameComposition.Prepare();
             if (!options.Headless) prepared = DesktopLauncher.Prepare();
         }
-        World world;
-        try { world = WorldFactory.Create(options); }
+        World? world;
+        try
+        {
+            world = WorldFactory.Create(options, error, out int exit);
+            if (world == null) return exit;
+        }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             error.WriteLine($"Parkade: cannot use the data folder: {e.Message}");
@@ -61,10 +66,20 @@ internal static class Launcher
 
     private static int Run(World world, LaunchOptions options, GameOptions game, WindowPreparation? prepared, TextWriter output, TextWriter error)
     {
+        if (GameSetup.PlayProblem(game) is string playProblem)
+        {
+            error.WriteLine($"Parkade: {playProblem} ({HelpHint}).");
+            return ExitCodes.Usage;
+        }
         try { GameComposition.Register(world, game); }
+        catch (LayoutFormatException e)
+        {
+            // A content file's own mistakes: the message names the file and the field; a stack trace would only bury it.
+            error.WriteLine($"Parkade could not start: {e.Message}");
+            return ExitCodes.Failed;
+        }
         catch (Exception e)
         {
-            // Scene builders and content loading run here: a bad content file ends up in this message.
             error.WriteLine($"Parkade could not start: {e.Message}");
             error.WriteLine(e.ToString());
             return ExitCodes.Failed;
@@ -90,6 +105,11 @@ internal static class Launcher
         bool started;
         string sceneError;
         try { started = StartScene.TryLoad(world, options, out sceneError); }
+        catch (LayoutFormatException e)
+        {
+            error.WriteLine($"Parkade could not build its first scene: {e.Message}");
+            return ExitCodes.Failed;
+        }
         catch (Exception e)
         {
             error.WriteLine($"Parkade could not build its first scene: {e.Message}");
@@ -101,7 +121,11 @@ internal static class Launcher
             error.WriteLine($"Parkade: {sceneError} ({HelpHint}).");
             return ExitCodes.Usage;
         }
+        // The window tells the player too, until dismissed; stderr has said it already.
+        if (!options.Headless && WorldFactory.SaveProblem(world) is string saveProblem)
+            GameComposition.ShowNotice(world, saveProblem);
 
+        if (options.Headless) DisplayPreferences.ApplyToHeadless(world, options);
         IHostBackend? backend = options.Headless ? new HeadlessBackend() : DesktopLauncher.CreateBackend(options, world, error, prepared);
         if (backend == null) return ExitCodes.Failed;
         try

@@ -12,15 +12,25 @@ public static class DesktopBackend
     /// <paramref name="error"/>, when no window can be opened. <paramref name="prepared"/>, from
     /// <see cref="WindowPreparation.Start"/> before the world was built, saves the window's own checks.
     /// </summary>
-    public static RaylibBackend? Create(LaunchOptions options, World world, TextWriter error, WindowPreparation? prepared = null) =>
-        RaylibBackend.TryOpen(SettingsFor(options, world), error, world, prepared);
-
-    public static WindowSettings SettingsFor(LaunchOptions options, World world) => new()
+    public static RaylibBackend? Create(LaunchOptions options, World world, TextWriter error, WindowPreparation? prepared = null)
     {
-        Width = options.Width,
-        Height = options.Height,
-        Fullscreen = options.Fullscreen,
-        FpsLimit = options.FpsLimit,
-        Quality = world.Rendering.Quality,
-    };
+        var backend = RaylibBackend.TryOpen(SettingsFor(options, world), error, world, prepared);
+        if (backend != null) backend.Display = new DisplayFollower(options, world);
+        return backend;
+    }
+
+    public static WindowSettings SettingsFor(LaunchOptions options, World world)
+    {
+        var settings = new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            FpsLimit = options.FpsLimit,
+            Quality = world.Rendering.Quality,
+        };
+        return DisplayPreferences.LaunchLeavesItToStore(options)
+            ? DisplayFollower.WithStored(settings, DisplayPreferences.Read(world.Services.Settings))
+            : settings;
+    }
 }

@@ -22,6 +22,9 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     private readonly MsaaTarget _msaa = new();
 
     private readonly InputMapper _input = new();
+
+    /// <summary>Follows the stored display choice while the game runs (set by the launch; none for benchmarks).</summary>
+    public DisplayFollower? Display { get; set; }
     private readonly FontSet _fonts;
     private readonly TextDrawer _text = new();
     private readonly SceneRenderer _renderer;
@@ -105,6 +108,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     {
         _input.Poll(world.Input);
         if (_input.FullscreenToggleRequested) RaylibWindow.ToggleFullscreen();
+        Display?.Follow(world);
         world.Input.ScreenWidth = Raylib.GetScreenWidth();
         world.Input.ScreenHeight = Raylib.GetScreenHeight();
         // Only a change of the window's focus is passed on, so a script's "focus off" stays.

@@ -16,6 +16,7 @@ public sealed class InputMapper : IDisposable
     public const float StickThreshold = 0.5f;
 
     private readonly KeyMerger _keys = new();
+    private TriggerReading _leftTrigger, _rightTrigger;
     private readonly TouchTracker _touches = new();
     private readonly int[] _touchIds = new int[TouchTracker.MaxTouches];
     private readonly Vector2[] _touchPositions = new Vector2[TouchTracker.MaxTouches];
@@ -48,12 +49,13 @@ public sealed class InputMapper : IDisposable
         {
             if (rk == KeyboardKey.F11) FullscreenToggleRequested = true;
             _keys.Pressed(KeyMap.ToEngine(rk), input);
+            input.QueueDevice(InputDevice.Keyboard);
         }
         _keys.BeginPoll();
         var mapped = KeyMap.Mapped;
         for (int i = 0; i < mapped.Length; i++)
             if (Raylib.IsKeyDown(mapped[i])) _keys.KeyboardHeld(KeyMap.ToEngine(mapped[i]));
-        PollGamepad();
+        PollGamepad(input);
         _keys.Flush(input);
         PollCharacters(input);
         PollPointer(input);
@@ -61,10 +63,23 @@ public sealed class InputMapper : IDisposable
         if (wheel != 0f) input.QueuePinch(wheel * PinchPerWheelNotch);
     }
 
-    private void PollGamepad()
+    private void PollGamepad(InputState input)
     {
-        if (!Raylib.IsGamepadAvailable(0)) return;
+        // Asked every frame, so a gamepad plugged in or pulled out mid-game is picked up or dropped at once.
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            input.QueueGamepad(GamepadState.None);
+            _leftTrigger = _rightTrigger = default;
+            return;
+        }
         float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        if (GamepadActive(x)) input.QueueDevice(InputDevice.Gamepad);
+        var buttons = GamepadButtons.None;
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) buttons |= GamepadButtons.X;
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp)) buttons |= GamepadButtons.Y;
+        input.QueueGamepad(new GamepadState(true, GamepadState.ApplyDeadZone(x),
+            _leftTrigger.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)),
+            _rightTrigger.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)), buttons));
         float y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
         if (x < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) _keys.GamepadHeld(Key.Left);
         if (x > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) _keys.GamepadHeld(Key.Right);
@@ -73,6 +88,14 @@ public sealed class InputMapper : IDisposable
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) _keys.GamepadHeld(Key.Enter);
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight))
             _keys.GamepadHeld(Key.Escape);
+    }
+
+    // A button pressed this frame, or the stick pushed: the player picked the gamepad up.
+    private static bool GamepadActive(float stickX)
+    {
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+            if (Raylib.IsGamepadButtonPressed(0, b)) return true;
+        return MathF.Abs(stickX) > StickThreshold || MathF.Abs(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) > StickThreshold;
     }
 
     private static void PollCharacters(InputState input)
@@ -102,6 +125,7 @@ public sealed class InputMapper : IDisposable
         var pos = Raylib.GetMousePosition();
         if (pos != _lastMouse)
         {
+            if (!float.IsNaN(_lastMouse.X)) input.QueueDevice(InputDevice.Pointer);
             input.QueuePointerMove(0, pos);
             _lastMouse = pos;
         }

@@ -47,6 +47,7 @@ public sealed class UiPainter : IDisposable
                 Painted++;
             }
         }
+        FocusRingPainter.Paint(world, width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -50,6 +50,28 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The first gamepad's sticks and triggers this frame (see <see cref="GamepadState"/>).</summary>
+    public GamepadState Gamepad { get; private set; }
+
+    private GamepadState _gamepadQueue;
+    private InputDevice _deviceQueue;
+
+    /// <summary>The device the player used last (keyboard until told otherwise).</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>The source saw the player use this device; the last one queued before a frame counts.</summary>
+    public void QueueDevice(InputDevice device) => _deviceQueue = device;
+    private GamepadButtons _gamepadPressed;
+
+    /// <summary>True in the frame the gamepad's button went down.</summary>
+    public bool GetGamepadButtonDown(GamepadButtons button) => (_gamepadPressed & button) != 0;
+
+    /// <summary>The gamepad's state for the coming frame (a source sets it every poll; unplugged is <see cref="GamepadState.None"/>).</summary>
+    public void QueueGamepad(GamepadState state) => _gamepadQueue = state;
+
+    /// <summary>The gamepad's state as queued for the coming frame.</summary>
+    public GamepadState QueuedGamepad => _gamepadQueue;
+
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _pressed[(int)key];
     public bool GetKeyUp(Key key) => _released[(int)key];
@@ -156,6 +178,9 @@ public sealed class InputState
 
         PinchDelta = _pinchQueue;
         _pinchQueue = 0;
+        LastDevice = _deviceQueue;
+        _gamepadPressed = _gamepadQueue.Buttons & ~Gamepad.Buttons;
+        Gamepad = _gamepadQueue;
 
         _touches.Clear();
         for (int i = 0; i < _fingers.Count; i++)

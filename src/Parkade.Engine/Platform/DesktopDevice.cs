@@ -7,7 +7,8 @@ namespace Parkade.Engine.Platform;
 public sealed class DesktopDevice : IDevice
 {
     private readonly IDebugLog _log;
-    private readonly Func<ProcessStartInfo, Process?> _start;
+    private readonly Func<ProcessStartInfo, Process?>? _start;
+    private readonly List<string> _recordedUrls = new();
     private int _quitRequested;
 
     /// <param name="dataPath">The persistent data folder.</param>
@@ -15,13 +16,15 @@ public sealed class DesktopDevice : IDevice
     /// <param name="memoryMB">Overrides the memory size the OS reports (the <c>--memory-mb</c> option).</param>
     /// <param name="offline">Report no network (the <c>--offline</c> option); otherwise the local network is reported reachable.</param>
     /// <param name="appVersion">The version to report; defaults to the entry assembly's version.</param>
-    public DesktopDevice(string dataPath, IDebugLog log, int? memoryMB = null, bool offline = false, string? appVersion = null)
-        : this(dataPath, log, memoryMB, offline, appVersion, Process.Start)
+    /// <param name="opensUrls">False for runs without a window: an address is recorded and logged, never handed to the system.</param>
+    public DesktopDevice(string dataPath, IDebugLog log, int? memoryMB = null, bool offline = false, string? appVersion = null, bool opensUrls = true)
+        : this(dataPath, log, memoryMB, offline, appVersion, opensUrls ? Process.Start : null)
     {
     }
 
+    /// <param name="start">Starts the opener; null records addresses without opening them.</param>
     internal DesktopDevice(string dataPath, IDebugLog log, int? memoryMB, bool offline, string? appVersion,
-        Func<ProcessStartInfo, Process?> start)
+        Func<ProcessStartInfo, Process?>? start)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataPath);
         if (memoryMB is <= 0)
@@ -49,6 +52,9 @@ public sealed class DesktopDevice : IDevice
 
     public bool QuitRequested => Volatile.Read(ref _quitRequested) != 0;
 
+    /// <summary>Addresses a run that opens none was asked to open, in order.</summary>
+    public IReadOnlyList<string> RecordedUrls => _recordedUrls;
+
     public void Quit() => Volatile.Write(ref _quitRequested, 1);
 
     public void OpenUrl(string url)
@@ -56,6 +62,12 @@ public sealed class DesktopDevice : IDevice
         if (!UrlPolicy.TryValidate(url, out var uri, out string reason))
         {
             _log.Log($"OpenUrl: refused \"{url}\": {reason}.");
+            return;
+        }
+        if (_start is null)
+        {
+            _recordedUrls.Add(uri!.AbsoluteUri);
+            _log.Log($"OpenUrl: {uri.AbsoluteUri} (recorded, not opened: this run has no window).");
             return;
         }
         var info = UrlOpener.StartInfoFor(uri!);

@@ -8,7 +8,7 @@ namespace Parkade.Engine.Platform;
 /// The local stand-in for the analytics service: appends every event as one JSON line to
 /// <c>analytics.jsonl</c> in the data folder:
 /// <c>{"name":..,"kind":..,"params":{..},"time":"&lt;local ISO 8601&gt;"}</c>.
-/// A failure to write is logged once; the events are still kept in <see cref="IAnalyticsClient.Sent"/>.
+/// At 5 MB the file is rotated to <c>analytics.jsonl.1</c> (replacing the older one). A failure to write is logged once; the events are still kept in <see cref="IAnalyticsClient.Sent"/>.
 /// </summary>
 public sealed class FileAnalyticsClient : AnalyticsClientBase
 {
@@ -20,10 +20,13 @@ public sealed class FileAnalyticsClient : AnalyticsClientBase
     private readonly IDebugLog? _log;
     private readonly MemoryStream _buffer = new();
     private bool _failed;
+    private readonly long _limitBytes;
 
     /// <param name="log">Where a write failure is told; stderr when null.</param>
-    public FileAnalyticsClient(string folder, IClock clock, IDebugLog? log = null) : base(clock)
+    /// <param name="limitBytes">Size at which the file is rotated (one old file is kept as <c>analytics.jsonl.1</c>).</param>
+    public FileAnalyticsClient(string folder, IClock clock, IDebugLog? log = null, long limitBytes = LogRotation.DefaultLimitBytes) : base(clock)
     {
+        _limitBytes = limitBytes;
         ArgumentException.ThrowIfNullOrEmpty(folder);
         _folder = folder;
         _log = log;
@@ -48,6 +51,11 @@ public sealed class FileAnalyticsClient : AnalyticsClientBase
         try
         {
             Directory.CreateDirectory(_folder);
+            // Appending through a link would write wherever it points; to a pipe, wait for a reader.
+            if (DataFile.NotAPlainFile(FilePath) is string notPlain)
+                throw new IOException($"{FilePath} is not a regular file: {notPlain}");
+            var info = new FileInfo(FilePath);
+            LogRotation.RotateIfFull(FilePath, info.Exists ? info.Length : 0, _buffer.Length, _limitBytes);
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
             file.Flush();

@@ -5,7 +5,8 @@ namespace Parkade.Engine.Platform;
 /// <summary>
 /// Appends each message as one line to <c>debug.log</c> in the data folder, flushed at once so a
 /// crash keeps every line written before it. Also keeps the last <see cref="LineBuffer.DefaultCapacity"/>
-/// lines in memory for the state report (older ones are dropped from memory, never from the file).
+/// lines in memory for the state report (older ones are dropped from memory, not from the file).
+/// At 5 MB the file is rotated: it becomes <c>debug.log.1</c> (replacing the older one) and a new one starts.
 /// If the file cannot be written, that is told once on stderr and logging goes on in memory only.
 /// </summary>
 public sealed class FileDebugLog : IDebugLog, IDisposable
@@ -16,11 +17,15 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     private readonly bool _echoToStderr;
     private readonly Lock _gate = new();
     private StreamWriter? _writer;
+    private readonly long _limitBytes;
+    private long _length;
     private bool _fileFailed;
     private bool _disposed;
 
-    public FileDebugLog(string folder, bool echoToStderr, int capacity = LineBuffer.DefaultCapacity)
+    /// <param name="limitBytes">Size at which the file is rotated (one old file is kept as <c>debug.log.1</c>).</param>
+    public FileDebugLog(string folder, bool echoToStderr, int capacity = LineBuffer.DefaultCapacity, long limitBytes = LogRotation.DefaultLimitBytes)
     {
+        _limitBytes = limitBytes;
         ArgumentException.ThrowIfNullOrEmpty(folder);
         FilePath = Path.Combine(folder, FileName);
         _echoToStderr = echoToStderr;
@@ -28,6 +33,8 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     }
 
     public string FilePath { get; }
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>True once writing to the file has failed; lines are then kept in memory only.</summary>
     public bool FileFailed
@@ -51,8 +58,15 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
             try
             {
                 _writer ??= Open();
+                long bytes = Utf8.GetByteCount(line) + 1;
+                if (LogRotation.RotateIfFull(FilePath, _length, bytes, _limitBytes))
+                {
+                    _writer.Dispose();
+                    _writer = Open();
+                }
                 _writer.WriteLine(line);
                 _writer.Flush();
+                _length += bytes;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
             {
@@ -66,8 +80,12 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     private StreamWriter Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        // Appending through a link would write wherever it points; to a pipe, wait for a reader.
+        if (DataFile.NotAPlainFile(FilePath) is string notPlain)
+            throw new IOException($"{FilePath} is not a regular file: {notPlain}");
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
+        _length = stream.Length;
+        return new StreamWriter(stream, Utf8) { NewLine = "\n" };
     }
 
     private void CloseAfterFailure()

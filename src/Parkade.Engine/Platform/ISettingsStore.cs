@@ -28,6 +28,9 @@ public interface ISettingsStore
     /// <summary>Saves now (even when nothing changed since the last save failed, it tries again).</summary>
     void Flush();
 
+    /// <summary>True while saves fail: the values are safe in memory but not on disk.</summary>
+    bool LastSaveFailed { get; }
+
     /// <summary>Called by the engine at the end of every frame; saves only when something changed. Never throws.</summary>
     void SaveIfDirty();
 

@@ -65,7 +65,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
     public int SaveCount { get; private set; }
 
     /// <summary>True while saves fail; the data is safe in memory.</summary>
-    public bool LastSaveFailed
+    public override bool LastSaveFailed
     {
         get { lock (Gate) return _failing; }
     }
@@ -97,7 +97,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
         try
         {
             Directory.CreateDirectory(_folder);
-            if (_pendingSetAside && File.Exists(FilePath))
+            if (_pendingSetAside && DataFile.Exists(FilePath))
                 SetAside();
             _pendingSetAside = false;
             AtomicFile.WriteAllBytes(FilePath, Serialise());
@@ -140,89 +140,144 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        var read = DataFile.Read(FilePath);
+        switch (read.State)
+        {
+            case DataFileState.Missing:
+                return;
+            case DataFileState.Unreadable:
+                _pendingSetAside = true;
+                _setAsideReason = read.Problem;
+                _log.Log($"Settings: cannot read {FilePath}: {read.Problem}. Starting with empty settings; the file will be kept aside before the first save.");
+                return;
+            case DataFileState.NotRegular or DataFileState.TooLarge:
+                _setAsideReason = read.Problem;
+                try
+                {
+                    SetAside();
+                    _log.Log($"Settings: {FilePath} was not read: {read.Problem}. Kept it as {SetAsidePath} and started with empty settings.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _pendingSetAside = true;
+                    _log.Log($"Settings: {FilePath} was not read: {read.Problem}. It could not be renamed ({e.Message}); started with empty settings, it is kept aside before the first save.");
+                }
+                return;
+        }
+        byte[] bytes = read.Bytes;
+
+        var problems = Parse(bytes, out var values);
+        ReplaceAll(values);
+        if (problems.Count == 0)
             return;
 
-        byte[] bytes;
+        foreach (string problem in problems)
+            _log.Log($"Settings: {FilePath}: {problem}.");
+        _setAsideReason = problems.Count == 1 ? problems[0] : $"{problems.Count} problems";
+        // The original goes aside as a copy and the file is replaced by what could be read, so a
+        // crash at any moment leaves either the old file (read the same way next time) or the new one.
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            SetAsidePath ??= AtomicFile.CopyAside(FilePath, bytes, DateTime.UtcNow);
+            AtomicFile.WriteAllBytes(FilePath, Serialise());
+            SaveCount++;
+            _log.Log($"Settings: kept {values.Count} key(s) of {FilePath}; the original is kept as {SetAsidePath}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _pendingSetAside = true;
-            _setAsideReason = "it could not be read: " + e.Message;
-            _log.Log($"Settings: cannot read {FilePath}: {Describe(e)}. Starting with empty settings; the file will be kept aside before the first save.");
-            return;
-        }
-
-        string? problem = Parse(bytes, out var values);
-        if (problem is null)
-        {
-            ReplaceAll(values);
-            return;
-        }
-
-        _setAsideReason = problem;
-        try
-        {
-            SetAside();
-            _log.Log($"Settings: {FilePath} is corrupt ({problem}); kept it as {SetAsidePath} and started with empty settings.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _pendingSetAside = true;
-            _log.Log($"Settings: {FilePath} is corrupt ({problem}) and could not be renamed ({e.Message}); started with empty settings, the file will be kept aside before the first save.");
+            _pendingSetAside = SetAsidePath is null;
+            Dirty = true;
+            _log.Log($"Settings: kept {values.Count} key(s) of {FilePath} but could not write the mended file ({e.Message}); the original is kept aside before the first save.");
         }
     }
 
-    /// <summary>Reads the file's bytes; returns null when they are a valid store, else what is wrong.</summary>
-    internal static string? Parse(ReadOnlySpan<byte> bytes, out List<KeyValuePair<string, SettingValue>> values)
+    /// <summary>
+    /// Reads the file's bytes: every key whose value is a 32-bit whole number or a text is kept; each
+    /// key that is not, and each other fault of the file, adds one line to the returned list (empty
+    /// when the file is exactly right). A fault costs only what it touches: the other keys are kept.
+    /// </summary>
+    public static List<string> Parse(ReadOnlySpan<byte> raw, out List<KeyValuePair<string, SettingValue>> values)
     {
         values = new List<KeyValuePair<string, SettingValue>>();
-        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-            bytes = bytes[3..];
-        if (IsBlank(bytes))
-            return null;
+        var notes = new List<string>();
+        byte[] json = JsonSalvage.ToUtf8(raw, notes);
+        if (JsonSalvage.IsBlank(json))
+            return notes;
+        var parts = new List<JsonPart>();
+        if (!JsonSalvage.TrySplitObject(json, parts, notes))
+        {
+            JsonSalvage.AddNote(notes, $"the top level is {JsonSalvage.DescribeTop(json)}, not an object: no key could be read");
+            return notes;
+        }
 
-        try
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var part in parts)
         {
-            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
-            using var doc = JsonDocument.ParseValue(ref reader);
-            if (reader.BytesConsumed < bytes.Length && !IsBlank(bytes[(int)reader.BytesConsumed..]))
-                return "text follows the JSON object";
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                return $"the top level is {JsonKinds.Describe(root.ValueKind)}, not an object";
-            foreach (var property in root.EnumerateObject())
+            string who = part.Name is null ? $"the key at byte {part.Start}" : $"key \"{part.Name}\"";
+            if (part.Problem != null)
             {
-                var v = property.Value;
-                switch (v.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        values.Add(new(property.Name, SettingValue.FromString(v.GetString()!)));
-                        break;
-                    case JsonValueKind.Number when v.TryGetInt32(out int i):
-                        values.Add(new(property.Name, SettingValue.FromInt(i)));
-                        break;
-                    case JsonValueKind.Number:
-                        return $"key \"{property.Name}\" holds {v.GetRawText()}, which is not a 32-bit whole number";
-                    default:
-                        return $"key \"{property.Name}\" holds {JsonKinds.Describe(v.ValueKind)}, not a number or a string";
-                }
+                JsonSalvage.AddNote(notes, $"{who}: {part.Problem}; dropped it");
+                continue;
             }
-            return null;
+            var bytes = json.AsSpan(part.Start, part.Length);
+            if (!TryReadValue(bytes, out var value, out string why))
+            {
+                JsonSalvage.AddNote(notes, $"{who} holds {why}; dropped it");
+                continue;
+            }
+            string name = part.Name!;
+            if (index.TryGetValue(name, out int at))
+            {
+                JsonSalvage.AddNote(notes, $"{who} appears more than once; kept the last value");
+                values[at] = new(name, value);
+                continue;
+            }
+            index[name] = values.Count;
+            values.Add(new(name, value));
         }
-        catch (JsonException e)
+        return notes;
+    }
+
+    private static bool TryReadValue(ReadOnlySpan<byte> bytes, out SettingValue value, out string why)
+    {
+        value = default;
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        reader.Read();
+        switch (reader.TokenType)
         {
-            return "not valid JSON: " + e.Message;
-        }
-        catch (InvalidOperationException e)
-        {
-            // GetString reports text that is not valid UTF-8 this way.
-            return "unreadable text: " + e.Message;
+            case JsonTokenType.String:
+                string? text = JsonSalvage.ReadString(bytes);
+                if (text is null)
+                {
+                    why = "text that is not valid UTF-8 (or a broken escape)";
+                    return false;
+                }
+                value = SettingValue.FromString(text);
+                why = "";
+                return true;
+            case JsonTokenType.Number when reader.TryGetInt32(out int i):
+                value = SettingValue.FromInt(i);
+                why = "";
+                return true;
+            case JsonTokenType.Number:
+                why = $"{JsonSalvage.Excerpt(bytes)}, which is not a 32-bit whole number";
+                return false;
+            default:
+                why = $"{JsonKinds.Describe(KindOf(reader.TokenType))}, not a number or a string";
+                return false;
         }
     }
+
+    private static JsonValueKind KindOf(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => JsonValueKind.Object,
+        JsonTokenType.StartArray => JsonValueKind.Array,
+        JsonTokenType.True => JsonValueKind.True,
+        JsonTokenType.False => JsonValueKind.False,
+        JsonTokenType.Null => JsonValueKind.Null,
+        JsonTokenType.Number => JsonValueKind.Number,
+        _ => JsonValueKind.String,
+    };
 
     private void SetAside()
     {
@@ -230,16 +285,6 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
         SetAsidePath = target;
         if (_pendingSetAside)
             _log.Log($"Settings: kept the old {FilePath} ({_setAsideReason}) as {target}.");
-    }
-
-    private static bool IsBlank(ReadOnlySpan<byte> bytes)
-    {
-        foreach (byte b in bytes)
-        {
-            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n'))
-                return false;
-        }
-        return true;
     }
 
     private static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message}";

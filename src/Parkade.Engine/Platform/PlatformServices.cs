@@ -15,6 +15,9 @@ public sealed record DesktopPlatformOptions
     /// <summary>Also write debug-log lines to stderr (headless runs).</summary>
     public bool EchoLogToStderr { get; init; }
 
+    /// <summary>Hand addresses to the system's opener; false records them only (headless runs).</summary>
+    public bool OpensUrls { get; init; } = true;
+
     public string? AppVersion { get; init; }
 }
 
@@ -59,7 +62,7 @@ public sealed class PlatformServices : IDisposable
         var clock = new ShiftableClock(SystemClock.Instance);
         return new PlatformServices(
             new JsonFileSettingsStore(folder, log),
-            new DesktopDevice(folder, log, options.MemoryMB, options.Offline, options.AppVersion),
+            new DesktopDevice(folder, log, options.MemoryMB, options.Offline, options.AppVersion, options.OpensUrls),
             clock,
             new SeededRandom(options.Seed ?? System.Random.Shared.Next()),
             log,

@@ -63,6 +63,8 @@ public abstract class SettingsStoreBase : ISettingsStore
 
     public abstract void Flush();
 
+    public virtual bool LastSaveFailed => false;
+
     public abstract void SaveIfDirty();
 
     /// <summary>Copy sorted by key; callers hold <see cref="Gate"/>.</summary>

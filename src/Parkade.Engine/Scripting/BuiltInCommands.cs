@@ -18,6 +18,7 @@ internal static class BuiltInCommands
         commands.Register("pinch", PinchStep.Parse);
         commands.Register("wheel", WheelStep.Parse);
         commands.Register("key", KeyStep.Parse);
+        commands.Register("gamepad", GamepadStep.Parse);
         commands.Register("clock", ClockStep.Parse);
         commands.Register("network", NetworkStep.Parse);
         commands.Register("focus", FocusStep.Parse);

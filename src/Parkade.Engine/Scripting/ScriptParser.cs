@@ -9,10 +9,12 @@ public static class ScriptParser
     public static Script ParseFile(string path, ScriptCommands commands)
     {
         string text;
+        if (Directory.Exists(path))
+            throw new ScriptSyntaxException([$"{ScriptEcho.Of(path)}: cannot read the script: it is a folder, not a file"]);
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptSyntaxException([$"{path}: cannot read the script: {e.Message}"]);
+            throw new ScriptSyntaxException([$"{ScriptEcho.Of(path)}: cannot read the script: {ScriptEcho.Of(e.Message, ScriptEcho.MaxMessageChars)}"]);
         }
         return Parse(text, path, commands);
     }
@@ -39,7 +41,8 @@ public static class ScriptParser
             }
             catch (ScriptParseException e)
             {
-                errors.Add(line == null ? $"{source}:{number}: {e.Message}" : $"{source}:{number}: {line.Text}: {e.Message}");
+                string message = ScriptEcho.Of(e.Message, ScriptEcho.MaxMessageChars);
+                errors.Add(line == null ? $"{ScriptEcho.Of(source)}:{number}: {message}" : $"{ScriptEcho.Of(source)}:{number}: {ScriptEcho.Of(line.Text)}: {message}");
             }
         }
         if (errors.Count > 0) throw new ScriptSyntaxException(errors);

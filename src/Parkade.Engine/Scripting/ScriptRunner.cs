@@ -68,7 +68,7 @@ public sealed class ScriptRunner : IFrameDriver
 
     private void Fail(GameHost host, ScriptLine line, string message, Exception? exception)
     {
-        FailureMessage = $"{line.Source}:{line.Number}: {line.Text}: {message}";
+        FailureMessage = $"{ScriptEcho.Of(line.Source)}:{line.Number}: {ScriptEcho.Of(line.Text)}: {ScriptEcho.Of(message, ScriptEcho.MaxMessageChars)}";
         FailureException = exception;
         host.RequestStop(1);
     }

@@ -24,10 +24,14 @@ public sealed class UiSystem
     {
         _world = world;
         Router = new TouchRouter(world, this);
+        Focus = new FocusNavigator(world);
         Tweens = new TweenRunner(world);
     }
 
     public TouchRouter Router { get; }
+
+    /// <summary>Keyboard and gamepad focus over the panel on top.</summary>
+    public FocusNavigator Focus { get; }
     public TweenRunner Tweens { get; }
     internal RichTextParser RichText { get; } = new();
 
@@ -90,7 +94,9 @@ public sealed class UiSystem
     {
         UpdateLayout();
         _hitListsStale = true;
+        bool fieldWasEditing = Router.FocusedInputField != null;
         Router.Process();
+        Focus.Process(fieldWasEditing);
     }
 
     internal void Update()

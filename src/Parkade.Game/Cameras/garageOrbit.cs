@@ -106,9 +106,12 @@ public sealed class garageOrbit : Component
         if (DrivingControls.IsOnControl(World, touch.FingerId) || _controls.IsDriving(World)) return;
 
         DrivingControls.HideLookAroundHint(World);
-        velocityX += touch.DeltaPosition.X * DragRate;
+        // The player's look speed and invert choice scale the drag (1 and upright unless changed).
+        var store = World.Services.Settings;
+        float rate = DragRate * Options.PlayerOptions.LookScale(store);
+        velocityX += touch.DeltaPosition.X * rate;
         // Screen y grows downwards; the turn rate counts upward drags as positive.
-        velocityY -= touch.DeltaPosition.Y * DragRate;
+        velocityY -= touch.DeltaPosition.Y * rate * (Options.PlayerOptions.LookInverted(store) ? -1f : 1f);
     }
 }
 

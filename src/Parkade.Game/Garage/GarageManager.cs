@@ -156,20 +156,30 @@ public sealed class GarageManager : Component
         }
     }
 
+    /// <summary>
+    /// Buys the shown car. On disk a purchase is one step after another: the coins (saved by the
+    /// spend), then the unlocked car, then the selection, so a crash between them can lose the car
+    /// but never give it for free, nor leave a locked car selected.
+    /// </summary>
     public void YES()
     {
         var wallet = Wallet.Of(World);
         cash = wallet.Balance;
-        if (wallet.TrySpend(Shown.carData.Price))
+        bool bought = wallet.TrySpend(Shown.carData.Price);
+        if (bought)
         {
             cash = wallet.Balance;
-            SelectedCar.Of(World).Select(index);
             Shown.carData.IsUnlocked = true;
             HideLockUI();
         }
         var carFile = World.Registry.Get<JSON_Manager>();
-        if (carFile != null) carFile.SaveIntoJson();
-        else World.Services.Log.Log($"GarageManager on '{GameObject.Path}': no JSON_Manager in the scene; car {index} is not saved to {JSON_Manager.FileName}.");
+        if (carFile == null)
+            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': no JSON_Manager in the scene; car {index} is not saved to {JSON_Manager.FileName}.");
+        else if (bought && !wallet.SpendIsOnDisk)
+            carFile.SaveLater($"the coins for car {index} could not be saved first");
+        else
+            carFile.SaveIntoJson();
+        if (bought) SelectedCar.Of(World).Select(index);
         UpdateCash();
     }
 

@@ -5,18 +5,16 @@ using Parkade.Engine.UI;
 namespace Parkade.Game.Level;
 
 /// <summary>
-/// The driving scene's keyboard shortcuts besides the driving keys: Esc pauses and resumes, R shifts
-/// the gear, Enter takes a panel's main button. Each key taps the on-screen button it stands for, so it
+/// The driving scene's keyboard shortcuts besides the driving keys: the pause key (Esc) pauses and
+/// resumes, the gear key (R) shifts the gear, and a gamepad pulled out or the window losing focus pauses.
+/// (Enter and the arrows on a panel belong to the focus, which starts on the panel's main button: see
+/// <see cref="Scenes.DrivingFocusBuilder"/>.) Each key taps the on-screen button it stands for, so it
 /// does exactly what that button does (sounds included) and only while a finger could tap it: nothing
 /// reaches the controls behind a panel, and a hidden button (the top bar once the level is over, the
 /// controls during the spin) ignores its key.
 /// </summary>
 public sealed class DesktopKeys : Component
 {
-    public const Key PauseKey = Key.Escape;
-    public const Key GearKey = Key.R;
-    public const Key ConfirmKey = Key.Enter;
-
     /// <summary>The short key list the pause and welcome panels show.</summary>
     public const string KeyList = "Arrows / WASD drive · R gear · Esc pause";
 
@@ -28,13 +26,27 @@ public sealed class DesktopKeys : Component
     public Button? NewModeOk;
     public Button? NextLevelButton;
 
+    private bool _padConnected;
+    private bool _focusLost;
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && Options.PlayerOptions.PauseOnFocusLoss(World.Services.Settings)) _focusLost = true;
+    }
+
     protected override void Update()
     {
         var input = World.Input;
-        bool pause = input.GetKeyDown(PauseKey);
-        bool gear = input.GetKeyDown(GearKey);
-        bool confirm = input.GetKeyDown(ConfirmKey);
-        if (!pause && !gear && !confirm) return;
+        var keys = Options.KeyBindings.Of(World);
+        bool pause = keys.Pressed(input, Options.DrivingAction.Pause);
+        // The gamepad's X is the gear whatever key the gear is bound to.
+        bool gear = keys.Pressed(input, Options.DrivingAction.Gear) || input.GetGamepadButtonDown(GamepadButtons.X);
+        // A gamepad pulled out mid-level pauses it, as the pause button would (never resumes); so does
+        // the window losing focus, unless the player switched that off.
+        bool pauseBySelf = (_padConnected && !input.Gamepad.Connected) || _focusLost;
+        _padConnected = input.Gamepad.Connected;
+        _focusLost = false;
+        if (!pause && !gear && !pauseBySelf) return;
 
         var gm = Level;
         if (gm == null || gm.IsDestroyed) return;
@@ -43,47 +55,25 @@ public sealed class DesktopKeys : Component
 
         if (Shown(gm.WelcomePanel))
         {
-            if (pause || confirm) Tap(WelcomeOk);
+            if (pause) Tap(WelcomeOk);
             return;
         }
-        // The new-mode notice sits over the completion panel.
-        if (Shown(gm.NewModePanel))
-        {
-            if (confirm) Tap(NewModeOk);
-            return;
-        }
-        if (Shown(gm.CompletePanel))
-        {
-            if (confirm) Tap(NextLevelButton);
-            return;
-        }
-        if (Shown(gm.FailPanel))
-        {
-            // After a paid skip the next button takes the restart button's place.
-            if (confirm) Tap(Shown(gm.fail_nextbtn) ? gm.fail_nextbtn : gm.fail_Restartbtn);
-            return;
-        }
-        // The respawn offer and the rating prompt ask about a video or the store: no key answers them.
+        // The result panels, the respawn offer and the rating prompt take no Esc or R.
+        if (Shown(gm.NewModePanel) || Shown(gm.CompletePanel) || Shown(gm.FailPanel)) return;
         if (Shown(gm.RespawnPanelUI) || Shown(gm.RateUsPanel)) return;
 
         if (Shown(gm.PausePanel))
         {
-            if (pause || confirm) Tap(ResumeButton);
+            if (pause) Tap(ResumeButton);
             return;
         }
 
-        if (pause) Tap(PauseButton);
+        if (pause || pauseBySelf) Tap(PauseButton);
         // The attempt is over once the flash runs, though the controls are still on screen.
         if (gear && !gm.IsFlashing) Tap(GearButton);
     }
 
     private static bool Shown(GameObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
-
-    private static void Tap(GameObject? target)
-    {
-        var button = target?.GetComponent<Button>();
-        if (button != null) Tap(button);
-    }
 
     // A hidden or disabled button refuses the tap, as it would refuse a finger.
     private static void Tap(Button? button)

@@ -27,7 +27,7 @@ public sealed class MenuBackKey : Component
     protected override void Update()
     {
         // The focused field reads the keys before the frame's updates, so it has already taken this Esc.
-        bool fieldHadKeys = _fieldHadKeys || World.UI.FocusedInputField != null;
+        bool fieldHadKeys = _fieldHadKeys || World.UI.FocusedInputField != null || World.UI.Focus.KeyCapture != null;
         if (fieldHadKeys || !World.Input.GetKeyDown(BackKey)) return;
         if (Shown(Blocker)) return;
         for (int i = 0; i < Steps.Count; i++)

@@ -34,16 +34,20 @@ public sealed class TutorialKeys : Component
             return;
         }
 
-        if (Edges(input, Key.Up, Key.W, out bool held)) t.ToggleAccelerate(true);
-        if (input.GetKeyUp(Key.Up) || input.GetKeyUp(Key.W)) t.ToggleAccelerate(held);
-        if (Edges(input, Key.Down, Key.S, out held)) t.ToggleBrake(true);
-        if (input.GetKeyUp(Key.Down) || input.GetKeyUp(Key.S)) t.ToggleBrake(held);
-        if (Edges(input, Key.Right, Key.D, out held)) t.ToggleRight(true);
-        if (input.GetKeyUp(Key.Right) || input.GetKeyUp(Key.D)) t.ToggleRight(held);
-        if (Edges(input, Key.Left, Key.A, out held)) t.ToggleLeft(true);
-        if (input.GetKeyUp(Key.Left) || input.GetKeyUp(Key.A)) t.ToggleLeft(held);
-        // A hidden gear button refuses the tap: R works once the gear is brought in.
-        if (input.GetKeyDown(Key.R)) Tap(GearButton);
+        // The player's bound keys (the arrows unless rebound), with WASD beside them.
+        var keys = Options.KeyBindings.Of(World);
+        Key up = keys[Options.DrivingAction.Accelerate], down = keys[Options.DrivingAction.Brake];
+        Key right = keys[Options.DrivingAction.Right], left = keys[Options.DrivingAction.Left];
+        if (Edges(input, up, Key.W, out bool held)) t.ToggleAccelerate(true);
+        if (input.GetKeyUp(up) || input.GetKeyUp(Key.W)) t.ToggleAccelerate(held);
+        if (Edges(input, down, Key.S, out held)) t.ToggleBrake(true);
+        if (input.GetKeyUp(down) || input.GetKeyUp(Key.S)) t.ToggleBrake(held);
+        if (Edges(input, right, Key.D, out held)) t.ToggleRight(true);
+        if (input.GetKeyUp(right) || input.GetKeyUp(Key.D)) t.ToggleRight(held);
+        if (Edges(input, left, Key.A, out held)) t.ToggleLeft(true);
+        if (input.GetKeyUp(left) || input.GetKeyUp(Key.A)) t.ToggleLeft(held);
+        // A hidden gear button refuses the tap: the gear key (or the gamepad's X) works once the gear is brought in.
+        if (keys.Pressed(input, Options.DrivingAction.Gear) || input.GetGamepadButtonDown(GamepadButtons.X)) Tap(GearButton);
     }
 
     /// <summary>

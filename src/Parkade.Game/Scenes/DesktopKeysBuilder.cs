@@ -17,11 +17,16 @@ public static class DesktopKeysBuilder
         keys.WelcomeOk = ButtonAt(gm.WelcomePanel, "Ok");
         keys.NewModeOk = ButtonAt(gm.NewModePanel, "Close");
         keys.NextLevelButton = ButtonAt(gm.CompletePanel, "NextLevel");
+        DrivingFocusBuilder.Add(keys.GameObject, gm, keys);
+        keys.GameObject.AddComponent<Options.PlayerOptionsStart>();
+        // The key lines of the pause and welcome panels follow the bindings and the device in use.
+        foreach (var panel in new[] { gm.PausePanel, gm.WelcomePanel })
+            panel?.Transform.FindDeep("KeyList")?.GameObject.AddComponent<Options.KeyPrompt>();
         return keys;
     }
 
     // Found by name, wherever the layout puts it under its panel.
-    private static Button ButtonAt(GameObject? root, string name)
+    internal static Button ButtonAt(GameObject? root, string name)
     {
         var found = root?.Transform.FindDeep(name)?.GameObject.GetComponent<Button>();
         return found ?? throw new InvalidOperationException(

@@ -61,6 +61,7 @@ public static class MainMenuSceneBuilder
         scene = new MenuScene(world, canvas, home, backdrop.CarStand, menu, sounds, cameras);
         foreach (var section in sections) section(scene);
         MenuBackKeyBuilder.Add(world);
+        MenuFocusBuilder.Add(world);
         return scene;
     }
 

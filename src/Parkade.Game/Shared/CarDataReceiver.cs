@@ -50,73 +50,96 @@ public sealed class CarDataReceiver
     }
 
     /// <summary>
-    /// Reads a file's bytes. Keys are matched by name; a missing key reads as false or 0, keys the
-    /// format does not name are ignored, and a missing or null "_carDataClass" means no entries.
-    /// Returns null and says what is wrong when the bytes are not such a file (bad JSON, a value of
-    /// the wrong kind, a number that is not a 32-bit whole number).
+    /// Reads a file's bytes strictly: null, and what is wrong, unless every entry reads correctly.
+    /// Keys are matched by name; a missing key reads as false or 0, keys the format does not name are
+    /// ignored, and a missing or null "_carDataClass" means no entries.
     /// </summary>
     public static CarDataReceiver? TryParse(ReadOnlySpan<byte> bytes, out string problem)
     {
-        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-            bytes = bytes[3..];
+        var read = Salvage(bytes);
+        problem = read.Problems.Count == 0 ? "" : string.Join("; ", read.Problems);
+        if (read.Problems.Count > 0)
+            return null;
+        var result = new CarDataReceiver { _carDataClass = new AllCarDataClass[read.Entries.Length] };
+        for (int i = 0; i < read.Entries.Length; i++)
+            result._carDataClass[i] = read.Entries[i]!.Value;
+        return result;
+    }
+
+    /// <summary>
+    /// Reads as much of a file as reads correctly: entry i is null when that car's entry is damaged
+    /// (a value of the wrong kind, a number that is not a 32-bit whole number, bad JSON inside it),
+    /// and every fault adds one line, naming the entry, to <see cref="CarDataRead.Problems"/>. A number
+    /// or true/false written as text is taken when it parses cleanly as one.
+    /// </summary>
+    public static CarDataRead Salvage(ReadOnlySpan<byte> raw)
+    {
+        var problems = new List<string>();
+        byte[] json = JsonSalvage.ToUtf8(raw, problems);
+        var parts = new List<JsonPart>();
+        if (!JsonSalvage.TrySplitObject(json, parts, problems))
+        {
+            JsonSalvage.AddNote(problems, $"the top level is {JsonSalvage.DescribeTop(json)}, not an object");
+            return new CarDataRead([], problems);
+        }
+        JsonPart? list = null;
+        foreach (var part in parts)
+        {
+            if (part.Name != "_carDataClass") continue;
+            if (list != null) JsonSalvage.AddNote(problems, "\"_carDataClass\" appears more than once; read the last one");
+            list = part;
+        }
+        if (list is not { } found)
+            return new CarDataRead([], problems);
+        // A damaged list is still split: its damage is told entry by entry.
+        var elements = new List<JsonPart>();
+        if (!JsonSalvage.TrySplitArray(json, found.Start, elements, problems))
+        {
+            if (found.Problem != null)
+            {
+                JsonSalvage.AddNote(problems, $"\"_carDataClass\": {found.Problem}");
+                return new CarDataRead([], problems);
+            }
+            string kind = JsonSalvage.DescribeTop(json.AsSpan(found.Start, found.Length));
+            if (kind != "null") JsonSalvage.AddNote(problems, $"\"_carDataClass\" is {kind}, not an array");
+            return new CarDataRead([], problems);
+        }
+        var entries = new AllCarDataClass?[elements.Count];
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var element = elements[i];
+            string? why = element.Problem;
+            if (why is null && TryReadEntrySafely(json.AsSpan(element.Start, element.Length), out var entry, out why))
+                entries[i] = entry;
+            else
+                JsonSalvage.AddNote(problems, $"entry {i} (car {i}): {why}; car {i} keeps its values");
+        }
+        return new CarDataRead(entries, problems);
+    }
+
+    private static bool TryReadEntrySafely(ReadOnlySpan<byte> bytes, out AllCarDataClass entry, out string problem)
+    {
         try
         {
-            var reader = new Utf8JsonReader(bytes);
-            using var doc = JsonDocument.ParseValue(ref reader);
-            // ParseValue stops after the first value; anything but white space after it is damage.
-            if (reader.Read())
-            {
-                problem = "text follows the JSON object";
-                return null;
-            }
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = $"the top level is {JsonKinds.Describe(root.ValueKind)}, not an object";
-                return null;
-            }
-            var result = new CarDataReceiver();
-            if (!root.TryGetProperty("_carDataClass", out var list) || list.ValueKind == JsonValueKind.Null)
-            {
-                problem = "";
-                return result;
-            }
-            if (list.ValueKind != JsonValueKind.Array)
-            {
-                problem = $"\"_carDataClass\" is {JsonKinds.Describe(list.ValueKind)}, not an array";
-                return null;
-            }
-            var entries = new AllCarDataClass[list.GetArrayLength()];
-            int i = 0;
-            foreach (var item in list.EnumerateArray())
-            {
-                if (!TryReadEntry(item, i, out entries[i], out problem))
-                    return null;
-                i++;
-            }
-            result._carDataClass = entries;
-            problem = "";
-            return result;
+            return TryReadEntry(bytes, out entry, out problem);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            problem = "not valid JSON: " + e.Message;
-            return null;
-        }
-        catch (InvalidOperationException e)
-        {
-            // Text that is not valid UTF-8 is reported this way.
-            problem = "unreadable text: " + e.Message;
-            return null;
+            // A key that is not valid UTF-8 is reported this way.
+            entry = default;
+            problem = "it holds text that is not valid UTF-8";
+            return false;
         }
     }
 
-    private static bool TryReadEntry(JsonElement item, int index, out AllCarDataClass entry, out string problem)
+    private static bool TryReadEntry(ReadOnlySpan<byte> bytes, out AllCarDataClass entry, out string problem)
     {
         entry = default;
+        using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var item = doc.RootElement;
         if (item.ValueKind != JsonValueKind.Object)
         {
-            problem = $"entry {index} of \"_carDataClass\" is {JsonKinds.Describe(item.ValueKind)}, not an object";
+            problem = $"it is {JsonKinds.Describe(item.ValueKind)}, not an object";
             return false;
         }
         foreach (var property in item.EnumerateObject())
@@ -125,19 +148,18 @@ public sealed class CarDataReceiver
             switch (property.Name)
             {
                 case "IsUnlocked":
-                    if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    if (!TryReadBool(v, out entry.IsUnlocked))
                     {
-                        problem = $"entry {index}: \"IsUnlocked\" holds {v.GetRawText()}, not true or false";
+                        problem = $"\"IsUnlocked\" holds {JsonSalvage.Excerpt(System.Text.Encoding.UTF8.GetBytes(v.GetRawText()))}, not true or false";
                         return false;
                     }
-                    entry.IsUnlocked = v.GetBoolean();
                     break;
                 case "VideosWatched":
-                    if (!TryReadInt(v, index, property.Name, out entry.VideosWatched, out problem))
+                    if (!TryReadInt(v, property.Name, out entry.VideosWatched, out problem))
                         return false;
                     break;
                 case "VideosRequired":
-                    if (!TryReadInt(v, index, property.Name, out entry.VideosRequired, out problem))
+                    if (!TryReadInt(v, property.Name, out entry.VideosRequired, out problem))
                         return false;
                     break;
             }
@@ -146,15 +168,39 @@ public sealed class CarDataReceiver
         return true;
     }
 
-    private static bool TryReadInt(JsonElement v, int index, string key, out int value, out string problem)
+    private static bool TryReadBool(JsonElement v, out bool value)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value))
+        value = false;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
         {
-            problem = "";
+            value = v.GetBoolean();
             return true;
         }
+        if (v.ValueKind != JsonValueKind.String || TextOf(v) is not ("true" or "false"))
+            return false;
+        value = TextOf(v) == "true";
+        return true;
+    }
+
+    private static bool TryReadInt(JsonElement v, string key, out int value, out string problem)
+    {
+        problem = "";
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value))
+            return true;
+        if (v.ValueKind == JsonValueKind.String && TextOf(v) is { } text
+            && int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out value))
+            return true;
         value = 0;
-        problem = $"entry {index}: \"{key}\" holds {v.GetRawText()}, not a 32-bit whole number";
+        problem = $"\"{key}\" holds {JsonSalvage.Excerpt(System.Text.Encoding.UTF8.GetBytes(v.GetRawText()))}, not a 32-bit whole number";
         return false;
     }
+
+    private static string? TextOf(JsonElement v)
+    {
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
 }
+
+/// <summary>What a read of the car data file found: an entry per car (null where it was damaged) and one line per fault.</summary>
+public sealed record CarDataRead(AllCarDataClass?[] Entries, List<string> Problems);

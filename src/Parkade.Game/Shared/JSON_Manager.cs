@@ -38,7 +38,7 @@ public sealed class JSON_Manager : Component
         string folder = World.Services.Device.PersistentDataPath;
         _path = string.IsNullOrEmpty(folder) ? "" : Path.Combine(folder, FileName);
 
-        if (_path.Length > 0 && File.Exists(_path))
+        if (_path.Length > 0 && DataFile.Exists(_path))
         {
             World.Services.Log.Log("File Exist");
             // After a failed save the records are newer than the file: keep them and try the save again.
@@ -67,33 +67,59 @@ public sealed class JSON_Manager : Component
         var records = Records;
         if (_path.Length == 0)
             return;
-        byte[] bytes;
+        var file = DataFile.Read(_path);
+        switch (file.State)
+        {
+            case DataFileState.Missing:
+                return;
+            case DataFileState.Unreadable:
+                KeepAsideAtNextSave(file.Problem);
+                return;
+            case DataFileState.NotRegular or DataFileState.TooLarge:
+                // Nothing of it can be used: move it out of the way and write the records in its place.
+                World.Services.Log.Log($"Car data: {_path} was not read: {file.Problem}.");
+                _setAsideBeforeSave = true;
+                SaveIntoJson();
+                return;
+        }
+        byte[] bytes = file.Bytes;
+
+        var read = CarDataReceiver.Salvage(bytes);
+        var entries = read.Entries;
+        var kept = new AllCarDataClass[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i] is not { } entry)
+            {
+                if (i < records.Length)
+                    kept[i] = new AllCarDataClass(records[i].IsUnlocked, records[i].VideosWatched, records[i].VideosRequired);
+                continue;
+            }
+            kept[i] = entry;
+            if (i >= records.Length) continue;
+            records[i].IsUnlocked = entry.IsUnlocked;
+            records[i].VideosWatched = entry.VideosWatched;
+            records[i].VideosRequired = entry.VideosRequired;
+        }
+        _carDataClass = new CarDataReceiver { _carDataClass = kept };
+        if (read.Problems.Count == 0)
+            return;
+
+        foreach (string problem in read.Problems)
+            World.Services.Log.Log($"Car data: {_path}: {problem}.");
+        // The original is copied aside and a mended file written at once, so a crash leaves either
+        // the damaged file (read the same way again) or the mended one, never no file.
         try
         {
-            bytes = File.ReadAllBytes(_path);
+            string aside = AtomicFile.CopyAside(_path, bytes, World.Services.Clock.Now.ToUniversalTime());
+            World.Services.Log.Log($"Car data: kept the damaged {_path} as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            KeepAsideAtNextSave($"cannot be read ({e.GetType().Name}: {e.Message})");
+            KeepAsideAtNextSave($"it could not be copied aside ({e.Message})");
             return;
         }
-
-        var loaded = CarDataReceiver.TryParse(bytes, out string problem);
-        if (loaded is null)
-        {
-            KeepAsideAtNextSave($"is unreadable ({problem})");
-            return;
-        }
-
-        _carDataClass = loaded;
-        var entries = loaded._carDataClass;
-        int count = Math.Min(entries.Length, records.Length);
-        for (int i = 0; i < count; i++)
-        {
-            records[i].IsUnlocked = entries[i].IsUnlocked;
-            records[i].VideosWatched = entries[i].VideosWatched;
-            records[i].VideosRequired = entries[i].VideosRequired;
-        }
+        SaveIntoJson();
     }
 
     /// <summary>
@@ -112,7 +138,7 @@ public sealed class JSON_Manager : Component
 
         try
         {
-            if (_setAsideBeforeSave && File.Exists(_path))
+            if (_setAsideBeforeSave && DataFile.Exists(_path))
             {
                 string kept = AtomicFile.SetAside(_path, World.Services.Clock.Now.ToUniversalTime());
                 World.Services.Log.Log($"Car data: kept the unreadable {_path} as {kept}.");
@@ -128,6 +154,13 @@ public sealed class JSON_Manager : Component
         }
     }
 
+    /// <summary>Leaves the records' change for the next save (or the next wake), saying why it is not written now.</summary>
+    public void SaveLater(string why)
+    {
+        _carsDataSO.HasUnsavedChanges = true;
+        World.Services.Log.Log($"Car data: {why}; {_path} is written at the next save.");
+    }
+
     private CarData[] Records
     {
         get
@@ -141,6 +174,6 @@ public sealed class JSON_Manager : Component
     private void KeepAsideAtNextSave(string what)
     {
         _setAsideBeforeSave = true;
-        World.Services.Log.Log($"Car data: {_path} {what}; the cars keep their values and the file is kept aside at the next save.");
+        World.Services.Log.Log($"Car data: {_path}: {what}; the cars keep their values and the file is kept aside at the next save.");
     }
 }

@@ -18,6 +18,14 @@ public static class PrefKeys
     public const string HighScore = "HighScore";
     public const string Music = "Music";
     public const string FX = "FX";
+
+    // The desktop player's options (the display's own keys belong to the engine's DisplayPreferences).
+    public const string MasterVolume = "MasterVolume";
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+    public const string LookSensitivity = "LookSensitivity";
+    public const string LookInvertY = "LookInvertY";
+    /// <summary>Followed by an action's name ("Key_Accelerate"): the key name bound to it.</summary>
+    public const string KeyBindingPrefix = "Key_";
     public const string FreeModeCount = "FreeModeCount";
     public const string FreeModeUnlocked = "FreeModeUnlocked";
     public const string RateIgnore = "RateIgnore";

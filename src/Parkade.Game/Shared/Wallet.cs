@@ -45,22 +45,30 @@ public sealed class Wallet
     /// <summary>Whether "Cash" has been written yet (the first run writes it).</summary>
     public bool IsStored => _store.HasKey(PrefKeys.Cash);
 
-    /// <summary>Adds a payout of <paramref name="coins"/> (not negative).</summary>
+    /// <summary>Adds a payout of <paramref name="coins"/> (not negative); the balance stops at <see cref="int.MaxValue"/> instead of wrapping.</summary>
     public void Add(int coins)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(coins);
-        Set(checked(Balance + coins));
+        Set((int)Math.Min((long)Balance + coins, int.MaxValue));
     }
 
-    /// <summary>Takes <paramref name="price"/> coins if the balance covers it; false and no change when it does not.</summary>
+    /// <summary>
+    /// Takes <paramref name="price"/> coins if the balance covers it; false and no change when it does
+    /// not. A spend is saved at once, before the caller stores what was bought, so a crash between
+    /// the two can cost the purchase but never hand it out unpaid: see <see cref="SpendIsOnDisk"/>.
+    /// </summary>
     public bool TrySpend(int price)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(price);
         int balance = Balance;
         if (balance < price) return false;
         Set(balance - price);
+        _store.Flush();
         return true;
     }
+
+    /// <summary>False when the last spend could not be saved: what it bought must not be stored ahead of it.</summary>
+    public bool SpendIsOnDisk => !_store.LastSaveFailed;
 
     /// <summary>Makes the balance <paramref name="balance"/> (the first run's and the test-ads start value).</summary>
     public void Set(int balance)

@@ -4,6 +4,7 @@ using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using Parkade.Game.Audio;
 using Parkade.Game.Level;
+using Parkade.Game.Options;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Vehicle;
@@ -100,15 +101,20 @@ public sealed partial class CarController : Component
     {
         var gm = Level;
         var input = DrivingKeys.Live(World.Input, gm);
-        if ((gm != null && gm.Brake) || DrivingKeys.Brake(input))
+        var keys = KeyBindings.Of(World);
+        // The pedals and keys are all or nothing; the gamepad's triggers give the amount pulled.
+        float padBrake = DrivingPad.Brake(input), padThrottle = DrivingPad.Throttle(input);
+        bool fullBrake = (gm != null && gm.Brake) || DrivingKeys.Brake(input, keys);
+        bool fullThrottle = (gm != null && gm.Accelerate) || DrivingKeys.Accelerate(input, keys);
+        if (fullBrake || padBrake > 0f)
         {
             m_verticalInput = 0f;
-            SetBrakeTorque(BrakeForce);
+            SetBrakeTorque(fullBrake ? BrakeForce : BrakeForce * padBrake);
             if (BrakeLights != null && !BrakeLights.ActiveSelf) BrakeLights.SetActive(true);
         }
-        else if ((gm != null && gm.Accelerate) || DrivingKeys.Accelerate(input))
+        else if (fullThrottle || padThrottle > 0f)
         {
-            m_verticalInput = 1f;
+            m_verticalInput = fullThrottle ? 1f : padThrottle;
             SetBrakeTorque(0f);
             if (BrakeLights != null && BrakeLights.ActiveSelf) BrakeLights.SetActive(false);
         }
@@ -125,12 +131,20 @@ public sealed partial class CarController : Component
     {
         var gm = Level;
         var input = DrivingKeys.Live(World.Input, gm);
+        var keys = KeyBindings.Of(World);
         float dt = Time.FixedDeltaTime;
-        if ((gm != null && gm.Left) || DrivingKeys.Left(input))
+        // A gamepad's stick out of its dead zone sets the input where it points, with no ramp.
+        float stick = DrivingPad.Steer(input);
+        if (stick != 0f && !(gm != null && (gm.Left || gm.Right)))
+        {
+            m_horizontalInput = stick;
+            return;
+        }
+        if ((gm != null && gm.Left) || DrivingKeys.Left(input, keys))
         {
             if (m_horizontalInput > -1f) m_horizontalInput -= SteerUpForce * dt;
         }
-        else if ((gm != null && gm.Right) || DrivingKeys.Right(input))
+        else if ((gm != null && gm.Right) || DrivingKeys.Right(input, keys))
         {
             if (m_horizontalInput < 1f) m_horizontalInput += SteerUpForce * dt;
         }
@@ -149,6 +163,9 @@ public sealed partial class CarController : Component
         // Searched again only while none is shown, so a steady drive does not scan the scene each step.
         if (_wheel == null || _wheel.IsDestroyed || !_wheel.GameObject.ActiveInHierarchy)
             _wheel = World.FindObjectOfType<SteeringWheel>();
+        // The gamepad's stick steers in this scheme too while no finger holds the wheel.
+        float stick = DrivingPad.Steer(DrivingKeys.Live(World.Input, Level));
+        if (stick != 0f && (_wheel == null || !_wheel.IsHeld)) { m_horizontalInput = stick; return; }
         if (_wheel != null) m_horizontalInput = _wheel.Angle / _wheel.MaxAngle;
     }
 

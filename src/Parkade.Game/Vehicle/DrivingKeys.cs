@@ -1,10 +1,11 @@
 using Parkade.Engine.Input;
 using Parkade.Game.Level;
+using Parkade.Game.Options;
 
 namespace Parkade.Game.Vehicle;
 
 /// <summary>
-/// The keyboard's driving keys: the arrows, and WASD doing the same. They stand for the on-screen
+/// The keyboard's driving keys: the arrows (or the keys the player bound instead), and WASD doing the same. They stand for the on-screen
 /// pedals and steering buttons, so they count only while those could be touched: not behind the
 /// pause panel, nor once the controls are hidden at the end of a level. A null input reads as no key.
 /// </summary>
@@ -19,11 +20,11 @@ public static class DrivingKeys
         return input;
     }
 
-    public static bool Accelerate(InputState? input) => input != null && (input.GetKey(Key.Up) || input.GetKey(Key.W));
+    public static bool Accelerate(InputState? input, KeyBindings keys) => input != null && keys.Held(input, DrivingAction.Accelerate);
 
-    public static bool Brake(InputState? input) => input != null && (input.GetKey(Key.Down) || input.GetKey(Key.S));
+    public static bool Brake(InputState? input, KeyBindings keys) => input != null && keys.Held(input, DrivingAction.Brake);
 
-    public static bool Left(InputState? input) => input != null && (input.GetKey(Key.Left) || input.GetKey(Key.A));
+    public static bool Left(InputState? input, KeyBindings keys) => input != null && keys.Held(input, DrivingAction.Left);
 
-    public static bool Right(InputState? input) => input != null && (input.GetKey(Key.Right) || input.GetKey(Key.D));
+    public static bool Right(InputState? input, KeyBindings keys) => input != null && keys.Held(input, DrivingAction.Right);
 }

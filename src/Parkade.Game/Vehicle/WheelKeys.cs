@@ -1,11 +1,12 @@
 using Parkade.Engine.Core;
 using Parkade.Engine.UI;
 using Parkade.Game.Level;
+using Parkade.Game.Options;
 
 namespace Parkade.Game.Vehicle;
 
 /// <summary>
-/// In the wheel scheme the Left and Right keys (and A, D) turn the on-screen wheel as a finger holding
+/// In the wheel scheme the steering keys (Left and Right or the keys bound instead, and A, D) turn the on-screen wheel as a finger holding
 /// it would, so the keyboard drives in both schemes; let go, the wheel returns by itself. A finger
 /// already on the wheel wins over the keys.
 /// </summary>
@@ -22,7 +23,8 @@ public sealed class WheelKeys : Component
     {
         if (Wheel == null) return;
         var input = DrivingKeys.Live(World.Input, World.Registry.Get<GameManager>());
-        bool left = DrivingKeys.Left(input), right = DrivingKeys.Right(input);
+        var keys = KeyBindings.Of(World);
+        bool left = DrivingKeys.Left(input, keys), right = DrivingKeys.Right(input, keys);
         int turn = left == right ? 0 : (right ? 1 : -1);
 
         if (turn == 0 || (Wheel.IsHeld && !_holding))

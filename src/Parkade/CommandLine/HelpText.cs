@@ -28,7 +28,7 @@ internal static class HelpText
         foreach (var s in LaunchOptionsParser.Specs)
             sb.Append("  ").Append(Label(s.Name, s.ValueName).PadRight(width + 2)).AppendLine(s.Help);
         sb.AppendLine();
-        sb.AppendLine("Exit status: 0 done, 1 a failed script check or an error, 2 a bad option or script, 130 interrupted.");
+        sb.AppendLine("Exit status: 0 done, 1 a failed script check or an error, 2 a bad option or script (or a data folder that cannot be made), 3 another copy runs with this data folder, 130 interrupted.");
         return sb.ToString();
     }
 

@@ -16,6 +16,9 @@ internal static class GameComposition
     /// <summary>Lets the game start its world-free work early; call before the world is made.</summary>
     public static void Prepare() => GameSetup.Prepare();
 
+    /// <summary>A notice over every scene that stays until the player dismisses it.</summary>
+    public static void ShowNotice(World world, string message) => Parkade.Game.Shared.PlayerNotice.Show(world, message);
+
     public static void Register(World world, GameOptions options)
     {
         GameSetup.Register(world, options);

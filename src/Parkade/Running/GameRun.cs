@@ -60,7 +60,7 @@ internal sealed class GameRun
             }
             else if (!runner.IsFinished && exit == ExitCodes.Ok && !interrupt.Requested)
             {
-                _error.WriteLine($"{_script!.Source}: the run ended after {host.FramesRun} frames, before line {runner.CurrentLine!.Number} ({runner.CurrentLine.Text}) finished.");
+                _error.WriteLine($"{_script!.Source}: the run ended after {host.FramesRun} frames, before line {runner.CurrentLine!.Number} ({ScriptEcho.Of(runner.CurrentLine.Text)}) finished.");
             }
         }
         if (interrupt.Requested && exit == ExitCodes.Ok) exit = ExitCodes.Interrupted;

@@ -81,6 +81,18 @@ public sealed class DeviceTests : IDisposable
     }
 
     [Fact]
+    public void A_device_that_opens_no_addresses_records_them_and_starts_nothing()
+    {
+        var device = new DesktopDevice(_folder.Path, _log, 2048, offline: false, "1.2.3", opensUrls: false);
+        device.OpenUrl("https://example.com/details?id=a");
+        device.OpenUrl("https://example.com/$(reboot)");
+
+        Assert.Equal(["https://example.com/details?id=a"], device.RecordedUrls);
+        Assert.Contains("https://example.com/details?id=a", _log.Lines[0]);
+        Assert.Contains("not opened", _log.Lines[0]);
+    }
+
+    [Fact]
     public void A_missing_opener_is_logged_and_play_goes_on()
     {
         var device = Device(_ => throw new Win32Exception(2, "No such file or directory"));

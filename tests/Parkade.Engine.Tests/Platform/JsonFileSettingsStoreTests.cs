@@ -94,46 +94,68 @@ public sealed class JsonFileSettingsStoreTests : IDisposable
         Assert.Equal(42, Open().GetInt("Cash"));
     }
 
-    public static TheoryData<byte[], string> CorruptFiles => new()
+    public static TheoryData<byte[], string, string> DamagedFiles => new()
     {
-        { Encoding.UTF8.GetBytes("{\"Cash\": 500,"), "not valid JSON" },
-        { Encoding.UTF8.GetBytes("not json at all"), "not valid JSON" },
-        { Encoding.UTF8.GetBytes("[1, 2, 3]"), "the top level is an array" },
-        { Encoding.UTF8.GetBytes("\"text\""), "the top level is a string" },
-        { Encoding.UTF8.GetBytes("null"), "the top level is null" },
-        { Encoding.UTF8.GetBytes("{\"Cash\": true}"), "key \"Cash\" holds a true/false value" },
-        { Encoding.UTF8.GetBytes("{\"Cash\": 1.5}"), "key \"Cash\" holds 1.5" },
-        { Encoding.UTF8.GetBytes("{\"Cash\": 3000000000}"), "not a 32-bit whole number" },
-        { Encoding.UTF8.GetBytes("{\"Cash\": {\"a\": 1}}"), "holds an object" },
-        { Encoding.UTF8.GetBytes("{\"Cash\": null}"), "holds null" },
-        { Encoding.UTF8.GetBytes("{\"Cash\": 1} {\"x\": 2}"), "text follows" },
-        { [0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xC3, 0x28, 0x22, 0x7D], "" },
-        { [0x00, 0xFF, 0x13, 0x37], "not valid JSON" },
+        // content, what the log says, the keys kept (Key=value, comma-separated)
+        { Encoding.UTF8.GetBytes("{\"Cash\": 500,"), "ends before", "Cash=500" },
+        { Encoding.UTF8.GetBytes("not json at all"), "not an object", "" },
+        { Encoding.UTF8.GetBytes("[1, 2, 3]"), "the top level is an array", "" },
+        { Encoding.UTF8.GetBytes("\"text\""), "the top level is a string", "" },
+        { Encoding.UTF8.GetBytes("null"), "the top level is null", "" },
+        { Encoding.UTF8.GetBytes("{\"Cash\": true, \"Lives\": 2}"), "key \"Cash\" holds a true/false value", "Lives=2" },
+        { Encoding.UTF8.GetBytes("{\"Cash\": 1.5, \"Lives\": 2}"), "key \"Cash\" holds 1.5", "Lives=2" },
+        { Encoding.UTF8.GetBytes("{\"Lives\": 2, \"Cash\": 3000000000}"), "not a 32-bit whole number", "Lives=2" },
+        { Encoding.UTF8.GetBytes("{\"Cash\": {\"a\": 1}, \"Lives\": 2}"), "holds an object", "Lives=2" },
+        { Encoding.UTF8.GetBytes("{\"Cash\": null}"), "holds null", "" },
+        { Encoding.UTF8.GetBytes("{\"Cash\": 1} {\"x\": 2}"), "text follows", "Cash=1" },
+        { [0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xC3, 0x28, 0x22, 0x2C, 0x22, 0x62, 0x22, 0x3A, 0x31, 0x7D], "key \"a\" holds text that is not valid UTF-8", "b=1" },
+        { [0x00, 0xFF, 0x13, 0x37], "not an object", "" },
     };
 
-    [Theory, MemberData(nameof(CorruptFiles))]
-    public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(byte[] content, string reason)
+    [Theory, MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_keeps_what_reads_is_kept_aside_and_replaced_by_a_valid_one(byte[] content, string reason, string kept)
     {
         File.WriteAllBytes(SettingsFile, content);
 
         var store = Open();
 
-        Assert.Empty(store.Entries);
+        var expected = kept.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(k => k.Split('='))
+            .Select(p => new KeyValuePair<string, SettingValue>(p[0], SettingValue.FromInt(int.Parse(p[1]))));
+        Assert.Equal(expected, store.Entries);
         Assert.NotNull(store.SetAsidePath);
-        string kept = Path.GetFileName(store.SetAsidePath);
-        Assert.Matches(@"^settings\.corrupt-\d{8}-\d{6}\.json$", kept);
+        string aside = Path.GetFileName(store.SetAsidePath);
+        Assert.Matches(@"^settings\.corrupt-\d{8}-\d{6}\.json$", aside);
         Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath));
-        Assert.False(File.Exists(SettingsFile));
+        // The mended file is written at once and reads without a fault.
+        Assert.Empty(JsonFileSettingsStore.Parse(File.ReadAllBytes(SettingsFile), out var onDisk));
+        Assert.Equal(store.Entries, onDisk);
+        Assert.False(store.IsDirty);
 
-        string line = Assert.Single(_log.Lines);
-        Assert.Contains(SettingsFile, line);
-        Assert.Contains(kept, line);
-        Assert.Contains(reason, line);
+        Assert.Contains(_log.Lines, l => l.Contains(SettingsFile) && l.Contains(reason));
+        Assert.Contains(_log.Lines, l => l.Contains(aside));
 
         store.SetInt("Cash", 500);
         store.SaveIfDirty();
         Assert.Equal(500, Open().GetInt("Cash"));
         Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath));
+    }
+
+    [Theory]
+    [InlineData(",")]
+    [InlineData("\"k\": x, ")]
+    [InlineData("\"k\": true, ")]
+    public void A_file_of_damage_to_the_size_limit_is_told_in_a_bounded_number_of_lines(string piece)
+    {
+        var text = new StringBuilder("{\"Cash\": 7, ");
+        while (text.Length < DataFile.MaxBytes - 100) text.Append(piece);
+        File.WriteAllText(SettingsFile, text.Append('}').ToString());
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("Cash"));
+        Assert.InRange(_log.Lines.Count, 2, JsonSalvage.MaxNotes + 3);
+        Assert.Contains(_log.Lines, l => l.Contains(JsonSalvage.TooManyNotes));
     }
 
     [Fact]

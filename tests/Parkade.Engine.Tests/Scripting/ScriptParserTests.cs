@@ -83,8 +83,17 @@ public class ScriptParserTests
     [InlineData("key press Up", "'press' is not down, up or tap")]
     [InlineData("key tap Hyper", "'Hyper' is not a key name")]
     [InlineData("key tap", "takes 2 arguments, found 1")]
+    [InlineData("gamepad", "gamepad what?")]
+    [InlineData("gamepad shake", "unknown gamepad action 'shake'")]
+    [InlineData("gamepad stick 2", "the stick's x must be between -1 and 1, found 2")]
+    [InlineData("gamepad throttle -0.5", "the trigger's amount must be between 0 and 1, found -0.5")]
+    [InlineData("gamepad x tap", "'tap' is not down or up")]
+    [InlineData("expect focused", "usage: expect focused PATH")]
     [InlineData("clock tomorrow", "'tomorrow' is neither +SECONDS nor a date and time")]
     [InlineData("clock +soon", "'+soon' is not a number of seconds")]
+    [InlineData("clock +1e20", "'+1e20' moves the clock more than 3155760000 seconds (100 years) at once")]
+    [InlineData("clock +315537897599", "moves the clock more than")]
+    [InlineData("clock -315537897599", "moves the clock more than")]
     [InlineData("network maybe", "expected on or off")]
     [InlineData("focus", "takes 1 argument")]
     [InlineData("set-pref Cash lots", "the value must be a whole number or a double-quoted string, found lots")]
@@ -106,6 +115,25 @@ public class ScriptParserTests
         var error = Assert.Single(e.Errors);
         Assert.StartsWith("t.txt:1: ", error);
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Messages_show_control_characters_escaped_and_cut_long_lines()
+    {
+        var e = Assert.Throws<ScriptSyntaxException>(() => Parse("jump \u001b[2J\u0007" + new string('x', 1_000_000)));
+        string error = Assert.Single(e.Errors);
+        Assert.DoesNotContain(error, char.IsControl);
+        Assert.Contains("jump \\u001b[2J\\u0007xxx", error);
+        Assert.Contains("(1000010 characters)", error);
+        Assert.True(error.Length < 3 * ScriptEcho.MaxMessageChars, $"the message is {error.Length} characters long");
+    }
+
+    [Fact]
+    public void A_folder_given_as_the_script_is_said_to_be_a_folder()
+    {
+        string folder = Path.GetTempPath();
+        var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.ParseFile(folder, new ScriptCommands()));
+        Assert.Equal($"{folder}: cannot read the script: it is a folder, not a file", Assert.Single(e.Errors));
     }
 
     [Fact]

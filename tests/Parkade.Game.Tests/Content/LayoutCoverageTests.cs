@@ -26,10 +26,26 @@ public sealed class LayoutCoverageTests
     }
 
     [Fact]
+    public void Easy_teaches_reversing_at_level_seven_where_the_reverse_hint_shows()
+    {
+        var easy = LevelLibrary.Default.EasyLayouts;
+        static bool Reverses(LevelLayout l) => l.Route.Any(w => w.Gear == Gear.Reverse);
+        Assert.All(easy.Take(6), l => Assert.False(Reverses(l), $"{l.SourcePath} needs reversing before level 7"));
+        Assert.True(Reverses(easy[6]), $"{easy[6].SourcePath} (Easy 7, the reverse hint) does not reverse");
+    }
+
+    [Fact]
     public void Every_prop_kind_is_used_by_some_layout()
     {
         var used = All().SelectMany(l => l.Props).Select(p => p.Kind).ToHashSet();
         Assert.Equal(Enum.GetValues<PropKind>().ToHashSet(), used);
+    }
+
+    [Fact]
+    public void Every_obstacle_kind_is_used_by_some_layout()
+    {
+        var used = All().SelectMany(l => l.Obstacles).Select(o => o.Kind).ToHashSet();
+        Assert.Equal(Enum.GetValues<ObstacleKind>().ToHashSet(), used);
     }
 
     [Fact]

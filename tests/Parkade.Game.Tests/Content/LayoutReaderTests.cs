@@ -72,7 +72,7 @@ public sealed class LayoutReaderTests
         { Layout(extra: """, "route": [{"position": [0, 0, 10], "gear": "sideways"}]"""),
             "content/levels/easy/02.json: route[0].gear: expected one of forward, reverse, got \"sideways\"" },
         { Layout(extra: """, "route": [{"position": [0, 0, 10], "speedKmh": 0}]"""),
-            "content/levels/easy/02.json: route[0].speedKmh: expected a number from 0 to 40, got 0" },
+            "content/levels/easy/02.json: route[0].speedKmh: expected a number above 0 and at most 40, got 0" },
         { Layout(extra: """, "lines": [{"from": [1, 1], "to": [1, 1]}]"""),
             "content/levels/easy/02.json: lines[0].to: a line needs two different ends, got [1, 1] twice" },
         { Layout(extra: """, "lines": {"from": [1, 1]}"""),
@@ -93,6 +93,25 @@ public sealed class LayoutReaderTests
             "content/levels/easy/02.json: version: missing (required)" },
         { Layout().Replace("\"start\"", "\"begin\""),
             "content/levels/easy/02.json: begin: unknown field (known here: version, name, ground, start, stops, obstacles, lines, props, praiseVolumes, respawnMarkers, route)" },
+        // The largest car (1.9 m by 5 m) at the start must stand clear of everything solid.
+        { Layout(obstacles: """[{"kind": "wall", "position": [0, 0, 12.7], "yawDegrees": 90}]"""),
+            "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.05 m from obstacles[0] (wall at [0, 0, 12.7]); keep at least 0.3 m" },
+        { Layout(obstacles: """[{"kind": "cone", "position": [0, 0, 1]}, {"kind": "parkedCar", "position": [2.1, 0, 10]}]"""),
+            "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.25 m from obstacles[1] (parkedCar at [2.1, 0, 10]); keep at least 0.3 m" },
+        // A kerb passes under the bumpers but not the wheels.
+        { Layout(obstacles: """[{"kind": "kerb", "position": [0, 0, 11.9], "yawDegrees": 90}]"""),
+            "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.00 m from obstacles[0] (kerb at [0, 0, 11.9]); keep at least 0.3 m" },
+        { Layout(extra: """, "props": [{"kind": "notify", "position": [1.5, 0, 10], "size": [0.6, 1.5, 0.6]}]"""),
+            "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.25 m from props[0] (Notify at [1.5, 0, 10]); keep at least 0.3 m" },
+        // Spots are free ground and apart; the route stays on the ground.
+        { Layout(obstacles: """[{"kind": "block", "position": [0.5, 0, -5]}]"""),
+            "content/levels/easy/02.json: stops[0].spot: obstacles[0] (block at [0.5, 0, -5]) stands inside the spot" },
+        { Layout(obstacles: """[{"kind": "parkedCar", "position": [1.9, 0, -5]}]"""),
+            "content/levels/easy/02.json: stops[0].spot: obstacles[0] (parkedCar at [1.9, 0, -5]) stands inside the spot" },
+        { Layout(stops: """[{"spot": {"position": [0, 0, -5]}}, {"spot": {"position": [8, 0, 0]}}, {"spot": {"position": [1, 0, -8], "yawDegrees": 90}}]"""),
+            "content/levels/easy/02.json: stops[2].spot: overlaps stops[0].spot (at [0, 0, -5]); spots of one level are apart" },
+        { Layout(extra: """, "ground": {"center": [0, 0], "size": [30, 40]}, "route": [{"position": [0, 0, 10]}, {"position": [0, 0, -19]}]"""),
+            "content/levels/easy/02.json: route[1].position: lies off the ground (or within 2 m of its edge: centre [0, 0], size [30, 40]), got [0, 0, -19]" },
         { "[1, 2]",
             "content/levels/easy/02.json: (top level): expected an object, got [1, 2]" },
     };
@@ -127,6 +146,22 @@ public sealed class LayoutReaderTests
         var error = ErrorOf("{\n  \"version\": 1,\n  \"start\": {,\n}");
         Assert.StartsWith("content/levels/easy/02.json: line 3, position", error);
         Assert.Contains("not valid JSON", error);
+    }
+
+    [Fact]
+    public void A_kerb_behind_the_wheels_but_under_the_bumper_is_no_obstacle_at_the_start()
+    {
+        var json = Layout(obstacles: """[{"kind": "kerb", "position": [0, 0, 12.4], "yawDegrees": 90}]""");
+        Assert.Single(LayoutReader.Read(json, File).Obstacles);
+    }
+
+    [Fact]
+    public void A_spot_on_a_deck_stands_on_the_block_under_it_and_a_kerb_may_reach_over_its_line()
+    {
+        var json = Layout(
+            stops: """[{"spot": {"position": [0, 2, -5]}}, {"spot": {"position": [8, 0, -5]}}]""",
+            obstacles: """[{"kind": "block", "position": [0, 0, -5], "size": [6, 2, 8], "tag": "none"}, {"kind": "kerb", "position": [8, 0, -7.6], "yawDegrees": 90}]""");
+        Assert.Equal(2, LayoutReader.Read(json, File).Stops.Count);
     }
 
     [Fact]

@@ -54,6 +54,15 @@ public sealed class LevelLibraryTests
     }
 
     [Fact]
+    public void A_folder_where_a_level_file_belongs_is_named_itself()
+    {
+        using var folder = Levels(("easy/02.json", Valid), ("medium/01.json", Valid), ("hard/01.json", Valid));
+        Directory.CreateDirectory(folder.File("easy/01.json"));
+        var e = Assert.Throws<LayoutFormatException>(() => LevelLibrary.Read(folder.Path));
+        Assert.Equal("content/levels/easy/01.json: is a folder, not a layout file", Assert.Single(e.Errors));
+    }
+
+    [Fact]
     public void A_missing_mode_folder_is_named()
     {
         using var folder = new TempFolder();

@@ -124,9 +124,10 @@ public sealed class PropBuilderTests
     }
 
     [Fact]
-    public void A_looker_without_its_target_in_the_layout_stops_the_build_naming_the_file_the_prop_and_the_name()
+    public void A_looker_without_its_target_in_the_layout_is_refused_when_read_naming_the_file_the_prop_and_the_name()
     {
-        var e = Assert.Throws<InvalidOperationException>(() => new Built("""{"kind": "lookAtObject", "position": [0, 0, 0], "params": {"target": "Nowhere"}}"""));
-        Assert.Contains("test.json: props[0].params.target: no object named \"Nowhere\"", e.Message);
+        // The check at reading builds the layout as the level would, so the start-up finds it, not the first play.
+        var e = Assert.Throws<LayoutFormatException>(() => new Built("""{"kind": "lookAtObject", "position": [0, 0, 0], "params": {"target": "Nowhere"}}"""));
+        Assert.Contains(e.Errors, l => l.StartsWith("test.json: props[0].params.target: no object named \"Nowhere\"", StringComparison.Ordinal));
     }
 }

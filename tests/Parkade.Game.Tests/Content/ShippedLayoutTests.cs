@@ -25,11 +25,12 @@ public sealed class ShippedLayoutTests
     }
 
     [Fact]
-    public void Each_mode_ships_at_least_three_layouts_found_beside_the_program()
+    public void Each_mode_ships_thirty_layouts_found_beside_the_program()
     {
         Assert.True(Directory.Exists(ContentPaths.Levels), $"no content folder at {ContentPaths.Levels}");
         var library = LevelLibrary.Default;
-        Assert.All(new[] { library.Easy, library.Medium, library.Hard }, list => Assert.True(list.Count >= 3));
+        // Thirty a mode: the level label in play counts 30 a mode, as the level pages do.
+        Assert.All(new[] { library.Easy, library.Medium, library.Hard }, list => Assert.Equal(30, list.Count));
         Assert.Same(library, LevelLibrary.Default);
     }
 

@@ -39,6 +39,34 @@ public sealed class GarageStartTests
     }
 
     [Fact]
+    public void With_only_ColorOfCar1_missing_the_first_run_writes_that_key_and_keeps_every_purchase()
+    {
+        using var rig = new GarageRig(s =>
+        {
+            s.SetInt("ColorOfCar0", 6);
+            s.SetInt("RimOfCar3", 4);
+            s.SetInt("Color6", 1);
+            s.SetInt("Color3", 0);
+            s.SetInt("Rim4", 1);
+            s.SetString(PrefKeys.NP_text, "PK 01");
+        });
+        var store = rig.Settings;
+
+        Assert.Equal(1, store.GetInt("ColorOfCar1"));
+        Assert.Equal(6, store.GetInt("ColorOfCar0"));
+        Assert.Equal(4, store.GetInt("RimOfCar3"));
+        Assert.Equal(1, store.GetInt("Color6"));
+        Assert.Equal(0, store.GetInt("Color3"));
+        Assert.Equal(1, store.GetInt("Rim4"));
+        Assert.Equal("PK 01", store.GetString(PrefKeys.NP_text));
+        // The keys that were missing get their first-run values.
+        Assert.Equal(2, store.GetInt("ColorOfCar2"));
+        Assert.Equal(1, store.GetInt("Color1"));
+        Assert.Equal(0, store.GetInt("Rim8"));
+        Assert.Equal(GarageStock.Colors[6].Color, CarCatalogue.Of(rig.World).PaintOf(0).Color);
+    }
+
+    [Fact]
     public void First_start_paints_each_car_with_its_stored_colour_and_a_later_start_leaves_the_paint_alone()
     {
         // The first-run colours are the models' own paints, so cars 0 to 4 look as designed.

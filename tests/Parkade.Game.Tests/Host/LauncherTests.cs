@@ -28,6 +28,16 @@ public sealed class LauncherTests : IDisposable
         return path;
     }
 
+    [Theory]
+    [InlineData("easy:99", "--play easy:99: Easy has levels 1 to 30")]
+    [InlineData("hard:31", "--play hard:31: Hard has levels 1 to 30")]
+    public void A_level_the_mode_does_not_have_is_refused_naming_the_levels_it_has(string play, string message)
+    {
+        var (exit, _, error) = Launch("--headless", "--frames", "5", "--play", play);
+        Assert.Equal(2, exit);
+        Assert.Contains(message, error);
+    }
+
     [Fact]
     public void A_headless_run_of_n_frames_writes_the_report()
     {

@@ -28,6 +28,9 @@ public sealed class WalletTests
     [InlineData(500, 500, 1000)]
     [InlineData(0, 500, 500)]
     [InlineData(1200, 0, 1200)]
+    [InlineData(2147483400, 500, int.MaxValue)]
+    [InlineData(int.MaxValue, 500, int.MaxValue)]
+    [InlineData(int.MaxValue - 500, 500, int.MaxValue)]
     public void Add_stores_the_new_balance_at_once_and_announces_it(int start, int coins, int expected)
     {
         var (wallet, store, announced) = Holding(start);

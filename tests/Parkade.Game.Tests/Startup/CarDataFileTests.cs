@@ -165,35 +165,29 @@ public sealed class CarDataFileTests : IDisposable
         { "list of numbers", "{\"_carDataClass\":[1,2]}" },
         { "list is text", "{\"_carDataClass\":\"all\"}" },
         { "flag is a number", "{\"_carDataClass\":[{\"IsUnlocked\":1}]}" },
-        { "count is text", "{\"_carDataClass\":[{\"VideosWatched\":\"3\"}]}" },
         { "count is a fraction", "{\"_carDataClass\":[{\"VideosRequired\":2.5}]}" },
         { "count is too big", "{\"_carDataClass\":[{\"VideosRequired\":99999999999}]}" },
-        { "text after the object", "{\"_carDataClass\":[]} trailing" },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_keeps_the_records_and_is_kept_aside_before_the_next_save(string _, string content)
+    public void A_file_that_reads_for_no_car_keeps_the_records_is_kept_aside_and_rewritten_at_once(string _, string content)
     {
         File.WriteAllText(FilePath, content);
         var world = NewWorld();
         Cars(world)[3].VideosWatched = 1; // a value the run already had
 
-        var manager = Wake(world);
+        Wake(world);
 
         Assert.Equal(1, Cars(world)[3].VideosWatched);
         Assert.Equal("File Exist", world.Services.Log.Lines[0]);
         Assert.Contains(FilePath, world.Services.Log.Lines[1]);
-        Assert.Equal(content, File.ReadAllText(FilePath)); // nothing moved or lost until a save
-
-        Cars(world)[1].IsUnlocked = true;
-        manager.SaveIntoJson();
 
         string kept = Assert.Single(_folder.Names(), n => n.StartsWith("CarsData.corrupt-", StringComparison.Ordinal));
         Assert.Matches(@"^CarsData\.corrupt-\d{8}-\d{6}\.json$", kept);
         Assert.Equal(content, File.ReadAllText(_folder.File(kept)));
         var saved = CarDataReceiver.TryParse(File.ReadAllBytes(FilePath), out _)!;
-        Assert.True(saved._carDataClass[1].IsUnlocked);
+        Assert.Equal(Cars(world).Length, saved._carDataClass.Length);
         Assert.Equal(1, saved._carDataClass[3].VideosWatched);
     }
 

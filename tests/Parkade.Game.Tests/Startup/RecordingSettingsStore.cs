@@ -35,6 +35,8 @@ public sealed class RecordingSettingsStore : ISettingsStore
 
     public void Flush() => _inner.Flush();
 
+    public bool LastSaveFailed => _inner.LastSaveFailed;
+
     public void SaveIfDirty() => _inner.SaveIfDirty();
 
     public IEnumerable<KeyValuePair<string, SettingValue>> Entries => _inner.Entries;

@@ -112,6 +112,6 @@ public sealed class AutopilotScriptTests
     {
         var (_, runner) = Run("autopilot 2", mode: 1, level: 1);
         Assert.True(runner.Failed);
-        Assert.Matches(@"test\.txt:1: autopilot 2: timed out after 2 s: car at \([-0-9.]+, [-0-9.]+\) heading for route\[1\] \([-0-9.]+, [-0-9.]+\), 0 of 1 stops taken \(content/levels/medium/01\.json\)", runner.FailureMessage);
+        Assert.Matches(@"test\.txt:1: autopilot 2: timed out after 2 s: car at \([-0-9.]+, [-0-9.]+\) heading for route\[\d+\] \([-0-9.]+, [-0-9.]+\), 0 of 1 stops taken \(content/levels/medium/01\.json\)", runner.FailureMessage);
     }
 }

@@ -24,6 +24,9 @@ public sealed class ClockStep : InstantStep
 
     public static ClockStep Set(DateTime moment) => new(null, moment);
 
+    /// <summary>The largest move of one line: a hundred years either way, far beyond any test of the daily bonus.</summary>
+    public const double MaxShiftSeconds = 100 * 365.25 * 86400;
+
     public static IScriptStep Parse(ScriptLine line)
     {
         line.RequireArgs(1, "clock +SECONDS | clock YYYY-MM-DDTHH:MM:SS");
@@ -32,6 +35,8 @@ public sealed class ClockStep : InstantStep
         {
             if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !double.IsFinite(seconds))
                 throw line.Error($"'{text}' is not a number of seconds");
+            if (Math.Abs(seconds) > MaxShiftSeconds)
+                throw line.Error($"'{text}' moves the clock more than {MaxShiftSeconds.ToString("0", CultureInfo.InvariantCulture)} seconds (100 years) at once");
             return Shift(TimeSpan.FromSeconds(seconds));
         }
         // A local time unless it carries Z or an offset, which are converted to local time.
@@ -42,7 +47,14 @@ public sealed class ClockStep : InstantStep
 
     protected override void Apply(ScriptContext context)
     {
-        if (_shift is TimeSpan by) ServicesAccess.ShiftClock(context.World, by);
+        if (_shift is TimeSpan by)
+        {
+            // Several lines together may still leave the calendar: that fails the line, not the frame.
+            var now = context.World.Services.Clock.Now;
+            if ((by > TimeSpan.Zero && DateTime.MaxValue - now < by) || (by < TimeSpan.Zero && now - DateTime.MinValue < -by))
+                throw ScriptContext.Fail($"the clock would leave the calendar (it reads {now.ToString("O", CultureInfo.InvariantCulture)})");
+            ServicesAccess.ShiftClock(context.World, by);
+        }
         else ServicesAccess.SetClock(context.World, _moment);
     }
 }

@@ -6,7 +6,7 @@ namespace Parkade.Engine.Scripting.Commands;
 /// <summary>Parses <c>expect KIND ...</c> into the check of that kind.</summary>
 public static class ExpectCommand
 {
-    public const string Kinds = "scene, active, inactive, text, interactable, not-interactable, pref, no-pref, event, log";
+    public const string Kinds = "scene, active, inactive, text, interactable, not-interactable, focused, pref, no-pref, event, log";
 
     public static IScriptStep Parse(ScriptLine line)
     {
@@ -32,6 +32,9 @@ public static class ExpectCommand
             case "not-interactable":
                 line.RequireArgs(2, "expect not-interactable PATH");
                 return new ExpectInteractable(line.AnyText(1), interactable: false);
+            case "focused":
+                line.RequireArgs(2, "expect focused PATH");
+                return new ExpectFocused(line.AnyText(1));
             case "pref":
                 line.RequireArgs(3, "expect pref KEY VALUE");
                 return new ExpectPref(line.AnyText(1), line.Setting(2));

@@ -22,6 +22,9 @@ internal sealed class JsonFields
 
     public void Fail(string path, string message) => _errors.Add($"{_file}: {path}: {message}");
 
+    /// <summary>A finding already worded as a whole line (file, field and message), such as a builder's.</summary>
+    public void FailLine(string line) => _errors.Add(line);
+
     public static string Show(JsonElement e)
     {
         var raw = e.ValueKind == JsonValueKind.Undefined ? "nothing" : CompactRaw(e);
@@ -48,10 +51,14 @@ internal sealed class JsonFields
             Fail(path.Length == 0 ? "(top level)" : path, $"expected an object, got {Show(e)}");
             return false;
         }
+        HashSet<string>? seen = null;
         foreach (var p in e.EnumerateObject())
         {
             if (Array.IndexOf(known, p.Name) < 0)
                 Fail(Join(path, p.Name), $"unknown field (known here: {string.Join(", ", known)})");
+            // The reader would take one of the two silently.
+            else if (!(seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(p.Name))
+                Fail(Join(path, p.Name), "given more than once; give each field once");
         }
         return true;
     }
@@ -215,7 +222,7 @@ internal sealed class JsonFields
     {
         bool lo = !float.IsNegativeInfinity(min), hi = !float.IsPositiveInfinity(max);
         string F(float v) => v.ToString(CultureInfo.InvariantCulture);
-        if (lo && hi) return $" from {F(min)} to {F(max)}";
+        if (lo && hi) return exclusiveMin ? $" above {F(min)} and at most {F(max)}" : $" from {F(min)} to {F(max)}";
         if (lo) return exclusiveMin ? $" above {F(min)}" : $" of at least {F(min)}";
         if (hi) return $" of at most {F(max)}";
         return "";

@@ -45,7 +45,7 @@ public static class LayoutBuilder
         stops.Arrows = arrows;
         stops.ConfettiTransforms = praisePoints;
 
-        var start = world.CreateObject("StartPoint", root);
+        var start = world.CreateObject(LayoutNames.Start, root);
         Place(start.Transform, layout.Start.Position, layout.Start.YawDegrees);
         start.AddComponent<StartPoint>();
         return root;
@@ -122,7 +122,7 @@ public static class LayoutBuilder
         for (int i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
-            var go = world.CreateObject($"{o.Kind}{i}", parent);
+            var go = world.CreateObject(LayoutNames.Obstacle(o, i), parent);
             go.Tag = o.Tag;
             Place(go.Transform, o.Position, o.YawDegrees);
             var r = go.AddComponent<MeshRenderer>();
@@ -147,7 +147,7 @@ public static class LayoutBuilder
         for (int i = 0; i < stops.Count; i++)
         {
             var s = stops[i];
-            var spot = world.CreateObject($"FinishPoint{i}", spots);
+            var spot = world.CreateObject(LayoutNames.Spot(i), spots);
             spot.Tag = "FinishPoint";
             Place(spot.Transform, s.Spot.Position, s.Spot.YawDegrees);
             var r = spot.AddComponent<MeshRenderer>();
@@ -167,7 +167,7 @@ public static class LayoutBuilder
             er.CastShadows = false;
             effect.SetActive(false);
 
-            var arrow = world.CreateObject($"Arrow{i}", arrows);
+            var arrow = world.CreateObject(LayoutNames.Arrow(i), arrows);
             Place(arrow.Transform, s.Arrow.Position, s.Arrow.YawDegrees);
             var ar = arrow.AddComponent<MeshRenderer>();
             ar.Mesh = arrowMesh;

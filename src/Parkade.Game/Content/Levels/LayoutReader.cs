@@ -107,6 +107,9 @@ public static class LayoutReader
         {
             var f = new JsonFields(displayName);
             var layout = ReadLayout(doc.RootElement, f, displayName);
+            // The placement checks need a whole layout: they run once the fields read cleanly.
+            if (f.Errors.Count == 0 && layout != null) LayoutLimits.Check(layout, f);
+            if (f.Errors.Count == 0 && layout != null) LayoutCheck.Check(layout, f);
             if (f.Errors.Count > 0) throw new LayoutFormatException(displayName, f.Errors);
             return layout!;
         }

@@ -84,7 +84,8 @@ public sealed class LevelLibrary
         var shown = DisplayPath(mode, null);
         if (!Directory.Exists(folder))
             throw new LayoutFormatException(shown, [$"{shown}: folder not found (looked in {folder})"]);
-        var files = Directory.GetFiles(folder, "*.json");
+        // Folders too: a folder in a file's place is told as itself, not as a gap before the next file.
+        var files = Directory.GetFileSystemEntries(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         if (files.Length == 0)
             throw new LayoutFormatException(shown, [$"{shown}: holds no layout files (NN.json)"]);
@@ -94,6 +95,8 @@ public sealed class LevelLibrary
             var name = Path.GetFileName(files[i]);
             var expected = $"{i + 1:D2}.json";
             var display = DisplayPath(mode, name);
+            if (Directory.Exists(files[i]))
+                throw new LayoutFormatException(display, [$"{display}: is a folder, not a layout file"]);
             if (name != expected)
                 throw new LayoutFormatException(display, [$"{display}: level files are numbered 01.json, 02.json ... without gaps; expected {expected} here"]);
             result.Add(LayoutReader.ReadFile(files[i], display));

@@ -32,7 +32,7 @@ internal static class PropBuilder
         for (int i = 0; i < layout.Props.Count; i++)
         {
             var p = layout.Props[i];
-            var go = world.CreateObject(p.Name ?? $"{p.Kind}{i}", parent);
+            var go = world.CreateObject(LayoutNames.Prop(p, i), parent);
             go.Transform.LocalPosition = p.Position;
             go.Transform.LocalRotation = MathX.Euler(0, p.YawDegrees, 0);
             switch (p.Kind)

@@ -22,6 +22,8 @@ public static class MenuBackKeyBuilder
         (MenuCanvasName, "ConfirmationDialougue", "NO"),
         (MenuCanvasName, "ComingSoonPanel", "CloseComingSoon"),
         (MenuCanvasName, "VideoNotAvailable", "CloseVideoNotAvailable"),
+        (MenuCanvasName, DesktopSettingsBuilder.KeysPanelName, DesktopSettingsBuilder.KeysCloseName),
+        (MenuCanvasName, DesktopSettingsBuilder.PanelName, DesktopSettingsBuilder.CloseName),
         (MenuCanvasName, "SettingsPanel", "CloseSettings"),
         (MenuCanvasName, "QuitPanel", "CloseQuitPanel"),
         (MenuCanvasName, "LevelSelectionPanel", "ComingSoonClick"),

@@ -51,7 +51,24 @@ public static class AutopilotScripting
         private AutopilotDriver? _driver;
         private int _targetSpots;
 
+        // A script keeps its steps for the whole run: the driver (and through it the level) is let
+        // go as soon as the line ends, however it ends, so finished levels can be collected.
         public StepStatus Run(ScriptContext context)
+        {
+            try
+            {
+                var status = Drive(context);
+                if (status == StepStatus.Done) _driver = null;
+                return status;
+            }
+            catch
+            {
+                _driver = null;
+                throw;
+            }
+        }
+
+        private StepStatus Drive(ScriptContext context)
         {
             var world = context.World;
             float now = world.Time.UnscaledElapsed;

@@ -1,0 +1,141 @@
+using Parkade.Game.Content.Levels;
+
+namespace Parkade.Bench.Levels;
+
+/// <summary>
+/// <c>picture MODE:LEVEL FILE.png [PIXELS]</c>: a layout drawn from above to a PNG (longer side
+/// PIXELS, default 480); <c>picture MODE FILE.png [PIXELS]</c>: all of a mode's layouts on one sheet. <c>gallery [DOCS]</c>: every shipped layout to DOCS/levels-gallery/ (small
+/// pictures) and the page DOCS/levels-gallery.md that shows them.
+/// </summary>
+internal static class RenderCommand
+{
+    public static int Render(string[] args)
+    {
+        if (args.Length < 2)
+        {
+            Console.Error.WriteLine("picture: usage: picture MODE:LEVEL FILE.png [PIXELS] or picture MODE FILE.png [PIXELS]   (e.g. picture easy:3 easy3.png)");
+            return 2;
+        }
+        int pixels = args.Length > 2 && int.TryParse(args[2], out var p) && p >= 32 ? p : 480;
+        int whole = LevelArgs.ModeIndex(args[0].ToLowerInvariant());
+        if (whole >= 0) return Sheet(whole, args[1], pixels);
+        if (!LevelArgs.TryParse(args[0], out int mode, out int level, out string problem)) { Console.Error.WriteLine($"picture: {problem}"); return 2; }
+        var layout = LevelLibrary.Default.LayoutsForMode(mode)[level - 1];
+        var canvas = LevelPicture.Draw(layout, pixels);
+        PngFile.Write(args[1], canvas.Width, canvas.Height, canvas.Pixels);
+        Console.WriteLine($"{layout.SourcePath} ({layout.Name}): {canvas.Width} x {canvas.Height} px to {args[1]}");
+        return 0;
+    }
+
+    /// <summary>Every layout of a mode on one sheet, six a row, each in a square of <paramref name="cell"/> pixels.</summary>
+    private static int Sheet(int mode, string file, int cell)
+    {
+        var layouts = LevelLibrary.Default.LayoutsForMode(mode);
+        const int Columns = 6;
+        int rows = (layouts.Count + Columns - 1) / Columns;
+        int width = Columns * (cell + 4), height = rows * (cell + 4);
+        var sheet = new uint[width * height];
+        for (int i = 0; i < layouts.Count; i++)
+        {
+            var picture = LevelPicture.Draw(layouts[i], cell);
+            int ox = i % Columns * (cell + 4), oy = i / Columns * (cell + 4);
+            var px = picture.Pixels;
+            for (int y = 0; y < Math.Min(cell, picture.Height); y++)
+                for (int x = 0; x < Math.Min(cell, picture.Width); x++)
+                    sheet[(oy + y) * width + ox + x] = px[y * picture.Width + x];
+            Label(sheet, width, ox + 2, oy + 2, i + 1);
+        }
+        PngFile.Write(file, width, height, sheet);
+        Console.WriteLine($"{LevelLibrary.ModeFolders[mode]}: {layouts.Count} layouts on a sheet of {width} x {height} px to {file}");
+        return 0;
+    }
+
+    /// <summary>A level number in the corner of a sheet cell.</summary>
+    private static void Label(uint[] sheet, int width, int x, int y, int number)
+    {
+        var tag = new Canvas(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(30, 14), 1f);
+        tag.Clear(0x000000);
+        tag.Number(new System.Numerics.Vector2(15, 7), number, 0xFFE14D, 0x000000, 2);
+        var px = tag.Pixels;
+        for (int yy = 0; yy < tag.Height; yy++)
+            for (int xx = 0; xx < tag.Width; xx++)
+                sheet[(y + yy) * width + x + xx] = px[yy * tag.Width + xx];
+    }
+
+    public static int Gallery(string[] args)
+    {
+        string docs = args.Length > 0 ? args[0] : "docs";
+        const int Pixels = 220;
+        var library = LevelLibrary.Default;
+        var page = new System.Text.StringBuilder();
+        page.AppendLine("# Level gallery");
+        page.AppendLine();
+        page.AppendLine("Every level seen from above, drawn from its layout file by `dotnet run --project bench/Parkade.Bench -- gallery docs`:");
+        page.AppendLine("ground and paint, obstacles (raised ones lighter), props (lifts with their red gate, spinning hurdles with");
+        page.AppendLine("their sweep, open containers), the spots with the order they are taken in, the reference route");
+        page.AppendLine("(cyan forward, magenta reverse) and the start (the largest car's outline, nose marked). The figures of");
+        page.AppendLine("each level are in [levels.md](levels.md#difficulty).");
+        long bytes = 0;
+        for (int mode = 0; mode < 3; mode++)
+        {
+            string name = LevelLibrary.ModeFolders[mode];
+            page.AppendLine();
+            page.AppendLine($"## {char.ToUpperInvariant(name[0])}{name[1..]}");
+            page.AppendLine();
+            var layouts = library.LayoutsForMode(mode);
+            page.AppendLine("| | | | | |");
+            page.AppendLine("|---|---|---|---|---|");
+            for (int row = 0; row < layouts.Count; row += 5)
+            {
+                page.Append('|');
+                for (int i = row; i < row + 5; i++)
+                {
+                    if (i >= layouts.Count) { page.Append(" |"); continue; }
+                    var file = $"levels-gallery/{name}-{i + 1:D2}.png";
+                    var canvas = LevelPicture.Draw(layouts[i], Pixels);
+                    var path = Path.Combine(docs, file);
+                    PngFile.Write(path, canvas.Width, canvas.Height, canvas.Pixels);
+                    bytes += new FileInfo(path).Length;
+                    page.Append($" **{i + 1}** {layouts[i].Name}<br>![{name} {i + 1}]({file}) |");
+                }
+                page.AppendLine();
+            }
+        }
+        File.WriteAllText(Path.Combine(docs, "levels-gallery.md"), page.ToString());
+        Console.WriteLine($"gallery: {library.EasyLayouts.Count + library.MediumLayouts.Count + library.HardLayouts.Count} pictures, {bytes / 1024} KB, page {Path.Combine(docs, "levels-gallery.md")}");
+        return 0;
+    }
+}
+
+/// <summary>Reads <c>MODE:LEVEL</c> (easy:3) against the shipped layouts.</summary>
+internal static class LevelArgs
+{
+    /// <summary>0 easy, 1 medium, 2 hard, or -1 for another name.</summary>
+    public static int ModeIndex(string name)
+    {
+        for (int m = 0; m < LevelLibrary.ModeFolders.Count; m++)
+            if (LevelLibrary.ModeFolders[m] == name) return m;
+        return -1;
+    }
+
+    public static bool TryParse(string text, out int mode, out int level, out string problem)
+    {
+        mode = -1;
+        level = 0;
+        var parts = text.Split(':');
+        if (parts.Length == 2) mode = LevelArgs.ModeIndex(parts[0].ToLowerInvariant());
+        if (mode < 0 || !int.TryParse(parts[1], out level))
+        {
+            problem = $"expected MODE:LEVEL such as easy:3, got \"{text}\"";
+            return false;
+        }
+        int count = LevelLibrary.Default.LayoutsForMode(mode).Count;
+        if (level < 1 || level > count)
+        {
+            problem = $"{parts[0]} has levels 1 to {count}, got {level}";
+            return false;
+        }
+        problem = "";
+        return true;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Numerics;
+using Parkade.Game.Content.Cars;
+
+namespace Parkade.Game.Content.Levels;
+
+/// <summary>
+/// What a layout must get right beyond its fields: the car starts clear of everything solid, every
+/// spot is free ground, spots do not overlap, and the reference route stays on the ground. Each
+/// finding names the file and the entry.
+/// </summary>
+public static class LayoutCheck
+{
+    /// <summary>The least gap between the largest car at the start and anything solid, metres.</summary>
+    public const float StartClearance = 0.3f;
+
+    /// <summary>How far inside a spot's painted edge an obstacle may reach (a kerb or a bumper over the line).</summary>
+    public const float SpotEdgeTolerance = 0.2f;
+
+    /// <summary>The least distance of the route's line from the ground's edge, metres.</summary>
+    public const float RouteGroundMargin = 2f;
+
+    /// <summary>Thickness of a container's sides and back (as the prop builder makes them).</summary>
+    private const float ContainerWall = 0.12f;
+
+    /// <summary>How much longer a car's body collider is than its body (the bumpers' reach).</summary>
+    private const float BodyColliderOverhang = 0.1f;
+
+    /// <summary>The footprint every car of the catalogue fits in: the widest body and the longest collider.</summary>
+    public static Vector2 LargestCar { get; } = Envelope();
+
+    /// <summary>The footprint every car's wheels fit in: the widest track and the longest wheelbase, tyres included.</summary>
+    public static Vector2 LargestWheelbase { get; } = WheelEnvelope();
+
+    /// <summary>The lowest body over the ground of any car: lower things pass under the bumpers.</summary>
+    public static float LowestBody { get; } = LowestClearance();
+
+    /// <summary>Adds one line per finding to <paramref name="f"/>.</summary>
+    internal static void Check(LevelLayout layout, JsonFields f)
+    {
+        CheckStart(layout, f);
+        CheckSpots(layout, f);
+        CheckRoute(layout, f);
+    }
+
+    private static void CheckStart(LevelLayout layout, JsonFields f)
+    {
+        var start = layout.Start;
+        var centre = new Vector2(start.Position.X, start.Position.Z);
+        var car = new Footprint(centre, LargestCar * 0.5f, start.YawDegrees);
+        var wheels = new Footprint(centre, LargestWheelbase * 0.5f, start.YawDegrees);
+        foreach (var (footprint, _, top, entry, _) in Solids(layout))
+        {
+            if (top <= start.Position.Y + 0.05f) continue;
+            // Anything lower than every car's body (a kerb) can only meet the wheels.
+            bool low = top < start.Position.Y + LowestBody;
+            float gap = (low ? wheels : car).DistanceTo(footprint);
+            if (gap < StartClearance)
+                f.Fail("start", Invariant($"the largest car ({LargestCar.X:0.##} x {LargestCar.Y:0.##} m) standing here comes {gap:0.00} m from {entry}; keep at least {StartClearance} m"));
+        }
+    }
+
+    private static void CheckSpots(LevelLayout layout, JsonFields f)
+    {
+        for (int i = 0; i < layout.Stops.Count; i++)
+        {
+            var stop = layout.Stops[i];
+            var spot = Footprint.Of(stop);
+            var inner = spot.Grown(-SpotEdgeTolerance);
+            for (int k = 0; k < layout.Obstacles.Count; k++)
+            {
+                var o = layout.Obstacles[k];
+                if (o.Position.Y + o.Size.Y <= stop.Spot.Position.Y + 0.05f) continue;
+                if (inner.Overlaps(Footprint.Of(o)))
+                    f.Fail($"stops[{i}].spot", $"{Describe(o, k)} stands inside the spot");
+            }
+            for (int j = 0; j < i; j++)
+            {
+                var other = layout.Stops[j];
+                if (MathF.Abs(other.Spot.Position.Y - stop.Spot.Position.Y) > 1f) continue;
+                if (spot.Overlaps(Footprint.Of(other)))
+                    f.Fail($"stops[{i}].spot", Invariant($"overlaps stops[{j}].spot (at {Show(other.Spot.Position)}); spots of one level are apart"));
+            }
+        }
+    }
+
+    private static void CheckRoute(LevelLayout layout, JsonFields f)
+    {
+        var g = layout.Ground;
+        var half = g.Size * 0.5f - new Vector2(RouteGroundMargin);
+        for (int i = 0; i < layout.Route.Count; i++)
+        {
+            var p = layout.Route[i].Position;
+            if (MathF.Abs(p.X - g.Center.X) > half.X || MathF.Abs(p.Z - g.Center.Y) > half.Y)
+                f.Fail($"route[{i}].position", Invariant($"lies off the ground (or within {RouteGroundMargin} m of its edge: centre {Show(g.Center)}, size {Show(g.Size)}), got {Show(p)}"));
+        }
+    }
+
+    /// <summary>Everything solid the car could touch: obstacles and the props with a body, each with its height span and how to name it.</summary>
+    public static IReadOnlyList<Solid> Solids(LevelLayout layout)
+    {
+        var list = new List<Solid>(layout.Obstacles.Count + layout.Props.Count);
+        for (int k = 0; k < layout.Obstacles.Count; k++)
+        {
+            var o = layout.Obstacles[k];
+            list.Add(new Solid(Footprint.Of(o), o.Position.Y, o.Position.Y + o.Size.Y, Describe(o, k), o.Tag == "Untagged"));
+        }
+        for (int k = 0; k < layout.Props.Count; k++)
+        {
+            var p = layout.Props[k];
+            var centre = new Vector2(p.Position.X, p.Position.Z);
+            string entry = Invariant($"props[{k}] ({p.Kind} at {Show(p.Position)})");
+            if (p.Kind == PropKind.OpenContainer)
+            {
+                // Two sides and the back (local -Z); the car drives in at the open end.
+                const float t = ContainerWall;
+                var whole = new Footprint(centre, new Vector2(p.Size.X, p.Size.Z) * 0.5f, p.YawDegrees);
+                float w = p.Size.X, l = p.Size.Z;
+                list.Add(new Solid(new Footprint(centre + whole.AxisX * (-w / 2 - t / 2), new Vector2(t / 2, l / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
+                list.Add(new Solid(new Footprint(centre + whole.AxisX * (w / 2 + t / 2), new Vector2(t / 2, l / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
+                list.Add(new Solid(new Footprint(centre + whole.AxisZ * (-l / 2 - t / 2), new Vector2(w / 2 + t, t / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
+                continue;
+            }
+            Vector2? half = p.Kind switch
+            {
+                // The bar sweeps a circle; its square is near enough for a check.
+                PropKind.HurdleRotater => new Vector2(p.Size.X * 0.5f),
+                PropKind.LookAtObject => new Vector2(0.1f),
+                PropKind.ParticleHandler or PropKind.Notify or PropKind.ColorChanger or PropKind.CustomizationHandler => new Vector2(p.Size.X, p.Size.Z) * 0.5f,
+                _ => null,
+            };
+            if (half is { } h)
+                list.Add(new Solid(new Footprint(centre, h, p.YawDegrees), p.Position.Y, float.PositiveInfinity, entry, false));
+        }
+        return list;
+    }
+
+    private static string Describe(Obstacle o, int index) =>
+        Invariant($"obstacles[{index}] ({char.ToLowerInvariant(o.Kind.ToString()[0])}{o.Kind.ToString()[1..]} at {Show(o.Position)})");
+
+    private static Vector2 Envelope()
+    {
+        var size = Vector2.Zero;
+        foreach (var p in CarDefinitions.All.Select(d => d.Profile))
+            size = Vector2.Max(size, new Vector2(p.Width, p.Length + BodyColliderOverhang));
+        return size;
+    }
+
+    private static Vector2 WheelEnvelope()
+    {
+        var size = Vector2.Zero;
+        foreach (var p in CarDefinitions.All.Select(d => d.Profile))
+            size = Vector2.Max(size, new Vector2(p.Track + p.WheelWidth, p.Wheelbase + 2 * p.WheelRadius));
+        return size;
+    }
+
+    private static float LowestClearance()
+    {
+        float lowest = float.PositiveInfinity;
+        foreach (var d in CarDefinitions.All) lowest = MathF.Min(lowest, d.Profile.Clearance);
+        return lowest;
+    }
+
+    private static string Show(Vector2 v) => Invariant($"[{v.X}, {v.Y}]");
+
+    private static string Show(Vector3 v) => Invariant($"[{v.X}, {v.Y}, {v.Z}]");
+
+    private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>Something solid of a layout: its footprint, the heights of its bottom and top, and the entry that placed it.</summary>
+public readonly record struct Solid(Footprint Footprint, float Bottom, float Top, string Entry, bool Harmless);

@@ -1,0 +1,108 @@
+using Parkade.Engine.Core;
+using Parkade.Engine.Input;
+using Parkade.Engine.UI;
+using Parkade.Game.Options;
+
+namespace Parkade.Game.Menus;
+
+/// <summary>
+/// The keyboard's driving keys, one row per action: pressing a row's key button waits for the next
+/// key ("Press a key"), which becomes the binding unless another action has it (then the message says
+/// which, and the binding stays). Esc while waiting cancels. Reset puts every key back to its default.
+/// </summary>
+public sealed class KeyBindingsMenu : Component
+{
+    public const string PressAKey = "Press a key";
+    public const string Waiting = "PRESS A KEY (Esc cancels)";
+
+    /// <summary>One key button per action, in the order of <see cref="KeyBindings.Actions"/>.</summary>
+    public Button[] KeyButtons = [];
+    public Text? Message;
+
+    private DrivingAction? _capturing;
+    private int _captureFrame;
+    private bool _releaseCapture;
+
+    private KeyBindings Bindings => KeyBindings.Of(World);
+
+    public bool IsCapturing => _capturing != null;
+
+    protected override void Start() => Refresh();
+
+    protected override void OnDisable() => EndCapture();
+
+    public void BeginCapture(int action)
+    {
+        if (action < 0 || action >= KeyButtons.Length) return;
+        _capturing = (DrivingAction)action;
+        _captureFrame = Time.FrameCount;
+        World.UI.Focus.KeyCapture = this;
+        Refresh();
+        Say(Waiting);
+    }
+
+    public void ResetToDefaults()
+    {
+        EndCapture();
+        Bindings.ResetToDefaults(World.Services.Settings);
+        Refresh();
+        Say("Keys back to their defaults.");
+    }
+
+    protected override void Update()
+    {
+        // The key that started the capture (Enter on the row) is not the answer.
+        if (_capturing is not DrivingAction action || Time.FrameCount == _captureFrame) return;
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            _capturing = null;
+            _releaseCapture = true;
+            Refresh();
+            Say("");
+            return;
+        }
+        for (var k = Key.None + 1; k <= Key.PageDown; k++)
+        {
+            if (!input.GetKeyDown(k)) continue;
+            var refusal = Bindings.TryBind(World.Services.Settings, action, k);
+            _capturing = null;
+            _releaseCapture = true;
+            Refresh();
+            Say(refusal ?? $"{KeyBindings.ActionLabel(action)} is now {KeyBindings.KeyLabel(k)}.");
+            return;
+        }
+    }
+
+    // Cleared after every update has run, so the back key does not also take the key that answered.
+    protected override void LateUpdate()
+    {
+        if (!_releaseCapture) return;
+        _releaseCapture = false;
+        if (_capturing == null && ReferenceEquals(World.UI.Focus.KeyCapture, this)) World.UI.Focus.KeyCapture = null;
+    }
+
+    private void EndCapture()
+    {
+        _capturing = null;
+        _releaseCapture = false;
+        if (World != null && ReferenceEquals(World.UI.Focus.KeyCapture, this)) World.UI.Focus.KeyCapture = null;
+    }
+
+    public void Refresh()
+    {
+        var bindings = Bindings;
+        for (int i = 0; i < KeyButtons.Length; i++)
+        {
+            var label = KeyButtons[i].GetComponentInChildren<Text>();
+            if (label == null) continue;
+            var action = (DrivingAction)i;
+            label.Value = _capturing == action ? PressAKey : KeyBindings.KeyLabel(bindings[action]);
+        }
+    }
+
+    private void Say(string text)
+    {
+        if (Message != null) Message.Value = text;
+    }
+}

@@ -1,0 +1,113 @@
+using Parkade.Engine.Input;
+using Parkade.Engine.Platform;
+using Parkade.Game.Shared;
+
+namespace Parkade.Game.Options;
+
+/// <summary>What a rebindable key does in the driving scene.</summary>
+public enum DrivingAction { Accelerate, Brake, Left, Right, Gear, Pause, CameraView }
+
+/// <summary>
+/// The keyboard's driving keys as the player bound them, stored as key names ("Key_Gear" = "R").
+/// Beside each binding some keys stay fixed: W A S D for the four driving actions, Esc for pause (the
+/// gamepad's B and Start arrive as Esc), and Enter and Space press the focused button. A key is bound to
+/// one action only: a rebinding that would take a key already in use is refused with a sentence that
+/// says which action has it. The camera-view action has no effect yet; it only keeps its key.
+/// </summary>
+public sealed class KeyBindings
+{
+    private static readonly DrivingAction[] ActionList = Enum.GetValues<DrivingAction>();
+
+    public static IReadOnlyList<DrivingAction> Actions => ActionList;
+
+    private static readonly Key[] Defaults = [Key.Up, Key.Down, Key.Left, Key.Right, Key.R, Key.Escape, Key.C];
+    private static readonly Key[] Fixed = [Key.W, Key.S, Key.A, Key.D, Key.None, Key.Escape, Key.None];
+    private static readonly Key[] Reserved = [Key.Enter, Key.Space, Key.F11, Key.F12];
+
+    private readonly Key[] _keys = new Key[ActionList.Length];
+
+    private KeyBindings(ISettingsStore store)
+    {
+        for (int i = 0; i < ActionList.Length; i++)
+        {
+            var stored = store.GetString(StoreKey(ActionList[i]), "");
+            _keys[i] = KeyNames.TryParse(stored, out var k) && k != Key.None ? k : Defaults[i];
+        }
+    }
+
+    /// <summary>The bindings as stored (defaults for any missing or unreadable key).</summary>
+    public static KeyBindings Load(ISettingsStore store) => new(store);
+
+    /// <summary>The world's bindings, read from its store on first use and changed in place by rebinding.</summary>
+    public static KeyBindings Of(Parkade.Engine.Core.World world)
+    {
+        // Read every physics step: no delegate per call.
+        var bindings = world.Registry.Get<KeyBindings>();
+        if (bindings != null) return bindings;
+        bindings = Load(world.Services.Settings);
+        world.Registry.Register(bindings);
+        return bindings;
+    }
+
+    public static string StoreKey(DrivingAction action) => PrefKeys.KeyBindingPrefix + action;
+
+    public static Key DefaultKey(DrivingAction action) => Defaults[(int)action];
+
+    public Key this[DrivingAction action] => _keys[(int)action];
+
+    /// <summary>True when the action's bound key or its fixed key is held.</summary>
+    public bool Held(InputState input, DrivingAction action) =>
+        input.GetKey(_keys[(int)action]) || (Fixed[(int)action] != Key.None && input.GetKey(Fixed[(int)action]));
+
+    public bool Pressed(InputState input, DrivingAction action) =>
+        input.GetKeyDown(_keys[(int)action]) || (Fixed[(int)action] != Key.None && input.GetKeyDown(Fixed[(int)action]));
+
+    /// <summary>
+    /// Binds <paramref name="key"/> to <paramref name="action"/> and stores it. Returns null when done,
+    /// else the sentence telling the player why not (the binding is left as it was).
+    /// </summary>
+    public string? TryBind(ISettingsStore store, DrivingAction action, Key key)
+    {
+        if (key == Key.None) return "That key cannot be used.";
+        if (Array.IndexOf(Reserved, key) >= 0) return $"{KeyLabel(key)} is kept for the menus and the window.";
+        for (int i = 0; i < ActionList.Length; i++)
+        {
+            if (i == (int)action) continue;
+            if (_keys[i] == key || Fixed[i] == key)
+                return $"{KeyLabel(key)} is already the {ActionLabel(ActionList[i]).ToLowerInvariant()} key.";
+        }
+        _keys[(int)action] = key;
+        store.SetString(StoreKey(action), key.ToString());
+        store.Flush();
+        return null;
+    }
+
+    /// <summary>Every action back to its default key; the stored bindings are removed.</summary>
+    public void ResetToDefaults(ISettingsStore store)
+    {
+        for (int i = 0; i < ActionList.Length; i++)
+        {
+            _keys[i] = Defaults[i];
+            store.DeleteKey(StoreKey(ActionList[i]));
+        }
+        store.Flush();
+    }
+
+    public static string ActionLabel(DrivingAction action) => action switch
+    {
+        DrivingAction.Accelerate => "ACCELERATE",
+        DrivingAction.Brake => "BRAKE",
+        DrivingAction.Left => "STEER LEFT",
+        DrivingAction.Right => "STEER RIGHT",
+        DrivingAction.Gear => "GEAR",
+        DrivingAction.Pause => "PAUSE",
+        _ => "CAMERA VIEW",
+    };
+
+    public static string KeyLabel(Key key) => key switch
+    {
+        Key.Escape => "Esc",
+        >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
+        _ => key.ToString(),
+    };
+}

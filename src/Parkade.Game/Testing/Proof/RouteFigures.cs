@@ -1,0 +1,31 @@
+using System.Numerics;
+using Parkade.Game.Content.Levels;
+
+namespace Parkade.Game.Testing;
+
+/// <summary>What a layout's reference route asks of the driver, read from the file alone.</summary>
+public sealed record RouteFigures(int Stops, float RouteMetres, int GearChanges, float ReverseMetres, int MovingProps)
+{
+    public static RouteFigures Of(LevelLayout layout)
+    {
+        var route = layout.Route;
+        float length = 0f, reverse = 0f;
+        int changes = 0;
+        for (int i = 1; i < route.Count; i++)
+        {
+            var a = route[i - 1].Position;
+            var b = route[i].Position;
+            float d = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+            length += d;
+            // A waypoint's gear is the gear on the way to it.
+            if (route[i].Gear == Gear.Reverse) reverse += d;
+            if (i > 1 && route[i].Gear != route[i - 1].Gear) changes++;
+        }
+        // Starting off in reverse is a gear change too: every level starts in forward.
+        if (route.Count > 1 && route[1].Gear == Gear.Reverse) changes++;
+        int moving = 0;
+        foreach (var p in layout.Props)
+            if (p.Kind is PropKind.Lift or PropKind.HurdleRotater) moving++;
+        return new RouteFigures(layout.Stops.Count, length, changes, reverse, moving);
+    }
+}

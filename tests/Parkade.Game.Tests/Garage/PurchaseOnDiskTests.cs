@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Parkade.Engine.Platform;
+using Parkade.Game.Shared;
+using Parkade.Game.Tests.Support;
+
+namespace Parkade.Game.Tests.Garage;
+
+/// <summary>What the files say at the very moment a purchase returns: a crash right then must not give a car for free.</summary>
+public sealed class PurchaseOnDiskTests
+{
+    private static int CashOnDisk(string folder)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, JsonFileSettingsStore.FileName)));
+        return doc.RootElement.GetProperty(PrefKeys.Cash).GetInt32();
+    }
+
+    private static bool UnlockedOnDisk(string folder, int car) =>
+        CarDataReceiver.TryParse(File.ReadAllBytes(Path.Combine(folder, JSON_Manager.FileName)), out _)!._carDataClass[car].IsUnlocked;
+
+    [Fact]
+    public void The_coins_are_on_disk_before_the_bought_car_is()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, JsonFileSettingsStore.FileName), "{\"Cash\": 2000, \"ColorOfCar1\": 1}");
+        using var game = new DiskGame(folder.Path);
+        game.Click("Play");
+        game.Host.Run(1);
+        game.Click("G_NextBtn");
+        game.Click("UnlockCarBtn");
+
+        game.Click("BuyButton"); // no frame ends: nothing but the purchase itself has saved
+
+        Assert.True(UnlockedOnDisk(folder.Path, 1));
+        Assert.Equal(500, CashOnDisk(folder.Path));
+    }
+
+    [Fact]
+    public void When_the_coins_cannot_be_saved_the_car_is_not_written_ahead_of_them()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, JsonFileSettingsStore.FileName), "{\"Cash\": 2000, \"ColorOfCar1\": 1}");
+        using var game = new DiskGame(folder.Path);
+        game.Click("Play");
+        game.Host.Run(1);
+        game.Click("G_NextBtn");
+        game.Click("UnlockCarBtn");
+        // The settings' temporary file cannot be made: every settings save fails from here on.
+        Directory.CreateDirectory(Path.Combine(folder.Path, JsonFileSettingsStore.TempFileName));
+
+        game.Click("BuyButton");
+
+        Assert.False(UnlockedOnDisk(folder.Path, 1));
+        Assert.Equal(2000, CashOnDisk(folder.Path));
+        Assert.True(AllCarsDataSO.Of(game.World)._CarData[1].IsUnlocked); // bought in this run, kept in memory
+
+        // Once the settings save again, the car follows its coins.
+        Directory.Delete(Path.Combine(folder.Path, JsonFileSettingsStore.TempFileName));
+        game.Host.Run(70);
+        game.World.Registry.Get<JSON_Manager>()!.SaveIntoJson();
+        Assert.Equal(500, CashOnDisk(folder.Path));
+        Assert.True(UnlockedOnDisk(folder.Path, 1));
+    }
+}
