@@ -11,10 +11,11 @@ internal static class Program
             case "physics": return PhysicsBench.Run(args[1..]);
             case "driving": return DrivingBench.Run(args[1..]);
             case "render": return Render.RenderBenchmark.Run(args[1..]);
+            case "garage": return GarageBench.Run(args[1..]);
             case "sandbox": return Sandbox.SandboxWindow.Run(args[1..]);
             case "levels" or "difficulty" or "prove" or "picture" or "gallery": return Levels.LevelTools.Run(which, args[1..]);
             default:
-                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, render, levels; sandbox (a window to try the renderer and UI in); level tools: difficulty, prove, picture, gallery.");
+                Console.Error.WriteLine($"Parkade.Bench: unknown benchmark '{which}'. Benchmarks: startup, physics, driving, render, garage, levels; sandbox (a window to try the renderer and UI in); level tools: difficulty, prove, picture, gallery.");
                 return 2;
         }
     }

@@ -216,7 +216,7 @@ internal static class StartupBench
         return doc.RootElement.TryGetProperty("scene", out var s) ? s.GetString() ?? "" : "";
     }
 
-    private static string? FindGame()
+    internal static string? FindGame()
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = output.Name;

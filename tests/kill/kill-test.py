@@ -34,6 +34,8 @@ SETTINGS, CARS = "settings.json", "CarsData.json"
 FIRST_RUN_CASH, LEVEL_REWARD = 500, 500
 # Prices of the cars as the garage sells them (src/Parkade.Game/Content/Cars/CarDefinitions.cs).
 PRICES = {1: 1500, 2: 3000, 3: 5000, 4: 8000, 5: 12000}
+# Paints that are not the first run's own (colours 0 to 3), with their prices.
+PAINT_PRICES = {4: 750, 5: 1000, 6: 1000, 7: 1250, 8: 1500, 9: 2000}
 # Keys whose stored value only ever grows.
 GROWING = ("LevelsUnlocked", "LevelsUnlocked_Medium", "LevelsUnlocked_Hard")
 
@@ -69,8 +71,9 @@ def read_state(folder):
 
 
 def paid_and_bought(settings, cars):
-    """Coins spent according to the settings, and the price of the cars the car file holds unlocked."""
+    """Coins spent according to the settings, and the price of what the files hold bought: cars, paints."""
     bought = sum(PRICES.get(i, 0) for i in (cars or set()) if i != 0)
+    bought += sum(price for i, price in PAINT_PRICES.items() if (settings or {}).get(f"Color{i}") == 1)
     if not settings or "Cash" not in settings:
         return 0, bought
     earned = FIRST_RUN_CASH + LEVEL_REWARD * (settings.get("LevelsUnlocked", 1) - 1)

@@ -7,7 +7,7 @@ namespace Parkade.Bench.Levels;
 /// <summary>
 /// A layout drawn from above: the ground, paint, obstacles and props, the spots with their order
 /// numbers, the reference route (forward cyan, reverse magenta) and the start (the largest car's
-/// outline with a nose mark). Raised things (a deck) are drawn lighter.
+/// outline with a nose mark). Raised things (a deck) are drawn lighter; ramps shade lighter towards their top.
 /// </summary>
 internal static class LevelPicture
 {
@@ -43,6 +43,7 @@ internal static class LevelPicture
                 ? ObstacleLook.ParkedCarColours[parked++ % ObstacleLook.ParkedCarColours.Count]
                 : o.Colour;
             var fp = Footprint.Of(o);
+            if (o.Kind == ObstacleKind.Ramp) { DrawRamp(canvas, o, fp, colour); continue; }
             uint fill = Rgb(o.Position.Y > 0.05f ? Lighter(colour, 0.25f) : colour);
             canvas.FillRect(fp.Center, Vector2.Max(fp.Half, new Vector2(0.75f * px)), o.YawDegrees, fill);
             if (o.Kind == ObstacleKind.ParkedCar)
@@ -82,6 +83,25 @@ internal static class LevelPicture
         for (int i = 0; i < layout.Stops.Count; i++)
             canvas.Number(Footprint.Of(layout.Stops[i]).Center, i + 1, SpotColour, NumberShadow, cell);
         return canvas;
+    }
+
+    /// <summary>A ramp shades from dark at its foot to light at its top, with a chevron pointing up it.</summary>
+    private static void DrawRamp(Canvas canvas, Obstacle o, Footprint fp, Color colour)
+    {
+        const int Bands = 6;
+        for (int k = 0; k < Bands; k++)
+        {
+            // Band k from the foot (local +Z) towards the top.
+            float z = fp.Half.Y - (k + 0.5f) * (2 * fp.Half.Y / Bands);
+            var centre = fp.Center + fp.AxisZ * z;
+            canvas.FillRect(centre, new Vector2(fp.Half.X, fp.Half.Y / Bands + 0.02f), o.YawDegrees, Rgb(Lighter(colour, -0.45f + 0.8f * k / (Bands - 1))));
+        }
+        canvas.StrokeRect(fp.Center, fp.Half, o.YawDegrees, 0xE8C21C, 1.5f);
+        var tip = fp.Center - fp.AxisZ * (fp.Half.Y * 0.45f);
+        var back = fp.AxisZ * MathF.Min(fp.Half.X * 0.6f, fp.Half.Y * 0.5f);
+        var side = fp.AxisX * (fp.Half.X * 0.55f);
+        canvas.Line(tip + back + side, tip, 0xE8C21C, 2f);
+        canvas.Line(tip + back - side, tip, 0xE8C21C, 2f);
     }
 
     private static void DrawProp(Canvas canvas, Prop p, float px)

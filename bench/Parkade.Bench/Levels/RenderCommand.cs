@@ -71,8 +71,9 @@ internal static class RenderCommand
         page.AppendLine("# Level gallery");
         page.AppendLine();
         page.AppendLine("Every level seen from above, drawn from its layout file by `dotnet run --project bench/Parkade.Bench -- gallery docs`:");
-        page.AppendLine("ground and paint, obstacles (raised ones lighter), props (lifts with their red gate, spinning hurdles with");
-        page.AppendLine("their sweep, open containers), the spots with the order they are taken in, the reference route");
+        page.AppendLine("ground and paint, obstacles (raised ones lighter), ramps (lighter towards their top, a chevron pointing up),");
+        page.AppendLine("props (lifts with their red gate, spinning hurdles with their sweep, open containers), the spots with");
+        page.AppendLine("the order they are taken in, the reference route");
         page.AppendLine("(cyan forward, magenta reverse) and the start (the largest car's outline, nose marked). The figures of");
         page.AppendLine("each level are in [levels.md](levels.md#difficulty).");
         long bytes = 0;

@@ -3,15 +3,16 @@ using Raylib_cs;
 
 namespace Parkade.Desktop.Rendering;
 
-/// <summary>The lighting shader (sun, ambient, material colour, alpha, emission, fog, shadow map) and its uniform slots.</summary>
+/// <summary>The lighting shader (sun, ambient, material colour, alpha, emission, gloss, fog, shadow map) and its uniform slots.</summary>
 public sealed class LitShader : IDisposable
 {
     public const int ShadowMapSlot = 10;
 
-    private readonly int _viewProj, _lightViewProj, _emission, _unlit, _sunDirection, _sunColor, _ambient,
-        _viewPosition, _fogMode, _fogColor, _fogParams, _shadowsOn, _shadowMap, _shadowTexel, _shadowNormalOffset;
+    private readonly int _viewProj, _lightViewProj, _emission, _unlit, _gloss, _sunDirection, _sunColor, _ambient,
+        _viewPosition, _studioLight, _fogMode, _fogColor, _fogParams, _shadowsOn, _shadowMap, _shadowTexel, _shadowNormalOffset;
     private Vector3 _lastEmission = new(-1);
     private int _lastUnlit = -1;
+    private float _lastGloss = -1f;
 
     private LitShader(Shader shader, bool instanced)
     {
@@ -21,10 +22,12 @@ public sealed class LitShader : IDisposable
         _lightViewProj = Loc("lightViewProj");
         _emission = Loc("emission");
         _unlit = Loc("unlit");
+        _gloss = Loc("gloss");
         _sunDirection = Loc("sunDirection");
         _sunColor = Loc("sunColor");
         _ambient = Loc("ambient");
         _viewPosition = Loc("viewPosition");
+        _studioLight = Loc("studioLight");
         _fogMode = Loc("fogMode");
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
@@ -59,6 +62,7 @@ public sealed class LitShader : IDisposable
         Set(_sunColor, f.SunColor);
         Set(_ambient, f.Ambient);
         Set(_viewPosition, f.ViewPosition);
+        Set(_studioLight, f.StudioLight);
         Set(_fogMode, f.FogMode);
         Set(_fogColor, f.FogColor);
         Set(_fogParams, f.FogParams);
@@ -68,11 +72,17 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowNormalOffset, f.ShadowNormalOffset, ShaderUniformDataType.Float);
         _lastEmission = new Vector3(-1);
         _lastUnlit = -1;
+        _lastGloss = -1f;
     }
 
     /// <summary>Per-draw material values; colour and alpha go through the material's diffuse colour.</summary>
-    public void SetSurface(Vector3 emission, bool unlit)
+    public void SetSurface(Vector3 emission, bool unlit, float gloss = 0f)
     {
+        if (gloss != _lastGloss)
+        {
+            Raylib.SetShaderValue(Shader, _gloss, gloss, ShaderUniformDataType.Float);
+            _lastGloss = gloss;
+        }
         if (emission != _lastEmission)
         {
             Set(_emission, emission);
@@ -102,6 +112,12 @@ public struct FrameLighting
     public Vector3 SunColor;
     public Vector3 Ambient;
     public Vector3 ViewPosition;
+
+    /// <summary>
+    /// Towards the light that glossy surfaces show as a highlight besides the sun: the camera's forward
+    /// mirrored up, so the tops of what the camera looks at catch it (as a showroom's ceiling lights).
+    /// </summary>
+    public Vector3 StudioLight;
     public int FogMode;
     public Vector3 FogColor;
     public Vector3 FogParams;

@@ -80,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
             SunColor = RaylibConvert.Rgb(env.SunColor) * env.SunIntensity,
             Ambient = RaylibConvert.Rgb(env.Ambient),
             ViewPosition = view.Position,
+            StudioLight = StudioLightOf(view.Forward),
             FogMode = fog ? (env.FogMode == FogMode.Linear ? 1 : 2) : 0,
             FogColor = RaylibConvert.Rgb(env.FogColor),
             FogParams = new Vector3(env.FogStart, env.FogEnd, env.FogDensity),
@@ -142,6 +143,12 @@ public sealed class SceneRenderer : IDisposable
             Near = Math.Max(camera.NearClip, 0.01f),
             Far = Math.Max(camera.FarClip, camera.NearClip + 1f),
         };
+    }
+
+    private static Vector3 StudioLightOf(Vector3 forward)
+    {
+        var up = new Vector3(forward.X, MathF.Max(MathF.Abs(forward.Y), 0.2f), forward.Z);
+        return SafeNormal(up);
     }
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-10f ? Vector3.Normalize(v) : -Vector3.UnitY;
@@ -248,13 +255,13 @@ public sealed class SceneRenderer : IDisposable
             var mesh = group.Mesh.Parts[group.Part];
             if (group.Count >= InstancingThreshold)
             {
-                instanced.SetSurface(RaylibConvert.Rgb(mat.Emission), mat.Unlit);
+                instanced.SetSurface(RaylibConvert.Rgb(mat.Emission), mat.Unlit, mat.Gloss);
                 _material.Shader = instanced.Shader;
                 DrawInstanced(mesh, group);
             }
             else
             {
-                single.SetSurface(RaylibConvert.Rgb(mat.Emission), mat.Unlit);
+                single.SetSurface(RaylibConvert.Rgb(mat.Emission), mat.Unlit, mat.Gloss);
                 _material.Shader = single.Shader;
                 for (int i = 0; i < group.Count; i++) Raylib.DrawMesh(mesh, _material, group.Transforms[i]);
                 DrawCalls += group.Count;
@@ -272,7 +279,7 @@ public sealed class SceneRenderer : IDisposable
         {
             ref var e = ref _transparent[i];
             SetDiffuse(e.Material, e.Material.Alpha);
-            _lit.SetSurface(RaylibConvert.Rgb(e.Material.Emission), e.Material.Unlit);
+            _lit.SetSurface(RaylibConvert.Rgb(e.Material.Emission), e.Material.Unlit, e.Material.Gloss);
             Raylib.DrawMesh(e.Mesh.Parts[e.Part], _material, e.Transform);
             DrawCalls++;
         }

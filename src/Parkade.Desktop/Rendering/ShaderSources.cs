@@ -47,10 +47,12 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform int unlit;
+        uniform float gloss;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
+        uniform vec3 studioLight;
         uniform int fogMode;        // 0 off, 1 linear, 2 exponential
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // start, end, density
@@ -83,6 +85,17 @@ internal static class ShaderSources
                 float diffuse = max(dot(n, -sunDirection), 0.0);
                 if (diffuse > 0.0) diffuse *= sunVisibility(n);
                 color = colDiffuse.rgb * (ambient + sunColor * diffuse) + emission;
+                if (gloss > 0.0)
+                {
+                    // Gloss: the sun and the studio light as highlights (tighter the glossier), and a
+                    // sheen of sky light at grazing angles.
+                    vec3 v = normalize(viewPosition - fragPosition);
+                    float power = mix(12.0, 80.0, gloss);
+                    float sun = diffuse > 0.0 ? pow(max(dot(n, normalize(v - sunDirection)), 0.0), power) : 0.0;
+                    float studio = pow(max(dot(n, normalize(v + studioLight)), 0.0), power);
+                    float grazing = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                    color += (sunColor * sun + vec3(studio * 0.55)) * gloss + ambient * (grazing * gloss * 0.35);
+                }
             }
             if (fogMode != 0)
             {

@@ -29,6 +29,9 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Destroyed at the end of this frame: still in the hierarchy until then.</summary>
+    public bool DestroyPending => DestroyQueued && !IsDestroyed;
+
     /// <summary>Survives scene loads (set through <see cref="World.DontDestroyOnLoad"/>).</summary>
     public bool IsPersistent { get; internal set; }
 

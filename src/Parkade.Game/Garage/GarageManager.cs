@@ -4,6 +4,7 @@ using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using Parkade.Game.Ads;
 using Parkade.Game.Content;
+using Parkade.Game.Content.Cars;
 using Parkade.Game.Menus;
 using Parkade.Game.Shared;
 
@@ -12,8 +13,9 @@ namespace Parkade.Game.Garage;
 /// <summary>
 /// The garage of the main menu: browse the cars on the stand, buy locked ones with coins, pick the
 /// car to drive, set the number-plate text, and show which paint colours and rim sets are owned.
+/// The paint and rim screens are in GarageManager.Paint.cs and GarageManager.Rims.cs.
 /// </summary>
-public sealed class GarageManager : Component
+public sealed partial class GarageManager : Component
 {
     public const int FreeCoins = 500;
 
@@ -72,11 +74,9 @@ public sealed class GarageManager : Component
         index = SelectedCar.Of(World).Index(_cars.Count, this);
         for (int i = 0; i < _cars.Count; i++) _cars[i].car.SetActive(i == index);
 
-        if (!store.HasKey(PrefKeys.ColorOfCar(1)))
-        {
-            GarageFirstRunKeys.Write(store);
-            for (int i = 0; i < _cars.Count; i++) Paint(i, store.GetInt(PrefKeys.ColorOfCar(i)));
-        }
+        if (!store.HasKey(PrefKeys.ColorOfCar(1))) GarageFirstRunKeys.Write(store);
+        // Every start, not the first only, so the fitted paint shows on the stand after a restart too.
+        for (int i = 0; i < _cars.Count; i++) Paint(i, store.GetInt(PrefKeys.ColorOfCar(i)));
 
         NumberPlateText = NumberPlate.Clean(store.GetString(PrefKeys.NP_text));
 
@@ -268,18 +268,28 @@ public sealed class GarageManager : Component
         MenuCalls.ShowRewardAcknowledgment(World, FreeCoinsMessage);
     }
 
-    /// <summary>Paints car <paramref name="car"/> with colour <paramref name="color"/> (its shared body material).</summary>
+    /// <summary>Paints car <paramref name="car"/> with colour <paramref name="color"/> (its shared body material, so the driving copies show it too).</summary>
     private void Paint(int car, int color)
     {
         if (color < 0 || color >= _CarColors.Length)
         {
-            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': \"{PrefKeys.ColorOfCar(car)}\" holds {color}, outside the colours 0..{_CarColors.Length - 1}; the car keeps its paint.");
+            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': colour {color} for car {car} is outside the colours 0..{_CarColors.Length - 1}; the car keeps its paint.");
             return;
         }
-        var renderer = _cars[car].car.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        var materials = renderer?.Materials;
-        if (materials == null || materials.Length == 0) return;
-        materials[0].Color = _CarColors[color].color;
+        var paint = BodyPaint(car);
+        if (paint == null) return;
+        paint.Color = _CarColors[color].color;
+        paint.Gloss = _CarColors[color].gloss;
+    }
+
+    /// <summary>The first material of the car's body renderer: the paint.</summary>
+    private Material? BodyPaint(int car)
+    {
+        var model = _cars[car].car;
+        var body = model.Transform.Find(CarParts.Body)?.GameObject.GetComponent<MeshRenderer>()
+            ?? model.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        var materials = body?.Materials;
+        return materials == null || materials.Length == 0 ? null : materials[0];
     }
 
     private void FitRim(int car, int rim)
@@ -291,6 +301,8 @@ public sealed class GarageManager : Component
             World.Services.Log.Log($"GarageManager on '{GameObject.Path}': \"{PrefKeys.RimOfCar(car)}\" holds {rim}, outside the rim sets 0..{sets.Length - 1}; fitting rim 0.");
             rim = 0;
         }
+        for (int k = 0; k < sets.Length; k++)
+            if (k != rim && sets[k].ActiveSelf) sets[k].SetActive(false);
         sets[rim].SetActive(true);
     }
 }

@@ -25,6 +25,8 @@ public sealed class Cars
 public sealed class CarColors
 {
     public Color color;
+    /// <summary>How glossy the paint is (0 matt to 1 mirror), set on the body material with the colour.</summary>
+    public float gloss;
     public GameObject? Lock;
     public int price;
     public bool IsUnlocked;

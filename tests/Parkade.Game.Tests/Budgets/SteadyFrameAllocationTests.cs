@@ -52,4 +52,23 @@ public sealed class SteadyFrameAllocationTests
 
         Assert.Equal((0L, 0L), (home, garage));
     }
+
+    [Fact]
+    public void The_rim_close_up_with_every_cars_rim_sets_built_allocates_nothing()
+    {
+        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
+        rig.Click("Play");
+        rig.Game.Frames(150);
+        rig.Click("GetCurrentEquipRim");
+        // Every set tried once, so each has been shown and drawn before the count starts.
+        for (int k = 0; k < 9; k++)
+        {
+            rig.Click("ChooseRim_" + k);
+            rig.Game.Frames(2);
+        }
+        rig.Game.Frames(150);
+        long closeUp = AllocatedBy(() => rig.Game.Seconds(3f));
+
+        Assert.Equal(0L, closeUp);
+    }
 }

@@ -42,6 +42,9 @@ public sealed class LayoutReaderTests
         Assert.Equal(ObstacleKind.Cone, cone.Kind);
         Assert.Equal(ObstacleLook.DefaultSize(ObstacleKind.Cone), cone.Size);
         Assert.Equal("Death", cone.Tag);
+        // A ramp is driven on: harmless unless told otherwise, which it refuses.
+        var ramp = LayoutReader.Read(Layout(obstacles: """[{"kind": "ramp", "position": [8, 0, 0]}]"""), File).Obstacles[0];
+        Assert.Equal(("Untagged", ObstacleLook.DefaultSize(ObstacleKind.Ramp)), (ramp.Tag, ramp.Size));
         Assert.Equal(0.12f, layout.Lines[0].Width);
         Assert.Equal([Gear.Forward, Gear.Reverse], layout.Route.Select(w => w.Gear));
         Assert.Equal(8f, layout.Route[1].SpeedKmh);
@@ -54,7 +57,7 @@ public sealed class LayoutReaderTests
         { Layout(obstacles: """[{"kind": "wall", "position": [0, 0, 0]}, {"kind": "cone", "position": [1, 0, 1]}, {"kind": "cone", "position": [2, 0, 2]}, {"kind": "block", "position": [3, 0, 3], "size": [2, -1]}]"""),
             "content/levels/easy/02.json: obstacles[3].size: expected 3 positive numbers, got [2, -1]" },
         { Layout(obstacles: """[{"kind": "tree", "position": [0, 0, 0]}]"""),
-            "content/levels/easy/02.json: obstacles[0].kind: expected one of wall, block, cone, barrier, parkedCar, pillar, kerb, got \"tree\"" },
+            "content/levels/easy/02.json: obstacles[0].kind: expected one of wall, block, cone, barrier, parkedCar, pillar, kerb, ramp, got \"tree\"" },
         { Layout(obstacles: """[{"kind": "cone", "position": [0, 0, 0], "tag": "Deadly"}]"""),
             "content/levels/easy/02.json: obstacles[0].tag: expected one of Death, Death2, none, got \"Deadly\"" },
         { Layout(obstacles: """[{"kind": "cone", "position": [0, 0, 0], "colour": "#zz0000"}]"""),
@@ -63,6 +66,13 @@ public sealed class LayoutReaderTests
             "content/levels/easy/02.json: obstacles[0].postion: unknown field (known here: kind, position, size, yawDegrees, tag, colour)" },
         { Layout(obstacles: """[{"kind": "cone"}]"""),
             "content/levels/easy/02.json: obstacles[0].position: missing (required)" },
+        // A ramp every car can drive: gentle enough, wide enough, and harmless to touch.
+        { Layout(obstacles: """[{"kind": "ramp", "position": [8, 0, 0], "size": [3.6, 2, 10]}]"""),
+            "content/levels/easy/02.json: obstacles[0].size: a ramp climbing 2 m in 10 m is too steep for the cars (11.3°); make it at least 14 m long (1 in 7 at most)" },
+        { Layout(obstacles: """[{"kind": "ramp", "position": [8, 0, 0], "size": [2, 1, 10]}]"""),
+            "content/levels/easy/02.json: obstacles[0].size: a ramp 2 m wide drops a wheel over its side; make it at least 2.4 m wide" },
+        { Layout(obstacles: """[{"kind": "ramp", "position": [8, 0, 0], "size": [3.6, 1, 10], "tag": "Death"}]"""),
+            "content/levels/easy/02.json: obstacles[0].tag: a ramp is driven on, so touching it cannot count: leave the tag out or give \"none\", got \"Death\"" },
         { Layout(start: """{"position": [0, 0, 10], "yawDegrees": "left"}"""),
             "content/levels/easy/02.json: start.yawDegrees: expected a number from -360 to 360, got \"left\"" },
         { Layout(stops: "[]"),
@@ -132,7 +142,7 @@ public sealed class LayoutReaderTests
         var e = Assert.Throws<LayoutFormatException>(() => LayoutReader.Read(json, File));
         Assert.Equal(
             [
-                "content/levels/easy/02.json: obstacles[0].kind: expected one of wall, block, cone, barrier, parkedCar, pillar, kerb, got \"tree\"",
+                "content/levels/easy/02.json: obstacles[0].kind: expected one of wall, block, cone, barrier, parkedCar, pillar, kerb, ramp, got \"tree\"",
                 "content/levels/easy/02.json: obstacles[0].position: expected 3 numbers, got [0, 0]",
                 "content/levels/easy/02.json: obstacles[1].yawDegrees: expected a number from -360 to 360, got 900",
             ],

@@ -61,7 +61,8 @@ public sealed class ShippedLayoutTests
         {
             var o = obstacles.GetChild(i).GameObject;
             Assert.Equal(layout.Obstacles[i].Tag, o.Tag);
-            Assert.False(o.GetComponent<BoxCollider>()!.IsTrigger);
+            // A ramp's collider is its tilted slab, on a child.
+            Assert.False(o.GetComponentInChildren<BoxCollider>()!.IsTrigger);
         }
         Assert.Same(layout, root.GetComponent<LevelLayoutInfo>()!.Layout);
     }
@@ -100,10 +101,12 @@ public sealed class ShippedLayoutTests
             {
                 var p = Vector2.Lerp(a, b, k / (float)samples);
                 float height = float.Lerp(route[i].Position.Y, route[i + 1].Position.Y, k / (float)samples);
+                var ramp = RampUnder(layout, p);
                 foreach (var o in layout.Obstacles)
                 {
-                    if (IsUnder(o, height)) continue;
-                    float d = DistanceToFootprint(p, o);
+                    if (IsUnder(o, height) || (ramp != null && Ramp.LeadsOnto(ramp, o))) continue;
+                    // The car drives onto a ramp at its foot and off at its top: only its raised sides are in the way.
+                    float d = o.Kind == ObstacleKind.Ramp ? Ramp.DistanceToRaisedSides(o, p, height) : DistanceToFootprint(p, o);
                     Assert.True(d >= RouteClearance,
                         $"{layout.SourcePath}: route[{i}]..route[{i + 1}] passes {d:0.00} m from the {o.Kind} at {o.Position}");
                 }
@@ -111,6 +114,21 @@ public sealed class ShippedLayoutTests
                     && MathF.Abs(p.Y - layout.Ground.Center.Y) < layout.Ground.Size.Y / 2 - 2f,
                     $"{layout.SourcePath}: the route leaves the ground near {p}");
             }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void A_waypoint_on_a_ramp_lies_on_its_slope(int mode, int index)
+    {
+        var layout = LevelLibrary.Default.LayoutsForMode(mode)[index];
+        for (int i = 0; i < layout.Route.Count; i++)
+        {
+            var w = layout.Route[i].Position;
+            foreach (var o in layout.Obstacles)
+                if (o.Kind == ObstacleKind.Ramp && Ramp.SurfaceAt(o, Flat(w)) is { } surface)
+                    Assert.True(MathF.Abs(surface - w.Y) < 0.1f,
+                        $"{layout.SourcePath}: route[{i}] at {w} is on the ramp at {o.Position}, whose slope is {surface:0.00} m high there");
         }
     }
 
@@ -129,6 +147,14 @@ public sealed class ShippedLayoutTests
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>The ramp the route climbs or descends at <paramref name="p"/>, if any.</summary>
+    private static Obstacle? RampUnder(LevelLayout layout, Vector2 p)
+    {
+        foreach (var o in layout.Obstacles)
+            if (o.Kind == ObstacleKind.Ramp && Ramp.SurfaceAt(o, p) != null) return o;
+        return null;
+    }
 
     /// <summary>An obstacle whose top is at or below the surface the car drives on there (a raised deck under it).</summary>
     private static bool IsUnder(Obstacle o, float height) => o.Position.Y + o.Size.Y <= height + 0.05f;

@@ -67,7 +67,7 @@ public sealed class GarageStartTests
     }
 
     [Fact]
-    public void First_start_paints_each_car_with_its_stored_colour_and_a_later_start_leaves_the_paint_alone()
+    public void Every_start_paints_each_car_with_its_stored_colour_so_the_fit_outlasts_a_restart()
     {
         // The first-run colours are the models' own paints, so cars 0 to 4 look as designed.
         foreach (var car in CarDefinitions.All)
@@ -78,12 +78,15 @@ public sealed class GarageStartTests
         Assert.Equal(GarageStock.Colors[7].Color, catalogue.PaintOf(4).Color);
         Assert.Equal(GarageStock.Colors[0].Color, catalogue.PaintOf(5).Color);
 
-        // The paint is the shared material, so the driving copy of the car shows it too.
-        var painted = new Color(0.3f, 0.3f, 0.3f);
-        catalogue.PaintOf(2).Color = painted;
+        // A later start puts the stored colour back on the shared material (the driving copies share it),
+        // colour 0 for a car with no key of its own.
+        rig.Settings.SetInt(PrefKeys.ColorOfCar(2), 8);
+        catalogue.PaintOf(5).Color = new Color(0.3f, 0.3f, 0.3f);
         rig.World.Scenes.LoadSceneImmediate(Parkade.Game.Scenes.Menu.GarageStandScene.Definition());
         rig.Frames();
-        Assert.Equal(painted, catalogue.PaintOf(2).Color);
+        Assert.Equal(GarageStock.Colors[8].Color, catalogue.PaintOf(2).Color);
+        Assert.Equal(GarageStock.Colors[8].Gloss, catalogue.PaintOf(2).Gloss);
+        Assert.Equal(GarageStock.Colors[0].Color, catalogue.PaintOf(5).Color);
     }
 
     [Fact]

@@ -21,8 +21,10 @@ public sealed class PanelFocusTests
     [InlineData("OpenSettings", "CloseSettings", Key.Up, "CloseSettings")]
     [InlineData("ShowQuitPanel", "CloseQuitPanel", Key.Left, "Quit")]
     [InlineData("Play", "Select", Key.Up, "G_NextBtn")]
-    [InlineData("Play", "Select", Key.Left, "NumberPlate_UI")]
+    [InlineData("Play", "Select", Key.Left, "GetCurrentEquipRim")]
     [InlineData("Play G_NextBtn UnlockCarBtn", "BuyButton", Key.Right, "NO")]
+    [InlineData("Play GetCurrentEquipColor", "ChooseColor_0", Key.Right, "ChooseColor_1")]
+    [InlineData("Play GetCurrentEquipRim", "ChooseRim_0", Key.Up, "ResestRim")]
     [InlineData("Play Select", "OpenEasyLevels", Key.Right, "OpenMediumLevels")]
     [InlineData("Play Select OpenEasyLevels", "LoadLevel_1", Key.Right, "Next_btn")]   // the locked levels are skipped: the next page
     public void Menu_panels(string open, string start, Key key, string expected)

@@ -70,7 +70,7 @@ public sealed class CarCatalogueTests
         var paint = catalogue.PaintOf(1);
         Assert.Same(paint, a.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Materials[0]);
         Assert.Same(paint, b.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Materials[0]);
-        Assert.Same(catalogue.RimOf(1), a.Transform.Find("frontDriverT")!.GameObject.GetComponent<MeshRenderer>()!.Materials[1]);
+        Assert.Same(catalogue.RimOf(1), a.Transform.Find("MenuWheels/RimSet0/Car 1 Wheel FL")!.GameObject.GetComponent<MeshRenderer>()!.Materials[1]);
         Assert.NotSame(paint, catalogue.PaintOf(2));
 
         var other = CarCatalogue.Of(new World(PlatformServices.CreateForTests(1)));

@@ -3,6 +3,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
+using Parkade.Game.Garage.Wheels;
 using Parkade.Game.Vehicle;
 
 namespace Parkade.Game.Content.Cars;
@@ -10,7 +11,10 @@ namespace Parkade.Game.Content.Cars;
 /// <summary>
 /// Builds a car's object tree from its <see cref="CarDefinition"/>: body, colliders, rigid body, four wheel
 /// colliders with their visible wheels, lights, number plates, the free-mode arrow and camera target,
-/// and the <see cref="CarController"/> wired to all of them.
+/// and the <see cref="CarController"/> wired to all of them; and the car's nine rim sets (set 0 its
+/// own wheels, 1 to 8 the catalogue's tyre models). The driving car hangs every set's wheels on the
+/// four pivots that follow the wheel colliders and shows the fitted one; the garage's stand copy keeps
+/// the sets apart for the garage to switch, its sets 1 to 8 built by a <see cref="WheelArranger"/>.
 /// </summary>
 internal sealed class CarBuilder
 {
@@ -20,13 +24,17 @@ internal sealed class CarBuilder
     private readonly int _index;
     private readonly Mesh _body, _wheel, _arrow, _lamp;
     private readonly CarMaterials _materials;
+    private readonly TyreMaterials _tyres;
+    private readonly WheelFit _fit;
 
-    public CarBuilder(CarDefinition car, CarMaterials materials)
+    public CarBuilder(CarDefinition car, CarMaterials materials, TyreMaterials tyres)
     {
         var profile = car.Profile;
         _profile = profile;
         _index = car.Index;
         _materials = materials;
+        _tyres = tyres;
+        _fit = new WheelFit(profile);
         _body = CarMeshes.Body(profile, car.Name);
         _wheel = CarMeshes.Wheel(profile, car.Name);
         _arrow = CarMeshes.Arrow();
@@ -45,13 +53,19 @@ internal sealed class CarBuilder
         return s.WheelRadius + rest;
     }
 
-    public GameObject Build(World world, Transform? parent)
+    /// <summary>The driving car.</summary>
+    public GameObject Build(World world, Transform? parent) => Build(world, parent, forStand: false);
+
+    /// <summary>The garage's stand copy: the rim sets stay apart under "MenuWheels", sets 1 to 8 as placeholders for its <see cref="WheelArranger"/>.</summary>
+    public GameObject BuildForStand(World world, Transform? parent) => Build(world, parent, forStand: true);
+
+    private GameObject Build(World world, Transform? parent, bool forStand)
     {
         var s = _profile;
         var car = world.CreateObject($"Car{_index}", parent);
         car.Tag = "Player";
 
-        var body = world.CreateObject("Body", car);
+        var body = world.CreateObject(CarParts.Body, car);
         var bodyRenderer = body.AddComponent<MeshRenderer>();
         bodyRenderer.Mesh = _body;
         bodyRenderer.Materials = [_materials.Paint, _materials.Glass, _materials.Trim, _materials.HeadLamp, _materials.TailLamp];
@@ -90,10 +104,13 @@ internal sealed class CarBuilder
         float restY = s.WheelRadius;
         float x = s.Track / 2, z = s.Wheelbase / 2;
         var wheels = world.CreateObject("Wheels", car);
-        (cc.frontDriverW, cc.frontDriverT) = Wheel(world, car, wheels, "frontDriver", new Vector3(-x, mountY, -z), restY);
-        (cc.frontPassengerW, cc.frontPassengerT) = Wheel(world, car, wheels, "frontPassenger", new Vector3(x, mountY, -z), restY);
-        (cc.rearDriverW, cc.rearDriverT) = Wheel(world, car, wheels, "rearDriver", new Vector3(-x, mountY, z), restY);
-        (cc.rearPassengerW, cc.rearPassengerT) = Wheel(world, car, wheels, "rearPassenger", new Vector3(x, mountY, z), restY);
+        var pivots = world.CreateObject("WheelPivots", car);
+        (cc.frontDriverW, cc.frontDriverT) = Wheel(world, pivots, wheels, "frontDriver", new Vector3(-x, mountY, -z), restY);
+        (cc.frontPassengerW, cc.frontPassengerT) = Wheel(world, pivots, wheels, "frontPassenger", new Vector3(x, mountY, -z), restY);
+        (cc.rearDriverW, cc.rearDriverT) = Wheel(world, pivots, wheels, "rearDriver", new Vector3(-x, mountY, z), restY);
+        (cc.rearPassengerW, cc.rearPassengerT) = Wheel(world, pivots, wheels, "rearPassenger", new Vector3(x, mountY, z), restY);
+        if (forStand) StandRimSets(world, car);
+        else DrivingRimSets(world, car, pivots, [cc.frontDriverT, cc.frontPassengerT, cc.rearDriverT, cc.rearPassengerT]);
 
         float lampY = CarMeshes.LampHeight(s);
         float rear = s.Length / 2 + 0.02f;
@@ -127,7 +144,93 @@ internal sealed class CarBuilder
         c.Size = size;
     }
 
-    private (WheelCollider, Transform) Wheel(World world, GameObject car, GameObject wheels, string name, Vector3 mount, float restY)
+    public const int RimSets = 9;
+    public const string RimSetsName = CarParts.RimSets;
+
+    /// <summary>
+    /// The fitted paint, and nine sets of four wheels under "MenuWheels", every wheel hidden; the <see cref="wheelShifter"/>
+    /// hangs them on the pivots on the first frame and each pivot's <see cref="WheelSelector"/> shows
+    /// the fitted set's wheel.
+    /// </summary>
+    private void DrivingRimSets(World world, GameObject car, GameObject pivots, Transform[] pivotTransforms)
+    {
+        var sets = world.CreateObject(RimSetsName, car);
+        var byPosition = new Transform[WheelPositions.Count][];
+        for (int j = 0; j < byPosition.Length; j++) byPosition[j] = new Transform[RimSets];
+        for (int k = 0; k < RimSets; k++)
+        {
+            var set = RimSet(world, sets, k);
+            for (int j = 0; j < WheelPositions.Count; j++)
+            {
+                var wheel = k == 0 ? OwnWheel(world, set, j) : CatalogueWheel(world, set, k, j);
+                wheel.SetActive(false);
+                byPosition[j][k] = wheel.Transform;
+            }
+        }
+        var paint = car.AddComponent<FittedPaint>();
+        paint.carindex = _index;
+        paint.Paint = _materials.Paint;
+        var shifter = car.AddComponent<wheelShifter>();
+        shifter.MenuWheels = sets.Transform;
+        shifter.PrefabWheels = pivots.Transform;
+        shifter.carNumber = _index;
+        for (int j = 0; j < WheelPositions.Count; j++)
+        {
+            var selector = pivotTransforms[j].GameObject.AddComponent<WheelSelector>();
+            selector.Wheels = byPosition[j];
+            selector.carindex = _index;
+        }
+    }
+
+    /// <summary>Set 0 the car's own wheels; sets 1 to 8 four placeholders each, which the arranger replaces with the catalogue's models.</summary>
+    private void StandRimSets(World world, GameObject car)
+    {
+        var sets = world.CreateObject(RimSetsName, car);
+        var arranger = sets.AddComponent<WheelArranger>();
+        arranger.DesiredPositions = _fit.Positions;
+        arranger.DesiredRotation = _fit.Rotations;
+        arranger.DesiredScale = _fit.ModelScale;
+        arranger.CarNumber = _index;
+        for (int k = 0; k < RimSets; k++)
+        {
+            var set = RimSet(world, sets, k);
+            for (int j = 0; j < WheelPositions.Count; j++)
+            {
+                if (k == 0) OwnWheel(world, set, j);
+                else world.CreateObject("Placeholder " + WheelPositions.Names[j], set);
+            }
+            set.SetActive(false);
+        }
+    }
+
+    private static GameObject RimSet(World world, GameObject sets, int k) =>
+        world.CreateObject("RimSet" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), sets);
+
+    private GameObject OwnWheel(World world, GameObject set, int position)
+    {
+        var wheel = world.CreateObject(WheelPositions.WheelName(_index, position), set);
+        wheel.Transform.LocalPosition = _fit.Positions[position];
+        var r = wheel.AddComponent<MeshRenderer>();
+        r.Mesh = _wheel;
+        r.Materials = [_materials.Tyre, _materials.Rim];
+        return wheel;
+    }
+
+    private GameObject CatalogueWheel(World world, GameObject set, int rim, int position)
+    {
+        var wheel = world.CreateObject(WheelPositions.WheelName(_index, position), set);
+        var t = wheel.Transform;
+        t.LocalPosition = _fit.Positions[position];
+        var e = _fit.Rotations[position];
+        t.LocalRotation = MathX.Euler(e.X, e.Y, e.Z);
+        t.LocalScale = _fit.ModelScale;
+        var r = wheel.AddComponent<MeshRenderer>();
+        r.Mesh = TyreModels.MeshOf(rim);
+        r.Materials = _tyres.Of(rim);
+        return wheel;
+    }
+
+    private (WheelCollider, Transform) Wheel(World world, GameObject pivots, GameObject wheels, string name, Vector3 mount, float restY)
     {
         var s = _profile;
         var go = world.CreateObject(name + "W", wheels);
@@ -139,12 +242,10 @@ internal sealed class CarBuilder
         w.Suspension = new JointSpring(s.Spring, s.Damper, s.SuspensionTarget);
         w.ForceAppPointDistance = 0.1f;
 
-        var mesh = world.CreateObject(name + "T", car);
-        mesh.Transform.LocalPosition = new Vector3(mount.X, restY, mount.Z);
-        var r = mesh.AddComponent<MeshRenderer>();
-        r.Mesh = _wheel;
-        r.Materials = [_materials.Tyre, _materials.Rim];
-        return (w, mesh.Transform);
+        // The pivot the wheel pose is set on; the rim sets' wheels hang from it.
+        var pivot = world.CreateObject(name + "T", pivots);
+        pivot.Transform.LocalPosition = new Vector3(mount.X, restY, mount.Z);
+        return (w, pivot.Transform);
     }
 
     private GameObject Lights(World world, GameObject car, string name, Material material, Vector3 right, float widthScale)
@@ -183,8 +284,8 @@ internal sealed class CarMaterials
 {
     public CarMaterials(CarDefinition car)
     {
-        Paint = new Material(car.Name + "Paint", CarDefinitions.PaintOf(car.Index));
-        Rim = new Material(car.Name + "Rim", car.Profile.Rim);
+        Paint = new Material(car.Name + "Paint", CarDefinitions.PaintOf(car.Index)) { Gloss = GarageStock.Colors[car.Paint].Gloss };
+        Rim = new Material(car.Name + "Rim", car.Profile.Rim) { Gloss = GarageStock.Rims[0].Gloss };
     }
 
     public Material Paint { get; }

@@ -16,14 +16,17 @@ public sealed class CarCatalogue
     {
         var cars = CarDefinitions.All;
         var templates = new List<Template>(cars.Count);
+        var stand = new List<Template>(cars.Count);
         _materials = new CarMaterials[cars.Count];
         for (int i = 0; i < cars.Count; i++)
         {
             _materials[i] = new CarMaterials(cars[i]);
-            var builder = new CarBuilder(cars[i], _materials[i]);
+            var builder = new CarBuilder(cars[i], _materials[i], Tyres);
             templates.Add(new Template($"Car{i}", builder.Build));
+            stand.Add(new Template($"Car{i}", builder.BuildForStand));
         }
         Templates = templates;
+        StandTemplates = stand;
     }
 
     /// <summary>The catalogue of <paramref name="world"/>, made on first use.</summary>
@@ -35,6 +38,12 @@ public sealed class CarCatalogue
 
     /// <summary>Car templates by car index.</summary>
     public IReadOnlyList<Template> Templates { get; }
+
+    /// <summary>The garage's copies by car index: the driving car with its rim sets kept apart for the garage to switch.</summary>
+    public IReadOnlyList<Template> StandTemplates { get; }
+
+    /// <summary>The materials of the tyre catalogue's models, shared by every car's rim sets 1 to 8.</summary>
+    public TyreMaterials Tyres { get; } = new();
 
     public int Count => Templates.Count;
 

@@ -130,11 +130,23 @@ public static class LayoutBuilder
             if (o.Kind == ObstacleKind.ParkedCar && colour.A == 0f)
                 colour = ObstacleLook.ParkedCarColours[parked++ % ObstacleLook.ParkedCarColours.Count];
             (r.Mesh, r.Materials) = ObstacleMeshes.For(o.Kind, o.Size, colour, palette);
+            if (o.Kind == ObstacleKind.Ramp) { AddSlab(world, go, o.Size); continue; }
             var c = go.AddComponent<BoxCollider>();
             var size = ObstacleMeshes.ColliderSize(o.Kind, o.Size);
             c.Center = new Vector3(0, size.Y / 2, 0);
             c.Size = size;
         }
+    }
+
+    /// <summary>A ramp collides as a tilted slab on a child, its top face the slope the wheels ride.</summary>
+    private static void AddSlab(World world, GameObject ramp, Vector3 size)
+    {
+        var (centre, tilt, slabSize) = Ramp.Slab(size);
+        var slab = world.CreateObject("Slab", ramp);
+        slab.Tag = ramp.Tag;
+        slab.Transform.LocalPosition = centre;
+        slab.Transform.LocalRotation = tilt;
+        slab.AddComponent<BoxCollider>().Size = slabSize;
     }
 
     private static (GameObject[] FinishPoints, GameObject[] Arrows) BuildStops(World world, GameObject root, IReadOnlyList<ParkingStop> stops, Palette palette)

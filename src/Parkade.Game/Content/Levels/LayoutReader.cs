@@ -32,6 +32,7 @@ public static class LayoutReader
         ["parkedCar"] = ObstacleKind.ParkedCar,
         ["pillar"] = ObstacleKind.Pillar,
         ["kerb"] = ObstacleKind.Kerb,
+        ["ramp"] = ObstacleKind.Ramp,
     };
 
     private static readonly Dictionary<string, string> Tags = new()
@@ -215,9 +216,11 @@ public static class LayoutReader
         var position = f.Vec3(e, "position", path, null);
         var size = f.Vec3(e, "size", path, ObstacleLook.DefaultSize(kind), positive: true);
         var yaw = f.Number(e, "yawDegrees", path, 0f, -360f, 360f);
-        var tag = f.Choice(e, "tag", path, Tags, "Death");
+        var tag = f.Choice(e, "tag", path, Tags, kind == ObstacleKind.Ramp ? "Untagged" : "Death");
         var colour = f.Colour(e, "colour", path, ObstacleLook.DefaultColour(kind));
-        return new Obstacle(kind, position, size, yaw, tag, colour);
+        var obstacle = new Obstacle(kind, position, size, yaw, tag, colour);
+        if (kind == ObstacleKind.Ramp) Ramp.Check(obstacle, path, f);
+        return obstacle;
     }
 
     private static GroundLine ReadLine(JsonElement e, string path, JsonFields f)

@@ -11,6 +11,7 @@ public static class ObstacleLook
     public static readonly Color ConeOrange = new(1f, 0.42f, 0.05f);
     public static readonly Color BarrierRed = new(0.85f, 0.12f, 0.1f);
     public static readonly Color KerbGrey = new(0.78f, 0.78f, 0.76f);
+    public static readonly Color RampGrey = new(0.44f, 0.46f, 0.49f);
 
     /// <summary>Colours given in turn to parked cars that have none of their own.</summary>
     public static readonly IReadOnlyList<Color> ParkedCarColours =
@@ -27,6 +28,7 @@ public static class ObstacleLook
         ObstacleKind.ParkedCar => new Vector3(1.8f, 1.45f, 4.3f),
         ObstacleKind.Pillar => new Vector3(0.6f, 3f, 0.6f),
         ObstacleKind.Kerb => new Vector3(0.3f, 0.15f, 4f),
+        ObstacleKind.Ramp => new Vector3(3.6f, 1f, 8f),
         _ => new Vector3(1f, 1f, 1f),
     };
 
@@ -38,6 +40,7 @@ public static class ObstacleLook
         ObstacleKind.Barrier => BarrierRed,
         ObstacleKind.ParkedCar => Color.Clear,
         ObstacleKind.Kerb => KerbGrey,
+        ObstacleKind.Ramp => RampGrey,
         _ => new Color(0.55f, 0.5f, 0.45f),
     };
 }

@@ -20,6 +20,7 @@ internal static class ObstacleMeshes
     private static readonly Color White = new(0.95f, 0.95f, 0.93f);
     private static readonly Color Glass = new(0.12f, 0.16f, 0.2f);
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
+    private static readonly Color Hazard = new(0.91f, 0.76f, 0.11f);
 
     public static (Mesh mesh, Material[] materials) For(ObstacleKind kind, Vector3 size, Color colour, LayoutBuilder.Palette palette)
     {
@@ -29,6 +30,7 @@ internal static class ObstacleMeshes
             ObstacleKind.Cone => [palette.Lit(colour, "Cone"), palette.Lit(White, "ConeBand")],
             ObstacleKind.Barrier => [palette.Lit(colour, "Barrier"), palette.Lit(White, "BarrierStripe")],
             ObstacleKind.ParkedCar => [palette.Lit(colour, "ParkedCarPaint"), palette.Lit(Glass, "ParkedCarGlass"), palette.Lit(Tyre, "ParkedCarTyre")],
+            ObstacleKind.Ramp => [palette.Lit(colour, "Ramp"), palette.Lit(Hazard, "RampEdge")],
             _ => [palette.Lit(colour, kind.ToString())],
         };
         return (mesh, materials);
@@ -39,6 +41,7 @@ internal static class ObstacleMeshes
         ObstacleKind.Cone => Cone(size),
         ObstacleKind.Barrier => Barrier(size),
         ObstacleKind.ParkedCar => ParkedCar(size),
+        ObstacleKind.Ramp => RampMesh(size),
         _ => Block(size),
     };
 
@@ -89,6 +92,23 @@ internal static class ObstacleMeshes
             float x = -size.X / 2 + pitch * (i + 0.5f);
             b.AddBox(new Vector3(x, size.Y - barH / 2, 0), new Vector3(pitch * 0.4f, barH * 1.02f, size.Z * 1.04f));
         }
+        return b.Build();
+    }
+
+    /// <summary>A wedge rising to the local −Z end (see <see cref="Ramp"/>), with painted edges along its sides.</summary>
+    private static Mesh RampMesh(Vector3 size)
+    {
+        float hx = size.X / 2, h = size.Y, hz = size.Z / 2;
+        var b = new MeshBuilder("Ramp");
+        b.AddQuad(new(hx, 0, -hz), new(-hx, 0, -hz), new(-hx, h, -hz), new(hx, h, -hz)); // top end, facing −Z
+        b.AddQuad(new(-hx, 0, hz), new(hx, 0, hz), new(hx, h, -hz), new(-hx, h, -hz));   // the slope
+        b.AddTriangle(new(hx, 0, hz), new(hx, 0, -hz), new(hx, h, -hz));                 // +X side
+        b.AddTriangle(new(-hx, 0, -hz), new(-hx, 0, hz), new(-hx, h, -hz));              // −X side
+        b.NextSubMesh();
+        // Edge strips just over the slope, so a driver sees where its sides drop away.
+        const float Strip = 0.2f, Lift = 0.01f;
+        foreach (float x in new[] { -hx, hx - Strip })
+            b.AddQuad(new(x, Lift, hz), new(x + Strip, Lift, hz), new(x + Strip, h + Lift, -hz), new(x, h + Lift, -hz));
         return b.Build();
     }
 

@@ -7,6 +7,7 @@ using Parkade.Engine.UI;
 using Parkade.Game.Content;
 using Parkade.Game.Content.Cars;
 using Parkade.Game.Garage;
+using Parkade.Game.Garage.Wheels;
 using Parkade.Game.Shared;
 using Parkade.Game.Vehicle;
 
@@ -36,22 +37,25 @@ public static class GaragePanelBuilder
         ArgumentNullException.ThrowIfNull(stand);
         ArgumentNullException.ThrowIfNull(levels);
 
-        var gm = world.CreateObject("GarageManager").AddComponent<GarageManager>();
-        var records = AllCarsDataSO.Of(world)._CarData;
         var catalogue = CarCatalogue.Of(world);
-        var rimMaterials = RimMaterials();
+        var tyres = TyreCatalogueBuilder.Build(world, catalogue);
+        var records = AllCarsDataSO.Of(world)._CarData;
         int count = Math.Min(records.Length, catalogue.Count);
-        for (int i = 0; i < count; i++)
-            gm._cars.Add(DisplayCar(world, catalogue, i, records[i], stand, rimMaterials));
+        // The cars come before their manager, so each car's wheel arranger builds its rim sets at the
+        // scene's start, before the manager's start hides every car but the one shown.
+        var cars = new List<Cars>(count);
+        for (int i = 0; i < count; i++) cars.Add(DisplayCar(world, catalogue, i, records[i], stand, tyres));
+        var gm = world.CreateObject("GarageManager").AddComponent<GarageManager>();
+        gm._cars.AddRange(cars);
 
         var panel = UiBuilder.Rect(canvas, "GaragePanel", Place.Fill).GameObject;
         var back = TopBar(world, panel, gm);
         Browsing(panel, gm);
-        BottomBar(panel, gm, levels);
-        gm._CarColors = PaintPanel(panel, gm);
-        gm._CarRims = RimPanel(panel, gm);
+        var (bottomBar, ways) = BottomBar(panel, gm, levels);
+        var dialogueTitle = GarageScreensBuilder.Build(panel, gm, ways,
+            back.GameObject, gm.G_PrevBtn!, gm.G_NextBtn!, bottomBar, gm.HandTutorial!);
         UnlockPanel(panel, gm);
-        Dialogue(panel, gm);
+        dialogueTitle.Label = Dialogue(panel, gm);
         panel.SetActive(false);
 
         levels.Back.OnClick.AddListener(() =>
@@ -77,18 +81,13 @@ public static class GaragePanelBuilder
 
     // ---- Cars on the stand -------------------------------------------------------------------------
 
-    private static Material[] RimMaterials()
+    /// <summary>
+    /// The car's stand copy: no controller, no physics; its rim sets under "MenuWheels", sets 1 to 8
+    /// built from the tyre catalogue by the copy's wheel arranger. The garage shows the fitted set.
+    /// </summary>
+    private static Cars DisplayCar(World world, CarCatalogue catalogue, int index, CarData record, Transform stand, Transform tyres)
     {
-        var materials = new Material[GarageStock.Rims.Count];
-        for (int k = 0; k < materials.Length; k++)
-            materials[k] = new Material("GarageRim" + k, GarageStock.Rims[k].Color);
-        return materials;
-    }
-
-    /// <summary>A copy of the car's template that stands still: no controller, no physics, wheel sets by rim.</summary>
-    private static Cars DisplayCar(World world, CarCatalogue catalogue, int index, CarData record, Transform stand, Material[] rimMaterials)
-    {
-        var car = world.Instantiate(catalogue.Templates[index], stand);
+        var car = world.Instantiate(catalogue.StandTemplates[index], stand);
         car.Transform.LocalPosition = Vector3.Zero;
         car.Transform.LocalRotation = Quaternion.Identity;
         foreach (var c in car.GetComponentsInChildren<CarController>(includeInactive: true)) c.Enabled = false;
@@ -99,52 +98,19 @@ public static class GaragePanelBuilder
         car.Transform.FindDeep("DirectionalArrow")?.GameObject.SetActive(false);
         var front = Plate(car, "Front_NP");
         var back = Plate(car, "Back_NP");
-        var rims = WheelSets(world, car, catalogue.RimOf(index), rimMaterials);
-        car.SetActive(false);
+        var sets = car.Transform.Find(CarParts.RimSets)
+            ?? throw new InvalidOperationException($"Car template '{car.Name}' has no rim sets '{CarParts.RimSets}'.");
+        var arranger = sets.GameObject.GetComponent<WheelArranger>()
+            ?? throw new InvalidOperationException($"Car template '{car.Name}': '{sets.Path}' has no WheelArranger.");
+        arranger.TyresTransformParent = tyres;
+        var rims = new GameObject[sets.ChildCount];
+        for (int k = 0; k < rims.Length; k++) rims[k] = sets.GetChild(k).GameObject;
         return new Cars { carData = record, car = car, FrontNumberPLate = front, BackNumberPLate = back, CarRimObjects = rims };
     }
 
     private static WorldText Plate(GameObject car, string name) =>
         car.Transform.FindDeep(name)?.GameObject.GetComponent<WorldText>()
         ?? throw new InvalidOperationException($"Car template '{car.Name}' has no number plate '{name}' with a WorldText.");
-
-    private static readonly string[] WheelNames = ["frontDriverT", "frontPassengerT", "rearDriverT", "rearPassengerT"];
-
-    /// <summary>
-    /// Rim set 0 is the car's own rims (the material the driving copy shares); sets 1 to 8 are the
-    /// same wheels with the garage's rim colours. All start hidden; the garage shows the fitted one.
-    /// </summary>
-    private static GameObject[] WheelSets(World world, GameObject car, Material ownRim, Material[] rimMaterials)
-    {
-        var wheels = new MeshRenderer[WheelNames.Length];
-        for (int w = 0; w < wheels.Length; w++)
-        {
-            wheels[w] = car.Transform.FindDeep(WheelNames[w])?.GameObject.GetComponent<MeshRenderer>()
-                ?? throw new InvalidOperationException($"Car template '{car.Name}' has no wheel '{WheelNames[w]}' with a MeshRenderer.");
-        }
-
-        var sets = new GameObject[rimMaterials.Length];
-        for (int k = 0; k < sets.Length; k++)
-        {
-            var set = world.CreateObject("RimSet" + k, car);
-            var rim = k == 0 ? ownRim : rimMaterials[k];
-            foreach (var wheel in wheels)
-            {
-                var copy = world.CreateObject(wheel.GameObject.Name, set);
-                copy.Transform.LocalPosition = wheel.Transform.LocalPosition;
-                copy.Transform.LocalRotation = wheel.Transform.LocalRotation;
-                copy.Transform.LocalScale = wheel.Transform.LocalScale;
-                var r = copy.AddComponent<MeshRenderer>();
-                r.Mesh = wheel.Mesh;
-                var materials = wheel.Materials;
-                r.Materials = materials.Length > 1 ? [materials[0], rim] : [rim];
-            }
-            set.SetActive(false);
-            sets[k] = set;
-        }
-        foreach (var wheel in wheels) wheel.GameObject.SetActive(false);
-        return sets;
-    }
 
     // ---- Panel ---------------------------------------------------------------------------------------
 
@@ -184,7 +150,8 @@ public static class GaragePanelBuilder
         gm.LockImage = badge.GameObject;
     }
 
-    private static void BottomBar(GameObject panel, GarageManager gm, LevelSelectionUi levels)
+    /// <summary>The home row: plate, price, buy; for an owned car the ways into paint and rims beside Select (the group returned).</summary>
+    private static (GameObject Bar, RectTransform Ways) BottomBar(GameObject panel, GarageManager gm, LevelSelectionUi levels)
     {
         var bar = UiBuilder.Panel(panel, "BottomBar", Place.At(Anchor.StretchBottom, 0, 0, 0, 118), UiPalette.Bar);
 
@@ -207,8 +174,8 @@ public static class GaragePanelBuilder
         UiBuilder.Text(buy, "Text", "BUY CAR", Place.Inset(70, 0, 12, 0), 32, bold: true);
         gm.UnlockCarBtn = buy.GameObject;
 
-        var upgrade = UiBuilder.Rect(bar, "UpgradeButton", Place.BottomRight(28, 21, 260, 76));
-        var select = UiBuilder.Button(upgrade, "Select", null, Place.Fill, null, UiPalette.Go);
+        var upgrade = UiBuilder.Rect(bar, "UpgradeButton", Place.BottomRight(28, 21, 564, 76));
+        var select = UiBuilder.Button(upgrade, "Select", null, Place.TopRight(0, 0, 260, 76), null, UiPalette.Go);
         UiBuilder.Icon(select, "Icon", Icons.Check, Place.At(Anchor.Left, 20, 0, 44, 44));
         UiBuilder.Text(select, "Text", "SELECT", Place.Inset(70, 0, 12, 0), 32, bold: true);
         select.OnClick.AddListener(gm.Select);
@@ -224,56 +191,7 @@ public static class GaragePanelBuilder
         var hand = UiBuilder.Icon(panel, "HandTutorial", Icons.PointingHand, Place.BottomRight(120, 100, 90, 90), Color.White);
         gm.HandTutorial = hand.GameObject;
         hand.GameObject.SetActive(false);
-    }
-
-    /// <summary>The paint swatches (the paint screen binds them); every colour but the free ones carries a lock badge.</summary>
-    private static CarColors[] PaintPanel(GameObject panel, GarageManager gm)
-    {
-        var paint = UiBuilder.Panel(panel, "PaintPanel", Place.Bottom(1030, 102, y: 130), Dark, radius: 20);
-        var grid = UiBuilder.Grid(paint, "Swatches", Place.Inset(16, 16, 150, 16), new Vector2(70, 70), new Vector2(14, 0),
-            GridConstraint.FixedRowCount, 1, TextAlignment.Center);
-        var colors = new CarColors[GarageStock.Colors.Count];
-        for (int k = 0; k < colors.Length; k++)
-        {
-            var stock = GarageStock.Colors[k];
-            var swatch = UiBuilder.Button(grid, "ChooseColor_" + k, null, Place.Center(70, 70), null, stock.Color, radius: 35);
-            colors[k] = new CarColors { color = stock.Color, price = stock.Price, IsUnlocked = k < GarageStock.FreeColors };
-            colors[k].Lock = SwatchLock(swatch, colors[k].IsUnlocked);
-        }
-        gm.ColorBuyBtn = UiBuilder.Button(paint, "ColorBuyBtn", "BUY", Place.At(Anchor.Right, 16, 0, 120, 70), null, UiPalette.Accent).GameObject;
-        gm.ColorBuyBtn.SetActive(false);
-        paint.GameObject.SetActive(false);
-        return colors;
-    }
-
-    /// <summary>The rim swatches (the rim screen binds them); every set but the car's own carries a lock badge.</summary>
-    private static CarRims[] RimPanel(GameObject panel, GarageManager gm)
-    {
-        var rims = UiBuilder.Panel(panel, "RimPanel", Place.Bottom(940, 102, y: 130), Dark, radius: 20);
-        var grid = UiBuilder.Grid(rims, "Swatches", Place.Inset(16, 16, 150, 16), new Vector2(70, 70), new Vector2(14, 0),
-            GridConstraint.FixedRowCount, 1, TextAlignment.Center);
-        var sets = new CarRims[GarageStock.Rims.Count];
-        for (int k = 0; k < sets.Length; k++)
-        {
-            var stock = GarageStock.Rims[k];
-            var swatch = UiBuilder.Button(grid, "ChooseRim_" + k, null, Place.Center(70, 70), null, new Color(0.07f, 0.07f, 0.08f), radius: 35);
-            UiBuilder.Image(swatch, "Rim", Place.Inset(18), stock.Color, ImageShape.Circle).RaycastTarget = false;
-            sets[k] = new CarRims { price = stock.Price, IsUnlocked = k < GarageStock.FreeRims };
-            sets[k].Lock = SwatchLock(swatch, sets[k].IsUnlocked);
-        }
-        gm.RimBuyBtn = UiBuilder.Button(rims, "RimBuyBtn", "BUY", Place.At(Anchor.Right, 16, 0, 120, 70), null, UiPalette.Accent).GameObject;
-        gm.RimBuyBtn.SetActive(false);
-        rims.GameObject.SetActive(false);
-        return sets;
-    }
-
-    private static GameObject SwatchLock(Button swatch, bool owned)
-    {
-        var badge = UiBuilder.Image(swatch, "Lock", Place.BottomRight(-6, -6, 30, 30), LockBadge, ImageShape.Circle);
-        badge.RaycastTarget = false;
-        UiBuilder.Icon(badge, "Icon", Icons.Lock, Place.Inset(6), UiPalette.Accent);
-        badge.GameObject.SetActive(!owned);
-        return badge.GameObject;
+        return (bar.GameObject, upgrade);
     }
 
     /// <summary>The offer of a locked car (the video card goes here); hidden once a car is bought.</summary>
@@ -288,11 +206,11 @@ public static class GaragePanelBuilder
         offer.GameObject.SetActive(false);
     }
 
-    private static void Dialogue(GameObject panel, GarageManager gm)
+    private static Text Dialogue(GameObject panel, GarageManager gm)
     {
         var shade = UiBuilder.Blocker(panel, "ConfirmationDialougue", UiPalette.Shade);
         var box = UiBuilder.Panel(shade, "Box", Place.Center(660, 340), UiPalette.Box, radius: 24);
-        UiBuilder.Text(box, "Title", "BUY CAR", Place.Top(600, 60, y: 24), 44, UiPalette.Accent, bold: true);
+        var title = UiBuilder.Text(box, "Title", GarageScreensBuilder.CarTitle, Place.Top(600, 60, y: 24), 44, UiPalette.Accent, bold: true);
         gm.buyMessage = UiBuilder.Text(box, "buyMessage", "", Place.Top(600, 110, y: 96), 32, Color.White);
         // Laid out by a grid, so the close button moves to the middle when the Buy button is hidden.
         var buttons = UiBuilder.Grid(box, "Buttons", Place.Bottom(600, 80, y: 30), new Vector2(240, 80), new Vector2(30, 0),
@@ -301,5 +219,6 @@ public static class GaragePanelBuilder
         UiBuilder.Button(buttons, "NO", "CLOSE", Place.Center(240, 80), gm.NO, UiPalette.Stop);
         gm.ConfirmationDialougue = shade.GameObject;
         shade.GameObject.SetActive(false);
+        return title;
     }
 }

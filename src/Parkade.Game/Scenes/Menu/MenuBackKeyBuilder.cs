@@ -28,6 +28,8 @@ public static class MenuBackKeyBuilder
         (MenuCanvasName, "QuitPanel", "CloseQuitPanel"),
         (MenuCanvasName, "LevelSelectionPanel", "ComingSoonClick"),
         (MenuCanvasName, "ModeSelectionPanel", "BackToGarage"),
+        (MenuCanvasName, "PaintPanel", "ResestColor"),
+        (MenuCanvasName, "RimPanel", "ResestRim"),
         (MenuCanvasName, "GaragePanel", "Back_From_Garage_To_Home"),
         (MenuCanvasName, HomeScreenBuilder.HomePanelName, "ShowQuitPanel"),
     ];

@@ -28,6 +28,8 @@ public static class MenuFocusBuilder
         (Canvas, "QuitPanel", ["CloseQuitPanel"]),
         (Canvas, "LevelSelectionPanel", []),
         (Canvas, "ModeSelectionPanel", ["OpenEasyLevels"]),
+        (Canvas, "PaintPanel", ["ChooseColor_0"]),
+        (Canvas, "RimPanel", ["ChooseRim_0"]),
         (Canvas, "GaragePanel", ["Select", "UnlockCarBtn"]),
         (Canvas, HomeScreenBuilder.HomePanelName, ["Play"]),
     ];
