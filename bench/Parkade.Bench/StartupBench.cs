@@ -12,7 +12,8 @@ namespace Parkade.Bench;
 /// figure (file times are as fine as the kernel's clock tick, a few ms). The first report is
 /// written once the first frame has been drawn. With a display (DISPLAY set, e.g. under xvfb-run)
 /// the window is measured as well; headless frames take no real time, so there the main-menu
-/// figure is only the cost of reaching it, not the 2 s wait.
+/// figure is only the cost of reaching it, not the 2 s wait. The window's resident size is read from
+/// /proc at the main menu and in Easy 1 as well.
 /// </summary>
 internal static class StartupBench
 {
@@ -56,7 +57,87 @@ internal static class StartupBench
             Console.WriteLine("  window: skipped (no DISPLAY; run under xvfb-run for the drawn-frame figures)");
             return 0;
         }
-        return Report("window", dll, scratch, script, repeats, headless: false) ? 0 : 1;
+        if (!Report("window", dll, scratch, script, repeats, headless: false)) return 1;
+        return ReportResident(dll, scratch, repeats: Math.Min(repeats, 3)) ? 0 : 1;
+    }
+
+    // The menu settles, then Play, the first car, Easy, level 1; the sizes are read while the game waits there.
+    private const string ResidentScript = """
+        wait 3
+        report at-menu.json
+        wait 1.5
+        click Play
+        wait 0.5
+        click Select
+        click OpenEasyLevels
+        click LoadLevel_1
+        wait 5
+        report in-level.json
+        wait 1.5
+        """;
+
+    /// <summary>Resident size (VmRSS) of the window at the main menu and in Easy 1, read from /proc.</summary>
+    private static bool ReportResident(string dll, Scratch scratch, int repeats)
+    {
+        var menu = new List<double>();
+        var level = new List<double>();
+        string script = scratch.Write("resident.txt", ResidentScript);
+        for (int i = 0; i < repeats; i++)
+        {
+            string data = scratch.NewFolder();
+            Directory.CreateDirectory(data);
+            var info = new ProcessStartInfo("dotnet")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                WorkingDirectory = data,
+            };
+            foreach (var a in new[] { dll, "--data-dir", data, "--script", script }) info.ArgumentList.Add(a);
+            using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+            process.OutputDataReceived += static (_, _) => { };
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            double atMenu = ResidentWhen(process, Path.Combine(data, "at-menu.json"));
+            double inLevel = ResidentWhen(process, Path.Combine(data, "in-level.json"));
+            process.WaitForExit();
+            if (atMenu < 0 || inLevel < 0 || process.ExitCode != 0 || ReadScene(Path.Combine(data, "in-level.json")) != "Game")
+            {
+                Console.Error.WriteLine($"startup: the resident-size run did not reach the menu and Easy 1 (exit code {process.ExitCode}).");
+                return false;
+            }
+            menu.Add(atMenu);
+            level.Add(inLevel);
+        }
+        Console.WriteLine($"  {"window, resident at the main menu",-36} {MegaBytes(menu)}");
+        Console.WriteLine($"  {"window, resident in Easy 1",-36} {MegaBytes(level)}");
+        return true;
+    }
+
+    /// <summary>VmRSS in MB once <paramref name="marker"/> exists (the script waits there); -1 if the process ends first.</summary>
+    private static double ResidentWhen(Process process, string marker)
+    {
+        while (!File.Exists(marker))
+        {
+            if (process.HasExited) return -1;
+            Thread.Sleep(20);
+        }
+        Thread.Sleep(300); // the frame after the report is drawn
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { return -1; }
+        return -1;
+    }
+
+    private static string MegaBytes(List<double> mb)
+    {
+        mb.Sort();
+        return string.Create(CultureInfo.InvariantCulture, $"{mb[mb.Count / 2],6:F0} MB  ({mb[0]:F0} to {mb[^1]:F0})");
     }
 
     private static bool Report(string mode, string dll, Scratch scratch, string script, int repeats, bool headless)
@@ -169,6 +250,14 @@ internal static class StartupBench
                 sb.AppendLine("frames 1").AppendLine($"report m{i:D2}.json");
             string path = Path.Combine(_root, "startup.txt");
             File.WriteAllText(path, sb.ToString());
+            return path;
+        }
+
+        public string Write(string name, string text)
+        {
+            Directory.CreateDirectory(_root);
+            string path = Path.Combine(_root, name);
+            File.WriteAllText(path, text);
             return path;
         }
 

@@ -51,6 +51,7 @@ public static class GameSetup
         RatingScripting.Register(world);
         Options.DisplaySection.Register(world);
         Ads.AdsScripting.Register(world);
+        Cameras.CameraScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
     }

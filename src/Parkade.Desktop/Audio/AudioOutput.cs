@@ -89,6 +89,11 @@ public sealed class AudioOutput : IDisposable
         }
         v.Seen = _frame;
         var clip = source.Clip;
+        if (!source.Loop)
+        {
+            UpdateSoundVoice(source, v, clip, master);
+            return;
+        }
         bool want = source.IsPlaying && clip != null && clip.SampleCount > 0;
         if (want && (!ReferenceEquals(v.Clip, clip) || v.Looping != source.Loop)) Release(v);
         if (!want)
@@ -111,6 +116,28 @@ public sealed class AudioOutput : IDisposable
             Raylib.SetSoundVolume(v.Sound, volume);
             Raylib.SetSoundPitch(v.Sound, source.Pitch);
         }
+    }
+
+    /// <summary>
+    /// A sound that is not looped: every Play starts it once, even one whose clip already ran out in
+    /// the model before this update (a click shorter than a slow frame), and it then plays out by
+    /// itself; only a stop on purpose cuts it.
+    /// </summary>
+    private void UpdateSoundVoice(AudioSource source, Voice v, AudioClip? clip, float master)
+    {
+        bool asked = source.PlayVersion != v.PlayVersion;
+        bool stopped = source.StoppedVersion == source.PlayVersion;
+        v.PlayVersion = source.PlayVersion;
+        if (clip == null || clip.SampleCount == 0 || stopped)
+        {
+            if (v.Playing) StopVoice(v);
+            return;
+        }
+        if (v.HasVoice && (!ReferenceEquals(v.Clip, clip) || v.Looping)) Release(v);
+        if (!v.HasVoice) Bind(v, clip, loop: false);
+        Raylib.SetSoundVolume(v.Sound, source.Mute ? 0f : source.Volume * master);
+        Raylib.SetSoundPitch(v.Sound, source.Pitch);
+        if (asked) StartVoice(v);
     }
 
     private void Bind(Voice v, AudioClip clip, bool loop)

@@ -5,6 +5,7 @@ using Parkade.Desktop.Rendering;
 using Parkade.Desktop.UI;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
+using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 
 namespace Parkade.Desktop.Hosting;
@@ -16,6 +17,9 @@ namespace Parkade.Desktop.Hosting;
 public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
 {
     private const float MaxFrameSeconds = 0.1f;
+    /// <summary>Samples per pixel on High.</summary>
+    public const int HighSamples = 4;
+    private readonly MsaaTarget _msaa = new();
 
     private readonly InputMapper _input = new();
 
@@ -38,7 +42,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
         _world = world;
         _errors = errors;
         _fonts = fonts;
-        _renderer = new SceneRenderer(_fonts, _text);
+        _renderer = new SceneRenderer(_fonts, _text) { BeginMainPass = _msaa.Bind };
         _ui = new UiPainter(_fonts, _text);
         _audio = settings.Audio ? AudioOutput.Open(errors) : AudioOutput.Silent();
     }
@@ -130,9 +134,12 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     public void DrawFrame(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // Anti-aliasing follows the quality in force, changed at run time or not.
+        _msaa.Prepare(w, h, world.Rendering.Quality == RenderQuality.High ? HighSamples : 0);
         _renderer.Draw(world, w, h);
         _ui.Paint(world, w, h);
         Rlgl.DrawRenderBatchActive();
+        _msaa.Resolve();
     }
 
     /// <summary>
@@ -154,7 +161,9 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
         if (_disposed) return;
         _disposed = true;
         _audio.Dispose();
+        _input.Dispose();
         _ui.Dispose();
+        _msaa.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         RaylibWindow.Close();

@@ -19,7 +19,7 @@ public static class RaylibWindow
         Raylib.SetTraceLogLevel(string.Equals(logLevel, "info", StringComparison.OrdinalIgnoreCase) ? TraceLogLevel.Info : TraceLogLevel.None);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync && settings.FpsLimit == null) flags |= ConfigFlags.VSyncHint;
-        if (settings.Quality == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
+        // No MSAA on the window itself: the frame's multisampled target follows the quality at run time.
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var display = Environment.GetEnvironmentVariable("DISPLAY");

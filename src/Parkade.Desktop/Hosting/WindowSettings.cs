@@ -2,7 +2,7 @@ using Parkade.Engine.Rendering;
 
 namespace Parkade.Desktop.Hosting;
 
-/// <summary>How to open the window. MSAA is fixed when the window opens, so it follows the quality at start-up.</summary>
+/// <summary>How to open the window. Anti-aliasing is not the window's: it follows the quality in force frame by frame.</summary>
 public sealed record WindowSettings
 {
     public string Title { get; init; } = "Parkade";

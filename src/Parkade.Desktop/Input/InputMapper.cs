@@ -9,7 +9,7 @@ namespace Parkade.Desktop.Input;
 /// gamepad merged by <see cref="KeyMerger"/>), typed characters, the left mouse button as finger 0
 /// or the OS's touch points, and the mouse wheel as pinch.
 /// </summary>
-public sealed class InputMapper
+public sealed class InputMapper : IDisposable
 {
     /// <summary>Pinch measure (pixels of finger spread) per notch of the mouse wheel.</summary>
     public const float PinchPerWheelNotch = 40f;
@@ -22,6 +22,21 @@ public sealed class InputMapper
     private readonly Vector2[] _touchPositions = new Vector2[TouchTracker.MaxTouches];
     private bool _mouseDown;
     private Vector2 _lastMouse = new(float.NaN);
+    // The left button's presses and releases as the window system delivered them (null: poll the state).
+    private readonly X11ButtonEvents? _buttons;
+    private readonly Action<int, bool> _onButton;
+    private InputState? _feeding;
+    private Vector2 _buttonPosition;
+    private int _windowWidth, _windowHeight;
+
+    public InputMapper(bool windowEvents = true)
+    {
+        _onButton = OnButton;
+        if (windowEvents) _buttons = X11ButtonEvents.TryOpen();
+    }
+
+    /// <summary>True when button events come from the window system one by one, not from a state polled per frame.</summary>
+    public bool HasButtonEvents => _buttons != null;
 
     /// <summary>True in the frame F11 was pressed (the backend toggles fullscreen).</summary>
     public bool FullscreenToggleRequested { get; private set; }
@@ -108,17 +123,48 @@ public sealed class InputMapper
     private void PollMouse(InputState input)
     {
         var pos = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (pos != _lastMouse)
         {
             if (!float.IsNaN(_lastMouse.X)) input.QueueDevice(InputDevice.Pointer);
             input.QueuePointerMove(0, pos);
             _lastMouse = pos;
         }
+        if (_buttons != null)
+        {
+            _feeding = input;
+            _buttonPosition = pos;
+            _windowWidth = Raylib.GetScreenWidth();
+            _windowHeight = Raylib.GetScreenHeight();
+            _buttons.Drain(_onButton);
+            _feeding = null;
+            return;
+        }
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down && !_mouseDown) input.QueuePointerDown(0, pos);
         else if (!down && _mouseDown) input.QueuePointerUp(0, pos);
         _mouseDown = down;
     }
+
+    // Every left press and release in order; the engine spreads several taps of one frame over the next frames.
+    private void OnButton(int button, bool down)
+    {
+        if (button != 1 || _feeding == null) return;
+        var p = _buttonPosition;
+        if (down)
+        {
+            // The server reports every client's clicks: only those on this window count.
+            if (_mouseDown || p.X < 0 || p.Y < 0 || p.X >= _windowWidth || p.Y >= _windowHeight) return;
+            _feeding.QueuePointerDown(0, p);
+            _mouseDown = true;
+        }
+        else if (_mouseDown)
+        {
+            _feeding.QueuePointerUp(0, p);
+            _mouseDown = false;
+        }
+    }
+
+    public void Dispose() => _buttons?.Dispose();
 
     private void PollTouches(InputState input, int count)
     {

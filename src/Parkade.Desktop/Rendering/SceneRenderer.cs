@@ -15,6 +15,9 @@ namespace Parkade.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Binds the frame's target (a multisampled one on High) before the main pass; the window's when null.</summary>
+    public Action? BeginMainPass { get; set; }
+
     /// <summary>Groups of at least this many draws go through one instanced call.</summary>
     public const int InstancingThreshold = 4;
 
@@ -60,6 +63,7 @@ public sealed class SceneRenderer : IDisposable
         var camera = rs.ActiveCamera;
         if (camera == null)
         {
+            BeginMainPass?.Invoke();
             Raylib.ClearBackground(Color.Black);
             return;
         }
@@ -93,6 +97,8 @@ public sealed class SceneRenderer : IDisposable
             DrawShadowPass(rs, lighting.LightViewProj, width, height);
         }
 
+        // The passes above draw into their own targets; from here on the frame's own target.
+        BeginMainPass?.Invoke();
         if (camera.Clear == CameraClear.Sky)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(env.SkyHorizon));

@@ -90,11 +90,8 @@ public sealed class FontLibrary : IDisposable
     {
         _errors = errors;
         FontPath = fontPath;
-        var cps = new List<int>();
-        for (int c = 32; c < 127; c++) cps.Add(c);
-        for (int c = 160; c < 384; c++) cps.Add(c);
-        foreach (var c in "€•…–—‘’“”←↑→↓✓✔×★") cps.Add(c);
-        _codepoints = cps.ToArray();
+        // The one list of what text can show; fields that must show every character typed check it too.
+        _codepoints = [.. Parkade.Engine.UI.GlyphSet.Codepoints];
         if (fontPath == null) ReportFallback("No sans font was found through fontconfig (fc-match sans); text uses raylib's built-in font.");
         else if (!File.Exists(fontPath))
         {
@@ -203,16 +200,17 @@ public sealed class FontLibrary : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs = null;
             Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
-            for (int g = 0; g < count; g++)
-            {
-                Raylib.UnloadImage(glyphs[g].Image);
-                glyphs[g].Image = Raylib.ImageFromImage(atlas, recs[g]);
-            }
+            // Text is drawn from the atlas texture alone: the glyphs keep no image of their own.
+            DropGlyphImages(glyphs, count);
+            CropToGlyphs(&atlas, recs, count);
             return new Rasterised(size, count, glyphs, recs, atlas);
         }
     }
 
-    private unsafe Font Upload(Rasterised r)
+    private Font Upload(Rasterised r) => Upload(r, fallBack: true) ?? Raylib.GetFontDefault();
+
+    /// <summary>The font made from <paramref name="r"/>; null when it is not valid (freed), unless asked to fall back.</summary>
+    private unsafe Font? Upload(Rasterised r, bool fallBack)
     {
         var font = new Font
         {
@@ -227,7 +225,7 @@ public sealed class FontLibrary : IDisposable
         if (!Raylib.IsFontValid(font))
         {
             Raylib.UnloadFont(font);
-            return Load(r.Size);
+            return fallBack ? Load(r.Size) : null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
@@ -236,6 +234,13 @@ public sealed class FontLibrary : IDisposable
     private unsafe Font Load(int size)
     {
         if (FontPath == null) return Raylib.GetFontDefault();
+        // The same steps as a prepared size, so every atlas is cropped; raylib's own load if they fail.
+        var rasterised = Rasterise(FontPath, size);
+        if (rasterised != null)
+        {
+            var made = Upload(rasterised, fallBack: false);
+            if (made.HasValue) return made.Value;
+        }
         Font font;
         var path = System.Text.Encoding.UTF8.GetBytes(FontPath + "\0");
         fixed (int* cps = _codepoints)
@@ -248,8 +253,34 @@ public sealed class FontLibrary : IDisposable
             ReportFallback($"The font file {FontPath} could not be loaded; text uses raylib's built-in font.");
             return Raylib.GetFontDefault();
         }
+        DropGlyphImages(font.Glyphs, font.GlyphCount);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>
+    /// Frees each glyph's own copy of its bitmap, which raylib keeps for drawing text into images (never
+    /// done here): at 13 sizes of 330 glyphs in two faces they held tens of megabytes.
+    /// </summary>
+    /// <summary>
+    /// raylib makes the atlas a power of two tall and fills it from the top; the rows under the last
+    /// glyph are cut off (up to half the texture), which leaves every glyph where it was.
+    /// </summary>
+    private static unsafe void CropToGlyphs(Image* atlas, Rectangle* recs, int count)
+    {
+        float bottom = 0f;
+        for (int g = 0; g < count; g++) bottom = MathF.Max(bottom, recs[g].Y + recs[g].Height);
+        int height = Math.Min(atlas->Height, (int)MathF.Ceiling(bottom) + GlyphPadding);
+        if (height > 0 && height < atlas->Height) Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
+    }
+
+    private static unsafe void DropGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (int g = 0; g < count; g++)
+        {
+            Raylib.UnloadImage(glyphs[g].Image);
+            glyphs[g].Image = default;
+        }
     }
 
     private void ReportFallback(string line)

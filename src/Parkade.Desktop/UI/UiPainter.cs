@@ -53,11 +53,11 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>
-    /// The canvas's mapping for a window of this size: the UI model's own letterbox mapping, so
+    /// The canvas's mapping for a window of this size: the UI model's own mapping, so
     /// a control is painted exactly where touches find it.
     /// </summary>
     public static CanvasMapping MappingFor(Canvas canvas, int width, int height) =>
-        CanvasMapping.Compute(width, height, canvas.ReferenceWidth, canvas.ReferenceHeight);
+        CanvasMapping.Expanded(width, height, canvas.ReferenceWidth, canvas.ReferenceHeight);
 
     /// <summary>Where <paramref name="graphic"/> of <paramref name="canvas"/> is painted in a window of this size, in pixels.</summary>
     public static UiRect ScreenRectOf(Graphic graphic, Canvas canvas, int width, int height) =>

@@ -50,13 +50,30 @@ public sealed class AudioSource : Component
         PlayVersion++;
     }
 
+    /// <summary>
+    /// The <see cref="PlayVersion"/> that was last stopped on purpose (Stop, Pause, disabling), not by
+    /// reaching its end. A backend whose output lags the frame starts every Play it has not started
+    /// yet unless it was stopped so, even when the clip's time ran out within the frame.
+    /// </summary>
+    public int StoppedVersion { get; private set; }
+
     public void Stop()
+    {
+        StoppedVersion = PlayVersion;
+        End();
+    }
+
+    public void Pause()
+    {
+        StoppedVersion = PlayVersion;
+        IsPlaying = false;
+    }
+
+    private void End()
     {
         IsPlaying = false;
         PlaybackTime = 0f;
     }
-
-    public void Pause() => IsPlaying = false;
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
@@ -101,7 +118,7 @@ public sealed class AudioSource : Component
         if (PlaybackTime >= Clip.Length)
         {
             if (Loop && Clip.Length > 0f) PlaybackTime %= Clip.Length;
-            else Stop();
+            else End();
         }
     }
 }

@@ -91,6 +91,13 @@ public sealed class InputState
     {
         var f = GetFinger(fingerId);
         if (f.Down) { f.Position = position; return; }
+        // A tap of this finger is still to be reported (pressed and released within this frame): this
+        // press waits for the frames after it, so each tap reaches the UI as a press and a release.
+        if (f.BeganPending || f.EndPending || HasDeferred(fingerId))
+        {
+            _deferred.Add((fingerId, true, position));
+            return;
+        }
         f.Down = true;
         f.BeganPending = true;
         f.EndPending = false;
@@ -108,6 +115,11 @@ public sealed class InputState
 
     public void QueuePointerUp(int fingerId, Vector2 position)
     {
+        if (HasDeferred(fingerId))
+        {
+            _deferred.Add((fingerId, false, position));
+            return;
+        }
         var f = FindFinger(fingerId);
         if (f == null || !f.Down) return;
         f.Position = position;
@@ -116,6 +128,34 @@ public sealed class InputState
     }
 
     public bool IsFingerDown(int fingerId) => FindFinger(fingerId)?.Down ?? false;
+
+    // Presses and releases that came while an earlier tap of their finger was still being reported, in order.
+    private readonly List<(int finger, bool down, Vector2 position)> _deferred = new();
+
+    private bool HasDeferred(int fingerId)
+    {
+        for (int i = 0; i < _deferred.Count; i++)
+            if (_deferred[i].finger == fingerId) return true;
+        return false;
+    }
+
+    /// <summary>Replays the waiting presses and releases whose finger has finished reporting its last tap.</summary>
+    private void ReplayDeferred()
+    {
+        if (_deferred.Count == 0) return;
+        _replaying.Clear();
+        _replaying.AddRange(_deferred);
+        _deferred.Clear();
+        for (int i = 0; i < _replaying.Count; i++)
+        {
+            var (finger, down, position) = _replaying[i];
+            if (down) QueuePointerDown(finger, position);
+            else QueuePointerUp(finger, position);
+        }
+        _replaying.Clear();
+    }
+
+    private readonly List<(int finger, bool down, Vector2 position)> _replaying = new();
 
     /// <summary>Applies the queued events; called by the host at the start of a frame.</summary>
     public void BeginFrame()
@@ -168,6 +208,7 @@ public sealed class InputState
                 _touches.Add(new Touch(f.Id, f.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
             }
         }
+        ReplayDeferred();
     }
 
     /// <summary>Called at the end of a frame; nothing to reset yet beyond per-frame values applied at the next begin.</summary>

@@ -38,6 +38,8 @@ public sealed class UiSystem
     /// <summary>Bumped by any change of a rect's anchors, pivot, size or position (rect caches compare it).</summary>
     internal int LayoutVersion { get; private set; }
 
+    private int _layoutWidth, _layoutHeight;
+
     internal void MarkLayoutChanged()
     {
         LayoutVersion++;
@@ -74,6 +76,13 @@ public sealed class UiSystem
     /// <summary>Positions the children of every active grid layout now (also done each frame).</summary>
     public void UpdateLayout()
     {
+        // The canvases' layout area follows the window's shape: a resize lays everything out again.
+        if (_world.Input.ScreenWidth != _layoutWidth || _world.Input.ScreenHeight != _layoutHeight)
+        {
+            _layoutWidth = _world.Input.ScreenWidth;
+            _layoutHeight = _world.Input.ScreenHeight;
+            MarkLayoutChanged();
+        }
         for (int i = 0; i < _grids.Count; i++)
         {
             var g = _grids[i];

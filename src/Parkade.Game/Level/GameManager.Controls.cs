@@ -44,12 +44,18 @@ public sealed partial class GameManager
         World.Registry.Get<Game_Analytics>()?.ColorSelectEvent(val);
     }
 
+    // Behind the pause panel the level stands still (game time stops); the panel and its sounds go on.
+    private readonly PauseHold _pause = new();
+
+    public bool IsPaused => _pause.IsHeld;
+
     public void PauseGame()
     {
         var audio = World.Registry.Get<AudioManager>();
         audio?.RaiseMusic();
         audio?.EngineTurnOnOff(false);
         PausePanel?.SetActive(true);
+        _pause.Hold(Time);
         ToggleLargeBanner(true);
         if (Direction == -1) audio?.ToggleReverseClick(false);
         PriorityAd();
@@ -61,6 +67,7 @@ public sealed partial class GameManager
         audio?.SlowDownMusic();
         audio?.EngineTurnOnOff(true);
         PausePanel?.SetActive(false);
+        _pause.Release(Time);
         ToggleLargeBanner(false);
         if (Direction == -1) audio?.ToggleReverseClick(true);
     }

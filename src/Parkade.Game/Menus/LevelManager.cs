@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Parkade.Engine.Core;
 using Parkade.Engine.UI;
@@ -130,10 +131,14 @@ public sealed class LevelManager : Component
             var label = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
             if (label != null) label.Value = (templevel + n + 1).ToString(CultureInfo.InvariantCulture);
         }
+        // One pulse on the page: the pulse an earlier build started (another page, another mode) stops,
+        // and its button goes back to its size.
+        for (int i = 0; i < TotalButtons; i++)
+        {
+            if (Tween.Kill(LevelButtons[i]) > 0) LevelButtons[i].Transform.LocalScale = Vector3.One;
+        }
         if (LevelsUnlocked < 1) return;
         var pulsing = LevelButtons[LevelPaging.PulsePosition(LevelsUnlocked, TotalButtons)];
-        // One pulse per button: a new one replaces the one already running there.
-        Tween.Kill(pulsing);
         Tween.ScalePingPong(pulsing, 1f, PulseScale, PulseLegSeconds);
     }
 

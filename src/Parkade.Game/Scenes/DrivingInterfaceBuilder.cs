@@ -53,10 +53,13 @@ public static class DrivingInterfaceBuilder
         UiBuilder.Text(level, "Title", "LEVEL", Place.At(Anchor.Left, 16, 0, 90, 40), 26, UiPalette.Muted, TextAlignment.Left, bold: true);
         gm.LevelNo = UiBuilder.Text(level, "LevelNo", "1", Place.At(Anchor.Right, 16, 0, 80, 56), 44, Color.White, TextAlignment.Right, bold: true);
 
-        var health = UiBuilder.Panel(bar, "HealthBar", Place.TopLeft(226, 12, 170, 68), UiPalette.Bar, radius: 14);
+        // The level hides the bar (the car icon and its "x") at one life or less; the number is not part
+        // of it, so it stays readable on its own box.
+        var healthBox = UiBuilder.Panel(bar, "HealthBox", Place.TopLeft(226, 12, 170, 68), UiPalette.Bar, radius: 14);
+        var health = UiBuilder.Rect(healthBox, "HealthBar", Place.Fill);
         UiBuilder.Icon(health, "Icon", Icons.Car, Place.At(Anchor.Left, 14, 0, 56, 44), UiPalette.Stop);
         UiBuilder.Text(health, "Times", "x", Place.At(Anchor.Left, 74, 2, 24, 40), 28, UiPalette.Muted);
-        gm.Health_Txt = UiBuilder.Text(health, "Health_Txt", "2", Place.At(Anchor.Right, 16, 0, 60, 56), 44, Color.White, TextAlignment.Right, bold: true);
+        gm.Health_Txt = UiBuilder.Text(healthBox, "Health_Txt", "2", Place.At(Anchor.Right, 16, 0, 60, 56), 44, Color.White, TextAlignment.Right, bold: true);
         gm.HealthBar = health.GameObject;
 
         WithClick(UiBuilder.IconButton(bar, "PauseGame", Icons.Pause, Place.TopRight(20, 12, 68, 68), gm.PauseGame, UiPalette.Blue), gm);
@@ -84,7 +87,8 @@ public static class DrivingInterfaceBuilder
         gm.Cntrl_Paddle = paddle.GameObject;
 
         var steering = UiBuilder.Rect(controls, "Cntrl_Steering", Place.Fill);
-        UiBuilder.SteeringWheel(steering, "SteeringWheel", Place.BottomLeft(40, 30, 280, 280), 180f, new Color(1, 1, 1, 0.85f), Icons.SteeringWheel);
+        var wheel = UiBuilder.SteeringWheel(steering, "SteeringWheel", Place.BottomLeft(40, 30, 280, 280), 180f, new Color(1, 1, 1, 0.85f), Icons.SteeringWheel);
+        wheel.GameObject.AddComponent<Vehicle.WheelKeys>().Wheel = wheel;
         Pedals(steering, gm);
         gm.Cntrl_Steering = steering.GameObject;
         gm.Cntrl_Steering.SetActive(false);

@@ -25,6 +25,9 @@ public static class GameSceneBuilder
     /// <summary>Where the chase rig sits relative to the car: a little behind its centre, so it looks along the car.</summary>
     public static readonly Vector3 RigOffset = new(0f, 0f, -1.5f);
 
+    /// <summary>Lowest pitch of the driving orbit, degrees over the level: the view always looks down on the car.</summary>
+    public const float OrbitLowestPitch = 8f;
+
     public static SceneDefinition Definition(DrivingContent content) => new(SceneName, world => Build(world, content));
 
     public static GameManager Build(World world, DrivingContent content)
@@ -33,6 +36,10 @@ public static class GameSceneBuilder
         BuildAudio(world);
         var root = world.CreateObject("GameManager");
         var gm = root.AddComponent<GameManager>();
+        root.AddComponent<FallGuard>();
+        root.AddComponent<LookHintGuard>();
+        root.AddComponent<ParkedCarPaint>();
+        root.AddComponent<PlayerCarMarker>();
         gm._globalVaribles = SharedRecord.Of(world);
         gm.PlayerCars.AddRange(content.Cars);
         gm.EasyLevels.AddRange(content.Easy);
@@ -107,9 +114,13 @@ public static class GameSceneBuilder
         orbit.distance = 9f;
         orbit.distanceMin = 3f;
         orbit.distanceMax = 15f;
+        // The pivot is at the car's foot: a pitch under this would look up at the car from the ground.
+        orbit.yMinLimit = OrbitLowestPitch;
         var spin = eye.AddComponent<RotateAround>();
         spin.lookSpeed = 25f;
         spin.axis = Vector3.UnitY;
+        // Added after the orbit and the spin, so it corrects where they put the camera.
+        eye.AddComponent<CameraClearance>();
         gm.MainCamera = rig;
 
         var free = world.CreateObject("FreeCam");

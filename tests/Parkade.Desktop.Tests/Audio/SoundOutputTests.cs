@@ -59,6 +59,51 @@ public class SoundOutputTests
             $"in {samples.Length} samples, peak {samples.Select(Math.Abs).DefaultIfEmpty().Max():0.000}");
     }
 
+    [PulseAudioFact]
+    public void Every_click_is_heard_once_even_when_a_frame_is_longer_than_the_click()
+    {
+        using var pulse = new PrivatePulseAudio();
+        pulse.Connect();
+        using var output = AudioOutput.Open(TextWriter.Null);
+        Assert.True(output.IsReady, "the audio device did not open on the private PulseAudio daemon");
+        using var recording = pulse.Record();
+        recording.WaitUntilRecording();
+
+        var world = new World();
+        var button = world.CreateObject("ButtonSound").AddComponent<AudioSource>();
+        // As the menus' click: a 0.05 s sound, far shorter than a frame at 15 fps.
+        button.Clip = Synth.Tone(Waveform.Sine, ChimeHz, 0.05f, 0.8f).ToClip("Click");
+        const double frame = 1.0 / 15;
+        for (int click = 0; click < 4; click++)
+        {
+            button.Play();
+            for (int f = 0; f < 8; f++) // one click every 8 frames (about half a second)
+            {
+                var sw = Stopwatch.StartNew();
+                world.Audio.Advance((float)frame); // the frame ends: the model's click has already run out
+                output.Update(world);
+                Thread.Sleep(Math.Max(0, (int)((frame - sw.Elapsed.TotalSeconds) * 1000)));
+            }
+        }
+        Update(output, world, 0.4);
+        var samples = recording.Finish();
+        Assert.Equal(4, Bursts(samples));
+    }
+
+    /// <summary>Separate sounds in the recording: runs of loud 10 ms windows with quiet between.</summary>
+    private static int Bursts(float[] samples)
+    {
+        const int window = PrivatePulseAudio.Rate / 100;
+        int bursts = 0, quiet = 10;
+        for (int at = 0; at + window <= samples.Length; at += window)
+        {
+            bool loud = Rms(samples.AsSpan(at, window)) > 0.05;
+            if (loud && quiet >= 10) bursts++;
+            quiet = loud ? 0 : quiet + 1;
+        }
+        return bursts;
+    }
+
     private static void Update(AudioOutput output, World world, double seconds)
     {
         var sw = Stopwatch.StartNew();

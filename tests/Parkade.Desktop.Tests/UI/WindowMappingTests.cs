@@ -16,8 +16,8 @@ public class WindowMappingTests
     public static TheoryData<int, int> WindowSizes => new()
     {
         { 1280, 720 }, { 1920, 1080 }, { 800, 450 },
-        { 1000, 800 },  // taller than 16:9: bars above and below
-        { 1600, 600 },  // wider: bars left and right
+        { 1000, 800 },  // taller than 16:9: the layout grows downwards
+        { 1600, 600 },  // wider: the layout grows sideways
     };
 
     private sealed class Panel
@@ -65,19 +65,19 @@ public class WindowMappingTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void Controls_keep_their_proportions_and_place_in_the_letterboxed_area(int width, int height)
+    public void Controls_keep_their_proportions_and_their_distance_from_the_window_edge(int width, int height)
     {
         var panel = new Panel(width, height);
         var reference = new Panel(1280, 720);
         float scale = MathF.Min(width / 1280f, height / 720f);
-        var area = new UiRect((width - 1280 * scale) / 2, (height - 720 * scale) / 2, 1280 * scale, 720 * scale);
+        // The panel is anchored top left: it stays in the window's top left corner, scaled, at any shape.
         foreach (var name in new[] { "Panel", "Button", "FogToggle", "Field" })
         {
             var r = panel.Painted(name);
             var r0 = reference.Painted(name);
             Assert.Equal(r0.Width / r0.Height, r.Width / r.Height, 3);
-            Assert.Equal(r0.X / 1280f, (r.X - area.X) / area.Width, 3);
-            Assert.Equal(r0.Y / 720f, (r.Y - area.Y) / area.Height, 3);
+            Assert.Equal(r0.X * scale, r.X, 2);
+            Assert.Equal(r0.Y * scale, r.Y, 2);
             Assert.Equal(r0.Width * scale, r.Width, 2);
         }
     }

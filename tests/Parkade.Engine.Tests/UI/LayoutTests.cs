@@ -94,35 +94,39 @@ public class LayoutTests
 
     public static TheoryData<int, int, float, float, float> Screens => new()
     {
-        { 1280, 720, 1f, 0f, 0f },
-        { 1920, 1080, 1.5f, 0f, 0f },
-        { 800, 450, 0.625f, 0f, 0f },
-        { 1000, 1000, 1000f / 1280f, 0f, (1000f - 720f * 1000f / 1280f) / 2f },
-        { 2560, 1080, 1.5f, (2560f - 1920f) / 2f, 0f },
+        // Window, scale, and the layout area it gives (the reference grown to the window's shape).
+        { 1280, 720, 1f, 1280f, 720f },
+        { 1920, 1080, 1.5f, 1280f, 720f },
+        { 800, 450, 0.625f, 1280f, 720f },
+        { 800, 600, 0.625f, 1280f, 960f },     // 4:3: taller
+        { 1000, 1000, 1000f / 1280f, 1280f, 1280f },
+        { 2560, 1080, 1.5f, 2560f / 1.5f, 720f }, // 21:9: wider
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Canvas_letterboxes_the_reference_rect_and_maps_both_ways(int w, int h, float scale, float offsetX, float offsetY)
+    public void Canvas_scales_to_fit_grows_its_layout_to_the_window_and_maps_both_ways(int w, int h, float scale, float layoutW, float layoutH)
     {
         var f = new UiFixture(w, h);
         Assert.Equal(scale, f.Canvas.Scale, 4);
-        Assert.Equal(offsetX, f.Canvas.Offset.X, 2);
-        Assert.Equal(offsetY, f.Canvas.Offset.Y, 2);
+        Assert.Equal(Vector2.Zero, f.Canvas.Offset);
+        Assert.Equal(layoutW, f.Canvas.ReferenceRect.Width, 2);
+        Assert.Equal(layoutH, f.Canvas.ReferenceRect.Height, 2);
 
         var corners = new[] { Vector2.Zero, new Vector2(1280, 720), new Vector2(640, 360), new Vector2(100, 650) };
         foreach (var p in corners)
         {
             var screen = f.Canvas.ReferenceToScreen(p);
-            Assert.Equal(p.X * scale + offsetX, screen.X, 2);
-            Assert.Equal(p.Y * scale + offsetY, screen.Y, 2);
+            Assert.Equal(p.X * scale, screen.X, 2);
+            Assert.Equal(p.Y * scale, screen.Y, 2);
             var back = f.Canvas.ScreenToReference(screen);
             Assert.Equal(p.X, back.X, 2);
             Assert.Equal(p.Y, back.Y, 2);
         }
-        // The reference rect on screen fills one dimension exactly.
+        // No bars: the layout area covers the whole window.
         var area = f.Canvas.Mapping.ScreenArea;
-        Assert.True(MathF.Abs(area.Width - w) < 0.01f || MathF.Abs(area.Height - h) < 0.01f);
+        Assert.Equal(w, area.Width, 1);
+        Assert.Equal(h, area.Height, 1);
     }
 
     [Theory]

@@ -11,9 +11,12 @@ public sealed class NumberPlateTests
     [InlineData("ABCDEFGHIJK", "ABCDEFGHIJ")]
     [InlineData("", "")]
     [InlineData("a\tb\nc", "abc")]
-    [InlineData("Zürich ✓ 7", "Zrich  7")]
+    [InlineData("Zürich ✓ 7", "Zürich ✓ 7")]
+    [InlineData("Zoë Ü1", "Zoë Ü1")]
+    [InlineData("ÆØÅ ßŁŒ", "ÆØÅ ßŁŒ")]
+    [InlineData("東京 42", " 42")]
     [InlineData("~!@#$%^&*()_+", "~!@#$%^&*(")]
-    public void A_plate_keeps_printable_ascii_up_to_ten_characters(string typed, string plate) =>
+    public void A_plate_keeps_what_its_font_draws_up_to_ten_characters(string typed, string plate) =>
         Assert.Equal(plate, NumberPlate.Clean(typed));
 
     [Fact]

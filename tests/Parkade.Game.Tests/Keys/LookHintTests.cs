@@ -48,3 +48,21 @@ public sealed class LookHintTests
         Assert.False(s.IsActive("Cam360"));
     }
 }
+
+/// <summary>Behind a covering panel the hint is hidden, and it shows again when the panel goes.</summary>
+public sealed class LookHintCoverTests
+{
+    [Fact]
+    public void The_pause_panel_hides_the_hint_until_the_resume()
+    {
+        var s = new LoopScene(level: 1, content: LoopScene.Lots(4), before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        var hint = s.Object("Cam360");
+        s.Click("PauseGame");
+        s.Steps(1);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(0f, hint.GetComponent<Parkade.Engine.UI.CanvasGroup>()!.Alpha);
+        s.Click("ResumeGame");
+        s.Steps(1);
+        Assert.Equal(1f, hint.GetComponent<Parkade.Engine.UI.CanvasGroup>()!.Alpha);
+    }
+}

@@ -66,6 +66,7 @@ public class GameManagerStartTests
         Assert.Equal(lives, scene.Gm.Health);
         Assert.Equal(text, scene.Gm.Health_Txt!.Value);
         Assert.Equal(barShown, scene.IsActive("HealthBar"));
+        Assert.True(scene.IsActive("Health_Txt")); // the number is no part of the bar: it always shows
     }
 
     [Theory]

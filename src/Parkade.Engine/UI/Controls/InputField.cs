@@ -48,6 +48,12 @@ public class InputField : Selectable
 
     public InputContentType ContentType { get; set; }
 
+    /// <summary>Characters the field may hold beyond the content type's rule (null: all); the rest are refused.</summary>
+    public Func<char, bool>? CharacterFilter { get; set; }
+
+    /// <summary>A typed character the filter refused, so the field can say so instead of dropping it unseen.</summary>
+    public UiEvent<char> OnCharacterRefused { get; } = new();
+
     public UiEvent<string> OnValueChanged { get; } = new();
     /// <summary>Enter, or a programmatic submit.</summary>
     public UiEvent<string> OnSubmit { get; } = new();
@@ -190,6 +196,11 @@ public class InputField : Selectable
 
     private void Insert(char c)
     {
+        if (!char.IsControl(c) && CharacterFilter != null && !CharacterFilter(c))
+        {
+            OnCharacterRefused.Invoke(c);
+            return;
+        }
         if (!Accepts(c, _caret, _text)) return;
         if (_limit > 0 && _text.Length >= _limit) return;
         int at = _caret;
@@ -200,6 +211,7 @@ public class InputField : Selectable
     private bool Accepts(char c, int at, ReadOnlySpan<char> current)
     {
         if (char.IsControl(c)) return false;
+        if (CharacterFilter != null && !CharacterFilter(c)) return false;
         return ContentType switch
         {
             InputContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && at == 0 && !current.Contains('-')),

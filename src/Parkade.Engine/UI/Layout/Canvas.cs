@@ -4,8 +4,8 @@ using Parkade.Engine.Core;
 namespace Parkade.Engine.UI;
 
 /// <summary>
-/// Root of a UI layer. Its children are laid out against the reference resolution and scaled to the
-/// window by <see cref="Mapping"/>. Canvases draw in ascending <see cref="SortOrder"/> (ties: the one
+/// Root of a UI layer. Its children are laid out against the reference resolution, grown to the
+/// window's shape, and scaled to the window by <see cref="Mapping"/>. Canvases draw in ascending <see cref="SortOrder"/> (ties: the one
 /// created first is below); a canvas nested inside another is its own layer laid out against the full
 /// reference rectangle.
 /// </summary>
@@ -36,11 +36,21 @@ public sealed class Canvas : Component
         set { if (_sortOrder != value) { _sortOrder = value; World.UI.CanvasOrderChanged(); } }
     }
 
-    /// <summary>The reference rectangle: (0, 0, ReferenceWidth, ReferenceHeight).</summary>
-    public UiRect ReferenceRect => new(0, 0, _referenceWidth, _referenceHeight);
+    /// <summary>
+    /// The area the children are laid out in: the reference size grown to the window's shape
+    /// (1280 x 720 in a 16:9 window, 1280 x 960 at 4:3, 1680 x 720 at 21:9).
+    /// </summary>
+    public UiRect ReferenceRect
+    {
+        get
+        {
+            var m = Mapping;
+            return new UiRect(0, 0, m.ReferenceWidth, m.ReferenceHeight);
+        }
+    }
 
-    /// <summary>The mapping for the current window size (World.Input.ScreenWidth/ScreenHeight).</summary>
-    public CanvasMapping Mapping => CanvasMapping.Compute(World.Input.ScreenWidth, World.Input.ScreenHeight, _referenceWidth, _referenceHeight);
+    /// <summary>The mapping for the current window size (World.Input.ScreenWidth/ScreenHeight): scaled to fit, anchored to the window's edges.</summary>
+    public CanvasMapping Mapping => CanvasMapping.Expanded(World.Input.ScreenWidth, World.Input.ScreenHeight, _referenceWidth, _referenceHeight);
 
     public float Scale => Mapping.Scale;
     public Vector2 Offset => Mapping.Offset;

@@ -70,6 +70,7 @@ public static partial class LayoutBuilder
         var c = go.AddComponent<BoxCollider>();
         c.Center = new Vector3(0, -GroundThickness / 2, 0);
         c.Size = new Vector3(ground.Size.X, GroundThickness, ground.Size.Y);
+        LotBorder.Build(world, go, ground.Size, palette.Lit(ObstacleLook.KerbGrey, "LotBorder"));
     }
 
     private static readonly ConditionalWeakTable<LevelLayout, List<(Color colour, Mesh mesh)>> LineMeshes = new();

@@ -159,6 +159,10 @@ public static class GaragePanelBuilder
         var plate = UiBuilder.InputField(bar, "NumberPlate_UI", Place.BottomLeft(28, 16, 300, 60), "Type a plate", NumberPlate.MaxLength, PlateFontSize);
         plate.OnEndEdit.AddListener(gm.ChangeNumberPlate);
         gm.NumberPlate_UI = plate;
+        var refused = UiBuilder.Text(bar, "PlateRefused", "", Place.BottomLeft(110, 76, 420, 30), 22, UiPalette.Accent, TextAlignment.Left, bold: true);
+        var note = bar.GameObject.AddComponent<PlateRefusalNote>();
+        note.Field = plate;
+        note.Note = refused;
 
         var price = UiBuilder.Panel(bar, "PriceBox", Place.Bottom(280, 76, y: 21), Dark, radius: 38);
         UiBuilder.Icon(price, "Icon", Icons.Coin, Place.At(Anchor.Left, 16, 0, 50, 50), UiPalette.Accent);

@@ -36,7 +36,8 @@ public static class LevelSelectionBuilder
     private static readonly Color Medium = new(0.95f, 0.58f, 0.12f);
     private static readonly Color Hard = new(0.84f, 0.24f, 0.22f);
     private static readonly Color Free = new(0.16f, 0.5f, 0.9f);
-    private static readonly Color Veil = new(0.05f, 0.06f, 0.09f, 0.94f);
+    // Opaque: a see-through veil let the card's own title show beside the lock's, doubled.
+    private static readonly Color Veil = new(0.09f, 0.1f, 0.14f, 1f);
 
     // Locked levels look solid grey rather than see-through.
     private static readonly SelectableColors LevelButtonColors =

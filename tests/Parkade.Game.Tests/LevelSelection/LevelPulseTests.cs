@@ -1,0 +1,30 @@
+using System.Numerics;
+using Parkade.Engine.UI;
+using Parkade.Game.Shared;
+using Parkade.Game.Tests.Garage;
+
+namespace Parkade.Game.Tests.LevelSelection;
+
+/// <summary>One level button pulses at a time: building the page again stops the pulse an earlier build started.</summary>
+public sealed class LevelPulseTests
+{
+    [Fact]
+    public void After_visiting_another_modes_page_only_the_newest_level_pulses_and_the_old_one_is_back_to_size()
+    {
+        using var rig = new GarageRig(s =>
+        {
+            s.SetInt(PrefKeys.LevelsUnlocked, 4);
+            s.SetInt(PrefKeys.LevelsUnlocked_Medium, 2);
+        });
+        var lm = rig.Levels;
+        lm.OpenMediumLevels();
+        rig.Frames(20); // the pulse at button 2 grows
+        lm.ComingSoonClick();
+        lm.OpenEasyLevels();
+        rig.Frames(5);
+
+        var pulsing = Enumerable.Range(0, lm.TotalButtons).Where(i => Tween.IsTweening(lm.LevelButtons[i])).ToArray();
+        Assert.Equal([3], pulsing);
+        Assert.Equal(Vector3.One, lm.LevelButtons[1].Transform.LocalScale);
+    }
+}
