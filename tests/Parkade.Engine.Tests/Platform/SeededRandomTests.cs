@@ -2,6 +2,7 @@ using Parkade.Engine.Platform;
 
 namespace Parkade.Engine.Tests.Platform;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SeededRandomTests
 {
     [Fact]

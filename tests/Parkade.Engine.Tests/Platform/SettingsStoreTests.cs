@@ -3,6 +3,7 @@ using Parkade.Engine.Platform;
 namespace Parkade.Engine.Tests.Platform;
 
 /// <summary>Behaviour every settings store shares, run on the real one and the test double.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -3,6 +3,7 @@ using Parkade.Engine.UI;
 
 namespace Parkade.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class UiAllocationTests
 {
     [Fact]

@@ -12,6 +12,8 @@ namespace Parkade.Game.Tests.Testing;
 /// test run drives them: every finished level must be let go, so the managed heap stays flat.
 /// </summary>
 [Trait("Category", "Slow")]
+// It reads the whole process's heap, so it runs alone, with the allocation counts.
+[Collection(AllocationCollection.Name)]
 public sealed class LevelSoakTests
 {
     private const int Levels = 100;
