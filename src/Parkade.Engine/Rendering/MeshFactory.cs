@@ -32,6 +32,26 @@ public static class MeshFactory
         return b.Build();
     }
 
+    /// <summary>
+    /// Flat ring in the XZ plane facing +Y, between two radii: a road round a lawn, say, where a full
+    /// disc with another on top would shade the hidden middle twice.
+    /// </summary>
+    public static Mesh Ring(float innerRadius, float outerRadius, int segments = 48, string name = "Ring")
+    {
+        if (innerRadius < 0f || outerRadius <= innerRadius || segments < 3)
+            throw new ArgumentException($"Mesh '{name}': a ring needs 0 <= inner < outer radius and 3 or more segments, not {innerRadius}, {outerRadius}, {segments}.");
+        var b = new MeshBuilder(name);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            // Wound as Plane is, so the face looks up.
+            b.AddQuad(d0 * innerRadius, d1 * innerRadius, d1 * outerRadius, d0 * outerRadius);
+        }
+        return b.Build();
+    }
+
     /// <summary>Ramp: full height at the back (+Z), zero at the front (-Z).</summary>
     public static Mesh Wedge(Vector3 size, string name = "Wedge")
     {

@@ -43,8 +43,8 @@ public static class MenuBackdropBuilder
     private static readonly Mesh DoorMesh = MeshFactory.Box(4.2f, 3.6f, 0.1f, "BuildingDoor");
     private static readonly Mesh SignMesh = MeshFactory.Box(7f, 1.3f, 0.2f, "BuildingSign");
     private static readonly Mesh BarrierMesh = MeshFactory.Box(2.4f, 0.5f, 0.3f, "Barrier");
-    private static readonly Mesh RoadMesh = MeshFactory.Cylinder(40f, 0.02f, 72, name: "RingRoad");
-    private static readonly Mesh RoadInnerMesh = MeshFactory.Cylinder(33f, 0.03f, 72, name: "RingRoadInner");
+    // Only the road itself: the lawn inside it is the ground showing through, not a second disc over a full one.
+    private static readonly Mesh RoadMesh = MeshFactory.Ring(33f, 40f, 72, "RingRoad");
     private static readonly Mesh FuselageMesh = MeshFactory.Cylinder(0.55f, 7f, 16, CylinderAxis.Z, name: "PlaneFuselage");
     private static readonly Mesh NoseMesh = MeshFactory.Sphere(0.55f, 8, 16, "PlaneNose");
     private static readonly Mesh WingMesh = MeshFactory.Box(9f, 0.12f, 1.5f, "PlaneWing");
@@ -143,8 +143,7 @@ public static class MenuBackdropBuilder
         var t = group.Transform;
         var cars = CarCatalogue.Of(world).Templates;
 
-        Prop(world, t, "RingRoad", RoadMesh, m.Road, new Vector3(0, 0.01f, -10f)).CastShadows = false;
-        Prop(world, t, "RingRoadVerge", RoadInnerMesh, m.Grass, new Vector3(0, 0.02f, -10f)).CastShadows = false;
+        Prop(world, t, "RingRoad", RoadMesh, m.Road, new Vector3(0, 0.02f, -10f)).CastShadows = false;
         var loop = world.CreateObject("RingRoadLoop", group);
         loop.Transform.LocalPosition = new Vector3(0, 0.03f, -10f);
         loop.AddComponent<Spinner>().DegreesPerSecond = 7f;
