@@ -14,28 +14,12 @@ public static partial class LayoutReader
     /// <summary>A place closer than this to an obstacle counts as inside it, metres.</summary>
     public const float ClockRadius = 0.8f;
 
-    public static FreeLot ReadFreeLotFile(string path, string displayName)
-    {
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LayoutFormatException(displayName, [$"{displayName}: cannot be read: {e.Message}"]);
-        }
-        return ReadFreeLot(json, displayName);
-    }
+    public static FreeLot ReadFreeLotFile(string path, string displayName) => ReadFreeLot(ReadText(path, displayName), displayName);
 
     /// <exception cref="LayoutFormatException">The text is not a valid free lot.</exception>
     public static FreeLot ReadFreeLot(string json, string displayName)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, DocumentOptions); }
-        catch (JsonException e)
-        {
-            throw new LayoutFormatException(displayName,
-                [$"{displayName}: line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: not valid JSON ({FirstSentence(e.Message)})"]);
-        }
-        using (doc)
+        using (var doc = Parse(json, displayName))
         {
             var f = new JsonFields(displayName);
             var lot = ReadFreeLot(doc.RootElement, f, displayName);

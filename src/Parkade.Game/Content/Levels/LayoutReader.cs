@@ -83,28 +83,33 @@ public static partial class LayoutReader
 
     private enum PropParam { Number, PositiveNumber, Whole, PositiveWhole, Flag, Text }
 
-    public static LevelLayout ReadFile(string path, string displayName)
+    public static LevelLayout ReadFile(string path, string displayName) => Read(ReadText(path, displayName), displayName);
+
+    /// <summary>A content file's text; a file that cannot be read is a format error naming it.</summary>
+    internal static string ReadText(string path, string displayName)
     {
-        string json;
-        try { json = File.ReadAllText(path); }
+        try { return File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LayoutFormatException(displayName, [$"{displayName}: cannot be read: {e.Message}"]);
         }
-        return Read(json, displayName);
     }
 
-    /// <exception cref="LayoutFormatException">The text is not a valid layout.</exception>
-    public static LevelLayout Read(string json, string displayName)
+    /// <summary>The parsed text; text that is not JSON is a format error naming the line and position.</summary>
+    internal static JsonDocument Parse(string json, string displayName)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, DocumentOptions); }
+        try { return JsonDocument.Parse(json, DocumentOptions); }
         catch (JsonException e)
         {
             throw new LayoutFormatException(displayName,
                 [$"{displayName}: line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: not valid JSON ({FirstSentence(e.Message)})"]);
         }
-        using (doc)
+    }
+
+    /// <exception cref="LayoutFormatException">The text is not a valid layout.</exception>
+    public static LevelLayout Read(string json, string displayName)
+    {
+        using (var doc = Parse(json, displayName))
         {
             var f = new JsonFields(displayName);
             var layout = ReadLayout(doc.RootElement, f, displayName);

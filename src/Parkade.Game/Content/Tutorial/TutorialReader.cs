@@ -16,12 +16,6 @@ public static class TutorialReader
     /// <summary>The controls a full tutorial brings in through its volumes: brake, right, left and the gear.</summary>
     public const int VolumesThatTeach = 4;
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 8,
-    };
 
     /// <exception cref="LayoutFormatException">A file is missing or not valid.</exception>
     public static TutorialLayout ReadFolder(string folder)
@@ -29,26 +23,14 @@ public static class TutorialReader
         var layoutShown = $"{ContentPaths.FolderName}/tutorial/{LayoutFile}";
         var stepsShown = $"{ContentPaths.FolderName}/tutorial/{StepsFile}";
         var layout = LayoutReader.ReadFile(Path.Combine(folder, LayoutFile), layoutShown);
-        string json;
-        try { json = File.ReadAllText(Path.Combine(folder, StepsFile)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LayoutFormatException(stepsShown, [$"{stepsShown}: cannot be read: {e.Message}"]);
-        }
+        string json = LayoutReader.ReadText(Path.Combine(folder, StepsFile), stepsShown);
         return new TutorialLayout { Layout = layout, Volumes = ReadVolumes(json, stepsShown), StepsPath = stepsShown };
     }
 
     /// <exception cref="LayoutFormatException">The text is not a valid list of tutorial volumes.</exception>
     public static IReadOnlyList<Volume> ReadVolumes(string json, string displayName)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, DocumentOptions); }
-        catch (JsonException e)
-        {
-            throw new LayoutFormatException(displayName,
-                [$"{displayName}: line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: not valid JSON"]);
-        }
-        using (doc)
+        using (var doc = LayoutReader.Parse(json, displayName))
         {
             var f = new JsonFields(displayName);
             var volumes = new List<Volume>();
