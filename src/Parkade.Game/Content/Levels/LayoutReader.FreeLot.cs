@@ -33,23 +33,13 @@ public static partial class LayoutReader
         if (!f.Object(root, "", "version", "name", "ground", "start", "obstacles", "lines", "props", "checkpoints", "clocks", "ring"))
             return null;
 
-        int version = f.Int(root, "version", "", null, 1);
-        if (version > CurrentVersion)
-            f.Fail("version", $"this game reads layouts up to version {CurrentVersion}, got {version}");
-        var name = f.Text(root, "name", "", null) ?? Path.GetFileNameWithoutExtension(file);
+        var (version, name, start) = ReadHeader(root, f, file);
 
-        Pose start = default;
-        if (f.Require(root, "start", "", out var startElement)) start = ReadPose(startElement, "start", f);
+        var obstacles = ReadItems(root, "obstacles", f, ReadObstacle);
+        var lines = ReadItems(root, "lines", f, ReadLine);
+        var props = ReadItems(root, "props", f, ReadProp);
 
-        var obstacles = new List<Obstacle>();
-        foreach (var (item, path) in f.Items(root, "obstacles", "")) obstacles.Add(ReadObstacle(item, path, f));
-        var lines = new List<GroundLine>();
-        foreach (var (item, path) in f.Items(root, "lines", "")) lines.Add(ReadLine(item, path, f));
-        var props = new List<Prop>();
-        foreach (var (item, path) in f.Items(root, "props", "")) props.Add(ReadProp(item, path, f));
-
-        var checkpoints = new List<FreeCheckpoint>();
-        foreach (var (item, path) in f.Items(root, "checkpoints", "")) checkpoints.Add(ReadCheckpoint(item, path, f));
+        var checkpoints = ReadItems(root, "checkpoints", f, ReadCheckpoint);
         if (checkpoints.Count < MinCheckpoints)
             f.Fail("checkpoints", $"expected at least {MinCheckpoints} checkpoint places, got {checkpoints.Count}");
 
@@ -61,18 +51,12 @@ public static partial class LayoutReader
         if (clocks.Count < MinClocks)
             f.Fail("clocks", $"expected at least {MinClocks} clock places (the first {MinClocks} are used), got {clocks.Count}");
 
-        var ring = new List<Vector2>();
-        foreach (var (item, path) in f.Items(root, "ring", "")) ring.Add(ReadPoint(item, path, f));
+        var ring = ReadItems(root, "ring", f, ReadPoint);
         if (ring.Count < 3) f.Fail("ring", $"expected a lap of at least 3 points [x, z], got {ring.Count}");
 
         var route = new List<RouteWaypoint>();
         foreach (var c in checkpoints) route.AddRange(c.Approach);
-        var ground = JsonFields.TryGet(root, "ground", out var groundElement)
-            ? ReadGround(groundElement, f)
-            : FitGround(start, [], obstacles, lines, route);
-
-        if (!Inside(ground, start.Position))
-            f.Fail("start.position", $"lies outside the ground area (centre {Show(ground.Center)}, size {Show(ground.Size)}), got {Show(start.Position)}");
+        var ground = GroundAround(root, f, start, [], obstacles, lines, route);
         for (int i = 0; i < checkpoints.Count; i++)
         {
             var spot = checkpoints[i].Spot.Position;

@@ -121,11 +121,9 @@ public static partial class LayoutReader
         }
     }
 
-    private static LevelLayout? ReadLayout(JsonElement root, JsonFields f, string file)
+    /// <summary>The version, name and start every lot file begins with.</summary>
+    private static (int version, string name, Pose start) ReadHeader(JsonElement root, JsonFields f, string file)
     {
-        if (!f.Object(root, "", "version", "name", "ground", "start", "stops", "obstacles", "lines", "props", "praiseVolumes", "respawnMarkers", "route"))
-            return null;
-
         int version = f.Int(root, "version", "", null, 1);
         if (version > CurrentVersion)
             f.Fail("version", $"this game reads layouts up to version {CurrentVersion}, got {version}");
@@ -133,36 +131,47 @@ public static partial class LayoutReader
 
         Pose start = default;
         if (f.Require(root, "start", "", out var startElement)) start = ReadPose(startElement, "start", f);
+        return (version, name, start);
+    }
 
-        var stops = new List<ParkingStop>();
-        foreach (var (item, path) in f.Items(root, "stops", "")) stops.Add(ReadStop(item, path, f));
-        if (!JsonFields.TryGet(root, "stops", out _)) f.Fail("stops", "missing (required: at least one parking spot)");
-        else if (stops.Count == 0 && root.GetProperty("stops").ValueKind == JsonValueKind.Array) f.Fail("stops", "expected at least one parking spot, got []");
+    /// <summary>Every entry of the list <paramref name="key"/>, each read by <paramref name="read"/>.</summary>
+    private static List<T> ReadItems<T>(JsonElement root, string key, JsonFields f, Func<JsonElement, string, JsonFields, T> read)
+    {
+        var items = new List<T>();
+        foreach (var (item, path) in f.Items(root, key, "")) items.Add(read(item, path, f));
+        return items;
+    }
 
-        var obstacles = new List<Obstacle>();
-        foreach (var (item, path) in f.Items(root, "obstacles", "")) obstacles.Add(ReadObstacle(item, path, f));
-
-        var lines = new List<GroundLine>();
-        foreach (var (item, path) in f.Items(root, "lines", "")) lines.Add(ReadLine(item, path, f));
-
-        var props = new List<Prop>();
-        foreach (var (item, path) in f.Items(root, "props", "")) props.Add(ReadProp(item, path, f));
-
-        var praise = new List<Volume>();
-        foreach (var (item, path) in f.Items(root, "praiseVolumes", "")) praise.Add(ReadVolume(item, path, f));
-
-        var respawns = new List<Volume>();
-        foreach (var (item, path) in f.Items(root, "respawnMarkers", "")) respawns.Add(ReadVolume(item, path, f));
-
-        var route = new List<RouteWaypoint>();
-        foreach (var (item, path) in f.Items(root, "route", "")) route.Add(ReadWaypoint(item, path, f));
-
+    /// <summary>The ground the file gives, or one fitted around everything on it; the start must stand on it.</summary>
+    private static GroundArea GroundAround(JsonElement root, JsonFields f, Pose start, List<ParkingStop> stops,
+        List<Obstacle> obstacles, List<GroundLine> lines, List<RouteWaypoint> route)
+    {
         var ground = JsonFields.TryGet(root, "ground", out var groundElement)
             ? ReadGround(groundElement, f)
             : FitGround(start, stops, obstacles, lines, route);
-
         if (!Inside(ground, start.Position))
             f.Fail("start.position", $"lies outside the ground area (centre {Show(ground.Center)}, size {Show(ground.Size)}), got {Show(start.Position)}");
+        return ground;
+    }
+
+    private static LevelLayout? ReadLayout(JsonElement root, JsonFields f, string file)
+    {
+        if (!f.Object(root, "", "version", "name", "ground", "start", "stops", "obstacles", "lines", "props", "praiseVolumes", "respawnMarkers", "route"))
+            return null;
+
+        var (version, name, start) = ReadHeader(root, f, file);
+
+        var stops = ReadItems(root, "stops", f, ReadStop);
+        if (!JsonFields.TryGet(root, "stops", out _)) f.Fail("stops", "missing (required: at least one parking spot)");
+        else if (stops.Count == 0 && root.GetProperty("stops").ValueKind == JsonValueKind.Array) f.Fail("stops", "expected at least one parking spot, got []");
+
+        var obstacles = ReadItems(root, "obstacles", f, ReadObstacle);
+        var lines = ReadItems(root, "lines", f, ReadLine);
+        var props = ReadItems(root, "props", f, ReadProp);
+        var praise = ReadItems(root, "praiseVolumes", f, ReadVolume);
+        var respawns = ReadItems(root, "respawnMarkers", f, ReadVolume);
+        var route = ReadItems(root, "route", f, ReadWaypoint);
+        var ground = GroundAround(root, f, start, stops, obstacles, lines, route);
         for (int i = 0; i < stops.Count; i++)
         {
             if (!Inside(ground, stops[i].Spot.Position))
