@@ -34,7 +34,7 @@ internal static class GarageBench
                     return 2;
             }
         }
-        dll ??= StartupBench.FindGame();
+        dll ??= StartupBench.FindGame("garage");
         if (dll == null) return 1;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {

@@ -216,7 +216,8 @@ internal static class StartupBench
         return doc.RootElement.TryGetProperty("scene", out var s) ? s.GetString() ?? "" : "";
     }
 
-    internal static string? FindGame()
+    /// <summary>The game's built executable beside this benchmark's own build, or null after saying why under <paramref name="bench"/>'s name.</summary>
+    internal static string? FindGame(string bench = "startup")
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = output.Name;
@@ -226,10 +227,10 @@ internal static class StartupBench
             if (!File.Exists(Path.Combine(dir.FullName, "Parkade.slnx"))) continue;
             string dll = Path.Combine(dir.FullName, "src", "Parkade", "bin", configuration, framework, "Parkade.dll");
             if (File.Exists(dll)) return dll;
-            Console.Error.WriteLine($"startup: {dll} is missing; build the game ({configuration}) or pass --dll PATH.");
+            Console.Error.WriteLine($"{bench}: {dll} is missing; build the game ({configuration}) or pass --dll PATH.");
             return null;
         }
-        Console.Error.WriteLine("startup: cannot find the repository (Parkade.slnx); pass --dll PATH.");
+        Console.Error.WriteLine($"{bench}: cannot find the repository (Parkade.slnx); pass --dll PATH.");
         return null;
     }
 

@@ -36,7 +36,7 @@ internal static class LevelWindowBench
         }
         if (levels.Count == 0)
             for (int m = 0; m < 3; m++) levels.Add((m, Largest(m)));
-        dll ??= FindGame();
+        dll ??= StartupBench.FindGame("levels");
         bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (dll == null && window) return 1;
 
@@ -159,22 +159,5 @@ internal static class LevelWindowBench
         values.Sort();
         string F(double v) => v.ToString(format, CultureInfo.InvariantCulture);
         return $"{F(values[values.Count / 2])} {unit} ({F(values[0])} to {F(values[^1])})";
-    }
-
-    private static string? FindGame()
-    {
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = output.Name;
-        string configuration = output.Parent?.Name ?? "Release";
-        for (var dir = output; dir != null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Parkade.slnx"))) continue;
-            string dll = Path.Combine(dir.FullName, "src", "Parkade", "bin", configuration, framework, "Parkade.dll");
-            if (File.Exists(dll)) return dll;
-            Console.Error.WriteLine($"levels: {dll} is missing; build the game ({configuration}) or pass --dll PATH.");
-            return null;
-        }
-        Console.Error.WriteLine("levels: cannot find the repository (Parkade.slnx); pass --dll PATH.");
-        return null;
     }
 }
