@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Parkade.Desktop.Rendering;
 
 namespace Parkade.Bench;
 
@@ -20,6 +21,7 @@ internal static class GarageBench
     {
         string? dll = null;
         string memory = "4096";
+        bool split = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -29,8 +31,9 @@ internal static class GarageBench
                 case "--quality" when i + 1 < args.Length:
                     memory = args[++i] switch { "low" => "1024", "medium" => "2048", "high" => "4096", var q => throw new ArgumentException($"garage: --quality takes low, medium or high, not '{q}'.") };
                     break;
+                case "--split": split = true; break;
                 default:
-                    Console.Error.WriteLine($"garage: unknown option '{args[i]}'. Options: --quality low|medium|high (default high), --dll PATH.");
+                    Console.Error.WriteLine($"garage: unknown option '{args[i]}'. Options: --quality low|medium|high (default high), --split (time each pass, waiting for the driver after each), --dll PATH.");
                     return 2;
             }
         }
@@ -49,6 +52,8 @@ internal static class GarageBench
             File.WriteAllText(script, Script());
             var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = root };
             foreach (var a in new[] { dll, "--data-dir", root, "--script", script, "--memory-mb", memory, "--fps-limit", "1000" }) info.ArgumentList.Add(a);
+            string timings = Path.Combine(root, "timings.txt");
+            if (split) info.Environment[FrameTimings.Variable] = timings;
             using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
             string err = process.StandardError.ReadToEnd();
             process.StandardOutput.ReadToEnd();
@@ -60,6 +65,12 @@ internal static class GarageBench
             }
             Console.WriteLine($"garage bench: {dll}, 1280x720, quality {Quality(Path.Combine(root, "view0.json"))}, {Frames} frames each with the frame cap lifted");
             bool ok = Line("garage view", root, "view") & Line("rim close-up", root, "rims");
+            if (split)
+            {
+                Console.WriteLine("  split (median ms per pass, each pass waited for; the waits slow the frame, so these do not add up to the rates above):");
+                Split("garage view", timings, FrameOf(Path.Combine(root, "view0.json")), FrameOf(Path.Combine(root, "view1.json")));
+                Split("rim close-up", timings, FrameOf(Path.Combine(root, "rims0.json")), FrameOf(Path.Combine(root, "rims1.json")));
+            }
             return ok ? 0 : 1;
         }
         finally
@@ -71,7 +82,8 @@ internal static class GarageBench
     private static string Script()
     {
         var sb = new System.Text.StringBuilder();
-        sb.AppendLine("wait 2.2").AppendLine("click Play").AppendLine("wait 2.5");
+        // The first start's daily bonus is closed: the figures are of the garage itself.
+        sb.AppendLine("wait 2.2").AppendLine("click CloseDailyBonus").AppendLine("click Play").AppendLine("wait 2.5");
         sb.AppendLine("report view0.json").AppendLine($"frames {Frames}").AppendLine("report view1.json");
         sb.AppendLine("click GetCurrentEquipRim");
         for (int k = 1; k <= 8; k++) sb.AppendLine($"click ChooseRim_{k}").AppendLine("frames 2");
@@ -90,6 +102,30 @@ internal static class GarageBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {name,-14} {fps,7:0.0} fps  ({ms / frames:0.00} ms a frame over {frames} frames; budget {FpsBudget:0} fps) {(ok ? "ok" : "UNDER")}"));
         return ok;
+    }
+
+    /// <summary>Median of each pass over the frames from <paramref name="first"/> to <paramref name="last"/>, from the game's timings file.</summary>
+    private static void Split(string name, string timings, int first, int last)
+    {
+        var lines = File.ReadAllLines(timings);
+        var header = lines[0].Split(' ');
+        var rows = new List<double[]>();
+        foreach (var line in lines.Skip(1))
+        {
+            var cells = line.Split(' ').Select(c => double.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+            if (cells[0] > first && cells[0] <= last) rows.Add(cells);
+        }
+        var sb = new System.Text.StringBuilder($"    {name,-14}");
+        double total = 0;
+        for (int c = 1; c < header.Length; c++)
+        {
+            var column = rows.Select(r => r[c]).OrderBy(v => v).ToArray();
+            double median = column.Length == 0 ? 0 : column[column.Length / 2];
+            total += median;
+            sb.Append(string.Create(CultureInfo.InvariantCulture, $" {header[c]} {median:0.00}"));
+        }
+        sb.Append(string.Create(CultureInfo.InvariantCulture, $"  (sum {total:0.00} ms)"));
+        Console.WriteLine(sb.ToString());
     }
 
     private static int FrameOf(string report)

@@ -13,7 +13,8 @@ namespace Parkade.Bench.Render;
 /// The benchmark's yardstick: the same picture drawn by a plain raylib program. Its meshes come
 /// from raylib's generators, it draws every object with its own DrawMesh (the same lighting
 /// shader, the same shadow pass on High), and the UI from a list made once, with no scene walk,
-/// no grouping and no layout.
+/// no grouping and no layout. In a window without MSAA of its own at High it draws into a
+/// multisampled target and resolves it, as such a program would.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
@@ -26,12 +27,14 @@ internal sealed class BareLoop : IDisposable
     private readonly RenderQuality _quality;
     private readonly FontSet _fonts;
     private readonly IconPainter _icons = new();
+    private readonly MsaaTarget? _target;
     private Raylib_cs.Material _material;
 
     private sealed record UiItem(int Kind, Rectangle Rect, Color Color, float Roundness, string Text, float Size, bool Bold, Vector2 TextPosition, IconShape? Icon);
 
-    public BareLoop(World world, FontSet fonts, int width, int height)
+    public BareLoop(World world, FontSet fonts, int width, int height, bool ownTarget = false)
     {
+        if (ownTarget) _target = new MsaaTarget();
         _env = world.Rendering.Environment;
         _quality = world.Rendering.Quality;
         _fonts = fonts;
@@ -128,6 +131,7 @@ internal sealed class BareLoop : IDisposable
             foreach (var (mesh, _, transform) in _items) Raylib.DrawMesh(mesh, _material, transform);
             _shadowMap.End(w, h);
         }
+        if (_target != null && _target.Prepare(w, h, AntiAliasing.HighSamples)) _target.Bind();
         Raylib.ClearBackground(RaylibConvert.ToRaylib(_env.SkyHorizon));
         Raylib.DrawRectangleGradientV(0, 0, w, h / 2, RaylibConvert.ToRaylib(_env.SkyTop), RaylibConvert.ToRaylib(_env.SkyHorizon));
         Rlgl.SetClipPlanes(0.1, 400);
@@ -160,6 +164,8 @@ internal sealed class BareLoop : IDisposable
                     break;
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        _target?.Resolve();
         Raylib.EndDrawing();
     }
 
@@ -167,6 +173,7 @@ internal sealed class BareLoop : IDisposable
     {
         foreach (var m in _meshes.Values) Raylib.UnloadMesh(m);
         _shadowMap?.Dispose();
+        _target?.Dispose();
         _lit.Dispose();
         unsafe { _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }; }
         Raylib.UnloadMaterial(_material);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Parkade.Desktop.Hosting;
+using Parkade.Desktop.Rendering;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Rendering;
@@ -8,9 +9,11 @@ using Parkade.Engine.Rendering;
 namespace Parkade.Bench.Render;
 
 /// <summary>
-/// <c>render [--width N] [--height N]</c>: the stress scene drawn for a fixed number of frames with vsync off, by
-/// the engine (world frame, renderer, UI painter) and by a bare raylib loop in the same window;
-/// prints frames per second, median and 99th percentile frame times, allocations and the ratio.
+/// <c>render [--width N] [--height N] [--target]</c>: the stress scene drawn for a fixed number of frames with vsync
+/// off, by the engine (world frame, renderer, UI painter) and by a bare raylib loop in the same window;
+/// prints frames per second, median and 99th percentile frame times, allocations and the ratio. The window
+/// opens at High with MSAA of its own; with --target it opens as a run started lower would, and the
+/// multisampling comes from a target resolved onto it, for both loops.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -23,29 +26,33 @@ internal static class RenderBenchmark
     public static int Run(string[] args)
     {
         int width = 1280, height = 720;
+        bool target = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--width" when i + 1 < args.Length && TryPixels(args[i + 1], out width): i++; break;
                 case "--height" when i + 1 < args.Length && TryPixels(args[i + 1], out height): i++; break;
+                case "--target": target = true; break;
                 default:
-                    Console.Error.WriteLine($"render: unknown option or bad value '{args[i]}'. Options: --width N, --height N (pixels, default 1280 x 720).");
+                    Console.Error.WriteLine($"render: unknown option or bad value '{args[i]}'. Options: --width N, --height N (pixels, default 1280 x 720), --target (MSAA from a target, not the window's).");
                     return 2;
             }
         }
-        return Run(Console.Out, Console.Error, width, height);
+        return Run(Console.Out, Console.Error, width, height, target: target);
     }
 
     private static bool TryPixels(string text, out int pixels) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out pixels) && pixels is >= 1 and <= 16384;
 
-    public static int Run(TextWriter output, TextWriter error, int width = 1280, int height = 720, RenderQuality quality = RenderQuality.High)
+    public static int Run(TextWriter output, TextWriter error, int width = 1280, int height = 720, RenderQuality quality = RenderQuality.High, bool target = false)
     {
         var world = new World();
         world.Rendering.Quality = quality;
         world.Scenes.LoadSceneImmediate(StressScene.Definition);
-        var settings = new WindowSettings { Title = "Parkade render benchmark", Width = width, Height = height, VSync = false, Quality = quality, Audio = false };
+        // The quality the window opens at decides whether it has MSAA of its own.
+        var opening = target && quality == RenderQuality.High ? RenderQuality.Medium : quality;
+        var settings = new WindowSettings { Title = "Parkade render benchmark", Width = width, Height = height, VSync = false, Quality = opening, Audio = false };
         using var backend = RaylibBackend.TryOpen(settings, error, world);
         if (backend == null) return 1;
 
@@ -54,7 +61,8 @@ internal static class RenderBenchmark
         var ours = new FrameStats(Frames);
         var bare = new FrameStats(Frames);
         int drawCalls, bareUi, bareMeshes;
-        using (var loop = new BareLoop(world, backend.Fonts, backend.Width, backend.Height))
+        string path = "";
+        using (var loop = new BareLoop(world, backend.Fonts, backend.Width, backend.Height, ownTarget: quality == RenderQuality.High && backend.AntiAliasing.WindowSamples < AntiAliasing.HighSamples))
         {
             bareUi = loop.UiItemCount;
             bareMeshes = loop.MeshItemCount;
@@ -84,11 +92,12 @@ internal static class RenderBenchmark
                 }
             }
             drawCalls = backend.Renderer.DrawCalls;
+            path = backend.AntiAliasing.Path switch { MsaaPath.Window => "the window's MSAA", MsaaPath.Target => "MSAA from a target", _ => "no MSAA" };
         }
 
         var inv = CultureInfo.InvariantCulture;
         double ratio = bare.MeanMs > 0 ? ours.MeanMs / bare.MeanMs : double.NaN;
-        output.WriteLine(string.Create(inv, $"render bench: {backend.Width}x{backend.Height}, quality {quality}{(quality == RenderQuality.High ? " (MSAA 4x, shadow map, fog)" : "")}, {StressScene.BoxCount} boxes, a car, {StressScene.UiElementCount} UI elements, {Frames} frames each after {Warmup} warm-up, in alternating blocks of {BlockFrames}, vsync off"));
+        output.WriteLine(string.Create(inv, $"render bench: {backend.Width}x{backend.Height}, quality {quality}{(quality == RenderQuality.High ? $" (MSAA 4x: {path}; shadow map, fog)" : "")}, {StressScene.BoxCount} boxes, a car, {StressScene.UiElementCount} UI elements, {Frames} frames each after {Warmup} warm-up, in alternating blocks of {BlockFrames}, vsync off"));
         output.WriteLine(Line("ours", ours, inv) + string.Create(inv, $"  ({drawCalls} draw calls a frame)"));
         output.WriteLine(Line("bare", bare, inv, allocations: false) + string.Create(inv, $"  ({bareMeshes} meshes and {bareUi} UI items drawn one by one)"));
         bool fpsOk = ours.Fps >= FpsBudget, ratioOk = ratio <= RatioBudget, allocOk = ours.FramesThatAllocated == 0;

@@ -17,9 +17,8 @@ namespace Parkade.Desktop.Hosting;
 public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
 {
     private const float MaxFrameSeconds = 0.1f;
-    /// <summary>Samples per pixel on High.</summary>
-    public const int HighSamples = 4;
-    private readonly MsaaTarget _msaa = new();
+    private readonly AntiAliasing _msaa;
+    private readonly FrameTimings? _timings = FrameTimings.FromEnvironment();
 
     private readonly InputMapper _input = new();
 
@@ -42,7 +41,8 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
         _world = world;
         _errors = errors;
         _fonts = fonts;
-        _renderer = new SceneRenderer(_fonts, _text) { BeginMainPass = _msaa.Bind };
+        _msaa = new AntiAliasing(AntiAliasing.QueryWindowSamples());
+        _renderer = new SceneRenderer(_fonts, _text) { BeginMainPass = _msaa.BindMainPass, Timings = _timings };
         _ui = new UiPainter(_fonts, _text);
         _audio = settings.Audio ? AudioOutput.Open(errors) : AudioOutput.Silent();
     }
@@ -89,6 +89,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     public SceneRenderer Renderer => _renderer;
     public AudioOutput Audio => _audio;
     public FontSet Fonts => _fonts;
+    public AntiAliasing AntiAliasing => _msaa;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
@@ -124,9 +125,15 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     public void Present(World world)
     {
         _world = world;
+        _timings?.BeginFrame(world.Time.FrameCount);
         Raylib.BeginDrawing();
         DrawFrame(world);
         Raylib.EndDrawing();
+        if (_timings != null)
+        {
+            _timings.End(FrameTimings.Pass.Swap);
+            _timings.EndFrame();
+        }
         _audio.Update(world);
     }
 
@@ -135,11 +142,13 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // Anti-aliasing follows the quality in force, changed at run time or not.
-        _msaa.Prepare(w, h, world.Rendering.Quality == RenderQuality.High ? HighSamples : 0);
+        _msaa.BeginFrame(w, h, world.Rendering.Quality);
         _renderer.Draw(world, w, h);
         _ui.Paint(world, w, h);
         Rlgl.DrawRenderBatchActive();
-        _msaa.Resolve();
+        _timings?.End(FrameTimings.Pass.Ui);
+        _msaa.EndFrame();
+        _timings?.End(FrameTimings.Pass.Resolve);
     }
 
     /// <summary>
@@ -148,18 +157,32 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     /// </summary>
     public void TakeScreenshot(string path)
     {
+        var image = CaptureFrame();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            ScreenshotWriter.Save(image, path);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>The world as last presented, drawn again and read back as the window shows it (the caller unloads it).</summary>
+    public Raylib_cs.Image CaptureFrame()
+    {
         var world = _world ?? throw new InvalidOperationException("There is no frame to save yet: no world has been shown in the window.");
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         Rlgl.LoadIdentity();
         DrawFrame(world);
-        ScreenshotWriter.SaveBackBuffer(path);
+        _msaa.BeginReading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        try { return Raylib.LoadImageFromScreen(); }
+        finally { _msaa.EndReading(); }
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        _timings?.Write();
         _audio.Dispose();
         _input.Dispose();
         _ui.Dispose();

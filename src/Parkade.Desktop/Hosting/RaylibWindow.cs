@@ -19,7 +19,9 @@ public static class RaylibWindow
         Raylib.SetTraceLogLevel(string.Equals(logLevel, "info", StringComparison.OrdinalIgnoreCase) ? TraceLogLevel.Info : TraceLogLevel.None);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync && settings.FpsLimit == null) flags |= ConfigFlags.VSyncHint;
-        // No MSAA on the window itself: the frame's multisampled target follows the quality at run time.
+        // A run that starts at High gets the window's own MSAA, the cheapest kind; later changes of the
+        // quality are followed frame by frame (AntiAliasing).
+        if (settings.Quality == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var display = Environment.GetEnvironmentVariable("DISPLAY");

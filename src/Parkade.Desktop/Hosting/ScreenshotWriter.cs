@@ -2,22 +2,14 @@ using Raylib_cs;
 
 namespace Parkade.Desktop.Hosting;
 
-/// <summary>Writes the back buffer to a PNG ourselves: raylib's TakeScreenshot drops the folder part of the path.</summary>
+/// <summary>Writes a frame to a PNG ourselves: raylib's TakeScreenshot drops the folder part of the path.</summary>
 public static class ScreenshotWriter
 {
-    public static unsafe void SaveBackBuffer(string path)
+    public static unsafe void Save(Image image, string path)
     {
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(path) + "\0");
-            bool ok;
-            fixed (byte* p = bytes) ok = Raylib.ExportImage(image, (sbyte*)p);
-            if (!ok) throw new IOException($"The screenshot could not be written to {path}.");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var bytes = System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(path) + "\0");
+        bool ok;
+        fixed (byte* p = bytes) ok = Raylib.ExportImage(image, (sbyte*)p);
+        if (!ok) throw new IOException($"The screenshot could not be written to {path}.");
     }
 }

@@ -2,7 +2,10 @@ using Parkade.Engine.Rendering;
 
 namespace Parkade.Desktop.Hosting;
 
-/// <summary>How to open the window. Anti-aliasing is not the window's: it follows the quality in force frame by frame.</summary>
+/// <summary>
+/// How to open the window. <see cref="Quality"/> is the quality at start: on High the window has MSAA of its
+/// own; anti-aliasing then follows the quality in force frame by frame (AntiAliasing).
+/// </summary>
 public sealed record WindowSettings
 {
     public string Title { get; init; } = "Parkade";

@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Parkade.Desktop.Rendering;
 
 /// <summary>
-/// A multisampled framebuffer the frame is drawn into and then resolved onto the window, so
-/// anti-aliasing follows the render quality in force at once: the window's own MSAA is fixed when it
-/// opens, this one is made, resized and dropped as the quality and the window size change. Raylib has
-/// no multisampled targets, so this talks to OpenGL 3.3 directly.
+/// A multisampled framebuffer the frame is drawn into and then resolved onto the window, for a window
+/// that opened without MSAA of its own when the quality is raised to High: the window's MSAA is fixed
+/// when it opens, this one is made, resized and dropped as the quality and the window size change.
+/// Raylib has no multisampled targets, so this talks to OpenGL 3.3 directly.
 /// </summary>
 public sealed unsafe partial class MsaaTarget : IDisposable
 {
@@ -17,6 +17,7 @@ public sealed unsafe partial class MsaaTarget : IDisposable
     private readonly Gl? _gl;
     private uint _fbo, _color, _depth;
     private int _width, _height, _samples;
+    private uint _readFbo, _readColor;
 
     public MsaaTarget()
     {
@@ -70,6 +71,48 @@ public sealed unsafe partial class MsaaTarget : IDisposable
         Active = false;
     }
 
+    /// <summary>
+    /// Resolves the window's own multisampled back buffer into a plain framebuffer and binds that for
+    /// reading, for a screenshot: read straight from the window, the driver hands back one sample per
+    /// pixel, not what the window shows. False (nothing bound) when it cannot.
+    /// </summary>
+    public bool BindResolvedWindowForReading(int width, int height)
+    {
+        if (_gl == null || width <= 0 || height <= 0) return false;
+        var gl = _gl;
+        uint id;
+        gl.GenFramebuffers(1, &id); _readFbo = id;
+        gl.GenRenderbuffers(1, &id); _readColor = id;
+        gl.BindRenderbuffer(Renderbuffer, _readColor);
+        gl.RenderbufferStorageMultisample(Renderbuffer, 0, Rgba8, width, height);
+        gl.BindRenderbuffer(Renderbuffer, 0);
+        gl.BindFramebuffer(Framebuffer, _readFbo);
+        gl.FramebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, _readColor);
+        bool complete = gl.CheckFramebufferStatus(Framebuffer) == FramebufferComplete;
+        gl.BindFramebuffer(Framebuffer, 0);
+        if (!complete)
+        {
+            EndReading();
+            return false;
+        }
+        gl.BindFramebuffer(ReadFramebuffer, 0);
+        gl.BindFramebuffer(DrawFramebuffer, _readFbo);
+        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        gl.BindFramebuffer(DrawFramebuffer, 0);
+        gl.BindFramebuffer(ReadFramebuffer, _readFbo);
+        return true;
+    }
+
+    /// <summary>Gives the read-back framebuffer up and reads from the window again.</summary>
+    public void EndReading()
+    {
+        if (_gl == null || _readFbo == 0) return;
+        _gl.BindFramebuffer(Framebuffer, 0);
+        uint id = _readFbo; _gl.DeleteFramebuffers(1, &id);
+        id = _readColor; _gl.DeleteRenderbuffers(1, &id);
+        _readFbo = _readColor = 0;
+    }
+
     private bool Create(int width, int height, int samples)
     {
         var gl = _gl!;
@@ -102,7 +145,11 @@ public sealed unsafe partial class MsaaTarget : IDisposable
         Active = false;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        EndReading();
+    }
 
     /// <summary>The OpenGL 3 entry points used here, looked up through GLX once.</summary>
     private sealed partial class Gl

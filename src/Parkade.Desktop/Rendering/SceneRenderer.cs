@@ -18,6 +18,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Binds the frame's target (a multisampled one on High) before the main pass; the window's when null.</summary>
     public Action? BeginMainPass { get; set; }
 
+    /// <summary>Times the passes when the benchmarks ask for it; null otherwise.</summary>
+    public FrameTimings? Timings { get; set; }
+
     /// <summary>Groups of at least this many draws go through one instanced call.</summary>
     public const int InstancingThreshold = 4;
 
@@ -96,6 +99,7 @@ public sealed class SceneRenderer : IDisposable
             lighting.ShadowNormalOffset = ShadowMap.TexelWorldSize * 1.5f;
             DrawShadowPass(rs, lighting.LightViewProj, width, height);
         }
+        Timings?.End(FrameTimings.Pass.Shadow);
 
         // The passes above draw into their own targets; from here on the frame's own target.
         BeginMainPass?.Invoke();
@@ -128,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         _meshes.EndFrame();
+        Timings?.End(FrameTimings.Pass.Scene);
     }
 
     private static ViewInfo ViewOf(EngineCamera camera)

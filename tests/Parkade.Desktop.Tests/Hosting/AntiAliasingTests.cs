@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkade.Desktop.Hosting;
+using Parkade.Desktop.Rendering;
 using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
@@ -11,11 +12,75 @@ namespace Parkade.Desktop.Tests.Hosting;
 [Collection(WindowCollection.Name)]
 public class AntiAliasingTests
 {
+    [Theory]
+    [InlineData(RenderQuality.High, 4, MsaaPath.Window)]
+    [InlineData(RenderQuality.High, 8, MsaaPath.Window)]
+    [InlineData(RenderQuality.High, 0, MsaaPath.Target)]
+    [InlineData(RenderQuality.High, 2, MsaaPath.Target)]
+    [InlineData(RenderQuality.Medium, 4, MsaaPath.None)]
+    [InlineData(RenderQuality.Low, 4, MsaaPath.None)]
+    [InlineData(RenderQuality.Medium, 0, MsaaPath.None)]
+    public void High_uses_the_windows_own_msaa_when_it_has_enough_samples_and_a_target_otherwise(RenderQuality quality, int windowSamples, MsaaPath expected) =>
+        Assert.Equal(expected, AntiAliasing.Choose(quality, windowSamples));
+
+    /// <summary>
+    /// Both kinds of window, in this order in one test: raylib keeps the MSAA hint of a window for every later
+    /// one in the process, so the window opened below High must come first.
+    /// </summary>
     [XvfbFact]
-    public void Raising_the_quality_to_high_at_run_time_smooths_edges_and_lowering_it_stops()
+    public void Anti_aliasing_follows_the_quality_in_force_in_a_window_opened_below_high_and_in_one_opened_at_high()
     {
         using var display = new PrivateDisplay();
         display.Connect();
+        RaisedAtRunTimeUsesTheTarget();
+        OpenedAtHighUsesTheWindowsOwn();
+    }
+
+    private static void RaisedAtRunTimeUsesTheTarget()
+    {
+        var world = BoxWorld(RenderQuality.Medium);
+        using var backend = Open(world);
+        Assert.True(backend.AntiAliasing.WindowSamples <= 1,
+            $"the window opened at Medium has {backend.AntiAliasing.WindowSamples} samples per pixel: an earlier window in this test process asked for MSAA, and raylib keeps that hint");
+        world.Frame(1 / 60f);
+
+        int medium = EdgeShades(backend, world);
+        Assert.Equal(MsaaPath.None, backend.AntiAliasing.Path);
+        world.Rendering.Quality = RenderQuality.High;
+        int high = EdgeShades(backend, world);
+        Assert.Equal(MsaaPath.Target, backend.AntiAliasing.Path);
+        world.Rendering.Quality = RenderQuality.Low;
+        int low = EdgeShades(backend, world);
+        Assert.Equal(0, backend.AntiAliasing.TargetSamples);
+
+        Assert.True(medium < 20, $"{medium} in-between shades on Medium, which has no anti-aliasing");
+        Assert.True(high > 5 * Math.Max(medium, 4), $"{high} in-between shades on High (raised at run time) against {medium} on Medium");
+        Assert.True(low < 20, $"{low} in-between shades back on Low");
+    }
+
+    private static void OpenedAtHighUsesTheWindowsOwn()
+    {
+        var world = BoxWorld(RenderQuality.High);
+        using var backend = Open(world);
+        Assert.True(backend.AntiAliasing.WindowSamples >= AntiAliasing.HighSamples, $"the window opened at High has {backend.AntiAliasing.WindowSamples} samples per pixel");
+        world.Frame(1 / 60f);
+
+        int high = EdgeShades(backend, world);
+        Assert.Equal(MsaaPath.Window, backend.AntiAliasing.Path);
+        world.Rendering.Quality = RenderQuality.Medium;
+        int medium = EdgeShades(backend, world);
+        world.Rendering.Quality = RenderQuality.High;
+        int again = EdgeShades(backend, world);
+
+        Assert.True(medium < 20, $"{medium} in-between shades on Medium, which has no anti-aliasing");
+        Assert.True(high > 5 * Math.Max(medium, 4), $"{high} in-between shades on High against {medium} on Medium");
+        Assert.True(again > 5 * Math.Max(medium, 4), $"{again} in-between shades back on High against {medium} on Medium");
+        // No second multisampled buffer beside the window's own.
+        Assert.Equal(0, backend.AntiAliasing.TargetSamples);
+    }
+
+    private static World BoxWorld(RenderQuality quality)
+    {
         var world = new World();
         var eye = world.CreateObject("Eye");
         eye.AddComponent<Camera>().Clear = CameraClear.SolidColor;
@@ -25,31 +90,23 @@ public class AntiAliasingTests
         r.Mesh = MeshFactory.Box(2, 2, 2);
         r.Material = new Material("White", Color.White) { Unlit = true };
         box.Transform.Rotation = MathX.Euler(20, 30, 10);
-
-        world.Rendering.Quality = RenderQuality.Medium;
-        using var backend = RaylibBackend.TryOpen(new WindowSettings { Width = 320, Height = 240, Hidden = true, Audio = false, Quality = RenderQuality.Medium, VSync = false },
-            TextWriter.Null, world);
-        Assert.NotNull(backend);
-        world.Frame(1 / 60f);
-
-        int medium = EdgeShades(backend!, world);
-        world.Rendering.Quality = RenderQuality.High;
-        int high = EdgeShades(backend!, world);
-        world.Rendering.Quality = RenderQuality.Low;
-        int low = EdgeShades(backend!, world);
-
-        Assert.True(medium < 20, $"{medium} in-between shades on Medium, which has no anti-aliasing");
-        Assert.True(high > 5 * Math.Max(medium, 4), $"{high} in-between shades on High against {medium} on Medium");
-        Assert.True(low < 20, $"{low} in-between shades back on Low");
+        world.Rendering.Quality = quality;
+        return world;
     }
 
-    /// <summary>Pixels of the frame that are neither the white box nor the background: the smoothed edge.</summary>
+    private static RaylibBackend Open(World world)
+    {
+        var backend = RaylibBackend.TryOpen(new WindowSettings { Width = 320, Height = 240, Hidden = true, Audio = false, Quality = world.Rendering.Quality, VSync = false },
+            TextWriter.Null, world);
+        Assert.NotNull(backend);
+        return backend!;
+    }
+
+    /// <summary>Pixels of the frame, as the window shows it, that are neither the white box nor the background: the smoothed edge.</summary>
     private static unsafe int EdgeShades(RaylibBackend backend, World world)
     {
-        Raylib.BeginDrawing();
-        backend.DrawFrame(world);
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
+        backend.Present(world);
+        var image = backend.CaptureFrame();
         try
         {
             int count = 0;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Parkade.Desktop.Hosting;
 using Parkade.Engine.Core;
+using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using Raylib = Raylib_cs.Raylib;
 
@@ -22,7 +23,8 @@ public class QuickClickTests
         var canvas = UiBuilder.Canvas(world, "Canvas");
         int clicks = 0;
         UiBuilder.Button(canvas, "Play", "PLAY", Place.Center(400, 200), () => clicks++);
-        using var backend = RaylibBackend.TryOpen(new WindowSettings { Width = 640, Height = 360, Audio = false, VSync = false, FpsLimit = 20 }, TextWriter.Null, world);
+        // Below High: raylib would keep a window's MSAA hint for every later window in this process.
+        using var backend = RaylibBackend.TryOpen(new WindowSettings { Width = 640, Height = 360, Audio = false, VSync = false, FpsLimit = 20, Quality = RenderQuality.Medium }, TextWriter.Null, world);
         Assert.NotNull(backend);
         Frames(backend!, world, 10);
         var at = Raylib.GetWindowPosition();

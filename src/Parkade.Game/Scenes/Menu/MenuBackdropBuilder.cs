@@ -23,11 +23,14 @@ public static class MenuBackdropBuilder
     public const float StandRadius = 3.1f;
     public const float StandHeight = 0.16f;
 
-    private static readonly Mesh GroundMesh = MeshFactory.Plane(600f, 600f, "MenuGround");
-    private static readonly Mesh PadMesh = MeshFactory.Box(18f, 0.04f, 14f, "ShowroomPad");
+    // The layers under the car, top down: the stand's disc, its rim, the halo, the pad, the lawn. Each
+    // has a hole a little smaller than the layer on it, so no pixel is drawn through more than one.
+    private const float PadWidth = 18f, PadDepth = 14f, HaloRadius = 5.6f;
+    private static readonly Mesh GroundMesh = ShowroomMeshes.GroundWithHole(600f, 600f, PadWidth - 0.6f, PadDepth - 0.6f, "MenuGround");
+    private static readonly Mesh PadMesh = ShowroomMeshes.SlabWithRoundHole(PadWidth, 0.04f, PadDepth, HaloRadius - 0.2f, 64, "ShowroomPad");
     private static readonly Mesh StandMesh = MeshFactory.Cylinder(StandRadius, StandHeight, 48, name: "Stand");
-    private static readonly Mesh HaloMesh = MeshFactory.Cylinder(5.6f, 0.02f, 64, name: "StandHalo");
-    private static readonly Mesh StandRingMesh = MeshFactory.Cylinder(StandRadius + 0.18f, StandHeight * 0.6f, 48, name: "StandRing");
+    private static readonly Mesh HaloMesh = ShowroomMeshes.Band(StandRadius + 0.1f, HaloRadius, 0.02f, 64, "StandHalo");
+    private static readonly Mesh StandRingMesh = ShowroomMeshes.Band(StandRadius - 0.1f, StandRadius + 0.18f, StandHeight * 0.6f, 48, "StandRing");
     private static readonly Mesh LotMesh = MeshFactory.Box(46f, 0.04f, 26f, "LotAsphalt");
     private static readonly Mesh LineMesh = MeshFactory.Box(0.14f, 0.01f, 5.2f, "BayLine");
     private static readonly Mesh TargetBayMesh = MeshFactory.Box(3.2f, 0.02f, 5f, "TargetBay");
