@@ -41,6 +41,8 @@ public sealed class garageOrbit : Component
     public bool isStartDelay;
     public PinchZoom? touchZoom;
     public bool enorbit = true;
+    /// <summary>Turns and eases on real time, so the orbit still answers a drag while game time stands (a paused replay).</summary>
+    public bool unscaledTime;
 
     private readonly DrivingControls _controls = new();
 
@@ -74,7 +76,7 @@ public sealed class garageOrbit : Component
     protected override void LateUpdate()
     {
         if (!enorbit || target == null) return;
-        float dt = Time.DeltaTime;
+        float dt = unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
 
         ReadDrag();
 

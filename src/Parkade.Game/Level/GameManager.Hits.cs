@@ -4,6 +4,7 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
+using Parkade.Game.Level.Replay;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
@@ -42,6 +43,12 @@ public sealed partial class GameManager
 
         Temp_col = collider;
         Temp_P_car = Pcar;
+        if (UncountedRun.IsOn(World))
+        {
+            // No offer in a run that counts nothing; a replay revives the car where the attempt did.
+            if (!LastAttempt.Of(World).RevivalComing) Respawn_Cancelled();
+            return;
+        }
         if (CheckForRewardedVideo() && Totalrespawn < MaxRespawnOffers)
         {
             if (Respawn_NO_btn != null) Respawn_NO_btn.Interactable = false;
@@ -67,6 +74,7 @@ public sealed partial class GameManager
 
     public void RespawnPlayer()
     {
+        LastAttempt.Of(World).NoteRevival();
         Totalrespawn += 1;
         if (car != null && RespawnPoint != null)
             car.Transform.SetPositionAndRotation(RespawnPoint.Position, RespawnPoint.Rotation);

@@ -77,6 +77,8 @@ public sealed partial class GameManager
         var spin = SpinCamera();
         if (spin != null) spin.Enabled = false;
         CongratesPanel?.SetActive(false);
+        // A run that counts nothing ends here: no event, coins, panel, unlock, prompt or ad.
+        if (UncountedRun.IsOn(World)) yield break;
 
         World.Registry.Get<Game_Analytics>()?.LevelCompleteEvent(LevelName());
 
@@ -161,6 +163,13 @@ public sealed partial class GameManager
 
     public void LevelFailed()
     {
+        if (UncountedRun.IsOn(World))
+        {
+            // The flash is over; nothing counts and no panel opens.
+            CancelInvoke(ChangeColor);
+            World.Registry.Get<AudioManager>()?.PlayAlarmSound(false);
+            return;
+        }
         FailPanel?.SetActive(true);
         ToggleLargeBanner(true);
         CancelInvoke(ChangeColor);

@@ -54,6 +54,7 @@ public static class GameSceneBuilder
         BuildCameras(world, gm);
         var focus = DrivingInterfaceBuilder.Build(world, gm);
         FreeModeBuilder.Build(world, gm, content.FreeLot, focus);
+        ReplayBuilder.Build(world, gm, focus);
         return gm;
     }
 
