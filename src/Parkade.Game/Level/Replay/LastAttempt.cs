@@ -44,6 +44,9 @@ public sealed class LastAttempt
     /// <summary>True while the attempt plays again: the car takes its steps from the tape.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Replays begun in this run.</summary>
+    public int ReplaysPlayed { get; private set; }
+
     /// <summary>Steps the replayed car has taken.</summary>
     public int Cursor { get; private set; }
 
@@ -92,6 +95,7 @@ public sealed class LastAttempt
     {
         IsReplayAsked = false;
         IsPlaying = true;
+        ReplaysPlayed++;
         Cursor = 0;
         _nextRevival = 0;
     }
