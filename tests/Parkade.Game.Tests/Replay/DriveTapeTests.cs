@@ -87,3 +87,22 @@ public sealed class DriveTapeTests
         Assert.Equal(0, attempt.StepsToNextStop);
     }
 }
+
+/// <summary>A replay playing on, with its clock and bar moving and the camera circling, allocates nothing.</summary>
+[Collection(Support.AllocationCollection.Name)]
+public sealed class ReplayFrameAllocationTests
+{
+    [Fact]
+    public void Playing_a_replay_allocates_nothing_per_frame()
+    {
+        var rig = new ReplayRig(2, 2, "autopilot 120");
+        rig.StartReplay();
+        // Past the level's one-off timed calls (the stop markers' start, the look-around hint).
+        rig.Host.Run(60 * 9);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Run(60 * 5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(rig.Director!.IsFinished, "the replay ended before the count");
+        Assert.Equal(0, allocated);
+    }
+}

@@ -36,6 +36,31 @@ public sealed class ReplayPoseTests
             $"{name}: attempt ended at {rig.Attempt.EndPosition} {rig.Attempt.EndRotation}, replay at {rig.Car.Position} {rig.Car.Rotation}");
     }
 
+    public static TheoryData<string, int, int, string, int, string?, int, int> Conditions => new()
+    {
+        // The level's second try, after a crash and a restart: the physics went through another attempt first.
+        { "easy 1 parked after a crash", 0, 1, "autopilot 90", 2, NoVideos + Crash, 0, 0 },
+        // Uneven frames, other ones in the replay than in the attempt.
+        { "hard 2 parked, uneven frames", 2, 2, "autopilot 120", 2, null, 7, 11 },
+        { "hard 3 parked, uneven frames", 2, 3, "autopilot 120", 2, null, 3, 5 },
+        // Straight down Hard 1's lane of spinning hurdles: where the car meets one hangs on each hurdle's turn.
+        { "hard 1 into the spinners, uneven frames", 2, 1, NoVideos + "press ToggleAccelerate\nwait 8\nrelease ToggleAccelerate", 1, null, 7, 11 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Conditions))]
+    public void The_replay_ends_at_the_attempt_s_pose_whatever_came_before_and_whatever_the_frames(
+        string name, int mode, int level, string script, int lives, string? prelude, int attemptFrames, int replayFrames)
+    {
+        var rig = new ReplayRig(mode, level, script, before: w => Lives(w, lives), prelude: prelude, frameSeed: attemptFrames);
+        var end = ReplayRig.Bits(rig.Attempt.EndPosition, rig.Attempt.EndRotation);
+        rig.Frames.Reseed(replayFrames);
+        rig.StartReplay();
+        rig.PlayToEnd();
+        Assert.True(end.SequenceEqual(ReplayRig.Bits(rig.Car.Position, rig.Car.Rotation)),
+            $"{name}: attempt ended at {rig.Attempt.EndPosition} {rig.Attempt.EndRotation}, replay at {rig.Car.Position} {rig.Car.Rotation}");
+    }
+
     private static void Lives(World world, int lives)
     {
         world.Services.Settings.SetInt(PrefKeys.Lives, lives);

@@ -76,6 +76,7 @@ public sealed class ReplayDirector : Component
         }
         CameraRig?.SetActive(true);
         Timeline?.SetActive(true);
+        BuildClockTexts();
         SetSpeed(NormalSpeed);
         World.Services.Log.Log(string.Format(CultureInfo.InvariantCulture, "Replay of the last attempt: {0} steps", _attempt.Tape.Count));
     }
@@ -151,17 +152,26 @@ public sealed class ReplayDirector : Component
     }
 
     private int _shownSeconds = -1;
+    private string[] _clockTexts = [];
+
+    /// <summary>Every second's clock text, made before the replay runs, so playing it builds no strings.</summary>
+    private void BuildClockTexts()
+    {
+        int total = (int)MathF.Ceiling(_attempt.Tape.Count * Time.FixedDeltaTime);
+        var end = " / " + Minutes(total);
+        _clockTexts = new string[total + 1];
+        for (int s = 0; s <= total; s++) _clockTexts[s] = Minutes(s) + end;
+    }
 
     private void ShowProgress()
     {
         int total = _attempt.Tape.Count;
         int done = Math.Min(_attempt.Cursor, total);
         if (ProgressFill != null) ProgressFill.FillAmount = total > 0 ? (float)done / total : 1f;
-        // The clock's text changes once a second at most, so steady play builds no strings.
-        int seconds = (int)(done * Time.FixedDeltaTime);
-        if (Clock == null || seconds == _shownSeconds) return;
+        int seconds = Math.Min((int)(done * Time.FixedDeltaTime), _clockTexts.Length - 1);
+        if (Clock == null || seconds == _shownSeconds || seconds < 0) return;
         _shownSeconds = seconds;
-        Clock.Value = Minutes(seconds) + " / " + Minutes((int)MathF.Ceiling(total * Time.FixedDeltaTime));
+        Clock.Value = _clockTexts[seconds];
     }
 
     private static string Minutes(int seconds) =>
