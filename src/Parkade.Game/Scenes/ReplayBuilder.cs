@@ -55,6 +55,7 @@ public static class ReplayBuilder
     {
         var button = UiBuilder.Button(box, ButtonName, "REPLAY", place, () => ReplayLastAttempt(director, gm), UiPalette.Blue, fontSize);
         DrivingInterfaceBuilder.WithClick(button, gm);
+        button.GameObject.AddComponent<ReplayOffer>().Button = button;
     }
 
     /// <summary>The level is built again as the attempt began, and the attempt plays in it.</summary>
