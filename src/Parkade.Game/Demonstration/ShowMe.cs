@@ -2,6 +2,7 @@ using System.Globalization;
 using Parkade.Engine.Core;
 using Parkade.Game.Level;
 using Parkade.Game.RouteDriving;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Demonstration;
 
@@ -77,9 +78,10 @@ public sealed partial class ShowMe : Component
     {
         var gm = Level;
         if (gm == null || gm.IsDestroyed || _showing) return;
-        if (FreeRunGoing(gm))
+        if (gm.mode == GlobalVaribles.Modes.Arcade)
         {
-            BeginFreeRun(gm);
+            // A run that has ended has no checkpoint to show; restarting it would start a new run.
+            if (FreeRunGoing(gm)) BeginFreeRun(gm);
             return;
         }
         UncountedRun.RequestForNextLoad(World, Purpose);

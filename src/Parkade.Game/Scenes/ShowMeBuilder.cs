@@ -17,10 +17,12 @@ public static class ShowMeBuilder
     /// <summary>After the controls, the top bar and the hints, which it hides; before the panels, which call it.</summary>
     public static ShowMe Build(Canvas canvas, GameManager gm)
     {
-        var caption = UiBuilder.Panel(canvas, "ShowMeCaption", Place.Top(660, 104, y: 104), UiPalette.Hint, radius: 20);
+        // Under the top bar, clear of the car the chase camera keeps in the middle, and of the bottom,
+        // where the gauges of the drive sit.
+        var caption = UiBuilder.Panel(canvas, "ShowMeCaption", Place.Top(600, 86, y: 96), UiPalette.Hint, radius: 18);
         caption.RaycastTarget = false;
-        UiBuilder.Text(caption, "Caption", ShowMe.CaptionText, Place.Top(620, 56, y: 8), 40, UiPalette.Accent, bold: true);
-        UiBuilder.Text(caption, "Hint", ShowMe.HintText, Place.Bottom(620, 34, y: 8), 24, UiPalette.Muted);
+        UiBuilder.Text(caption, "Caption", ShowMe.CaptionText, Place.Top(560, 48, y: 6), 36, UiPalette.Accent, bold: true);
+        UiBuilder.Text(caption, "Hint", ShowMe.HintText, Place.Bottom(560, 28, y: 6), 21, UiPalette.Muted);
         caption.GameObject.SetActive(false);
 
         var showMe = gm.World.CreateObject("ShowMe").AddComponent<ShowMe>();
