@@ -83,6 +83,7 @@ public sealed partial class ShowMe
         {
             PutCar(gm, car, _savedPosition, _savedRotation);
             if (gm.Direction != _savedDirection) gm.ChangeDirection();
+            gm.ActiveControl = _playerControl;
             gm.Health = _savedHealth;
             if (gm.Health_Txt != null) gm.Health_Txt.Value = _savedHealth.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }

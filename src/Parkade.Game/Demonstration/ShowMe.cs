@@ -55,6 +55,7 @@ public sealed partial class ShowMe : Component
     private float _arrivedFor;
     private bool _showing;
     private bool _inFreeRun;
+    private ControlType _playerControl;
     private ShowMeEnd _pendingEnd;
     private string? _pendingWhy;
 
@@ -160,6 +161,13 @@ public sealed partial class ShowMe : Component
     private void BeginShowing()
     {
         _showing = true;
+        // The driver steers with the arrow buttons' flags, which the wheel scheme does not read; the
+        // stored scheme is left alone and comes back with the restart (in free mode, when given back).
+        if (Level != null)
+        {
+            _playerControl = Level.ActiveControl;
+            Level.ActiveControl = ControlType.Buttons;
+        }
         _arrivedFor = 0f;
         Caption?.SetActive(true);
         _hidden.Clear();

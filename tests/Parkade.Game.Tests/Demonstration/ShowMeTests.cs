@@ -18,8 +18,9 @@ public sealed class ShowMeTests
     private static readonly string[] Counted = [PrefKeys.Cash, PrefKeys.LevelsUnlocked, PrefKeys.LevelsUnlocked_Medium, PrefKeys.LevelsUnlocked_Hard, PrefKeys.Lives];
 
     /// <summary>The level at the top of its mode's unlocks, so a counted completion would raise the key.</summary>
-    private static VehicleScene Level(int mode, int level) => new(mode, level, before: w =>
+    private static VehicleScene Level(int mode, int level, int controls = 0) => new(mode, level, before: w =>
     {
+        w.Services.Settings.SetInt(PrefKeys.ControlType, controls);
         w.Services.Settings.SetInt(PrefKeys.Cash, 1200);
         if (((GlobalVaribles.Modes)mode).HasLevels()) w.Services.Settings.SetInt(GameModes.UnlockKey((GlobalVaribles.Modes)mode), level);
         // Past the rating prompt's level the prompt would show on a counted completion.
@@ -41,15 +42,16 @@ public sealed class ShowMeTests
     private static Dictionary<string, int> Stored(World world) => Counted.ToDictionary(k => k, k => world.Services.Settings.GetInt(k));
 
     // Levels of each mode, from either panel: one spot and several; the last Easy level would open
-    // Medium, Medium 15 would ask for a rating.
+    // Medium, Medium 15 would ask for a rating; the player's wheel scheme (1) is not the driver's.
     [Theory]
-    [InlineData(0, 1, "pause")]
-    [InlineData(0, 30, "fail")]
-    [InlineData(1, 15, "fail")]
-    [InlineData(2, 3, "pause")]
-    public void The_route_driver_completes_the_level_for_show_and_nothing_of_it_counts(int mode, int level, string panel)
+    [InlineData(0, 1, "pause", 0)]
+    [InlineData(0, 30, "fail", 0)]
+    [InlineData(1, 15, "fail", 1)]
+    [InlineData(2, 3, "pause", 0)]
+    [InlineData(2, 3, "fail", 1)]
+    public void The_route_driver_completes_the_level_for_show_and_nothing_of_it_counts(int mode, int level, string panel, int controls)
     {
-        var s = Level(mode, level);
+        var s = Level(mode, level, controls);
         s.Seconds(0.5f);
         Ask(s, panel);
         var stored = Stored(s.World);
@@ -90,6 +92,10 @@ public sealed class ShowMeTests
         Assert.Null(UncountedRun.Of(s.World));
         Assert.True(s.IsActive("ControlsPanel") && s.IsActive("PauseGame"));
         Assert.False(s.IsActive("ShowMeCaption"));
+        // The player's scheme, as stored, shown and driven.
+        Assert.Equal(controls, s.World.Services.Settings.GetInt(PrefKeys.ControlType));
+        Assert.Equal((ControlType)controls, s.Gm.ActiveControl);
+        Assert.Equal(controls == 1, s.IsActive("Cntrl_Steering"));
     }
 
     private static string LevelEventName(int mode, int level) => ((GlobalVaribles.Modes)mode).Title() + "_" + level;
