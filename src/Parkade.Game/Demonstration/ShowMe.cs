@@ -13,7 +13,7 @@ public enum ShowMeEnd
     None,
     /// <summary>The route was driven to its end: the level done, or in free mode the checkpoint reached.</summary>
     Finished,
-    /// <summary>A key, a gamepad button or a tap asked for the car.</summary>
+    /// <summary>A key, a gamepad button, trigger or stick, or a tap asked for the car.</summary>
     Interrupted,
     /// <summary>The route driver could not go on (a hit, lost, a route without an end in the last spot).</summary>
     DriverFailed,

@@ -122,8 +122,9 @@ public sealed class ShowMeTests
     [Theory]
     [InlineData("key")]
     [InlineData("tap")]
-    [InlineData("gamepad")]
-    public void A_key_a_tap_or_a_gamepad_button_restarts_the_level_for_the_player_at_once(string how)
+    [InlineData("gamepad button")]
+    [InlineData("gamepad trigger")]
+    public void A_key_a_tap_or_the_gamepad_restarts_the_level_for_the_player_at_once(string how)
     {
         var s = Level(0, 1);
         s.Seconds(0.5f);
@@ -142,8 +143,11 @@ public sealed class ShowMeTests
                 input.QueuePointerDown(0, new Vector2(640, 400));
                 input.QueuePointerUp(0, new Vector2(640, 400));
                 break;
+            case "gamepad button":
+                input.QueueGamepad(new GamepadState(true, 0f, 0f, 0f, GamepadButtons.Y));
+                break;
             default:
-                input.QueueGamepad(new GamepadState(true, 0f, -1f, -1f, GamepadButtons.Y));
+                input.QueueGamepad(new GamepadState(true, 0f, 0f, 0.6f));
                 break;
         }
         s.Steps(3);
