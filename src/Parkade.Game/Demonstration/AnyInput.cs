@@ -10,7 +10,10 @@ public static class AnyInput
     public static bool Pressed(InputState input)
     {
         for (int k = 1; k < KeyCount; k++)
-            if (input.GetKeyDown((Key)k)) return true;
+        {
+            // F11 is the window's (fullscreen), not a word to the game.
+            if (k != (int)Key.F11 && input.GetKeyDown((Key)k)) return true;
+        }
         // The gamepad's A, B, Start and D-pad arrive as keys; X and Y as its own buttons.
         if (input.GetGamepadButtonDown(GamepadButtons.X) || input.GetGamepadButtonDown(GamepadButtons.Y)) return true;
         // A gamepad player takes the car by driving: a trigger pulled or the stick pushed.
