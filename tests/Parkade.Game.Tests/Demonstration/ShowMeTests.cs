@@ -273,4 +273,38 @@ public sealed class ShowMeTests
         // Escape ended the show only: the run goes on, not paused.
         Assert.False(s.Gm.IsPaused);
     }
+
+    public static TheoryData<int> CheckpointPlaces()
+    {
+        var data = new TheoryData<int>();
+        for (int k = 0; k < Parkade.Game.Content.Levels.FreeLotLibrary.Default.Checkpoints.Count; k++) data.Add(k);
+        return data;
+    }
+
+    /// <summary>Show me drives from the run's start, so the way from there must reach every place a checkpoint can stand on.</summary>
+    [Theory]
+    [MemberData(nameof(CheckpointPlaces))]
+    public void In_free_mode_the_way_from_the_start_reaches_every_checkpoint_place(int place)
+    {
+        var s = Level(3, 1);
+        var run = s.World.Registry.Get<Parkade.Game.FreeMode.FreeMode>()!;
+        // The checkpoint shown is drawn at random: put it on the place under test, as the run would.
+        typeof(Parkade.Game.FreeMode.FreeMode).GetField("prevPos", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(run, place);
+        run.tempPos = run.Positions[place];
+        run.FinishPoint!.Transform.SetPositionAndRotation(run.tempPos.Position, run.tempPos.Rotation);
+        s.Click("PauseGame");
+        s.Click("PausePanel/Box/ShowMe");
+        var car = s.World.Registry.Get<Parkade.Game.Vehicle.CarController>()!;
+        var bay = run.tempPos.Position;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 200 * 50 && s.World.Registry.Get<ShowMe>()!.IsShowing; i++)
+        {
+            nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(bay.X, bay.Z), new Vector2(car.Transform.Position.X, car.Transform.Position.Z)));
+            s.Steps(1);
+        }
+        var record = ShowMeRecord.Of(s.World);
+        Assert.True(record.LastEnd == ShowMeEnd.Finished, $"checkpoint {place}: {record.LastEnd} ({record.LastProblem})");
+        Assert.True(nearest < 1f, $"checkpoint {place}: the car came no nearer than {nearest} m");
+        Assert.Equal(0, run.score);
+    }
 }
