@@ -65,7 +65,7 @@ public sealed partial class ShowMe : Component
     /// <summary>How the last demonstration of this scene ended.</summary>
     public ShowMeEnd Ended { get; private set; }
 
-    /// <summary>The route driver while it drives, for tests and the report.</summary>
+    /// <summary>The route driver while it drives.</summary>
     public AutopilotDriver? Driver => _driver;
 
     protected override void Awake() => World.Registry.Register(this);
@@ -95,7 +95,7 @@ public sealed partial class ShowMe : Component
         if (gm == null || gm.IsDestroyed || _pendingEnd != ShowMeEnd.None) return;
         if (!_showing)
         {
-            if (!_inFreeRun && Ended == ShowMeEnd.None && UncountedRun.Of(World)?.Purpose == Purpose) TryBeginLevel(gm);
+            if (!_inFreeRun && Ended == ShowMeEnd.None && UncountedRun.Of(World)?.Purpose == Purpose) TryBeginLevel();
             return;
         }
         _elapsed += Time.DeltaTime;
@@ -115,7 +115,7 @@ public sealed partial class ShowMe : Component
         GiveBack(end, _pendingWhy);
     }
 
-    private void TryBeginLevel(GameManager gm)
+    private void TryBeginLevel()
     {
         AutopilotDriver? driver;
         string problem;
