@@ -24,6 +24,7 @@ public static class CarScripting
     {
         world.Scripting.ReportSections.Register(new CarSection());
         world.Scripting.Commands.Register(FitCommand, ParseFit);
+        Sensors.SensorScripting.Register(world);
     }
 
     private static IScriptStep ParseFit(ScriptLine line)
@@ -116,6 +117,7 @@ public static class CarScripting
             w.WriteBoolean("kinematic", car.RBody?.IsKinematic ?? false);
             w.WriteString("paint", PaintName(car));
             w.WriteNumber("rimSet", RimSetShown(car));
+            Sensors.SensorScripting.WriteReport(w, world);
             w.WriteEndObject();
         }
 
