@@ -72,14 +72,14 @@ public static class SensorWarning
     /// <summary>
     /// True while the warning is given: the switch is on, the level's car is being driven (its controls
     /// on screen, nothing over them: no pause, result, respawn, rating or welcome panel, no ad, no
-    /// scene leaving, not the flash of a lost attempt) and it goes no faster than <see cref="RestsAboveKmh"/>.
+    /// scene leaving; the level neither won nor in the flash of a lost attempt) and it goes no faster than <see cref="RestsAboveKmh"/>.
     /// </summary>
     public static bool IsGiven(World world, GameManager? level)
     {
         if (level == null || level.IsDestroyed || !IsOn(world.Services.Settings)) return false;
         var car = level.car;
         if (car == null || car.IsDestroyed || !car.ActiveInHierarchy) return false;
-        if (!Shown(level.ControlsPanel) || level.IsPaused || level.IsFlashing) return false;
+        if (!Shown(level.ControlsPanel) || level.IsPaused || level.IsFlashing || level.IsLevelWon) return false;
         if (Shown(level.PausePanel) || Shown(level.CompletePanel) || Shown(level.FailPanel) || Shown(level.NewModePanel)
             || Shown(level.RespawnPanelUI) || Shown(level.RateUsPanel) || Shown(level.WelcomePanel) || Shown(level.NoTouchPanel)
             || Shown(level._freeMode?.CompletePanel)) return false;
