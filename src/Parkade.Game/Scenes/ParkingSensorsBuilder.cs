@@ -19,9 +19,9 @@ public static class ParkingSensorsBuilder
     public const string ObjectName = "ParkingSensors";
     public const string GaugeName = "ParkingSensorGauge";
 
-    public const float GaugeWidth = 300f, GaugeHeight = 96f, GaugeBottom = 112f;
+    public const float GaugeWidth = 330f, GaugeHeight = 96f, GaugeBottom = 112f;
 
-    private const float BarWidth = 20f, BarGap = 5f, BarsLeft = 98f, RowHeight = 40f;
+    private const float BarWidth = 20f, BarGap = 5f, BarsLeft = 90f, RowHeight = 40f;
 
     public static ParkingSensors Build(World world, GameManager gm)
     {
@@ -45,7 +45,7 @@ public static class ParkingSensorsBuilder
 
     private static void BuildGauge(GameObject canvas, ParkingSensorGauge gauge)
     {
-        var box = UiBuilder.Panel(canvas, GaugeName, Place.Bottom(GaugeWidth, GaugeHeight, y: GaugeBottom), UiPalette.Hint, radius: 16);
+        var box = UiBuilder.Panel(canvas, GaugeName, Place.Bottom(GaugeWidth, GaugeHeight, y: GaugeBottom), UiPalette.Bar, radius: 16);
         box.RaycastTarget = false;
         gauge.FrontBars = Row(box, "Front", "FRONT", 8f, out gauge.FrontText);
         gauge.RearBars = Row(box, "Rear", "REAR", 8f + RowHeight, out gauge.RearText);
@@ -68,7 +68,9 @@ public static class ParkingSensorsBuilder
         }
         float textLeft = BarsLeft + bars.Length * (BarWidth + BarGap) + 4f;
         distance = Quiet(UiBuilder.Text(row, "Distance", ParkingSensorGauge.NothingText,
-            Place.TopLeft(textLeft, 0, GaugeWidth - textLeft - 10f, RowHeight), 22, Color.White, TextAlignment.Right, bold: true));
+            Place.TopLeft(textLeft, 0, GaugeWidth - textLeft - 14f, RowHeight), 22, Color.White, TextAlignment.Right, bold: true));
+        distance.Wrap = false;
+        distance.RichText = false;
         return bars;
     }
 
