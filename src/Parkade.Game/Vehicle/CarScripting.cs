@@ -13,7 +13,7 @@ namespace Parkade.Game.Vehicle;
 
 /// <summary>
 /// The <c>car</c> section of the state report (where the car in play is, which way it faces, how fast it
-/// goes, its paint and rim set) and <c>expect-car-fit</c>.
+/// goes, its paint and rim set, what its parking sensors read) and <c>expect-car-fit</c>.
 /// </summary>
 public static class CarScripting
 {

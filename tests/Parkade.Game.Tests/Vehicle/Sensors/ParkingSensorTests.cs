@@ -244,6 +244,22 @@ public sealed class ParkingSensorTests
         Assert.Equal(0, s.Beeper.BeepsPlayed);
     }
 
+    [Fact]
+    public void Above_parking_pace_the_warning_rests_though_the_sensors_still_measure()
+    {
+        var s = new SensorScene();
+        s.Wall(SensorSide.Front, 1.4f);
+        s.Frames(3);
+        Assert.True(s.GaugeShown);
+        // 20 km/h at the wall: a few frames on, the car is nearer but still short of it.
+        s.Car.RBody!.Velocity = s.Car.Transform.Forward * (20f / 3.6f);
+        s.Frames(3);
+        Assert.InRange(s.Sensors.Front, 0.5f, 1.35f);
+        Assert.True(s.Car.RBody.Velocity.Length() * 3.6f > SensorWarning.RestsAboveKmh);
+        Assert.False(s.GaugeShown);
+        Assert.Equal(BeepState.Silent, s.Beeper.State);
+    }
+
     [Theory]
     [InlineData(1.2f, 2)]
     [InlineData(1.0f, 2)]
