@@ -22,8 +22,11 @@ public sealed class ParkingSensors : Component
     /// <summary>A face whose normal points up at least this much is driven on, not run into (about 45 degrees).</summary>
     public const float FloorNormalY = 0.7f;
 
-    /// <summary>The car this level spawned; the sensors measure nothing without one.</summary>
+    /// <summary>The level whose spawned car is measured; the sensors measure nothing without a car.</summary>
     public GameManager? Level;
+
+    /// <summary>A car to measure when no level gives one (a rig's car on its own).</summary>
+    public GameObject? Car;
 
     private readonly BumperRays _rays = new();
     private GameObject? _measuredCar;
@@ -49,7 +52,7 @@ public sealed class ParkingSensors : Component
     /// <summary>Casts every bumper ray from where the car stands now.</summary>
     public void Measure()
     {
-        var car = Car();
+        var car = MeasuredCar();
         if (car == null)
         {
             Front = Rear = float.PositiveInfinity;
@@ -60,9 +63,9 @@ public sealed class ParkingSensors : Component
         Rear = Cast(t, _rays.Rear);
     }
 
-    private GameObject? Car()
+    private GameObject? MeasuredCar()
     {
-        var car = Level?.car;
+        var car = Level?.car ?? Car;
         if (car == null || car.IsDestroyed || !car.ActiveInHierarchy)
         {
             _measuredCar = null;
