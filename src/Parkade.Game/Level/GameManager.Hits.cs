@@ -21,7 +21,8 @@ public sealed partial class GameManager
     public const int MaxRespawnOffers = 2;
 
     /// <summary>True while the flash after a fatal hit runs (until the failure panel opens).</summary>
-    public bool IsFlashing => IsInvoking(ChangeColor);
+    // By name: a method group would make a new delegate on every ask.
+    public bool IsFlashing => IsInvoking(nameof(ChangeColor));
 
     public void OnHit(GameObject collider, Transform Pcar)
     {

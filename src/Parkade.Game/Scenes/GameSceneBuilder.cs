@@ -55,6 +55,7 @@ public static class GameSceneBuilder
         gm.CarsParent = world.CreateObject("CarsParent").Transform;
         BuildCameras(world, gm);
         var focus = DrivingInterfaceBuilder.Build(world, gm);
+        ParkingSensorsBuilder.Build(world, gm);
         FreeModeBuilder.Build(world, gm, content.FreeLot, focus);
         return gm;
     }
