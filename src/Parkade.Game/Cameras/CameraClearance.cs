@@ -34,6 +34,9 @@ public sealed class CameraClearance : Component
     /// <summary>True when the camera stands closer than its wanted place this frame.</summary>
     public bool IsPulledIn => _reach < 0.999f;
 
+    /// <summary>A cut to another view: whatever was in the old view's way no longer holds the camera in.</summary>
+    public void Cut() => _reach = 1f;
+
     protected override void OnDisable() => PutBack();
 
     protected override void Update() => PutBack();
