@@ -43,7 +43,7 @@ public sealed class CameraViews : Component
             // The chase view is the scene as built: nothing to change, the orbit eases in as it always has.
             if (stored != CameraView.Chase) Show(stored);
         }
-        if (_reframe && Orbit != null && Orbit.IsActiveAndEnabled)
+        if (_reframe && Orbit != null && Orbit.HasStarted)
         {
             _reframe = false;
             Frame(Orbit, CameraFraming.For(Current));
