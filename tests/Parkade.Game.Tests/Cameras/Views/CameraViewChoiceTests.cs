@@ -29,7 +29,7 @@ public sealed class CameraViewChoiceTests
 
     private static int? Stored(ISettingsStore store) => store.HasKey(CameraViewChoice.StoreKey) ? store.GetInt(CameraViewChoice.StoreKey) : null;
 
-    public static TheoryData<string> Presses => new() { "button", "key", "gamepad" };
+    public static TheoryData<string> Presses => new() { "button", "key", "rebound key", "gamepad" };
 
     private static void Press(LoopScene s, string how)
     {
@@ -41,6 +41,12 @@ public sealed class CameraViewChoiceTests
                 break;
             case "key":
                 s.Host.Tap(s.World, Key.C);
+                break;
+            case "rebound key":
+                var keys = Parkade.Game.Options.KeyBindings.Of(s.World);
+                if (keys[Parkade.Game.Options.DrivingAction.CameraView] != Key.V)
+                    Assert.Null(keys.TryBind(s.Settings, Parkade.Game.Options.DrivingAction.CameraView, Key.V));
+                s.Host.Tap(s.World, Key.V);
                 break;
             default:
                 var pad = s.World.Input.QueuedGamepad with { Connected = true };
