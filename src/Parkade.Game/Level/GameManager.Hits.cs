@@ -42,7 +42,8 @@ public sealed partial class GameManager
 
         Temp_col = collider;
         Temp_P_car = Pcar;
-        if (CheckForRewardedVideo() && Totalrespawn < MaxRespawnOffers)
+        // The offer is a video: a run for show makes none.
+        if (!UncountedRun.IsOn(World) && CheckForRewardedVideo() && Totalrespawn < MaxRespawnOffers)
         {
             if (Respawn_NO_btn != null) Respawn_NO_btn.Interactable = false;
             RespawnPanelUI?.SetActive(true);

@@ -41,6 +41,8 @@ public static class GameSceneBuilder
         root.AddComponent<LookHintGuard>();
         root.AddComponent<ParkedCarPaint>();
         root.AddComponent<PlayerCarMarker>();
+        // A restart for show (Show me) counts nothing from the scene's first wake on.
+        UncountedRun.AddIfRequested(root);
         gm._globalVaribles = SharedRecord.Of(world);
         gm.PlayerCars.AddRange(content.Cars);
         gm.EasyLevels.AddRange(content.Easy);
