@@ -53,6 +53,7 @@ public static class GameSetup
         Ads.AdsScripting.Register(world);
         Cameras.CameraScripting.Register(world);
         ReplayScripting.Register(world);
+        Demonstration.ShowMeScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
     }

@@ -66,8 +66,12 @@ public sealed class garageOrbit : Component
         rotationXAxis = 0f;
     }
 
+    /// <summary>True once the start has put the first pose; a framing set before it would be lost.</summary>
+    public bool HasStarted { get; private set; }
+
     protected override void Start()
     {
+        HasStarted = true;
         rotationYAxis = 0f;
         rotationXAxis = 25f;
         tDistance = 7f;

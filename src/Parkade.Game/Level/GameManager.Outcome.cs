@@ -74,11 +74,16 @@ public sealed partial class GameManager
     {
         yield return new WaitForSeconds(CompletionDelay);
 
+        // A run for show pays, unlocks and reports nothing; its owner ends it.
+        if (UncountedRun.Of(World) is { } uncounted)
+        {
+            uncounted.End(UncountedOutcome.Completed);
+            yield break;
+        }
+
         var spin = SpinCamera();
         if (spin != null) spin.Enabled = false;
         CongratesPanel?.SetActive(false);
-        // A run that counts nothing ends here: no event, coins, panel, unlock, prompt or ad.
-        if (UncountedRun.IsOn(World)) yield break;
 
         World.Registry.Get<Game_Analytics>()?.LevelCompleteEvent(LevelName());
 
@@ -163,11 +168,11 @@ public sealed partial class GameManager
 
     public void LevelFailed()
     {
-        if (UncountedRun.IsOn(World))
+        if (UncountedRun.Of(World) is { } uncounted)
         {
-            // The flash is over; nothing counts and no panel opens.
             CancelInvoke(ChangeColor);
             World.Registry.Get<AudioManager>()?.PlayAlarmSound(false);
+            uncounted.End(UncountedOutcome.Failed);
             return;
         }
         FailPanel?.SetActive(true);

@@ -196,7 +196,8 @@ public sealed partial class GameManager : Component
     private void BeginRecordingAttempt()
     {
         var attempt = LastAttempt.Of(World);
-        if (attempt.ReplayStart != null || _globalVaribles.IsTutorial || !mode.HasLevels()) return;
+        // A replay, or any run for show, is no attempt of the player's.
+        if (attempt.ReplayStart != null || UncountedRun.IsOn(World) || _globalVaribles.IsTutorial || !mode.HasLevels()) return;
         attempt.Begin(new AttemptStart((int)mode, CurrentLevel, carIndex, _globalVaribles.weather, Health));
     }
 
@@ -269,7 +270,7 @@ public sealed partial class GameManager : Component
         if (Health <= 1) HealthBar?.SetActive(false);
         if (mode == GlobalVaribles.Modes.Easy && CurrentLevel == 7) ReversePanel?.SetActive(true);
 
-        if (!UncountedRun.IsOn(World)) World.Registry.Get<Game_Analytics>()?.LevelStartEvent(modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
+        World.Registry.Get<Game_Analytics>()?.LevelStartEvent(modetext + "_" + CurrentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     private void StartFreeMode()

@@ -2,29 +2,67 @@ using Parkade.Engine.Core;
 
 namespace Parkade.Game.Level;
 
-/// <summary>
-/// A run of the level that counts nothing (a replay): while one is on, the level controller pays no
-/// coins, unlocks nothing, offers no respawn, sends no level event, shows no ad and no rating prompt,
-/// and the end of the attempt opens no panel. Whoever begins one ends it when its scene goes.
-/// </summary>
-public sealed class UncountedRun
+public enum UncountedOutcome
 {
-    private UncountedRun(string reason) => Reason = reason;
+    /// <summary>The run goes on.</summary>
+    None,
+    /// <summary>The last spot was taken and the spin has played: a counted run would open the completion panel now.</summary>
+    Completed,
+    /// <summary>The attempt ended after its flash: a counted run would open the failure panel now.</summary>
+    Failed,
+}
 
-    /// <summary>What the run is, for the debug log.</summary>
-    public string Reason { get; }
+/// <summary>
+/// On the level's controller while the level is played for show (a demonstration, a replay): the run
+/// counts nothing. No coins, no unlock, no analytics at all (no level start, complete or fail event),
+/// no respawn offer, no rating prompt, no banner or interstitial, and the stored "Lives" untouched; in
+/// free mode the clock stands and no checkpoint, clock pick-up or crash counts. The completion and
+/// failure panels do not open either: the run's owner reads <see cref="Outcome"/> and ends it its own way.
+/// </summary>
+public sealed class UncountedRun : Component
+{
+    /// <summary>Who asked for the run, so the asker knows it is its own ("ShowMe" ...).</summary>
+    public string Purpose = "";
 
-    public static bool IsOn(World world) => world.Registry.Get<UncountedRun>() != null;
+    public UncountedOutcome Outcome { get; private set; }
 
-    public static void Begin(World world, string reason)
+    /// <summary>Whether the level running in <paramref name="world"/> counts nothing.</summary>
+    public static bool IsOn(World world) => world.Registry.Get<UncountedRun>() is { IsActiveAndEnabled: true };
+
+    /// <summary>The uncounted run of <paramref name="world"/>'s level, or null when the level counts.</summary>
+    public static UncountedRun? Of(World world) => world.Registry.Get<UncountedRun>() is { IsActiveAndEnabled: true } run ? run : null;
+
+    /// <summary>
+    /// Makes the next load of the driving scene an uncounted run for <paramref name="purpose"/>: the run
+    /// is on from the scene's first wake, before the level start would be reported.
+    /// </summary>
+    public static void RequestForNextLoad(World world, string purpose) =>
+        world.Registry.GetOrAdd(static () => new Request()).Purpose = purpose;
+
+    /// <summary>Called by the driving scene's builder: puts the run asked for on <paramref name="level"/>, once.</summary>
+    internal static UncountedRun? AddIfRequested(GameObject level)
     {
-        world.Registry.Register(new UncountedRun(reason));
-        world.Services.Log.Log($"Nothing counts in this run of the level ({reason})");
+        var request = level.World.Registry.Get<Request>();
+        if (request?.Purpose is not { } purpose) return null;
+        request.Purpose = null;
+        var run = level.AddComponent<UncountedRun>();
+        run.Purpose = purpose;
+        return run;
     }
 
-    public static void End(World world)
+    /// <summary>The level reached what would have counted; the first outcome stays.</summary>
+    internal void End(UncountedOutcome outcome)
     {
-        var run = world.Registry.Get<UncountedRun>();
-        if (run != null) world.Registry.Unregister(run);
+        if (Outcome == UncountedOutcome.None) Outcome = outcome;
+    }
+
+    protected override void Awake() => World.Registry.Register(this);
+
+    protected override void OnDestroy() => World.Registry.Unregister(this);
+
+    /// <summary>The purpose asked for the next load, kept in the world until that load takes it.</summary>
+    private sealed class Request
+    {
+        public string? Purpose;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
@@ -35,19 +34,13 @@ public static class ReplayBuilder
 
     private static void AddButtons(GameManager gm, ReplayDirector director)
     {
-        // Beside the coins on the completion panel; under the other buttons on the failure panel.
+        // Beside the coins on the completion panel; under the menu button on the failure panel (the
+        // skip button, shown only with a video ready, comes after it).
         var complete = Box(gm.CompletePanel);
         if (complete != null) Replay(complete, Place.TopRight(30, 116, 200, 64), director, gm, 28);
         var fail = Box(gm.FailPanel);
-        if (fail != null)
-        {
-            fail.RectTransform.SizeDelta = new Vector2(fail.RectTransform.SizeDelta.X, FailBoxHeight);
-            Replay(fail, Place.Top(400, 76, y: 444), director, gm, 32);
-        }
+        if (fail != null) Replay(fail, Place.Top(400, 76, y: 444), director, gm, 32);
     }
-
-    /// <summary>The failure panel's box, tall enough for the replay button under the skip button's place.</summary>
-    public const float FailBoxHeight = 560f;
 
     private static Image? Box(GameObject? panel) => panel?.Transform.Find("Box")?.GameObject.GetComponent<Image>();
 
@@ -69,6 +62,7 @@ public static class ReplayBuilder
             return;
         }
         attempt.AskReplay();
+        UncountedRun.RequestForNextLoad(world, ReplayDirector.Purpose);
         var record = Shared.SharedRecord.Of(world);
         record.Mode = attempt.Start.Mode;
         record.CurrentLevel = attempt.Start.Level;

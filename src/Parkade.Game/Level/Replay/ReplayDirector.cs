@@ -19,6 +19,9 @@ public sealed class ReplayDirector : Component
 
     public const float HalfSpeed = 0.5f, NormalSpeed = 1f, DoubleSpeed = 2f;
 
+    /// <summary>The purpose of the replay's uncounted run.</summary>
+    public const string Purpose = "Replay";
+
     public GameManager? Level;
     public GameObject? Timeline;
     public GameObject? CameraRig;
@@ -48,14 +51,17 @@ public sealed class ReplayDirector : Component
     {
         World.Registry.Register(this);
         _attempt = LastAttempt.Of(World);
-        if (!_attempt.IsReplayAsked)
+        Timeline?.SetActive(false);
+        CameraRig?.SetActive(false);
+        if (!_attempt.IsReplayAsked) return;
+        // The scene was built as a run that counts nothing (asked for with the replay): the level controller pays nothing.
+        if (UncountedRun.Of(World)?.Purpose != Purpose)
         {
-            Timeline?.SetActive(false);
-            CameraRig?.SetActive(false);
+            _attempt.EndPlayback();
+            World.Services.Log.Log($"ReplayDirector on '{GameObject.Path}': the replay was asked for but the scene was not built as an uncounted run for it ({UncountedRun.Of(World)?.Purpose ?? "none"}); the level plays as usual.");
             return;
         }
         _attempt.BeginPlayback();
-        UncountedRun.Begin(World, "replay of the last attempt");
         IsReplaying = true;
         // Set before the scene's first step: the world stops at the first revive or the end by itself.
         Time.FixedStepBudget = _attempt.StepsToNextStop;
@@ -87,7 +93,6 @@ public sealed class ReplayDirector : Component
         if (!IsReplaying) return;
         IsReplaying = false;
         _attempt.EndPlayback();
-        UncountedRun.End(World);
         Time.FixedStepBudget = -1;
         Time.TimeScale = 1f;
     }
