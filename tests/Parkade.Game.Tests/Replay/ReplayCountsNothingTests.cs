@@ -52,6 +52,20 @@ public sealed class ReplayCountsNothingTests
     }
 
     [Fact]
+    public void Paused_on_its_last_frame_the_replay_stays_until_played_on()
+    {
+        var rig = new ReplayRig(0, 1, "autopilot 90");
+        rig.StartReplay();
+        rig.PlayToEnd();
+        rig.Click("PauseReplay");
+        rig.Host.Run(60 * 5);
+        Assert.True(ReplayDirector.Of(rig.World)!.IsReplaying);
+        rig.Click("PauseReplay");
+        rig.Host.Run((int)(ReplayDirector.EndHoldSeconds * 60) + 3);
+        Assert.False(ReplayDirector.Of(rig.World)!.IsReplaying);
+    }
+
+    [Fact]
     public void The_close_button_and_the_pause_key_leave_the_replay_at_once()
     {
         var rig = new ReplayRig(0, 1, "autopilot 90");

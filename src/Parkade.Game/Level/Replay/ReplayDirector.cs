@@ -9,8 +9,8 @@ namespace Parkade.Game.Level.Replay;
 /// takes its steps from the tape, nothing counts, the player's controls are hidden and a free orbit
 /// camera circles the car under a timeline. Speeds run more or fewer fixed steps per frame (through
 /// the time scale), never longer ones, and the world's step budget stops it exactly at a revive and
-/// at the tape's end. At the end (after a short hold), on the close button or on the pause key, the
-/// level restarts for the player.
+/// at the tape's end. At the end (after a short hold, unless paused), on the close button or on the
+/// pause key, the level restarts for the player.
 /// </summary>
 public sealed class ReplayDirector : Component
 {
@@ -112,7 +112,8 @@ public sealed class ReplayDirector : Component
             Time.FixedStepBudget = _attempt.StepsToNextStop;
         }
         ShowProgress();
-        if (IsFinished)
+        // Paused on the last frame, it stays until the player goes on or closes it.
+        if (IsFinished && !IsPaused)
         {
             _endHeld += Time.UnscaledDeltaTime;
             if (_endHeld >= EndHoldSeconds) CloseReplay();
