@@ -106,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera.Clear == CameraClear.Sky)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(env.SkyHorizon));
-            _sky.Draw(view, env, fog, width, height);
+            _sky.Draw(view, env, fog, width, height, camera.SkyHiddenBelow);
         }
         else
         {

@@ -14,9 +14,13 @@ public sealed class SkyPainter : IDisposable
     private const int Bands = 24;
     private readonly Color[] _rows = new Color[Bands + 1];
 
-    public void Draw(in ViewInfo view, SceneEnvironment env, bool fog, int width, int height)
+    /// <param name="hiddenBelow">Rays pointing further down than this meet opaque ground (<see cref="Parkade.Engine.Rendering.Camera.SkyHiddenBelow"/>).</param>
+    public void Draw(in ViewInfo view, SceneEnvironment env, bool fog, int width, int height, float hiddenBelow = -1f)
     {
         float tanHalf = MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
+        float tanSide = tanHalf * width / Math.Max(height, 1);
+        // Bands are skipped only for a camera without roll, whose rows each look at one height.
+        bool upright = MathF.Abs(view.Right.Y) < 0.01f;
         var fogColor = RaylibConvert.Rgb(env.FogColor);
         for (int i = 0; i <= Bands; i++)
         {
@@ -28,6 +32,10 @@ public sealed class SkyPainter : IDisposable
         float bandHeight = height / (float)Bands;
         for (int i = 0; i < Bands; i++)
         {
+            // The band's top row at the screen's side points the least far down of all its pixels.
+            float ndcY = 1f - 2f * i / Bands;
+            var top = view.Forward + ndcY * tanHalf * view.Up;
+            if (upright && top.Y / MathF.Sqrt(top.LengthSquared() + tanSide * tanSide) < hiddenBelow) break;
             int y0 = (int)MathF.Floor(i * bandHeight);
             int y1 = (int)MathF.Floor((i + 1) * bandHeight);
             Raylib.DrawRectangleGradientV(0, y0, width, Math.Max(1, y1 - y0 + 1), _rows[i], _rows[i + 1]);

@@ -139,6 +139,7 @@ public static class MainMenuSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = CameraChanger.HomeFieldOfView;
         camera.FarClip = 600f;
+        camera.SkyHiddenBelow = MenuBackdropBuilder.GroundHidesSkyBelow;
 
         var changer = world.CreateObject("CameraChanger").AddComponent<CameraChanger>();
         changer.MainCamera = camera;

@@ -34,6 +34,40 @@ public class ShowroomFloorTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong.Take(10)));
     }
 
+    /// <summary>
+    /// The menu camera leaves the sky unpainted below <see cref="MenuBackdropBuilder.GroundHidesSkyBelow"/>: from
+    /// the home view, the rim view and every place the garage's orbit can reach, such a ray meets the ground
+    /// inside its edge and the far clip, so the ground truly covers what is not painted.
+    /// </summary>
+    [Fact]
+    public void The_ground_covers_every_ray_the_menu_camera_paints_no_sky_for()
+    {
+        var rig = new MenuRig();
+        var camera = rig.Get<Camera>("MainCamera");
+        Assert.Equal(MenuBackdropBuilder.GroundHidesSkyBelow, camera.SkyHiddenBelow);
+        var orbit = rig.Get<Parkade.Game.Cameras.garageOrbit>("GarageView");
+        var pivot = rig.Object("GaragePivot").Transform.Position;
+        var eyes = new List<Vector3> { rig.Object("HomeView").Transform.Position, rig.Object("RimView").Transform.Position };
+        for (float pitch = orbit.yMinLimit; pitch <= orbit.yMaxLimit; pitch += 5f)
+            for (float yaw = 0; yaw < 360; yaw += 30)
+                eyes.Add(pivot + Vector3.Transform(new Vector3(0, 0, orbit.distanceMax), Parkade.Engine.Mathematics.MathX.Euler(-pitch, yaw, 0)));
+        float down = -MenuBackdropBuilder.GroundHidesSkyBelow;
+        float flat = MathF.Sqrt(1 - down * down);
+        foreach (var eye in eyes)
+        {
+            // The ray that far down, sideways at the worst: towards a corner it reaches further, so look along an axis.
+            Assert.True(eye.Y > 0.2f, $"a menu view at {eye} is not above the ground");
+            float toGround = eye.Y / down;
+            foreach (var along in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+            {
+                var hit = eye + (along * flat - Vector3.UnitY * down) * toGround;
+                Assert.True(MathF.Abs(hit.X) < MenuBackdropBuilder.GroundHalfSize && MathF.Abs(hit.Z) < MenuBackdropBuilder.GroundHalfSize,
+                    $"from {eye} a ray {down} down along {along} meets the ground's plane at {hit}, off the ground");
+                Assert.True(toGround < camera.FarClip, $"from {eye} the ground is {toGround} m away, beyond the far clip {camera.FarClip}");
+            }
+        }
+    }
+
     /// <summary>The layer on top at a point, as the full discs and slab showed it; null near an edge, where the polygons differ.</summary>
     private static string? Expected(float x, float z)
     {

@@ -25,8 +25,15 @@ public static class MenuBackdropBuilder
 
     // The layers under the car, top down: the stand's disc, its rim, the halo, the pad, the lawn. Each
     // has a hole a little smaller than the layer on it, so no pixel is drawn through more than one.
+    /// <summary>
+    /// The ground reaches 300 m each way, inside the menu camera's far clip: from any of the menu's views
+    /// (at most about 12 m up and 30 m out) every ray more than about 3.5 degrees below the horizon meets it.
+    /// </summary>
+    public const float GroundHalfSize = 300f;
+    public const float GroundHidesSkyBelow = -0.06f;
+
     private const float PadWidth = 18f, PadDepth = 14f, HaloRadius = 5.6f;
-    private static readonly Mesh GroundMesh = ShowroomMeshes.GroundWithHole(600f, 600f, PadWidth - 0.6f, PadDepth - 0.6f, "MenuGround");
+    private static readonly Mesh GroundMesh = ShowroomMeshes.GroundWithHole(2 * GroundHalfSize, 2 * GroundHalfSize, PadWidth - 0.6f, PadDepth - 0.6f, "MenuGround");
     private static readonly Mesh PadMesh = ShowroomMeshes.SlabWithRoundHole(PadWidth, 0.04f, PadDepth, HaloRadius - 0.2f, 64, "ShowroomPad");
     private static readonly Mesh StandMesh = MeshFactory.Cylinder(StandRadius, StandHeight, 48, name: "Stand");
     private static readonly Mesh HaloMesh = ShowroomMeshes.Band(StandRadius + 0.1f, HaloRadius, 0.02f, 64, "StandHalo");
