@@ -81,7 +81,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
             var canvas = text.GetComponentInParent<Canvas>();
             if (canvas == null) continue;
             float scale = UiPainter.MappingFor(canvas, settings.Width, settings.Height).Scale;
-            fonts.Prepare(text.FontSize * scale, text.Bold, text.Italic);
+            fonts.Prepare(text.FontSize * scale, text.Bold, text.Italic, text.PlainText);
         }
     }
 
