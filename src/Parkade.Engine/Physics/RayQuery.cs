@@ -10,13 +10,14 @@ internal sealed class RayQuery
     private readonly DynamicTree.RayCastFilterPre _filter;
     private RigidBody? _ignore;
     private bool _hitTriggers;
+    private bool _hitSightOnly;
 
     public RayQuery() => _filter = Accept;
 
     private bool Accept(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape s && s.Owner.Jitter != _ignore && (_hitTriggers || !s.IsTrigger);
+        proxy is ColliderShape s && s.Owner.Jitter != _ignore && s.SeenBy(_hitTriggers, _hitSightOnly);
 
-    public bool Cast(DynamicTree tree, Vector3 origin, Vector3 direction, float maxDistance, RigidBody? ignore, bool hitTriggers, out RaycastHit hit)
+    public bool Cast(DynamicTree tree, Vector3 origin, Vector3 direction, float maxDistance, RigidBody? ignore, bool hitTriggers, out RaycastHit hit, bool hitSightOnly = false)
     {
         hit = default;
         float len = direction.Length();
@@ -24,6 +25,7 @@ internal sealed class RayQuery
         var dir = direction / len;
         _ignore = ignore;
         _hitTriggers = hitTriggers;
+        _hitSightOnly = hitSightOnly;
         bool found = tree.RayCast(origin, dir, maxDistance, _filter, null, out var proxy, out var normal, out float lambda);
         _ignore = null;
         if (!found || proxy is not ColliderShape shape) return false;

@@ -7,7 +7,8 @@ namespace Parkade.Game.Cameras;
 
 /// <summary>
 /// Keeps the driving camera out of the scenery: after the orbit, the chase or the spin have placed it,
-/// a ray from the car to that place brings the camera in front of whatever stands between, and the
+/// a ray from the car to that place brings the camera in front of whatever stands between (solids,
+/// and sight-only scenery such as the lift's corner posts), and the
 /// camera never sinks under the ground. Coming in is at once and going back out eased, so a post that
 /// flicks past does not make the view jump back and forth. Runs after the components that place the
 /// camera (it is added after them); the place they chose is put back before they run again, so a
@@ -76,7 +77,7 @@ public sealed class CameraClearance : Component
     {
         var way = camera - from;
         float length = way.Length();
-        if (length < 1e-3f || !World.Physics.Raycast(from, way, length + Margin, out var hit, body)) return 1f;
+        if (length < 1e-3f || !World.Physics.Raycast(from, way, length + Margin, out var hit, body, hitSightOnly: true)) return 1f;
         return Math.Clamp((hit.Distance - Margin) / length, 0f, 1f);
     }
 
@@ -100,12 +101,12 @@ public sealed class CameraClearance : Component
 
     private static readonly ThreadLocal<List<Collider>> Overlaps = new(() => new List<Collider>(8));
 
-    /// <summary>A solid collider (not the car's) that a small box at <paramref name="point"/> overlaps, or null.</summary>
+    /// <summary>A solid or sight-only collider (not the car's) that a small box at <paramref name="point"/> overlaps, or null.</summary>
     public static Collider? SolidAt(World world, Vector3 point)
     {
         var found = Overlaps.Value!;
         found.Clear();
-        world.Physics.OverlapBox(point, new Vector3(0.1f), Quaternion.Identity, found);
+        world.Physics.OverlapBox(point, new Vector3(0.1f), Quaternion.Identity, found, hitSightOnly: true);
         var car = CarBody(world);
         foreach (var c in found)
             if (car == null || c.AttachedRigidbody != car) return c;
