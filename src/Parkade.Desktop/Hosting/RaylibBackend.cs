@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     private readonly MsaaTarget _msaa = new();
 
     private readonly InputMapper _input = new();
+    private readonly LoadCollector _collector = new();
 
     /// <summary>Follows the stored display choice while the game runs (set by the launch; none for benchmarks).</summary>
     public DisplayFollower? Display { get; set; }
@@ -128,6 +129,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
         DrawFrame(world);
         Raylib.EndDrawing();
         _audio.Update(world);
+        _collector.AfterPresent(world.Scenes.LoadCount);
     }
 
     /// <summary>Draws the world into the back buffer: the scene, then the UI over it.</summary>
