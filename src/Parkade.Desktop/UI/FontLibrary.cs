@@ -95,21 +95,37 @@ public sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Sizes = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128];
     private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[Sizes.Length];
-    private readonly FontFace? _face;
+    private readonly string? _path;
+    private readonly TextWriter _errors;
+    private FontFace? _face;
+    private bool _read;
     private GlyphAtlas? _builtIn;
 
     public FontLibrary(string? fontPath, TextWriter errors)
     {
+        _errors = errors;
         if (fontPath == null) errors.WriteLine("No sans font was found through fontconfig (fc-match sans); text uses raylib's built-in font.");
         else if (!File.Exists(fontPath)) errors.WriteLine($"The font file {fontPath} does not exist; text uses raylib's built-in font.");
-        else _face = FontFace.Load(fontPath, errors);
+        else _path = fontPath;
     }
 
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>
-    public string? FontPath => _face?.Path;
+    public string? FontPath => Face?.Path;
 
     /// <summary>True when text in this face can show the code point: the font file's own map says so (for the built-in font, printable ASCII).</summary>
-    public bool Covers(int codepoint) => _face?.Covers(codepoint) ?? codepoint is >= ' ' and <= '~';
+    public bool Covers(int codepoint) => Face?.Covers(codepoint) ?? codepoint is >= ' ' and <= '~';
+
+    // Read on first use: a style no text is drawn in (italic, often) holds no copy of its file.
+    private FontFace? Face
+    {
+        get
+        {
+            if (_read) return _face;
+            _read = true;
+            if (_path != null) _face = FontFace.Load(_path, _errors);
+            return _face;
+        }
+    }
 
     /// <summary>Asks fontconfig for a font's file; null when fc-match is missing or names no existing file.</summary>
     public static string? FindSystemSans(string pattern = "sans")
@@ -137,17 +153,19 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The atlas of the size at or above <paramref name="pixelSize"/> (the built-in font without a font file).</summary>
     public GlyphAtlas Get(float pixelSize)
     {
-        if (_face == null) return _builtIn ??= GlyphAtlas.Fixed(Raylib.GetFontDefault());
+        var face = Face;
+        if (face == null) return _builtIn ??= GlyphAtlas.Fixed(Raylib.GetFontDefault());
         int i = IndexOf(pixelSize);
-        return _atlases[i] ??= new GlyphAtlas(_face, Sizes[i]);
+        return _atlases[i] ??= new GlyphAtlas(face, Sizes[i]);
     }
 
     /// <summary>Starts rasterising the characters of <paramref name="text"/> at the size <see cref="Get"/> would pick.</summary>
     public void Prepare(float pixelSize, string text)
     {
-        if (_face == null) return;
+        var face = Face;
+        if (face == null) return;
         int i = IndexOf(pixelSize);
-        (_atlases[i] ??= new GlyphAtlas(_face, Sizes[i])).Prepare(text);
+        (_atlases[i] ??= new GlyphAtlas(face, Sizes[i])).Prepare(text);
     }
 
     internal (int Glyphs, long TexturePixels) Held()
