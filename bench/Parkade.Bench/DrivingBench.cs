@@ -17,7 +17,8 @@ namespace Parkade.Bench;
 /// window at High quality instead). Driving a level on the headless host: the whole driving scene (level controller, interface,
 /// sounds, cameras, a shipped layout, a catalogue car) with the car worked through the pedal flags in
 /// circles on full lock with a stop and a short reverse every 10 s. Prints simulated seconds
-/// per wall-clock second and managed bytes allocated per frame in steady driving.
+/// per wall-clock second and managed bytes allocated per frame in steady driving. <c>--view NAME</c>
+/// (<c>chase</c>, <c>farChase</c>, <c>birdsEye</c>, <c>topDown</c>) drives in that camera view.
 /// </summary>
 internal static class DrivingBench
 {
@@ -28,6 +29,17 @@ internal static class DrivingBench
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "free") return FreeDrivingBench.Run(args[1..]);
+        var view = Parkade.Game.Cameras.Views.CameraView.Chase;
+        int viewAt = Array.IndexOf(args, "--view");
+        if (viewAt >= 0)
+        {
+            if (viewAt + 1 >= args.Length || !Parkade.Game.Cameras.Views.CameraViewChoice.TryParse(args[viewAt + 1], out view))
+            {
+                Console.Error.WriteLine("driving: --view needs one of " + Parkade.Game.Cameras.Views.CameraViewChoice.AllNames);
+                return 2;
+            }
+            args = [.. args[..viewAt], .. args[(viewAt + 2)..]];
+        }
         string mode = args.Length > 0 ? args[0] : "easy";
         string level = args.Length > 1 ? args[1] : "1";
         if (!PlayTarget.TryParse(mode + ":" + level, out var play, out var error))
@@ -41,6 +53,7 @@ internal static class DrivingBench
         var host = new GameHost(world, new HeadlessBackend());
         FirstRunKeys.Apply(world);
         world.Services.Settings.SetInt(PrefKeys.CarSelected, car);
+        Parkade.Game.Cameras.Views.CameraViewChoice.Store(world.Services.Settings, view);
         OrchestratorBuilder.Build(world, false);
         host.Run(1);
         var record = SharedRecord.Of(world);
@@ -94,7 +107,7 @@ internal static class DrivingBench
         double rate = simulated / elapsed.TotalSeconds;
         double perFrame = (double)bytes / frames;
 
-        Console.WriteLine($"driving: {mode}:{level} with car {car}, the whole driving scene, 60 frames/s, 50 physics steps/s");
+        Console.WriteLine($"driving: {mode}:{level} with car {car}, the {Parkade.Game.Cameras.Views.CameraViewChoice.Name(view)} view, the whole driving scene, 60 frames/s, 50 physics steps/s");
         Console.WriteLine($"simulated:             {simulated:F0} s in {frames} frames (after {WarmUpSeconds:F0} s warm-up)");
         Console.WriteLine($"wall clock:            {elapsed.TotalSeconds:F2} s");
         Console.WriteLine($"simulated per second:  {rate:F0} s/s ({elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame)");

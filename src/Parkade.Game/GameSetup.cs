@@ -52,6 +52,8 @@ public static class GameSetup
         Options.DisplaySection.Register(world);
         Ads.AdsScripting.Register(world);
         Cameras.CameraScripting.Register(world);
+        ReplayScripting.Register(world);
+        Demonstration.ShowMeScripting.Register(world);
 
         if (options.Play != null) StartLevel(world, options);
     }

@@ -27,6 +27,22 @@ public sealed class GameTime
     /// <summary>Most fixed steps run in one frame, so a stall does not spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>
+    /// Fixed steps still allowed, or -1 for no limit. At 0 no step runs however much time passes (a
+    /// replay stops exactly at a recorded step with it, whatever the frame rate and time scale).
+    /// </summary>
+    public int FixedStepBudget
+    {
+        get => _fixedStepBudget;
+        set
+        {
+            if (value < -1) throw new ArgumentOutOfRangeException(nameof(value), value, "A fixed-step budget is -1 (no limit) or zero or more steps.");
+            _fixedStepBudget = value;
+        }
+    }
+
+    private int _fixedStepBudget = -1;
+
     public float TimeScale
     {
         get => _timeScale;
@@ -56,12 +72,19 @@ public sealed class GameTime
     {
         // A tiny tolerance keeps 50 Hz steps exact against 60 Hz frames despite float rounding.
         if (_fixedAccumulator + 1e-6f < FixedDeltaTime) return false;
+        if (_fixedStepBudget == 0)
+        {
+            // Held: what is due waits as at most one step, so lifting the hold brings no burst.
+            _fixedAccumulator = MathF.Min(_fixedAccumulator, FixedDeltaTime);
+            return false;
+        }
         if (stepsThisFrame >= MaxFixedStepsPerFrame)
         {
             _fixedAccumulator = 0f;
             return false;
         }
         stepsThisFrame++;
+        if (_fixedStepBudget > 0) _fixedStepBudget--;
         _fixedAccumulator -= FixedDeltaTime;
         FixedElapsed += FixedDeltaTime;
         FixedStepCount++;

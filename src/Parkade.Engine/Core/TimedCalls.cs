@@ -13,8 +13,9 @@ public sealed class TimedCalls
         public bool Cancelled;
     }
 
-    private readonly List<Entry> _entries = new();
-    private readonly Stack<Entry> _pool = new();
+    // Room made up front, so the first call that fires in steady play (a hint hiding itself) allocates nothing.
+    private readonly List<Entry> _entries = new(16);
+    private readonly Stack<Entry> _pool = new(16);
     private readonly GameTime _time;
     private int _running; // >0 while entries are being fired: removals are deferred
 

@@ -25,6 +25,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Nearest solid collider along a ray that is not a floor: faces whose normal points up by at least
+    /// <paramref name="floorNormalY"/> (the ground, a ramp's slope, a deck's top) are passed through, so
+    /// a ray along a tilted car finds what it could drive into rather than what it drives on.
+    /// </summary>
+    public bool RaycastPastFloors(Vector3 origin, Vector3 direction, float maxDistance, float floorNormalY, out RaycastHit hit, Rigidbody? ignore = null)
+    {
+        if (!_stepping) ApplyChanges();
+        if (_jitter == null) { hit = default; return false; }
+        return _rays.Cast(_jitter.DynamicTree, origin, direction, maxDistance, ignore?.Body?.Jitter, false, floorNormalY, out hit);
+    }
+
+    /// <summary>
     /// Adds to <paramref name="results"/> every collider (solid; triggers and sight-only ones when asked)
     /// that overlaps a box of full <paramref name="size"/> at a world centre and rotation; returns how many were added.
     /// </summary>

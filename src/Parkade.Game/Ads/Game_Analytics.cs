@@ -18,6 +18,9 @@ public sealed class Game_Analytics : Component
 
     private IAnalyticsClient Client => World.Services.Analytics;
 
+    // A level played for show (Show me) reports nothing.
+    private bool Silent => Level.UncountedRun.IsOn(World);
+
     protected override void Start()
     {
         World.Registry.Register(this);
@@ -34,15 +37,20 @@ public sealed class Game_Analytics : Component
 
     public void SendCustomEvent(string eventName)
     {
+        if (Silent) return;
         World.Services.Log.Log(eventName);
         Client.SendCustom(eventName);
     }
 
-    public void SendCustomEvent(string eventName, int count) =>
+    public void SendCustomEvent(string eventName, int count)
+    {
+        if (Silent) return;
         Client.SendCustom(eventName + "_" + count.ToString(CultureInfo.InvariantCulture));
+    }
 
     public void SendEventWithParam(string name, string param, int value)
     {
+        if (Silent) return;
         _params.Clear();
         _params[param] = value;
         Client.SendCustom(name, _params);
@@ -50,6 +58,7 @@ public sealed class Game_Analytics : Component
 
     public void SendEventWithParam(string name, string param, string value)
     {
+        if (Silent) return;
         _params.Clear();
         _params[param] = value;
         Client.SendCustom(name, _params);
@@ -57,17 +66,27 @@ public sealed class Game_Analytics : Component
 
     public void SendEventWithParam(string name, string param1, int value1, string param2, int value2)
     {
+        if (Silent) return;
         _params.Clear();
         _params[param1] = value1;
         _params[param2] = value2;
         Client.SendCustom(name, _params);
     }
 
-    public void LevelStartEvent(string even) => Client.SendLevelStart(even);
+    public void LevelStartEvent(string even)
+    {
+        if (!Silent) Client.SendLevelStart(even);
+    }
 
-    public void LevelCompleteEvent(string number) => Client.SendLevelComplete(number);
+    public void LevelCompleteEvent(string number)
+    {
+        if (!Silent) Client.SendLevelComplete(number);
+    }
 
-    public void LevelFailedEvent(string number) => Client.SendLevelFail(number);
+    public void LevelFailedEvent(string number)
+    {
+        if (!Silent) Client.SendLevelFail(number);
+    }
 
     public void ColorSelectEvent(int number) => SendEventWithParam("ColorSelected", "color_index", number);
 }

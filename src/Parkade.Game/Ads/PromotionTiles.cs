@@ -8,9 +8,9 @@ namespace Parkade.Game.Ads;
 public sealed record Promotion(string Name, string Title, string Line, string Action, IconShape Icon, Color Color);
 
 /// <summary>
-/// The game's own promotion pictures, drawn in code: the cars, the modes, free mode and the garage.
+/// The game's promotions of itself, drawn in code: the cars, the modes, free mode and the garage.
 /// The local ad networks fill their banners, interstitials and videos with them; anything else that
-/// shows a promotion of the game builds it here too, so there is one source of these pictures.
+/// promotes this game builds it here too. The maker's other games are <see cref="Parkade.Game.Menus.PromotionPictures"/>.
 /// </summary>
 public static class PromotionTiles
 {

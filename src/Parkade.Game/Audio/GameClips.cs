@@ -26,6 +26,8 @@ public sealed class GameClips
     private readonly Lazy<AudioClip> _buttonClick = Clip(() => MakeClick(1320f, 0.05f));
     private readonly Lazy<AudioClip> _buttonBackClick = Clip(() => MakeClick(880f, 0.06f));
     private readonly Lazy<AudioClip> _engineStart = Clip(MakeEngineStart);
+    private readonly Lazy<AudioClip> _sensorBeep = Clip(MakeSensorBeep);
+    private readonly Lazy<AudioClip> _sensorTone = Clip(MakeSensorTone);
 
     public static GameClips Instance => Shared.Value;
 
@@ -66,7 +68,7 @@ public sealed class GameClips
     }
 
     private IEnumerable<Lazy<AudioClip>> All() =>
-        [_music, _engineHum, _reverseBeeper, _gear, _collision, _alarm, _congratulations, _buttonClick, _buttonBackClick, _engineStart];
+        [_music, _engineHum, _reverseBeeper, _gear, _collision, _alarm, _congratulations, _buttonClick, _buttonBackClick, _engineStart, _sensorBeep, _sensorTone];
 
     /// <summary>Loop; the car sets its pitch from the speed (1 at rest).</summary>
     public AudioClip EngineHum => _engineHum.Value;
@@ -82,6 +84,12 @@ public sealed class GameClips
     public AudioClip ButtonClick => _buttonClick.Value;
     public AudioClip ButtonBackClick => _buttonBackClick.Value;
     public AudioClip EngineStart => _engineStart.Value;
+
+    /// <summary>One short beep of the parking sensors, repeated by the beeper at the rhythm of the distance.</summary>
+    public AudioClip SensorBeep => _sensorBeep.Value;
+
+    /// <summary>Loop: the parking sensors' steady tone (the beep's pitch, without gaps).</summary>
+    public AudioClip SensorTone => _sensorTone.Value;
 
     /// <summary>Loop of eight bars.</summary>
     public AudioClip Music => _music.Value;
@@ -99,6 +107,21 @@ public sealed class GameClips
     {
         var beep = Synth.Tone(Waveform.Square, 1046.5f, 0.32f, 0.3f, Rate).LowPass(3000f).Envelope(0.005f, 0.02f, 0.85f, 0.02f);
         return beep.SetLength(1f).ToClip("reverse-beeper");
+    }
+
+    // Higher and softer-edged than the reverse beeper, so the two are told apart when both sound.
+    private const float SensorPitch = 1760f;
+
+    private static AudioClip MakeSensorBeep() =>
+        Synth.Tone(Waveform.Square, SensorPitch, 0.07f, 0.28f, Rate).AddTone(Waveform.Sine, SensorPitch, 0.2f)
+            .LowPass(3200f).Envelope(0.004f, 0.015f, 0.85f, 0.02f).ToClip("sensor-beep");
+
+    private static AudioClip MakeSensorTone()
+    {
+        // Whole cycles only, so the loop joins without a click.
+        var tone = Synth.LoopTone(Waveform.Square, SensorPitch, 440, 0.28f, Rate);
+        float f = Synth.LoopFrequency(tone.Length, 440, Rate);
+        return tone.AddTone(Waveform.Sine, f, 0.2f).LowPass(3200f, loop: true).ToClip("sensor-tone");
     }
 
     private static AudioClip MakeGear()

@@ -35,6 +35,9 @@ public sealed class CameraClearance : Component
     /// <summary>True when the camera stands closer than its wanted place this frame.</summary>
     public bool IsPulledIn => _reach < 0.999f;
 
+    /// <summary>A cut to another view: whatever was in the old view's way no longer holds the camera in.</summary>
+    public void Cut() => _reach = 1f;
+
     protected override void OnDisable() => PutBack();
 
     protected override void Update() => PutBack();
@@ -85,14 +88,23 @@ public sealed class CameraClearance : Component
     private const float GroundSearchHeight = 3f;
     private const float GroundSearchDepth = 50f;
 
+    // Room left under a roof over the point when the ground is looked for from just under it.
+    private const float RoofGap = 0.01f;
+
     /// <summary>
     /// Height of the top of the solid under <paramref name="point"/>, looked for from a little above
-    /// it (so a point that sank under the ground still finds the ground); minus infinity over a void.
+    /// it (so a point that sank under the ground still finds the ground), but from under a roof over
+    /// the point, whose top is not the ground under it; minus infinity over a void.
     /// </summary>
     public static float GroundHeightUnder(World world, Vector3 point, Rigidbody? ignore = null)
     {
-        var from = point + Vector3.UnitY * GroundSearchHeight;
-        return world.Physics.Raycast(from, -Vector3.UnitY, GroundSearchHeight + GroundSearchDepth, out var hit, ignore ?? CarBody(world))
+        ignore ??= CarBody(world);
+        float above = GroundSearchHeight;
+        // A hit at once means the point is inside a solid (sunk into the ground): look from the full height.
+        if (world.Physics.Raycast(point, Vector3.UnitY, GroundSearchHeight, out var roof, ignore) && roof.Distance > RoofGap)
+            above = roof.Distance - RoofGap;
+        var from = point + Vector3.UnitY * above;
+        return world.Physics.Raycast(from, -Vector3.UnitY, above + GroundSearchDepth, out var hit, ignore)
             ? hit.Point.Y
             : float.NegativeInfinity;
     }

@@ -18,6 +18,8 @@ public sealed class CameraFollowController : Component
     public Vector3 offset;
     public float followSpeed = 10f;
     public float lookSpeed = 10f;
+    /// <summary>Whether reversing swings the camera to the front; the views from high up stay behind the car.</summary>
+    public bool SwingsWithGear = true;
 
     protected override void Awake()
     {
@@ -55,6 +57,7 @@ public sealed class CameraFollowController : Component
 
     private int DrivingDirection()
     {
+        if (!SwingsWithGear) return 1;
         return World.Registry.Get<GameManager>()?.Direction ?? 1;
     }
 }

@@ -16,6 +16,7 @@ public static class CameraScripting
 {
     public const string SectionKey = "camera";
     public const string ClearCommand = "expect-camera-clear";
+    public const string ViewCommand = "expect-camera-view";
 
     public static void Register(World world)
     {
@@ -24,6 +25,14 @@ public static class CameraScripting
         {
             line.RequireArgs(0, ClearCommand);
             return new ClearCheck();
+        });
+        world.Scripting.Commands.Register(ViewCommand, line =>
+        {
+            line.RequireArgs(1, ViewCommand + " NAME");
+            var name = line.Word(0, "the view");
+            if (!Views.CameraViewChoice.TryParse(name, out var view))
+                throw line.Error($"'{name}' is not a camera view ({Views.CameraViewChoice.AllNames})");
+            return new ViewCheck(view);
         });
     }
 
@@ -47,6 +56,17 @@ public static class CameraScripting
         }
     }
 
+    private sealed class ViewCheck(Views.CameraView view) : InstantStep
+    {
+        protected override void Apply(ScriptContext context)
+        {
+            var views = context.World.Registry.Get<Views.CameraViews>()
+                ?? throw ScriptContext.Fail("there is no choice of camera view here (not in the driving scene)");
+            if (views.Current != view)
+                throw ScriptContext.Fail($"the camera view is {Views.CameraViewChoice.Name(views.Current)}, not {Views.CameraViewChoice.Name(view)}");
+        }
+    }
+
     private static string Show(Vector3 p) => string.Format(CultureInfo.InvariantCulture, "({0:0.###}, {1:0.###}, {2:0.###})", p.X, p.Y, p.Z);
 
     private sealed class CameraSection : IStateReportSection
@@ -61,6 +81,9 @@ public static class CameraScripting
             var p = eye.Position;
             w.WriteStartObject();
             w.WriteString("name", eye.GameObject.Name);
+            // The view the camera button chose, in the driving scene only.
+            var views = world.Registry.Get<Views.CameraViews>();
+            if (views != null) w.WriteString("view", Views.CameraViewChoice.Name(views.Current));
             w.WriteStartArray("position");
             w.WriteNumberValue(Round(p.X));
             w.WriteNumberValue(Round(p.Y));

@@ -23,7 +23,10 @@ public sealed class RotateAround : Component
     {
         if (Target == null || Target.GameObject.IsDestroyed) return;
         var centre = Target.Position;
-        if ((centre - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(centre);
+        // Straight above the car (the top-down view) there is no up to face it by: the camera keeps its
+        // turn and the spin turns it where it stands.
+        var toCentre = centre - Transform.Position;
+        if (toCentre.X * toCentre.X + toCentre.Z * toCentre.Z > 1e-6f * toCentre.LengthSquared()) Transform.LookAt(centre);
         // A zero axis has no direction to turn about; the camera then only keeps facing the car.
         if (axis.LengthSquared() > 1e-12f)
             Transform.RotateAround(centre, axis, lookSpeed * Time.SmoothDeltaTime);

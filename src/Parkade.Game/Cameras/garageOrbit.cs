@@ -41,6 +41,8 @@ public sealed class garageOrbit : Component
     public bool isStartDelay;
     public PinchZoom? touchZoom;
     public bool enorbit = true;
+    /// <summary>Turns and eases on real time, so the orbit still answers a drag while game time stands (a paused replay).</summary>
+    public bool unscaledTime;
 
     private readonly DrivingControls _controls = new();
 
@@ -64,8 +66,12 @@ public sealed class garageOrbit : Component
         rotationXAxis = 0f;
     }
 
+    /// <summary>True once the start has put the first pose; a framing set before it would be lost.</summary>
+    public bool HasStarted { get; private set; }
+
     protected override void Start()
     {
+        HasStarted = true;
         rotationYAxis = 0f;
         rotationXAxis = 25f;
         tDistance = 7f;
@@ -74,7 +80,7 @@ public sealed class garageOrbit : Component
     protected override void LateUpdate()
     {
         if (!enorbit || target == null) return;
-        float dt = Time.DeltaTime;
+        float dt = unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
 
         ReadDrag();
 

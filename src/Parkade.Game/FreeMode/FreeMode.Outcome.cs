@@ -15,7 +15,8 @@ public sealed partial class FreeMode
     /// <summary>Ends the run with the title <paramref name="s"/>; a run ends once, whatever ends it first.</summary>
     public void TimeElapsed(string s)
     {
-        if (isTimeUp) return;
+        // A crash while the run is shown (Show me) ends nothing.
+        if (isTimeUp || Level.UncountedRun.IsOn(World)) return;
         isTimeUp = true;
         if (PanelTitle != null) PanelTitle.Value = s;
 

@@ -115,6 +115,8 @@ public sealed partial class FreeMode : Component
 
     protected override void LateUpdate()
     {
+        // While the run is shown (Show me) its clocks stand: nothing of it is used up.
+        if (Level.UncountedRun.IsOn(World)) return;
         deltatime = Time.DeltaTime;
         if (isTimeCollected)
         {
@@ -180,7 +182,7 @@ public sealed partial class FreeMode : Component
     /// <summary>Both volumes of the finish point touch the car: on to another checkpoint.</summary>
     public void NextCheckPoint()
     {
-        if (isTimeUp) return;
+        if (isTimeUp || Level.UncountedRun.IsOn(World)) return;
         int r;
         do { r = World.Services.Random.Range(0, totalPositions - 1); } while (r == prevPos);
 
@@ -205,7 +207,7 @@ public sealed partial class FreeMode : Component
     public void GiveExtraTime()
     {
         // A car touches the clock with more than one collider: the first touch takes it.
-        if (isTimeCollected || isTimeUp) return;
+        if (isTimeCollected || isTimeUp || Level.UncountedRun.IsOn(World)) return;
         clocksCollected += 1;
         timer += ExtraTime;
         PlaceClock();

@@ -6,7 +6,7 @@ namespace Parkade.Game.Level;
 
 /// <summary>
 /// The driving scene's keyboard shortcuts besides the driving keys: the pause key (Esc) pauses and
-/// resumes, the gear key (R) shifts the gear, and a gamepad pulled out or the window losing focus pauses.
+/// resumes, the gear key (R) shifts the gear, the camera key (C) changes the view, and a gamepad pulled out or the window losing focus pauses.
 /// (Enter and the arrows on a panel belong to the focus, which starts on the panel's main button: see
 /// <see cref="Scenes.DrivingFocusBuilder"/>.) Each key taps the on-screen button it stands for, so it
 /// does exactly what that button does (sounds included) and only while a finger could tap it: nothing
@@ -22,6 +22,7 @@ public sealed class DesktopKeys : Component
     public Button? PauseButton;
     public Button? ResumeButton;
     public Button? GearButton;
+    public Button? CameraButton;
     public Button? WelcomeOk;
     public Button? NewModeOk;
     public Button? NextLevelButton;
@@ -41,12 +42,14 @@ public sealed class DesktopKeys : Component
         bool pause = keys.Pressed(input, Options.DrivingAction.Pause);
         // The gamepad's X is the gear whatever key the gear is bound to.
         bool gear = keys.Pressed(input, Options.DrivingAction.Gear) || input.GetGamepadButtonDown(GamepadButtons.X);
+        // Likewise Y is the camera view.
+        bool view = keys.Pressed(input, Options.DrivingAction.CameraView) || input.GetGamepadButtonDown(GamepadButtons.Y);
         // A gamepad pulled out mid-level pauses it, as the pause button would (never resumes); so does
         // the window losing focus, unless the player switched that off.
         bool pauseBySelf = (_padConnected && !input.Gamepad.Connected) || _focusLost;
         _padConnected = input.Gamepad.Connected;
         _focusLost = false;
-        if (!pause && !gear && !pauseBySelf) return;
+        if (!pause && !gear && !view && !pauseBySelf) return;
 
         var gm = Level;
         if (gm == null || gm.IsDestroyed) return;
@@ -73,6 +76,7 @@ public sealed class DesktopKeys : Component
         if (pause || pauseBySelf) Tap(PauseButton);
         // The attempt is over once the flash runs, though the controls are still on screen.
         if (gear && !gm.IsFlashing) Tap(GearButton);
+        if (view) Tap(CameraButton);
     }
 
     private static bool Shown(GameObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;

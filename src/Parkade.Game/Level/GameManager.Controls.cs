@@ -90,6 +90,8 @@ public sealed partial class GameManager
     public void PriorityAd()
     {
         NoTouchPanel?.SetActive(false);
+        // A run for show neither shows an interstitial nor counts towards the next.
+        if (UncountedRun.IsOn(World)) return;
         int n = _globalVaribles.adTry + 1;
         if (n == 2)
         {
@@ -106,6 +108,7 @@ public sealed partial class GameManager
     {
         var ads = World.Registry.Get<AdsManager>();
         if (ads == null) return;
+        if (show && UncountedRun.IsOn(World)) return;
         if (show) ads.ShowSmallBanner();
         else ads.HideSmallBanner();
     }
@@ -114,6 +117,7 @@ public sealed partial class GameManager
     {
         var ads = World.Registry.Get<AdsManager>();
         if (ads == null) return;
+        if (show && UncountedRun.IsOn(World)) return;
         if (show) ads.ShowLargeBanner();
         else ads.HideLargeBanner();
     }

@@ -4,6 +4,7 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
+using Parkade.Game.Level.Replay;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
@@ -21,7 +22,8 @@ public sealed partial class GameManager
     public const int MaxRespawnOffers = 2;
 
     /// <summary>True while the flash after a fatal hit runs (until the failure panel opens).</summary>
-    public bool IsFlashing => IsInvoking(ChangeColor);
+    // By name: a method group would make a new delegate on every ask.
+    public bool IsFlashing => IsInvoking(nameof(ChangeColor));
 
     public void OnHit(GameObject collider, Transform Pcar)
     {
@@ -42,7 +44,10 @@ public sealed partial class GameManager
 
         Temp_col = collider;
         Temp_P_car = Pcar;
-        if (CheckForRewardedVideo() && Totalrespawn < MaxRespawnOffers)
+        // A replay revives the car where the attempt did: no offer and no flash before that.
+        if (LastAttempt.Of(World).RevivalComing) return;
+        // The offer is a video: a run for show makes none.
+        if (!UncountedRun.IsOn(World) && CheckForRewardedVideo() && Totalrespawn < MaxRespawnOffers)
         {
             if (Respawn_NO_btn != null) Respawn_NO_btn.Interactable = false;
             RespawnPanelUI?.SetActive(true);
@@ -67,6 +72,7 @@ public sealed partial class GameManager
 
     public void RespawnPlayer()
     {
+        LastAttempt.Of(World).NoteRevival();
         Totalrespawn += 1;
         if (car != null && RespawnPoint != null)
             car.Transform.SetPositionAndRotation(RespawnPoint.Position, RespawnPoint.Rotation);

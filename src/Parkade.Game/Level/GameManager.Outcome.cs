@@ -74,6 +74,13 @@ public sealed partial class GameManager
     {
         yield return new WaitForSeconds(CompletionDelay);
 
+        // A run for show pays, unlocks and reports nothing; its owner ends it.
+        if (UncountedRun.Of(World) is { } uncounted)
+        {
+            uncounted.End(UncountedOutcome.Completed);
+            yield break;
+        }
+
         var spin = SpinCamera();
         if (spin != null) spin.Enabled = false;
         CongratesPanel?.SetActive(false);
@@ -161,6 +168,13 @@ public sealed partial class GameManager
 
     public void LevelFailed()
     {
+        if (UncountedRun.Of(World) is { } uncounted)
+        {
+            CancelInvoke(ChangeColor);
+            World.Registry.Get<AudioManager>()?.PlayAlarmSound(false);
+            uncounted.End(UncountedOutcome.Failed);
+            return;
+        }
         FailPanel?.SetActive(true);
         ToggleLargeBanner(true);
         CancelInvoke(ChangeColor);

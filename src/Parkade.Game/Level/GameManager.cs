@@ -7,6 +7,7 @@ using Parkade.Engine.UI;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
 using Parkade.Game.Cameras;
+using Parkade.Game.Level.Replay;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Level;
@@ -128,6 +129,8 @@ public sealed partial class GameManager : Component
 
         var settings = World.Services.Settings;
         carIndex = SelectedCar.Of(World).ToDrive(_globalVaribles.IsTutorial, PlayerCars.Count, this);
+        // A replay drives the car the attempt drove.
+        if (LastAttempt.Of(World).ReplayStart is { } replayed) carIndex = replayed.CarIndex;
         if (!_globalVaribles.IsTutorial && !settings.HasKey(PrefKeys.FirstTime))
         {
             settings.SetInt(PrefKeys.FirstTime, 1);
@@ -139,7 +142,8 @@ public sealed partial class GameManager : Component
 
     protected override void Start()
     {
-        _globalVaribles.weather = World.Services.Random.Range(0, 2);
+        int weather = World.Services.Random.Range(0, 2);
+        _globalVaribles.weather = LastAttempt.Of(World).ReplayStart?.Weather ?? weather;
 
         car = SpawnCar();
         mode = (GlobalVaribles.Modes)_globalVaribles.Mode;
@@ -185,6 +189,16 @@ public sealed partial class GameManager : Component
         PausePanel?.SetActive(false);
         ToggleSmallBanner(false);
         ToggleLargeBanner(false);
+        BeginRecordingAttempt();
+    }
+
+    /// <summary>Every attempt at a level with levels is recorded, so it can be replayed from its result panel.</summary>
+    private void BeginRecordingAttempt()
+    {
+        var attempt = LastAttempt.Of(World);
+        // A replay, or any run for show, is no attempt of the player's.
+        if (attempt.ReplayStart != null || UncountedRun.IsOn(World) || _globalVaribles.IsTutorial || !mode.HasLevels()) return;
+        attempt.Begin(new AttemptStart((int)mode, CurrentLevel, carIndex, _globalVaribles.weather, Health));
     }
 
     protected override void OnDestroy()
@@ -251,7 +265,7 @@ public sealed partial class GameManager : Component
         MainCamera?.SetActive(true);
         FreeCam?.GameObject.SetActive(false);
 
-        Health = World.Services.Settings.GetInt(PrefKeys.Lives);
+        Health = LastAttempt.Of(World).ReplayStart?.Health ?? World.Services.Settings.GetInt(PrefKeys.Lives);
         if (Health_Txt != null) Health_Txt.Value = Health.ToString(CultureInfo.InvariantCulture);
         if (Health <= 1) HealthBar?.SetActive(false);
         if (mode == GlobalVaribles.Modes.Easy && CurrentLevel == 7) ReversePanel?.SetActive(true);

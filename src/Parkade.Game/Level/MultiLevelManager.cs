@@ -12,8 +12,11 @@ public sealed class MultiLevelManager : Component
     public const string ActiveState = "Active";
     public const string CompletedState = "StopCompleted";
 
-    // The interface is built and started by then.
+    // The interface is built and started by then. Counted in physics steps: which spots stand in the
+    // level at which step must not hang on the frame rate, or a replay would meet other colliders.
     private const float InitializeDelay = 0.2f;
+
+    private float _initializeIn = -1f;
 
     /// <summary>The world's MultiLevelManager, for callers with no world at hand; code with a world asks its registry.</summary>
     public static MultiLevelManager? Instance => World.Current?.Registry.Get<MultiLevelManager>();
@@ -29,7 +32,16 @@ public sealed class MultiLevelManager : Component
     {
         World.Registry.Register(this);
         NoOfCarsParked = 0;
-        Invoke(Initialize, InitializeDelay);
+        _initializeIn = InitializeDelay;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_initializeIn < 0f) return;
+        _initializeIn -= Time.DeltaTime;
+        if (_initializeIn > 0f) return;
+        _initializeIn = -1f;
+        Initialize();
     }
 
     protected override void OnDestroy()

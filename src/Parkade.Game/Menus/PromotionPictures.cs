@@ -12,8 +12,9 @@ namespace Parkade.Game.Menus;
 public sealed record PromotionPicture(string Name, string Title, string Tagline, Color Background, IconShape Art, Color ArtColor, string Link);
 
 /// <summary>
-/// The maker's promotion pictures, shared by everything that shows one (the menu's in-house tile, the
-/// local ad networks' overlays): the pictures themselves and the view that paints one onto a UI image.
+/// The maker's other games, as the home screen's in-house tile shows them: the pictures and the view
+/// that paints one onto a UI image. The game's promotions of itself (in the local ads) are
+/// <see cref="Parkade.Game.Ads.PromotionTiles"/>; the two never show the same thing.
 /// </summary>
 public static class PromotionPictures
 {

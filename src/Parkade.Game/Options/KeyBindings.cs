@@ -12,7 +12,7 @@ public enum DrivingAction { Accelerate, Brake, Left, Right, Gear, Pause, CameraV
 /// Beside each binding some keys stay fixed: W A S D for the four driving actions, Esc for pause (the
 /// gamepad's B and Start arrive as Esc), and Enter and Space press the focused button. A key is bound to
 /// one action only: a rebinding that would take a key already in use is refused with a sentence that
-/// says which action has it. The camera-view action has no effect yet; it only keeps its key.
+/// says which action has it.
 /// </summary>
 public sealed class KeyBindings
 {

@@ -27,6 +27,7 @@ public static class DrivingInterfaceBuilder
         BuildControls(canvas, gm);
         BuildTopBar(canvas, gm);
         BuildHints(canvas, gm);
+        ShowMeBuilder.Build(canvas, gm);
         BuildPanels(canvas, gm);
         var focus = DesktopKeysBuilder.Add(world, gm, canvas).GameObject.GetComponent<FocusScopes>()
             ?? throw new InvalidOperationException("DrivingInterfaceBuilder: the DesktopKeys object has no FocusScopes for the level's panels.");
@@ -134,14 +135,15 @@ public static class DrivingInterfaceBuilder
 
     private static void BuildPanels(Canvas canvas, GameManager gm)
     {
-        var pause = Panel(canvas, "PausePanel", "PAUSED", 640, 560, out var pauseBox);
+        var pause = Panel(canvas, "PausePanel", "PAUSED", 640, 656, out var pauseBox);
         WithClick(UiBuilder.Button(pauseBox, "ResumeGame", "RESUME", Place.Top(400, 80, y: 110), gm.ResumeGame, UiPalette.Go), gm);
         WithClick(UiBuilder.Button(pauseBox, "RestartGame", "RESTART", Place.Top(400, 80, y: 206), gm.RestartGame, UiPalette.Blue), gm);
-        WithClick(UiBuilder.Button(pauseBox, "GoToMainMenu", "MAIN MENU", Place.Top(400, 80, y: 302), gm.GoToMainMenu, UiPalette.Blue), gm);
-        UiBuilder.Text(pauseBox, "ControlsTitle", "CONTROLS", Place.Top(560, 40, y: 400), 26, UiPalette.Muted, bold: true);
-        gm.MenuBtn_Paddles = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_0", "BUTTONS", Place.Top(220, 64, x: -120, y: 440), () => gm.ChangeControls(0), UiPalette.Accent, fontSize: 26), gm);
-        gm.MenuBtn_Steering = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 440), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26), gm);
-        UiBuilder.Text(pauseBox, "KeyList", DesktopKeys.KeyList, Place.Top(580, 30, y: 516), 22, UiPalette.Muted);
+        ShowMeBuilder.Button(pauseBox, Place.Top(400, 80, y: 302), gm);
+        WithClick(UiBuilder.Button(pauseBox, "GoToMainMenu", "MAIN MENU", Place.Top(400, 80, y: 398), gm.GoToMainMenu, UiPalette.Blue), gm);
+        UiBuilder.Text(pauseBox, "ControlsTitle", "CONTROLS", Place.Top(560, 40, y: 496), 26, UiPalette.Muted, bold: true);
+        gm.MenuBtn_Paddles = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_0", "BUTTONS", Place.Top(220, 64, x: -120, y: 536), () => gm.ChangeControls(0), UiPalette.Accent, fontSize: 26), gm);
+        gm.MenuBtn_Steering = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 536), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26), gm);
+        UiBuilder.Text(pauseBox, "KeyList", DesktopKeys.KeyList, Place.Top(580, 30, y: 612), 22, UiPalette.Muted);
         gm.PausePanel = pause;
         BuildSoundSwitches(pause, pauseBox);
 

@@ -6,6 +6,7 @@ using Parkade.Engine.Rendering;
 using Parkade.Engine.Scenes;
 using Parkade.Game.Audio;
 using Parkade.Game.Cameras;
+using Parkade.Game.Cameras.Views;
 using Parkade.Game.Level;
 using Parkade.Game.Shared;
 
@@ -26,7 +27,7 @@ public static class GameSceneBuilder
     public static readonly Vector3 RigOffset = new(0f, 0f, -1.5f);
 
     /// <summary>Lowest pitch of the driving orbit, degrees over the level: the view always looks down on the car.</summary>
-    public const float OrbitLowestPitch = 8f;
+    public const float OrbitLowestPitch = CameraFraming.LowestPitch;
 
     public static SceneDefinition Definition(DrivingContent content) => new(SceneName, world => Build(world, content));
 
@@ -40,6 +41,8 @@ public static class GameSceneBuilder
         root.AddComponent<LookHintGuard>();
         root.AddComponent<ParkedCarPaint>();
         root.AddComponent<PlayerCarMarker>();
+        // A restart for show (Show me) counts nothing from the scene's first wake on.
+        UncountedRun.AddIfRequested(root);
         gm._globalVaribles = SharedRecord.Of(world);
         gm.PlayerCars.AddRange(content.Cars);
         gm.EasyLevels.AddRange(content.Easy);
@@ -51,9 +54,12 @@ public static class GameSceneBuilder
 
         BuildEnvironment(world, gm);
         gm.CarsParent = world.CreateObject("CarsParent").Transform;
-        BuildCameras(world, gm);
+        var views = BuildCameras(world, gm);
         var focus = DrivingInterfaceBuilder.Build(world, gm);
+        ParkingSensorsBuilder.Build(world, gm);
+        CameraViewButtonBuilder.Build(gm, views, focus);
         FreeModeBuilder.Build(world, gm, content.FreeLot, focus);
+        ReplayBuilder.Build(world, gm, focus);
         return gm;
     }
 
@@ -93,14 +99,18 @@ public static class GameSceneBuilder
         return probe.Transform;
     }
 
-    private static void BuildCameras(World world, GameManager gm)
+    private static CameraViews BuildCameras(World world, GameManager gm)
     {
+        // Made before the rig, so a change of view is on the rig before its components run in a frame.
+        var views = world.CreateObject("CameraViews").AddComponent<CameraViews>();
         var rig = world.CreateObject("MainCamera");
         var follow = rig.AddComponent<CameraFollowController>();
         follow.offset = RigOffset;
         follow.followSpeed = 6f;
         follow.lookSpeed = 3f;
         rig.AddComponent<CarFollowBinding>().Follow = follow;
+        var overCar = rig.AddComponent<TopDownFollow>();
+        overCar.Enabled = false;
         rig.Transform.Position = new Vector3(0, 0, 1.5f);
 
         var eye = world.CreateObject("OrbitCamera", rig);
@@ -112,16 +122,21 @@ public static class GameSceneBuilder
         orbit.target = rig.Transform;
         orbit.touchZoom = pinch;
         orbit.distance = 9f;
-        orbit.distanceMin = 3f;
-        orbit.distanceMax = 15f;
+        orbit.distanceMin = CameraFraming.Chase.DistanceMin;
+        orbit.distanceMax = CameraFraming.Chase.DistanceMax;
         // The pivot is at the car's foot: a pitch under this would look up at the car from the ground.
         orbit.yMinLimit = OrbitLowestPitch;
         var spin = eye.AddComponent<RotateAround>();
         spin.lookSpeed = 25f;
         spin.axis = Vector3.UnitY;
         // Added after the orbit and the spin, so it corrects where they put the camera.
-        eye.AddComponent<CameraClearance>();
+        var clearance = eye.AddComponent<CameraClearance>();
         gm.MainCamera = rig;
+        views.Rig = rig;
+        views.Follow = follow;
+        views.OverCar = overCar;
+        views.Orbit = orbit;
+        views.Clearance = clearance;
 
         var free = world.CreateObject("FreeCam");
         var freeCamera = free.AddComponent<Camera>();
@@ -129,6 +144,7 @@ public static class GameSceneBuilder
         freeCamera.FarClip = 400f;
         gm.FreeCam = free.AddComponent<SmoothFollow>();
         free.SetActive(false);
+        return views;
     }
 
     private static void BuildAudio(World world)

@@ -120,6 +120,13 @@ public static class Icons
         Rect(-0.1f, 0.1f, 0.1f, 0.55f),
         Rect(-0.45f, 0.55f, 0.45f, 0.85f));
 
+    public static IconShape Camera { get; } = new("Camera",
+        Rect(-0.9f, -0.45f, 0.9f, 0.6f),
+        Polygon(V(-0.35f, -0.45f), V(-0.2f, -0.7f), V(0.2f, -0.7f), V(0.35f, -0.45f)),
+        Circle(0, 0.07f, 0.38f) with { Tone = Cut },
+        Circle(0, 0.07f, 0.2f),
+        Rect(0.55f, -0.35f, 0.75f, -0.22f) with { Tone = 0.7f });
+
     public static IconShape Quit { get; } = new("Quit",
         Arc(0, 0.08f, 0.68f, -60, 240, 0.14f),
         Line(0, -0.85f, 0, -0.05f, 0.15f));
@@ -129,7 +136,7 @@ public static class Icons
     [
         Coin, Lock, Star, StarEmpty, Arrow, PointingHand, Pause, Play, Gear, Settings, Home, Restart,
         Music, MusicOff, Sound, SoundOff, Pedal, BrakePedal, SteeringWheel, Check, Close, Car, Cart, Video,
-        Left, Right, Up, Down, Clock, Trophy, Quit,
+        Left, Right, Up, Down, Clock, Trophy, Quit, Camera,
     ];
 
     // ---- parts shared by several icons -----------------------------------------------------------

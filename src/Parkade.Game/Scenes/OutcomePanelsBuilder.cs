@@ -45,19 +45,21 @@ public static class OutcomePanelsBuilder
 
     private static void BuildFailPanel(Canvas canvas, GameManager gm)
     {
-        var panel = DrivingInterfaceBuilder.Panel(canvas, "FailPanel", "LEVEL FAILED", 700, 470, out var box);
+        var panel = DrivingInterfaceBuilder.Panel(canvas, "FailPanel", "LEVEL FAILED", 700, 658, out var box);
         UiBuilder.Text(box, "Text", "You crashed. Try again!", Place.Top(620, 50, y: 100), 30, UiPalette.Muted);
 
         gm.fail_Restartbtn = Click(UiBuilder.Button(box, "fail_Restartbtn", "RESTART", Place.Top(400, 76, y: 168), gm.RestartGame, UiPalette.Blue), gm).GameObject;
         gm.fail_nextbtn = Click(UiBuilder.Button(box, "fail_nextbtn", "NEXT", Place.Top(400, 76, y: 168), gm.NextLevel, UiPalette.Go), gm).GameObject;
         gm.fail_nextbtn.SetActive(false);
 
-        var skip = Click(UiBuilder.Button(box, "SkipLevel_btn", "SKIP LEVEL", Place.Top(400, 76, y: 352), gm.WatchRewardedVideo, UiPalette.Accent), gm);
+        ShowMeBuilder.Button(box, Place.Top(400, 76, y: 260), gm);
+
+        var skip = Click(UiBuilder.Button(box, "SkipLevel_btn", "SKIP LEVEL", Place.Top(400, 76, y: 536), gm.WatchRewardedVideo, UiPalette.Accent), gm);
         UiBuilder.Icon(skip, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
         gm.SkipLevel_btn = skip.GameObject;
         gm.SkipLevel_btn.SetActive(false);
 
-        Click(UiBuilder.Button(box, "GoToMainMenu", "MENU", Place.Top(400, 76, y: 260), gm.GoToMainMenu, UiPalette.Blue), gm);
+        Click(UiBuilder.Button(box, "GoToMainMenu", "MENU", Place.Top(400, 76, y: 352), gm.GoToMainMenu, UiPalette.Blue), gm);
         gm.FailPanel = panel;
     }
 

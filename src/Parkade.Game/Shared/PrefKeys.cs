@@ -24,6 +24,11 @@ public static class PrefKeys
     public const string PauseOnFocusLoss = "PauseOnFocusLoss";
     public const string LookSensitivity = "LookSensitivity";
     public const string LookInvertY = "LookInvertY";
+    /// <summary>The parking sensors' warning (gauge and beep): 1 on (also when missing), 0 off.</summary>
+    public const string ParkingSensors = "ParkingSensors";
+
+    /// <summary>The driving view the camera button chose last (a <c>CameraView</c> number, 0 the chase view).</summary>
+    public const string CameraView = "CameraView";
     /// <summary>Followed by an action's name ("Key_Accelerate"): the key name bound to it.</summary>
     public const string KeyBindingPrefix = "Key_";
     public const string FreeModeCount = "FreeModeCount";

@@ -20,7 +20,7 @@ public static class StoredKeyKinds
         PrefKeys.LevelsUnlocked_Hard, PrefKeys.Lives, PrefKeys.ControlType, PrefKeys.FirstTime,
         PrefKeys.TutorialCompleted, PrefKeys.GQuality, PrefKeys.HighScore, PrefKeys.Music, PrefKeys.FX,
         PrefKeys.FreeModeCount, PrefKeys.FreeModeUnlocked, PrefKeys.RateIgnore, PrefKeys.DayClaimed,
-        PrefKeys.IsTodayRewardClaimed, PrefKeys.IsReadyToClaimed,
+        PrefKeys.IsTodayRewardClaimed, PrefKeys.IsReadyToClaimed, PrefKeys.ParkingSensors,
     ];
 
     // Per-car and per-item keys: the name followed by a decimal index.

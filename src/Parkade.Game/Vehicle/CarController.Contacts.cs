@@ -98,7 +98,8 @@ public sealed partial class CarController
         else if (hit.CompareTag(FinishPointTag))
         {
             tempColl = hit.GetComponent<BoxCollider>();
-            Invoke(delayColliderOff, SolidFinishOffSeconds);
+            // Counted in physics steps, so it goes off at the same step in a replay whatever the frame rate.
+            if (_solidFinishOffIn < 0f) _solidFinishOffIn = SolidFinishOffSeconds;
         }
     }
 
@@ -110,6 +111,18 @@ public sealed partial class CarController
             if (t.GameObject.GetComponent<MeshRenderer>() != null) return t.GameObject;
         }
         return hit;
+    }
+
+    private float _solidFinishOffIn = -1f;
+
+    /// <summary>Counts down the solid finish point's last touch; run each physics step.</summary>
+    private void CountDownSolidFinish()
+    {
+        if (_solidFinishOffIn < 0f) return;
+        _solidFinishOffIn -= Time.DeltaTime;
+        if (_solidFinishOffIn > 0f) return;
+        _solidFinishOffIn = -1f;
+        delayColliderOff();
     }
 
     private void delayColliderOff()

@@ -4,6 +4,7 @@ using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using Parkade.Game.Audio;
 using Parkade.Game.Level;
+using Parkade.Game.Level.Replay;
 using Parkade.Game.Options;
 using Parkade.Game.Shared;
 
@@ -48,6 +49,9 @@ public sealed partial class CarController : Component
     public int checkpoint;
 
     private SteeringWheel? _wheel;
+    private LastAttempt? _attempt;
+    private PedalState _pedal;
+    private float _pedalAmount;
 
     /// <summary>The level controller of this car's game; another game's (another test's) never counts.</summary>
     private GameManager? Level => World.Registry.Get<GameManager>();
@@ -64,6 +68,7 @@ public sealed partial class CarController : Component
         var plate = World.Services.Settings.GetString(PrefKeys.NP_text, "");
         if (Front_NP != null) Front_NP.Text = plate;
         if (Back_NP != null) Back_NP.Text = plate;
+        _attempt = LastAttempt.Of(World);
     }
 
     protected override void OnDestroy()
@@ -71,12 +76,33 @@ public sealed partial class CarController : Component
         World.Registry.Unregister(this);
     }
 
+    // The car leaves the scene when the level shows its result (or is left): the attempt ends here.
+    protected override void OnDisable()
+    {
+        var gm = Level;
+        var outcome = gm == null ? AttemptOutcome.None
+            : gm.IsLevelWon ? AttemptOutcome.Completed
+            : gm.FailPanel != null && gm.FailPanel.ActiveSelf ? AttemptOutcome.Failed
+            : AttemptOutcome.None;
+        _attempt?.End(Transform.Position, Transform.Rotation, outcome);
+    }
+
     protected override void FixedUpdate()
     {
+        CountDownSolidFinish();
         ControlSpeed();
-        GetInput();
-        Steer();
+        var attempt = _attempt;
+        if (attempt != null && attempt.IsPlaying)
+        {
+            PlayRecordedStep(attempt);
+        }
+        else
+        {
+            GetInput();
+            Steer();
+        }
         Accelerate();
+        attempt?.Record(new DriveStep(_pedal, _pedalAmount, m_horizontalInput, Level?.Direction == -1));
         UpdateWheelPoses();
         if (ArrowTarget != null && DirectionalArrow != null) DirectionalArrow.Transform.LookAt(ArrowTarget.Position);
     }
@@ -106,24 +132,46 @@ public sealed partial class CarController : Component
         float padBrake = DrivingPad.Brake(input), padThrottle = DrivingPad.Throttle(input);
         bool fullBrake = (gm != null && gm.Brake) || DrivingKeys.Brake(input, keys);
         bool fullThrottle = (gm != null && gm.Accelerate) || DrivingKeys.Accelerate(input, keys);
-        if (fullBrake || padBrake > 0f)
+        if (fullBrake || padBrake > 0f) ApplyPedals(PedalState.Brake, fullBrake ? BrakeForce : BrakeForce * padBrake);
+        else if (fullThrottle || padThrottle > 0f) ApplyPedals(PedalState.Throttle, fullThrottle ? 1f : padThrottle);
+        else ApplyPedals(PedalState.Coast, 0f);
+    }
+
+    /// <summary>Brake torque (the amount), motor input (the amount), or coasting under a little drag.</summary>
+    private void ApplyPedals(PedalState pedal, float amount)
+    {
+        _pedal = pedal;
+        _pedalAmount = amount;
+        switch (pedal)
         {
-            m_verticalInput = 0f;
-            SetBrakeTorque(fullBrake ? BrakeForce : BrakeForce * padBrake);
-            if (BrakeLights != null && !BrakeLights.ActiveSelf) BrakeLights.SetActive(true);
+            case PedalState.Brake:
+                m_verticalInput = 0f;
+                SetBrakeTorque(amount);
+                if (BrakeLights != null && !BrakeLights.ActiveSelf) BrakeLights.SetActive(true);
+                break;
+            case PedalState.Throttle:
+                m_verticalInput = amount;
+                SetBrakeTorque(0f);
+                if (BrakeLights != null && BrakeLights.ActiveSelf) BrakeLights.SetActive(false);
+                break;
+            default:
+                if (RBody != null) RBody.Drag = 0.5f;
+                m_verticalInput = 0f;
+                if (BrakeLights != null && BrakeLights.ActiveSelf) BrakeLights.SetActive(false);
+                break;
         }
-        else if (fullThrottle || padThrottle > 0f)
-        {
-            m_verticalInput = fullThrottle ? 1f : padThrottle;
-            SetBrakeTorque(0f);
-            if (BrakeLights != null && BrakeLights.ActiveSelf) BrakeLights.SetActive(false);
-        }
-        else
-        {
-            if (RBody != null) RBody.Drag = 0.5f;
-            m_verticalInput = 0f;
-            if (BrakeLights != null && BrakeLights.ActiveSelf) BrakeLights.SetActive(false);
-        }
+    }
+
+    /// <summary>A replay drives the step the attempt drove: its pedals, its steering input and its gear.</summary>
+    private void PlayRecordedStep(LastAttempt attempt)
+    {
+        // The world never runs more steps than the tape holds; past its end the car would only coast.
+        if (!attempt.TryNextStep(out var step)) step = new DriveStep(PedalState.Coast, 0f, m_horizontalInput, Level?.Direction == -1);
+        var gm = Level;
+        if (gm != null && (gm.Direction == -1) != step.Reverse) gm.ChangeDirection();
+        ApplyPedals(step.Pedal, step.Amount);
+        m_horizontalInput = step.Steering;
+        ApplySteerAngle();
     }
 
     /// <summary>The buttons (or keys) move the input at <see cref="SteerUpForce"/> per second; released, it returns to centre.</summary>
@@ -174,6 +222,11 @@ public sealed partial class CarController : Component
         var gm = Level;
         if (gm != null && gm.ActiveControl == ControlType.Steering) SteerBySteering();
         else SteerByButtons();
+        ApplySteerAngle();
+    }
+
+    private void ApplySteerAngle()
+    {
         m_steeringAngle = maxSteerAngle * m_horizontalInput;
         frontDriverW.SteerAngle = m_steeringAngle;
         frontPassengerW.SteerAngle = m_steeringAngle;

@@ -13,7 +13,7 @@ namespace Parkade.Game.Vehicle;
 
 /// <summary>
 /// The <c>car</c> section of the state report (where the car in play is, which way it faces, how fast it
-/// goes, its paint and rim set) and <c>expect-car-fit</c>.
+/// goes, its paint and rim set, what its parking sensors read) and <c>expect-car-fit</c>.
 /// </summary>
 public static class CarScripting
 {
@@ -24,6 +24,7 @@ public static class CarScripting
     {
         world.Scripting.ReportSections.Register(new CarSection());
         world.Scripting.Commands.Register(FitCommand, ParseFit);
+        Sensors.SensorScripting.Register(world);
     }
 
     private static IScriptStep ParseFit(ScriptLine line)
@@ -116,6 +117,7 @@ public static class CarScripting
             w.WriteBoolean("kinematic", car.RBody?.IsKinematic ?? false);
             w.WriteString("paint", PaintName(car));
             w.WriteNumber("rimSet", RimSetShown(car));
+            Sensors.SensorScripting.WriteReport(w, world);
             w.WriteEndObject();
         }
 

@@ -31,6 +31,34 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void RaycastPastFloors_goes_through_the_ground_and_a_slope_to_the_wall_beyond_but_not_through_a_steep_face()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var wall = f.Box("Wall", new Vector3(0, 1, -6), new Vector3(4, 2, 0.4f));
+        // A slab rising 10 degrees away from the ray's start: its top is a slope a car drives up.
+        var slope = f.Box("Slope", new Vector3(0, 0.9f, -3.5f), new Vector3(4, 0.4f, 3));
+        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10f * MathF.PI / 180f);
+        var physics = f.World.Physics;
+        // Tilted down a little, as from the bumper of a car nosing over a crest.
+        var origin = new Vector3(0, 1.5f, 0);
+        var down = Vector3.Normalize(new Vector3(0, -0.1f, -1f));
+
+        Assert.True(physics.Raycast(origin, down, 30f, out var hit));
+        Assert.Same(slope, hit.Collider);
+        Assert.True(physics.RaycastPastFloors(origin, down, 30f, 0.7f, out hit));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(5.8f, -hit.Point.Z, 2);
+
+        // A face steeper than the limit stops the ray: only floors are passed.
+        Assert.True(physics.RaycastPastFloors(origin, down, 30f, 0.999f, out hit));
+        Assert.Same(slope, hit.Collider);
+        Assert.False(physics.RaycastPastFloors(origin, down, 5f, 0.7f, out _));
+        // Past the wall, straight down: the ground is a floor too.
+        Assert.False(physics.RaycastPastFloors(new Vector3(0, 3, -10), -Vector3.UnitY, 10f, 0.7f, out _));
+    }
+
+    [Fact]
     public void OverlapBox_finds_the_colliders_a_turned_box_touches()
     {
         var f = new PhysicsFixture();

@@ -88,6 +88,7 @@ public class ScriptParserTests
     [InlineData("gamepad stick 2", "the stick's x must be between -1 and 1, found 2")]
     [InlineData("gamepad throttle -0.5", "the trigger's amount must be between 0 and 1, found -0.5")]
     [InlineData("gamepad x tap", "'tap' is not down or up")]
+    [InlineData("gamepad y", "takes 2 arguments, found 1")]
     [InlineData("expect focused", "usage: expect focused PATH")]
     [InlineData("clock tomorrow", "'tomorrow' is neither +SECONDS nor a date and time")]
     [InlineData("clock +soon", "'+soon' is not a number of seconds")]

@@ -10,6 +10,7 @@ public class GameClipsTests
         nameof(GameClips.EngineHum), nameof(GameClips.ReverseBeeper), nameof(GameClips.Gear), nameof(GameClips.Collision),
         nameof(GameClips.Alarm), nameof(GameClips.Congratulations), nameof(GameClips.ButtonClick),
         nameof(GameClips.ButtonBackClick), nameof(GameClips.EngineStart), nameof(GameClips.Music),
+        nameof(GameClips.SensorBeep), nameof(GameClips.SensorTone),
     ];
 
     public static TheoryData<string> ClipNames => new(Names);
@@ -33,6 +34,7 @@ public class GameClipsTests
     [InlineData(nameof(GameClips.Music))]
     [InlineData(nameof(GameClips.Alarm))]
     [InlineData(nameof(GameClips.ReverseBeeper))]
+    [InlineData(nameof(GameClips.SensorTone))]
     public void Loops_join_without_a_jump(string name)
     {
         var s = Clip(name).Samples;

@@ -44,7 +44,7 @@ public sealed class PanelFocusTests
     [InlineData(DrivingPanel.Pause, "ResumeGame", Key.Down, "RestartGame")]
     [InlineData(DrivingPanel.Pause, "ResumeGame", Key.Up, "MusicToggle")]
     [InlineData(DrivingPanel.Complete, "NextLevel", Key.Left, "RestartGame")]
-    [InlineData(DrivingPanel.Fail, "fail_Restartbtn", Key.Down, "GoToMainMenu")]
+    [InlineData(DrivingPanel.Fail, "fail_Restartbtn", Key.Down, "ShowMe")]
     [InlineData(DrivingPanel.Welcome, "Ok", Key.Up, "Ok")]
     public void Driving_panels(DrivingPanel panel, string start, Key key, string expected)
     {

@@ -21,7 +21,7 @@ public sealed class RampDrivingTests
     private static float RampLength => Climb / Ramp.MaxGradient;
 
     /// <summary>Up a ramp of the steepest gradient (north, its foot at z = -2), across a deck, down as steep a ramp the other way.</summary>
-    private static string Layout() => string.Create(CultureInfo.InvariantCulture, $$$"""
+    internal static string Layout() => string.Create(CultureInfo.InvariantCulture, $$$"""
         {"version": 1, "start": {"position": [0, 0, 4]}, "stops": [{"spot": {"position": [8, 0, 40]}}],
          "obstacles": [
            {"kind": "ramp", "position": [0, 0, {{{-2 - RampLength / 2}}}], "size": [3.6, {{{Climb}}}, {{{RampLength}}}]},
@@ -31,7 +31,7 @@ public sealed class RampDrivingTests
         """);
 
     /// <summary>Where the far ramp's foot is.</summary>
-    private static float End => -2 - 2 * RampLength - DeckLength;
+    internal static float End => -2 - 2 * RampLength - DeckLength;
 
     /// <summary>Every car at a parking pace and at a hurried one.</summary>
     public static TheoryData<int, float> CarsAndSpeeds()

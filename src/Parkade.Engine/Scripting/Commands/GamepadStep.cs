@@ -5,12 +5,12 @@ namespace Parkade.Engine.Scripting.Commands;
 /// <summary>
 /// <c>gamepad connect|disconnect</c>, <c>gamepad stick X</c> (-1 left to 1 right, the dead zone applied),
 /// <c>gamepad throttle A</c> and <c>gamepad brake A</c> (the right and left triggers, 0 to 1),
-/// <c>gamepad x down|up</c>: changes the first gamepad as a player would and lets one frame run. The
+/// <c>gamepad x|y down|up</c>: changes the first gamepad as a player would and lets one frame run. The
 /// state stays until changed; anything but <c>connect</c> needs a connected gamepad.
 /// </summary>
 public sealed class GamepadStep : OneFrameStep
 {
-    private const string Usage = "gamepad connect|disconnect, gamepad stick X, gamepad throttle|brake AMOUNT, gamepad x down|up";
+    private const string Usage = "gamepad connect|disconnect, gamepad stick X, gamepad throttle|brake AMOUNT, gamepad x|y down|up";
 
     private readonly Func<GamepadState, GamepadState> _change;
     private readonly bool _needsConnected;
@@ -49,15 +49,17 @@ public sealed class GamepadStep : OneFrameStep
                     : new GamepadStep(g => g with { LeftTrigger = a }, needsConnected: true);
             }
             case "x":
+            case "y":
             {
-                line.RequireArgs(2, "gamepad x down|up");
+                line.RequireArgs(2, $"gamepad {what} down|up");
                 bool down = line.Word(1, "down or up") switch
                 {
                     "down" => true,
                     "up" => false,
                     var other => throw line.Error($"'{other}' is not down or up"),
                 };
-                return new GamepadStep(g => g with { Buttons = down ? g.Buttons | GamepadButtons.X : g.Buttons & ~GamepadButtons.X }, needsConnected: true);
+                var button = what == "x" ? GamepadButtons.X : GamepadButtons.Y;
+                return new GamepadStep(g => g with { Buttons = down ? g.Buttons | button : g.Buttons & ~button }, needsConnected: true);
             }
             default:
                 throw line.Error($"unknown gamepad action '{what}' ({Usage})");

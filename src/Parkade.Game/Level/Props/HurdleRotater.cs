@@ -4,7 +4,11 @@ using Parkade.Engine.Physics;
 
 namespace Parkade.Game.Level.Props;
 
-/// <summary>A hurdle kept spinning about the vertical axis by a steady torque on its own rigid body.</summary>
+/// <summary>
+/// A hurdle kept spinning about the vertical axis by a steady torque on its own rigid body, pushed each
+/// physics step (not each frame), so its spin does not depend on the frame rate and a replay meets it
+/// where the attempt met it.
+/// </summary>
 public sealed class HurdleRotater : Component
 {
     /// <summary>Torque rate about +Y (positive turns counter-clockwise seen from above).</summary>
@@ -16,7 +20,7 @@ public sealed class HurdleRotater : Component
         rb = GetComponent<Rigidbody>();
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         if (rb == null || rb.IsDestroyed) return;
         rb.AddTorque(new Vector3(0f, Speed * Time.DeltaTime, 0f), ForceMode.Force);

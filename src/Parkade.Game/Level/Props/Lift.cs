@@ -10,7 +10,8 @@ namespace Parkade.Game.Level.Props;
 /// <summary>
 /// A platform that carries the car up (or down) once the car touches the lift. The platform moves
 /// in the lift's space from local height 0 to <see cref="height"/>; it is pushed as a moving body
-/// while travelling and frozen when it arrives.
+/// while travelling and frozen when it arrives. It moves and times itself by physics steps, not
+/// frames, so it does not depend on the frame rate and a replay rides it as the attempt did.
 /// </summary>
 public sealed class Lift : Component
 {
@@ -30,16 +31,28 @@ public sealed class Lift : Component
 
     private Material? _iconMaterial;
 
+    // Seconds of physics steps until the start collider goes off; below 0 while none is due.
+    private float _startColliderOffIn = -1f;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!PlayerTag.IsPlayer(collision.Collider)) return;
         isActive = true;
         TintIcon(Color.Blue);
-        Invoke(DisableStartCollider, StartColliderSeconds);
+        if (_startColliderOffIn < 0f) _startColliderOffIn = StartColliderSeconds;
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
+        if (_startColliderOffIn >= 0f)
+        {
+            _startColliderOffIn -= Time.DeltaTime;
+            if (_startColliderOffIn <= 0f)
+            {
+                _startColliderOffIn = -1f;
+                DisableStartCollider();
+            }
+        }
         if (!isActive || liftFloor == null || liftFloor.IsDestroyed) return;
         float y = liftFloor.Transform.LocalPosition.Y;
         bool arrived = WillGoUpword ? y >= height : y <= 0f;

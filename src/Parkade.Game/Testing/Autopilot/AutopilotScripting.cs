@@ -2,6 +2,7 @@ using System.Globalization;
 using Parkade.Engine.Core;
 using Parkade.Engine.Scripting;
 using Parkade.Game.Level;
+using Parkade.Game.RouteDriving;
 
 namespace Parkade.Game.Testing;
 

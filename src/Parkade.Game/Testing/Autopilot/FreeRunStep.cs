@@ -4,6 +4,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Scripting;
 using Parkade.Game.Content.Levels;
 using Parkade.Game.Level;
+using Parkade.Game.RouteDriving;
 using Parkade.Game.Shared;
 using Parkade.Game.Vehicle;
 

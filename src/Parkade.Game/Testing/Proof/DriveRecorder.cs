@@ -3,6 +3,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Game.Content.Cars;
 using Parkade.Game.Content.Levels;
+using Parkade.Game.RouteDriving;
 using Parkade.Game.Vehicle;
 
 namespace Parkade.Game.Testing;

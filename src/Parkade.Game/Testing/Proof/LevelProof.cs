@@ -1,5 +1,6 @@
 using System.Globalization;
 using Parkade.Game.Content.Levels;
+using Parkade.Game.RouteDriving;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Testing;

@@ -2,6 +2,7 @@ using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Platform;
 using Parkade.Game.Level;
+using Parkade.Game.RouteDriving;
 using Parkade.Game.Shared;
 using Parkade.Game.Vehicle;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkade.Game.Content.Levels;
+using Parkade.Game.RouteDriving;
 
 namespace Parkade.Game.Testing;
 

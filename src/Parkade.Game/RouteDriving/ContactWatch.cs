@@ -1,7 +1,7 @@
 using Parkade.Engine.Core;
 using Parkade.Engine.Physics;
 
-namespace Parkade.Game.Testing;
+namespace Parkade.Game.RouteDriving;
 
 /// <summary>
 /// Rides on the autopilot's car and only listens: which parking spots the car has entered, in order,

@@ -1,4 +1,4 @@
-namespace Parkade.Game.Testing;
+namespace Parkade.Game.RouteDriving;
 
 /// <summary>Which pedal to hold for one physics step.</summary>
 public enum Pedal { None, Accelerate, Brake }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Parkade.Game.Content.Levels;
 
-namespace Parkade.Game.Testing;
+namespace Parkade.Game.RouteDriving;
 
 /// <summary>
 /// A run of the reference route driven in one gear, as a polyline on the ground (x, z). The car

@@ -5,7 +5,7 @@ using Parkade.Game.Content.Levels;
 using Parkade.Game.Level;
 using Parkade.Game.Vehicle;
 
-namespace Parkade.Game.Testing;
+namespace Parkade.Game.RouteDriving;
 
 public enum AutopilotState
 {

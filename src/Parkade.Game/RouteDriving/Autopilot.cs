@@ -3,7 +3,7 @@ using Parkade.Game.Content.Levels;
 using Parkade.Game.Level;
 using Parkade.Game.Vehicle;
 
-namespace Parkade.Game.Testing;
+namespace Parkade.Game.RouteDriving;
 
 /// <summary>Puts the test driver on the level running in a world.</summary>
 public static class Autopilot

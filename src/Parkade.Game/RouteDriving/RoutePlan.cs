@@ -1,7 +1,7 @@
 using System.Numerics;
 using Parkade.Game.Content.Levels;
 
-namespace Parkade.Game.Testing;
+namespace Parkade.Game.RouteDriving;
 
 /// <summary>
 /// A layout's reference route cut into legs at every change of gear. A waypoint's gear and speed

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Parkade.Game.Content.Levels;
 
-namespace Parkade.Game.Testing;
+namespace Parkade.Game.RouteDriving;
 
 /// <summary>
 /// Routes over the free lot for the test driver: out of the bay the car stands in (its way out),

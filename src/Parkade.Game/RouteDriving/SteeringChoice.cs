@@ -1,4 +1,4 @@
-namespace Parkade.Game.Testing;
+namespace Parkade.Game.RouteDriving;
 
 /// <summary>Which steering button to hold for one physics step.</summary>
 public enum SteerButton { None, Left, Right }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Parkade.Game.Testing;
+namespace Parkade.Game.RouteDriving;
 
 /// <summary>
 /// Pure pursuit: the arc through the rear axle, tangent to the car's heading, that passes through a
