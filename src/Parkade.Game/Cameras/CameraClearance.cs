@@ -64,6 +64,13 @@ public sealed class CameraClearance : Component
         _reach = allowed < _reach ? allowed : MathX.Lerp(_reach, allowed, Math.Clamp(OutRate * Time.DeltaTime, 0f, 1f));
 
         var placed = pivot + toCamera * _reach;
+        // A thin post can stand beside both sight lines yet take the camera's place: come in past it.
+        float step = Margin / MathF.Max(toCamera.Length(), 1e-3f);
+        for (int i = 0; i < MaxStepsIn && _reach > 0f && SolidAt(World, placed) != null; i++)
+        {
+            _reach = MathF.Max(0f, _reach - step);
+            placed = pivot + toCamera * _reach;
+        }
         // Looked for from the pivot's height at least, so the roof of a parked car under the camera counts.
         float ground = GroundHeightUnder(World, new Vector3(placed.X, MathF.Max(placed.Y, pivot.Y), placed.Z), body);
         if (placed.Y < ground + GroundClearance) placed.Y = ground + GroundClearance;
@@ -74,6 +81,9 @@ public sealed class CameraClearance : Component
             _moved = true;
         }
     }
+
+    // Steps of one margin the camera comes in by when its place is inside something the sight lines missed.
+    private const int MaxStepsIn = 8;
 
     /// <summary>Fraction of the way from <paramref name="from"/> to the camera that is clear of solids.</summary>
     private float Reach(Vector3 from, Vector3 camera, Rigidbody? body)
