@@ -57,8 +57,7 @@ public static class NeedleTemplate
         needle.X2_CoinsText_2 = Coins(dial, "X2_CoinsText_2", 65f, TwoColor);
         needle.Needle = UiBuilder.Icon(dial, "Needle", NeedleShape, Place.At(Anchor.Bottom, 0, -DialRadius * 1.05f, DialRadius * 2.1f, DialRadius * 2.1f), Color.White);
 
-        var collectButton = UiBuilder.Button(root, collectName, "WATCH VIDEO", Place.Bottom(360, 64, y: 0), collect, UiPalette.Go, fontSize: 28);
-        UiBuilder.Icon(collectButton, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 40, 40));
+        var collectButton = VideoButton.Build(root, collectName, "WATCH VIDEO", Place.Bottom(360, 64, y: 0), collect, UiPalette.Go, iconSize: 40);
         needle.CollectButton = collectButton.GameObject;
 
         var receive = UiBuilder.Button(root, "RecieveButton", null, Place.Bottom(360, 64, y: 0), null, UiPalette.Accent);

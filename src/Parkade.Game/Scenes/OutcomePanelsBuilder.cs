@@ -54,8 +54,7 @@ public static class OutcomePanelsBuilder
 
         ShowMeBuilder.Button(box, Place.Top(400, 76, y: 260), gm);
 
-        var skip = Click(UiBuilder.Button(box, "SkipLevel_btn", "SKIP LEVEL", Place.Top(400, 76, y: 536), gm.WatchRewardedVideo, UiPalette.Accent), gm);
-        UiBuilder.Icon(skip, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
+        var skip = Click(VideoButton.Build(box, "SkipLevel_btn", "SKIP LEVEL", Place.Top(400, 76, y: 536), gm.WatchRewardedVideo, UiPalette.Accent, fontSize: 32), gm);
         gm.SkipLevel_btn = skip.GameObject;
         gm.SkipLevel_btn.SetActive(false);
 
@@ -76,8 +75,7 @@ public static class OutcomePanelsBuilder
     {
         var panel = DrivingInterfaceBuilder.Panel(canvas, "RespawnPanelUI", "RESPAWN?", 700, 400, out var box);
         UiBuilder.Text(box, "Text", "Watch a video to carry on from the last checkpoint.", Place.Top(620, 90, y: 100), 30);
-        var watch = Click(UiBuilder.Button(box, "WatchRewardedVideoForRespawnPlayer", "WATCH VIDEO", Place.Bottom(280, 80, x: -160, y: 34), null, UiPalette.Go), gm);
-        UiBuilder.Icon(watch, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 44, 44));
+        var watch = Click(VideoButton.Build(box, "WatchRewardedVideoForRespawnPlayer", "WATCH VIDEO", Place.Bottom(280, 80, x: -160, y: 34), null, UiPalette.Go), gm);
         watch.OnClick.AddListener(() => panel.SetActive(false));
         watch.OnClick.AddListener(gm.WatchRewardedVideoForRespawnPlayer);
 

@@ -53,7 +53,7 @@ public static class HomeScreenBuilder
         // Built hidden; the daily bonus section binds it to its panel and shows it.
         var daily = UiBuilder.Button(home, "DailyRewardButton", null, Place.TopLeft(24, 100, 110, 110), null, UiPalette.Blue, radius: 24);
         UiBuilder.Icon(daily, "Icon", Icons.Clock, Place.Top(56, 56, y: 12));
-        UiBuilder.Text(daily, "Text", "DAILY", Place.Bottom(110, 36, y: 8), 22, bold: true);
+        UiBuilder.Text(daily, "Text", "DAILY", Place.Bottom(110, 32, y: 8), 22, bold: true);
         menu.DailyRewardButton = daily.GameObject;
         daily.GameObject.SetActive(false);
 
@@ -77,10 +77,11 @@ public static class HomeScreenBuilder
 
     private static void BuildPlay(RectTransform home, MenuManager menu, Action openGarage)
     {
-        var play = UiBuilder.Button(home, "Play", "PLAY", Place.Bottom(340, 112, y: 44), null, UiPalette.Go, fontSize: 60, radius: 56);
+        var play = UiBuilder.Button(home, "Play", null, Place.Bottom(340, 112, y: 44), null, UiPalette.Go, radius: 56);
         play.OnClick.AddListener(menu.ButtonClickSound);
         play.OnClick.AddListener(openGarage);
         UiBuilder.Icon(play, "Icon", Icons.Play, Place.At(Anchor.Left, 34, 0, 48, 48));
+        UiBuilder.Text(play, "Text", "PLAY", Place.Inset(88, 0, 34, 0), 60, bold: true);
         Tween.ScalePingPong(play, 1.05f, 0.9f);
 
         var hand = UiBuilder.Icon(home, "HandTutorial", Icons.PointingHand, Place.Bottom(96, 96, x: 170, y: 10));
