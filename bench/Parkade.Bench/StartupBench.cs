@@ -13,7 +13,7 @@ namespace Parkade.Bench;
 /// written once the first frame has been drawn. With a display (DISPLAY set, e.g. under xvfb-run)
 /// the window is measured as well; headless frames take no real time, so there the main-menu
 /// figure is only the cost of reaching it, not the 2 s wait. The window's resident size is read from
-/// /proc at the main menu and in Easy 1 as well.
+/// /proc at the main menu and in Easy 1 as well, and the Easy 1 figure split by kind of mapping.
 /// </summary>
 internal static class StartupBench
 {
@@ -81,6 +81,7 @@ internal static class StartupBench
     {
         var menu = new List<double>();
         var level = new List<double>();
+        var parts = new List<double[]>();
         string script = scratch.Write("resident.txt", ResidentScript);
         for (int i = 0; i < repeats; i++)
         {
@@ -101,6 +102,7 @@ internal static class StartupBench
             process.BeginErrorReadLine();
             double atMenu = ResidentWhen(process, Path.Combine(data, "at-menu.json"));
             double inLevel = ResidentWhen(process, Path.Combine(data, "in-level.json"));
+            var split = ResidentParts(process.Id);
             process.WaitForExit();
             if (atMenu < 0 || inLevel < 0 || process.ExitCode != 0 || ReadScene(Path.Combine(data, "in-level.json")) != "Game")
             {
@@ -109,10 +111,60 @@ internal static class StartupBench
             }
             menu.Add(atMenu);
             level.Add(inLevel);
+            if (split != null) parts.Add(split);
         }
         Console.WriteLine($"  {"window, resident at the main menu",-36} {MegaBytes(menu)}");
         Console.WriteLine($"  {"window, resident in Easy 1",-36} {MegaBytes(level)}");
+        for (int k = 0; k < PartNames.Length && parts.Count > 0; k++)
+            Console.WriteLine($"  {"  of which " + PartNames[k],-36} {MegaBytes(parts.ConvertAll(p => p[k]))}");
         return true;
+    }
+
+    private static readonly string[] PartNames =
+        ["anonymous memory", "  C heap (brk)", "GPU driver code", ".NET runtime files", "other files"];
+
+    /// <summary>
+    /// The resident size split by mapping (/proc/PID/smaps), in MB, in the order of <see cref="PartNames"/>:
+    /// anonymous mappings (the managed heap, thread arenas, GL buffers and render targets, stacks), of
+    /// them the C heap, the GPU driver's libraries (Mesa, LLVM), the .NET runtime's files (its
+    /// executable code's double mapping counted there) and every other file; null if unreadable.
+    /// </summary>
+    private static double[]? ResidentParts(int pid)
+    {
+        var kb = new double[PartNames.Length];
+        string name = "";
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/smaps"))
+            {
+                if (IsMappingLine(line))
+                {
+                    var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                    name = fields.Length >= 6 ? fields[5].Trim() : "";
+                    continue;
+                }
+                if (!line.StartsWith("Rss:", StringComparison.Ordinal)) continue;
+                double v = double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+                if (name.Length == 0 || name is "[heap]" or "[stack]" || name.StartsWith("[anon", StringComparison.Ordinal))
+                {
+                    kb[0] += v;
+                    if (name == "[heap]") kb[1] += v;
+                }
+                else if (name.Contains("/dri/", StringComparison.Ordinal) || name.Contains("libLLVM", StringComparison.Ordinal) || name.Contains("libgallium", StringComparison.Ordinal)) kb[2] += v;
+                else if (name.Contains("/dotnet/", StringComparison.Ordinal) || name.Contains("doublemapper", StringComparison.Ordinal)) kb[3] += v;
+                else kb[4] += v;
+            }
+        }
+        catch (IOException) { return null; }
+        return Array.ConvertAll(kb, v => v / 1024.0);
+    }
+
+    // "7f12a000-7f12b000 r-xp 00000000 08:01 1234   /usr/lib/libc.so.6": an address range, then permissions.
+    private static bool IsMappingLine(string line)
+    {
+        int dash = line.IndexOf('-');
+        int space = line.IndexOf(' ');
+        return dash > 0 && space > dash && !line.AsSpan(0, dash).ContainsAnyExcept("0123456789abcdef");
     }
 
     /// <summary>VmRSS in MB once <paramref name="marker"/> exists (the script waits there); -1 if the process ends first.</summary>

@@ -88,7 +88,7 @@ internal sealed class BareLoop : IDisposable
                 else if (g is Text t)
                 {
                     float size = t.FontSize * map.Scale;
-                    var font = _fonts.Get(size, t.Bold);
+                    var font = _fonts.Get(size, t.Bold).FontFor(t.PlainText);
                     var m = Raylib.MeasureTextEx(font, t.PlainText, size, 0);
                     float x = (int)t.Alignment % 3 == 0 ? r.X : r.X + (r.Width - m.X) / 2f;
                     _ui.Add(new UiItem(1, rect, color, 0, t.PlainText, size, t.Bold, new Vector2(MathF.Round(x), MathF.Round(r.Y + (r.Height - m.Y) / 2f)), null));
@@ -157,7 +157,7 @@ internal sealed class BareLoop : IDisposable
                     else Raylib.DrawRectangleRec(u.Rect, u.Color);
                     break;
                 case 1:
-                    Raylib.DrawTextEx(_fonts.Get(u.Size, u.Bold), u.Text, u.TextPosition, u.Size, 0, u.Color);
+                    Raylib.DrawTextEx(_fonts.Get(u.Size, u.Bold).FontFor(u.Text), u.Text, u.TextPosition, u.Size, 0, u.Color);
                     break;
                 default:
                     _icons.Draw(u.Icon, new Vector2(u.Rect.X + u.Rect.Width / 2, u.Rect.Y + u.Rect.Height / 2), MathF.Min(u.Rect.Width, u.Rect.Height) / 2, 0, u.Color);

@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
     private readonly FrameTimings? _timings = FrameTimings.FromEnvironment();
 
     private readonly InputMapper _input = new();
+    private readonly LoadCollector _collector = new();
 
     /// <summary>Follows the stored display choice while the game runs (set by the launch; none for benchmarks).</summary>
     public DisplayFollower? Display { get; set; }
@@ -81,7 +82,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
             var canvas = text.GetComponentInParent<Canvas>();
             if (canvas == null) continue;
             float scale = UiPainter.MappingFor(canvas, settings.Width, settings.Height).Scale;
-            fonts.Prepare(text.FontSize * scale, text.Bold, text.Italic);
+            fonts.Prepare(text.FontSize * scale, text.Bold, text.Italic, text.PlainText);
         }
     }
 
@@ -135,6 +136,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
             _timings.EndFrame();
         }
         _audio.Update(world);
+        _collector.AfterPresent(world.Scenes.LoadCount);
     }
 
     /// <summary>Draws the world into the back buffer: the scene, then the UI over it.</summary>

@@ -6,7 +6,8 @@ namespace Parkade.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's meshes, uploaded once per mesh id and reused. Each sub-mesh becomes
-/// its own raylib mesh (raylib draws whole meshes only) holding just the vertices it uses.
+/// its own raylib mesh (raylib draws whole meshes only) holding just the vertices it uses, with no
+/// second copy of them kept in memory after the upload.
 /// Meshes not drawn for <see cref="EvictAfterFrames"/> frames are given back (scenes build new
 /// meshes on every load, so the old ones would otherwise pile up).
 /// </summary>
@@ -91,6 +92,12 @@ public sealed class MeshCache : IDisposable
             }
             for (int i = 0; i < count; i++) m.Indices[i] = (ushort)remap[mesh.Indices[start + i]];
             Raylib.UploadMesh(ref m, false);
+            // Drawing reads the buffers on the GPU side only; the positions and normals stay with the
+            // engine's mesh. The indices stay: raylib draws indexed only while they are set.
+            Raylib.MemFree(m.Vertices);
+            Raylib.MemFree(m.Normals);
+            m.Vertices = null;
+            m.Normals = null;
             parts[s] = m;
             valid[s] = true;
         }

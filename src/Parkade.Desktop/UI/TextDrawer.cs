@@ -18,26 +18,27 @@ public sealed class TextDrawer
     /// </summary>
     public static float Spacing(Font font, float size) => font.BaseSize <= 10 ? size / 10f : 0f;
 
-    public unsafe Vector2 Measure(Font font, ReadOnlySpan<char> text, float size)
+    public unsafe Vector2 Measure(GlyphAtlas atlas, ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty) return new Vector2(0, size);
-        int n = Encode(text);
+        var font = atlas.FontFor(text);
+        Encode(text);
         fixed (byte* p = _utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(font, size));
     }
 
-    public unsafe void Draw(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    public unsafe void Draw(GlyphAtlas atlas, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
         if (text.IsEmpty) return;
+        var font = atlas.FontFor(text);
         Encode(text);
         fixed (byte* p = _utf8) Raylib.DrawTextEx(font, (sbyte*)p, position, size, Spacing(font, size), color);
     }
 
-    private int Encode(ReadOnlySpan<char> text)
+    private void Encode(ReadOnlySpan<char> text)
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (max > _utf8.Length) _utf8 = new byte[Math.Max(max, _utf8.Length * 2)];
         int n = Encoding.UTF8.GetBytes(text, _utf8);
         _utf8[n] = 0;
-        return n;
     }
 }

@@ -12,6 +12,7 @@ namespace Parkade.Engine.Physics;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private bool _sightOnly;
 
     internal int Id;
     internal ColliderShape? Shape;
@@ -26,6 +27,21 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// Seen only by ray casts and overlaps that ask for it (a camera's sight lines): nothing collides
+    /// with it and no trigger fires, so scenery that blocks the view but not the car can say so.
+    /// </summary>
+    public bool SightOnly
+    {
+        get => _sightOnly;
+        set
+        {
+            if (_sightOnly == value) return;
+            _sightOnly = value;
             Changed();
         }
     }

@@ -13,6 +13,7 @@ internal sealed class ColliderShape : TransformedShape
         Collider = collider;
         Owner = owner;
         IsTrigger = collider.IsTrigger;
+        SightOnly = collider.SightOnly;
     }
 
     public Collider Collider { get; }
@@ -20,4 +21,10 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Trigger flag at creation; a change re-creates the shape so stale contacts go with it.</summary>
     public bool IsTrigger { get; }
+
+    /// <summary>Sight-only flag at creation (<see cref="Collider.SightOnly"/>); never in a pair, seen by queries that ask.</summary>
+    public bool SightOnly { get; }
+
+    /// <summary>Whether a query sees this shape.</summary>
+    public bool SeenBy(bool hitTriggers, bool hitSightOnly) => (hitTriggers || !IsTrigger) && (hitSightOnly || !SightOnly);
 }

@@ -81,6 +81,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        if (a.SightOnly || b.SightOnly) return false;
         if (!a.IsTrigger && !b.IsTrigger) return true;
         // A trigger needs a rigid body on one side (kinematic counts); it never pushes.
         if (a.Owner.IsStatic && b.Owner.IsStatic) return false;
@@ -105,7 +106,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     /// <summary>Second line of defence: a trigger shape never makes a contact.</summary>
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-        !(shapeA is ColliderShape { IsTrigger: true } || shapeB is ColliderShape { IsTrigger: true });
+        !(shapeA is ColliderShape { IsTrigger: true } or ColliderShape { SightOnly: true }
+          || shapeB is ColliderShape { IsTrigger: true } or ColliderShape { SightOnly: true });
 
     private void BeginCollide(Arbiter arbiter)
     {

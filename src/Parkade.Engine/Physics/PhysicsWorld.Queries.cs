@@ -14,14 +14,14 @@ public sealed partial class PhysicsWorld
     private readonly BoxShape _queryBox = new(1f);
 
     /// <summary>
-    /// Nearest solid collider along a ray (triggers only when asked); <paramref name="ignore"/> skips one
-    /// rigid body's colliders, e.g. the caster's own.
+    /// Nearest solid collider along a ray (triggers and sight-only colliders only when asked);
+    /// <paramref name="ignore"/> skips one rigid body's colliders, e.g. the caster's own.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false, bool hitSightOnly = false)
     {
         if (!_stepping) ApplyChanges();
         if (_jitter == null) { hit = default; return false; }
-        return _rays.Cast(_jitter.DynamicTree, origin, direction, maxDistance, ignore?.Body?.Jitter, hitTriggers, out hit);
+        return _rays.Cast(_jitter.DynamicTree, origin, direction, maxDistance, ignore?.Body?.Jitter, hitTriggers, out hit, hitSightOnly);
     }
 
     /// <summary>
@@ -37,10 +37,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Adds to <paramref name="results"/> every collider (solid; triggers when asked) that overlaps a box
-    /// of full <paramref name="size"/> at a world centre and rotation; returns how many were added.
+    /// Adds to <paramref name="results"/> every collider (solid; triggers and sight-only ones when asked)
+    /// that overlaps a box of full <paramref name="size"/> at a world centre and rotation; returns how many were added.
     /// </summary>
-    public int OverlapBox(Vector3 center, Vector3 size, Quaternion rotation, List<Collider> results, bool hitTriggers = false)
+    public int OverlapBox(Vector3 center, Vector3 size, Quaternion rotation, List<Collider> results, bool hitTriggers = false, bool hitSightOnly = false)
     {
         if (!_stepping) ApplyChanges();
         if (_jitter == null) return 0;
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         int added = 0;
         for (int i = 0; i < _queryHits.Count; i++)
         {
-            if (_queryHits[i] is not ColliderShape shape || (shape.IsTrigger && !hitTriggers)) continue;
+            if (_queryHits[i] is not ColliderShape shape || !shape.SeenBy(hitTriggers, hitSightOnly)) continue;
             var jb = shape.Owner.Jitter;
             if (!NarrowPhase.Overlap(_queryBox, shape, q, jb.Orientation, c, jb.Position)) continue;
             if (results.Contains(shape.Collider)) continue;

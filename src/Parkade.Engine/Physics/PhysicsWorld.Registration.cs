@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
         if (current != null)
         {
             bool sameOwner = want && current.Rigidbody == rb && (rb == null || rb.Body == current);
-            if (!sameOwner || c.Shape!.IsTrigger != c.IsTrigger)
+            if (!sameOwner || c.Shape!.IsTrigger != c.IsTrigger || c.Shape.SightOnly != c.SightOnly)
             {
                 Detach(c);
                 current = null;
@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld
         var shape = c.Shape;
         var owner = c.Body;
         if (shape == null || owner == null) return;
-        if (!shape.IsTrigger) WakeTouching(owner);
+        if (!shape.IsTrigger && !shape.SightOnly) WakeTouching(owner);
         _contacts.Forget(c, shape);
         _contacts.RemoveShape(shape);
         owner.Shapes.Remove(shape);
@@ -280,7 +280,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < body.Shapes.Count; i++)
         {
             var s = body.Shapes[i];
-            if (s.IsTrigger) continue;
+            if (s.IsTrigger || s.SightOnly) continue;
             s.CalculateMassInertia(out var inertia, out _, out float m);
             total = JSymmetricMatrix.Add(total, inertia);
             volume += m;

@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
             if (c.Shape == null) continue;
             c.UpdateShape(c.Shape.OriginalShape, c.Transform.LossyScale);
             // A sleeping body is not tested against a moved trigger until it wakes.
-            if (c.IsTrigger) _contacts.WakeBodiesInside(c);
+            if (c.IsTrigger && !c.SightOnly) _contacts.WakeBodiesInside(c);
         }
     }
 

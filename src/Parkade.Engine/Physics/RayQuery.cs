@@ -11,6 +11,7 @@ internal sealed class RayQuery
     private readonly DynamicTree.RayCastFilterPost _floorFilter;
     private RigidBody? _ignore;
     private bool _hitTriggers;
+    private bool _hitSightOnly;
     private float _floorNormalY;
 
     public RayQuery()
@@ -20,19 +21,20 @@ internal sealed class RayQuery
     }
 
     private bool Accept(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape s && s.Owner.Jitter != _ignore && (_hitTriggers || !s.IsTrigger);
+        proxy is ColliderShape s && s.Owner.Jitter != _ignore && s.SeenBy(_hitTriggers, _hitSightOnly);
 
     // A face whose normal points up at least this much is one the car drives on. A ray that starts
     // inside a shape has no normal and always counts.
     private bool NotFloor(DynamicTree.RayCastResult result) => result.Normal.Y < _floorNormalY;
 
-    public bool Cast(DynamicTree tree, Vector3 origin, Vector3 direction, float maxDistance, RigidBody? ignore, bool hitTriggers, out RaycastHit hit) =>
-        Cast(tree, origin, direction, maxDistance, ignore, hitTriggers, float.PositiveInfinity, out hit);
+    public bool Cast(DynamicTree tree, Vector3 origin, Vector3 direction, float maxDistance, RigidBody? ignore, bool hitTriggers, out RaycastHit hit,
+        bool hitSightOnly = false) =>
+        Cast(tree, origin, direction, maxDistance, ignore, hitTriggers, float.PositiveInfinity, out hit, hitSightOnly);
 
-    /// <summary>As <see cref="Cast(DynamicTree, Vector3, Vector3, float, RigidBody?, bool, out RaycastHit)"/>, passing
+    /// <summary>As <see cref="Cast(DynamicTree, Vector3, Vector3, float, RigidBody?, bool, out RaycastHit, bool)"/>, passing
     /// through faces whose normal's up component is at least <paramref name="floorNormalY"/>.</summary>
     public bool Cast(DynamicTree tree, Vector3 origin, Vector3 direction, float maxDistance, RigidBody? ignore, bool hitTriggers,
-        float floorNormalY, out RaycastHit hit)
+        float floorNormalY, out RaycastHit hit, bool hitSightOnly = false)
     {
         hit = default;
         float len = direction.Length();
@@ -40,6 +42,7 @@ internal sealed class RayQuery
         var dir = direction / len;
         _ignore = ignore;
         _hitTriggers = hitTriggers;
+        _hitSightOnly = hitSightOnly;
         _floorNormalY = floorNormalY;
         var post = float.IsPositiveInfinity(floorNormalY) ? null : _floorFilter;
         bool found = tree.RayCast(origin, dir, maxDistance, _filter, post, out var proxy, out var normal, out float lambda);

@@ -7,7 +7,8 @@ namespace Parkade.Game.Cameras;
 
 /// <summary>
 /// Keeps the driving camera out of the scenery: after the orbit, the chase or the spin have placed it,
-/// a ray from the car to that place brings the camera in front of whatever stands between, and the
+/// a ray from the car to that place brings the camera in front of whatever stands between (solids,
+/// and sight-only scenery such as the lift's corner posts), and the
 /// camera never sinks under the ground. Coming in is at once and going back out eased, so a post that
 /// flicks past does not make the view jump back and forth. Runs after the components that place the
 /// camera (it is added after them); the place they chose is put back before they run again, so a
@@ -63,6 +64,13 @@ public sealed class CameraClearance : Component
         _reach = allowed < _reach ? allowed : MathX.Lerp(_reach, allowed, Math.Clamp(OutRate * Time.DeltaTime, 0f, 1f));
 
         var placed = pivot + toCamera * _reach;
+        // A thin post can stand beside both sight lines yet take the camera's place: come in past it.
+        float step = Margin / MathF.Max(toCamera.Length(), 1e-3f);
+        for (int i = 0; i < MaxStepsIn && _reach > 0f && SolidAt(World, placed) != null; i++)
+        {
+            _reach = MathF.Max(0f, _reach - step);
+            placed = pivot + toCamera * _reach;
+        }
         // Looked for from the pivot's height at least, so the roof of a parked car under the camera counts.
         float ground = GroundHeightUnder(World, new Vector3(placed.X, MathF.Max(placed.Y, pivot.Y), placed.Z), body);
         if (placed.Y < ground + GroundClearance) placed.Y = ground + GroundClearance;
@@ -74,12 +82,15 @@ public sealed class CameraClearance : Component
         }
     }
 
+    // Steps of one margin the camera comes in by when its place is inside something the sight lines missed.
+    private const int MaxStepsIn = 8;
+
     /// <summary>Fraction of the way from <paramref name="from"/> to the camera that is clear of solids.</summary>
     private float Reach(Vector3 from, Vector3 camera, Rigidbody? body)
     {
         var way = camera - from;
         float length = way.Length();
-        if (length < 1e-3f || !World.Physics.Raycast(from, way, length + Margin, out var hit, body)) return 1f;
+        if (length < 1e-3f || !World.Physics.Raycast(from, way, length + Margin, out var hit, body, hitSightOnly: true)) return 1f;
         return Math.Clamp((hit.Distance - Margin) / length, 0f, 1f);
     }
 
@@ -112,12 +123,12 @@ public sealed class CameraClearance : Component
 
     private static readonly ThreadLocal<List<Collider>> Overlaps = new(() => new List<Collider>(8));
 
-    /// <summary>A solid collider (not the car's) that a small box at <paramref name="point"/> overlaps, or null.</summary>
+    /// <summary>A solid or sight-only collider (not the car's) that a small box at <paramref name="point"/> overlaps, or null.</summary>
     public static Collider? SolidAt(World world, Vector3 point)
     {
         var found = Overlaps.Value!;
         found.Clear();
-        world.Physics.OverlapBox(point, new Vector3(0.1f), Quaternion.Identity, found);
+        world.Physics.OverlapBox(point, new Vector3(0.1f), Quaternion.Identity, found, hitSightOnly: true);
         var car = CarBody(world);
         foreach (var c in found)
             if (car == null || c.AttachedRigidbody != car) return c;

@@ -30,13 +30,7 @@ internal sealed class LoopScene : SceneDriver
         Host = new GameHost(World, new HeadlessBackend(Step));
         FirstRunKeys.Apply(World);
         before?.Invoke(World.Services.Settings);
-        OrchestratorBuilder.Build(World, testAds);
-        Host.Run(1);
-        Record.Mode = mode;
-        Record.CurrentLevel = level;
-        World.Scenes.Register(MainMenuSceneBuilder.Definition());
-        World.Scenes.Register(GameSceneBuilder.Definition((content ?? GameContent.Create)(World)));
-        World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        LevelBoot.Load(World, Host, mode, level, (content ?? GameContent.Create)(World), testAds, withMenu: true);
         Host.Run(1);
     }
 

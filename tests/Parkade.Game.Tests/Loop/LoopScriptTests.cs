@@ -12,14 +12,8 @@ public sealed class LoopScriptTests : IDisposable
 
     private async Task<JsonElement> Run(string script)
     {
-        string path = GameExecutable.ScriptPath(script);
-        string launch = File.ReadLines(path).First(l => l.StartsWith("# launch:", StringComparison.Ordinal))["# launch:".Length..];
         string report = _folder.File("report.json");
-        var args = new List<string> { "--headless", "--script", path, "--data-dir", _folder.File("data"), "--report", report };
-        args.AddRange(launch.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        using var game = GameExecutable.Start(GameExecutable.Find(), args.ToArray());
-        Assert.True(await game.WaitAsync(TimeSpan.FromMinutes(2)), "the game did not end within 2 minutes");
-        Assert.True(game.Process.ExitCode == 0, $"exit code {game.Process.ExitCode}:\n{game.Output}");
+        await GameExecutable.RunScript(script, _folder.File("data"), report);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
         return doc.RootElement.Clone();
     }

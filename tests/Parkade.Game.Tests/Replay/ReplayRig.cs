@@ -10,6 +10,8 @@ using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 using Parkade.Game.Testing;
 
+using Parkade.Game.Tests.Support;
+
 namespace Parkade.Game.Tests.Replay;
 
 /// <summary>
@@ -29,13 +31,7 @@ internal sealed class ReplayRig : SceneDriver
         Host = new GameHost(World, Frames);
         FirstRunKeys.Apply(World);
         before?.Invoke(World);
-        OrchestratorBuilder.Build(World, false);
-        Host.Run(1);
-        var record = SharedRecord.Of(World);
-        record.Mode = mode;
-        record.CurrentLevel = level;
-        World.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(World)));
-        World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        LevelBoot.Load(World, Host, mode, level, GameContent.Create(World));
         Host.Run(1);
         AutopilotScripting.Register(World);
         AdsScripting.Register(World);

@@ -14,15 +14,9 @@ public sealed class ReplayScriptTests : IDisposable
     [Fact]
     public async Task A_failed_and_a_completed_attempt_replay_and_the_report_tells_the_last()
     {
-        string path = GameExecutable.ScriptPath("replay-last-attempt.txt");
-        string launch = File.ReadLines(path).First(l => l.StartsWith("# launch:", StringComparison.Ordinal))["# launch:".Length..];
         string report = _folder.File("report.json");
-        var args = new List<string> { "--headless", "--script", path, "--data-dir", _folder.File("data"), "--report", report };
-        args.AddRange(launch.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        using var game = GameExecutable.Start(GameExecutable.Find(), args.ToArray());
-        Assert.True(await game.WaitAsync(TimeSpan.FromMinutes(2)), "the game did not end within 2 minutes");
-        Assert.True(game.Process.ExitCode == 0, $"exit code {game.Process.ExitCode}:\n{game.Output}");
-        Assert.Contains("the replay ended where the attempt did", game.Output);
+        string output = await GameExecutable.RunScript("replay-last-attempt.txt", _folder.File("data"), report);
+        Assert.Contains("the replay ended where the attempt did", output);
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
         var replay = doc.RootElement.GetProperty("replay");

@@ -26,6 +26,30 @@ public static class GameExecutable
         throw new DirectoryNotFoundException($"No Parkade.slnx above {AppContext.BaseDirectory}.");
     }
 
+    /// <summary>
+    /// Runs a scenario script of tests/scripts headless through the built game with the options of its
+    /// "# launch:" line, as CI runs it, on <paramref name="dataDir"/>; the report goes to
+    /// <paramref name="report"/> when given. Fails the test unless the game ends with status 0 in 2 minutes.
+    /// </summary>
+    public static async Task<string> RunScript(string script, string dataDir, string? report = null)
+    {
+        string path = ScriptPath(script);
+        var args = new List<string> { "--headless", "--script", path, "--data-dir", dataDir };
+        if (report != null) args.AddRange(["--report", report]);
+        foreach (string line in File.ReadLines(path))
+        {
+            if (!line.StartsWith(LaunchLine, StringComparison.Ordinal)) continue;
+            args.AddRange(line[LaunchLine.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            break;
+        }
+        using var game = Start(Find(), args.ToArray());
+        Xunit.Assert.True(await game.WaitAsync(TimeSpan.FromMinutes(2)), $"{script}: the game did not end within 2 minutes");
+        Xunit.Assert.True(game.Process.ExitCode == 0, $"{script}: exit code {game.Process.ExitCode}:\n{game.Output}");
+        return game.Output;
+    }
+
+    private const string LaunchLine = "# launch:";
+
     /// <summary>Starts <c>dotnet Parkade.dll ARGS</c>; its output is collected (never left to fill a pipe).</summary>
     public static RunningGame Start(string dll, params string[] args)
     {

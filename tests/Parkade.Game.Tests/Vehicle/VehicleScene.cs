@@ -9,6 +9,8 @@ using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 using Parkade.Game.Vehicle;
 
+using Parkade.Game.Tests.Support;
+
 namespace Parkade.Game.Tests.Vehicle;
 
 /// <summary>
@@ -26,13 +28,7 @@ internal sealed class VehicleScene : SceneDriver
         FirstRunKeys.Apply(World);
         World.Services.Settings.SetInt(PrefKeys.CarSelected, carIndex);
         before?.Invoke(World);
-        OrchestratorBuilder.Build(World, false);
-        Host.Run(1);
-        var record = SharedRecord.Of(World);
-        record.Mode = mode;
-        record.CurrentLevel = level;
-        World.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(World)));
-        World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+        LevelBoot.Load(World, Host, mode, level, GameContent.Create(World));
         Host.Run(1);
         Car = World.Registry.Get<CarController>()!;
         Assert.Same(World, Car.World);

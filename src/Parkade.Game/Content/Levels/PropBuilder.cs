@@ -87,12 +87,19 @@ internal static class PropBuilder
         int force = (int)Number(p, "force", 1f);
         float w = p.Size.X, l = p.Size.Z;
 
-        // Corner posts show the shaft; they stand outside the platform and do not collide.
+        // Corner posts show the shaft. They stand just outside the platform, where a car squeezing
+        // past could brush one, so they block only the cameras' sight lines, not the car: levels
+        // were laid out and proven with posts the car passes through.
         var posts = new MeshBuilder("LiftPosts");
+        var shaft = world.CreateObject("Shaft", go);
         float postH = height + 1.6f;
         foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            posts.AddBox(new Vector3(sx * (w / 2 + 0.15f), postH / 2, sz * (l / 2 - 0.15f)), new Vector3(0.2f, postH, 0.2f));
-        var shaft = world.CreateObject("Shaft", go);
+        {
+            var centre = new Vector3(sx * (w / 2 + 0.15f), postH / 2, sz * (l / 2 - 0.15f));
+            var size = new Vector3(0.2f, postH, 0.2f);
+            posts.AddBox(centre, size);
+            Box(shaft, centre, size).SightOnly = true;
+        }
         Renderer(shaft, posts.Build(), palette.Lit(Steel, "LiftSteel"));
 
         var platform = world.CreateObject("Platform", go);
