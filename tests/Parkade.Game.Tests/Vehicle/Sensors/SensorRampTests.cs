@@ -9,15 +9,8 @@ namespace Parkade.Game.Tests.Vehicle.Sensors;
 /// <summary>What a car drives on is no hazard: up the steepest ramp, over the deck and down the far ramp, the sensors read nothing.</summary>
 public sealed class SensorRampTests
 {
-    public static TheoryData<int> Cars()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < CarDefinitions.Count; i++) data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Cars))]
+    [MemberData(nameof(CarFeelTests.Cars), MemberType = typeof(CarFeelTests))]
     public void Up_a_ramp_over_a_deck_and_down_again_the_sensors_read_nothing(int car)
     {
         var layout = LayoutReader.Read(RampDrivingTests.Layout(), "ramps.json");
