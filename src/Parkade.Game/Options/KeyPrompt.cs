@@ -6,12 +6,12 @@ namespace Parkade.Game.Options;
 
 /// <summary>
 /// A line that lists the driving keys, in the words of the device the player used last: the bound
-/// keys for the keyboard ("Arrows / WASD drive · R gear · Esc pause" with the defaults), the gamepad's
+/// keys for the keyboard ("Arrows / WASD drive · R gear · C view · Esc pause" with the defaults), the gamepad's
 /// triggers, stick and buttons for a gamepad. Mouse use leaves the line as it was.
 /// </summary>
 public sealed class KeyPrompt : Component
 {
-    public const string GamepadLine = "RT / LT drive · Stick steer · X gear · Start pause";
+    public const string GamepadLine = "RT / LT drive · Stick steer · X gear · Y view · Start pause";
 
     private InputDevice _shown = (InputDevice)(-1);
     private Text? _text;
@@ -41,6 +41,6 @@ public sealed class KeyPrompt : Component
             && keys[DrivingAction.Left] == Key.Left && keys[DrivingAction.Right] == Key.Right;
         string drive = arrows ? "Arrows" : string.Join(" ", KeyBindings.KeyLabel(keys[DrivingAction.Accelerate]),
             KeyBindings.KeyLabel(keys[DrivingAction.Brake]), KeyBindings.KeyLabel(keys[DrivingAction.Left]), KeyBindings.KeyLabel(keys[DrivingAction.Right]));
-        return $"{drive} / WASD drive · {KeyBindings.KeyLabel(keys[DrivingAction.Gear])} gear · {KeyBindings.KeyLabel(keys[DrivingAction.Pause])} pause";
+        return $"{drive} / WASD drive · {KeyBindings.KeyLabel(keys[DrivingAction.Gear])} gear · {KeyBindings.KeyLabel(keys[DrivingAction.CameraView])} view · {KeyBindings.KeyLabel(keys[DrivingAction.Pause])} pause";
     }
 }

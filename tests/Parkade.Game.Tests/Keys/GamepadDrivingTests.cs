@@ -107,9 +107,9 @@ public sealed class GamepadDrivingTests
     }
 
     [Theory]
-    [InlineData(InputDevice.Keyboard, null, "Arrows / WASD drive · R gear · Esc pause")]
-    [InlineData(InputDevice.Keyboard, "G", "Arrows / WASD drive · G gear · Esc pause")]
-    [InlineData(InputDevice.Gamepad, "G", "RT / LT drive · Stick steer · X gear · Start pause")]
+    [InlineData(InputDevice.Keyboard, null, "Arrows / WASD drive · R gear · C view · Esc pause")]
+    [InlineData(InputDevice.Keyboard, "G", "Arrows / WASD drive · G gear · C view · Esc pause")]
+    [InlineData(InputDevice.Gamepad, "G", "RT / LT drive · Stick steer · X gear · Y view · Start pause")]
     public void The_key_line_of_the_pause_panel_follows_the_device_and_the_bindings(InputDevice device, string? gearKey, string line)
     {
         var s = new LoopScene(before: store =>
