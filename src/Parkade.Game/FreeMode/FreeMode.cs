@@ -117,6 +117,9 @@ public sealed partial class FreeMode : Component
     {
         // While the run is shown (Show me) its clocks stand: nothing of it is used up.
         if (Level.UncountedRun.IsOn(World)) return;
+        // Nor while the first run's welcome panel is being read: the run starts with its OK.
+        var welcome = World.Registry.Get<Level.GameManager>()?.WelcomePanel;
+        if (welcome != null && welcome.ActiveInHierarchy) return;
         deltatime = Time.DeltaTime;
         if (isTimeCollected)
         {

@@ -10,7 +10,12 @@ namespace Parkade.Game.Tests.FreeMode;
 
 public sealed class FreeModeRunTests
 {
-    private static DrivingScene FreeScene(int seed = 1, Action<TestGame>? before = null) => new(mode: 3, seed: seed, before: before);
+    // Not a first run: the welcome panel would hold the run's clock until its OK.
+    private static DrivingScene FreeScene(int seed = 1, Action<TestGame>? before = null) => new(mode: 3, seed: seed, before: g =>
+    {
+        g.Settings.SetInt(PrefKeys.FirstTime, 1);
+        before?.Invoke(g);
+    });
 
     private static Run RunOf(DrivingScene s) => s.World.Registry.Get<Run>()!;
 

@@ -133,7 +133,7 @@ public sealed class CarControllerRulesTests
     [MemberData(nameof(Keys))]
     public void The_arrow_keys_and_wasd_drive_like_the_pedals(Key key, string does)
     {
-        var s = new VehicleScene();
+        var s = new VehicleScene(before: VehicleScene.NotFirstRun);
         s.World.Input.QueueKey(key, true);
         s.Steps(5);
         switch (does)

@@ -118,7 +118,7 @@ public sealed class DrivingSceneTests
     [Fact]
     public void The_keyboard_alone_drives_the_car()
     {
-        var s = new VehicleScene();
+        var s = new VehicleScene(before: VehicleScene.NotFirstRun);
         var start = s.Position;
         s.World.Input.QueueKey(Key.W, true);
         s.Seconds(2f);

@@ -21,6 +21,9 @@ internal sealed class VehicleScene : SceneDriver
 {
     public const float Step = 0.02f;
 
+    /// <summary>For <c>before</c>: not the first run, so no welcome panel covers the controls (and takes the keys).</summary>
+    public static void NotFirstRun(World world) => world.Services.Settings.SetInt(PrefKeys.FirstTime, 1);
+
     public VehicleScene(int mode = 0, int level = 1, int carIndex = 0, Action<World>? before = null, float frameSeconds = Step)
     {
         World = new World(PlatformServices.CreateForTests(1));
