@@ -95,17 +95,7 @@ public static partial class LayoutReader
     private static FreeCheckpoint ReadCheckpoint(JsonElement e, string path, JsonFields f)
     {
         if (!f.Object(e, path, "spot", "approach", "leave")) return new FreeCheckpoint(default, Vector2.One, [], []);
-        Pose spot = default;
-        var size = new Vector2(2.6f, 5.2f);
-        if (f.Require(e, "spot", path, out var spotElement))
-        {
-            var sp = JsonFields.Join(path, "spot");
-            if (f.Object(spotElement, sp, "position", "yawDegrees", "size"))
-            {
-                spot = new Pose(f.Vec3(spotElement, "position", sp, null), f.Number(spotElement, "yawDegrees", sp, 0f, -360f, 360f));
-                size = f.Vec2(spotElement, "size", sp, size, positive: true);
-            }
-        }
+        var (spot, size) = ReadSpot(e, path, f);
         var approach = ReadWay(e, "approach", path, f);
         var leave = ReadWay(e, "leave", path, f);
         // The driver's way in must end in the bay and its way out start there.

@@ -204,6 +204,17 @@ public static partial class LayoutReader
     private static ParkingStop ReadStop(JsonElement e, string path, JsonFields f)
     {
         if (!f.Object(e, path, "spot", "arrow", "marker")) return new ParkingStop(default, Vector2.One, default, SpotMarker.Frame);
+        var (spot, size) = ReadSpot(e, path, f);
+        // Without an arrow of its own, the arrow floats over the spot pointing the way in.
+        var arrow = new Pose(spot.Position + new Vector3(0, 2.2f, 0), spot.YawDegrees);
+        if (JsonFields.TryGet(e, "arrow", out var arrowElement)) arrow = ReadPose(arrowElement, JsonFields.Join(path, "arrow"), f);
+        var marker = f.Choice(e, "marker", path, Markers, SpotMarker.Frame);
+        return new ParkingStop(spot, size, arrow, marker);
+    }
+
+    /// <summary>The required <c>spot</c> of a stop or a checkpoint: the bay's pose and size (a car's bay when not given).</summary>
+    private static (Pose Spot, Vector2 Size) ReadSpot(JsonElement e, string path, JsonFields f)
+    {
         Pose spot = default;
         var size = new Vector2(2.6f, 5.2f);
         if (f.Require(e, "spot", path, out var spotElement))
@@ -215,11 +226,7 @@ public static partial class LayoutReader
                 size = f.Vec2(spotElement, "size", sp, size, positive: true);
             }
         }
-        // Without an arrow of its own, the arrow floats over the spot pointing the way in.
-        var arrow = new Pose(spot.Position + new Vector3(0, 2.2f, 0), spot.YawDegrees);
-        if (JsonFields.TryGet(e, "arrow", out var arrowElement)) arrow = ReadPose(arrowElement, JsonFields.Join(path, "arrow"), f);
-        var marker = f.Choice(e, "marker", path, Markers, SpotMarker.Frame);
-        return new ParkingStop(spot, size, arrow, marker);
+        return (spot, size);
     }
 
     private static Obstacle ReadObstacle(JsonElement e, string path, JsonFields f)
