@@ -24,7 +24,6 @@ internal static class DrivingBench
 {
     private const float WarmUpSeconds = 30f;
     private const float MeasuredSeconds = 600f;
-    private const float Cycle = 10f;
 
     public static int Run(string[] args)
     {
@@ -76,13 +75,7 @@ internal static class DrivingBench
         {
             while (world.Time.UnscaledElapsed < until)
             {
-                float t = world.Time.UnscaledElapsed % Cycle;
-                float kmh = MathF.Abs(CarScripting.ForwardKmh(controller));
-                bool reversing = t >= 7f && t < 9f;
-                if (reversing != (gm.Direction < 0)) gm.ChangeDirection();
-                gm.Brake = (t >= 6f && t < 7f) || t >= 9f;
-                gm.Accelerate = !gm.Brake && kmh < (reversing ? 6f : 12f);
-                gm.Right = true;
+                CirclePedals.Set(gm, controller, world.Time.UnscaledElapsed, left: false);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.RunFrame();
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

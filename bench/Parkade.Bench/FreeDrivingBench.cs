@@ -25,7 +25,6 @@ internal static class FreeDrivingBench
     private const float WarmUpSeconds = 30f;
     private const float MeasuredSeconds = 600f;
     private const int WindowFrames = 900;
-    private const float Cycle = 10f;
 
     public static int Run(string[] args)
     {
@@ -71,13 +70,7 @@ internal static class FreeDrivingBench
         // round the same circle and a stop every 10 s.
         void Frame()
         {
-            float t = world.Time.UnscaledElapsed % Cycle;
-            float kmh = MathF.Abs(CarScripting.ForwardKmh(controller));
-            bool reversing = t >= 7f && t < 9f;
-            if (reversing != (gm.Direction < 0)) gm.ChangeDirection();
-            gm.Brake = (t >= 6f && t < 7f) || t >= 9f;
-            gm.Accelerate = !gm.Brake && kmh < (reversing ? 6f : 12f);
-            gm.Left = true;
+            CirclePedals.Set(gm, controller, world.Time.UnscaledElapsed, left: true);
             host.RunFrame();
         }
 
