@@ -86,20 +86,7 @@ internal static class StartupBench
         for (int i = 0; i < repeats; i++)
         {
             string data = scratch.NewFolder();
-            Directory.CreateDirectory(data);
-            var info = new ProcessStartInfo("dotnet")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                WorkingDirectory = data,
-            };
-            foreach (var a in new[] { dll, "--data-dir", data, "--script", script }) info.ArgumentList.Add(a);
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-            process.OutputDataReceived += static (_, _) => { };
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
+            using var process = StartGame(dll, data, script, headless: false);
             double atMenu = ResidentWhen(process, Path.Combine(data, "at-menu.json"));
             double inLevel = ResidentWhen(process, Path.Combine(data, "in-level.json"));
             var split = ResidentParts(process.Id);
@@ -221,9 +208,9 @@ internal static class StartupBench
         return string.Create(CultureInfo.InvariantCulture, $"{ms[ms.Count / 2],6:F0} ms  ({ms[0]:F0} to {ms[^1]:F0})");
     }
 
-    private static (double FirstFrameMs, double MenuMs, int MenuFrame) Measure(string dll, Scratch scratch, string script, bool headless)
+    /// <summary>Starts the game on a new data folder with a script; its output is drained, never left to fill a pipe.</summary>
+    private static Process StartGame(string dll, string data, string script, bool headless)
     {
-        string data = scratch.NewFolder();
         Directory.CreateDirectory(data);
         var info = new ProcessStartInfo("dotnet")
         {
@@ -234,20 +221,23 @@ internal static class StartupBench
         };
         info.ArgumentList.Add(dll);
         if (headless) info.ArgumentList.Add("--headless");
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(data);
-        info.ArgumentList.Add("--script");
-        info.ArgumentList.Add(script);
-
-        DateTime started = DateTime.UtcNow;
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        foreach (var a in new[] { "--data-dir", data, "--script", script }) info.ArgumentList.Add(a);
+        var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static (double FirstFrameMs, double MenuMs, int MenuFrame) Measure(string dll, Scratch scratch, string script, bool headless)
+    {
+        string data = scratch.NewFolder();
+        DateTime started = DateTime.UtcNow;
+        using var process = StartGame(dll, data, script, headless);
         process.WaitForExit();
         if (process.ExitCode != 0)
-            throw new InvalidOperationException($"dotnet {string.Join(' ', info.ArgumentList)} ended with exit code {process.ExitCode}.");
+            throw new InvalidOperationException($"dotnet {string.Join(' ', process.StartInfo.ArgumentList)} ended with exit code {process.ExitCode}.");
 
         double Since(string file) => (File.GetLastWriteTimeUtc(Path.Combine(data, file)) - started).TotalMilliseconds;
         double firstMs = Since("first.json");
