@@ -17,16 +17,23 @@ public sealed class PurchaseOnDiskTests
     private static bool UnlockedOnDisk(string folder, int car) =>
         CarDataReceiver.TryParse(File.ReadAllBytes(Path.Combine(folder, JSON_Manager.FileName)), out _)!._carDataClass[car].IsUnlocked;
 
-    [Fact]
-    public void The_coins_are_on_disk_before_the_bought_car_is()
+    // 2000 coins on disk, the garage open on car 1 and its purchase dialogue up.
+    private static DiskGame AtCarPurchase(TempFolder folder)
     {
-        using var folder = new TempFolder();
         File.WriteAllText(Path.Combine(folder.Path, JsonFileSettingsStore.FileName), "{\"Cash\": 2000, \"ColorOfCar1\": 1}");
-        using var game = new DiskGame(folder.Path);
+        var game = new DiskGame(folder.Path);
         game.Click("Play");
         game.Host.Run(1);
         game.Click("G_NextBtn");
         game.Click("UnlockCarBtn");
+        return game;
+    }
+
+    [Fact]
+    public void The_coins_are_on_disk_before_the_bought_car_is()
+    {
+        using var folder = new TempFolder();
+        using var game = AtCarPurchase(folder);
 
         game.Click("BuyButton"); // no frame ends: nothing but the purchase itself has saved
 
@@ -38,12 +45,7 @@ public sealed class PurchaseOnDiskTests
     public void When_the_coins_cannot_be_saved_the_car_is_not_written_ahead_of_them()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(Path.Combine(folder.Path, JsonFileSettingsStore.FileName), "{\"Cash\": 2000, \"ColorOfCar1\": 1}");
-        using var game = new DiskGame(folder.Path);
-        game.Click("Play");
-        game.Host.Run(1);
-        game.Click("G_NextBtn");
-        game.Click("UnlockCarBtn");
+        using var game = AtCarPurchase(folder);
         // The settings' temporary file cannot be made: every settings save fails from here on.
         Directory.CreateDirectory(Path.Combine(folder.Path, JsonFileSettingsStore.TempFileName));
 
