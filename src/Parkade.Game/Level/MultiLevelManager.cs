@@ -16,7 +16,7 @@ public sealed class MultiLevelManager : Component
     // level at which step must not hang on the frame rate, or a replay would meet other colliders.
     private const float InitializeDelay = 0.2f;
 
-    private float _initializeIn = -1f;
+    private StepCountdown _initialize;
 
     /// <summary>The world's MultiLevelManager, for callers with no world at hand; code with a world asks its registry.</summary>
     public static MultiLevelManager? Instance => World.Current?.Registry.Get<MultiLevelManager>();
@@ -32,16 +32,12 @@ public sealed class MultiLevelManager : Component
     {
         World.Registry.Register(this);
         NoOfCarsParked = 0;
-        _initializeIn = InitializeDelay;
+        _initialize.Start(InitializeDelay);
     }
 
     protected override void FixedUpdate()
     {
-        if (_initializeIn < 0f) return;
-        _initializeIn -= Time.DeltaTime;
-        if (_initializeIn > 0f) return;
-        _initializeIn = -1f;
-        Initialize();
+        if (_initialize.Tick(Time.DeltaTime)) Initialize();
     }
 
     protected override void OnDestroy()

@@ -99,7 +99,7 @@ public sealed partial class CarController
         {
             tempColl = hit.GetComponent<BoxCollider>();
             // Counted in physics steps, so it goes off at the same step in a replay whatever the frame rate.
-            if (_solidFinishOffIn < 0f) _solidFinishOffIn = SolidFinishOffSeconds;
+            _solidFinishOff.StartIfIdle(SolidFinishOffSeconds);
         }
     }
 
@@ -113,16 +113,12 @@ public sealed partial class CarController
         return hit;
     }
 
-    private float _solidFinishOffIn = -1f;
+    private StepCountdown _solidFinishOff;
 
     /// <summary>Counts down the solid finish point's last touch; run each physics step.</summary>
     private void CountDownSolidFinish()
     {
-        if (_solidFinishOffIn < 0f) return;
-        _solidFinishOffIn -= Time.DeltaTime;
-        if (_solidFinishOffIn > 0f) return;
-        _solidFinishOffIn = -1f;
-        delayColliderOff();
+        if (_solidFinishOff.Tick(Time.DeltaTime)) delayColliderOff();
     }
 
     private void delayColliderOff()

@@ -31,28 +31,20 @@ public sealed class Lift : Component
 
     private Material? _iconMaterial;
 
-    // Seconds of physics steps until the start collider goes off; below 0 while none is due.
-    private float _startColliderOffIn = -1f;
+    // Until the start collider goes off, in physics steps.
+    private StepCountdown _startColliderOff;
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!PlayerTag.IsPlayer(collision.Collider)) return;
         isActive = true;
         TintIcon(Color.Blue);
-        if (_startColliderOffIn < 0f) _startColliderOffIn = StartColliderSeconds;
+        _startColliderOff.StartIfIdle(StartColliderSeconds);
     }
 
     protected override void FixedUpdate()
     {
-        if (_startColliderOffIn >= 0f)
-        {
-            _startColliderOffIn -= Time.DeltaTime;
-            if (_startColliderOffIn <= 0f)
-            {
-                _startColliderOffIn = -1f;
-                DisableStartCollider();
-            }
-        }
+        if (_startColliderOff.Tick(Time.DeltaTime)) DisableStartCollider();
         if (!isActive || liftFloor == null || liftFloor.IsDestroyed) return;
         float y = liftFloor.Transform.LocalPosition.Y;
         bool arrived = WillGoUpword ? y >= height : y <= 0f;
