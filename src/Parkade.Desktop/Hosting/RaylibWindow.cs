@@ -45,6 +45,7 @@ public static class RaylibWindow
             error = "The game window could not be created (no usable display or OpenGL 3.3 driver); use --headless to run without one.";
             return false;
         }
+        X11Display.CloseProbe();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.FpsLimit is int fps && fps > 0) Raylib.SetTargetFPS(fps);

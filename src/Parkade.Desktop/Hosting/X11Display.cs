@@ -16,22 +16,34 @@ internal static unsafe partial class X11Display
 
     public enum Result { Ok, NoDisplay, NoOpenGl33 }
 
+    // The probe's own connection, with the driver's whole second screen behind it (a rasteriser
+    // thread per core among others), until the window has its context.
+    private static nint _probeDisplay;
+
     public static Result Probe()
     {
         nint display;
         try { display = XOpenDisplay(0); }
         catch (DllNotFoundException) { return Result.NoDisplay; } // no libX11: GLFW could not open a window either
         if (display == 0) return Result.NoDisplay;
+        _probeDisplay = display;
         try
         {
-            // The connection stays open: closing it after GLX use made Mesa hand GLFW's new
-            // context null functions now and then.
+            // The connection stays open until the window's context is made (CloseProbe): closing
+            // it before GLFW made its own made Mesa hand that context null functions now and then.
             return CanCreateCoreContext(display) ? Result.Ok : Result.NoOpenGl33;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return Result.NoOpenGl33;
         }
+    }
+
+    /// <summary>Closes the probe's connection; call once the window's OpenGL context is current.</summary>
+    public static void CloseProbe()
+    {
+        var display = Interlocked.Exchange(ref _probeDisplay, 0);
+        if (display != 0) XCloseDisplay(display);
     }
 
     private static bool CanCreateCoreContext(nint display)
@@ -72,6 +84,7 @@ internal static unsafe partial class X11Display
 
     [LibraryImport("libX11.so.6")] private static partial nint XOpenDisplay(nint name);
     [LibraryImport("libX11.so.6")] private static partial int XDefaultScreen(nint display);
+    [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(nint display);
     [LibraryImport("libX11.so.6")] private static partial int XFree(nint data);
     [LibraryImport("libX11.so.6")] private static partial int XSync(nint display, int discard);
     [LibraryImport("libX11.so.6")] private static partial nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);

@@ -303,7 +303,6 @@ public sealed class SceneRenderer : IDisposable
         _litInstanced.Dispose();
         _sky.Dispose();
         _blobs.Dispose();
-        _texts.Dispose();
         _shadowMap?.Dispose();
         unsafe
         {

@@ -30,7 +30,8 @@ public sealed class ShadowMap : IDisposable
         _framebuffer = Rlgl.LoadFramebuffer();
         if (_framebuffer == 0) throw new InvalidOperationException("The graphics driver refused a framebuffer for the shadow map.");
         Rlgl.EnableFramebuffer(_framebuffer);
-        _depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        _depthTexture = ShadowDepthTexture.Create(Size);
+        if (_depthTexture == 0) _depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Parkade.Desktop.UI;
@@ -6,10 +5,7 @@ namespace Parkade.Desktop.UI;
 /// <summary>The font files of the four faces, as fontconfig names them (or the override); null where none was found.</summary>
 public sealed record FontFiles(string? Regular, string? Bold, string? Italic, string? BoldItalic, bool Forced)
 {
-    /// <summary>
-    /// Looks the files up: the override variable when set, otherwise one <c>fc-match</c> per face, run
-    /// side by side (each is a process start, tens of milliseconds).
-    /// </summary>
+    /// <summary>Looks the files up: the override variable when set, otherwise fontconfig's match for each face.</summary>
     public static FontFiles Find()
     {
         var forced = Environment.GetEnvironmentVariable(FontSet.OverrideVariable);
@@ -18,12 +14,11 @@ public sealed record FontFiles(string? Regular, string? Bold, string? Italic, st
             var only = forced.Length == 0 ? null : forced;
             return new FontFiles(only, only, only, only, Forced: true);
         }
-        var styles = new[] { "sans:bold", "sans:italic", "sans:bold:italic" };
-        var lookups = Array.ConvertAll(styles, p => Task.Run(() => FontLibrary.FindSystemSans(p)));
-        var regular = FontLibrary.FindSystemSans("sans");
+        var files = FontConfig.Match(["sans", "sans:bold", "sans:italic", "sans:bold:italic"]);
+        var regular = files[0];
         // A style is only used with the regular face found (a missing regular is reported once, as such).
-        string? Style(int i) => regular == null ? null : lookups[i].GetAwaiter().GetResult();
-        return new FontFiles(regular, Style(0), Style(1), Style(2), Forced: false);
+        string? Style(int i) => regular == null ? null : files[i];
+        return new FontFiles(regular, Style(1), Style(2), Style(3), Forced: false);
     }
 }
 
@@ -104,7 +99,7 @@ public sealed class FontLibrary : IDisposable
     public FontLibrary(string? fontPath, TextWriter errors)
     {
         _errors = errors;
-        if (fontPath == null) errors.WriteLine("No sans font was found through fontconfig (fc-match sans); text uses raylib's built-in font.");
+        if (fontPath == null) errors.WriteLine("No sans font was found through fontconfig (the pattern sans); text uses raylib's built-in font.");
         else if (!File.Exists(fontPath)) errors.WriteLine($"The font file {fontPath} does not exist; text uses raylib's built-in font.");
         else _path = fontPath;
     }
@@ -127,28 +122,8 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>Asks fontconfig for a font's file; null when fc-match is missing or names no existing file.</summary>
-    public static string? FindSystemSans(string pattern = "sans")
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            var path = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(3000);
-            return path.Length > 0 && File.Exists(path) ? path : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null; // fc-match is not installed
-        }
-    }
+    /// <summary>fontconfig's file for a pattern such as "sans:bold"; null when fontconfig is missing or names no existing file.</summary>
+    public static string? FindSystemSans(string pattern = "sans") => FontConfig.Match([pattern])[0];
 
     /// <summary>The atlas of the size at or above <paramref name="pixelSize"/> (the built-in font without a font file).</summary>
     public GlyphAtlas Get(float pixelSize)

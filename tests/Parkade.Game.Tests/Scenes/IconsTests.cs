@@ -51,8 +51,8 @@ public class IconsTests
         IconCircle c => (c.Center - new Vector2(c.Radius), c.Center + new Vector2(c.Radius)),
         IconArc a => (a.Center - new Vector2(a.Outer), a.Center + new Vector2(a.Outer)),
         IconLine l => (Vector2.Min(l.From, l.To) - new Vector2(l.Thickness / 2), Vector2.Max(l.From, l.To) + new Vector2(l.Thickness / 2)),
-        IconPolygon g => (g.Points.Aggregate(Vector2.Min), g.Points.Aggregate(Vector2.Max)),
-        IconOutline o => (o.Points.Aggregate(Vector2.Min) - new Vector2(o.Thickness / 2), o.Points.Aggregate(Vector2.Max) + new Vector2(o.Thickness / 2)),
+        IconPolygon g => (g.Points.ToArray().Aggregate(Vector2.Min), g.Points.ToArray().Aggregate(Vector2.Max)),
+        IconOutline o => (o.Points.ToArray().Aggregate(Vector2.Min) - new Vector2(o.Thickness / 2), o.Points.ToArray().Aggregate(Vector2.Max) + new Vector2(o.Thickness / 2)),
         _ => throw new ArgumentException($"no bounds for {p}"),
     };
 }

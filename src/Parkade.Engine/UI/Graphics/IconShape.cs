@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Parkade.Engine.UI;
@@ -22,14 +21,16 @@ public sealed class IconShape
             if (primitives[i].Problem() is string problem) throw new ArgumentException($"Icon '{name}': primitive {i} ({primitives[i].GetType().Name}) {problem}.", nameof(primitives));
         }
         Name = name;
-        Primitives = [.. primitives];
+        _primitives = [.. primitives];
     }
+
+    private readonly IconPrimitive[] _primitives;
 
     /// <summary>The icon's name, for messages and lists (not drawn).</summary>
     public string Name { get; }
 
     /// <summary>Painted first to last.</summary>
-    public ImmutableArray<IconPrimitive> Primitives { get; }
+    public ReadOnlySpan<IconPrimitive> Primitives => _primitives;
 
     public override string ToString() => Name;
 }
@@ -97,13 +98,15 @@ public sealed record IconLine(Vector2 From, Vector2 To, float Thickness, bool Ro
 /// </summary>
 public sealed record IconPolygon : IconPrimitive
 {
-    public IconPolygon(params Vector2[] points) => Points = [.. points];
+    private readonly Vector2[] _points;
+
+    public IconPolygon(params Vector2[] points) => _points = [.. points];
 
     /// <summary>An axis-aligned rectangle from corner (x0, y0) to corner (x1, y1).</summary>
     public static IconPolygon Rect(float x0, float y0, float x1, float y1) =>
         new(new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1));
 
-    public ImmutableArray<Vector2> Points { get; }
+    public ReadOnlySpan<Vector2> Points => _points;
 
     internal override string? Problem() => Points.Length >= 3 ? null : $"has {Points.Length} points; a polygon needs at least 3";
 }
@@ -114,11 +117,13 @@ public sealed record IconOutline : IconPrimitive
     public IconOutline(float thickness, params Vector2[] points)
     {
         Thickness = thickness;
-        Points = [.. points];
+        _points = [.. points];
     }
 
+    private readonly Vector2[] _points;
+
     public float Thickness { get; }
-    public ImmutableArray<Vector2> Points { get; }
+    public ReadOnlySpan<Vector2> Points => _points;
 
     internal override string? Problem() =>
         Points.Length < 2 ? $"has {Points.Length} points; an outline needs at least 2" : Positive(Thickness, "thickness");
