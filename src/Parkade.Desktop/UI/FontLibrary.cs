@@ -170,5 +170,7 @@ public sealed class FontLibrary : IDisposable
             _atlases[i]?.Dispose();
             _atlases[i] = null;
         }
+        _face?.Dispose();
+        _face = null;
     }
 }

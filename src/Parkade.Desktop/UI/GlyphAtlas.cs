@@ -212,10 +212,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
         public static Rasterised? Make(FontFace face, int size, int[] codepoints)
         {
-            fixed (byte* data = face.Data)
             fixed (int* cps = codepoints)
             {
-                var glyphs = Raylib.LoadFontData(data, face.Data.Length, size, cps, codepoints.Length, FontType.Default);
+                var glyphs = Raylib.LoadFontData(face.Data, face.Length, size, cps, codepoints.Length, FontType.Default);
                 return glyphs == null ? null : new Rasterised(glyphs, codepoints.Length);
             }
         }
