@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Parkade.Desktop.Rendering;
 
 /// <summary>
-/// The shadow map's depth texture at 16 bits a texel, which raylib does not offer (it picks 24). The
-/// sun's box is 200 m deep, so a step is 3 mm, far under the shader's bias; the map takes half the
-/// memory and bandwidth of a 24-bit one (stored in 32 bits by most drivers).
+/// The shadow map's depth texture, set up as raylib cannot: 16 bits a texel (raylib picks 24) and
+/// depth comparison on. The sun's box is 200 m deep, so a step is 3 mm, far under the shader's bias;
+/// the map takes half the memory and bandwidth of a 24-bit one (stored in 32 bits by most drivers).
+/// With comparison on, the shader's shadow sampler compares and filters four texels in one lookup.
 /// </summary>
 internal static partial class ShadowDepthTexture
 {
@@ -16,8 +17,15 @@ internal static partial class ShadowDepthTexture
     private const int TextureWrapS = 0x2802;
     private const int TextureWrapT = 0x2803;
     private const int ClampToEdge = 0x812F;
+    private const int TextureCompareMode = 0x884C;
+    private const int TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int Lequal = 0x0203;
+    private const int TextureMinFilter = 0x2801;
+    private const int TextureMagFilter = 0x2800;
+    private const int Linear = 0x2601;
 
-    /// <summary>A new square depth texture of <paramref name="size"/> texels; 0 when the GL library cannot be reached.</summary>
+    /// <summary>A new square 16-bit depth texture of <paramref name="size"/> texels; 0 when the GL library cannot be reached.</summary>
     public static uint Create(int size)
     {
         try
@@ -34,6 +42,23 @@ internal static partial class ShadowDepthTexture
         }
         catch (DllNotFoundException) { return 0; }
         catch (EntryPointNotFoundException) { return 0; }
+    }
+
+    /// <summary>Turns on filtered depth comparison; false when the GL library cannot be reached.</summary>
+    public static bool TryEnableCompare(uint texture)
+    {
+        try
+        {
+            BindTexture(Texture2D, texture);
+            TexParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+            TexParameteri(Texture2D, TextureCompareFunc, Lequal);
+            TexParameteri(Texture2D, TextureMinFilter, Linear);
+            TexParameteri(Texture2D, TextureMagFilter, Linear);
+            BindTexture(Texture2D, 0);
+            return true;
+        }
+        catch (DllNotFoundException) { return false; }
+        catch (EntryPointNotFoundException) { return false; }
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]

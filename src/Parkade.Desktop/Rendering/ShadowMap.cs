@@ -36,7 +36,7 @@ public sealed class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The shadow map's framebuffer is incomplete on this graphics driver.");
-        if (!GlTextureCompare.TryEnable(_depthTexture)) throw new InvalidOperationException("The shadow map's depth comparison could not be set up (no libGL.so.1).");
+        if (!ShadowDepthTexture.TryEnableCompare(_depthTexture)) throw new InvalidOperationException("The shadow map's depth comparison could not be set up (no libGL.so.1).");
 
         _shader = ShaderCompiler.Compile("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _instancedShader = ShaderCompiler.Compile("shadow depth (instanced)", ShaderSources.WithInstancing(ShaderSources.DepthVertex), ShaderSources.DepthFragment);
