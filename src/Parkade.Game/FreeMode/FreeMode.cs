@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Parkade.Engine.Core;
 using Parkade.Engine.UI;
@@ -16,6 +17,9 @@ public sealed partial class FreeMode : Component
 {
     /// <summary>Clock places drawn from: the first nine of <see cref="CollectablePositions"/>.</summary>
     public const int ClockPlacesUsed = 9;
+
+    /// <summary>A clock is never shown this near the car (metres, on the ground): it would be taken at once.</summary>
+    public const float ClockClearance = 10f;
 
     public float TotalTimeInSec = 120f;
     public Transform? startpoint;
@@ -109,7 +113,8 @@ public sealed partial class FreeMode : Component
         if (car != null) car.ArrowTarget = tempPos;
         World.Rendering.Environment.FogEnabled = false;
         MoveTo(ConfettiParticle, tempPos);
-        PlaceClock();
+        // The car is put on the start point after this: the first clock keeps clear of that.
+        PlaceClock(startpoint?.Position ?? CarPosition);
         InvokeRepeating(SetTimerText, 1f, 1f);
     }
 
@@ -130,6 +135,8 @@ public sealed partial class FreeMode : Component
             else
             {
                 clockTimer = 0f;
+                // The car may have driven to where the clock was to come back.
+                if (Clock != null && Near(Clock.Transform.Position, CarPosition)) PlaceClock(CarPosition);
                 Clock?.SetActive(true);
                 if (ClockUIImage != null) ClockUIImage.Enabled = true;
                 isTimeCollected = false;
@@ -213,7 +220,7 @@ public sealed partial class FreeMode : Component
         if (isTimeCollected || isTimeUp || Level.UncountedRun.IsOn(World)) return;
         clocksCollected += 1;
         timer += ExtraTime;
-        PlaceClock();
+        PlaceClock(CarPosition);
         isTimeCollected = true;
         Clock?.SetActive(false);
         if (ClockUIImage != null) ClockUIImage.Enabled = false;
@@ -226,11 +233,39 @@ public sealed partial class FreeMode : Component
 
     public int GetRewardAmount() => reward;
 
-    private void PlaceClock()
+    /// <summary>Puts the clock on one of the first clock places, clear of <paramref name="car"/> (null: anywhere).</summary>
+    private void PlaceClock(Vector3? car)
     {
         if (Clock == null || CollectablePositions.Count == 0) return;
-        int k = World.Services.Random.Range(0, Math.Min(ClockPlacesUsed, CollectablePositions.Count));
+        int places = Math.Min(ClockPlacesUsed, CollectablePositions.Count);
+        int k = World.Services.Random.Range(0, places);
+        if (Near(CollectablePositions[k].Position, car))
+        {
+            // Drawn again among the places clear of the car; a draw that was clear is kept as it was,
+            // so a seeded run puts its clocks where it always did.
+            int clear = 0;
+            for (int i = 0; i < places; i++)
+                if (!Near(CollectablePositions[i].Position, car)) clear++;
+            if (clear > 0)
+            {
+                int pick = World.Services.Random.Range(0, clear);
+                for (int i = 0; i < places; i++)
+                {
+                    if (Near(CollectablePositions[i].Position, car)) continue;
+                    if (pick-- == 0) { k = i; break; }
+                }
+            }
+        }
         Clock.Transform.Position = CollectablePositions[k].Position;
+    }
+
+    private Vector3? CarPosition => Car?.Transform.Position;
+
+    private static bool Near(Vector3 place, Vector3? car)
+    {
+        if (car is not Vector3 at) return false;
+        var d = at - place;
+        return d.X * d.X + d.Z * d.Z < ClockClearance * ClockClearance;
     }
 
     private static void MoveTo(GameObject? go, Transform? place)

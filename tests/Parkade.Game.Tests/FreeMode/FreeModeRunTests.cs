@@ -159,6 +159,42 @@ public sealed class FreeModeRunTests
         Assert.Equal(2, run.ClocksCollected);
     }
 
+    /// <summary>The lot's first clock place is 3 m ahead of its start: no run may begin by taking it.</summary>
+    [Fact]
+    public void No_clock_is_shown_within_reach_of_the_car_at_the_start()
+    {
+        int nearStartDrawn = 0;
+        for (int seed = 1; seed <= 24; seed++)
+        {
+            var s = FreeScene(seed);
+            var run = RunOf(s);
+            var car = s.World.Registry.Get<CarController>()!;
+            float gap = OnGround(run.Clock!.Transform.Position - car.Transform.Position);
+            Assert.True(gap >= Run.ClockClearance, $"seed {seed}: the first clock is {gap:F1} m from the car");
+            s.Game.Seconds(0.5f);
+            Assert.Equal(0, run.ClocksCollected);
+            if (run.CollectablePositions.Take(Run.ClockPlacesUsed).Any(p => OnGround(p.Position - car.Transform.Position) < Run.ClockClearance)) nearStartDrawn++;
+        }
+        Assert.True(nearStartDrawn > 0, "no clock place lies near the start: this test shows nothing");
+    }
+
+    [Fact]
+    public void A_clock_coming_back_where_the_car_now_stands_comes_back_elsewhere()
+    {
+        var s = FreeScene();
+        var run = RunOf(s);
+        var car = s.World.Registry.Get<CarController>()!;
+        run.GiveExtraTime();
+        var comeBack = run.Clock!.Transform.Position;
+        OutcomeScripting.Teleport(car, comeBack + new Vector3(0, 0.05f, 0), car.Transform.Rotation);
+        s.Game.Seconds(run.ClockActivateTime + 0.3f);
+        Assert.True(run.Clock.ActiveSelf);
+        Assert.True(OnGround(run.Clock.Transform.Position - car.Transform.Position) >= Run.ClockClearance);
+        Assert.Equal(1, run.ClocksCollected);
+    }
+
+    private static float OnGround(Vector3 d) => new Vector2(d.X, d.Z).Length();
+
     public static TheoryData<int, int, int, int> Endings() => new()
     {
         // score, stored best, best afterwards, coins
