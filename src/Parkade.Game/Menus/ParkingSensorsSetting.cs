@@ -5,7 +5,7 @@ using Parkade.Game.Vehicle.Sensors;
 namespace Parkade.Game.Menus;
 
 /// <summary>
-/// The settings panel's "Parking sensors" row: on or off, stored as "ParkingSensors" at once. As in
+/// The settings panel's "SENSORS" row: on or off, stored as "ParkingSensors" at once. As in
 /// the other rows the current choice is lit and cannot be pressed; the row shows the stored choice
 /// whenever the panel opens.
 /// </summary>
