@@ -7,7 +7,8 @@ namespace Parkade.Desktop.Hosting;
 /// drawn, one full, compacting collection that returns the free managed heap, then the C heap's free
 /// pages (glibc's malloc_trim), and those once more about two seconds on. Building a scene (layouts
 /// read, objects made, meshes and glyphs uploaded) leaves garbage that steady play, which allocates
-/// nothing per frame, would otherwise keep resident until the next load. The collection takes a few milliseconds, once per load.
+/// nothing per frame, would otherwise keep resident until the next load. The collection takes a few
+/// milliseconds, once per load.
 /// </summary>
 internal sealed partial class LoadCollector
 {
