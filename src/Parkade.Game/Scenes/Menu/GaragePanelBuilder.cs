@@ -125,9 +125,8 @@ public static class GaragePanelBuilder
         gm.Cash = UiBuilder.Text(coins, "Cash", "0", Place.Inset(62, 0, 18, 0), 34, Color.White, TextAlignment.Right, bold: true);
         gm.GameObject.AddComponent<CoinLabel>().Label = gm.Cash;
 
-        var free = UiBuilder.Button(bar, "GetCoinsButton", null, Place.TopRight(264, 16, 170, 60), gm.WatchForFreeCoins_garage, UiPalette.Go, radius: 30);
-        UiBuilder.Icon(free, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 40, 40));
-        UiBuilder.Text(free, "Text", "+500", Place.Inset(58, 0, 12, 0), 30, bold: true);
+        var free = VideoButton.Build(bar, "GetCoinsButton", "+500", Place.TopRight(264, 16, 170, 60), gm.WatchForFreeCoins_garage, UiPalette.Go,
+            fontSize: 30, iconSize: 40, radius: 30, edge: 14);
         gm.GetCoinsButton = free.GameObject;
         free.GameObject.SetActive(false);
 
@@ -226,9 +225,8 @@ public static class GaragePanelBuilder
             reward.SpritePlaceHolder = UiBuilder.Icon(card, "SpritePlaceHolder", Icons.Car, Place.At(Anchor.Left, 14, 0, 56, 40), Color.White);
             reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.At(Anchor.Left, 78, 0, 56, 48), 36, UiPalette.Accent, bold: true);
             UiBuilder.Text(card, "VideosLabel", "VIDEOS", Place.At(Anchor.Left, 136, 0, 90, 36), 22, UiPalette.Muted, TextAlignment.Left, bold: true);
-            var watch = UiBuilder.Button(card, "WatchVideoForCar", null, Place.At(Anchor.Right, 8, 0, 150, 56), reward.WatchVideoForCar, UiPalette.Go, radius: 28);
-            UiBuilder.Icon(watch, "Icon", Icons.Video, Place.At(Anchor.Left, 16, 0, 32, 32));
-            UiBuilder.Text(watch, "Text", "WATCH", Place.Inset(56, 0, 14, 0), 22, bold: true);
+            VideoButton.Build(card, "WatchVideoForCar", "WATCH", Place.At(Anchor.Right, 8, 0, 150, 56), reward.WatchVideoForCar, UiPalette.Go,
+                fontSize: 22, iconSize: 32, radius: 28, edge: 16);
             return reward;
         }
         UiBuilder.Text(card, "Title", "FREE CAR", Place.Top(300, 36, y: 10), 28, UiPalette.Accent, bold: true);
@@ -236,9 +234,8 @@ public static class GaragePanelBuilder
         reward.CarName = UiBuilder.Text(card, "CarName", "", Place.TopLeft(128, 50, 190, 36), 28, Color.White, TextAlignment.Left, bold: true);
         reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.TopLeft(128, 84, 60, 40), 34, UiPalette.Accent, TextAlignment.Left, bold: true);
         UiBuilder.Text(card, "VideosLabel", "VIDEOS TO GO", Place.TopLeft(184, 90, 150, 30), 20, UiPalette.Muted, TextAlignment.Left, bold: true);
-        var button = UiBuilder.Button(card, "WatchVideoForCar", null, Place.Bottom(260, 56, y: 12), reward.WatchVideoForCar, UiPalette.Go, radius: 28);
-        UiBuilder.Icon(button, "Icon", Icons.Video, Place.At(Anchor.Left, 16, 0, 36, 36));
-        UiBuilder.Text(button, "Text", "WATCH VIDEO", Place.Inset(56, 0, 10, 0), 24, bold: true);
+        VideoButton.Build(card, "WatchVideoForCar", "WATCH VIDEO", Place.Bottom(260, 56, y: 12), reward.WatchVideoForCar, UiPalette.Go,
+            fontSize: 24, iconSize: 36, radius: 28, edge: 12);
         return reward;
     }
 

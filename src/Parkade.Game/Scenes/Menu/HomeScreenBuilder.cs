@@ -43,10 +43,8 @@ public static class HomeScreenBuilder
         menu.Cash = UiBuilder.Text(cash, "Cash", "0", Place.Inset(66, 0, 20, 0), 36, Color.White, TextAlignment.Right, bold: true);
         menu.GameObject.AddComponent<CoinLabel>().Label = menu.Cash;
 
-        var coins = UiBuilder.Button(home, "WatchForFreeCoins_menu", null, Place.TopLeft(274, 20, 196, 64),
-            menu.WatchForFreeCoins_menu, UiPalette.Go, radius: 32);
-        UiBuilder.Icon(coins, "Icon", Icons.Video, Place.At(Anchor.Left, 14, 0, 40, 40));
-        UiBuilder.Text(coins, "Text", "+500 FREE", Place.Inset(58, 0, 12, 0), 26, bold: true);
+        var coins = VideoButton.Build(home, "WatchForFreeCoins_menu", "+500 FREE", Place.TopLeft(274, 20, 196, 64),
+            menu.WatchForFreeCoins_menu, UiPalette.Go, fontSize: 26, iconSize: 40, radius: 32, edge: 12);
         menu.GetCoinsButton = coins.GameObject;
         coins.GameObject.SetActive(false);
 
