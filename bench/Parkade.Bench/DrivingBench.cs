@@ -24,9 +24,10 @@ internal static class DrivingBench
 {
     private const float WarmUpSeconds = 30f;
 
-    // One attempt, kept within what its replay tape holds from the start (16384 steps at 50 a second,
-    // 5 min 27 s): past that the tape grows now and then, by design, which is not steady driving.
-    private const float MeasuredSeconds = Parkade.Game.Level.Replay.DriveTape.InitialSteps / 50f - WarmUpSeconds - 7.68f;
+    // One attempt, warm-up included, within what its replay tape holds from the start
+    // (DriveTape.InitialSteps at 50 steps a second, 5 min 27 s): past that the tape grows now and
+    // then, by design, which is not steady driving.
+    private const float MeasuredSeconds = 290f;
 
     public static int Run(string[] args)
     {

@@ -31,12 +31,15 @@ public sealed class ShadowMap : IDisposable
         if (_framebuffer == 0) throw new InvalidOperationException("The graphics driver refused a framebuffer for the shadow map.");
         Rlgl.EnableFramebuffer(_framebuffer);
         _depthTexture = ShadowDepthTexture.Create(Size);
-        if (_depthTexture == 0) _depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        if (_depthTexture == 0)
+        {
+            Rlgl.UnloadFramebuffer(_framebuffer);
+            throw new InvalidOperationException("The shadow map's depth comparison could not be set up (no libGL.so.1).");
+        }
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The shadow map's framebuffer is incomplete on this graphics driver.");
-        if (!ShadowDepthTexture.TryEnableCompare(_depthTexture)) throw new InvalidOperationException("The shadow map's depth comparison could not be set up (no libGL.so.1).");
 
         _shader = ShaderCompiler.Compile("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _instancedShader = ShaderCompiler.Compile("shadow depth (instanced)", ShaderSources.WithInstancing(ShaderSources.DepthVertex), ShaderSources.DepthFragment);

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using static Parkade.Desktop.Rendering.GlTextureCalls;
 
 namespace Parkade.Desktop.UI;
 
@@ -9,9 +10,8 @@ namespace Parkade.Desktop.UI;
 /// texture; the swizzle that moves the value into alpha, and the read-back when an atlas grows, are
 /// plain OpenGL 3.3 calls raylib does not expose.
 /// </summary>
-internal static unsafe partial class AlphaTexture
+internal static unsafe class AlphaTexture
 {
-    private const int Texture2D = 0x0DE1;
     private const int SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
     private const int One = 1, Red = 0x1903, UnsignedByte = 0x1401;
     private const int PackAlignment = 0x0D05, UnpackAlignment = 0x0CF5;
@@ -29,12 +29,12 @@ internal static unsafe partial class AlphaTexture
         PixelStorei(UnpackAlignment, 1);
         uint id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedGrayscale, 1);
         if (id == 0) return 0;
-        BindTexture(Texture2D, id);
-        TexParameteri(Texture2D, SwizzleR, One);
-        TexParameteri(Texture2D, SwizzleG, One);
-        TexParameteri(Texture2D, SwizzleB, One);
-        TexParameteri(Texture2D, SwizzleA, Red);
-        BindTexture(Texture2D, 0);
+        BindTexture(Target2D, id);
+        TexParameteri(Target2D, SwizzleR, One);
+        TexParameteri(Target2D, SwizzleG, One);
+        TexParameteri(Target2D, SwizzleB, One);
+        TexParameteri(Target2D, SwizzleA, Red);
+        BindTexture(Target2D, 0);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         return id;
@@ -57,25 +57,13 @@ internal static unsafe partial class AlphaTexture
         try
         {
             PixelStorei(PackAlignment, 1);
-            BindTexture(Texture2D, id);
-            GetTexImage(Texture2D, 0, Red, UnsignedByte, pixels);
-            BindTexture(Texture2D, 0);
+            BindTexture(Target2D, id);
+            GetTexImage(Target2D, 0, Red, UnsignedByte, pixels);
+            BindTexture(Target2D, 0);
             uint taller = Create(width, newHeight, pixels);
             if (taller != 0) Rlgl.UnloadTexture(id);
             return taller;
         }
         finally { NativeMemory.Free(pixels); }
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static partial void BindTexture(int target, uint texture);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameteri(int target, int name, int value);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
-    private static partial void PixelStorei(int name, int value);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetTexImage")]
-    private static partial void GetTexImage(int target, int level, int format, int type, void* pixels);
 }

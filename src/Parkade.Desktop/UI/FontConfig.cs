@@ -49,7 +49,7 @@ internal static unsafe partial class FontConfig
             try
             {
                 byte* file;
-                if (FcPatternGetString(match, "file"u8, 0, &file) != ResultMatch || file == null) return null;
+                if (FcPatternGetString(match, "file", 0, &file) != ResultMatch || file == null) return null;
                 var path = Marshal.PtrToStringUTF8((nint)file);
                 return !string.IsNullOrEmpty(path) && File.Exists(path) ? path : null;
             }
@@ -64,19 +64,12 @@ internal static unsafe partial class FontConfig
         }
     }
 
-    private static int FcPatternGetString(nint pattern, ReadOnlySpan<byte> name, int n, byte** value)
-    {
-        Span<byte> z = stackalloc byte[name.Length + 1];
-        name.CopyTo(z);
-        fixed (byte* p = z) return FcPatternGetString(pattern, p, n, value);
-    }
-
     [LibraryImport(Library)] private static partial nint FcInitLoadConfigAndFonts();
     [LibraryImport(Library)] private static partial void FcConfigDestroy(nint config);
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)] private static partial nint FcNameParse(string name);
     [LibraryImport(Library)] private static partial int FcConfigSubstitute(nint config, nint pattern, int kind);
     [LibraryImport(Library)] private static partial void FcDefaultSubstitute(nint pattern);
     [LibraryImport(Library)] private static partial nint FcFontMatch(nint config, nint pattern, int* result);
-    [LibraryImport(Library)] private static partial int FcPatternGetString(nint pattern, byte* name, int n, byte** value);
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)] private static partial int FcPatternGetString(nint pattern, string name, int n, byte** value);
     [LibraryImport(Library)] private static partial void FcPatternDestroy(nint pattern);
 }

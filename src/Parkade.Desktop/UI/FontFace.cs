@@ -55,15 +55,11 @@ public sealed unsafe class FontFace : IDisposable
             byte* data = null;
             view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
             data += view.PointerOffset;
-            if (!Rasterises(data, (int)length))
-            {
-                view.SafeMemoryMappedViewHandle.ReleasePointer();
-                errors.WriteLine($"The font file {path} could not be loaded; text uses raylib's built-in font.");
-                view.Dispose();
-                file.Dispose();
-                return null;
-            }
-            return new FontFace(path, file, view, data, (int)length);
+            var face = new FontFace(path, file, view, data, (int)length);
+            if (Rasterises(data, (int)length)) return face;
+            face.Dispose();
+            errors.WriteLine($"The font file {path} could not be loaded; text uses raylib's built-in font.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
