@@ -73,7 +73,17 @@ internal static class Launcher
         }
         // The window's ads answer as slowly as real ones; headless runs keep the shorter default.
         if (!options.Headless && game.AdsLatency == null) game = game with { AdsLatency = Parkade.Game.Ads.AdNetworkConfig.WindowLatencySeconds };
-        try { GameComposition.Register(world, game); }
+        if (options.ListScenes)
+        {
+            GameSetup.Register(world, game);
+            foreach (var scene in world.Scenes.BuildList) output.WriteLine(scene.Name);
+            foreach (var name in GameLaunch.DevelopmentSceneNames) output.WriteLine(name);
+            return ExitCodes.Ok;
+        }
+
+        bool started;
+        string sceneError;
+        try { started = GameLaunch.Start(world, options, game, out sceneError); }
         catch (LayoutFormatException e)
         {
             // A content file's own mistakes: the message names the file and the field; a stack trace would only bury it.
@@ -86,13 +96,13 @@ internal static class Launcher
             error.WriteLine(e.ToString());
             return ExitCodes.Failed;
         }
-        if (options.ListScenes)
+        if (!started)
         {
-            foreach (var scene in world.Scenes.BuildList) output.WriteLine(scene.Name);
-            foreach (var name in DevelopmentScenes.Names) output.WriteLine(name);
-            return ExitCodes.Ok;
+            error.WriteLine($"Parkade: {sceneError} ({HelpHint}).");
+            return ExitCodes.Usage;
         }
 
+        // The script's commands are the game's own, registered as it started.
         Script? script = null;
         if (options.ScriptPath is string scriptPath)
         {
@@ -103,31 +113,10 @@ internal static class Launcher
                 return ExitCodes.Usage;
             }
         }
-
-        bool started;
-        string sceneError;
-        try { started = StartScene.TryLoad(world, options, out sceneError); }
-        catch (LayoutFormatException e)
-        {
-            error.WriteLine($"Parkade could not build its first scene: {e.Message}");
-            return ExitCodes.Failed;
-        }
-        catch (Exception e)
-        {
-            error.WriteLine($"Parkade could not build its first scene: {e.Message}");
-            error.WriteLine(e.ToString());
-            return ExitCodes.Failed;
-        }
-        if (!started)
-        {
-            error.WriteLine($"Parkade: {sceneError} ({HelpHint}).");
-            return ExitCodes.Usage;
-        }
         // The window tells the player too, until dismissed; stderr has said it already.
         if (!options.Headless && WorldFactory.SaveProblem(world) is string saveProblem)
             GameComposition.ShowNotice(world, saveProblem);
 
-        if (options.Headless) DisplayPreferences.ApplyToHeadless(world, options);
         IHostBackend? backend = options.Headless ? new HeadlessBackend() : DesktopLauncher.CreateBackend(options, world, error, prepared);
         if (backend == null) return ExitCodes.Failed;
         try

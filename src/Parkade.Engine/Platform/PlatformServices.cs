@@ -19,6 +19,9 @@ public sealed record DesktopPlatformOptions
     public bool OpensUrls { get; init; } = true;
 
     public string? AppVersion { get; init; }
+
+    /// <summary>The local clock; the system's when null (a proof or a benchmark stands the calendar still).</summary>
+    public IClock? Clock { get; init; }
 }
 
 /// <summary>The set of platform services one run uses.</summary>
@@ -59,7 +62,7 @@ public sealed class PlatformServices : IDisposable
         options ??= new DesktopPlatformOptions();
         string folder = Path.GetFullPath(dataDir);
         var log = new FileDebugLog(folder, options.EchoLogToStderr);
-        var clock = new ShiftableClock(SystemClock.Instance);
+        var clock = new ShiftableClock(options.Clock ?? SystemClock.Instance);
         return new PlatformServices(
             new JsonFileSettingsStore(folder, log),
             new DesktopDevice(folder, log, options.MemoryMB, options.Offline, options.AppVersion, options.OpensUrls),

@@ -2,6 +2,7 @@ using Parkade.CommandLine;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Platform;
+using Parkade.Game;
 
 namespace Parkade.Composition;
 
@@ -67,19 +68,8 @@ internal static class WorldFactory
     private static string SaveProblem(DataFolderClaim claim) =>
         $"Progress cannot be saved: the data folder {claim.Folder} cannot be written ({claim.Reason.TrimEnd('.')}).";
 
-    private static World Create(LaunchOptions options, string dataDir)
-    {
-        var services = PlatformServices.CreateDesktop(dataDir, new DesktopPlatformOptions
-        {
-            Seed = options.Seed,
-            MemoryMB = options.MemoryMB,
-            Offline = options.Offline,
-            EchoLogToStderr = options.Headless,
-            OpensUrls = !options.Headless,
-            AppVersion = HelpText.Version,
-        });
-        return new World(services);
-    }
+    private static World Create(LaunchOptions options, string dataDir) =>
+        new(GameLaunch.Services(dataDir, options, HelpText.Version));
 
     /// <summary>Saves the settings, closes the log and analytics files, then lets go of the data folder.</summary>
     public static void Shutdown(World world)

@@ -57,7 +57,7 @@ public sealed class LevelNumberingTests
             lm.LoadLevel((level - 1) % 10 + 1);
             Assert.Equal((mode, level), (rig.Record.Mode, rig.Record.CurrentLevel));
 
-            var run = new LevelRun(mode, level, carIndex: 0);
+            using var run = new LevelRun(mode, level, carIndex: 0);
             Assert.Equal(Label(mode, level), run.Gm.LevelNo!.Value);
         }
     }

@@ -32,7 +32,7 @@ public static class LevelProof
 
     public static LevelProofResult Run(int mode, int level, int car, float timeLimit)
     {
-        var run = new LevelRun(mode, level, car);
+        using var run = new LevelRun(mode, level, car);
         var layout = LevelLibrary.Default.LayoutsForMode(mode)[level - 1];
         // The level starts with the stored lives: a car placed against a wall has lost one before it can be watched.
         int health = run.World.Services.Settings.GetInt(PrefKeys.Lives);
