@@ -2,18 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using Parkade.Bench.Render;
 using Parkade.Desktop.Hosting;
-using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
-using Parkade.Engine.Platform;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Ads;
-using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
+using Parkade.Game.Testing;
 
 namespace Parkade.Bench;
 
 /// <summary>
-/// <c>ads</c>: Easy 1 in a 1280 x 720 window at High quality with vsync off, first as it plays
+/// <c>ads</c>: Easy 1, started as the executable starts <c>--play easy:1</c> on a data folder a first
+/// launch has left (<see cref="LevelRun"/>), in a 1280 x 720 window at High quality with vsync off, first as it plays
 /// (the small banner up), then with a rewarded video of the local networks on show (the studio's
 /// footage, the video's frame, game time stopped). Prints frames per second, median and 99th
 /// percentile frame times and managed bytes allocated per frame for both.
@@ -27,26 +26,24 @@ internal static class AdsBench
 
     public static int Run(string[] args)
     {
-        var world = new World(PlatformServices.CreateForTests(1));
+        // The welcome panel was read in an earlier session: the figures are of the level as it plays.
+        using var run = BenchLaunch.Start("ads", () => new LevelRun((int)GlobalVaribles.Modes.Easy, 1, 0, new LevelRunSetup
+        {
+            Backend = BenchLaunch.Window("Parkade ads benchmark"),
+            BeforePlay = store => store.SetInt(PrefKeys.FirstTime, 1),
+        }));
+        if (run == null) return 1;
+        var world = run.World;
+        var host = run.Host;
+        var backend = (RaylibBackend)host.Backend;
+        if (world.Registry.Get<AdsManager>() is not { } ads)
+        {
+            Console.Error.WriteLine("ads: easy:1 started with no AdsManager in its world's registry; there are no ads to measure.");
+            return 1;
+        }
         var config = AdNetworkConfig.Of(world);
-        // Long enough that the video is still on show when the measured frames end.
+        // Long enough that the video is still on show when the measured frames end (read when a video shows).
         config.VideoSeconds = 600f;
-        world.Rendering.Quality = RenderQuality.High;
-        var settings = new WindowSettings { Title = "Parkade ads benchmark", Width = 1280, Height = 720, VSync = false, Quality = RenderQuality.High, Audio = false };
-        using var backend = RaylibBackend.TryOpen(settings, Console.Error, world);
-        if (backend == null) return 1;
-        var host = new GameHost(world, backend);
-
-        FirstRunKeys.Apply(world);
-        world.Services.Settings.SetInt(PrefKeys.FirstTime, 1);
-        var ads = OrchestratorBuilder.Build(world, false);
-        host.RunFrame();
-        var record = SharedRecord.Of(world);
-        record.Mode = 0;
-        record.CurrentLevel = 1;
-        world.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(world)));
-        world.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
-        host.RunFrame();
         while (world.Time.UnscaledElapsed < 2f * config.LatencySeconds + 0.5f) host.RunFrame();
         ads.ShowSmallBanner();
 
@@ -73,7 +70,7 @@ internal static class AdsBench
         }
 
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"ads bench: {backend.Width}x{backend.Height}, quality High (MSAA 4x, shadow map, fog), Easy 1, {Frames} frames each after {Warmup} warm-up, in {Rounds} alternating rounds, vsync off"));
+        Console.WriteLine(string.Create(inv, $"ads bench: {backend.Width}x{backend.Height}, quality {world.Rendering.Quality}{(world.Rendering.Quality == RenderQuality.High ? " (MSAA 4x, shadow map, fog)" : "")}, Easy 1 ({BenchLaunch.Lighting(world)} lighting), {Frames} frames each after {Warmup} warm-up, in {Rounds} alternating rounds, vsync off"));
         Console.WriteLine(Line("level, small banner", playing, inv));
         Console.WriteLine(Line("rewarded video on show", video, inv));
         Console.WriteLine(string.Create(inv, $"video: fps {video.Fps:0.0} (budget {FpsBudget:0}) {(video.Fps >= FpsBudget ? "ok" : "UNDER")}; allocation per frame {(video.FramesThatAllocated == 0 ? "none" : "SOME")}"));

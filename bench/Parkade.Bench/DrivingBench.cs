@@ -1,20 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
 using Parkade.Engine.Core;
-using Parkade.Engine.Hosting;
-using Parkade.Engine.Platform;
 using Parkade.Game;
-using Parkade.Game.Level;
-using Parkade.Game.Scenes;
-using Parkade.Game.Shared;
+using Parkade.Game.Testing;
 using Parkade.Game.Vehicle;
 
 namespace Parkade.Bench;
 
 /// <summary>
 /// <c>driving [MODE [LEVEL [CAR]]]</c> (default easy 1 0), or <c>driving free [CAR] [--window]</c> for free mode's
-/// lot (its run made long enough for the measure; with <c>--window</c>, frames per second in the
-/// window at High quality instead). Driving a level on the headless host: the whole driving scene (level controller, interface,
+/// lot (with <c>--window</c>, frames per second in the window at High quality instead). Driving a level
+/// on the headless host, started as the executable starts <c>--play MODE:LEVEL</c> on a data folder a
+/// first launch has left (<see cref="LevelRun"/>): the whole driving scene (level controller, interface,
 /// sounds, cameras, a shipped layout, a catalogue car) with the car worked through the pedal flags in
 /// circles on full lock with a stop and a short reverse every 10 s. Prints simulated seconds
 /// per wall-clock second and managed bytes allocated per frame in steady driving. <c>--view NAME</c>
@@ -51,22 +48,18 @@ internal static class DrivingBench
             return 2;
         }
         int car = args.Length > 2 && int.TryParse(args[2], out var c) ? c : 0;
+        if (!BenchLaunch.IsCar("driving", car)) return 2;
 
-        var world = new World(PlatformServices.CreateForTests(1));
-        var host = new GameHost(world, new HeadlessBackend());
-        FirstRunKeys.Apply(world);
-        world.Services.Settings.SetInt(PrefKeys.CarSelected, car);
-        Parkade.Game.Cameras.Views.CameraViewChoice.Store(world.Services.Settings, view);
-        OrchestratorBuilder.Build(world, false);
-        host.Run(1);
-        var record = SharedRecord.Of(world);
-        record.Mode = (int)play!.Mode;
-        record.CurrentLevel = play.Level;
-        world.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(world)));
-        world.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
-        host.Run(1);
-        var gm = GameManager.Instance!;
-        var controller = CarController.Instance!;
+        // The view as the camera button stored it in an earlier session.
+        using var run = BenchLaunch.Start("driving", () => new LevelRun((int)play!.Mode, play.Level, car, new LevelRunSetup
+        {
+            BeforePlay = store => Parkade.Game.Cameras.Views.CameraViewChoice.Store(store, view),
+        }));
+        if (run == null) return 1;
+        var world = run.World;
+        var host = run.Host;
+        var gm = run.Gm;
+        var controller = run.Car;
         var start = controller.Transform.Position;
         // PARKADE_BENCH_TRACE=1 prints every frame that allocates and every contact of the car.
         bool trace = Environment.GetEnvironmentVariable("PARKADE_BENCH_TRACE") == "1";
@@ -104,7 +97,7 @@ internal static class DrivingBench
         double rate = simulated / elapsed.TotalSeconds;
         double perFrame = (double)bytes / frames;
 
-        Console.WriteLine($"driving: {mode}:{level} with car {car}, the {Parkade.Game.Cameras.Views.CameraViewChoice.Name(view)} view, the whole driving scene, 60 frames/s, 50 physics steps/s");
+        Console.WriteLine($"driving: {mode}:{level} with car {car}, the {Parkade.Game.Cameras.Views.CameraViewChoice.Name(view)} view, {BenchLaunch.Lighting(world)} lighting, the whole driving scene, 60 frames/s, 50 physics steps/s");
         Console.WriteLine($"simulated:             {simulated:F0} s in {frames} frames (after {WarmUpSeconds:F0} s warm-up)");
         Console.WriteLine($"wall clock:            {elapsed.TotalSeconds:F2} s");
         Console.WriteLine($"simulated per second:  {rate:F0} s/s ({elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame)");
