@@ -158,7 +158,7 @@ def levels():
     L.append(h(19, "Spinner gauntlet", "Four spinning bars one after another, then back into a lock-up.",
                S(spinners, 4), S(garage_back, side=-1)))
     L.append(h(20, "The long way", "A long winding alley, two pads, and a tight bay to finish.",
-               A([('g', 6), ('t', 60), ('g', 4), ('t', -120), ('g', 4), ('t', 60), ('g', 6)]), S(pads, 2), S(rev_bay_end, side=-1)))
+               A([('g', 6), ('t', 60), ('g', 4), ('t', -120), ('g', 4), ('t', 60), ('g', 6)], extra=0.15), S(pads, 2), S(rev_bay_end, side=-1)))
     L.append(h(21, "Three side bays", "In and out of three bays, left, right and left, then an angled bay.",
                A([('g', 4)]), S(side_bay, side=1), S(side_bay, side=-1), S(side_bay, side=1), S(angled_end)))
     L.append(h(22, "Kerb, bay, box", "A kerbside gap on the left, a bay on the right, a container to back into.",
@@ -168,7 +168,7 @@ def levels():
     L.append(h(24, "Cones and bars", "Three pads, two spinning bars, and a lock-up to back into.",
                S(pads, 3), S(spinners, 2), S(garage_back, side=1)))
     L.append(h(25, "Narrow yard", "A narrow walled yard, a container off the side, and a bay to back into.",
-               A([('g', 6), ('t', -90), ('g', 3), ('t', 90), ('g', 6)], extra=-0.05), S(side_bay, side=1, container=True), S(rev_bay_end, side=-1)))
+               A([('g', 6), ('t', -90), ('g', 3), ('t', 90), ('g', 6)], extra=0.2), S(side_bay, side=1, container=True), S(rev_bay_end, side=-1)))
     L.append(h(26, "Five and a lock-up", "Five pads down the cones, then back into a lock-up.",
                S(pads, 5), S(garage_back, side=-1)))
     L.append(h(27, "Over the top", "Two pads, up a lift to a stop on the deck, down the far lift, and back into a container.",

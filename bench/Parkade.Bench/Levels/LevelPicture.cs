@@ -6,8 +6,8 @@ namespace Parkade.Bench.Levels;
 
 /// <summary>
 /// A layout drawn from above: the ground, paint, obstacles and props, the spots with their order
-/// numbers, the reference route (forward cyan, reverse magenta) and the start (the largest car's
-/// outline with a nose mark). Raised things (a deck) are drawn lighter; ramps shade lighter towards their top.
+/// numbers, the planned route of a car (forward cyan, reverse magenta; the layout's authored hint when
+/// no plan is given) and the start (that car's outline, or the largest car's, with a nose mark). Raised things (a deck) are drawn lighter; ramps shade lighter towards their top.
 /// </summary>
 internal static class LevelPicture
 {
@@ -19,7 +19,9 @@ internal static class LevelPicture
     private const uint NumberShadow = 0x101114;
 
     /// <summary>Draws <paramref name="layout"/> with its longer side <paramref name="longSide"/> pixels.</summary>
-    public static Canvas Draw(LevelLayout layout, int longSide)
+    /// <param name="plan">The route to draw, a car's plan; null draws the layout's authored route.</param>
+    /// <param name="body">Width and length of the car outlined at the start; null is the largest car.</param>
+    public static Canvas Draw(LevelLayout layout, int longSide, IReadOnlyList<RouteWaypoint>? plan = null, Vector2? body = null)
     {
         var g = layout.Ground;
         var half = g.Size * 0.5f;
@@ -62,7 +64,7 @@ internal static class LevelPicture
         }
 
         // The route over everything but the numbers.
-        var route = layout.Route;
+        var route = plan ?? layout.Route;
         for (int i = 1; i < route.Count; i++)
         {
             var a = new Vector2(route[i - 1].Position.X, route[i - 1].Position.Z);
@@ -70,12 +72,13 @@ internal static class LevelPicture
             canvas.Line(a, b, route[i].Gear == Gear.Reverse ? Reverse : Forward, 2f);
         }
 
-        // The start: the largest car's outline and its nose.
+        // The start: the car's outline and its nose.
         var s = layout.Start;
         var centre = new Vector2(s.Position.X, s.Position.Z);
-        canvas.StrokeRect(centre, LayoutCheck.LargestCar * 0.5f, s.YawDegrees, StartColour, 2f);
+        var outline = body ?? LayoutCheck.LargestCar;
+        canvas.StrokeRect(centre, outline * 0.5f, s.YawDegrees, StartColour, 2f);
         Span<Vector2> c = stackalloc Vector2[4];
-        Canvas.Corners(centre, new Vector2(LayoutCheck.LargestCar.X * 0.5f, LayoutCheck.LargestCar.Y * 0.5f), s.YawDegrees, c);
+        Canvas.Corners(centre, outline * 0.5f, s.YawDegrees, c);
         Span<Vector2> nose = [c[0], c[1], centre + (c[0] + c[1] - 2 * centre) * 0.5f * 0.55f];
         canvas.FillPolygon(nose, StartColour);
 

@@ -1,34 +1,62 @@
+using Parkade.Game.Content.Cars;
 using Parkade.Game.Content.Levels;
+using Parkade.Game.RouteDriving.Plans;
 
 namespace Parkade.Bench.Levels;
 
 /// <summary>
-/// <c>picture MODE:LEVEL FILE.png [PIXELS]</c>: a layout drawn from above to a PNG (longer side
-/// PIXELS, default 480); <c>picture MODE FILE.png [PIXELS]</c>: all of a mode's layouts on one sheet. <c>gallery [DOCS]</c>: every shipped layout to DOCS/levels-gallery/ (small
+/// <c>picture MODE:LEVEL FILE.png [PIXELS] [--car N]</c>: a layout drawn from above to a PNG (longer
+/// side PIXELS, default 480) with car N's planned route (default the largest, the pickup);
+/// <c>picture MODE FILE.png [PIXELS] [--car N]</c>: all of a mode's layouts on one sheet. <c>gallery [DOCS]</c>: every shipped layout to DOCS/levels-gallery/ (small
 /// pictures) and the page DOCS/levels-gallery.md that shows them.
 /// </summary>
 internal static class RenderCommand
 {
     public static int Render(string[] args)
     {
+        int car = CarDefinitions.TutorialCar;
+        int carAt = Array.IndexOf(args, "--car");
+        if (carAt >= 0)
+        {
+            if (carAt + 1 >= args.Length || !int.TryParse(args[carAt + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out car) || car >= CarDefinitions.Count)
+            {
+                Console.Error.WriteLine($"picture: --car takes a car number from 0 to {CarDefinitions.Count - 1}");
+                return 2;
+            }
+            args = [.. args[..carAt], .. args[(carAt + 2)..]];
+        }
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("picture: usage: picture MODE:LEVEL FILE.png [PIXELS] or picture MODE FILE.png [PIXELS]   (e.g. picture easy:3 easy3.png)");
+            Console.Error.WriteLine("picture: usage: picture MODE:LEVEL FILE.png [PIXELS] [--car N] or picture MODE FILE.png [PIXELS] [--car N]   (e.g. picture easy:3 easy3.png --car 3)");
             return 2;
         }
         int pixels = args.Length > 2 && int.TryParse(args[2], out var p) && p >= 32 ? p : 480;
         int whole = LevelArgs.ModeIndex(args[0].ToLowerInvariant());
-        if (whole >= 0) return Sheet(whole, args[1], pixels);
+        if (whole >= 0) return Sheet(whole, args[1], pixels, car);
         if (!LevelArgs.TryParse(args[0], out int mode, out int level, out string problem)) { Console.Error.WriteLine($"picture: {problem}"); return 2; }
         var layout = LevelLibrary.Default.LayoutsForMode(mode)[level - 1];
-        var canvas = LevelPicture.Draw(layout, pixels);
+        var plan = Planner.Plan(layout, car);
+        if (!plan.Found) Console.Error.WriteLine($"picture: {plan.Problem}; the authored route is drawn instead");
+        var canvas = Draw(layout, pixels, plan, car);
         PngFile.Write(args[1], canvas.Width, canvas.Height, canvas.Pixels);
-        Console.WriteLine($"{layout.SourcePath} ({layout.Name}): {canvas.Width} x {canvas.Height} px to {args[1]}");
+        Console.WriteLine(System.FormattableString.Invariant(
+            $"{layout.SourcePath} ({layout.Name}), {CarDefinitions.All[car].Name}: {plan.Length:0} m planned, {plan.GearChanges} gear changes, to {args[1]} ({canvas.Width} x {canvas.Height} px)"));
         return 0;
     }
 
+    private static readonly LevelPlanner Planner = new();
+
+    /// <summary>A layout with car <paramref name="car"/>'s plan, or its authored route where there is no plan.</summary>
+    private static Canvas Draw(LevelLayout layout, int pixels, LevelPlan plan, int car)
+    {
+        var profile = CarDefinitions.All[car].Profile;
+        return LevelPicture.Draw(layout, pixels, plan.Found ? plan.Route : null, new System.Numerics.Vector2(profile.Width, profile.Length));
+    }
+
+    private static Canvas Draw(LevelLayout layout, int pixels, int car) => Draw(layout, pixels, Planner.Plan(layout, car), car);
+
     /// <summary>Every layout of a mode on one sheet, six a row, each in a square of <paramref name="cell"/> pixels.</summary>
-    private static int Sheet(int mode, string file, int cell)
+    private static int Sheet(int mode, string file, int cell, int car)
     {
         var layouts = LevelLibrary.Default.LayoutsForMode(mode);
         const int Columns = 6;
@@ -37,7 +65,7 @@ internal static class RenderCommand
         var sheet = new uint[width * height];
         for (int i = 0; i < layouts.Count; i++)
         {
-            var picture = LevelPicture.Draw(layouts[i], cell);
+            var picture = Draw(layouts[i], cell, car);
             int ox = i % Columns * (cell + 4), oy = i / Columns * (cell + 4);
             var px = picture.Pixels;
             for (int y = 0; y < Math.Min(cell, picture.Height); y++)
@@ -73,8 +101,8 @@ internal static class RenderCommand
         page.AppendLine("Every level seen from above, drawn from its layout file by `dotnet run --project bench/Parkade.Bench -- gallery docs`:");
         page.AppendLine("ground and paint, obstacles (raised ones lighter), ramps (lighter towards their top, a chevron pointing up),");
         page.AppendLine("props (lifts with their red gate, spinning hurdles with their sweep, open containers), the spots with");
-        page.AppendLine("the order they are taken in, the reference route");
-        page.AppendLine("(cyan forward, magenta reverse) and the start (the largest car's outline, nose marked). The figures of");
+        page.AppendLine("the order they are taken in, the route the parking planner plans for the largest car, the pickup");
+        page.AppendLine("(cyan forward, magenta reverse) and the start (the pickup's outline, nose marked). The figures of");
         page.AppendLine("each level are in [levels.md](levels.md#difficulty).");
         long bytes = 0;
         for (int mode = 0; mode < 3; mode++)
@@ -93,7 +121,7 @@ internal static class RenderCommand
                 {
                     if (i >= layouts.Count) { page.Append(" |"); continue; }
                     var file = $"levels-gallery/{name}-{i + 1:D2}.png";
-                    var canvas = LevelPicture.Draw(layouts[i], Pixels);
+                    var canvas = Draw(layouts[i], Pixels, CarDefinitions.TutorialCar);
                     var path = Path.Combine(docs, file);
                     PngFile.Write(path, canvas.Width, canvas.Height, canvas.Pixels);
                     bytes += new FileInfo(path).Length;

@@ -36,12 +36,26 @@ public static class Autopilot
         if (info?.Layout == null) { problem = $"the level '{gm.lvl?.Path ?? "(none)"}' was not built from a layout file, so it has no route"; return null; }
         if (info.Layout.Route.Count < 2)
             throw new InvalidOperationException($"{info.Layout.SourcePath}: the layout has no reference route (\"route\") to drive.");
+        bool planned = !Shared.SharedRecord.Of(world).IsTutorial;
+        var route = planned ? Planned(world, info.Layout, gm.carIndex) : info.Layout.Route;
 
         var watch = car.GameObject.GetComponent<ContactWatch>() ?? car.GameObject.AddComponent<ContactWatch>();
         var go = world.CreateObject(ObjectName);
         var driver = go.AddComponent<AutopilotDriver>();
-        driver.Begin(gm, car, watch, info.Layout);
+        driver.Begin(gm, car, watch, info.Layout, route, rearAxle: planned);
         problem = "";
         return driver;
+    }
+
+    /// <summary>
+    /// The rear axle's path of the level planned for the car in play. (The tutorial keeps its authored
+    /// route: its trigger volumes are laid along it.)
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No plan exists for this car (the message names the file, the stop and the car).</exception>
+    private static IReadOnlyList<RouteWaypoint> Planned(World world, LevelLayout layout, int carIndex)
+    {
+        var plan = Plans.LevelPlanner.Of(world).Plan(layout, carIndex);
+        if (!plan.Found) throw new InvalidOperationException(plan.Problem);
+        return plan.AxleRoute;
     }
 }

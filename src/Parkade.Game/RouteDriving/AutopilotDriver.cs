@@ -22,7 +22,8 @@ public enum AutopilotState
 }
 
 /// <summary>
-/// A test driver that drives the level's car along its layout's reference route, through the level
+/// A driver ("Show me", the autopilot, the proofs) that drives the level's car along a route (a level's
+/// plan for the car in play, or an authored route: the tutorial's, free mode's ways), through the level
 /// controller's pedal and steering flags and its gear button only, once per physics step: pure
 /// pursuit for the steering (through the buttons and the controller's steering ramp), speed keeping
 /// with the pedals, a stop at the end of each leg to change gear. Deterministic: it reads the car
@@ -33,6 +34,9 @@ public sealed class AutopilotDriver : Component
     /// <summary>Look-ahead of the pursuit: this much plus <see cref="LookAheadPerSpeed"/> seconds of travel.</summary>
     public float LookAheadMin = 2.2f;
     public float LookAheadPerSpeed = 0.5f;
+    /// <summary>The look-ahead along a planned route (the rear axle's path), as above.</summary>
+    public float PlannedLookAheadMin = 1f;
+    public float PlannedLookAheadPerSpeed = 0.3f;
     /// <summary>How hard the speed plan slows down for slower segments and the ends of legs, m/s².</summary>
     public float PlannedDeceleration = 1.2f;
     /// <summary>The least speed while a leg is not done, so the car always gets there, m/s.</summary>
@@ -59,6 +63,13 @@ public sealed class AutopilotDriver : Component
     private bool _handsOff;
 
     public RoutePlan Plan { get; private set; } = null!;
+
+    /// <summary>
+    /// Whether the route is the path of the rear axle. A planned route is: pure pursuit steers the rear
+    /// axle, so following the rear axle's own path keeps the body where the planner put it; an authored
+    /// route gives the car's middle.
+    /// </summary>
+    public bool TracksRearAxle { get; private set; }
     public LevelLayout Layout { get; private set; } = null!;
     public AutopilotState State { get; private set; } = AutopilotState.Setting;
     public string? Failure { get; private set; }
@@ -80,8 +91,16 @@ public sealed class AutopilotDriver : Component
         Begin(gm, car, watch, layout, layout.Route);
 
     /// <summary>As above, along <paramref name="route"/> instead of the layout's own (a free-mode lot has none).</summary>
-    internal void Begin(GameManager gm, CarController car, ContactWatch watch, LevelLayout layout, IReadOnlyList<RouteWaypoint> route)
+    /// <param name="rearAxle">The route is the path of the rear axle (a planned one), not of the car's middle (an authored one).</param>
+    internal void Begin(GameManager gm, CarController car, ContactWatch watch, LevelLayout layout, IReadOnlyList<RouteWaypoint> route, bool rearAxle = false)
     {
+        TracksRearAxle = rearAxle;
+        if (rearAxle)
+        {
+            // A planned path is as tight as the car's turns: a short look-ahead keeps the body on it.
+            LookAheadMin = PlannedLookAheadMin;
+            LookAheadPerSpeed = PlannedLookAheadPerSpeed;
+        }
         _gm = gm;
         _car = car;
         _watch = watch;
@@ -173,7 +192,7 @@ public sealed class AutopilotDriver : Component
             if (_tutorial != null) _tutorial.ChangeDirection();
             else _gm.ChangeDirection();
         }
-        var wanted = WantedSteer(CurrentLeg.Project(Ground(_car.Transform.Position), _hint), 0f);
+        var wanted = WantedSteer(CurrentLeg.Project(Tracked(), _hint), 0f);
         _setTime += Time.FixedDeltaTime;
         if (MathF.Abs(_car.m_horizontalInput - wanted) <= SetSteerTolerance || _setTime > 3f)
         {
@@ -187,7 +206,7 @@ public sealed class AutopilotDriver : Component
     private void Drive()
     {
         var leg = CurrentLeg;
-        var p = leg.Project(Ground(_car.Transform.Position), _hint);
+        var p = leg.Project(Tracked(), _hint);
         _hint = p.Segment;
         if (p.Offset > LargestOffset) LargestOffset = p.Offset;
         if (p.Offset > MaxOffset)
@@ -213,6 +232,11 @@ public sealed class AutopilotDriver : Component
         if (_leg + 1 < Plan.Legs.Count) BeginLeg(_leg + 1);
         else { State = AutopilotState.Arrived; LetGo(); }
     }
+
+    /// <summary>The point of the car the route gives the path of.</summary>
+    private Vector2 Tracked() => TracksRearAxle
+        ? Ground((_car.rearDriverW.Transform.Position + _car.rearPassengerW.Transform.Position) * 0.5f)
+        : Ground(_car.Transform.Position);
 
     /// <summary>The pursuit point <see cref="LookAheadMin"/> plus some travel ahead of the car's place on the leg.</summary>
     private float WantedSteer(RouteLeg.Projection p, float speed)

@@ -47,6 +47,9 @@ public readonly record struct Footprint(Vector2 Center, Vector2 Half, float YawD
         return MathF.Sqrt(ex * ex + ez * ez);
     }
 
+    /// <summary>Whether <paramref name="p"/> lies inside the rectangle or on its edge.</summary>
+    public bool Contains(Vector2 p) => DistanceTo(p) <= 0f;
+
     /// <summary>Gap between two rectangles, 0 when they touch or overlap.</summary>
     public float DistanceTo(Footprint other)
     {

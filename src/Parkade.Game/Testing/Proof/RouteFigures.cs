@@ -4,12 +4,12 @@ using Parkade.Game.RouteDriving;
 
 namespace Parkade.Game.Testing;
 
-/// <summary>What a layout's reference route asks of the driver, read from the file alone.</summary>
+/// <summary>What a route through a layout asks of the driver: its length, gear changes and reversing, and the layout's moving props.</summary>
 public sealed record RouteFigures(int Stops, float RouteMetres, int GearChanges, float ReverseMetres, int MovingProps)
 {
-    public static RouteFigures Of(LevelLayout layout)
+    /// <param name="route">The route driven: the level's plan for a car, or the layout's authored hint.</param>
+    public static RouteFigures Of(LevelLayout layout, IReadOnlyList<RouteWaypoint> route)
     {
-        var route = layout.Route;
         float length = 0f, reverse = 0f;
         int changes = 0;
         for (int i = 1; i < route.Count; i++)

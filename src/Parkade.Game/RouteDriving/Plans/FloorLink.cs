@@ -1,0 +1,72 @@
+using System.Numerics;
+using Parkade.Game.Content.Levels;
+
+namespace Parkade.Game.RouteDriving.Plans;
+
+/// <summary>
+/// A way from one floor of a lot to another that the car drives straight along: up or down a ramp,
+/// or onto a lift, against its gate, and off at the other end. Its ends are poses of the car's
+/// middle clear of the ramp or lift, where the planned manoeuvres of the two floors meet it.
+/// </summary>
+public sealed record FloorLink(string What, Vector2 EntryMiddle, float EntryHeight, Vector2 ExitMiddle, float ExitHeight,
+    float Heading, IReadOnlyList<RouteWaypoint> Drive)
+{
+    /// <summary>Room between the car's bumper and the ramp's foot or top, or the lift's ends, at either end.</summary>
+    public const float EndRoom = 0.6f;
+
+    /// <summary>How fast the car is driven along a link: slowly, as onto a lift or over a crest.</summary>
+    public const float RampKmh = 5f;
+    public const float LiftKmh = 3f;
+
+    /// <summary>How far short of the gate the car's middle is aimed on the lift (past it once the gate goes): every car's nose reaches the gate.</summary>
+    public const float LiftAimShortOfGate = 1.6f;
+
+    public static FloorLink Ramp(Obstacle ramp, int index, bool up, float carLength)
+    {
+        var fp = Footprint.Of(ramp);
+        // A car facing the ramp's yaw drives up it: the foot is at local +Z, the top at local −Z.
+        var upDir = -fp.AxisZ;
+        var foot = fp.Center + fp.AxisZ * fp.Half.Y;
+        var top = fp.Center - fp.AxisZ * fp.Half.Y;
+        float low = ramp.Position.Y, high = ramp.Position.Y + ramp.Size.Y;
+        float reach = carLength / 2f + EndRoom;
+        var dir = up ? upDir : -upDir;
+        var (from, to) = up ? (foot, top) : (top, foot);
+        var (fromH, toH) = up ? (low, high) : (high, low);
+        var entry = from - dir * reach;
+        var exit = to + dir * reach;
+        var drive = new List<RouteWaypoint>
+        {
+            new(new Vector3(from.X, fromH, from.Y), Gear.Forward, RampKmh),
+            new(new Vector3(to.X, toH, to.Y), Gear.Forward, RampKmh),
+            new(new Vector3(exit.X, toH, exit.Y), Gear.Forward, RampKmh),
+        };
+        return new FloorLink($"obstacles[{index}] (ramp, {(up ? "up" : "down")})", entry, fromH, exit, toH, DirectionOf(dir), drive);
+    }
+
+    public static FloorLink Lift(Prop lift, int index, float carLength)
+    {
+        bool up = !lift.Params.TryGetValue("willGoUpword", out var u) || u.Flag != false;
+        float height = lift.Params.TryGetValue("height", out var h) && h.Number is double n ? (float)n : 1f;
+        var fp = new Footprint(PlanFrame.Flat(lift.Position), new Vector2(lift.Size.X, lift.Size.Z) * 0.5f, lift.YawDegrees);
+        // The car drives on at the local +Z end and off past the gate at local −Z.
+        var dir = -fp.AxisZ;
+        var back = fp.Center + fp.AxisZ * fp.Half.Y;
+        var gate = fp.Center - fp.AxisZ * fp.Half.Y;
+        float low = lift.Position.Y, high = lift.Position.Y + height;
+        var (fromH, toH) = up ? (low, high) : (high, low);
+        float reach = carLength / 2f + EndRoom;
+        var entry = back - dir * reach;
+        var aim = gate - dir * LiftAimShortOfGate;
+        var exit = gate + dir * reach;
+        var drive = new List<RouteWaypoint>
+        {
+            new(new Vector3(back.X, fromH, back.Y), Gear.Forward, LiftKmh),
+            new(new Vector3(aim.X, toH, aim.Y), Gear.Forward, LiftKmh),
+            new(new Vector3(exit.X, toH, exit.Y), Gear.Forward, LiftKmh),
+        };
+        return new FloorLink($"props[{index}] (lift, {(up ? "up" : "down")})", entry, fromH, exit, toH, DirectionOf(dir), drive);
+    }
+
+    private static float DirectionOf(Vector2 dir) => MathF.Atan2(dir.Y, dir.X);
+}
