@@ -4,7 +4,7 @@ namespace Parkade.Game.Planning;
 /// Whether the car's body, grown by a margin, stands wholly on the ground and clear of every obstacle at a pose.
 /// Most poses of a search are far from everything, and three or four discs covering the body read off the
 /// clearance field settle them; only poses near something pay for the exact tests (separating axes against the
-/// obstacles near the body, and points round and inside the body against the surface boxes).
+/// obstacles near the body, and, near the edge of the ground, points round and inside the body against the surface boxes).
 /// </summary>
 internal sealed class BodyChecker
 {
@@ -75,25 +75,52 @@ internal sealed class BodyChecker
 
     public bool IsFree(float x, float y, float cos, float sin, float margin)
     {
-        if (ClearAtAGlance(x, y, cos, sin, margin)) return true;
+        var glance = Glance(_map.Field, x, y, cos, sin, margin, 0f);
+        if (glance == Verdict.Clear) return true;
+        if (glance == Verdict.Blocked) return false;
         var body = Body(x, y, cos, sin, margin);
-        return FirstObstacleHit(body) < 0 && !FindPointOffSurface(body, out _, out _);
+        if (FirstObstacleHit(body) >= 0) return false;
+        if (Glance(_map.Ground, x, y, cos, sin, margin, 0f) == Verdict.Clear) return true;
+        return !FindPointOffSurface(body, out _, out _);
     }
 
-    /// <summary>Discs along the body, each holding its share of the rectangle, all far enough from anything.</summary>
-    private bool ClearAtAGlance(float x, float y, float cos, float sin, float margin)
+    /// <summary>
+    /// Whether every pose within <paramref name="reach"/> of this one (no point of the body moving further) is clear
+    /// at a glance: lets a short move in open space skip the checks along it.
+    /// </summary>
+    public bool ClearAround(float x, float y, float cos, float sin, float margin, float reach) =>
+        Glance(_map.Field, x, y, cos, sin, margin, reach) == Verdict.Clear;
+
+    /// <summary>How far the farthest point of the body lies from the rear axle, for bounding how far a turn moves it.</summary>
+    public float FarthestPoint(float margin)
+    {
+        float along = MathF.Max(_halfLength + _centreAhead, _halfLength - _centreAhead) + margin, across = _halfWidth + margin;
+        return MathF.Sqrt(along * along + across * across);
+    }
+
+    private enum Verdict { Unsure, Clear, Blocked }
+
+    /// <summary>
+    /// What the field tells at a glance, from discs along the body, each holding its share of the rectangle: clear
+    /// when every disc is farther from anything than its radius (plus <paramref name="reach"/>); blocked when
+    /// something lies nearer a disc's centre than the body's own edge, which puts it inside the body.
+    /// </summary>
+    private Verdict Glance(ClearanceField field, float x, float y, float cos, float sin, float margin, float reach)
     {
         float hx = _halfLength + margin, hy = _halfWidth + margin;
         float share = hx / _discs;
-        float radius = MathF.Sqrt(share * share + hy * hy);
-        var field = _map.Field;
+        float radius = MathF.Sqrt(share * share + hy * hy) + reach;
+        float inside = MathF.Min(share, hy) - field.Slack;
         float first = _centreAhead - hx + share;
+        var verdict = Verdict.Clear;
         for (int k = 0; k < _discs; k++)
         {
             float along = first + 2f * share * k;
-            if (field.LowerBoundAt(x + along * cos, y + along * sin) < radius) return false;
+            float clearance = field.RoughAt(x + along * cos, y + along * sin);
+            if (clearance < inside) return Verdict.Blocked;
+            if (clearance - field.Slack < radius) verdict = Verdict.Unsure;
         }
-        return true;
+        return verdict;
     }
 
     /// <summary>The first obstacle the body overlaps, or -1.</summary>
@@ -112,13 +139,13 @@ internal sealed class BodyChecker
     /// <summary>Finds a probe point of the body that lies on no surface box.</summary>
     public bool FindPointOffSurface(in BoxFrame body, out float px, out float py)
     {
-        var field = _map.Field;
+        var ground = _map.Ground;
         for (int i = 0; i < _probes; i++)
         {
             float a = _probeU[i] * body.Hx, b = _probeV[i] * body.Hy;
             px = body.Cx + a * body.Ux - b * body.Uy;
             py = body.Cy + a * body.Uy + b * body.Ux;
-            if (field.LowerBoundAt(px, py) > 0f) continue;
+            if (ground.LowerBoundAt(px, py) > 0f) continue;
             if (!ClearanceField.SurfaceHolds(_map.Surface, px, py)) return true;
         }
         px = py = 0f;

@@ -1,18 +1,26 @@
 namespace Parkade.Game.Planning;
 
 /// <summary>
-/// What the search knows of each cell (x bin, y bin, heading bin) it has touched: the best cost found into it and
-/// whether it has been expanded. Open addressing over arrays stamped with the plan's number, so a new plan starts
-/// empty without clearing, and a lot of any size costs only the cells visited.
+/// What the search knows of each cell (x bin, y bin, heading bin) it has reached: the best cost found into it, or
+/// that it has been expanded. Open addressing over one array of 16-byte slots stamped with the plan's number, so a
+/// new plan starts empty without clearing, and a lot of any size costs only the cells reached.
 /// </summary>
 internal sealed class CellTable
 {
-    private int[] _keys = [];
-    private int[] _stamps = [];
-    private float[] _best = [];
-    private bool[] _closed = [];
+    private struct Entry
+    {
+        public long Key;
+        public int Stamp;
+
+        /// <summary>The best cost into the cell, or <see cref="Expanded"/>.</summary>
+        public float Best;
+    }
+
+    private const float Expanded = float.NegativeInfinity;
+
+    private Entry[] _entries = [];
     private int _mask;
-    private int _stamp;
+    private int _stamp = 1;
     private int _count;
 
     public CellTable() => Grow(1 << 14);
@@ -23,61 +31,69 @@ internal sealed class CellTable
         _count = 0;
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_stamps);
+            Array.Clear(_entries);
             _stamp = 1;
         }
     }
 
-    /// <summary>The slot of <paramref name="key"/>, added (with no cost yet, open) if new.</summary>
-    public int Slot(int key)
+    /// <summary>The best cost known into the cell: +∞ if none, -∞ once it has been expanded.</summary>
+    public float Best(long key)
     {
         int i = Hash(key) & _mask;
-        while (_stamps[i] == _stamp)
+        while (true)
         {
-            if (_keys[i] == key) return i;
+            ref var entry = ref _entries[i];
+            if (entry.Stamp != _stamp) return float.PositiveInfinity;
+            if (entry.Key == key) return entry.Best;
             i = (i + 1) & _mask;
         }
-        if (_count * 2 >= _keys.Length)
-        {
-            Grow(_keys.Length * 2);
-            return Slot(key);
-        }
-        _stamps[i] = _stamp;
-        _keys[i] = key;
-        _best[i] = float.PositiveInfinity;
-        _closed[i] = false;
-        _count++;
-        return i;
     }
 
-    public ref float Best(int slot) => ref _best[slot];
+    public static bool IsExpanded(float best) => best == Expanded;
 
-    public ref bool Closed(int slot) => ref _closed[slot];
+    /// <summary>Records a cheaper way into the cell.</summary>
+    public void Improve(long key, float cost) => Set(key, cost);
 
-    private static int Hash(int key) => (int)((uint)key * 2654435769u >> 7) ^ key;
+    public void MarkExpanded(long key) => Set(key, Expanded);
+
+    private void Set(long key, float best)
+    {
+        int i = Hash(key) & _mask;
+        while (true)
+        {
+            ref var entry = ref _entries[i];
+            if (entry.Stamp != _stamp) break;
+            if (entry.Key == key)
+            {
+                entry.Best = best;
+                return;
+            }
+            i = (i + 1) & _mask;
+        }
+        if (_count * 2 >= _entries.Length)
+        {
+            Grow(_entries.Length * 2);
+            Set(key, best);
+            return;
+        }
+        _entries[i] = new Entry { Key = key, Stamp = _stamp, Best = best };
+        _count++;
+    }
+
+    private static int Hash(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15ul) >> 32);
 
     private void Grow(int capacity)
     {
-        var keys = _keys;
-        var stamps = _stamps;
-        var best = _best;
-        var closed = _closed;
-        _keys = new int[capacity];
-        _stamps = new int[capacity];
-        _best = new float[capacity];
-        _closed = new bool[capacity];
+        var old = _entries;
+        _entries = new Entry[capacity];
         _mask = capacity - 1;
-        if (_stamp == 0) _stamp = 1;
         _count = 0;
-        for (int i = 0; i < keys.Length; i++)
+        foreach (var entry in old)
         {
-            if (stamps[i] != _stamp) continue;
-            int j = Hash(keys[i]) & _mask;
-            while (_stamps[j] == _stamp) j = (j + 1) & _mask;
-            _stamps[j] = _stamp;
-            _keys[j] = keys[i];
-            _best[j] = best[i];
-            _closed[j] = closed[i];
+            if (entry.Stamp != _stamp) continue;
+            int j = Hash(entry.Key) & _mask;
+            while (_entries[j].Stamp == _stamp) j = (j + 1) & _mask;
+            _entries[j] = entry;
             _count++;
         }
     }

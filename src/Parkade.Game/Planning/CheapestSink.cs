@@ -10,6 +10,7 @@ internal struct CheapestSink : IReedsSheppSink
     private readonly PlannerSettings _settings;
     private readonly int _entryDirection;
     private readonly float _entrySteer;
+    private readonly bool _drivenBackwards;
 
     public ReedsSheppPath Best;
     public double BestCost;
@@ -18,8 +19,10 @@ internal struct CheapestSink : IReedsSheppSink
 
     /// <param name="entryDirection">+1 or -1 for the way the car was last driven, 0 at the start.</param>
     /// <param name="entrySteer">The steering it was last driven with, as a fraction of full lock.</param>
-    public CheapestSink(float radius, PlannerSettings settings, int entryDirection, float entrySteer)
+    /// <param name="drivenBackwards">The car will drive the path from its end to its start, so its forward segments are the reversing ones.</param>
+    public CheapestSink(float radius, PlannerSettings settings, int entryDirection, float entrySteer, bool drivenBackwards)
     {
+        _drivenBackwards = drivenBackwards;
         _radius = radius;
         _settings = settings;
         _entryDirection = entryDirection;
@@ -49,7 +52,7 @@ internal struct CheapestSink : IReedsSheppSink
             if (segment.Length == 0) continue;
             double metres = Math.Abs(segment.Length) * _radius;
             int sign = Math.Sign(segment.Length);
-            cost += metres * (sign < 0 ? _settings.ReverseCost : 1f);
+            cost += metres * (sign < 0 != _drivenBackwards ? _settings.ReverseCost : 1f);
             if (segment.Turn != 0) cost += metres * _settings.SteerCost;
             if (direction != 0 && sign != direction) cost += _settings.GearChangeCost;
             cost += Math.Abs(segment.Turn - steer) * _settings.SteerChangeCost;

@@ -2,7 +2,7 @@ namespace Parkade.Game.Planning;
 
 /// <summary>
 /// For each cell of a fine grid over the ground, how far its centre lies from the nearest cell that is blocked
-/// (touches an obstacle or is not wholly on the ground). Cheap to read, so the search can clear a body at a glance
+/// (not wholly on the ground, or for the field of free space also touching an obstacle). Cheap to read, so the search can clear a body at a glance
 /// when it is far from everything and save the exact tests for poses near something.
 /// </summary>
 internal sealed class ClearanceField
@@ -26,20 +26,31 @@ internal sealed class ClearanceField
         OriginX = originX; OriginY = originY; Cell = cell; Nx = nx; Ny = ny;
         _distance = distance;
         Slack = cell * MathF.Sqrt(2f);
+        _inverseCell = 1f / cell;
     }
 
     /// <summary>The clearance of the cell holding (x, y), within half a cell's diagonal of the truth at the cell's centre.</summary>
     public float RoughAt(float x, float y)
     {
-        int ix = (int)MathF.Floor((x - OriginX) / Cell), iy = (int)MathF.Floor((y - OriginY) / Cell);
-        if ((uint)ix >= (uint)Nx || (uint)iy >= (uint)Ny) return 0f;
+        float fx = (x - OriginX) * _inverseCell, fy = (y - OriginY) * _inverseCell;
+        // Truncation is flooring for the non-negative; anything left of the origin is off the ground anyway.
+        if (!(fx >= 0f && fy >= 0f)) return 0f;
+        int ix = (int)fx, iy = (int)fy;
+        if (ix >= Nx || iy >= Ny) return 0f;
         return _distance[iy * Nx + ix];
     }
+
+    private readonly float _inverseCell;
 
     /// <summary>A clearance of (x, y) never larger than the true distance to an obstacle or the edge of the ground.</summary>
     public float LowerBoundAt(float x, float y) => RoughAt(x, y) - Slack;
 
-    public static ClearanceField Build(BoxGrid surface, BoxGrid obstacles, float minX, float minY, float maxX, float maxY, float cell)
+    /// <summary>
+    /// Two fields over the ground: the distance to its edge alone, and the distance to its edge or an obstacle.
+    /// The first lets a body next to an obstacle but well inside the ground skip the test of its points against
+    /// the surface boxes.
+    /// </summary>
+    public static (ClearanceField Ground, ClearanceField Free) Build(BoxGrid surface, BoxGrid obstacles, float minX, float minY, float maxX, float maxY, float cell)
     {
         float width = MathF.Max(maxX - minX, 0f), height = MathF.Max(maxY - minY, 0f);
         // Keep a vast lot's field to a few million cells; it only speeds up the exact tests.
@@ -47,14 +58,17 @@ internal sealed class ClearanceField
         // One ring of cells beyond the ground on each side, so its edge is found blocked.
         int nx = (int)MathF.Ceiling(width / cell) + 2, ny = (int)MathF.Ceiling(height / cell) + 2;
         float ox = minX - cell, oy = minY - cell;
-        var free = MarkFreeCells(surface, obstacles, ox, oy, cell, nx, ny);
-        var distance = DistanceTransform.ToNearestBlocked(free, nx, ny, cell);
-        return new ClearanceField(ox, oy, cell, nx, ny, distance);
+        var ground = MarkGround(surface, ox, oy, cell, nx, ny);
+        var free = (bool[])ground.Clone();
+        ClearObstacles(free, obstacles, ox, oy, cell, nx, ny);
+        return (new ClearanceField(ox, oy, cell, nx, ny, DistanceTransform.ToNearestBlocked(ground, nx, ny, cell)),
+                new ClearanceField(ox, oy, cell, nx, ny, DistanceTransform.ToNearestBlocked(free, nx, ny, cell)));
     }
 
     private const byte Outside = 0, Inside = 1, Partial = 2;
 
-    private static bool[] MarkFreeCells(BoxGrid surface, BoxGrid obstacles, float ox, float oy, float cell, int nx, int ny)
+    /// <summary>The cells wholly on the ground.</summary>
+    private static bool[] MarkGround(BoxGrid surface, float ox, float oy, float cell, int nx, int ny)
     {
         var state = new byte[nx * ny];
         float half = cell * 0.5f;
@@ -88,6 +102,15 @@ internal sealed class ClearanceField
             state[c] = all ? Inside : Outside;
         }
 
+        var ground = new bool[state.Length];
+        for (int c = 0; c < state.Length; c++) ground[c] = state[c] == Inside;
+        return ground;
+    }
+
+    /// <summary>Marks the cells an obstacle touches as not free.</summary>
+    private static void ClearObstacles(bool[] free, BoxGrid obstacles, float ox, float oy, float cell, int nx, int ny)
+    {
+        float half = cell * 0.5f;
         foreach (var box in obstacles.Boxes)
         {
             CellsOf(box, ox, oy, cell, nx, ny, out int x0, out int y0, out int x1, out int y1);
@@ -95,14 +118,10 @@ internal sealed class ClearanceField
                 for (int x = x0; x <= x1; x++)
                 {
                     int c = y * nx + x;
-                    if (state[c] == Inside && BoxFrame.AxisAligned(ox + (x + 0.5f) * cell, oy + (y + 0.5f) * cell, half, half).Overlaps(box))
-                        state[c] = Outside;
+                    if (free[c] && BoxFrame.AxisAligned(ox + (x + 0.5f) * cell, oy + (y + 0.5f) * cell, half, half).Overlaps(box))
+                        free[c] = false;
                 }
         }
-
-        var free = new bool[state.Length];
-        for (int c = 0; c < state.Length; c++) free[c] = state[c] == Inside;
-        return free;
     }
 
     /// <summary>Whether some surface box holds the point (the seam between two touching boxes counts as held).</summary>

@@ -27,7 +27,26 @@ internal sealed class GoalHeuristic
         _tableReachSquared = reach * reach;
     }
 
+    /// <summary>
+    /// Whether the way round the obstacles is clearly longer than any obstacle-blind path, so a Reeds–Shepp shot
+    /// from here would run into something: not worth checking. The lane grid's octile steps overstate open
+    /// distances by up to 8%, hence the slack.
+    /// </summary>
+    public bool DetourAhead(float x, float y, float heading) =>
+        _lanes.At(x, y) > Turning(x, y, heading) * 1.1f + DetourSlack;
+
+    private const float DetourSlack = 1f;
+
     public float Estimate(float x, float y, float heading)
+    {
+        float turning = Turning(x, y, heading);
+        float round = _lanes.At(x, y);
+        if (float.IsPositiveInfinity(round)) return turning + UnreachablePenalty;
+        return MathF.Max(turning, round);
+    }
+
+    /// <summary>The Reeds–Shepp length ignoring obstacles, read off the table near the goal, the straight line beyond it.</summary>
+    private float Turning(float x, float y, float heading)
     {
         float dx = x - _goalX, dy = y - _goalY;
         float squared = dx * dx + dy * dy;
@@ -39,8 +58,6 @@ internal sealed class GoalHeuristic
             float length = _table.Lookup(along, across, heading - _goalHeading);
             if (length >= 0f) turning = MathF.Max(straight, length * _radius);
         }
-        float round = _lanes.At(x, y);
-        if (float.IsPositiveInfinity(round)) return turning + UnreachablePenalty;
-        return MathF.Max(turning, round);
+        return turning;
     }
 }

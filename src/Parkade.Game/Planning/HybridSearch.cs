@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Parkade.Game.Planning;
 
 internal enum SearchOutcome { Reached, Exhausted, OutOfExpansions }
@@ -13,6 +11,12 @@ internal enum SearchOutcome { Reached, Exhausted, OutOfExpansions }
 /// </summary>
 internal sealed class HybridSearch
 {
+    /// <summary>How much dearer than its node's promise a clear shot may be and still end the search at once.</summary>
+    private const float ShotSlack = 1.2f;
+
+    /// <summary>Expansions spent looking for a cheaper finish once a dear one is in hand: at least this, at most as many again as so far.</summary>
+    private const int MinimumSecondLook = 500;
+
     /// <summary>A hair of weight on the estimate, so among equal totals the node nearer the goal goes first.</summary>
     private const float TieBreak = 1.001f;
 
@@ -30,6 +34,10 @@ internal sealed class HybridSearch
     private float _originX, _originY, _inverseCell;
     private int _nx, _ny, _headings;
     private float _headingsPerRadian;
+    private readonly float[] _sweep = new float[MotionSet.Lengths];
+    private long _coarseCells;
+    private bool _backward;
+    private float _weight;
 
     public int Expansions { get; private set; }
 
@@ -61,16 +69,25 @@ internal sealed class HybridSearch
         _ny = Math.Max(1, (int)MathF.Ceiling((map.MaxY - map.MinY) * _inverseCell));
         _headings = settings.HeadingBins;
         _headingsPerRadian = _headings / (2f * MathF.PI);
-        if ((long)_nx * _ny * _headings >= int.MaxValue)
-            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture,
-                $"The map's ground spans {map.MaxX - map.MinX:0} × {map.MaxY - map.MinY:0} m, too large to search at PlannerSettings.CellSize {settings.CellSize} and HeadingBins {settings.HeadingBins}."));
+        _coarseCells = (long)_nx * _ny * _headings;
+        _weight = settings.HeuristicWeight * TieBreak;
         // A move a little longer than a cell's diagonal always lands in another cell.
         _motions.Prepare(radius, settings.CellSize * MathF.Sqrt(2f) * 1.1f);
+        // A point at distance ρ from the rear axle travels at most s·(1 + ρ/R) on a move of length s.
+        float farthest = checker.FarthestPoint(settings.Margin);
+        for (int level = 0; level < MotionSet.Lengths; level++)
+            _sweep[level] = _motions.Length(level * MotionSet.PerLength) * (1f + farthest / radius);
     }
 
-    public SearchOutcome Run(Pose2 start, Pose2 goal)
+    /// <summary>
+    /// Searches from <paramref name="start"/> to <paramref name="goal"/>. When <paramref name="backward"/>, the car
+    /// will drive the result the other way round (from goal to start, every move reversed), so reversing is charged
+    /// on the moves the search drives forward.
+    /// </summary>
+    public SearchOutcome Run(Pose2 start, Pose2 goal, bool backward)
     {
         _goal = goal;
+        _backward = backward;
         _nodes.Clear();
         _open.Clear();
         _cells.Clear();
@@ -78,21 +95,26 @@ internal sealed class HybridSearch
         ClosestDistance = float.PositiveInfinity;
         ClosestPose = start;
 
-        int startCell = CellOf(start.X, start.Y, start.Heading);
+        long startCell = CellOf(start.X, start.Y, start.Heading, fine: false);
         if (startCell < 0) return SearchOutcome.Exhausted;
-        _cells.Best(_cells.Slot(startCell)) = 0f;
-        int root = _nodes.Add(new SearchNode { X = start.X, Y = start.Y, Heading = start.Heading, Cost = 0f, Parent = -1, Motion = -1, Cell = startCell });
-        _open.Push(root, _heuristic.Estimate(start.X, start.Y, start.Heading));
+        _cells.Improve(startCell, 0f);
+        float rootEstimate = _heuristic.Estimate(start.X, start.Y, start.Heading);
+        int root = _nodes.Add(new SearchNode { X = start.X, Y = start.Y, Heading = start.Heading, Cost = 0f, Estimate = rootEstimate, Parent = -1, Motion = -1, Cell = startCell });
+        _open.Push(root, rootEstimate * _weight);
 
         int lastShot = int.MinValue / 2;
+        float incumbent = float.PositiveInfinity;
+        int incumbentDeadline = int.MaxValue;
         while (_open.Count > 0)
         {
-            int index = _open.Pop();
+            int index = _open.Pop(out float key);
+            // Nothing left in the queue promises better than the finish already found, or it has been looked for long enough.
+            if (key >= incumbent || Expansions >= incumbentDeadline) return SearchOutcome.Reached;
             var node = _nodes[index];
-            int slot = _cells.Slot(node.Cell);
-            if (_cells.Closed(slot) || node.Cost > _cells.Best(slot)) continue;
-            _cells.Closed(slot) = true;
-            if (Expansions == _settings.MaxExpansions) return SearchOutcome.OutOfExpansions;
+            // Expanded already, or a cheaper way into the cell has been found since this node was queued.
+            if (node.Cost > _cells.Best(node.Cell)) continue;
+            _cells.MarkExpanded(node.Cell);
+            if (Expansions == _settings.MaxExpansions) break;
             Expansions++;
 
             float dx = node.X - goal.X, dy = node.Y - goal.Y;
@@ -104,20 +126,28 @@ internal sealed class HybridSearch
             }
             bool arrived = distance <= _settings.GoalPositionTolerance &&
                            MathF.Abs(Arc.Wrap(node.Heading - goal.Heading)) <= _settings.GoalHeadingTolerance;
-            // Shots are cheap to try far off and likely to succeed near: more of them the nearer the node.
-            int interval = Math.Max(1, (int)(distance / (2f * _radius)));
-            if (arrived || Expansions - lastShot >= interval)
+            // Shots seldom succeed far off and often near: more of them the nearer the node.
+            int interval = Math.Max(1, (int)(distance * 2f / _radius));
+            if (arrived || Expansions - lastShot >= interval && !_heuristic.DetourAhead(node.X, node.Y, node.Heading))
             {
                 lastShot = Expansions;
-                if (TryShot(node))
+                bool clear = TryShot(node, out var shot, out float shotCost);
+                float total = node.Cost + shotCost;
+                if (clear && total < incumbent)
                 {
+                    incumbent = total;
                     Last = index;
-                    return SearchOutcome.Reached;
+                    Shot = shot;
+                    // A finish not much dearer than this node promised is as good as the search would find; a dearer
+                    // one (a long reverse, say) stands while the search looks a while longer for better.
+                    if (total <= (node.Cost + node.Estimate) * ShotSlack) return SearchOutcome.Reached;
+                    if (incumbentDeadline == int.MaxValue) incumbentDeadline = Expansions + Math.Max(MinimumSecondLook, Expansions);
                 }
             }
             Expand(index, node);
         }
-        return SearchOutcome.Exhausted;
+        if (!float.IsPositiveInfinity(incumbent)) return SearchOutcome.Reached;
+        return Expansions == _settings.MaxExpansions ? SearchOutcome.OutOfExpansions : SearchOutcome.Exhausted;
     }
 
     private void Expand(int index, SearchNode node)
@@ -125,33 +155,50 @@ internal sealed class HybridSearch
         var (sin, cos) = MathF.SinCos(node.Heading);
         int lastDirection = node.Motion < 0 ? 0 : _motions.Direction(node.Motion);
         float lastSteer = node.Motion < 0 ? 0f : _motions.Steer(node.Motion);
-        float length = _motions.Length;
-        int last = _motions.Steps - 1;
-        for (int m = 0; m < MotionSet.Count; m++)
+        for (int basic = 0; basic < MotionSet.PerLength; basic++)
         {
-            _motions.StepOf(m, last, node.X, node.Y, cos, sin, out float x, out float y, out float endCos, out float endSin, out float turn);
-            float heading = WrapNear(node.Heading + turn);
-            int cell = CellOf(x, y, heading);
-            if (cell < 0) continue;
-            int slot = _cells.Slot(cell);
-            if (_cells.Closed(slot)) continue;
-
-            int direction = _motions.Direction(m);
-            float steer = _motions.Steer(m);
-            float cost = node.Cost + length * (direction < 0 ? _settings.ReverseCost : 1f)
-                         + length * MathF.Abs(steer) * _settings.SteerCost
-                         + MathF.Abs(steer - lastSteer) * _settings.SteerChangeCost;
-            if (lastDirection != 0 && direction != lastDirection) cost += _settings.GearChangeCost;
-            if (cost >= _cells.Best(slot)) continue;
-
-            if (!_checker.IsFree(x, y, endCos, endSin, _margins.At(x, y))) continue;
-            if (!MoveIsClear(m, node.X, node.Y, cos, sin, last)) continue;
-
-            _cells.Best(slot) = cost;
-            float estimate = _heuristic.Estimate(x, y, heading);
-            int child = _nodes.Add(new SearchNode { X = x, Y = y, Heading = heading, Cost = cost, Parent = index, Motion = m, Cell = cell });
-            _open.Push(child, cost + estimate * TieBreak);
+            // The full move first; a shorter one only where the full one hits something.
+            for (int m = basic; m < MotionSet.Count; m += MotionSet.PerLength)
+            {
+                var outcome = TryMove(index, node, m, cos, sin, lastDirection, lastSteer);
+                if (outcome != MoveOutcome.Blocked) break;
+            }
         }
+    }
+
+    private enum MoveOutcome { Added, Pointless, Blocked }
+
+    private MoveOutcome TryMove(int index, in SearchNode node, int m, float cos, float sin, int lastDirection, float lastSteer)
+    {
+        int last = _motions.Steps(m) - 1;
+        _motions.StepOf(m, last, node.X, node.Y, cos, sin, out float x, out float y, out float endCos, out float endSin, out float turn);
+        float heading = WrapNear(node.Heading + turn);
+        long cell = CellOf(x, y, heading, MotionSet.Shortening(m) > 0);
+        if (cell < 0) return MoveOutcome.Pointless;
+        float best = _cells.Best(cell);
+        if (CellTable.IsExpanded(best)) return MoveOutcome.Pointless;
+
+        int direction = _motions.Direction(m);
+        float steer = _motions.Steer(m), length = _motions.Length(m);
+        bool reversing = direction < 0 != _backward;
+        float cost = node.Cost + length * (reversing ? _settings.ReverseCost : 1f)
+                     + length * MathF.Abs(steer) * _settings.SteerCost
+                     + MathF.Abs(steer - lastSteer) * _settings.SteerChangeCost;
+        if (lastDirection != 0 && direction != lastDirection) cost += _settings.GearChangeCost;
+        if (cost >= best) return MoveOutcome.Pointless;
+
+        // In open space the whole move is clear if the end pose is clear by as much as any body point moves.
+        if (!_checker.ClearAround(x, y, endCos, endSin, _margins.Full, _sweep[MotionSet.Shortening(m)]))
+        {
+            if (!_checker.IsFree(x, y, endCos, endSin, _margins.At(x, y, endCos, endSin))) return MoveOutcome.Blocked;
+            if (!MoveIsClear(m, node.X, node.Y, cos, sin, last)) return MoveOutcome.Blocked;
+        }
+
+        _cells.Improve(cell, cost);
+        float estimate = _heuristic.Estimate(x, y, heading);
+        int child = _nodes.Add(new SearchNode { X = x, Y = y, Heading = heading, Cost = cost, Estimate = estimate, Parent = index, Motion = m, Cell = cell });
+        _open.Push(child, cost + estimate * _weight);
+        return MoveOutcome.Added;
     }
 
     private bool MoveIsClear(int motion, float x, float y, float cos, float sin, int steps)
@@ -159,27 +206,36 @@ internal sealed class HybridSearch
         for (int k = 0; k < steps; k++)
         {
             _motions.StepOf(motion, k, x, y, cos, sin, out float px, out float py, out float pcos, out float psin, out _);
-            if (!_checker.IsFree(px, py, pcos, psin, _margins.At(px, py))) return false;
+            if (!_checker.IsFree(px, py, pcos, psin, _margins.At(px, py, pcos, psin))) return false;
         }
         return true;
     }
 
-    private bool TryShot(in SearchNode node)
+    private bool TryShot(in SearchNode node, out ReedsSheppPath shot, out float cost)
     {
         int direction = node.Motion < 0 ? 0 : _motions.Direction(node.Motion);
         float steer = node.Motion < 0 ? 0f : _motions.Steer(node.Motion);
-        var sink = new CheapestSink(_radius, _settings, direction, steer);
+        var sink = new CheapestSink(_radius, _settings, direction, steer, _backward);
         var from = new Pose2(node.X, node.Y, node.Heading);
         ReedsShepp.Enumerate(from, _goal, _radius, ref sink);
-        if (!sink.Found || !ShotIsClear(from, sink.Best)) return false;
-        Shot = sink.Best;
-        return true;
+        shot = sink.Best;
+        cost = (float)sink.BestCost;
+        return sink.Found && ShotIsClear(from, sink.Best);
     }
 
-    /// <summary>Every pose along the path, at most <see cref="MotionSet.CheckStep"/> apart, is clear.</summary>
-    private bool ShotIsClear(Pose2 from, in ReedsSheppPath path)
+    /// <summary>
+    /// Every pose along the path, at most <see cref="MotionSet.CheckStep"/> apart, is clear. Most shots fail, and
+    /// over a stretch of path rather than at one pose, so every fifth pose is checked first.
+    /// </summary>
+    private bool ShotIsClear(Pose2 from, in ReedsSheppPath path) =>
+        ShotPosesClear(from, path, coarse: true) && ShotPosesClear(from, path, coarse: false);
+
+    private const int CoarseStride = 5;
+
+    private bool ShotPosesClear(Pose2 from, in ReedsSheppPath path, bool coarse)
     {
         double x = from.X, y = from.Y, heading = from.Heading;
+        int index = 0;
         for (int i = 0; i < path.Count; i++)
         {
             var segment = path[i];
@@ -189,24 +245,36 @@ internal sealed class HybridSearch
             double curvature = segment.Turn / (double)_radius, step = Math.Sign(segment.Length) * metres / steps;
             for (int k = 1; k <= steps; k++)
             {
+                if (++index % CoarseStride == 0 != coarse) continue;
                 double px = x, py = y, ph = heading;
                 Arc.Advance(ref px, ref py, ref ph, curvature, step * k);
                 var (sin, cos) = Math.SinCos(ph);
-                if (!_checker.IsFree((float)px, (float)py, (float)cos, (float)sin, _margins.At((float)px, (float)py))) return false;
+                float fx = (float)px, fy = (float)py, fc = (float)cos, fs = (float)sin;
+                if (!_checker.IsFree(fx, fy, fc, fs, _margins.At(fx, fy, fc, fs))) return false;
             }
             Arc.Advance(ref x, ref y, ref heading, curvature, step * steps);
         }
         return true;
     }
 
-    private int CellOf(float x, float y, float heading)
+    /// <summary>
+    /// The search cell of a pose, or -1 off the map. Poses reached by shortened moves have cells of their own, a
+    /// quarter the size and half the heading step, after all the full-size ones: a shortened move would often end in
+    /// the cell it left, and tight places need the finer distinction anyway.
+    /// </summary>
+    private long CellOf(float x, float y, float heading, bool fine)
     {
-        float fx = (x - _originX) * _inverseCell, fy = (y - _originY) * _inverseCell;
-        if (!(fx >= 0f && fy >= 0f && fx < _nx && fy < _ny)) return -1;
-        int h = (int)MathF.Floor(heading * _headingsPerRadian + 0.5f) % _headings;
-        if (h < 0) h += _headings;
-        return ((int)fy * _nx + (int)fx) * _headings + h;
+        int scale = fine ? FineScale : 1, headings = fine ? _headings * 2 : _headings;
+        float fx = (x - _originX) * _inverseCell * scale, fy = (y - _originY) * _inverseCell * scale;
+        int nx = _nx * scale, ny = _ny * scale;
+        if (!(fx >= 0f && fy >= 0f && fx < nx && fy < ny)) return -1;
+        int h = (int)MathF.Floor(heading * _headingsPerRadian * (fine ? 2 : 1) + 0.5f) % headings;
+        if (h < 0) h += headings;
+        long cell = ((long)(int)fy * nx + (int)fx) * headings + h;
+        return fine ? _coarseCells + cell : cell;
     }
+
+    private const int FineScale = 4;
 
     /// <summary>Keeps a heading that has only just left (-π, π] inside it, without the cost of a remainder.</summary>
     private static float WrapNear(float heading)

@@ -14,7 +14,11 @@ internal sealed class MapIndex
 
     public BoxGrid Obstacles { get; }
     public BoxGrid Surface { get; }
+    /// <summary>Distance to the nearest obstacle or edge of the ground.</summary>
     public ClearanceField Field { get; }
+
+    /// <summary>Distance to the nearest edge of the ground.</summary>
+    public ClearanceField Ground { get; }
 
     /// <summary>The box around all ground; nothing outside it can hold a car.</summary>
     public float MinX { get; }
@@ -36,7 +40,7 @@ internal sealed class MapIndex
         MinX = minX; MinY = minY; MaxX = maxX; MaxY = maxY;
         Surface = new BoxGrid(surfaceFrames, minX, minY, maxX, maxY, BucketSize);
         Obstacles = new BoxGrid(obstacleFrames, minX, minY, maxX, maxY, BucketSize);
-        Field = ClearanceField.Build(Surface, Obstacles, minX, minY, maxX, maxY, FieldCell);
+        (Ground, Field) = ClearanceField.Build(Surface, Obstacles, minX, minY, maxX, maxY, FieldCell);
     }
 
     private static BoxFrame[] Frames(IReadOnlyList<OrientedBox> boxes)

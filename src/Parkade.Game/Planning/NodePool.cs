@@ -5,13 +5,16 @@ internal struct SearchNode
 {
     public float X, Y, Heading;
     public float Cost;
+
+    /// <summary>The estimate of the cost left, unweighted.</summary>
+    public float Estimate;
     public int Parent;
 
     /// <summary>The motion from the parent, or -1 at the start.</summary>
     public int Motion;
 
     /// <summary>The search cell (x bin, y bin, heading bin) the node lies in.</summary>
-    public int Cell;
+    public long Cell;
 }
 
 /// <summary>The nodes of one search in one growing array, kept from plan to plan so a warm planner allocates none.</summary>

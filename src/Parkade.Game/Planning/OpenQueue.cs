@@ -29,9 +29,10 @@ internal sealed class OpenQueue
         _heap[i] = new Entry { Key = key, Node = node };
     }
 
-    public int Pop()
+    public int Pop(out float key)
     {
         int top = _heap[0].Node;
+        key = _heap[0].Key;
         var last = _heap[--Count];
         int i = 0;
         while (true)

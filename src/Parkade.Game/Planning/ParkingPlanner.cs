@@ -40,27 +40,44 @@ public sealed class ParkingPlanner
 
         float radius = car.MinTurnRadius * Settings.TurnRadiusFactor;
         float relaxed = Settings.Margin * Settings.RelaxedMarginFactor;
-        _margins.Prepare(start, goal, Settings.Margin, LargestMargin(start, relaxed), LargestMargin(goal, relaxed), Settings.RelaxedMarginDistance);
+        _margins.Prepare(_checker, start, goal, Settings.Margin, LargestMargin(start, relaxed), LargestMargin(goal, relaxed), Settings.RelaxedMarginDistance);
 
         // The rear axle always keeps half the width to the sides and the overhang behind; the field may misjudge by its slack.
+        // The search starts at the tighter end, where it has the exact pose to manoeuvre from; the other end,
+        // usually in an open lane, is then easy for a Reeds–Shepp shot to hit exactly.
+        bool backward = LargestMargin(goal, TightnessReach) <= LargestMargin(start, TightnessReach);
+        var origin = backward ? goal : start;
+        var target = backward ? start : goal;
+
         float axleClearance = MathF.Max(0f, MathF.Min(car.Width * 0.5f, car.RearOverhang) - index.Field.Slack);
         _lanes.Prepare(index, axleClearance, Settings.HeuristicCellSize);
-        _lanes.Measure(goal.X, goal.Y, start.X, start.Y, MathF.Max(Settings.RelaxedMarginDistance, Settings.HeuristicCellSize * 2f));
-        _heuristic.Prepare(goal, radius, _lanes);
+        _lanes.Measure(target.X, target.Y, origin.X, origin.Y, MathF.Max(Settings.RelaxedMarginDistance, Settings.HeuristicCellSize * 2f));
+        _heuristic.Prepare(target, radius, _lanes);
         _search.Prepare(Settings, index, _checker, _margins, _heuristic, radius);
 
-        var root = start with { Heading = Arc.Wrap(start.Heading) };
-        var outcome = _search.Run(root, goal);
-        if (outcome != SearchOutcome.Reached) return Failure(outcome, start, goal);
-        return Success(start, goal, radius);
+        var outcome = _search.Run(origin with { Heading = Arc.Wrap(origin.Heading) }, target, backward);
+        if (outcome != SearchOutcome.Reached) return Failure(outcome, start, goal, backward);
+        return Success(start, goal, radius, backward);
     }
 
-    private PlanResult Success(Pose2 start, Pose2 goal, float radius)
+    /// <summary>How far out the room around each end is measured when choosing where to search from.</summary>
+    private const float TightnessReach = 1f;
+
+    private PlanResult Success(Pose2 start, Pose2 goal, float radius, bool backward)
     {
         _path.Clear();
-        AddSearchedMoves(_search.Last);
         var last = _search.Node(_search.Last);
-        _path.Add(new Pose2(last.X, last.Y, last.Heading), _search.Shot, radius);
+        var joint = new Pose2(last.X, last.Y, last.Heading);
+        if (backward)
+        {
+            _path.AddReversed(joint, _search.Shot, radius);
+            AddSearchedMovesReversed(_search.Last);
+        }
+        else
+        {
+            AddSearchedMoves(_search.Last);
+            _path.Add(joint, _search.Shot, radius);
+        }
         _path.Sample(start, goal, Settings.OutputSpacing);
 
         var points = _path.Points;
@@ -85,7 +102,18 @@ public sealed class ParkingPlanner
         {
             ref var child = ref _search.Node(_chain[d]);
             ref var parent = ref _search.Node(child.Parent);
-            _path.Add(parent.X, parent.Y, parent.Heading, motions.Curvature(child.Motion), motions.Direction(child.Motion) * motions.Length);
+            _path.Add(parent.X, parent.Y, parent.Heading, motions.Curvature(child.Motion), motions.Direction(child.Motion) * motions.Length(child.Motion));
+        }
+    }
+
+    /// <summary>Adds the moves from <paramref name="node"/> back to the search's root, each driven the other way.</summary>
+    private void AddSearchedMovesReversed(int node)
+    {
+        var motions = _search.Motions;
+        for (int n = node; _search.Node(n).Parent >= 0; n = _search.Node(n).Parent)
+        {
+            ref var child = ref _search.Node(n);
+            _path.Add(child.X, child.Y, child.Heading, motions.Curvature(child.Motion), -motions.Direction(child.Motion) * motions.Length(child.Motion));
         }
     }
 
@@ -114,11 +142,12 @@ public sealed class ParkingPlanner
         return clear;
     }
 
-    private PlanResult Failure(SearchOutcome outcome, Pose2 start, Pose2 goal)
+    private PlanResult Failure(SearchOutcome outcome, Pose2 start, Pose2 goal, bool backward)
     {
+        string origin = backward ? "goal" : "start", target = backward ? "start" : "goal";
         string closest = float.IsPositiveInfinity(_search.ClosestDistance)
-            ? "it never left the start"
-            : $"it came within {PlanText.Metres(_search.ClosestDistance)} of the goal, at {_search.ClosestPose}";
+            ? $"it never left the {origin}"
+            : $"searching from the {origin}, it came within {PlanText.Metres(_search.ClosestDistance)} of the {target}, at {_search.ClosestPose}";
         int expansions = _search.Expansions;
         return outcome == SearchOutcome.OutOfExpansions
             ? PlanResult.Failed(PlanFailure.TooManyExpansions, string.Create(CultureInfo.InvariantCulture,

@@ -60,6 +60,20 @@ internal sealed class PathBuilder
         }
     }
 
+    /// <summary>Adds a Reeds–Shepp path from <paramref name="from"/>, driven from its end back to <paramref name="from"/>.</summary>
+    public void AddReversed(Pose2 from, in ReedsSheppPath path, float radius)
+    {
+        Span<double> ends = stackalloc double[3 * 6];
+        double x = from.X, y = from.Y, heading = from.Heading;
+        for (int i = 0; i < path.Count; i++)
+        {
+            Arc.Advance(ref x, ref y, ref heading, path[i].Turn / (double)radius, path[i].Length * radius);
+            ends[3 * i] = x; ends[3 * i + 1] = y; ends[3 * i + 2] = heading;
+        }
+        for (int i = path.Count - 1; i >= 0; i--)
+            Add(ends[3 * i], ends[3 * i + 1], ends[3 * i + 2], path[i].Turn / (double)radius, -path[i].Length * radius);
+    }
+
     /// <summary>Cuts the arcs into points; the first point is <paramref name="start"/> and the last exactly <paramref name="goal"/>.</summary>
     public void Sample(Pose2 start, Pose2 goal, float spacing)
     {

@@ -53,6 +53,12 @@ public sealed class PlannerSettings
     /// </summary>
     public float HeuristicCellSize { get; init; } = 0.3f;
 
+    /// <summary>
+    /// How much the search trusts its estimate of the distance left. 1 finds the cheapest path the search can
+    /// represent; more finds one within that factor of it, much sooner, in lots with many ways to go.
+    /// </summary>
+    public float HeuristicWeight { get; init; } = 1.5f;
+
     /// <summary>Throws when a setting cannot work, naming it and its value.</summary>
     internal void Validate()
     {
@@ -70,6 +76,7 @@ public sealed class PlannerSettings
         Require(float.IsFinite(OutputSpacing) && OutputSpacing >= 0.01f, nameof(OutputSpacing), OutputSpacing, "must be at least 0.01 m");
         Require(float.IsFinite(RelaxedMarginDistance) && RelaxedMarginDistance >= 0f, nameof(RelaxedMarginDistance), RelaxedMarginDistance, "must be zero or more");
         Require(float.IsFinite(RelaxedMarginFactor) && RelaxedMarginFactor >= 0f && RelaxedMarginFactor <= 1f, nameof(RelaxedMarginFactor), RelaxedMarginFactor, "must lie between 0 and 1");
+        Require(float.IsFinite(HeuristicWeight) && HeuristicWeight >= 1f && HeuristicWeight <= 5f, nameof(HeuristicWeight), HeuristicWeight, "must lie between 1 and 5");
         Require(float.IsFinite(HeuristicCellSize) && HeuristicCellSize >= 0.05f && HeuristicCellSize <= 2f, nameof(HeuristicCellSize), HeuristicCellSize, "must lie between 0.05 and 2 m");
     }
 

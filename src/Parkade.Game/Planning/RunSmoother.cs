@@ -64,7 +64,11 @@ internal sealed class RunSmoother
             float chord = MathF.Sqrt(dx * dx + dy * dy);
             // A hair of slack: the chord of an arc is a little shorter than the arc.
             if (MathF.Abs(Arc.Wrap(heading - previous)) > maxCurvature * chord * 1.002f + 1e-6f) return false;
-            if (i < count - 1 && !checker.IsFree(new Pose2(_x[i], _y[i], heading), margins.At(_x[i], _y[i]))) return false;
+            if (i < count - 1)
+            {
+                var pose = new Pose2(_x[i], _y[i], heading);
+                if (!checker.IsFree(pose, margins.At(pose))) return false;
+            }
             previous = heading;
         }
         return true;
