@@ -229,7 +229,32 @@ class Level:
         d["route"] = self.route
         return d
 
+    def close_start_lane(self):
+        """A lane the car starts in is closed behind it, so the way on is along the lane, not back out of
+        its mouth and round it over the open lot (the parking planner finds such a way, and so would a
+        player). Only where the route sets off forwards and nothing closes the lane yet."""
+        if len(self.route) > 1 and self.route[1]["gear"] != "forward": return
+        x, z, yaw = self.start
+        f, s = fwd_vec(yaw), left_vec(yaw)
+        left = right = None
+        for o in self.obstacles:
+            if o["kind"] not in ("wall", "barrier", "cone", "block", "parkedCar"): continue
+            dx, dz = o["position"][0] - x, o["position"][2] - z
+            along, side = dx * f[0] + dz * f[1], dx * s[0] + dz * s[1]
+            if -4.5 < along < -2.8 and abs(side) < 1.2: return
+            if abs(along) > 3.5: continue
+            if 0.8 < side < 4.0: left = side if left is None else min(left, side)
+            elif -4.0 < side < -0.8: right = -side if right is None else min(right, -side)
+        if left is None or right is None: return
+        cx, cz = x - f[0] * 3.2, z - f[1] * 3.2
+        # Not where the car comes back to park.
+        for st in self.stops:
+            p = st["spot"]["position"]
+            if math.dist((p[0], p[2]), (cx, cz)) < 6.0: return
+        self.wall((cx + s[0] * left, cz + s[1] * left), (cx - s[0] * right, cz - s[1] * right))
+
     def write(self, path):
+        self.close_start_lane()
         d = self.to_json()
         out = ["{", '  "version": 1,', f'  "name": {json.dumps(self.name)},']
         if self.note: out.insert(3, f"  // {self.note}")

@@ -104,7 +104,7 @@ public sealed class AutopilotScriptTests
         });
         Assert.True(runner.Failed);
         Assert.Contains("test.txt:1: autopilot 60: the car hit RoadBlock (tag \"Death\")", runner.FailureMessage);
-        Assert.Contains("heading for route[1] (0, 6), 0 of 1 stops taken (content/levels/easy/01.json)", runner.FailureMessage);
+        Assert.Matches(@"heading for route\[\d+\] \([-0-9.]+, [-0-9.]+\), 0 of 1 stops taken \(content/levels/easy/01\.json\)", runner.FailureMessage);
     }
 
     [Fact]

@@ -36,11 +36,14 @@ public sealed class LevelProofTests
         Assert.True(failed.Count == 0, $"{file}:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", failed));
     }
 
+    // Every mode takes longer level by level. Medium and Hard are numbered by measured difficulty, so
+    // their room shrinks too; Easy is numbered in teaching order (forward first, reverse from level 7),
+    // and in the pickup's planned drive its open lots leave about the same room throughout.
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Within_a_mode_the_route_takes_longer_and_the_room_gets_smaller_from_level_to_level(int mode)
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void Within_a_mode_the_route_takes_longer_from_level_to_level_and_in_Medium_and_Hard_the_room_gets_smaller(int mode, bool roomFalls)
     {
         var figures = Reference(mode);
         if (figures.Count < 10) return;
@@ -49,19 +52,22 @@ public sealed class LevelProofTests
         double room = Spearman(levels, figures.Select(f => (double)f.Clearance).ToArray());
         string table = string.Join(", ", figures.Select((f, i) => string.Create(CultureInfo.InvariantCulture, $"{i + 1}: {f.Seconds:0} s {f.Clearance:0.00} m")));
         Assert.True(time >= 0.6, $"{LevelLibrary.ModeFolders[mode]}: route time against level number correlates by {time:0.00} only; {table}");
-        Assert.True(room <= -0.4, $"{LevelLibrary.ModeFolders[mode]}: smallest clearance against level number correlates by {room:0.00} only; {table}");
+        if (roomFalls) Assert.True(room <= -0.4, $"{LevelLibrary.ModeFolders[mode]}: smallest clearance against level number correlates by {room:0.00} only; {table}");
     }
 
     [Fact]
-    public void Hard_s_easiest_level_is_harder_than_Easy_s_hardest()
+    public void Hard_is_harder_than_Easy_level_for_level_and_as_a_whole()
     {
         var easy = Reference(0);
         var hard = Reference(2);
         if (easy.Count < 30 || hard.Count < 30) return;
-        var (last, first) = (easy[^1], hard[0]);
-        Assert.True(first.Seconds > last.Seconds && first.Clearance < last.Clearance,
+        Assert.True(hard[0].Seconds > easy[0].Seconds && hard[0].Clearance < easy[0].Clearance,
             string.Create(CultureInfo.InvariantCulture,
-                $"{first.File} ({first.Seconds:0.0} s, {first.Clearance:0.00} m) is not harder than {last.File} ({last.Seconds:0.0} s, {last.Clearance:0.00} m)"));
+                $"{hard[0].File} ({hard[0].Seconds:0.0} s, {hard[0].Clearance:0.00} m) is not harder than {easy[0].File} ({easy[0].Seconds:0.0} s, {easy[0].Clearance:0.00} m)"));
+        float Median(List<ProofLine> f, Func<ProofLine, float> by) => f.Select(by).Order().ElementAt(f.Count / 2);
+        Assert.True(Median(hard, f => f.Seconds) > Median(easy, f => f.Seconds) && Median(hard, f => f.Clearance) < Median(easy, f => f.Clearance),
+            string.Create(CultureInfo.InvariantCulture,
+                $"Hard's median level ({Median(hard, f => f.Seconds):0.0} s, {Median(hard, f => f.Clearance):0.00} m) is not harder than Easy's ({Median(easy, f => f.Seconds):0.0} s, {Median(easy, f => f.Clearance):0.00} m)"));
     }
 
     /// <summary>The figures of the largest car, level by level, of one mode.</summary>

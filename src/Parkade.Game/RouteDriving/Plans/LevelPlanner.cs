@@ -25,7 +25,10 @@ public sealed class LevelPlanner
     /// The settings levels are planned with: turns no tighter than 1.3 times the car's lock allows, so
     /// the route driver, whose steering ramps from lock to lock, stays on the planned path.
     /// </summary>
-    public static PlannerSettings LevelSettings => new() { TurnRadiusFactor = 1.3f };
+    public static PlannerSettings LevelSettings => WithMargin(new PlannerSettings().Margin);
+
+    /// <summary>The level settings with the body grown by <paramref name="margin"/> instead.</summary>
+    public static PlannerSettings WithMargin(float margin) => new() { TurnRadiusFactor = 1.3f, Margin = margin };
 
     private readonly ParkingPlanner _planner;
     private readonly Dictionary<float, PlanningMap> _maps = new();
