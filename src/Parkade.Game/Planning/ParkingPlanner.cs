@@ -24,6 +24,7 @@ public sealed class ParkingPlanner
     }
 
     public PlannerSettings Settings { get; }
+    internal int Runs, Smoothed;
 
     public PlanResult Plan(PlanningMap map, VehicleShape car, Pose2 start, Pose2 goal)
     {
@@ -82,7 +83,10 @@ public sealed class ParkingPlanner
 
         var points = _path.Points;
         for (int run = 0; run < _path.RunCount; run++)
-            _smoother.Smooth(points, _path.RunStart(run), _path.RunEnd(run), 1f / radius, _checker, _margins);
+        {
+            Runs++;
+            if (_smoother.Smooth(points, _path.RunStart(run), _path.RunEnd(run), 1f / radius, _checker, _margins)) Smoothed++;
+        }
         return PlanResult.Success(points.ToArray(), _search.Expansions);
     }
 
