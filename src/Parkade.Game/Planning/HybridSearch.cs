@@ -4,10 +4,12 @@ internal enum SearchOutcome { Reached, Exhausted, OutOfExpansions }
 
 /// <summary>
 /// Hybrid A*: an A* over cells of (x, y, heading) whose nodes keep the exact continuous pose reached by driving
-/// arcs, so every path it returns is drivable. Each cell is expanded at most once. From time to time, and at every
-/// expansion near the goal, it tries to finish with a Reeds–Shepp path straight to the goal; the first such path
-/// that is clear ends the search, and ends it exactly on the goal. Everything it needs lives in arrays kept from
-/// plan to plan, so a warm search allocates nothing however many nodes it expands.
+/// arcs, so every path it returns is drivable. Each cell is expanded at most once. From time to time, and more
+/// often the nearer it gets, it tries to finish with a Reeds–Shepp path straight to its target, which ends the path
+/// exactly there; a clear one about as cheap as the search expected ends the search, a dearer one is kept while the
+/// search looks a little longer for better. The planner may run it from the goal to the start (see
+/// <see cref="Run"/>). Everything it needs lives in arrays kept from plan to plan, so a warm search allocates
+/// nothing however many nodes it expands.
 /// </summary>
 internal sealed class HybridSearch
 {
@@ -17,7 +19,7 @@ internal sealed class HybridSearch
     /// <summary>Expansions spent looking for a cheaper finish once a dear one is in hand: at least this, at most as many again as so far.</summary>
     private const int MinimumSecondLook = 500;
 
-    /// <summary>A hair of weight on the estimate, so among equal totals the node nearer the goal goes first.</summary>
+    /// <summary>A hair of weight on the estimate, so among equal totals the node nearer the target goes first.</summary>
     private const float TieBreak = 1.001f;
 
     private readonly NodePool _nodes = new();
@@ -30,7 +32,7 @@ internal sealed class HybridSearch
     private MarginPolicy _margins = null!;
     private GoalHeuristic _heuristic = null!;
     private float _radius;
-    private Pose2 _goal;
+    private Pose2 _target;
     private float _originX, _originY, _inverseCell;
     private int _nx, _ny, _headings;
     private float _headingsPerRadian;
@@ -41,13 +43,13 @@ internal sealed class HybridSearch
 
     public int Expansions { get; private set; }
 
-    /// <summary>The node the path to the goal leaves the search from.</summary>
+    /// <summary>The node the finishing shot leaves the search from.</summary>
     public int Last { get; private set; }
 
-    /// <summary>The Reeds–Shepp path from <see cref="Last"/> to the goal.</summary>
+    /// <summary>The Reeds–Shepp path from <see cref="Last"/> to the target.</summary>
     public ReedsSheppPath Shot { get; private set; }
 
-    /// <summary>How near the search came to the goal, and where, for messages.</summary>
+    /// <summary>How near the search came to its target, and where, for messages.</summary>
     public float ClosestDistance { get; private set; }
     public Pose2 ClosestPose { get; private set; }
 
@@ -80,26 +82,26 @@ internal sealed class HybridSearch
     }
 
     /// <summary>
-    /// Searches from <paramref name="start"/> to <paramref name="goal"/>. When <paramref name="backward"/>, the car
-    /// will drive the result the other way round (from goal to start, every move reversed), so reversing is charged
-    /// on the moves the search drives forward.
+    /// Searches from <paramref name="origin"/> to <paramref name="target"/>. When <paramref name="backward"/>, the car
+    /// will drive the result the other way round (from target to origin, every move reversed), so reversing is
+    /// charged on the moves the search drives forward.
     /// </summary>
-    public SearchOutcome Run(Pose2 start, Pose2 goal, bool backward)
+    public SearchOutcome Run(Pose2 origin, Pose2 target, bool backward)
     {
-        _goal = goal;
+        _target = target;
         _backward = backward;
         _nodes.Clear();
         _open.Clear();
         _cells.Clear();
         Expansions = 0;
         ClosestDistance = float.PositiveInfinity;
-        ClosestPose = start;
+        ClosestPose = origin;
 
-        long startCell = CellOf(start.X, start.Y, start.Heading, fine: false);
-        if (startCell < 0) return SearchOutcome.Exhausted;
-        _cells.Improve(startCell, 0f);
-        float rootEstimate = _heuristic.Estimate(start.X, start.Y, start.Heading);
-        int root = _nodes.Add(new SearchNode { X = start.X, Y = start.Y, Heading = start.Heading, Cost = 0f, Estimate = rootEstimate, Parent = -1, Motion = -1, Cell = startCell });
+        long rootCell = CellOf(origin.X, origin.Y, origin.Heading, fine: false);
+        if (rootCell < 0) return SearchOutcome.Exhausted;
+        _cells.Improve(rootCell, 0f);
+        float rootEstimate = _heuristic.Estimate(origin.X, origin.Y, origin.Heading);
+        int root = _nodes.Add(new SearchNode { X = origin.X, Y = origin.Y, Heading = origin.Heading, Cost = 0f, Estimate = rootEstimate, Parent = -1, Motion = -1, Cell = rootCell });
         _open.Push(root, rootEstimate * _weight);
 
         int lastShot = int.MinValue / 2;
@@ -117,7 +119,7 @@ internal sealed class HybridSearch
             if (Expansions == _settings.MaxExpansions) break;
             Expansions++;
 
-            float dx = node.X - goal.X, dy = node.Y - goal.Y;
+            float dx = node.X - target.X, dy = node.Y - target.Y;
             float distance = MathF.Sqrt(dx * dx + dy * dy);
             if (distance < ClosestDistance)
             {
@@ -125,7 +127,7 @@ internal sealed class HybridSearch
                 ClosestPose = new Pose2(node.X, node.Y, node.Heading);
             }
             bool arrived = distance <= _settings.GoalPositionTolerance &&
-                           MathF.Abs(Arc.Wrap(node.Heading - goal.Heading)) <= _settings.GoalHeadingTolerance;
+                           MathF.Abs(Arc.Wrap(node.Heading - target.Heading)) <= _settings.GoalHeadingTolerance;
             // Shots seldom succeed far off and often near: more of them the nearer the node.
             int interval = Math.Max(1, (int)(distance * 2f / _radius));
             if (arrived || Expansions - lastShot >= interval && !_heuristic.DetourAhead(node.X, node.Y, node.Heading))
@@ -217,7 +219,7 @@ internal sealed class HybridSearch
         float steer = node.Motion < 0 ? 0f : _motions.Steer(node.Motion);
         var sink = new CheapestSink(_radius, _settings, direction, steer, _backward);
         var from = new Pose2(node.X, node.Y, node.Heading);
-        ReedsShepp.Enumerate(from, _goal, _radius, ref sink);
+        ReedsShepp.Enumerate(from, _target, _radius, ref sink);
         shot = sink.Best;
         cost = (float)sink.BestCost;
         return sink.Found && ShotIsClear(from, sink.Best);

@@ -29,11 +29,14 @@ public sealed class PlanningMap
                     nameof(obstacleNames));
             _names = [.. obstacleNames];
         }
+        // Read-only views: the grids built from the boxes must not go stale under a caller's feet.
+        Surface = Array.AsReadOnly(_surface);
+        Obstacles = Array.AsReadOnly(_obstacles);
         _index = new Lazy<MapIndex>(BuildIndex, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    public IReadOnlyList<OrientedBox> Surface => _surface;
-    public IReadOnlyList<OrientedBox> Obstacles => _obstacles;
+    public IReadOnlyList<OrientedBox> Surface { get; }
+    public IReadOnlyList<OrientedBox> Obstacles { get; }
 
     /// <summary>The obstacle's name for a message, or "obstacle 3" when it has none.</summary>
     public string NameOf(int obstacle)

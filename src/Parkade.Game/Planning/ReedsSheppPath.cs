@@ -43,23 +43,6 @@ internal struct ReedsSheppPath
 
     public readonly Pose2 End(Pose2 from, float radius) => PoseAt(from, radius, double.PositiveInfinity);
 
-    /// <summary>How many times the path changes between forward and reverse.</summary>
-    public readonly int Cusps
-    {
-        get
-        {
-            int cusps = 0, last = 0;
-            for (int i = 0; i < Count; i++)
-            {
-                int sign = Math.Sign(_segments[i].Length);
-                if (sign == 0) continue;
-                if (last != 0 && sign != last) cusps++;
-                last = sign;
-            }
-            return cusps;
-        }
-    }
-
     public override readonly string ToString()
     {
         var text = new System.Text.StringBuilder();
