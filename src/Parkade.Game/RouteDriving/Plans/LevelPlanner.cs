@@ -145,6 +145,9 @@ public sealed class LevelPlanner
         Milliseconds = clock.Elapsed.TotalMilliseconds,
     };
 
+    /// <summary>A turn wider than this reads as straight in the figures, metres.</summary>
+    public const float StraightAbove = 30f;
+
     /// <summary>Adds pieces to the route and keeps the plan's figures as it grows.</summary>
     private sealed class Figures(VehicleShape car)
     {
@@ -170,7 +173,7 @@ public sealed class LevelPlanner
                 Length += step;
                 if (p.Gear == Gear.Reverse) ReverseLength += step;
                 float radius = Radius(points, i);
-                if (radius < TightestTurn) TightestTurn = radius;
+                if (radius < TightestTurn && radius < StraightAbove) TightestTurn = radius;
                 float gap = Clearance.At(map, car, p.Pose, out int nearest);
                 if (gap < SmallestClearance)
                 {
