@@ -7,12 +7,14 @@ namespace Parkade.Game.Planning;
 /// </summary>
 internal sealed class GoalHeuristic
 {
-    private readonly ReedsSheppLengthTable _table = new();
+    private readonly ReedsSheppLengthTable _table;
     private LaneDistance _lanes = null!;
     private float _goalX, _goalY, _goalHeading, _cos, _sin, _radius, _inverseRadius, _tableReachSquared;
 
     /// <summary>What a pose the lane grid cannot reach is charged on top, so the search only goes there when nothing else is left.</summary>
     private const float UnreachablePenalty = 50f;
+
+    public GoalHeuristic(ReedsSheppLengthTable table) => _table = table;
 
     public void Prepare(Pose2 goal, float radius, LaneDistance lanes)
     {

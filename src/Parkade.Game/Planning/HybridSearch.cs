@@ -1,6 +1,9 @@
 namespace Parkade.Game.Planning;
 
-internal enum SearchOutcome { Reached, Exhausted, OutOfExpansions }
+internal enum SearchOutcome { Searching, Reached, Exhausted }
+
+/// <summary>How a failed search ended and how near it came to its target, for the sentence saying why there is no plan.</summary>
+internal readonly record struct SearchAttempt(bool FromGoal, bool Exhausted, float Closest, Pose2 ClosestPose);
 
 /// <summary>
 /// Hybrid A*: an A* over cells of (x, y, heading) whose nodes keep the exact continuous pose reached by driving
@@ -82,11 +85,11 @@ internal sealed class HybridSearch
     }
 
     /// <summary>
-    /// Searches from <paramref name="origin"/> to <paramref name="target"/>. When <paramref name="backward"/>, the car
-    /// will drive the result the other way round (from target to origin, every move reversed), so reversing is
-    /// charged on the moves the search drives forward.
+    /// Sets out from <paramref name="origin"/> towards <paramref name="target"/>; <see cref="Continue"/> does the
+    /// work. When <paramref name="backward"/>, the car will drive the result the other way round (from target to
+    /// origin, every move reversed), so reversing is charged on the moves the search drives forward.
     /// </summary>
-    public SearchOutcome Run(Pose2 origin, Pose2 target, bool backward)
+    public void Begin(Pose2 origin, Pose2 target, bool backward)
     {
         _target = target;
         _backward = backward;
@@ -96,30 +99,36 @@ internal sealed class HybridSearch
         Expansions = 0;
         ClosestDistance = float.PositiveInfinity;
         ClosestPose = origin;
+        _lastShot = int.MinValue / 2;
+        _incumbent = float.PositiveInfinity;
+        _incumbentDeadline = int.MaxValue;
 
         long rootCell = CellOf(origin.X, origin.Y, origin.Heading, fine: false);
-        if (rootCell < 0) return SearchOutcome.Exhausted;
+        if (rootCell < 0) return;
         _cells.Improve(rootCell, 0f);
         float rootEstimate = _heuristic.Estimate(origin.X, origin.Y, origin.Heading);
         int root = _nodes.Add(new SearchNode { X = origin.X, Y = origin.Y, Heading = origin.Heading, Cost = 0f, Estimate = rootEstimate, Parent = -1, Motion = -1, Cell = rootCell });
         _open.Push(root, rootEstimate * _weight);
+    }
 
-        int lastShot = int.MinValue / 2;
-        float incumbent = float.PositiveInfinity;
-        int incumbentDeadline = int.MaxValue;
-        while (_open.Count > 0)
+    private int _lastShot, _incumbentDeadline;
+    private float _incumbent;
+
+    /// <summary>Searches on until it has expanded <paramref name="until"/> nodes in all, or has an answer.</summary>
+    public SearchOutcome Continue(int until)
+    {
+        while (_open.Count > 0 && Expansions < until)
         {
             int index = _open.Pop(out float key);
             // Nothing left in the queue promises better than the finish already found, or it has been looked for long enough.
-            if (key >= incumbent || Expansions >= incumbentDeadline) return SearchOutcome.Reached;
+            if (key >= _incumbent || Expansions >= _incumbentDeadline) return SearchOutcome.Reached;
             var node = _nodes[index];
             // Expanded already, or a cheaper way into the cell has been found since this node was queued.
             if (node.Cost > _cells.Best(node.Cell)) continue;
             _cells.MarkExpanded(node.Cell);
-            if (Expansions == _settings.MaxExpansions) break;
             Expansions++;
 
-            float dx = node.X - target.X, dy = node.Y - target.Y;
+            float dx = node.X - _target.X, dy = node.Y - _target.Y;
             float distance = MathF.Sqrt(dx * dx + dy * dy);
             if (distance < ClosestDistance)
             {
@@ -127,29 +136,29 @@ internal sealed class HybridSearch
                 ClosestPose = new Pose2(node.X, node.Y, node.Heading);
             }
             bool arrived = distance <= _settings.GoalPositionTolerance &&
-                           MathF.Abs(Arc.Wrap(node.Heading - target.Heading)) <= _settings.GoalHeadingTolerance;
+                           MathF.Abs(Arc.Wrap(node.Heading - _target.Heading)) <= _settings.GoalHeadingTolerance;
             // Shots seldom succeed far off and often near: more of them the nearer the node.
             int interval = Math.Max(1, (int)(distance * 2f / _radius));
-            if (arrived || Expansions - lastShot >= interval && !_heuristic.DetourAhead(node.X, node.Y, node.Heading))
+            if (arrived || Expansions - _lastShot >= interval && !_heuristic.DetourAhead(node.X, node.Y, node.Heading))
             {
-                lastShot = Expansions;
+                _lastShot = Expansions;
                 bool clear = TryShot(node, out var shot, out float shotCost);
                 float total = node.Cost + shotCost;
-                if (clear && total < incumbent)
+                if (clear && total < _incumbent)
                 {
-                    incumbent = total;
+                    _incumbent = total;
                     Last = index;
                     Shot = shot;
                     // A finish not much dearer than this node promised is as good as the search would find; a dearer
                     // one (a long reverse, say) stands while the search looks a while longer for better.
                     if (total <= (node.Cost + node.Estimate) * ShotSlack) return SearchOutcome.Reached;
-                    if (incumbentDeadline == int.MaxValue) incumbentDeadline = Expansions + Math.Max(MinimumSecondLook, Expansions);
+                    if (_incumbentDeadline == int.MaxValue) _incumbentDeadline = Expansions + Math.Max(MinimumSecondLook, Expansions);
                 }
             }
             Expand(index, node);
         }
-        if (!float.IsPositiveInfinity(incumbent)) return SearchOutcome.Reached;
-        return Expansions == _settings.MaxExpansions ? SearchOutcome.OutOfExpansions : SearchOutcome.Exhausted;
+        if (_open.Count > 0) return SearchOutcome.Searching;
+        return float.IsPositiveInfinity(_incumbent) ? SearchOutcome.Exhausted : SearchOutcome.Reached;
     }
 
     private void Expand(int index, SearchNode node)

@@ -9,15 +9,15 @@ public sealed class ParkingPlanner
 {
     private readonly BodyChecker _checker = new();
     private readonly MarginPolicy _margins = new();
-    private readonly LaneDistance _lanes = new();
-    private readonly GoalHeuristic _heuristic = new();
-    private readonly HybridSearch _search = new();
+    private readonly SearchEnd[] _ends;
     private readonly PlanAssembly _assembly = new();
 
     public ParkingPlanner(PlannerSettings? settings = null)
     {
         Settings = settings ?? new PlannerSettings();
         Settings.Validate();
+        var lengths = new ReedsSheppLengthTable();
+        _ends = [new SearchEnd(lengths), new SearchEnd(lengths)];
     }
 
     public PlannerSettings Settings { get; }
@@ -39,29 +39,42 @@ public sealed class ParkingPlanner
         float relaxed = Settings.Margin * Settings.RelaxedMarginFactor;
         _margins.Prepare(_checker, start, goal, Settings.Margin, LargestMargin(start, relaxed), LargestMargin(goal, relaxed), Settings.RelaxedMarginDistance);
 
-        // The search starts at the tighter end, where it has the exact pose to manoeuvre from; the other end,
-        // usually in an open lane, is then easy for a Reeds–Shepp shot to hit exactly.
-        bool backward = LargestMargin(goal, TightnessReach) <= LargestMargin(start, TightnessReach);
-        var origin = backward ? goal : start;
-        var target = backward ? start : goal;
-
-        // The rear axle always keeps half the width to the sides and the overhang behind; the field may misjudge by its slack.
-        float axleClearance = MathF.Max(0f, MathF.Min(car.Width * 0.5f, car.RearOverhang) - index.Field.Slack);
-        _lanes.Prepare(index, axleClearance, Settings.HeuristicCellSize);
-        _lanes.Measure(target.X, target.Y, origin.X, origin.Y, MathF.Max(Settings.RelaxedMarginDistance, Settings.HeuristicCellSize * 2f));
-        _heuristic.Prepare(target, radius, _lanes);
-        _search.Prepare(Settings, index, _checker, _margins, _heuristic, radius);
-
-        var outcome = _search.Run(origin with { Heading = Arc.Wrap(origin.Heading) }, target, backward);
-        if (outcome != SearchOutcome.Reached)
+        // A search from the tighter end has the exact pose to manoeuvre from there, and the other end, usually in
+        // an open lane, is easy for a Reeds–Shepp shot to hit exactly. Which end is tighter for driving is only a
+        // guess, so a search from the other end runs alongside, given a quarter of the turns.
+        bool fromGoal = LargestMargin(goal, TightnessReach) <= LargestMargin(start, TightnessReach);
+        _ends[0].Begin(Settings, index, car, _checker, _margins, start, goal, radius, fromGoal);
+        _ends[1].Begin(Settings, index, car, _checker, _margins, start, goal, radius, !fromGoal);
+        int spent = 0, budget = Settings.MaxExpansions;
+        while (spent < budget)
         {
-            var failure = outcome == SearchOutcome.OutOfExpansions ? PlanFailure.TooManyExpansions : PlanFailure.NoPath;
-            return PlanResult.Failed(failure, PlanText.NoWay(start, goal, failure == PlanFailure.TooManyExpansions, _search.Expansions,
-                backward, _search.ClosestDistance, _search.ClosestPose), _search.Expansions);
+            bool searching = false;
+            for (int e = 0; e < 2; e++)
+            {
+                var end = _ends[e];
+                if (end.Outcome != SearchOutcome.Searching) continue;
+                int before = end.Search.Expansions;
+                int turn = Math.Min(e == 0 ? 3 * Turn : Turn, budget - spent);
+                end.Outcome = end.Search.Continue(before + turn);
+                spent += end.Search.Expansions - before;
+                if (end.Outcome == SearchOutcome.Reached)
+                    return PlanResult.Success(_assembly.Assemble(end.Search, start, goal, radius, end.FromGoal, Settings.OutputSpacing, _checker, _margins), spent);
+                searching |= end.Outcome == SearchOutcome.Searching;
+                // Everything reachable from one end has been tried: the other end is most likely shut off from it
+                // too, and is given only a little longer in case the moves' lengths were what stood in the way.
+                if (end.Outcome == SearchOutcome.Exhausted) budget = Math.Min(budget, spent + AfterOneEndIsExhausted);
+            }
+            if (!searching) break;
         }
-        var points = _assembly.Assemble(_search, start, goal, radius, backward, Settings.OutputSpacing, _checker, _margins);
-        return PlanResult.Success(points, _search.Expansions);
+        bool exhausted = _ends[0].Outcome == SearchOutcome.Exhausted || _ends[1].Outcome == SearchOutcome.Exhausted;
+        return PlanResult.Failed(exhausted ? PlanFailure.NoPath : PlanFailure.TooManyExpansions,
+            PlanText.NoWay(start, goal, spent, [_ends[0].Miss, _ends[1].Miss]), spent);
     }
+
+    private const int AfterOneEndIsExhausted = 2000;
+
+    /// <summary>Expansions per turn of the search from the other end; the search from the tighter end gets three times as many.</summary>
+    private const int Turn = 64;
 
     /// <summary>How far out the room around each end is measured when choosing where to search from.</summary>
     private const float TightnessReach = 1f;

@@ -17,17 +17,23 @@ internal static class PlanText
     public static string OffGround(string end, Pose2 pose, float x, float y) =>
         $"the {end} pose {Pose(pose)} lies off the ground: its body reaches {Point(x, y)}, which no surface box holds";
 
-    /// <param name="fromGoal">Whether the search ran from the goal towards the start.</param>
-    public static string NoWay(Pose2 start, Pose2 goal, bool gaveUp, int expansions, bool fromGoal, float closest, Pose2 closestPose)
+    public static string NoWay(Pose2 start, Pose2 goal, int expansions, ReadOnlySpan<SearchAttempt> attempts)
     {
-        string origin = fromGoal ? "goal" : "start", target = fromGoal ? "start" : "goal";
-        string why = gaveUp
-            ? string.Create(CultureInfo.InvariantCulture, $" within PlannerSettings.MaxExpansions ({expansions} expansions)")
-            : string.Create(CultureInfo.InvariantCulture, $": every pose the car can reach was tried ({expansions} expansions)");
-        string nearest = float.IsPositiveInfinity(closest)
-            ? $"it never left the {origin}"
-            : $"searching from the {origin}, it came within {Metres(closest)} of the {target}, at {Pose(closestPose)}";
-        return $"no path from the start pose {Pose(start)} to the goal pose {Pose(goal)}{why}; {nearest}";
+        string? shutIn = null;
+        foreach (var attempt in attempts)
+            if (attempt.Exhausted) shutIn ??= attempt.FromGoal ? "goal" : "start";
+        string why = shutIn != null
+            ? string.Create(CultureInfo.InvariantCulture, $": every pose the car can reach from the {shutIn} was tried ({expansions} expansions in all)")
+            : string.Create(CultureInfo.InvariantCulture, $" within PlannerSettings.MaxExpansions ({expansions} expansions)");
+        var text = new System.Text.StringBuilder($"no path from the start pose {Pose(start)} to the goal pose {Pose(goal)}{why}");
+        foreach (var attempt in attempts)
+        {
+            string origin = attempt.FromGoal ? "goal" : "start", target = attempt.FromGoal ? "start" : "goal";
+            text.Append(float.IsPositiveInfinity(attempt.Closest)
+                ? $"; from the {origin} it never got going"
+                : $"; searching from the {origin}, it came within {Metres(attempt.Closest)} of the {target}, at {Pose(attempt.ClosestPose)}");
+        }
+        return text.ToString();
     }
 
     private static float Degrees(float radians)

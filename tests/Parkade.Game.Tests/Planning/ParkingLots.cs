@@ -89,6 +89,13 @@ internal static class ParkingLots
             new Pose2(2f, 5f, 0f), Parked(car, goalX, parkedY, 0f));
     }
 
+    /// <summary>The same kerbside gap, the car leaving it for the lane ahead.</summary>
+    public static ParkingCase PullOutOfGap()
+    {
+        var parked = ParallelGap();
+        return parked with { Name = "pull out of a gap", Start = parked.Goal, Goal = new Pose2(30f, 5f, 0f) };
+    }
+
     /// <summary>
     /// A walled bay 3 m wide and 6.5 m deep off a 7 m lane, its mouth narrowed by two pillars to 2.2 m: room for a
     /// city car (1.6 m wide), none for a van (2.3 m), though the van would fit in the bay itself.

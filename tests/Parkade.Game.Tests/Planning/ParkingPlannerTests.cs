@@ -57,13 +57,14 @@ public sealed class ParkingPlannerTests
         Assert.Contains("no path from the start pose (2.00, 3.50, 0°) to the goal pose", plan.Problem);
     }
 
-    public static TheoryData<string> FoundCases() => ["bay ahead", "back into a dead end", "parallel gap", "narrow entrance"];
+    public static TheoryData<string> FoundCases() => ["bay ahead", "back into a dead end", "parallel gap", "pull out of a gap", "narrow entrance"];
 
     private static ParkingCase Case(string name) => name switch
     {
         "bay ahead" => ParkingLots.BayAhead(),
         "back into a dead end" => ParkingLots.BackIntoDeadEnd(),
         "parallel gap" => ParkingLots.ParallelGap(),
+        "pull out of a gap" => ParkingLots.PullOutOfGap(),
         _ => ParkingLots.NarrowEntrance(ParkingLots.CityCar),
     };
 
