@@ -34,11 +34,42 @@ internal struct CheapestSink : IReedsSheppSink
 
     public void Offer(in ReedsSheppPath path)
     {
+        if (HasStub(path)) return;
         double cost = Cost(path);
         if (cost >= BestCost) return;
         BestCost = cost;
         Best = path;
         Found = true;
+    }
+
+    /// <summary>
+    /// Shortest drive between two changes of gear a shot may have: a stub of a few centimetres back and forth is no
+    /// manoeuvre a driver makes, and the search can always find a cleaner finish.
+    /// </summary>
+    public const double ShortestRun = 0.2;
+
+    /// <summary>Whether a change of gear has less than <see cref="ShortestRun"/> driven before it (from a stop) or after it.</summary>
+    private readonly bool HasStub(in ReedsSheppPath path)
+    {
+        int direction = _entryDirection;
+        double run = direction != 0 ? double.PositiveInfinity : 0;
+        bool changed = false;
+        for (int i = 0; i < path.Count; i++)
+        {
+            var segment = path[i];
+            double metres = Math.Abs(segment.Length) * _radius;
+            if (metres < 1e-9) continue;
+            int sign = Math.Sign(segment.Length);
+            if (direction != 0 && sign != direction)
+            {
+                if (run < ShortestRun) return true;
+                run = 0;
+                changed = true;
+            }
+            run += metres;
+            direction = sign;
+        }
+        return changed && run < ShortestRun;
     }
 
     public readonly double Cost(in ReedsSheppPath path)
