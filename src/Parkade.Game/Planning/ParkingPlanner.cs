@@ -106,6 +106,6 @@ public sealed class ParkingPlanner
     private static void RequireFinite(Pose2 pose, string name)
     {
         if (!float.IsFinite(pose.X) || !float.IsFinite(pose.Y) || !float.IsFinite(pose.Heading))
-            throw new ArgumentException($"ParkingPlanner.Plan was given the {name} pose {pose.X}, {pose.Y}, {pose.Heading}: every part must be a finite number.", name);
+            throw new ArgumentException($"ParkingPlanner.Plan was given the {name} pose {pose.X}, {pose.Y}, {pose.Heading}: X, Y and Heading must all be finite numbers.", name);
     }
 }

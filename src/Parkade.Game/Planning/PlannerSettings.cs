@@ -28,6 +28,7 @@ public sealed class PlannerSettings
     /// <summary>Radians.</summary>
     public float GoalHeadingTolerance { get; init; } = 0.05f;
 
+    /// <summary>Nodes expanded at most, by the searches from the start and from the goal together.</summary>
     public int MaxExpansions { get; init; } = 60000;
 
     /// <summary>The xy bin of the search, in metres.</summary>
@@ -39,9 +40,10 @@ public sealed class PlannerSettings
     public float OutputSpacing { get; init; } = 0.25f;
 
     /// <summary>
-    /// Within this distance of the start or the goal (rear axle to rear axle, in metres) the body is grown by
-    /// only <see cref="RelaxedMarginFactor"/> of the margin, and never by more than the start or goal itself
-    /// allows: tight bays and cars the level placed close to a wall still leave and arrive.
+    /// Near the start or the goal, within this distance of its rear axle (in metres) or while the body still
+    /// overlaps the body standing there, the body is grown by only <see cref="RelaxedMarginFactor"/> of the margin,
+    /// and never by more than that end itself allows: tight bays and kerbside gaps can be entered, and cars the level
+    /// placed close to a wall can leave.
     /// </summary>
     public float RelaxedMarginDistance { get; init; } = 1f;
 

@@ -28,4 +28,20 @@ public sealed class PlanningMapTests
         var error = Assert.Throws<ArgumentException>(make);
         Assert.True(error.Message.Contains(named, StringComparison.Ordinal), $"{why}: {error.Message}");
     }
+
+    [Fact]
+    public void Planners_on_several_threads_share_one_map_and_plan_as_one_alone_would()
+    {
+        var c = ParkingLots.BackIntoDeadEnd();
+        var alone = new ParkingPlanner().Plan(c.Map, c.Car, c.Start, c.Goal);
+        // A fresh map, so the threads race to build its grids.
+        var shared = new PlanningMap(c.Map.Surface, c.Map.Obstacles);
+        var plans = new PlanResult[6];
+        var threads = Enumerable.Range(0, plans.Length)
+            .Select(i => new Thread(() => plans[i] = new ParkingPlanner().Plan(shared, c.Car, c.Start, c.Goal)))
+            .ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.All(plans, plan => Assert.Equal(alone.Points, plan.Points));
+    }
 }
