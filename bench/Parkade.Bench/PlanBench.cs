@@ -9,7 +9,7 @@ namespace Parkade.Bench;
 /// <summary>
 /// <c>plan</c>: plans every shipped level for every car, one thread, after a warm-up round, and
 /// prints the planning time per level (median, p99, max over the runs), the nodes expanded and the
-/// bytes allocated per expanded node, against the budgets. Exit 1 when a level has no plan or a
+/// bytes a plan allocates once its floors are mapped, against the budgets. Exit 1 when a level has no plan or a
 /// budget is missed.
 /// </summary>
 internal static class PlanBench
@@ -30,15 +30,19 @@ internal static class PlanBench
         GC.Collect();
 
         var times = new List<(double ms, LevelPlan plan)>(runs.Count);
-        long expansions = 0, allocated = 0;
+        long expansions = 0;
+        var bytes = new List<long>(runs.Count);
         int failed = 0;
         foreach (var (layout, car) in runs)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Timed as a player's "Show me" plans: the layout's floors are mapped with its first car.
             var watch = Stopwatch.StartNew();
             var plan = planner.Plan(layout, car);
             double ms = watch.Elapsed.TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            // What a plan costs once the floors are mapped: the same plan again.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            planner.Plan(layout, car);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             expansions += plan.Expansions;
             times.Add((ms, plan));
             if (!plan.Found)
@@ -58,9 +62,11 @@ internal static class PlanBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  time per level: median {median:0.0} ms (budget {MedianBudgetMs}), p99 {p99:0.0} ms, max {slowest.ms:0.0} ms (budget {MaxBudgetMs}; {slowest.plan.File} car {slowest.plan.Car})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  nodes expanded per level: median {nodes[nodes.Count / 2]}, max {nodes[^1]}, {expansions} in all"));
+            $"  nodes expanded per level: median {nodes[nodes.Count / 2]}, max {nodes[^1]}"));
+        bytes.Sort();
+        // The search allocates nothing per expanded node (PlannerAllocationTests): what a plan allocates is its result.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  allocated: {allocated / 1024.0:0} KB over the measured round, {(expansions > 0 ? (double)allocated / expansions : 0):0.00} bytes per expanded node (the routes and figures handed out, not the search)"));
+            $"  allocated per plan on mapped floors (the route and figures handed out): median {bytes[bytes.Count / 2] / 1024.0:0.0} KB, max {bytes[^1] / 1024.0:0.0} KB; {expansions} nodes expanded in all"));
         bool ok = failed == 0 && median <= MedianBudgetMs && slowest.ms <= MaxBudgetMs;
         Console.WriteLine(ok ? "  within budget" : "  OVER BUDGET or missing plans");
         return ok ? 0 : 1;

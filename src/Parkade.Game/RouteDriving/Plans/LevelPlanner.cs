@@ -31,7 +31,12 @@ public sealed class LevelPlanner
     public static PlannerSettings WithMargin(float margin) => new() { TurnRadiusFactor = 1.3f, Margin = margin };
 
     private readonly ParkingPlanner _planner;
+    // The floors of the layout planned last: a map builds its grids once, and the next car, a restart
+    // or a second "Show me" plans the same layout again. Only one layout's, so a world that plays
+    // level after level holds no more.
     private readonly Dictionary<float, PlanningMap> _maps = new();
+    private LevelLayout? _mapsOf;
+    private IReadOnlyList<Solid> _solids = [];
 
     public LevelPlanner(PlannerSettings? settings = null) => _planner = new ParkingPlanner(settings ?? LevelSettings);
 
@@ -53,8 +58,12 @@ public sealed class LevelPlanner
         var definition = CarDefinitions.All[carIndex];
         var car = PlanFrame.Shape(definition.Profile);
         var floors = FloorRoute.Of(layout, car.Length);
-        var solids = LayoutCheck.Solids(layout);
-        _maps.Clear();
+        if (!ReferenceEquals(layout, _mapsOf))
+        {
+            _maps.Clear();
+            _mapsOf = layout;
+            _solids = LayoutCheck.Solids(layout);
+        }
 
         var figures = new Figures(car);
         var route = new List<RouteWaypoint> { new(layout.Start.Position, Gear.Forward, ForwardKmh) };
@@ -66,7 +75,7 @@ public sealed class LevelPlanner
         var hints = new List<string>();
         for (int section = 0; section <= floors.Links.Count; section++)
         {
-            var map = Map(layout, height, solids);
+            var map = Map(layout, height);
             for (; stop < layout.Stops.Count && floors.StopSection[stop] == section; stop++)
             {
                 var spot = layout.Stops[stop].Spot;
@@ -125,10 +134,10 @@ public sealed class LevelPlanner
         };
     }
 
-    private PlanningMap Map(LevelLayout layout, float height, IReadOnlyList<Solid> solids)
+    private PlanningMap Map(LevelLayout layout, float height)
     {
         float key = MathF.Round(height * 20f) / 20f;
-        if (!_maps.TryGetValue(key, out var map)) _maps[key] = map = FloorMaps.For(layout, height, solids);
+        if (!_maps.TryGetValue(key, out var map)) _maps[key] = map = FloorMaps.For(layout, height, _solids);
         return map;
     }
 
