@@ -23,12 +23,10 @@ public sealed class LevelPlanner
 
     /// <summary>
     /// The settings levels are planned with: turns no tighter than 1.3 times the car's lock allows, so
-    /// the route driver, whose steering ramps from lock to lock, stays on the planned path.
+    /// the route driver, whose steering ramps from lock to lock, stays on the planned path; a metre in
+    /// reverse costs two forwards, so "Show me" does not back round a block where a player drives.
     /// </summary>
-    public static PlannerSettings LevelSettings => WithMargin(new PlannerSettings().Margin);
-
-    /// <summary>The level settings with the body grown by <paramref name="margin"/> instead.</summary>
-    public static PlannerSettings WithMargin(float margin) => new() { TurnRadiusFactor = 1.3f, Margin = margin };
+    public static PlannerSettings LevelSettings => new() { TurnRadiusFactor = 1.3f, ReverseCost = 2f };
 
     private readonly ParkingPlanner _planner;
     // The floors of the layout planned last: a map builds its grids once, and the next car, a restart
@@ -165,6 +163,7 @@ public sealed class LevelPlanner
         public float ReverseLength;
         public float SmallestClearance = float.PositiveInfinity;
         public string? ClosestTo;
+
         public float TightestTurn = float.PositiveInfinity;
         public int Expansions;
 
