@@ -25,23 +25,12 @@ public sealed record FloorLink(string What, Vector2 EntryMiddle, float EntryHeig
     {
         var fp = Footprint.Of(ramp);
         // A car facing the ramp's yaw drives up it: the foot is at local +Z, the top at local −Z.
-        var upDir = -fp.AxisZ;
         var foot = fp.Center + fp.AxisZ * fp.Half.Y;
         var top = fp.Center - fp.AxisZ * fp.Half.Y;
         float low = ramp.Position.Y, high = ramp.Position.Y + ramp.Size.Y;
-        float reach = carLength / 2f + EndRoom;
-        var dir = up ? upDir : -upDir;
         var (from, to) = up ? (foot, top) : (top, foot);
         var (fromH, toH) = up ? (low, high) : (high, low);
-        var entry = from - dir * reach;
-        var exit = to + dir * reach;
-        var drive = new List<RouteWaypoint>
-        {
-            new(new Vector3(from.X, fromH, from.Y), Gear.Forward, RampKmh),
-            new(new Vector3(to.X, toH, to.Y), Gear.Forward, RampKmh),
-            new(new Vector3(exit.X, toH, exit.Y), Gear.Forward, RampKmh),
-        };
-        return new FloorLink($"obstacles[{index}] (ramp, {(up ? "up" : "down")})", entry, fromH, exit, toH, DirectionOf(dir), drive);
+        return Along($"obstacles[{index}] (ramp, {(up ? "up" : "down")})", from, fromH, to, to, toH, RampKmh, carLength);
     }
 
     public static FloorLink Lift(Prop lift, int index, float carLength)
@@ -50,22 +39,31 @@ public sealed record FloorLink(string What, Vector2 EntryMiddle, float EntryHeig
         float height = lift.Params.TryGetValue("height", out var h) && h.Number is double n ? (float)n : 1f;
         var fp = new Footprint(PlanFrame.Flat(lift.Position), new Vector2(lift.Size.X, lift.Size.Z) * 0.5f, lift.YawDegrees);
         // The car drives on at the local +Z end and off past the gate at local −Z.
-        var dir = -fp.AxisZ;
         var back = fp.Center + fp.AxisZ * fp.Half.Y;
         var gate = fp.Center - fp.AxisZ * fp.Half.Y;
+        var aim = gate + fp.AxisZ * LiftAimShortOfGate;
         float low = lift.Position.Y, high = lift.Position.Y + height;
         var (fromH, toH) = up ? (low, high) : (high, low);
+        return Along($"props[{index}] (lift, {(up ? "up" : "down")})", back, fromH, aim, gate, toH, LiftKmh, carLength);
+    }
+
+    /// <summary>
+    /// Straight on from <paramref name="from"/> past <paramref name="end"/>: in at <paramref name="from"/>'s height,
+    /// at <paramref name="toHeight"/> from <paramref name="via"/> on, and off a car's half length and some room beyond the end.
+    /// </summary>
+    private static FloorLink Along(string what, Vector2 from, float fromHeight, Vector2 via, Vector2 end, float toHeight, float kmh, float carLength)
+    {
+        var dir = Vector2.Normalize(end - from);
         float reach = carLength / 2f + EndRoom;
-        var entry = back - dir * reach;
-        var aim = gate - dir * LiftAimShortOfGate;
-        var exit = gate + dir * reach;
+        var entry = from - dir * reach;
+        var exit = end + dir * reach;
         var drive = new List<RouteWaypoint>
         {
-            new(new Vector3(back.X, fromH, back.Y), Gear.Forward, LiftKmh),
-            new(new Vector3(aim.X, toH, aim.Y), Gear.Forward, LiftKmh),
-            new(new Vector3(exit.X, toH, exit.Y), Gear.Forward, LiftKmh),
+            new(new Vector3(from.X, fromHeight, from.Y), Gear.Forward, kmh),
+            new(new Vector3(via.X, toHeight, via.Y), Gear.Forward, kmh),
+            new(new Vector3(exit.X, toHeight, exit.Y), Gear.Forward, kmh),
         };
-        return new FloorLink($"props[{index}] (lift, {(up ? "up" : "down")})", entry, fromH, exit, toH, DirectionOf(dir), drive);
+        return new FloorLink(what, entry, fromHeight, exit, toHeight, DirectionOf(dir), drive);
     }
 
     private static float DirectionOf(Vector2 dir) => MathF.Atan2(dir.Y, dir.X);
