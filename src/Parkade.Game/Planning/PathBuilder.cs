@@ -1,4 +1,3 @@
-using Parkade.Game.Content.Levels;
 
 namespace Parkade.Game.Planning;
 
@@ -79,7 +78,7 @@ internal sealed class PathBuilder
     {
         PointCount = 0;
         RunCount = 0;
-        Gear firstGear = _pieceCount > 0 && _pieces[0].Length < 0 ? Gear.Reverse : Gear.Forward;
+        PathDirection firstGear = _pieceCount > 0 && _pieces[0].Length < 0 ? PathDirection.Reverse : PathDirection.Forward;
         Put(new PathPoint(start, firstGear));
         int first = 0;
         while (first < _pieceCount)
@@ -88,14 +87,14 @@ internal sealed class PathBuilder
             int end = first;
             double runLength = 0;
             while (end < _pieceCount && Math.Sign(_pieces[end].Length) == sign) runLength += Math.Abs(_pieces[end++].Length);
-            SampleRun(first, end, runLength, spacing, sign < 0 ? Gear.Reverse : Gear.Forward);
+            SampleRun(first, end, runLength, spacing, sign < 0 ? PathDirection.Reverse : PathDirection.Forward);
             first = end;
         }
         if (PointCount > 1) _points[PointCount - 1] = new PathPoint(goal, _points[PointCount - 1].Gear);
-        else if (start != goal) Put(new PathPoint(goal, Gear.Forward));
+        else if (start != goal) Put(new PathPoint(goal, PathDirection.Forward));
     }
 
-    private void SampleRun(int first, int end, double runLength, float spacing, Gear gear)
+    private void SampleRun(int first, int end, double runLength, float spacing, PathDirection gear)
     {
         int steps = Math.Max(1, (int)Math.Ceiling(runLength / spacing - 1e-6));
         double step = runLength / steps;

@@ -1,4 +1,3 @@
-using Parkade.Game.Content.Levels;
 
 namespace Parkade.Game.Planning;
 
@@ -7,4 +6,4 @@ namespace Parkade.Game.Planning;
 /// gear changes (a cusp) still carries the old gear and the next point the new one. The start point carries the
 /// gear of the first move.
 /// </summary>
-public readonly record struct PathPoint(Pose2 Pose, Gear Gear);
+public readonly record struct PathPoint(Pose2 Pose, PathDirection Gear);

@@ -1,4 +1,3 @@
-using Parkade.Game.Content.Levels;
 
 namespace Parkade.Game.Planning;
 
@@ -18,7 +17,7 @@ public sealed class PlanResult
             float dx = points[i].Pose.X - points[i - 1].Pose.X, dy = points[i].Pose.Y - points[i - 1].Pose.Y;
             float step = MathF.Sqrt(dx * dx + dy * dy);
             Length += step;
-            if (points[i].Gear == Gear.Reverse) ReverseLength += step;
+            if (points[i].Gear == PathDirection.Reverse) ReverseLength += step;
             if (points[i].Gear != points[i - 1].Gear) GearChanges++;
         }
     }

@@ -32,7 +32,7 @@ internal sealed class RunSmoother
             _x = new float[_count];
             _y = new float[_count];
         }
-        _reverse = points[first + 1].Gear == Content.Levels.Gear.Reverse;
+        _reverse = points[first + 1].Gear == PathDirection.Reverse;
         _firstHeading = points[first].Pose.Heading;
         _lastHeading = points[last].Pose.Heading;
         _maxCurvature = maxCurvature;

@@ -1,4 +1,3 @@
-using Parkade.Game.Content.Levels;
 using Parkade.Game.Planning;
 
 namespace Parkade.Game.Tests.Planning;
@@ -23,17 +22,17 @@ public sealed class ParkingPlannerTests
         var plan = Found(ParkingLots.BayAhead());
         Assert.Equal(0, plan.GearChanges);
         Assert.Equal(0f, plan.ReverseLength);
-        Assert.All(plan.Points, p => Assert.Equal(Gear.Forward, p.Gear));
+        Assert.All(plan.Points, p => Assert.Equal(PathDirection.Forward, p.Gear));
     }
 
     [Fact]
     public void A_dead_end_the_goal_faces_out_of_is_backed_into()
     {
         var plan = Found(ParkingLots.BackIntoDeadEnd());
-        Assert.Equal(Gear.Reverse, plan.Points[^1].Gear);
+        Assert.Equal(PathDirection.Reverse, plan.Points[^1].Gear);
         // The whole last run is in reverse and carries the car into the dead end.
         int runStart = plan.Points.Count - 1;
-        while (runStart > 0 && plan.Points[runStart - 1].Gear == Gear.Reverse && plan.Points[runStart].Gear == Gear.Reverse) runStart--;
+        while (runStart > 0 && plan.Points[runStart - 1].Gear == PathDirection.Reverse && plan.Points[runStart].Gear == PathDirection.Reverse) runStart--;
         Assert.True(plan.Points[runStart].Pose.Y < 7f, $"the last run begins at {plan.Points[runStart].Pose}, already in the bay");
     }
 

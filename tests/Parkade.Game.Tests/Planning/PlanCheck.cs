@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parkade.Game.Content.Levels;
 using Parkade.Game.Planning;
 
 namespace Parkade.Game.Tests.Planning;
@@ -101,7 +100,7 @@ internal static class PlanCheck
             var step = new Vector2(pose.X - previous.X, pose.Y - previous.Y);
             float distance = step.Length();
             length += distance;
-            if (points[i].Gear == Gear.Reverse) reverse += distance;
+            if (points[i].Gear == PathDirection.Reverse) reverse += distance;
             if (points[i].Gear != points[i - 1].Gear) gearChanges++;
             if (distance > settings.OutputSpacing * 1.5f) return $"points {i - 1} and {i} are {distance} m apart";
             float turn = Wrap(pose.Heading - previous.Heading);
@@ -111,7 +110,7 @@ internal static class PlanCheck
             {
                 float mid = previous.Heading + turn * 0.5f;
                 float along = Vector2.Dot(step / distance, new Vector2(MathF.Cos(mid), MathF.Sin(mid)));
-                float expected = points[i].Gear == Gear.Forward ? 1f : -1f;
+                float expected = points[i].Gear == PathDirection.Forward ? 1f : -1f;
                 if (along * expected < MathF.Cos(10f * MathF.PI / 180f))
                     return $"points {i - 1} and {i} move {(along > 0 ? "forward" : "backward")} along the heading in {points[i].Gear}";
             }

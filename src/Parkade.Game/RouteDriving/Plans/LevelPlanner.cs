@@ -173,13 +173,14 @@ public sealed class LevelPlanner
             for (int i = 1; i < points.Count; i++)
             {
                 var p = points[i];
+                var gear = p.Gear == PathDirection.Reverse ? Gear.Reverse : Gear.Forward;
                 var middle = PlanFrame.Middle(p.Pose, car);
                 var before = route[^1];
                 float step = Vector2.Distance(PlanFrame.Flat(before.Position), middle);
-                if (step < 1e-4f && p.Gear == before.Gear) continue;
-                if (route.Count > 1 && p.Gear != before.Gear) GearChanges++;
+                if (step < 1e-4f && gear == before.Gear) continue;
+                if (route.Count > 1 && gear != before.Gear) GearChanges++;
                 Length += step;
-                if (p.Gear == Gear.Reverse) ReverseLength += step;
+                if (gear == Gear.Reverse) ReverseLength += step;
                 float radius = Radius(points, i);
                 if (radius < TightestTurn && radius < StraightAbove) TightestTurn = radius;
                 float gap = Clearance.At(map, car, p.Pose, out int nearest);
@@ -188,9 +189,9 @@ public sealed class LevelPlanner
                     SmallestClearance = gap;
                     ClosestTo = nearest >= 0 ? map.NameOf(nearest) : null;
                 }
-                float kmh = p.Gear == Gear.Reverse ? ReverseKmh : radius < 3f * car.MinTurnRadius ? TurningKmh : ForwardKmh;
-                route.Add(new RouteWaypoint(new Vector3(middle.X, height, middle.Y), p.Gear, kmh));
-                axle.Add(new RouteWaypoint(new Vector3(p.Pose.X, height, p.Pose.Y), p.Gear, kmh));
+                float kmh = gear == Gear.Reverse ? ReverseKmh : radius < 3f * car.MinTurnRadius ? TurningKmh : ForwardKmh;
+                route.Add(new RouteWaypoint(new Vector3(middle.X, height, middle.Y), gear, kmh));
+                axle.Add(new RouteWaypoint(new Vector3(p.Pose.X, height, p.Pose.Y), gear, kmh));
             }
         }
 
