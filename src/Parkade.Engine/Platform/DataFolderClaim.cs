@@ -9,7 +9,11 @@ public enum DataFolderState
     /// <summary>Another copy of the game holds the folder's lock.</summary>
     InUse,
 
-    /// <summary>The folder exists (or was made) but no file can be written in it.</summary>
+    /// <summary>
+    /// The folder exists (or was made) but no file can be written in it now. The lock is still held
+    /// when it could be taken: a full disk may free up and the run then saves again, so a second copy
+    /// must not take the folder meanwhile.
+    /// </summary>
     NotWritable,
 
     /// <summary>The folder does not exist and cannot be made (a file stands there, no permission).</summary>
@@ -43,8 +47,10 @@ public sealed class DataFolderClaim : IDisposable
     /// <summary>Why the folder is not <see cref="DataFolderState.Claimed"/> (the system's words), or empty.</summary>
     public string Reason { get; }
 
-    /// <summary>Makes <paramref name="folder"/> when missing, checks a file can be written there and takes its lock.</summary>
-    public static DataFolderClaim Claim(string folder)
+    /// <summary>Makes <paramref name="folder"/> when missing, takes its lock and checks a file can be written there.</summary>
+    public static DataFolderClaim Claim(string folder) => Claim(folder, DataFolderWriteCheck.OneByte);
+
+    internal static DataFolderClaim Claim(string folder, DataFolderWriteCheck writeCheck)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         folder = Path.GetFullPath(folder);
@@ -65,13 +71,18 @@ public sealed class DataFolderClaim : IDisposable
                 File.Delete(path);
             // FileShare.None takes an exclusive advisory lock (flock) on Unix and a share lock on Windows.
             var held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            string? cannotWrite = ProbeWrite(folder);
-            if (cannotWrite != null)
+            try
+            {
+                string? cannotWrite = writeCheck.Run(folder);
+                return cannotWrite == null
+                    ? new DataFolderClaim(folder, DataFolderState.Claimed, "", held)
+                    : new DataFolderClaim(folder, DataFolderState.NotWritable, cannotWrite, held);
+            }
+            catch
             {
                 held.Dispose();
-                return new DataFolderClaim(folder, DataFolderState.NotWritable, cannotWrite, null);
+                throw;
             }
-            return new DataFolderClaim(folder, DataFolderState.Claimed, "", held);
         }
         catch (IOException e) when (IsLockConflict(e))
         {
@@ -133,21 +144,4 @@ public sealed class DataFolderClaim : IDisposable
     // and the BSDs and macOS (35), a sharing violation on Windows.
     private static bool IsLockConflict(IOException e) =>
         OperatingSystem.IsWindows() ? e.HResult == unchecked((int)0x80070020) : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
-
-    // The lock file may exist from an earlier run, so opening it proves nothing about writing: make a new file.
-    private static string? ProbeWrite(string folder)
-    {
-        string probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        try
-        {
-            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                stream.WriteByte(0);
-            File.Delete(probe);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-    }
 }

@@ -45,6 +45,7 @@ internal static class WorldFactory
                 error.WriteLine($"Parkade: {AlreadyRunning} ({shared}); this headless run works on a private copy in {claim.Folder} and leaves that folder untouched.");
                 break;
             case DataFolderState.NotWritable:
+                // The claim keeps its lock: space may return during the run and the run saves then.
                 error.WriteLine(SaveProblem(claim));
                 break;
         }
