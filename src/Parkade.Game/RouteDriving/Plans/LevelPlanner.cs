@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using Parkade.Engine.Core;
 using Parkade.Game.Content.Cars;
 using Parkade.Game.Content.Levels;
@@ -16,11 +14,6 @@ namespace Parkade.Game.RouteDriving.Plans;
 /// </summary>
 public sealed class LevelPlanner
 {
-    /// <summary>Speeds along a plan: on the straight, in a turn, and backing (slow enough for the steering to keep up).</summary>
-    public const float ForwardKmh = 7f;
-    public const float TurningKmh = 4f;
-    public const float ReverseKmh = 2.5f;
-
     /// <summary>
     /// The settings levels are planned with: turns no tighter than 1.3 times the car's lock allows, so
     /// the route driver, whose steering ramps from lock to lock, stays on the planned path; a metre in
@@ -63,13 +56,10 @@ public sealed class LevelPlanner
             _solids = LayoutCheck.Solids(layout);
         }
 
-        var figures = new Figures(car);
-        var route = new List<RouteWaypoint> { new(layout.Start.Position, Gear.Forward, ForwardKmh) };
-        var axle = new List<RouteWaypoint>();
         float height = layout.Start.Position.Y;
         var from = PlanFrame.FromMiddle(PlanFrame.Flat(layout.Start.Position), PlanFrame.Heading(layout.Start.YawDegrees), car);
-        axle.Add(new RouteWaypoint(new Vector3(from.X, height, from.Y), Gear.Forward, ForwardKmh));
-        int stop = 0;
+        var route = new PlannedRoute(car, layout.Start.Position, from);
+        int stop = 0, expansions = 0;
         var hints = new List<string>();
         for (int section = 0; section <= floors.Links.Count; section++)
         {
@@ -80,18 +70,18 @@ public sealed class LevelPlanner
                 var middle = PlanFrame.Flat(spot.Position);
                 float heading = PlanFrame.Heading(spot.YawDegrees);
                 var result = _planner.Plan(map, car, from, PlanFrame.FromMiddle(middle, heading, car));
-                figures.Expansions += result.Expansions;
+                expansions += result.Expansions;
                 // Square to the spot either way round: a spot taken nose out is taken.
                 if (!result.Found && result.Failure is PlanFailure.NoPath or PlanFailure.TooManyExpansions)
                 {
                     var other = _planner.Plan(map, car, from, PlanFrame.FromMiddle(middle, heading + MathF.PI, car));
-                    figures.Expansions += other.Expansions;
+                    expansions += other.Expansions;
                     if (other.Found) result = other;
                 }
                 if (!result.Found)
-                    return Failed(layout, carIndex, stop, clock, figures,
+                    return Failed(layout, carIndex, stop, clock, expansions,
                         $"{layout.SourcePath}: stops[{stop}] (stop {stop + 1}) cannot be reached by the {definition.Name} (car {carIndex}): {result.Problem}");
-                figures.Add(route, axle, result, height, map);
+                route.Add(result, height, map);
                 from = result.Points[^1].Pose;
             }
             if (section == floors.Links.Count) break;
@@ -99,18 +89,18 @@ public sealed class LevelPlanner
             var link = floors.Links[section];
             var entry = PlanFrame.FromMiddle(link.EntryMiddle, link.Heading, car);
             var toLink = _planner.Plan(map, car, from, entry);
-            figures.Expansions += toLink.Expansions;
+            expansions += toLink.Expansions;
             if (!toLink.Found)
-                return Failed(layout, carIndex, stop, clock, figures,
+                return Failed(layout, carIndex, stop, clock, expansions,
                     $"{layout.SourcePath}: the way to {link.What} before stops[{Math.Min(stop, layout.Stops.Count - 1)}] cannot be planned for the {definition.Name} (car {carIndex}): {toLink.Problem}");
-            figures.Add(route, axle, toLink, height, map);
-            figures.AddLink(route, axle, link);
+            route.Add(toLink, height, map);
+            route.Add(link);
             hints.Add(link.What);
             from = PlanFrame.FromMiddle(link.ExitMiddle, link.Heading, car);
             height = link.ExitHeight;
         }
         if (stop < layout.Stops.Count)
-            return Failed(layout, carIndex, stop, clock, figures,
+            return Failed(layout, carIndex, stop, clock, expansions,
                 $"{layout.SourcePath}: stops[{stop}] lies on no floor the route reaches ({floors.SectionHeights.Count} floors driven)");
 
         return new LevelPlan
@@ -118,15 +108,15 @@ public sealed class LevelPlanner
             File = layout.SourcePath,
             Car = carIndex,
             Found = true,
-            Route = route,
-            AxleRoute = axle,
-            Length = figures.Length,
-            GearChanges = figures.GearChanges,
-            ReverseLength = figures.ReverseLength,
-            SmallestClearance = figures.SmallestClearance,
-            ClosestTo = figures.ClosestTo,
-            TightestTurn = figures.TightestTurn,
-            Expansions = figures.Expansions,
+            Route = route.Middle,
+            AxleRoute = route.Axle,
+            Length = route.Length,
+            GearChanges = route.GearChanges,
+            ReverseLength = route.ReverseLength,
+            SmallestClearance = route.SmallestClearance,
+            ClosestTo = route.ClosestTo,
+            TightestTurn = route.TightestTurn,
+            Expansions = expansions,
             Milliseconds = clock.Elapsed.TotalMilliseconds,
             Hints = hints,
         };
@@ -139,7 +129,7 @@ public sealed class LevelPlanner
         return map;
     }
 
-    private static LevelPlan Failed(LevelLayout layout, int car, int stop, Stopwatch clock, Figures figures, string problem) => new()
+    private static LevelPlan Failed(LevelLayout layout, int car, int stop, Stopwatch clock, int expansions, string problem) => new()
     {
         File = layout.SourcePath,
         Car = car,
@@ -148,86 +138,7 @@ public sealed class LevelPlanner
         FailedStop = stop,
         Route = [],
         AxleRoute = [],
-        Expansions = figures.Expansions,
+        Expansions = expansions,
         Milliseconds = clock.Elapsed.TotalMilliseconds,
     };
-
-    /// <summary>A turn wider than this reads as straight in the figures, metres.</summary>
-    public const float StraightAbove = 30f;
-
-    /// <summary>Adds pieces to the route and keeps the plan's figures as it grows.</summary>
-    private sealed class Figures(VehicleShape car)
-    {
-        public float Length;
-        public int GearChanges;
-        public float ReverseLength;
-        public float SmallestClearance = float.PositiveInfinity;
-        public string? ClosestTo;
-
-        public float TightestTurn = float.PositiveInfinity;
-        public int Expansions;
-
-        public void Add(List<RouteWaypoint> route, List<RouteWaypoint> axle, PlanResult piece, float height, PlanningMap map)
-        {
-            var points = piece.Points;
-            for (int i = 1; i < points.Count; i++)
-            {
-                var p = points[i];
-                var gear = p.Gear == PathDirection.Reverse ? Gear.Reverse : Gear.Forward;
-                var middle = PlanFrame.Middle(p.Pose, car);
-                var before = route[^1];
-                float step = Vector2.Distance(PlanFrame.Flat(before.Position), middle);
-                if (step < 1e-4f && gear == before.Gear) continue;
-                if (route.Count > 1 && gear != before.Gear) GearChanges++;
-                Length += step;
-                if (gear == Gear.Reverse) ReverseLength += step;
-                float radius = Radius(points, i);
-                if (radius < TightestTurn && radius < StraightAbove) TightestTurn = radius;
-                float gap = Clearance.At(map, car, p.Pose, out int nearest);
-                if (gap < SmallestClearance)
-                {
-                    SmallestClearance = gap;
-                    ClosestTo = nearest >= 0 ? map.NameOf(nearest) : null;
-                }
-                float kmh = gear == Gear.Reverse ? ReverseKmh : radius < 3f * car.MinTurnRadius ? TurningKmh : ForwardKmh;
-                route.Add(new RouteWaypoint(new Vector3(middle.X, height, middle.Y), gear, kmh));
-                axle.Add(new RouteWaypoint(new Vector3(p.Pose.X, height, p.Pose.Y), gear, kmh));
-            }
-        }
-
-        public void AddLink(List<RouteWaypoint> route, List<RouteWaypoint> axle, FloorLink link)
-        {
-            // Straight along the link: the rear axle runs the same line a half wheelbase behind.
-            var back = PlanFrame.Forward(link.Heading) * (car.Wheelbase / 2f);
-            foreach (var w in link.Drive)
-            {
-                var before = route[^1];
-                if (before.Gear != w.Gear) GearChanges++;
-                Length += Vector2.Distance(PlanFrame.Flat(before.Position), PlanFrame.Flat(w.Position));
-                route.Add(w);
-                axle.Add(w with { Position = w.Position - new Vector3(back.X, 0f, back.Y) });
-            }
-        }
-
-        /// <summary>Radius of the path through the points around <paramref name="i"/> (rear axle, so it is the car's turn).</summary>
-        private static float Radius(IReadOnlyList<PathPoint> points, int i)
-        {
-            int a = Math.Max(0, i - 2), b = Math.Min(points.Count - 1, i + 2);
-            if (points[a].Gear != points[b].Gear) return float.PositiveInfinity;
-            float turned = MathF.Abs(Wrap(points[b].Pose.Heading - points[a].Pose.Heading));
-            float travel = 0f;
-            for (int k = a + 1; k <= b; k++)
-                travel += Vector2.Distance(new Vector2(points[k - 1].Pose.X, points[k - 1].Pose.Y), new Vector2(points[k].Pose.X, points[k].Pose.Y));
-            return turned < 1e-3f ? float.PositiveInfinity : travel / turned;
-        }
-
-        private static float Wrap(float a)
-        {
-            while (a > MathF.PI) a -= 2 * MathF.PI;
-            while (a < -MathF.PI) a += 2 * MathF.PI;
-            return a;
-        }
-    }
-
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"LevelPlanner (margin {Settings.Margin} m)");
 }
