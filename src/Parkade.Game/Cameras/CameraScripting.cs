@@ -85,14 +85,12 @@ public static class CameraScripting
             var views = world.Registry.Get<Views.CameraViews>();
             if (views != null) w.WriteString("view", Views.CameraViewChoice.Name(views.Current));
             w.WriteStartArray("position");
-            w.WriteNumberValue(Round(p.X));
-            w.WriteNumberValue(Round(p.Y));
-            w.WriteNumberValue(Round(p.Z));
+            w.WriteReportNumberValue(Round(p.X));
+            w.WriteReportNumberValue(Round(p.Y));
+            w.WriteReportNumberValue(Round(p.Z));
             w.WriteEndArray();
             // Null over a void (a menu without solid ground, or off the lot's edge).
-            float ground = CameraClearance.GroundHeightUnder(world, p);
-            if (float.IsFinite(ground)) w.WriteNumber("groundHeight", Round(ground));
-            else w.WriteNull("groundHeight");
+            w.WriteReportNumber("groundHeight", Round(CameraClearance.GroundHeightUnder(world, p)));
             w.WriteEndObject();
         }
 

@@ -128,4 +128,27 @@ public class StateReportTests
         h.World.Destroy(h.World.Find("Menu")!);
         Assert.DoesNotContain(Report(h).GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString()!.StartsWith("Menu"));
     }
+
+    public static TheoryData<object, string> EventNumbers => new()
+    {
+        { 7.9999957f, "7.9999957" },
+        { 0.1, "0.1" },
+        { float.NaN, "null" },
+        { float.PositiveInfinity, "null" },
+        { double.NegativeInfinity, "null" },
+        { double.NaN, "null" },
+    };
+
+    // JSON has no NaN or infinity: the report writes null for them and keeps going, and a finite float keeps its shortest digits.
+    [Theory, MemberData(nameof(EventNumbers))]
+    public void A_number_that_is_not_finite_is_written_as_null(object value, string written)
+    {
+        var h = new ScriptHarness();
+        h.World.Services.Analytics.SendCustom("Measured", new Dictionary<string, object?> { ["value"] = value });
+        using var stream = new MemoryStream();
+        StateReportWriter.Write(h.World, stream);
+        var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        Assert.Contains($"\"value\": {written}", text);
+        JsonDocument.Parse(text).Dispose();
+    }
 }

@@ -27,7 +27,7 @@ public static class StateReportWriter
         w.WriteString("scene", world.Scenes.ActiveSceneName);
         w.WriteNumber("sceneIndex", world.Scenes.ActiveSceneIndex);
         w.WriteNumber("frame", world.Time.FrameCount);
-        w.WriteNumber("time", world.Time.FrameElapsed);
+        w.WriteReportNumber("time", world.Time.FrameElapsed);
 
         w.WriteStartObject("prefs");
         foreach (var (key, value) in ServicesAccess.Prefs(world))
@@ -120,8 +120,8 @@ public static class StateReportWriter
             case null: w.WriteNull(key); break;
             case int i: w.WriteNumber(key, i); break;
             case long l: w.WriteNumber(key, l); break;
-            case float f: w.WriteNumber(key, f); break;
-            case double d: w.WriteNumber(key, d); break;
+            case float f: w.WriteReportNumber(key, f); break;
+            case double d: w.WriteReportNumber(key, d); break;
             case bool b: w.WriteBoolean(key, b); break;
             case string s: w.WriteString(key, s); break;
             case IFormattable f: w.WriteString(key, f.ToString(null, CultureInfo.InvariantCulture)); break;
