@@ -10,7 +10,8 @@ public static class AtomicFile
     /// <summary>
     /// The kill test's way in (tests/kill): with this variable set to N, the process kills itself with
     /// SIGKILL (no clean-up, as a crash would) right after its N-th replace of a file, so crashes land
-    /// exactly between two writes however fast the run. Unset in normal runs.
+    /// exactly between two writes however fast the run. Unset in normal runs. Tests that run in the
+    /// test process use <see cref="SimulatedCrash"/> instead.
     /// </summary>
     public const string KillAfterWritesVariable = "PARKADE_KILL_AFTER_WRITES";
 
@@ -32,6 +33,7 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        SimulatedCrash.Current?.RefuseAfterCrash(path);
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
@@ -50,6 +52,27 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        Landed();
+    }
+
+    /// <summary>
+    /// Deletes <paramref name="path"/> when it exists (a finished journal); counted as a write by the
+    /// kill hooks, since a crash can land on either side of it.
+    /// </summary>
+    public static void Delete(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        SimulatedCrash.Current?.RefuseAfterCrash(path);
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget == null)
+            return;
+        File.Delete(path);
+        Landed();
+    }
+
+    // One more change of the data folder is on disk: the kill hooks count it.
+    private static void Landed()
+    {
+        SimulatedCrash.Current?.Count();
         if (s_writesBeforeKill > 0 && Interlocked.Decrement(ref s_writesBeforeKill) == 0)
             System.Diagnostics.Process.GetCurrentProcess().Kill();
     }
@@ -76,6 +99,7 @@ public static class AtomicFile
     public static string SetAside(string path, DateTime utcNow)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        SimulatedCrash.Current?.RefuseAfterCrash(path);
         for (int n = 1; ; n++)
         {
             string target = AsideName(path, utcNow, n);
@@ -104,6 +128,7 @@ public static class AtomicFile
     public static string CopyAside(string path, ReadOnlySpan<byte> bytes, DateTime utcNow)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        SimulatedCrash.Current?.RefuseAfterCrash(path);
         for (int n = 1; ; n++)
         {
             string target = AsideName(path, utcNow, n);

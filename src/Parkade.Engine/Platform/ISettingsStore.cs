@@ -36,6 +36,24 @@ public interface ISettingsStore
 
     /// <summary>A snapshot of every key and value, sorted by key (ordinal).</summary>
     IEnumerable<KeyValuePair<string, SettingValue>> Entries { get; }
+
+    /// <summary>
+    /// Opens a batch: until it is disposed nothing is saved (a <see cref="Flush"/> waits for it), then
+    /// every change made in it, and every file handed to <see cref="SaveAlong"/> in it, is saved as one
+    /// commit, so a crash leaves all of them or none. Batches nest; the outermost one saves. Main thread.
+    /// </summary>
+    IDisposable Batch();
+
+    /// <summary>True while a batch is open.</summary>
+    bool IsBatchOpen { get; }
+
+    /// <summary>
+    /// Saves another file of the data folder (<paramref name="path"/>, the whole of its new bytes): in a
+    /// batch, with the batch's save as one commit; outside, at once. <paramref name="saved"/> is told
+    /// the outcome (null when the file is on disk). A file whose commit failed stays pending and goes
+    /// with the next save of the settings, so it never reaches the disk apart from them.
+    /// </summary>
+    void SaveAlong(string path, byte[] content, Action<Exception?> saved);
 }
 
 /// <summary>One stored value: either an integer or a string.</summary>

@@ -14,6 +14,11 @@ namespace Parkade.Engine.Platform;
 /// memory and are written by a later save: at once on <see cref="Flush"/>, otherwise by
 /// <see cref="SaveIfDirty"/> when something changes again or after <see cref="RetryInterval"/>.
 /// </para>
+/// <para>
+/// A save that carries other files of the folder (<see cref="SettingsStoreBase.SaveAlong"/> in a
+/// batch) goes through the folder's <see cref="DataJournal"/>, and a commit a crash interrupted is
+/// finished before the file is read.
+/// </para>
 /// </summary>
 public sealed class JsonFileSettingsStore : SettingsStoreBase
 {
@@ -32,6 +37,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
 
     private readonly IDebugLog _log;
     private readonly string _folder;
+    private readonly DataJournal _journal;
 
     // Set when the file on disk could not be read or understood and still has to be moved aside
     // before anything may be written over it.
@@ -50,8 +56,12 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
         _folder = folder;
         FilePath = Path.Combine(folder, FileName);
         TempPath = AtomicFile.TempPathFor(FilePath);
+        _journal = new DataJournal(Path.GetFullPath(folder), log);
         lock (Gate)
+        {
+            _journal.Replay();
             Load();
+        }
     }
 
     public string FilePath { get; }
@@ -74,7 +84,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
     {
         lock (Gate)
         {
-            if (Dirty || _failing)
+            if (!InBatch && (Dirty || _failing || PendingAlong.Count > 0))
                 Save();
         }
     }
@@ -83,7 +93,7 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
     {
         lock (Gate)
         {
-            if (!Dirty)
+            if (InBatch || (!Dirty && PendingAlong.Count == 0))
                 return;
             if (_failing && ChangeCount == _changeCountAtFailure
                 && Environment.TickCount64 - _failedAtTicks < (long)RetryInterval.TotalMilliseconds)
@@ -100,9 +110,17 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
             if (_pendingSetAside && DataFile.Exists(FilePath))
                 SetAside();
             _pendingSetAside = false;
-            AtomicFile.WriteAllBytes(FilePath, Serialise());
-            SaveCount++;
-            Dirty = false;
+            bool withSettings = Dirty || PendingAlong.Count == 0;
+            if (PendingAlong.Count == 0)
+                AtomicFile.WriteAllBytes(FilePath, Serialise());
+            else
+                _journal.Commit(CommitFiles(withSettings));
+            if (withSettings)
+            {
+                SaveCount++;
+                Dirty = false;
+            }
+            AlongCommitted(null);
             if (_failing)
                 _log.Log($"Settings: saved {FilePath} after {_failedAttempts} failed attempt(s).");
             _failing = false;
@@ -117,7 +135,27 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
             if (!_failing)
                 _log.Log($"Settings: cannot save {FilePath}: {Describe(e)}. The changes are kept in memory and saving will be retried.");
             _failing = true;
+            AlongCommitted(e);
         }
+    }
+
+    private List<CommitFile> CommitFiles(bool withSettings)
+    {
+        var files = new List<CommitFile>(PendingAlong.Count + 1);
+        if (withSettings)
+            files.Add(new CommitFile(FileName, Serialise()));
+        foreach (var file in PendingAlong)
+            files.Add(new CommitFile(Path.GetFileName(file.Path), file.Content));
+        return files;
+    }
+
+    protected override void CheckAlong(string fullPath)
+    {
+        string folder = Path.GetFullPath(_folder);
+        string name = Path.GetFileName(fullPath);
+        if (!string.Equals(Path.GetDirectoryName(fullPath), folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal)
+            || name is FileName or TempFileName or DataJournal.FileName)
+            throw new ArgumentException($"Settings store of {folder}: {fullPath} cannot be saved with the settings; only another file of that folder can.", nameof(fullPath));
     }
 
     private byte[] Serialise()

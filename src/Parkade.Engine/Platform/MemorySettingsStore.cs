@@ -1,6 +1,10 @@
 namespace Parkade.Engine.Platform;
 
-/// <summary>Settings store kept in memory; counts its saves so tests can see when the engine saved.</summary>
+/// <summary>
+/// Settings store kept in memory; counts its saves so tests can see when the engine saved. Files
+/// handed to it with <see cref="SettingsStoreBase.SaveAlong"/> are written when it saves, one by one:
+/// the settings themselves never reach a disk, so there is nothing to commit them with.
+/// </summary>
 public sealed class MemorySettingsStore : SettingsStoreBase
 {
     public MemorySettingsStore() { }
@@ -22,7 +26,8 @@ public sealed class MemorySettingsStore : SettingsStoreBase
         lock (Gate)
         {
             FlushCount++;
-            Save();
+            if (!InBatch)
+                Save();
         }
     }
 
@@ -30,16 +35,33 @@ public sealed class MemorySettingsStore : SettingsStoreBase
     {
         lock (Gate)
         {
-            if (Dirty)
+            if (!InBatch && Dirty)
                 Save();
         }
     }
 
     private void Save()
     {
+        if (PendingAlong.Count > 0)
+            WriteAlong();
         if (!Dirty)
             return;
         SaveCount++;
         Dirty = false;
+    }
+
+    private void WriteAlong()
+    {
+        try
+        {
+            foreach (var file in PendingAlong)
+                AtomicFile.WriteAllBytes(file.Path, file.Content);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            AlongCommitted(e);
+            return;
+        }
+        AlongCommitted(null);
     }
 }

@@ -12,11 +12,16 @@ public sealed partial class AdsManager
     /// Pays the reward of the shared record's <c>rewardNumber</c> on the current instance of its
     /// manager and sends the code's event. A code whose manager is not in the running scene (the player
     /// left it while the video played) pays nothing and sends nothing; neither does an unknown code.
+    /// What it pays is on disk when it returns.
     /// </summary>
     public void DelayedReward()
     {
         var code = (RewardCode)_globalVaribles.rewardNumber;
-        if (!Pay(code)) return;
+        bool paid;
+        // Everything one payout stores (coins, unlocks, a car's videos in the car data file) is one commit.
+        using (World.Services.Settings.Batch())
+            paid = Pay(code);
+        if (!paid) return;
         var name = RewardEvents.Of(code);
         if (name != null) World.Registry.Get<Game_Analytics>()?.SendCustomEvent(name);
     }

@@ -42,10 +42,16 @@ public sealed partial class GarageManager
         cash = wallet.Balance;
         MenuCalls.PlayClick(World);
         var color = _CarColors[currentColor];
-        if (wallet.TrySpend(color.price))
+        bool bought;
+        // The coins and the owned colour are one write of the settings.
+        using (World.Services.Settings.Batch())
+        {
+            bought = wallet.TrySpend(color.price);
+            if (bought) World.Services.Settings.SetInt(PrefKeys.Color(currentColor), 1);
+        }
+        if (bought)
         {
             cash = wallet.Balance;
-            World.Services.Settings.SetInt(PrefKeys.Color(currentColor), 1);
             EquipedColor = currentColor;
             color.IsUnlocked = true;
             color.Lock?.SetActive(false);

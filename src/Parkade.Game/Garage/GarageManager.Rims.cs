@@ -45,13 +45,19 @@ public sealed partial class GarageManager
         var wallet = Wallet.Of(World);
         cash = wallet.Balance;
         var rim = _CarRims[CurrentRim];
-        if (!wallet.TrySpend(rim.price))
+        bool bought;
+        // The coins and the owned rim set are one write of the settings.
+        using (World.Services.Settings.Batch())
+        {
+            bought = wallet.TrySpend(rim.price);
+            if (bought) World.Services.Settings.SetInt(PrefKeys.Rim(CurrentRim), 1);
+        }
+        if (!bought)
         {
             ShowShortfall(RimShortfallMessage(rim.price - cash));
             return;
         }
         cash = wallet.Balance;
-        World.Services.Settings.SetInt(PrefKeys.Rim(CurrentRim), 1);
         EquipedRim = CurrentRim;
         rim.IsUnlocked = true;
         rim.Lock?.SetActive(false);

@@ -162,29 +162,26 @@ public sealed partial class GarageManager : Component
     }
 
     /// <summary>
-    /// Buys the shown car. On disk a purchase is one step after another: the coins (saved by the
-    /// spend), then the unlocked car, then the selection, so a crash between them can lose the car
-    /// but never give it for free, nor leave a locked car selected.
+    /// Buys the shown car: the coins, the unlocked car (in the car data file) and the selection are one
+    /// commit, so a crash at any moment leaves the car bought and paid, or neither.
     /// </summary>
     public void YES()
     {
         var wallet = Wallet.Of(World);
-        cash = wallet.Balance;
-        bool bought = wallet.TrySpend(Shown.carData.Price);
-        if (bought)
-        {
-            cash = wallet.Balance;
-            Shown.carData.IsUnlocked = true;
-            HideLockUI();
-        }
         var carFile = World.Registry.Get<JSON_Manager>();
-        if (carFile == null)
-            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': no JSON_Manager in the scene; car {index} is not saved to {JSON_Manager.FileName}.");
-        else if (bought && !wallet.SpendIsOnDisk)
-            carFile.SaveLater($"the coins for car {index} could not be saved first");
-        else
-            carFile.SaveIntoJson();
-        if (bought) SelectedCar.Of(World).Select(index);
+        bool bought;
+        using (World.Services.Settings.Batch())
+        {
+            bought = wallet.TrySpend(Shown.carData.Price);
+            if (bought) Shown.carData.IsUnlocked = true;
+            if (carFile == null)
+                World.Services.Log.Log($"GarageManager on '{GameObject.Path}': no JSON_Manager in the scene; car {index} is not saved to {JSON_Manager.FileName}.");
+            else
+                carFile.SaveIntoJson();
+            if (bought) SelectedCar.Of(World).Select(index);
+        }
+        cash = wallet.Balance;
+        if (bought) HideLockUI();
         UpdateCash();
     }
 

@@ -122,24 +122,27 @@ public sealed class DailyBonusManager : Component
         World.Registry.Get<MenuSounds>()?.PlayButtonClick();
 
         var store = World.Services.Settings;
-        isRewardClaimed = 1;
-        store.SetInt(PrefKeys.IsTodayRewardClaimed, 1);
-        isReadyToClaimed = 0;
-        store.SetInt(PrefKeys.IsReadyToClaimed, 0);
-        day += 1;
-        store.SetInt(PrefKeys.DayClaimed, day);
-        if (day <= DailyRewards.Days) TimerTxt = SlotTimer(day);
+        // The day, the claim time and the reward (coins, or day 7's car in the car data file) are one
+        // commit, saved at once: a run killed right after the claim neither loses the reward nor can
+        // claim it again, and one killed during it has claimed nothing.
+        using (store.Batch())
+        {
+            isRewardClaimed = 1;
+            store.SetInt(PrefKeys.IsTodayRewardClaimed, 1);
+            isReadyToClaimed = 0;
+            store.SetInt(PrefKeys.IsReadyToClaimed, 0);
+            day += 1;
+            store.SetInt(PrefKeys.DayClaimed, day);
+            if (day <= DailyRewards.Days) TimerTxt = SlotTimer(day);
 
-        var ads = World.Registry.Get<AdsManager>();
-        lastcheckpoint = Now + (ads != null && ads.IsTestAds ? DailyRewards.TestWait : DailyRewards.Wait);
-        store.SetString(PrefKeys.LastDRClaimTime, DailyBonusKeys.Format(lastcheckpoint));
+            var ads = World.Registry.Get<AdsManager>();
+            lastcheckpoint = Now + (ads != null && ads.IsTestAds ? DailyRewards.TestWait : DailyRewards.Wait);
+            store.SetString(PrefKeys.LastDRClaimTime, DailyBonusKeys.Format(lastcheckpoint));
 
-        CheckTimerforDailyReward();
-        PopClaimed(index);
-        GiveReward(index);
-        // The day, the claim time and the coins reach the disk in one save, at once: a run killed
-        // right after the claim neither loses the reward nor can claim it again.
-        store.Flush();
+            CheckTimerforDailyReward();
+            PopClaimed(index);
+            GiveReward(index);
+        }
     }
 
     private void GiveReward(int index)

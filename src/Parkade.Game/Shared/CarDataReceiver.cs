@@ -62,15 +62,18 @@ public sealed class CarDataReceiver
             return null;
         var result = new CarDataReceiver { _carDataClass = new AllCarDataClass[read.Entries.Length] };
         for (int i = 0; i < read.Entries.Length; i++)
-            result._carDataClass[i] = read.Entries[i]!.Value;
+            result._carDataClass[i] = read.Entries[i].Over(default);
         return result;
     }
 
     /// <summary>
-    /// Reads as much of a file as reads correctly: entry i is null when that car's entry is damaged
-    /// (a value of the wrong kind, a number that is not a 32-bit whole number, bad JSON inside it),
-    /// and every fault adds one line, naming the entry, to <see cref="CarDataRead.Problems"/>. A number
-    /// or true/false written as text is taken when it parses cleanly as one.
+    /// Reads as much of a file as reads correctly, each field of each car's entry on its own: a field
+    /// holding a value of the wrong kind, or a number that is not a 32-bit whole number, is left out
+    /// (the car keeps that value) while the entry's other fields are read; an entry that is not an
+    /// object or not valid JSON is left out whole. Every fault adds one line, naming the entry, to
+    /// <see cref="CarDataRead.Problems"/>. A number or true/false written as text is taken when it
+    /// parses cleanly as one. In a damaged entry a missing key is left out too, since it may be the
+    /// damaged one; in a whole entry it reads as false or 0.
     /// </summary>
     public static CarDataRead Salvage(ReadOnlySpan<byte> raw)
     {
@@ -104,103 +107,31 @@ public sealed class CarDataReceiver
             if (kind != "null") JsonSalvage.AddNote(problems, $"\"_carDataClass\" is {kind}, not an array");
             return new CarDataRead([], problems);
         }
-        var entries = new AllCarDataClass?[elements.Count];
+        var entries = new CarEntryRead[elements.Count];
         for (int i = 0; i < elements.Count; i++)
         {
             var element = elements[i];
-            string? why = element.Problem;
-            if (why is null && TryReadEntrySafely(json.AsSpan(element.Start, element.Length), out var entry, out why))
-                entries[i] = entry;
+            var faults = new List<string>();
+            var bytes = json.AsSpan(element.Start, element.Length);
+            // An object with a damaged value is still read member by member: the damage is told there.
+            if (element.Problem is null || bytes.TrimStart(" \t\r\n"u8).StartsWith("{"u8))
+                entries[i] = CarEntryReader.Read(bytes, faults);
             else
-                JsonSalvage.AddNote(problems, $"entry {i} (car {i}): {why}; car {i} keeps its values");
+                faults.Add(element.Problem + "; the car keeps all its values");
+            foreach (string fault in faults)
+                JsonSalvage.AddNote(problems, $"entry {i} (car {i}): {fault}");
         }
         return new CarDataRead(entries, problems);
     }
-
-    private static bool TryReadEntrySafely(ReadOnlySpan<byte> bytes, out AllCarDataClass entry, out string problem)
-    {
-        try
-        {
-            return TryReadEntry(bytes, out entry, out problem);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            // A key that is not valid UTF-8 is reported this way.
-            entry = default;
-            problem = "it holds text that is not valid UTF-8";
-            return false;
-        }
-    }
-
-    private static bool TryReadEntry(ReadOnlySpan<byte> bytes, out AllCarDataClass entry, out string problem)
-    {
-        entry = default;
-        using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        var item = doc.RootElement;
-        if (item.ValueKind != JsonValueKind.Object)
-        {
-            problem = $"it is {JsonKinds.Describe(item.ValueKind)}, not an object";
-            return false;
-        }
-        foreach (var property in item.EnumerateObject())
-        {
-            var v = property.Value;
-            switch (property.Name)
-            {
-                case "IsUnlocked":
-                    if (!TryReadBool(v, out entry.IsUnlocked))
-                    {
-                        problem = $"\"IsUnlocked\" holds {JsonSalvage.Excerpt(System.Text.Encoding.UTF8.GetBytes(v.GetRawText()))}, not true or false";
-                        return false;
-                    }
-                    break;
-                case "VideosWatched":
-                    if (!TryReadInt(v, property.Name, out entry.VideosWatched, out problem))
-                        return false;
-                    break;
-                case "VideosRequired":
-                    if (!TryReadInt(v, property.Name, out entry.VideosRequired, out problem))
-                        return false;
-                    break;
-            }
-        }
-        problem = "";
-        return true;
-    }
-
-    private static bool TryReadBool(JsonElement v, out bool value)
-    {
-        value = false;
-        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
-        {
-            value = v.GetBoolean();
-            return true;
-        }
-        if (v.ValueKind != JsonValueKind.String || TextOf(v) is not ("true" or "false"))
-            return false;
-        value = TextOf(v) == "true";
-        return true;
-    }
-
-    private static bool TryReadInt(JsonElement v, string key, out int value, out string problem)
-    {
-        problem = "";
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value))
-            return true;
-        if (v.ValueKind == JsonValueKind.String && TextOf(v) is { } text
-            && int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out value))
-            return true;
-        value = 0;
-        problem = $"\"{key}\" holds {JsonSalvage.Excerpt(System.Text.Encoding.UTF8.GetBytes(v.GetRawText()))}, not a 32-bit whole number";
-        return false;
-    }
-
-    private static string? TextOf(JsonElement v)
-    {
-        try { return v.GetString(); }
-        catch (InvalidOperationException) { return null; }
-    }
 }
 
-/// <summary>What a read of the car data file found: an entry per car (null where it was damaged) and one line per fault.</summary>
-public sealed record CarDataRead(AllCarDataClass?[] Entries, List<string> Problems);
+/// <summary>What a read of the car data file found: an entry per car (each field null where it was damaged) and one line per fault.</summary>
+public sealed record CarDataRead(CarEntryRead[] Entries, List<string> Problems);
+
+/// <summary>One car's entry as far as it could be read: each field null when it was damaged or left out.</summary>
+public readonly record struct CarEntryRead(bool? IsUnlocked, int? VideosWatched, int? VideosRequired)
+{
+    /// <summary>The entry laid over <paramref name="kept"/>: what was read replaces it, what was not keeps it.</summary>
+    public AllCarDataClass Over(AllCarDataClass kept) =>
+        new(IsUnlocked ?? kept.IsUnlocked, VideosWatched ?? kept.VideosWatched, VideosRequired ?? kept.VideosRequired);
+}

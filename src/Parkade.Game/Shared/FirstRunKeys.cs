@@ -51,7 +51,9 @@ public static class FirstRunKeys
         if (!wallet.IsStored)
         {
             wallet.Set(Wallet.FirstRunBalance);
-            SelectedCar.Of(world).Select(SelectedCar.FirstRunCar);
+            // A "Cash" dropped as unreadable must not take the chosen car with it.
+            if (!store.HasKey(PrefKeys.CarSelected))
+                SelectedCar.Of(world).Select(SelectedCar.FirstRunCar);
         }
         if (!store.HasKey(PrefKeys.RateIgnore))
             store.SetInt(PrefKeys.RateIgnore, 0);

@@ -6,9 +6,10 @@ namespace Parkade.Game.Shared;
 /// <summary>
 /// Keeps the persisted values of the car records (unlocked, videos watched, videos required) in
 /// "CarsData.json" in the data folder: loads them when its scene wakes, writes the whole file after
-/// every change. Writes replace the file atomically; a file that cannot be understood is kept aside
-/// under a new name before a save replaces it, and a save that failed is tried again at the next
-/// save or wake instead of being overwritten by the old file.
+/// every change. Writes replace the file atomically and go through the settings store, so a change
+/// made in a settings batch is one commit with the batch's keys; a file that cannot be understood is
+/// kept aside under a new name before a save replaces it, and a save that failed is tried again at
+/// the next save or wake instead of being overwritten by the old file.
 /// </summary>
 public sealed class JSON_Manager : Component
 {
@@ -89,17 +90,13 @@ public sealed class JSON_Manager : Component
         var kept = new AllCarDataClass[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
-            if (entries[i] is not { } entry)
-            {
-                if (i < records.Length)
-                    kept[i] = new AllCarDataClass(records[i].IsUnlocked, records[i].VideosWatched, records[i].VideosRequired);
-                continue;
-            }
-            kept[i] = entry;
+            // Each field on its own: what was read replaces the record's value, what was damaged keeps it.
+            var had = i < records.Length ? new AllCarDataClass(records[i].IsUnlocked, records[i].VideosWatched, records[i].VideosRequired) : default;
+            kept[i] = entries[i].Over(had);
             if (i >= records.Length) continue;
-            records[i].IsUnlocked = entry.IsUnlocked;
-            records[i].VideosWatched = entry.VideosWatched;
-            records[i].VideosRequired = entry.VideosRequired;
+            records[i].IsUnlocked = kept[i].IsUnlocked;
+            records[i].VideosWatched = kept[i].VideosWatched;
+            records[i].VideosRequired = kept[i].VideosRequired;
         }
         _carDataClass = new CarDataReceiver { _carDataClass = kept };
         if (read.Problems.Count == 0)
@@ -123,8 +120,9 @@ public sealed class JSON_Manager : Component
     }
 
     /// <summary>
-    /// Writes every record's persisted values to the file. A failed write is logged and leaves the
-    /// records as they are; the next save (or the next wake) writes them.
+    /// Writes every record's persisted values to the file, through the settings store: inside a batch
+    /// (a purchase, a payout) the file is one commit with the batch's settings. A failed write is
+    /// logged and leaves the records as they are; the next save (or the next wake) writes them.
     /// </summary>
     public void SaveIntoJson()
     {
@@ -136,29 +134,39 @@ public sealed class JSON_Manager : Component
         if (_path.Length == 0)
             return;
 
+        var log = World.Services.Log;
         try
         {
             if (_setAsideBeforeSave && DataFile.Exists(_path))
             {
                 string kept = AtomicFile.SetAside(_path, World.Services.Clock.Now.ToUniversalTime());
-                World.Services.Log.Log($"Car data: kept the unreadable {_path} as {kept}.");
+                log.Log($"Car data: kept the unreadable {_path} as {kept}.");
             }
             _setAsideBeforeSave = false;
-            AtomicFile.WriteAllBytes(_path, _carDataClass.ToJsonBytes());
-            _carsDataSO.HasUnsavedChanges = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _carsDataSO.HasUnsavedChanges = true;
-            World.Services.Log.Log($"Car data: cannot save {_path}: {e.GetType().Name}: {e.Message}. The cars keep their values in memory; the next save writes them.");
+            NotSaved(_carsDataSO, log, _path, e);
+            return;
         }
+        // The owner of the records, not this component, hears the outcome: a commit that failed is
+        // retried with a later save of the settings, possibly after this scene is gone.
+        var owner = _carsDataSO;
+        string path = _path;
+        bool asked = true;
+        World.Services.Settings.SaveAlong(path, _carDataClass.ToJsonBytes(), failure =>
+        {
+            if (failure is null) owner.HasUnsavedChanges = false;
+            // Every save asked for that fails is told; the store's own retries only when they start failing.
+            else if (asked || !owner.HasUnsavedChanges) NotSaved(owner, log, path, failure);
+        });
+        asked = false;
     }
 
-    /// <summary>Leaves the records' change for the next save (or the next wake), saying why it is not written now.</summary>
-    public void SaveLater(string why)
+    private static void NotSaved(AllCarsDataSO owner, IDebugLog log, string path, Exception e)
     {
-        _carsDataSO.HasUnsavedChanges = true;
-        World.Services.Log.Log($"Car data: {why}; {_path} is written at the next save.");
+        log.Log($"Car data: cannot save {path}: {e.GetType().Name}: {e.Message}. The cars keep their values in memory; the next save writes them.");
+        owner.HasUnsavedChanges = true;
     }
 
     private CarData[] Records

@@ -6,8 +6,10 @@ namespace Parkade.Game.Shared;
 /// <summary>
 /// The player's coins: the one writer of the stored "Cash", one per world. The store holds the
 /// balance (so a value written there by a test or script counts as it is); every change is written
-/// to it at once and announced through <see cref="Changed"/>, which the coin labels bind to.
-/// Main thread only: ad payouts reach it from the orchestrator's frame, not from a network's thread.
+/// to it at once and announced through <see cref="Changed"/>, which the coin labels bind to. A
+/// purchase spends inside the store's batch that also stores what it buys, and a payout adds inside
+/// the batch of everything else it pays, so the disk holds the coins and the goods together or
+/// neither. Main thread only: ad payouts reach it from the orchestrator's frame, not from a network's thread.
 /// </summary>
 public sealed class Wallet
 {
@@ -54,21 +56,19 @@ public sealed class Wallet
 
     /// <summary>
     /// Takes <paramref name="price"/> coins if the balance covers it; false and no change when it does
-    /// not. A spend is saved at once, before the caller stores what was bought, so a crash between
-    /// the two can cost the purchase but never hand it out unpaid: see <see cref="SpendIsOnDisk"/>.
+    /// not. Called inside the batch that stores what was bought (<see cref="ISettingsStore.Batch"/>):
+    /// a spend saved apart from its goods would lose the coins to a crash in between.
     /// </summary>
     public bool TrySpend(int price)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(price);
+        if (!_store.IsBatchOpen)
+            throw new InvalidOperationException($"Wallet: a spend of {price} coins outside a settings batch would be saved apart from what it buys; open ISettingsStore.Batch() around the purchase.");
         int balance = Balance;
         if (balance < price) return false;
         Set(balance - price);
-        _store.Flush();
         return true;
     }
-
-    /// <summary>False when the last spend could not be saved: what it bought must not be stored ahead of it.</summary>
-    public bool SpendIsOnDisk => !_store.LastSaveFailed;
 
     /// <summary>Makes the balance <paramref name="balance"/> (the first run's and the test-ads start value).</summary>
     public void Set(int balance)

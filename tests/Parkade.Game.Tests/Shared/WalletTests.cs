@@ -53,10 +53,27 @@ public sealed class WalletTests
     public void TrySpend_takes_the_price_only_when_the_balance_covers_it(int balance, int price, bool spent, int left)
     {
         var (wallet, store, announced) = Holding(balance);
-        Assert.Equal(spent, wallet.TrySpend(price));
+        using (store.Batch())
+        {
+            Assert.Equal(spent, wallet.TrySpend(price));
+            // Nothing is saved before the batch that stores the goods ends.
+            Assert.Equal(0, store.SaveCount);
+        }
         Assert.Equal(left, store.GetInt(PrefKeys.Cash));
         Assert.Equal(spent ? [PrefKeys.Cash] : [], store.Writes);
         Assert.Equal(spent ? [left] : [], announced);
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void A_spend_outside_a_batch_is_refused_because_it_would_be_saved_apart_from_its_goods()
+    {
+        var (wallet, store, announced) = Holding(2000);
+        var e = Assert.Throws<InvalidOperationException>(() => wallet.TrySpend(1500));
+        Assert.Contains("1500 coins", e.Message);
+        Assert.Equal(2000, wallet.Balance);
+        Assert.Empty(store.Writes);
+        Assert.Empty(announced);
     }
 
     [Fact]

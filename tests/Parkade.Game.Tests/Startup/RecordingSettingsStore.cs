@@ -33,6 +33,8 @@ public sealed class RecordingSettingsStore : ISettingsStore
 
     public int FlushCount => _inner.FlushCount;
 
+    public int SaveCount => _inner.SaveCount;
+
     public void Flush() => _inner.Flush();
 
     public bool LastSaveFailed => _inner.LastSaveFailed;
@@ -40,4 +42,10 @@ public sealed class RecordingSettingsStore : ISettingsStore
     public void SaveIfDirty() => _inner.SaveIfDirty();
 
     public IEnumerable<KeyValuePair<string, SettingValue>> Entries => _inner.Entries;
+
+    public IDisposable Batch() => _inner.Batch();
+
+    public bool IsBatchOpen => _inner.IsBatchOpen;
+
+    public void SaveAlong(string path, byte[] content, Action<Exception?> saved) => _inner.SaveAlong(path, content, saved);
 }
