@@ -4,6 +4,7 @@ using Parkade.Desktop.Hosting;
 using Parkade.Engine.Core;
 using Parkade.Engine.Hosting;
 using Parkade.Engine.Scripting;
+using Parkade.Engine.Scripting.Report;
 using Parkade.Game;
 using Parkade.Game.Content.Levels;
 using Parkade.Running;
@@ -41,6 +42,18 @@ internal static class Launcher
 
     private static int Run(LaunchOptions options, GameOptions game, TextWriter output, TextWriter error)
     {
+        // Said before the run rather than after it, when the report would be lost; the write checks again.
+        if (options.ReportPath is string reportPath)
+        {
+            string? refusal;
+            try { refusal = ReportTarget.Refusal(Path.GetFullPath(reportPath)); }
+            catch (IOException e) { refusal = e.Message; }
+            if (refusal != null)
+            {
+                error.WriteLine($"Parkade: --report: the report would not be written: {refusal} ({HelpHint}).");
+                return ExitCodes.Usage;
+            }
+        }
         // Work that needs neither the world nor the window starts now, on worker threads, and is
         // waited for where it is used: the first splash frame comes that much sooner.
         WindowPreparation? prepared = null;

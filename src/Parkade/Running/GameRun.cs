@@ -97,6 +97,11 @@ internal sealed class GameRun
             StateReportWriter.WriteFile(_world, path);
             return true;
         }
+        catch (ReportRefusedException e)
+        {
+            _error.WriteLine($"Parkade: the report is not written: {e.Message}.");
+            return false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _error.WriteLine($"Parkade: could not write the report {path}: {e.Message}");

@@ -16,7 +16,21 @@ public sealed class ReportStep : InstantStep
         return new ReportStep(line.AnyText(0));
     }
 
-    protected override void Apply(ScriptContext context) => StateReportWriter.WriteFile(context.World, _path);
+    protected override void Apply(ScriptContext context)
+    {
+        try
+        {
+            StateReportWriter.WriteFile(context.World, _path);
+        }
+        catch (ReportRefusedException e)
+        {
+            throw ScriptContext.Fail($"the report is not written: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw ScriptContext.Fail($"could not write the report {_path}: {e.Message}");
+        }
+    }
 }
 
 /// <summary><c>screenshot FILE</c>: a picture of the window; a headless run notes that it skipped it.</summary>

@@ -70,16 +70,22 @@ public static class StateReportWriter
         w.Flush();
     }
 
-    /// <summary>Writes the report to <paramref name="path"/> by atomic replace (a temporary file beside it, then a rename).</summary>
+    /// <summary>
+    /// Writes the report to <paramref name="path"/> by atomic replace (a temporary file beside it, then a
+    /// rename). Throws <see cref="ReportRefusedException"/> when something else than a regular file stands there.
+    /// </summary>
     public static void WriteFile(World world, string path)
     {
         var full = Path.GetFullPath(path);
+        ReportTarget.Check(full);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
+        ReportTarget.ClearTemporary(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // New or nothing: a link planted at the name since it was cleared fails here instead of being followed.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 Write(world, stream);
                 stream.Flush(flushToDisk: true);
