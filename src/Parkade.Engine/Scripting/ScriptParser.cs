@@ -1,3 +1,5 @@
+using Parkade.Engine.Scripting.Files;
+
 namespace Parkade.Engine.Scripting;
 
 /// <summary>
@@ -6,45 +8,62 @@ namespace Parkade.Engine.Scripting;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>Most bad lines listed: a text that is no script at all would otherwise flood the terminal.</summary>
+    public const int MaxListedErrors = 100;
+
+    /// <summary>
+    /// Parses the script file at <paramref name="path"/>, read line by line (<see cref="ScriptFile"/>).
+    /// Throws <see cref="ScriptSyntaxException"/> naming the file when it cannot be read or has bad lines.
+    /// </summary>
     public static Script ParseFile(string path, ScriptCommands commands)
     {
-        string text;
-        if (Directory.Exists(path))
-            throw new ScriptSyntaxException([$"{ScriptEcho.Of(path)}: cannot read the script: it is a folder, not a file"]);
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            return Parse(ScriptFile.ReadLines(path), path, commands);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptSyntaxException([$"{ScriptEcho.Of(path)}: cannot read the script: {ScriptEcho.Of(e.Message, ScriptEcho.MaxMessageChars)}"]);
         }
-        return Parse(text, path, commands);
     }
 
     /// <summary>Parses <paramref name="text"/>; <paramref name="source"/> names it in messages. Throws <see cref="ScriptSyntaxException"/>.</summary>
-    public static Script Parse(string text, string source, ScriptCommands commands)
+    public static Script Parse(string text, string source, ScriptCommands commands) => Parse(text.Split('\n'), source, commands);
+
+    private static Script Parse(IEnumerable<string> lines, string source, ScriptCommands commands)
     {
         var entries = new List<ScriptEntry>();
         var errors = new List<string>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        int number = 0;
+        int unlisted = 0;
+        foreach (string text in lines)
         {
-            int number = i + 1;
+            number++;
             ScriptLine? line = null;
             try
             {
-                var tokens = ScriptTokenizer.Tokenize(lines[i]);
+                var tokens = ScriptTokenizer.Tokenize(text);
                 if (tokens.Count == 0) continue;
                 if (tokens[0].Quoted) throw new ScriptParseException($"a line must start with a command, found {tokens[0]}");
                 line = new ScriptLine(source, number, tokens);
                 if (!commands.TryGet(line.Command, out var parser))
                     throw new ScriptParseException($"unknown command '{line.Command}' (commands: {string.Join(", ", commands.Names)})");
-                entries.Add(new ScriptEntry(line, parser(line)));
+                var step = parser(line);
+                // Once a line is bad the script never runs: its steps need not be kept.
+                if (errors.Count == 0) entries.Add(new ScriptEntry(line, step));
             }
             catch (ScriptParseException e)
             {
+                if (errors.Count == MaxListedErrors)
+                {
+                    unlisted++;
+                    continue;
+                }
                 string message = ScriptEcho.Of(e.Message, ScriptEcho.MaxMessageChars);
                 errors.Add(line == null ? $"{ScriptEcho.Of(source)}:{number}: {message}" : $"{ScriptEcho.Of(source)}:{number}: {ScriptEcho.Of(line.Text)}: {message}");
             }
         }
+        if (unlisted > 0) errors.Add($"{ScriptEcho.Of(source)}: {unlisted} more bad lines not listed");
         if (errors.Count > 0) throw new ScriptSyntaxException(errors);
         return new Script(source, entries);
     }
