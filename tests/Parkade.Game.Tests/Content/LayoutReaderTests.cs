@@ -113,6 +113,11 @@ public sealed class LayoutReaderTests
             "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.00 m from obstacles[0] (kerb at [0, 0, 11.9]); keep at least 0.3 m" },
         { Layout(extra: """, "props": [{"kind": "notify", "position": [1.5, 0, 10], "size": [0.6, 1.5, 0.6]}]"""),
             "content/levels/easy/02.json: start: the largest car (1.9 x 5 m) standing here comes 0.25 m from props[0] (Notify at [1.5, 0, 10]); keep at least 0.3 m" },
+        // The start lies outside the first spot: a car standing in it would complete the level by itself.
+        { Layout(start: """{"position": [0, 0, -5], "yawDegrees": 0}"""),
+            "content/levels/easy/02.json: start: lies inside stops[0].spot (at [0, 0, -5]); the car starts outside its first spot, or the level completes by itself" },
+        { Layout(start: """{"position": [1.2, 0, -2.5], "yawDegrees": 90}"""),
+            "content/levels/easy/02.json: start: lies inside stops[0].spot (at [0, 0, -5]); the car starts outside its first spot, or the level completes by itself" },
         // Spots are free ground and apart; the route stays on the ground.
         { Layout(obstacles: """[{"kind": "block", "position": [0.5, 0, -5]}]"""),
             "content/levels/easy/02.json: stops[0].spot: obstacles[0] (block at [0.5, 0, -5]) stands inside the spot" },

@@ -5,8 +5,8 @@ using Parkade.Game.Content.Cars;
 namespace Parkade.Game.Content.Levels;
 
 /// <summary>
-/// What a layout must get right beyond its fields: the car starts clear of everything solid, every
-/// spot is free ground, spots do not overlap, and the reference route stays on the ground. Each
+/// What a layout must get right beyond its fields: the car starts clear of everything solid and
+/// outside its first spot, every spot is free ground, spots do not overlap, and the reference route stays on the ground. Each
 /// finding names the file and the entry.
 /// </summary>
 public static class LayoutCheck
@@ -39,6 +39,7 @@ public static class LayoutCheck
     internal static void Check(LevelLayout layout, JsonFields f)
     {
         CheckStart(layout, f);
+        CheckStartOffFirstSpot(layout, f);
         CheckSpots(layout, f);
         CheckRoute(layout, f);
     }
@@ -58,6 +59,18 @@ public static class LayoutCheck
             if (gap < StartClearance)
                 f.Fail("start", Invariant($"the largest car ({LargestCar.X:0.##} x {LargestCar.Y:0.##} m) standing here comes {gap:0.00} m from {entry}; keep at least {StartClearance} m"));
         }
+    }
+
+    // The first spot's trigger is live from the first frame: a car standing in it takes it at once and
+    // the level completes, and pays, before the player touches a control.
+    private static void CheckStartOffFirstSpot(LevelLayout layout, JsonFields f)
+    {
+        if (layout.Stops.Count == 0) return;
+        var first = layout.Stops[0];
+        var start = layout.Start.Position;
+        if (MathF.Abs(first.Spot.Position.Y - start.Y) > 1f) return;
+        if (Footprint.Of(first).Contains(new Vector2(start.X, start.Z)))
+            f.Fail("start", Invariant($"lies inside stops[0].spot (at {Show(first.Spot.Position)}); the car starts outside its first spot, or the level completes by itself"));
     }
 
     private static void CheckSpots(LevelLayout layout, JsonFields f)
