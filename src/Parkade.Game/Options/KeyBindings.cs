@@ -12,7 +12,7 @@ public enum DrivingAction { Accelerate, Brake, Left, Right, Gear, Pause, CameraV
 /// Beside each binding some keys stay fixed: W A S D for the four driving actions, Esc for pause (the
 /// gamepad's B and Start arrive as Esc), and Enter and Space press the focused button. A key is bound to
 /// one action only: a rebinding that would take a key already in use is refused with a sentence that
-/// says which action has it.
+/// says which action has it, and a stored set that breaks these rules is repaired as it is loaded.
 /// </summary>
 public sealed class KeyBindings
 {
@@ -26,17 +26,28 @@ public sealed class KeyBindings
 
     private readonly Key[] _keys = new Key[ActionList.Length];
 
-    private KeyBindings(ISettingsStore store)
+    private KeyBindings(ISettingsStore store, IDebugLog? log)
     {
         for (int i = 0; i < ActionList.Length; i++)
         {
             var stored = store.GetString(StoreKey(ActionList[i]), "");
             _keys[i] = KeyNames.TryParse(stored, out var k) && k != Key.None ? k : Defaults[i];
         }
+        foreach (var repair in KeyBindingRepair.Repair(_keys))
+        {
+            // Stored mended, so the settings screen and the next start agree with what drives now.
+            var key = StoreKey(repair.Action);
+            if (repair.Now == DefaultKey(repair.Action)) store.DeleteKey(key);
+            else store.SetString(key, repair.Now.ToString());
+            log?.Log($"Key binding {key} = \"{repair.Stored}\" repaired to {repair.Now}: {repair.Why}");
+        }
     }
 
-    /// <summary>The bindings as stored (defaults for any missing or unreadable key).</summary>
-    public static KeyBindings Load(ISettingsStore store) => new(store);
+    /// <summary>
+    /// The bindings as stored (defaults for any missing or unreadable key), a set that conflicts or takes
+    /// a reserved key repaired (<see cref="KeyBindingRepair"/>), each repair stored and told to <paramref name="log"/>.
+    /// </summary>
+    public static KeyBindings Load(ISettingsStore store, IDebugLog? log = null) => new(store, log);
 
     /// <summary>The world's bindings, read from its store on first use and changed in place by rebinding.</summary>
     public static KeyBindings Of(Parkade.Engine.Core.World world)
@@ -44,7 +55,7 @@ public sealed class KeyBindings
         // Read every physics step: no delegate per call.
         var bindings = world.Registry.Get<KeyBindings>();
         if (bindings != null) return bindings;
-        bindings = Load(world.Services.Settings);
+        bindings = Load(world.Services.Settings, world.Services.Log);
         world.Registry.Register(bindings);
         return bindings;
     }
@@ -52,6 +63,12 @@ public sealed class KeyBindings
     public static string StoreKey(DrivingAction action) => PrefKeys.KeyBindingPrefix + action;
 
     public static Key DefaultKey(DrivingAction action) => Defaults[(int)action];
+
+    /// <summary>The key that always does <paramref name="action"/> beside its binding (W for accelerate), or <see cref="Key.None"/>.</summary>
+    public static Key FixedKey(DrivingAction action) => Fixed[(int)action];
+
+    /// <summary>Whether <paramref name="key"/> is kept for the menus and the window and binds no action.</summary>
+    public static bool IsReserved(Key key) => Array.IndexOf(Reserved, key) >= 0;
 
     public Key this[DrivingAction action] => _keys[(int)action];
 
@@ -69,7 +86,7 @@ public sealed class KeyBindings
     public string? TryBind(ISettingsStore store, DrivingAction action, Key key)
     {
         if (key == Key.None) return "That key cannot be used.";
-        if (Array.IndexOf(Reserved, key) >= 0) return $"{KeyLabel(key)} is kept for the menus and the window.";
+        if (IsReserved(key)) return $"{KeyLabel(key)} is kept for the menus and the window.";
         for (int i = 0; i < ActionList.Length; i++)
         {
             if (i == (int)action) continue;
