@@ -7,9 +7,11 @@ microseconds between two file writes. Two thirds of the runs are therefore kille
 right after its N-th file write (N seeded; the variable PARKADE_KILL_AFTER_WRITES), the rest at a
 seeded moment of the session.
 
-After every kill both data files must parse, nothing seen on disk before the kill may be gone, no car
-may be unlocked without its coins paid (a half-saved purchase), and the next start must reach the main
-menu. Ends with one line of figures; exits 1 when any run broke a rule.
+After every kill both data files must parse and nothing seen on disk before the kill may be gone. A
+purchase is one commit: the files the kill left agree (coins paid for exactly what is owned) unless
+the commit journal stands beside them, mid-commit; the next start must reach the main menu, finish
+such a commit and leave the coins and the goods agreeing, with neither paid for nothing (a purchase
+lost) nor owned unpaid (half saved). Ends with one line of figures; exits 1 when any run broke a rule.
 
     python3 tests/kill/kill-test.py [--runs N] [--seed S] [--jobs J] [--dll PATH]
 """
@@ -31,6 +33,8 @@ ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__)
 SCRIPT = os.path.join(ROOT, "tests", "kill", "progress.txt")
 SEED_OPTION = ["--seed", "4"]  # the autopilot's routes are proven with this seed
 SETTINGS, CARS = "settings.json", "CarsData.json"
+# The intent of a commit that spans both files (src/Parkade.Engine/Platform/DataJournal.cs).
+JOURNAL = "commit-journal.json"
 FIRST_RUN_CASH, LEVEL_REWARD = 500, 500
 # Prices of the cars as the garage sells them (src/Parkade.Game/Content/Cars/CarDefinitions.cs).
 PRICES = {1: 1500, 2: 3000, 3: 5000, 4: 8000, 5: 12000}
@@ -170,7 +174,7 @@ def one_run(dll, scratch, run, kill):
     delay = at if how == "time" else 300.0
     folder = os.path.join(scratch, f"run-{run:03d}")
     result = {"run": run, "kill": kill, "killed": False, "corrupted": [], "lost": [], "half_saved": False,
-              "purchase_lost": False, "restart": None}
+              "purchase_lost": False, "mid_commit": False, "restart": None}
     watcher = Watcher(folder)
     watcher.start()
     proc = game(dll, folder, "--script", SCRIPT, kill_after_writes=at if how == "write" else 0)
@@ -192,9 +196,12 @@ def one_run(dll, scratch, run, kill):
     if problem is None:
         after = (settings, cars)
         result["lost"] += losses(watcher.last, after)
+        # Between the files of one commit only its journal says what they are to hold.
+        result["mid_commit"] = os.path.exists(os.path.join(folder, JOURNAL))
         paid, bought = paid_and_bought(settings, cars)
-        result["half_saved"] = paid < bought
-        result["purchase_lost"] = paid > bought
+        if not result["mid_commit"]:
+            result["half_saved"] = paid < bought
+            result["purchase_lost"] = paid > bought
 
         # The next start reaches the menu and keeps what the kill left.
         report = os.path.join(folder, "restart-report.json")
@@ -211,6 +218,11 @@ def one_run(dll, scratch, run, kill):
             result["corrupted"].append("after the restart: " + problem2)
         else:
             result["lost"] += ["after the restart: " + l for l in losses(after, (s2, c2))]
+            if os.path.exists(os.path.join(folder, JOURNAL)):
+                result["corrupted"].append("after the restart: the commit journal is still there")
+            paid, bought = paid_and_bought(s2, c2)
+            result["half_saved"] = result["half_saved"] or paid < bought
+            result["purchase_lost"] = result["purchase_lost"] or paid > bought
     shutil.rmtree(folder, ignore_errors=True)
     return result
 
@@ -238,9 +250,10 @@ def main():
     finally:
         shutil.rmtree(scratch, ignore_errors=True)
 
-    bad = [r for r in results if r["corrupted"] or r["lost"] or r["half_saved"] or r["restart"]]
+    bad = [r for r in results if r["corrupted"] or r["lost"] or r["half_saved"] or r["purchase_lost"] or r["restart"]]
     for r in bad:
-        what = r["corrupted"] + r["lost"] + (["a car is unlocked without its coins paid"] if r["half_saved"] else []) \
+        what = r["corrupted"] + r["lost"] + (["something is owned without its coins paid"] if r["half_saved"] else []) \
+            + (["coins are paid for something not owned"] if r["purchase_lost"] else []) \
             + ([f"the restart failed: {r['restart']}"] if r["restart"] else [])
         how, at = r["kill"]
         when = f"after {at * 1000:.0f} ms" if how == "time" else f"after write {at}"
@@ -250,7 +263,8 @@ def main():
           f"at {purchase_at * 1000:.0f} ms); {args.jobs} runs at a time")
     print(f"kill test: runs {len(results)}, kills {kills}, corrupted {sum(bool(r['corrupted']) for r in results)}, "
           f"lost {sum(bool(r['lost']) for r in results)}, half-saved {sum(r['half_saved'] for r in results)}, "
-          f"restarts failed {sum(bool(r['restart']) for r in results)}, purchases lost {sum(r['purchase_lost'] for r in results)} "
+          f"restarts failed {sum(bool(r['restart']) for r in results)}, purchases lost {sum(r['purchase_lost'] for r in results)}, "
+          f"killed mid-commit {sum(r['mid_commit'] for r in results)} "
           f"in {time.monotonic() - started:.0f} s")
     return 1 if bad or kills < 60 else 0
 

@@ -46,6 +46,12 @@ public sealed class MalformedDataFileTests
     private static string Car3(string unlocked, string watched, string required) =>
         WithCar3($"{{\"IsUnlocked\":{unlocked},\"VideosWatched\":{watched},\"VideosRequired\":{required}}}");
 
+    // Car 4 is locked with one video watched: a damaged field beside that count must not cost it.
+    private static string Car4(string unlocked, string watched, string required) =>
+        GoodCars().Replace(Entry(4), $"{{\"IsUnlocked\":{unlocked},\"VideosWatched\":{watched},\"VideosRequired\":{required}}}");
+
+    private static string WithCash(string value) => GoodSettings().Replace("\"Cash\": 7350", "\"Cash\": " + value);
+
     // The text with the first occurrence of marker replaced by raw bytes (text that is not valid UTF-8).
     private static byte[] Splice(string text, string marker, params byte[] raw)
     {
@@ -89,6 +95,20 @@ public sealed class MalformedDataFileTests
             { "word as text", Settings, Utf8(WithLevels("\"three\"")), levelsFirstRun },
             { "padded number as text", Settings, Utf8(WithLevels("\" 3\"")), levelsFirstRun },
             { "plate as number", Settings, Utf8(GoodSettings().Replace("\"PK 01\"", "1234")), "NP_text=\"1234\"" },
+            // A "Cash" that cannot be read is the first run's balance again, and costs nothing else:
+            // the car chosen ("CarSelected" 2) is kept.
+            { "cash as a word", Settings, Utf8(WithCash("\"lots\"")), "Cash=500" },
+            { "cash as a fraction", Settings, Utf8(WithCash("7350.5")), "Cash=500" },
+            { "cash as null", Settings, Utf8(WithCash("null")), "Cash=500" },
+            { "cash as an object", Settings, Utf8(WithCash("{\"coins\": 7350}")), "Cash=500" },
+            { "cash as an array", Settings, Utf8(WithCash("[7350]")), "Cash=500" },
+            { "cash as true", Settings, Utf8(WithCash("true")), "Cash=500" },
+            { "cash as false", Settings, Utf8(WithCash("false")), "Cash=500" },
+            { "cash above int32", Settings, Utf8(WithCash("99999999999999999999")), "Cash=500" },
+            { "cash below int32", Settings, Utf8(WithCash("-3000000000")), "Cash=500" },
+            { "cash with an exponent", Settings, Utf8(WithCash("7.35e3")), "Cash=500" },
+            { "cash as NaN", Settings, Utf8(WithCash("NaN")), "Cash=500" },
+            { "cash as text", Settings, Utf8(WithCash("\"7350\"")), "" },
             // Broken text costs its key only.
             { "invalid UTF-8 in the plate", Settings, Splice(GoodSettings(), "PK 01", 0x50, 0xC3, 0x28), "NP_text" },
             { "lone surrogate in the plate", Settings, Utf8(GoodSettings().Replace("PK 01", "\\uD800")), "NP_text" },
@@ -120,6 +140,19 @@ public sealed class MalformedDataFileTests
             { "count above int32", Cars, Utf8(Car3("true", "3000000000", "5")), "3:unlocked" },
             { "count as text", Cars, Utf8(Car3("true", "\"2\"", "5")), "3:unlocked;watched=2" },
             { "count as a word", Cars, Utf8(Car3("true", "\"two\"", "5")), "3:unlocked" },
+            // Each field of an entry is judged alone: car 4's watched video survives a damaged neighbour.
+            { "flag as a word beside a count", Cars, Utf8(Car4("\"no\"", "1", "6")), "" },
+            { "flag as a number beside a count", Cars, Utf8(Car4("0", "1", "6")), "" },
+            { "flag as null beside a count", Cars, Utf8(Car4("null", "1", "6")), "" },
+            { "flag as an object beside a count", Cars, Utf8(Car4("{\"on\": false}", "1", "6")), "" },
+            { "flag as an array beside a count", Cars, Utf8(Car4("[false]", "1", "6")), "" },
+            { "flag as bad JSON beside a count", Cars, Utf8(Car4("nope", "1", "6")), "" },
+            { "required as a fraction beside a count", Cars, Utf8(Car4("false", "1", "6.5")), "" },
+            { "required above int32 beside a count", Cars, Utf8(Car4("false", "1", "9999999999")), "" },
+            { "two bad fields beside a count", Cars, Utf8(Car4("\"no\"", "1", "[6]")), "" },
+            { "count as null", Cars, Utf8(Car4("false", "null", "6")), "4" },
+            { "count as an object on an unlocked car", Cars, Utf8(Car3("true", "{}", "5")), "3:unlocked" },
+            { "count as true on an unlocked car", Cars, Utf8(Car3("true", "true", "5")), "3:unlocked" },
             { "entry is a number", Cars, Utf8(WithCar3("7")), "3" },
             { "entry is null", Cars, Utf8(WithCar3("null")), "3" },
             { "entry is an array", Cars, Utf8(WithCar3("[true,0,0]")), "3" },
@@ -138,7 +171,7 @@ public sealed class MalformedDataFileTests
     // Files whose form is right and only a value's kind is not: nothing to keep aside, the value is
     // mended (or dropped) where it is read.
     private static readonly HashSet<string> WellFormed =
-        ["number as text", "negative number as text", "word as text", "padded number as text", "plate as number", "flag as text", "count as text"];
+        ["number as text", "negative number as text", "word as text", "padded number as text", "plate as number", "flag as text", "count as text", "cash as text", "cash as a word"];
 
     [Theory, MemberData(nameof(Cases))]
     public void One_fault_costs_only_what_it_touches(string name, string file, byte[] content, string changed)
