@@ -5,13 +5,15 @@ using Parkade.Game.Tests.Support;
 
 namespace Parkade.Game.Tests.Garage;
 
-/// <summary>What the files say at the very moment a purchase returns: a crash right then must not give a car for free.</summary>
+/// <summary>What the files say at the very moment a purchase returns: the coins, the car and the selection, all of them or none.</summary>
 public sealed class PurchaseOnDiskTests
 {
-    private static int CashOnDisk(string folder)
+    private static int CashOnDisk(string folder) => OnDisk(folder, PrefKeys.Cash);
+
+    private static int OnDisk(string folder, string key)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, JsonFileSettingsStore.FileName)));
-        return doc.RootElement.GetProperty(PrefKeys.Cash).GetInt32();
+        return doc.RootElement.TryGetProperty(key, out var value) ? value.GetInt32() : 0;
     }
 
     private static bool UnlockedOnDisk(string folder, int car) =>
@@ -30,7 +32,7 @@ public sealed class PurchaseOnDiskTests
     }
 
     [Fact]
-    public void The_coins_are_on_disk_before_the_bought_car_is()
+    public void When_the_purchase_returns_the_coins_the_car_and_the_selection_are_on_disk()
     {
         using var folder = new TempFolder();
         using var game = AtCarPurchase(folder);
@@ -39,10 +41,12 @@ public sealed class PurchaseOnDiskTests
 
         Assert.True(UnlockedOnDisk(folder.Path, 1));
         Assert.Equal(500, CashOnDisk(folder.Path));
+        Assert.Equal(1, OnDisk(folder.Path, PrefKeys.CarSelected));
+        Assert.False(File.Exists(Path.Combine(folder.Path, DataJournal.FileName)));
     }
 
     [Fact]
-    public void When_the_coins_cannot_be_saved_the_car_is_not_written_ahead_of_them()
+    public void When_the_settings_cannot_be_saved_the_car_is_not_written_apart_from_its_coins()
     {
         using var folder = new TempFolder();
         using var game = AtCarPurchase(folder);
@@ -55,11 +59,12 @@ public sealed class PurchaseOnDiskTests
         Assert.Equal(2000, CashOnDisk(folder.Path));
         Assert.True(AllCarsDataSO.Of(game.World)._CarData[1].IsUnlocked); // bought in this run, kept in memory
 
-        // Once the settings save again, the car follows its coins.
+        // Once the settings save again, the car goes with its coins in the same commit.
         Directory.Delete(Path.Combine(folder.Path, JsonFileSettingsStore.TempFileName));
-        game.Host.Run(70);
-        game.World.Registry.Get<JSON_Manager>()!.SaveIntoJson();
+        game.Services.Settings.SetInt(PrefKeys.Music, 0);
+        game.Host.Run(1);
         Assert.Equal(500, CashOnDisk(folder.Path));
+        Assert.Equal(1, OnDisk(folder.Path, PrefKeys.CarSelected));
         Assert.True(UnlockedOnDisk(folder.Path, 1));
     }
 }
