@@ -54,7 +54,16 @@ public sealed class DataJournal
         AtomicFile.WriteAllBytes(FilePath, Intent(files));
         foreach (var file in files)
             AtomicFile.WriteAllBytes(PathOf(file.Name), file.Content);
-        AtomicFile.Delete(FilePath);
+        try
+        {
+            AtomicFile.Delete(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Every file holds its new bytes: the commit stands. The intent left behind finds them so
+            // written at the next start and changes nothing.
+            _log.Log($"Data journal: committed, but cannot delete {FilePath} ({e.GetType().Name}: {e.Message}); the next start clears it.");
+        }
     }
 
     /// <summary>

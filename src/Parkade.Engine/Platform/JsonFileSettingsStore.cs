@@ -133,10 +133,23 @@ public sealed class JsonFileSettingsStore : SettingsStoreBase
             _failedAtTicks = Environment.TickCount64;
             _changeCountAtFailure = ChangeCount;
             if (!_failing)
-                _log.Log($"Settings: cannot save {FilePath}: {Describe(e)}. The changes are kept in memory and saving will be retried.");
+                _log.Log($"Settings: cannot save {SavedFiles()}: {Describe(e)}. The changes are kept in memory and saving will be retried.");
             _failing = true;
             AlongCommitted(e);
         }
+    }
+
+    // What a save writes: the settings file, and the files going with it.
+    private string SavedFiles()
+    {
+        if (PendingAlong.Count == 0)
+            return FilePath;
+        var names = new List<string>(PendingAlong.Count + 1);
+        if (Dirty)
+            names.Add(FilePath);
+        foreach (var file in PendingAlong)
+            names.Add(file.Path);
+        return string.Join(" and ", names);
     }
 
     private List<CommitFile> CommitFiles(bool withSettings)
