@@ -25,6 +25,7 @@ public sealed class ScriptFileTests : IDisposable
         { "dangling link", "which does not exist" },
         { "missing", "it does not exist" },
         { "huge", $"it holds {ScriptFile.MaxBytes + 1} bytes, more than the {ScriptFile.MaxBytes} a script may have" },
+        { "link to a huge file", $"it holds {ScriptFile.MaxBytes + 1} bytes, more than the {ScriptFile.MaxBytes} a script may have" },
         { "binary with NUL", "line 2 holds a NUL byte: it is a binary file, not a script" },
         { "not UTF-8", "it is not UTF-8 text" },
     };
@@ -43,6 +44,10 @@ public sealed class ScriptFileTests : IDisposable
             case "huge":
                 // Sparse: its size is all that is asked.
                 using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(ScriptFile.MaxBytes + 1);
+                break;
+            case "link to a huge file":
+                using (var f = new FileStream(_folder.File("huge.txt"), FileMode.CreateNew)) f.SetLength(ScriptFile.MaxBytes + 1);
+                File.CreateSymbolicLink(path, _folder.File("huge.txt"));
                 break;
             case "binary with NUL": File.WriteAllBytes(path, [.. "wait 1\n"u8, 0x7f, 0x45, 0x4c, 0x46, 0, 0, 1, 0]); break;
             case "not UTF-8": File.WriteAllBytes(path, [.. "wait 1 # caf"u8, 0xe9, (byte)'\n']); break;

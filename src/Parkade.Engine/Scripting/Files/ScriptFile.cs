@@ -24,7 +24,9 @@ public static class ScriptFile
         var kind = FileKinds.Behind(path);
         if (kind == FileKind.Regular)
         {
-            long length = new FileInfo(path).Length;
+            // A link's own information gives the length of its target's name: ask the file it leads to.
+            var info = new FileInfo(path);
+            long length = info.LinkTarget == null ? info.Length : ((FileInfo)info.ResolveLinkTarget(returnFinalTarget: true)!).Length;
             return length > MaxBytes ? $"it holds {length} bytes, more than the {MaxBytes} a script may have" : null;
         }
         string what = kind == FileKind.Folder ? "a folder" : FileKinds.Describe(kind);
