@@ -9,7 +9,8 @@ namespace Parkade.Game.Tests.Ledger;
 /// A whole buying session killed after each of its writes in turn, from the first to the last, then
 /// started again on the same folder the way the executable starts: the ledger the next start reads is
 /// always the one of a commit boundary (before the purchase or payout that was under way, or after
-/// it, never half of it), and a kill after a step's last write keeps that step whole.
+/// it, never half of it), and a kill after a step's last write keeps that step whole. A kill inside a
+/// commit that spans both files is also followed by a start killed while it finishes the commit.
 /// </summary>
 public sealed class LedgerKillTests
 {
@@ -202,19 +203,39 @@ public sealed class LedgerKillTests
             if (!crash.HasCrashed) return $"the flow made fewer writes than {n} this time ({crash.Writes})";
         }
 
+        int next = marks.FindIndex(m => m.Writes >= n);
+        var allowed = next < 0 ? [marks[^1].Ledger]
+            : marks[next].Writes == n || next == 0 ? [marks[next].Ledger]
+            : new[] { marks[next - 1].Ledger, marks[next].Ledger };
+
+        // Killed inside a commit: the start that finishes it may be killed too, after any of its writes.
+        if (File.Exists(folder.File(DataJournal.FileName)))
+        {
+            for (int m = 1; m <= ReplayKills; m++)
+            {
+                using var twice = CopyOf(folder);
+                using (var crash = SimulatedCrash.AfterWrites(m))
+                using (var replaying = new LedgerSession(twice.Path, crash))
+                    replaying.ToMainMenu();
+                if (RestartProblem(twice, allowed) is { } problem)
+                    return $"and the next start after its write {m}: {problem}";
+            }
+        }
+        return RestartProblem(folder, allowed);
+    }
+
+    // The writes of a start that finishes a commit: its files, then the intent's delete.
+    private const int ReplayKills = 3;
+
+    private static string? RestartProblem(TempFolder folder, PlayerLedger[] allowed)
+    {
         PlayerLedger after;
         using (var again = new LedgerSession(folder.Path))
         {
             again.ToMainMenu();
             after = PlayerLedger.Of(again.World);
         }
-
-        string? files = FilesProblem(folder);
-        if (files != null) return files;
-        int next = marks.FindIndex(m => m.Writes >= n);
-        var allowed = next < 0 ? [marks[^1].Ledger]
-            : marks[next].Writes == n || next == 0 ? [marks[next].Ledger]
-            : new[] { marks[next - 1].Ledger, marks[next].Ledger };
+        if (FilesProblem(folder) is { } files) return files;
         return allowed.Contains(after)
             ? null
             : $"the next start holds {after}; a commit boundary there is {string.Join(" or ", allowed)}";
