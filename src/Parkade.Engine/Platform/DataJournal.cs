@@ -19,6 +19,9 @@ public sealed class DataJournal
     public const string FileName = "commit-journal.json";
 
     private const int Version = 1;
+
+    // Room for every data file at its own limit, written out in base64.
+    private const int MaxBytes = 4 * DataFile.MaxBytes;
     private const string Missing = "missing";
 
     private readonly string _folder;
@@ -73,7 +76,7 @@ public sealed class DataJournal
     /// </summary>
     public void Replay()
     {
-        var read = DataFile.Read(FilePath);
+        var read = DataFile.Read(FilePath, MaxBytes);
         if (read.State == DataFileState.Missing)
             return;
         if (read.State != DataFileState.Read)

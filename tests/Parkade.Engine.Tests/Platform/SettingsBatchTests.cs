@@ -157,6 +157,22 @@ public sealed class SettingsBatchTests : IDisposable
             Assert.Contains(_log.Lines, l => l.StartsWith("Data journal: finished the commit", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_commit_that_makes_the_other_file_is_finished_the_same_way(int crashAfter)
+    {
+        File.WriteAllText(SettingsFile, "{\"Cash\": 2000}");
+        CommitBoth(crashAfter);
+
+        var next = new JsonFileSettingsStore(_folder.Path, _log);
+
+        Assert.Equal(500, next.GetInt("Cash"));
+        Assert.Equal("unlocked", File.ReadAllText(OtherFile));
+        Assert.Equal([Other, JsonFileSettingsStore.FileName], _folder.Names());
+    }
+
     [Fact]
     public void When_the_intent_cannot_be_written_nothing_changes_and_the_commit_goes_with_the_next_save()
     {
