@@ -71,7 +71,7 @@ public static class ShowMeScripting
             w.WriteBoolean("showing", Showing(world));
             w.WriteNumber("shown", record.Shown);
             w.WriteString("lastEnd", Name(record.LastEnd));
-            w.WriteNumber("lastSeconds", Math.Round(record.LastSeconds, 2));
+            w.WriteReportNumber("lastSeconds", Math.Round(record.LastSeconds, 2));
             w.WriteNumber("lastReached", record.LastReached);
             if (record.LastProblem != null) w.WriteString("lastProblem", record.LastProblem);
             else w.WriteNull("lastProblem");

@@ -27,7 +27,7 @@ public static class FreeModeScripting
             var run = world.Registry.Get<FreeMode>()!;
             w.WriteStartObject();
             w.WriteNumber("score", run.score);
-            w.WriteNumber("timeLeft", Math.Round(run.Timer, 2));
+            w.WriteReportNumber("timeLeft", Math.Round(run.Timer, 2));
             w.WriteNumber("checkpoint", run.CurrentPosition);
             w.WriteNumber("clocksCollected", run.ClocksCollected);
             w.WriteBoolean("clockOut", run.Clock != null && run.Clock.ActiveSelf);
@@ -35,8 +35,8 @@ public static class FreeModeScripting
             {
                 var p = run.Clock.Transform.Position;
                 w.WriteStartArray("clock");
-                w.WriteNumberValue(Math.Round(p.X, 2));
-                w.WriteNumberValue(Math.Round(p.Z, 2));
+                w.WriteReportNumberValue(Math.Round(p.X, 2));
+                w.WriteReportNumberValue(Math.Round(p.Z, 2));
                 w.WriteEndArray();
             }
             w.WriteBoolean("ended", run.IsTimeUp);

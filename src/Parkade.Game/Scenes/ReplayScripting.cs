@@ -122,7 +122,7 @@ public static class ReplayScripting
             if (playing)
             {
                 w.WriteNumber("step", a.Cursor);
-                w.WriteNumber("speed", director!.Speed);
+                w.WriteReportNumber("speed", director!.Speed);
                 w.WriteBoolean("paused", director.IsPaused);
                 w.WriteBoolean("finished", director.IsFinished);
                 if (director.IsFinished) w.WriteBoolean("samePose", SamePose(world, out _, out _));
@@ -134,15 +134,15 @@ public static class ReplayScripting
         {
             w.WriteStartObject(name);
             w.WriteStartArray("position");
-            w.WriteNumberValue(p.X);
-            w.WriteNumberValue(p.Y);
-            w.WriteNumberValue(p.Z);
+            w.WriteReportNumberValue(p.X);
+            w.WriteReportNumberValue(p.Y);
+            w.WriteReportNumberValue(p.Z);
             w.WriteEndArray();
             w.WriteStartArray("rotation");
-            w.WriteNumberValue(q.X);
-            w.WriteNumberValue(q.Y);
-            w.WriteNumberValue(q.Z);
-            w.WriteNumberValue(q.W);
+            w.WriteReportNumberValue(q.X);
+            w.WriteReportNumberValue(q.Y);
+            w.WriteReportNumberValue(q.Z);
+            w.WriteReportNumberValue(q.W);
             w.WriteEndArray();
             w.WriteEndObject();
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Parkade.Engine.Core;
+using Parkade.Engine.Scripting.Report;
 using Parkade.Engine.Scripting;
 using Parkade.Game.Audio;
 
@@ -114,7 +115,7 @@ public static class SensorScripting
 
     private static void Distance(Utf8JsonWriter w, string name, float reading)
     {
-        if (ParkingSensors.InRange(reading)) w.WriteNumber(name, Math.Round(reading, 3, MidpointRounding.ToEven));
+        if (ParkingSensors.InRange(reading)) w.WriteReportNumber(name, Math.Round(reading, 3, MidpointRounding.ToEven));
         else w.WriteNull(name);
     }
 }
