@@ -34,8 +34,10 @@ public sealed class SimulatedCrash : IDisposable
     /// <summary>The crash of the running code, or null.</summary>
     internal static SimulatedCrash? Current => s_current.Value;
 
+    private int _writes;
+
     /// <summary>Writes that landed since it was opened.</summary>
-    public int Writes { get; private set; }
+    public int Writes => Volatile.Read(ref _writes);
 
     /// <summary>True once the chosen write has landed: nothing more reaches the disk.</summary>
     public bool HasCrashed => _afterWrites > 0 && Writes >= _afterWrites;
@@ -47,7 +49,8 @@ public sealed class SimulatedCrash : IDisposable
             throw new SimulatedCrashException($"{path} was not written: the process is taken as killed after write {_afterWrites}.");
     }
 
-    internal void Count() => Writes++;
+    // Work the opener started on other threads writes too.
+    internal void Count() => Interlocked.Increment(ref _writes);
 
     public void Dispose()
     {
