@@ -45,7 +45,8 @@ public static class FirstRunKeys
         if (!store.HasKey(PrefKeys.LevelsUnlocked_Medium))
         {
             store.SetInt(PrefKeys.LevelsUnlocked_Medium, 0);
-            store.SetInt(PrefKeys.LevelsUnlocked_Hard, 0);
+            // A Medium key dropped as unreadable must not close Hard again.
+            IntIfMissing(store, PrefKeys.LevelsUnlocked_Hard, 0);
         }
         var wallet = Wallet.Of(world);
         if (!wallet.IsStored)
@@ -69,15 +70,24 @@ public static class FirstRunKeys
         return false;
     }
 
-    /// <summary>On the very first launch the daily bonus offers day 1 at once.</summary>
+    /// <summary>
+    /// On the very first launch the daily bonus offers day 1 at once. A claim time dropped as
+    /// unreadable is written again but takes nothing else with it: the day reached stays, so no
+    /// day's reward is paid twice.
+    /// </summary>
     public static void WriteDailyBonusKeys(World world)
     {
         var store = world.Services.Settings;
         if (store.HasKey(PrefKeys.LastDRClaimTime))
             return;
         store.SetString(PrefKeys.LastDRClaimTime, world.Services.Clock.Now.ToString("O", CultureInfo.InvariantCulture));
-        store.SetInt(PrefKeys.DayClaimed, 1);
-        store.SetInt(PrefKeys.IsTodayRewardClaimed, 0);
-        store.SetInt(PrefKeys.IsReadyToClaimed, 1);
+        IntIfMissing(store, PrefKeys.DayClaimed, 1);
+        IntIfMissing(store, PrefKeys.IsTodayRewardClaimed, 0);
+        IntIfMissing(store, PrefKeys.IsReadyToClaimed, 1);
+    }
+
+    private static void IntIfMissing(Parkade.Engine.Platform.ISettingsStore store, string key, int value)
+    {
+        if (!store.HasKey(key)) store.SetInt(key, value);
     }
 }

@@ -129,6 +129,49 @@ public class FirstRunKeysTests
         Assert.Equal(0, store.GetInt("CarSelected", -1));
     }
 
+    /// <summary>
+    /// A store of a player well on, with one key missing (dropped at load as unreadable): start-up
+    /// writes the first-run value of a group's trigger key (-1: it writes nothing, the key's reader
+    /// has its own default) and leaves every other key of the group as it was.
+    /// </summary>
+    public static TheoryData<string, int> OneKeyLost() => new()
+    {
+        { "Cash", 500 },
+        { "CarSelected", -1 },
+        { "LevelsUnlocked_Medium", 0 },
+        { "LevelsUnlocked_Hard", -1 },
+        { "DayClaimed", -1 },
+        { "IsTodayRewardClaimed", -1 },
+        { "IsReadyToClaimed", -1 },
+        { "LastDRClaimTime", -1 },
+    };
+
+    [Theory, MemberData(nameof(OneKeyLost))]
+    public void A_key_lost_alone_costs_only_itself(string lost, int expected)
+    {
+        var progress = new Dictionary<string, int>
+        {
+            ["ControlType"] = 1, ["LevelsUnlocked"] = 9, ["Lives"] = 2, ["LevelsUnlocked_Medium"] = 4,
+            ["LevelsUnlocked_Hard"] = 2, ["Cash"] = 7350, ["CarSelected"] = 3, ["RateIgnore"] = 1,
+            ["TutorialCompleted"] = 1, ["DayClaimed"] = 5, ["IsTodayRewardClaimed"] = 1, ["IsReadyToClaimed"] = 0,
+        };
+        const string ClaimTime = "2026-05-31T12:00:00.0000000+00:00";
+        var world = StartupWorld.Create();
+        var store = world.Store();
+        foreach (var (key, value) in progress)
+            if (key != lost) store.SetInt(key, value);
+        if (lost != "LastDRClaimTime") store.SetString("LastDRClaimTime", ClaimTime);
+
+        FirstRunKeys.Apply(world);
+
+        foreach (var (key, value) in progress)
+            Assert.True((key == lost ? expected : value) == store.GetInt(key, -1), $"\"{key}\" is {store.GetInt(key, -1)} after \"{lost}\" was lost");
+        if (lost == "LastDRClaimTime")
+            Assert.Equal(StartupWorld.Now.ToString("O", CultureInfo.InvariantCulture), store.GetString("LastDRClaimTime"));
+        else
+            Assert.Equal(ClaimTime, store.GetString("LastDRClaimTime"));
+    }
+
     [Theory]
     [InlineData(null, false, 1)]
     [InlineData(0, true, 0)]
