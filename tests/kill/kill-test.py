@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Kill test: the game is killed with SIGKILL at seeded random moments while tests/kill/progress.txt
-plays a first session (levels completed, a car bought and selected, the plate typed, settings changed).
+plays a first session (the daily bonus claimed, levels completed, a car bought and selected, a paint
+and a rim set bought, the plate typed, settings changed).
 
 A headless session runs in under a second, so a kill at a moment in time rarely lands in the few
 microseconds between two file writes. Two thirds of the runs are therefore killed by the game itself
@@ -38,10 +39,14 @@ JOURNAL = "commit-journal.json"
 FIRST_RUN_CASH, LEVEL_REWARD = 500, 500
 # Prices of the cars as the garage sells them (src/Parkade.Game/Content/Cars/CarDefinitions.cs).
 PRICES = {1: 1500, 2: 3000, 3: 5000, 4: 8000, 5: 12000}
-# Paints that are not the first run's own (colours 0 to 3), with their prices.
+# Paints and rim sets that are not the first run's own (colours 0 to 3, rims 0 and 1), with their
+# prices (src/Parkade.Game/Content/GarageStock.cs).
 PAINT_PRICES = {4: 750, 5: 1000, 6: 1000, 7: 1250, 8: 1500, 9: 2000}
+RIM_PRICES = {2: 750, 3: 1000, 4: 1000, 5: 1250, 6: 1500, 7: 1750, 8: 2000}
+# The daily bonus's coins of days 1 to 6 (src/Parkade.Game/Rewards/DailyRewards.cs); "DayClaimed" is the next day.
+DAY_COINS = [1000, 2000, 3000, 5000, 7000, 10000]
 # Keys whose stored value only ever grows.
-GROWING = ("LevelsUnlocked", "LevelsUnlocked_Medium", "LevelsUnlocked_Hard")
+GROWING = ("LevelsUnlocked", "LevelsUnlocked_Medium", "LevelsUnlocked_Hard", "DayClaimed")
 
 
 def read_state(folder):
@@ -75,12 +80,14 @@ def read_state(folder):
 
 
 def paid_and_bought(settings, cars):
-    """Coins spent according to the settings, and the price of what the files hold bought: cars, paints."""
+    """Coins spent according to the settings, and the price of what the files hold bought: cars, paints, rims."""
     bought = sum(PRICES.get(i, 0) for i in (cars or set()) if i != 0)
     bought += sum(price for i, price in PAINT_PRICES.items() if (settings or {}).get(f"Color{i}") == 1)
+    bought += sum(price for i, price in RIM_PRICES.items() if (settings or {}).get(f"Rim{i}") == 1)
     if not settings or "Cash" not in settings:
         return 0, bought
     earned = FIRST_RUN_CASH + LEVEL_REWARD * (settings.get("LevelsUnlocked", 1) - 1)
+    earned += sum(DAY_COINS[:max(0, settings.get("DayClaimed", 1) - 1)])
     return earned - settings["Cash"], bought
 
 
