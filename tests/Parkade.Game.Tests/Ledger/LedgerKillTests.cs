@@ -133,6 +133,34 @@ public sealed class LedgerKillTests
         wait 1
         """;
 
+    // A level's payouts: the completion's coins and unlock, then its video's coins times the needle.
+    private const string LevelPayouts = """
+        ledger-mark
+        click CloseDailyBonus
+        click Play
+        frames 2
+        click Select
+        frames 2
+        click OpenEasyLevels
+        frames 2
+        click LoadLevel_1
+        wait 1
+        expect scene Game
+        win-level
+        wait 3.2
+        expect pref LevelsUnlocked 2
+        ledger-mark
+        expect ad expensive-interstitial
+        ad skip
+        frames 1
+        click WatchVideoForDoubleCoins
+        ad complete
+        frames 1
+        expect event RV_XCoins
+        ledger-mark
+        wait 1
+        """;
+
     private static void DaySevenDue(ISettingsStore store)
     {
         store.SetInt(PrefKeys.DayClaimed, 7);
@@ -141,12 +169,13 @@ public sealed class LedgerKillTests
         store.SetString(PrefKeys.LastDRClaimTime, Parkade.Game.Rewards.DailyBonusKeys.Format(LedgerSession.ClockTime.AddDays(-1)));
     }
 
-    public static TheoryData<string> Flows => new() { "first session", "day 7" };
+    public static TheoryData<string> Flows => new() { "first session", "day 7", "level payouts" };
 
     private static (string Script, Action<ISettingsStore>? Before) Flow(string name) => name switch
     {
         "first session" => (FirstSession, null),
         "day 7" => (DaySeven, DaySevenDue),
+        "level payouts" => (LevelPayouts, null),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such flow"),
     };
 
