@@ -94,10 +94,14 @@ public sealed partial class GameManager
         audio?.ToggleReverseClick(false);
 
         if (CashEarned != null) CashEarned.Value = reward.ToString(CultureInfo.InvariantCulture);
-        Wallet.Of(World).Add(LevelReward);
-        CompletePanel?.SetActive(true);
-
-        UnlockAfterCompletion();
+        // The coins and the unlocks are one commit: a crash between them must not pay without opening
+        // the next level, or open it unpaid.
+        using (World.Services.Settings.Batch())
+        {
+            Wallet.Of(World).Add(LevelReward);
+            CompletePanel?.SetActive(true);
+            UnlockAfterCompletion();
+        }
 
         lvl?.SetActive(false);
         car?.SetActive(false);

@@ -17,7 +17,7 @@ internal static class WorldFactory
     public const string AlreadyRunning = "Parkade is already running with this data folder";
 
     /// <summary>The data files a private copy starts from.</summary>
-    private static readonly string[] DataFiles = [JsonFileSettingsStore.FileName, Parkade.Game.Shared.JSON_Manager.FileName];
+    private static readonly string[] DataFiles = [JsonFileSettingsStore.FileName, Parkade.Game.Shared.JSON_Manager.FileName, DataJournal.FileName];
 
     /// <summary>
     /// The world, or null with <paramref name="exitCode"/> set after a message on <paramref name="error"/>
