@@ -8,17 +8,34 @@ namespace Parkade.Desktop.Rendering;
 /// GPU copies of the engine's meshes, uploaded once per mesh id and reused. Each sub-mesh becomes
 /// its own raylib mesh (raylib draws whole meshes only) holding just the vertices it uses, with no
 /// second copy of them kept in memory after the upload.
-/// Meshes not drawn for <see cref="EvictAfterFrames"/> frames are given back (scenes build new
-/// meshes on every load, so the old ones would otherwise pile up).
+/// Meshes not drawn for <see cref="EvictAfterFrames"/> frames are given back, and so, once a new
+/// scene has drawn <see cref="SceneSettleFrames"/> frames, is every mesh it has not drawn: scenes
+/// build meshes of their own on every load (the clock, the beacon, a ground) and the game's shared
+/// meshes differ from level to level, so the uploads of earlier scenes would otherwise pile up for
+/// as many loads as fit in the idle time (about 70 quick restarts or level changes), each holding
+/// its driver buffers and its index copy in the C heap.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
     public const int EvictAfterFrames = 1800;
     private const int SweepInterval = 300;
 
+    /// <summary>
+    /// Frames a scene draws before the meshes it has not drawn are given back: its first frame draws
+    /// what is in view and what casts a shadow into it; the rest cover a camera that is still moving in.
+    /// </summary>
+    public const int SceneSettleFrames = 30;
+
+    // Sized for a whole scene's meshes up front, so a sweep in steady play (a mesh idle for long
+    // enough) adds to it without growing it.
+    private const int StaleCapacity = 1024;
+
     private readonly Dictionary<int, GpuMesh> _meshes = new();
-    private readonly List<int> _stale = new();
+    private readonly List<int> _stale = new(StaleCapacity);
     private int _frame;
+    // The frame the scene on show began on, and when its settle sweep is due (-1: done).
+    private int _sceneStart;
+    private int _sceneSweepAt = -1;
 
     public int Count => _meshes.Count;
 
@@ -34,19 +51,40 @@ public sealed class MeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Counts a frame; now and then unloads meshes that have not been drawn for a while.</summary>
+    /// <summary>
+    /// A new scene begins with the next frame drawn. If the scene before it did not last until its
+    /// settle sweep, what it did not draw goes now, so quick loads keep at most two scenes' meshes.
+    /// </summary>
+    public void BeginScene()
+    {
+        if (_sceneSweepAt >= 0) FreeNotDrawnSince(_sceneStart);
+        _sceneStart = _frame;
+        _sceneSweepAt = _frame + SceneSettleFrames;
+    }
+
+    /// <summary>Counts a frame; after a scene settles and now and then, unloads meshes that have not been drawn for a while.</summary>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % SweepInterval != 0) return;
+        if (_frame == _sceneSweepAt)
+        {
+            _sceneSweepAt = -1;
+            FreeNotDrawnSince(_sceneStart);
+        }
+        if (_frame % SweepInterval == 0) FreeNotDrawnSince(_frame - EvictAfterFrames);
+    }
+
+    private void FreeNotDrawnSince(int frame)
+    {
         _stale.Clear();
         foreach (var (id, gpu) in _meshes)
-            if (_frame - gpu.LastUsed > EvictAfterFrames) _stale.Add(id);
+            if (gpu.LastUsed < frame) _stale.Add(id);
         for (int i = 0; i < _stale.Count; i++)
         {
             Unload(_meshes[_stale[i]]);
             _meshes.Remove(_stale[i]);
         }
+        _stale.Clear();
     }
 
     private static void Unload(GpuMesh gpu)

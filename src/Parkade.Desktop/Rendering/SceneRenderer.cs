@@ -62,6 +62,8 @@ public sealed class SceneRenderer : IDisposable
             _sceneGeneration = world.Scenes.Generation;
             _opaque.Reset();
             _casters.Reset();
+            _meshes.BeginScene();
+            _texts.BeginScene();
         }
         var camera = rs.ActiveCamera;
         if (camera == null)

@@ -19,8 +19,11 @@ public sealed class WorldTextPainter
 
     private readonly FontSet _fonts;
     private readonly TextDrawer _text;
+    // Sized up front for a lot's plates, so a sweep in steady play does not grow it.
+    private const int StaleCapacity = 256;
+
     private readonly Dictionary<WorldText, Layout> _layouts = new();
-    private readonly List<WorldText> _stale = new();
+    private readonly List<WorldText> _stale = new(StaleCapacity);
     private int _frame;
 
     private sealed class Layout
@@ -38,6 +41,13 @@ public sealed class WorldTextPainter
         _fonts = fonts;
         _text = text;
     }
+
+    /// <summary>
+    /// Forgets the layouts of the scene before: they are keyed by its texts, which hold their objects
+    /// and through them the whole old scene (its meshes, its physics, its level controller) for as
+    /// long as the idle sweep would have kept them.
+    /// </summary>
+    public void BeginScene() => _layouts.Clear();
 
     /// <summary>Lays out texts whose value or shape changed; call before the 3D pass.</summary>
     public void Prepare(IReadOnlyList<WorldText> texts)
