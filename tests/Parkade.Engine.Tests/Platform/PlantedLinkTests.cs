@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Parkade.Engine.Platform;
 
 namespace Parkade.Engine.Tests.Platform;
@@ -9,23 +8,15 @@ namespace Parkade.Engine.Tests.Platform;
 /// </summary>
 public sealed class PlantedLinkTests : IDisposable
 {
-    private const string Untouched = "someone else's file\n";
+    private const string Untouched = PlantedFiles.Untouched;
 
-    private readonly TempFolder _folder = new();
-    private readonly TempFolder _elsewhere = new();
+    private readonly PlantedFiles _planted = new();
+    private TempFolder Folder => _planted.Folder;
+    private TempFolder Elsewhere => _planted.Elsewhere;
 
-    public void Dispose()
-    {
-        _folder.Dispose();
-        _elsewhere.Dispose();
-    }
+    public void Dispose() => _planted.Dispose();
 
-    private string Victim()
-    {
-        string victim = _elsewhere.File("victim.txt");
-        File.WriteAllText(victim, Untouched);
-        return victim;
-    }
+    private string Victim() => _planted.Victim();
 
     public static TheoryData<string> Writers => new() { "settings", "atomic write", "debug log", "analytics", "folder lock" };
 
@@ -35,31 +26,31 @@ public sealed class PlantedLinkTests : IDisposable
         switch (writer)
         {
             case "settings":
-                var store = new JsonFileSettingsStore(_folder.Path, log);
+                var store = new JsonFileSettingsStore(Folder.Path, log);
                 store.SetInt("Cash", 500);
                 store.Flush();
-                Assert.Equal(500, new JsonFileSettingsStore(_folder.Path, log).GetInt("Cash"));
+                Assert.Equal(500, new JsonFileSettingsStore(Folder.Path, log).GetInt("Cash"));
                 break;
             case "atomic write":
-                AtomicFile.WriteAllBytes(_folder.File("CarsData.json"), "{}"u8);
-                Assert.Equal("{}", File.ReadAllText(_folder.File("CarsData.json")));
+                AtomicFile.WriteAllBytes(Folder.File("CarsData.json"), "{}"u8);
+                Assert.Equal("{}", File.ReadAllText(Folder.File("CarsData.json")));
                 break;
             case "debug log":
-                using (var debug = new FileDebugLog(_folder.Path, echoToStderr: false))
+                using (var debug = new FileDebugLog(Folder.Path, echoToStderr: false))
                 {
                     debug.Log("one line");
                     Assert.Contains(debug.Lines, l => l.EndsWith("one line", StringComparison.Ordinal));
                 }
                 break;
             case "folder lock":
-                using (var claim = DataFolderClaim.Claim(_folder.Path))
+                using (var claim = DataFolderClaim.Claim(Folder.Path))
                 {
                     Assert.Equal(DataFolderState.Claimed, claim.State);
-                    Assert.Null(new FileInfo(_folder.File(DataFolderClaim.LockFileName)).LinkTarget);
+                    Assert.Null(new FileInfo(Folder.File(DataFolderClaim.LockFileName)).LinkTarget);
                 }
                 break;
             case "analytics":
-                var analytics = new FileAnalyticsClient(_folder.Path, new FixedClock(new DateTime(2026, 6, 1)), log);
+                var analytics = new FileAnalyticsClient(Folder.Path, new FixedClock(new DateTime(2026, 6, 1)), log);
                 analytics.SendEvent("Easy_1", AnalyticsKind.LevelStart, null);
                 Assert.Single(analytics.Sent);
                 break;
@@ -79,7 +70,7 @@ public sealed class PlantedLinkTests : IDisposable
     public void A_link_planted_where_the_game_writes_is_not_written_through(string writer)
     {
         string victim = Victim();
-        File.CreateSymbolicLink(_folder.File(PathWritten(writer)), victim);
+        File.CreateSymbolicLink(Folder.File(PathWritten(writer)), victim);
 
         Write(writer);
 
@@ -91,8 +82,8 @@ public sealed class PlantedLinkTests : IDisposable
     [InlineData("analytics")]
     public async Task A_pipe_planted_where_a_log_goes_is_not_waited_on(string writer)
     {
-        string pipe = _folder.File(PathWritten(writer));
-        using (var mkfifo = Process.Start("mkfifo", pipe)!) mkfifo.WaitForExit();
+        string pipe = Folder.File(PathWritten(writer));
+        PlantedFiles.MakeFifo(pipe);
 
         var write = Task.Run(() => Write(writer));
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Parkade.Engine.Scripting.Files;
 using Parkade.Engine.Scripting.Report;
 
@@ -11,32 +10,23 @@ namespace Parkade.Engine.Tests.Scripting;
 /// </summary>
 public sealed class ReportTargetTests : IDisposable
 {
-    private const string Untouched = "someone else's file\n";
+    private const string Untouched = PlantedFiles.Untouched;
 
-    private readonly TempFolder _folder = new();
-    private readonly TempFolder _elsewhere = new();
+    private readonly PlantedFiles _planted = new();
+    private TempFolder Folder => _planted.Folder;
+    private TempFolder Elsewhere => _planted.Elsewhere;
 
-    public void Dispose()
-    {
-        _folder.Dispose();
-        _elsewhere.Dispose();
-    }
+    public void Dispose() => _planted.Dispose();
 
-    private string Victim()
-    {
-        string victim = _elsewhere.File("victim.txt");
-        File.WriteAllText(victim, Untouched);
-        return victim;
-    }
+    private string Victim() => _planted.Victim();
 
     private static void MakeFifo(string path)
     {
-        using var mkfifo = Process.Start("mkfifo", path)!;
-        mkfifo.WaitForExit();
+        PlantedFiles.MakeFifo(path);
         Assert.Equal(FileKind.Pipe, FileKinds.Of(path));
     }
 
-    private string Temporary(string name) => _folder.File($".{name}.{Environment.ProcessId}.tmp");
+    private string Temporary(string name) => Folder.File($".{name}.{Environment.ProcessId}.tmp");
 
     /// <summary>A case: what to place, the path the report goes to, and the refusal's words (null: written).</summary>
     public static TheoryData<string, string?> Targets => new()
@@ -57,7 +47,7 @@ public sealed class ReportTargetTests : IDisposable
     public void A_report_goes_only_to_a_regular_file_or_a_new_one(string placed, string? refusal)
     {
         var world = new ScriptHarness().World;
-        string target = placed == "device" ? "/dev/full" : _folder.File("r.json");
+        string target = placed == "device" ? "/dev/full" : Folder.File("r.json");
         string victim = Victim();
         switch (placed)
         {
@@ -76,7 +66,7 @@ public sealed class ReportTargetTests : IDisposable
             StateReportWriter.WriteFile(world, target);
             Assert.Equal(FileKind.Regular, FileKinds.Of(target));
             Assert.StartsWith("{", File.ReadAllText(target));
-            Assert.Equal(["r.json"], _folder.Names());
+            Assert.Equal(["r.json"], Folder.Names());
         }
         else
         {
@@ -92,7 +82,7 @@ public sealed class ReportTargetTests : IDisposable
     [Fact]
     public void A_report_under_a_regular_file_fails_naming_the_file_in_the_way()
     {
-        string file = _folder.File("a-file");
+        string file = Folder.File("a-file");
         File.WriteAllText(file, Untouched);
         var e = Assert.ThrowsAny<IOException>(() => StateReportWriter.WriteFile(new ScriptHarness().World, Path.Combine(file, "r.json")));
         Assert.Contains(file, e.Message);

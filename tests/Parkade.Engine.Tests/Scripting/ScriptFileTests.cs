@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Parkade.Engine.Scripting;
 using Parkade.Engine.Scripting.Files;
 
@@ -37,7 +36,7 @@ public sealed class ScriptFileTests : IDisposable
         switch (what)
         {
             case "pipe":
-                using (var mkfifo = Process.Start("mkfifo", path)!) mkfifo.WaitForExit();
+                PlantedFiles.MakeFifo(path);
                 break;
             case "link to a device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "dangling link": File.CreateSymbolicLink(path, _folder.File("gone.txt")); break;

@@ -17,7 +17,7 @@ public sealed class ReportTargetExecutableTests
     private static string Fifo(TempFolder root)
     {
         string pipe = root.File("pipe.json");
-        using (var mkfifo = Process.Start("mkfifo", pipe)!) mkfifo.WaitForExit();
+        PlantedFiles.MakeFifo(pipe);
         return pipe;
     }
 

@@ -17,8 +17,7 @@ public sealed class ScriptFileExecutableTests
         if (what == "pipe")
         {
             script = root.File("s.txt");
-            using var mkfifo = Process.Start("mkfifo", script)!;
-            mkfifo.WaitForExit();
+            PlantedFiles.MakeFifo(script);
         }
         using var game = GameExecutable.Start(GameExecutable.Find(), "--headless", "--data-dir", root.File("data"), "--script", script);
         Assert.True(await game.WaitAsync(TimeSpan.FromMinutes(1)), "the run did not end within a minute:\n" + game.Output);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Parkade.Engine.Platform;
 using Parkade.Game.Shared;
 using Parkade.Game.Tests.Support;
@@ -34,7 +33,7 @@ public sealed class SpecialDataFileTests
             case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
             case "2 MB file": File.WriteAllText(path, "{\"Cash\": 5, \"pad\": \"" + new string('x', 2 * 1024 * 1024) + "\"}"); break;
             case "pipe":
-                using (var mkfifo = Process.Start("mkfifo", path)!) mkfifo.WaitForExit();
+                PlantedFiles.MakeFifo(path);
                 Assert.True(File.Exists(path), "mkfifo made no pipe");
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
