@@ -9,35 +9,35 @@ using Parkade.Game.Testing;
 namespace Parkade.Bench;
 
 /// <summary>
-/// <c>soak [--window] [LOADS] [--frames N]</c> (default 300 loads of 150 frames): Easy 1 started as
-/// the executable starts it, then restarted again and again through the level controller's restart,
-/// as the pause panel's RESTART does, with N frames played after each load (the load collector's
-/// collection and late trim included) and a full-window ad closed as soon as it may be. After each
-/// load it reads the process's resident size (VmRSS), its anonymous and C-heap parts
-/// (/proc/self/smaps_rollup and smaps), the managed heap after a full collection, the meshes the
-/// renderer holds on the GPU and the physics bodies, and prints them after loads 1, 10, 70 and the
-/// last (and every 50th). Budget: the last load's resident size within 10 MB of the first's.
-/// Headless (without <c>--window</c>) there is no renderer and no driver: a check of the game's own
-/// part only.
+/// <c>soak [--window] [LOADS] [--frames N] [--restart]</c> (default 300 loads of 25 frames each):
+/// Easy 1 started as the executable starts it, then load after load the next level as the outcome
+/// panels' NEXT loads it (all ninety in order, then Easy 1 again), or with <c>--restart</c> the same
+/// level again as the pause panel's RESTART does, N frames played after each load (a quick player;
+/// the load collector's collection included) and a full-window ad closed as soon as it may be. After
+/// each load it reads the process's resident size (VmRSS), its anonymous part (smaps_rollup) and the
+/// C heap's ([heap] in smaps), the managed heap after a full collection, the meshes the renderer
+/// holds on the GPU, the glyphs the atlases hold and the physics bodies, and prints them after loads
+/// 1, 10, 70, every 50th and the last. Budget: the last load's resident size within 10 MB of the
+/// first's. Without <c>--window</c> it runs headless (no renderer, no driver): the game's own part only.
 /// </summary>
 internal static class SoakBench
 {
     private const int DefaultLoads = 300;
-    private const int DefaultFrames = 150;
+    private const int DefaultFrames = 25;
     private const double BudgetMB = 10;
 
     public static int Run(string[] args)
     {
         int loads = DefaultLoads, frames = DefaultFrames;
-        bool window = false, next = false;
+        bool window = false, next = true;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--window") window = true;
-            else if (args[i] == "--next") next = true;
+            else if (args[i] == "--restart") next = false;
             else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0) { }
             else if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out loads) || loads < 1)
             {
-                Console.Error.WriteLine($"soak: unknown argument '{args[i]}'. Usage: soak [--window] [LOADS] [--frames N] [--next]");
+                Console.Error.WriteLine($"soak: unknown argument '{args[i]}'. Usage: soak [--window] [LOADS] [--frames N] [--restart]");
                 return 2;
             }
         }

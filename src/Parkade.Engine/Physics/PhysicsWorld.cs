@@ -56,6 +56,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Engine bodies alive (moving and static); for tests and diagnostics.</summary>
     public int BodyCount => _movingBodies.Count + _staticBodies.Count;
 
+    /// <summary>
+    /// Unmanaged bytes the engine holds for its bodies, contacts and constraints (0 before first use);
+    /// for tests and diagnostics: a long session must not grow it load after load.
+    /// </summary>
+    public long EngineNativeBytes => _jitter?.RawData.TotalBytesAllocated ?? 0;
+
+    /// <summary>Bodies inside the engine itself, its own fixed body included (0 before first use); for tests and diagnostics.</summary>
+    public int EngineBodyCount => _jitter?.RigidBodies.Count ?? 0;
+
     internal Jitter2.World Engine => Jitter;
 
     internal ContactTracker Contacts => _contacts;
