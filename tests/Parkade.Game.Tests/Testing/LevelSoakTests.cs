@@ -10,7 +10,8 @@ namespace Parkade.Game.Tests.Testing;
 
 /// <summary>
 /// A hundred levels in a row in one world, driven by the route driver from one script, as a long
-/// test run drives them: every finished level must be let go, so the managed heap stays flat.
+/// test run drives them, and three hundred loads level after level as a quick player clicks NEXT:
+/// every finished level must be let go, so the managed heap and the physics engine stay flat.
 /// </summary>
 [Trait("Category", "Slow")]
 // It reads the whole process's heap, so it runs alone, with the allocation counts.
@@ -62,19 +63,25 @@ public sealed class LevelSoakTests
 
         Assert.False(runner.Failed, runner.FailureMessage);
         Assert.Equal(Levels, heap.Count);
-        _output.WriteLine($"{Levels} levels in {clock.Elapsed.TotalSeconds:F1} s; heap after level 10: {heap[9] / 1024} KB, after level {Levels}: {heap[^1] / 1024} KB");
+        _output.WriteLine($"{Levels} levels in {clock.Elapsed.TotalSeconds:F1} s; heap after level 10: {heap[9] / 1024} KB, after level {LevelsPerCycle}: {heap[LevelsPerCycle - 1] / 1024} KB, after level {Levels}: {heap[^1] / 1024} KB");
         int alive = managers.Count(w => w.IsAlive);
         _output.WriteLine($"GameManagers still alive: {alive} of {managers.Count}");
         // The level running now may be alive; finished ones must not be.
         Assert.True(alive <= 2, $"{alive} of {managers.Count} finished levels' GameManagers are still alive");
-        Assert.True(heap[^1] <= heap[9] * 1.10,
-            $"the heap grew from {heap[9] / 1024} KB after level 10 to {heap[^1] / 1024} KB after level {Levels} (more than 10%)");
+        // Levels 11 to 90 are first seen between the two samples, and what the game keeps per level
+        // (shared meshes, the route driver's plans and buffers) is a few MB: a share of the heap would
+        // pass or fail with whatever else the process holds, so the bound is the session's, in bytes.
+        Assert.True(heap[^1] - heap[9] <= SessionBoundBytes,
+            $"the heap grew from {heap[9] / 1024} KB after level 10 to {heap[^1] / 1024} KB after level {Levels}, the same level (more than {SessionBoundBytes / 1024} KB)");
+        // Levels 91 to 100 are Easy 1 to 10 again: nothing new to keep.
+        Assert.True(heap[^1] - heap[LevelsPerCycle - 1] <= RoundBoundBytes,
+            $"the heap grew from {heap[LevelsPerCycle - 1] / 1024} KB after level {LevelsPerCycle} to {heap[^1] / 1024} KB after level {Levels}, levels seen before (more than {RoundBoundBytes / 1024} KB)");
     }
 
     private const int Loads = 300;
     private const int FramesPerLoad = 30;
     private const int LevelsInAll = 90;
-    // The brief of a long session: no more than this above the first level, whatever the load.
+    // What a long session may hold above its first level, whatever the load.
     private const long SessionBoundBytes = 10L * 1024 * 1024;
     // Once every level has been seen, what the shared per-level meshes hold is there; a round of all
     // ninety more may add only the odd buffer's growth, not a level's worth.
