@@ -156,7 +156,7 @@ public sealed partial class FreeMode : Component
 
     private void SetTimerText()
     {
-        // Whole seconds, truncated: 65.5 s left reads "1 : 5".
+        // Whole seconds, truncated: 65.5 s left reads "1 : 05".
         int whole = (int)timer;
         sec = whole % 60;
         min = whole / 60;
@@ -174,7 +174,7 @@ public sealed partial class FreeMode : Component
     {
         int whole = minutes * 60 + seconds;
         if (seconds is >= 0 and < 60 && whole >= 0 && whole < TimerTexts.Length) return TimerTexts[whole];
-        return minutes.ToString(CultureInfo.InvariantCulture) + " : " + seconds.ToString(CultureInfo.InvariantCulture);
+        return minutes.ToString(CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);
     }
 
     // The readings of the first hour, made once: the timer changes its text every second of play
@@ -185,7 +185,7 @@ public sealed partial class FreeMode : Component
     {
         var texts = new string[count];
         for (int i = 0; i < count; i++)
-            texts[i] = (i / 60).ToString(CultureInfo.InvariantCulture) + " : " + (i % 60).ToString(CultureInfo.InvariantCulture);
+            texts[i] = (i / 60).ToString(CultureInfo.InvariantCulture) + " : " + (i % 60).ToString("00", CultureInfo.InvariantCulture);
         return texts;
     }
 

@@ -64,12 +64,14 @@ public sealed class FreeModeRunTests
     }
 
     [Theory]
-    [InlineData(65.5f, "1 : 5")]
-    [InlineData(9.9f, "0 : 9")]
+    // Two minutes five seconds read "2 : 5" once, which looks like two minutes fifty.
+    [InlineData(65.5f, "1 : 05")]
+    [InlineData(125f, "2 : 05")]
+    [InlineData(9.9f, "0 : 09")]
     [InlineData(150f, "2 : 30")]
     [InlineData(59.99f, "0 : 59")]
-    [InlineData(0.4f, "0 : 0")]
-    public void The_timer_reads_whole_minutes_and_seconds_without_leading_zeros(float left, string shown)
+    [InlineData(0.4f, "0 : 00")]
+    public void The_timer_reads_whole_minutes_and_two_digit_seconds(float left, string shown)
     {
         Assert.Equal(shown, Run.TimerReading(left));
     }
@@ -252,7 +254,7 @@ public sealed class FreeModeRunTests
         Assert.Equal(cash + Run.CoinsPerCheckpoint, s.Game.Settings.GetInt(PrefKeys.Cash));
         Assert.Single(s.Game.Events, e => e.Name == "FreeMode");
         // The text keeps refreshing after the end.
-        Assert.Equal("0 : 0", s.TextOf("TimerText"));
+        Assert.Equal("0 : 00", s.TextOf("TimerText"));
     }
 
     [Fact]
