@@ -18,7 +18,6 @@ public sealed class UI_NeedleRotator : Component
     public const float TurnLow = 0.03f, TurnHigh = 0.97f;
     public const float PaceMin = 1f, PaceMax = 4.5f;
     public const float FiveZone = 10f, ThreeZone = 40f;
-    public const int FreeModeLabelCap = 10;
     public const string EarnedSuffix = " Coins Earned";
     public const string EarnedEvent = "SpinWheelRewardedVideo";
 
@@ -54,11 +53,12 @@ public sealed class UI_NeedleRotator : Component
         SetLabel(X5_CoinsText, 5);
     }
 
+    /// <summary>What the video pays times one: the run's coins in free mode, the level's reward otherwise.</summary>
     private int BasicReward(GameManager? gm)
     {
         if (gm == null) return 0;
         if (SharedRecord.Of(World).Mode == (int)GlobalVaribles.Modes.Arcade)
-            return Math.Min(gm._freeMode?.reward ?? 0, FreeModeLabelCap);
+            return gm._freeMode?.reward ?? 0;
         return gm.reward;
     }
 

@@ -119,7 +119,9 @@ public class RewardNeedleTests
     }
 
     [Fact]
-    public void In_free_mode_the_labels_take_the_reward_capped_at_ten_while_the_payout_takes_it_whole()
+    // The labels once took the run's coins capped at 10 (reading 20 / 30 / 50) while the video paid
+    // them whole: a label promises what the needle pays.
+    public void In_free_mode_the_labels_show_what_the_needle_pays()
     {
         var s = Completed();
         var free = s.Gm._freeMode!;
@@ -128,7 +130,7 @@ public class RewardNeedleTests
         var panel = s.Object("CompletePanel/Box/UI_Needle");
         panel.SetActive(false);
         panel.SetActive(true);
-        Assert.Equal(("20", "30", "50"), (s.TextOf("CompletePanel/Box/UI_Needle/Dial/X2_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X3_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X5_CoinsText")));
+        Assert.Equal(("1400", "2100", "3500"), (s.TextOf("CompletePanel/Box/UI_Needle/Dial/X2_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X3_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X5_CoinsText")));
 
         free.UI_Needle = s.Gm.UI_Needle;
         free.RewardXOnVideo = 3;
