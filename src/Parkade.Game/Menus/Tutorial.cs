@@ -149,10 +149,16 @@ public sealed class Tutorial : Component
     {
         SendEvent("T10_CarParked");
         var settings = World.Services.Settings;
-        settings.SetInt(PrefKeys.TutorialCompleted, 1);
+        using (settings.Batch())
+        {
+            // The first guided drive opens a level; "How to play" replays it for nothing.
+            bool replay = settings.GetInt(PrefKeys.TutorialReplayed) == 1;
+            settings.SetInt(PrefKeys.TutorialCompleted, 1);
+            if (!replay) settings.SetInt(PrefKeys.LevelsUnlocked, settings.GetInt(PrefKeys.LevelsUnlocked) + 1);
+            settings.DeleteKey(PrefKeys.TutorialReplayed);
+        }
         SharedRecord.Of(World).IsTutorial = false;
         TutorialCompletePanel?.SetActive(true);
-        settings.SetInt(PrefKeys.LevelsUnlocked, settings.GetInt(PrefKeys.LevelsUnlocked) + 1);
     }
 
     public void StarttheJourney()

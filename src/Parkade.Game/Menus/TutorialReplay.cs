@@ -16,7 +16,14 @@ public sealed class TutorialReplay : Component
 
     public void HowToPlay()
     {
-        World.Services.Settings.SetInt(PrefKeys.TutorialCompleted, 0);
+        var settings = World.Services.Settings;
+        using (settings.Batch())
+        {
+            settings.SetInt(PrefKeys.TutorialCompleted, 0);
+            // Stored, not only remembered: a replay left by quitting and finished at the next launch
+            // still unlocks nothing.
+            settings.SetInt(PrefKeys.TutorialReplayed, 1);
+        }
         SharedRecord.Of(World).IsTutorial = true;
 
         // What the menu, the garage and the pages do at their start in tutorial mode, now.

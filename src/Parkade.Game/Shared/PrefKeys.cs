@@ -14,6 +14,8 @@ public static class PrefKeys
     public const string ControlType = "ControlType";
     public const string FirstTime = "FirstTime";
     public const string TutorialCompleted = "TutorialCompleted";
+    /// <summary>1 from "How to play" until that replay of the tutorial ends: a replay unlocks nothing.</summary>
+    public const string TutorialReplayed = "TutorialReplayed";
     public const string GQuality = "GQuality";
     public const string HighScore = "HighScore";
     public const string Music = "Music";

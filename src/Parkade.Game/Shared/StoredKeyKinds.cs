@@ -18,7 +18,7 @@ public static class StoredKeyKinds
     [
         PrefKeys.Cash, PrefKeys.CarSelected, PrefKeys.LevelsUnlocked, PrefKeys.LevelsUnlocked_Medium,
         PrefKeys.LevelsUnlocked_Hard, PrefKeys.Lives, PrefKeys.ControlType, PrefKeys.FirstTime,
-        PrefKeys.TutorialCompleted, PrefKeys.GQuality, PrefKeys.HighScore, PrefKeys.Music, PrefKeys.FX,
+        PrefKeys.TutorialCompleted, PrefKeys.TutorialReplayed, PrefKeys.GQuality, PrefKeys.HighScore, PrefKeys.Music, PrefKeys.FX,
         PrefKeys.FreeModeCount, PrefKeys.FreeModeUnlocked, PrefKeys.RateIgnore, PrefKeys.DayClaimed,
         PrefKeys.IsTodayRewardClaimed, PrefKeys.IsReadyToClaimed, PrefKeys.ParkingSensors,
     ];

@@ -136,6 +136,24 @@ public sealed class TutorialStepsTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_replay_from_How_to_play_ends_the_tutorial_but_opens_no_level(int unlocked)
+    {
+        var s = new TutorialScene(before: store =>
+        {
+            store.SetInt(PrefKeys.LevelsUnlocked, unlocked);
+            store.SetInt(PrefKeys.TutorialReplayed, 1);
+        });
+        s.Begin(5);
+        s.TeleportCarTo("FinishPoint0");
+        Assert.Equal(1, s.Settings.GetInt(PrefKeys.TutorialCompleted));
+        Assert.Equal(unlocked, s.Settings.GetInt(PrefKeys.LevelsUnlocked));
+        Assert.False(s.Settings.HasKey(PrefKeys.TutorialReplayed));
+        Assert.True(s.IsActive("TutorialCompletePanel"));
+    }
+
+    [Theory]
     [InlineData(1, 2)]
     [InlineData(4, 5)]
     public void Parking_in_the_bay_ends_the_tutorial_for_good_and_opens_one_more_easy_level(int unlocked, int after)
