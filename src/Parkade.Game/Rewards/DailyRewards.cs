@@ -21,9 +21,13 @@ public static class DailyRewards
     /// <summary>Coins of day 1 to 6; 0 for day 7 (a car) and any other day.</summary>
     public static int Coins(int day) => day >= 1 && day <= CoinsByDay.Length ? CoinsByDay[day - 1] : 0;
 
+    // Day 7's car by its name: "Car 2" was its index, which no player ever sees.
     public static string Acknowledgement(int day) => day == Days
-        ? "you have succesfully unlocked <color='orange'>Car 2</color>"
+        ? $"you have succesfully unlocked <color='orange'>{CarName}</color>"
         : $"you have claimed <color='orange'>{Coins(day)} COINS</color>";
+
+    /// <summary>The name of day 7's car, as the garage shows it.</summary>
+    public static string CarName => Content.Cars.CarDefinitions.All[CarIndex].Name;
 
     public static string EventName(int day) => "DR_Day" + day;
 

@@ -113,7 +113,9 @@ public sealed class DailyBonusTests
         Assert.Equal(500, rig.Settings.GetInt(PrefKeys.Cash));
         Assert.True(cars[DailyRewards.CarIndex].IsUnlocked);
         Assert.Equal("CCCCCCC", SlotStates(rig));
-        Assert.Equal("you have succesfully unlocked <color='orange'>Car 2</color>", rig.TextOf("RewardText"));
+        // The car by the name the garage shows, on the slot and in the acknowledgement.
+        Assert.Equal("COUPE", rig.TextOf("Day7/Reward"));
+        Assert.Equal("you have succesfully unlocked <color='orange'>Coupe</color>", rig.TextOf("RewardText"));
         Assert.NotNull(rig.Game.LastEvent("DR_Day7"));
 
         rig.Click(DailyBonusBuilder.CloseName);

@@ -64,7 +64,7 @@ public static class DailyBonusBuilder
         UiBuilder.Text(slot, "DayLabel", $"DAY {day}", Place.Top(width, 40, y: 12), 26, Color.White, bold: true);
         bool car = day == DailyRewards.Days;
         UiBuilder.Icon(slot, "Icon", car ? Icons.Car : Icons.Coin, Place.Top(car ? 120 : 76, 76, y: 66), UiPalette.Accent);
-        UiBuilder.Text(slot, "Reward", car ? "CAR 2" : DailyRewards.Coins(day).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        UiBuilder.Text(slot, "Reward", car ? DailyRewards.CarName.ToUpperInvariant() : DailyRewards.Coins(day).ToString(System.Globalization.CultureInfo.InvariantCulture),
             Place.Top(width, 44, y: 152), 32, UiPalette.Accent, bold: true);
 
         var states = new DR_States();
