@@ -34,7 +34,11 @@ public sealed partial class GameManager
         var analytics = World.Registry.Get<Game_Analytics>();
         analytics?.LevelStartEvent(LevelName());
         FailPanel?.SetActive(false);
+        // A skipped level pays nothing: the panel says so and offers no multiple of coins never paid.
+        reward = 0;
+        if (CashEarned != null) CashEarned.Value = "0";
         CompletePanel?.SetActive(true);
+        UI_Needle?.GameObject.SetActive(false);
         fail_nextbtn?.SetActive(true);
         fail_Restartbtn?.SetActive(false);
         SkipLevel_btn?.SetActive(false);
