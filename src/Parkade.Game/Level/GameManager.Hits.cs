@@ -21,12 +21,30 @@ public sealed partial class GameManager
     /// <summary>At most this many respawns are offered per level (counts 0 and 1 allow an offer).</summary>
     public const int MaxRespawnOffers = 2;
 
+    /// <summary>Frames the respawn video's payout may take after the video has gone (it pays on the main thread's next frame).</summary>
+    public const int RespawnPayoutFrames = 3;
+
+    /// <summary>
+    /// From the fatal hit that is not carried on from (the offer declined, its video closed unpaid, or
+    /// no offer) until the level starts again: no hit counts and the driving controls are dead.
+    /// </summary>
+    public bool AttemptFailed { get; private set; }
+
+    /// <summary>While the respawn offer is up or its video is out: no hit counts, so a paid respawn never leaves the car at 0.</summary>
+    public bool RespawnOfferOpen { get; private set; }
+
+    private bool _respawnVideoOut;
+    private int _respawnVideoGoneFor;
+
+    protected override void Update() => WatchRespawnVideo();
+
     /// <summary>True while the flash after a fatal hit runs (until the failure panel opens).</summary>
     // By name: a method group would make a new delegate on every ask.
     public bool IsFlashing => IsInvoking(nameof(ChangeColor));
 
     public void OnHit(GameObject collider, Transform Pcar)
     {
+        if (AttemptFailed || RespawnOfferOpen) return;
         Health -= 1;
         ShowHealth();
         if (Health > 0)
@@ -49,6 +67,7 @@ public sealed partial class GameManager
         // The offer is a video: a run for show makes none.
         if (!UncountedRun.IsOn(World) && CheckForRewardedVideo() && Totalrespawn < MaxRespawnOffers)
         {
+            RespawnOfferOpen = true;
             if (Respawn_NO_btn != null) Respawn_NO_btn.Interactable = false;
             RespawnPanelUI?.SetActive(true);
             Invoke(Enable_NO_Respawn_btn, DeclineLockSeconds);
@@ -67,11 +86,28 @@ public sealed partial class GameManager
     public void WatchRewardedVideoForRespawnPlayer()
     {
         _globalVaribles.rewardNumber = (int)RewardCode.Respawn;
+        _respawnVideoOut = true;
+        _respawnVideoGoneFor = 0;
         World.Registry.Get<AdsManager>()?.ShowRewarded_Primary_SecondaryElsePrimary();
+    }
+
+    /// <summary>
+    /// Once the respawn video has gone without paying (closed early, or it never showed), the attempt
+    /// ends as if the offer were declined: a skipped video must not forgive the fatal crash.
+    /// </summary>
+    private void WatchRespawnVideo()
+    {
+        if (!_respawnVideoOut) return;
+        if (AdScreen.HoldsInput(World)) { _respawnVideoGoneFor = 0; return; }
+        if (++_respawnVideoGoneFor < RespawnPayoutFrames) return;
+        _respawnVideoOut = false;
+        Respawn_Cancelled();
     }
 
     public void RespawnPlayer()
     {
+        _respawnVideoOut = false;
+        RespawnOfferOpen = false;
         LastAttempt.Of(World).NoteRevival();
         Totalrespawn += 1;
         if (car != null && RespawnPoint != null)
@@ -82,6 +118,10 @@ public sealed partial class GameManager
 
     public void Respawn_Cancelled()
     {
+        if (AttemptFailed) return;
+        RespawnOfferOpen = false;
+        _respawnVideoOut = false;
+        AttemptFailed = true;
         CircleCamera(Temp_P_car);
 
         var audio = World.Registry.Get<AudioManager>();

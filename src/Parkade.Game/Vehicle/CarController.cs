@@ -96,6 +96,11 @@ public sealed partial class CarController : Component
         {
             PlayRecordedStep(attempt);
         }
+        else if (Level is { AttemptFailed: true })
+        {
+            // The attempt is over: the car rolls out under the flash with nobody at the controls.
+            ApplyPedals(PedalState.Coast, 0f);
+        }
         else
         {
             GetInput();

@@ -95,16 +95,29 @@ public sealed class HitsAndFlashTests
         Assert.Equal(settled, dummy.Color);
     }
 
+    // Hits during the flash once counted: the health went below 0 and a second hazard took the flash
+    // (with an offer left, a hit there opened the respawn offer again over the failure).
     [Fact]
-    public void Hits_during_the_flash_still_count_and_the_level_fails_once()
+    public void Once_the_attempt_has_failed_no_hit_counts_and_the_level_fails_once()
     {
         var s = Easy1(1);
         HitCone(s, "Cone12");
+        Assert.True(s.Gm.AttemptFailed);
         s.Seconds(0.5f);
-        HitCone(s, "Cone13");
-        Assert.Equal(-1, s.Gm.Health);
-        Assert.Same(s.Object("Cone13"), s.Gm.Temp_col);
-        Assert.Same(s.Gm.Dummy_Material, s.Object("Cone13").GetComponent<MeshRenderer>()!.Material);
+        // The controls are dead now, so the car is pushed into the next cone.
+        var watch = s.Car.GameObject.AddComponent<ContactWatch>();
+        s.TeleportCar("Cone13", BeforeCone);
+        s.Steps(5);
+        for (int i = 0; i < 100 && watch.Hits == 0; i++)
+        {
+            s.Car.RBody!.Velocity = s.Car.Transform.Forward * 3f;
+            s.Steps();
+        }
+        Assert.Equal("Cone13", watch.Hazard?.Name);
+        Assert.Equal(0, s.Gm.Health);
+        Assert.Same(s.Object("Cone12"), s.Gm.Temp_col);
+        Assert.NotSame(s.Gm.Dummy_Material, s.Object("Cone13").GetComponent<MeshRenderer>()!.Material);
+        Assert.False(s.IsActive("RespawnPanelUI"));
         s.Seconds(3.5f);
         Assert.True(s.IsActive("FailPanel"));
         Assert.Single(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail);
