@@ -87,6 +87,8 @@ public sealed class MenuManager : Component
         else
         {
             GetCoinsButton?.SetActive(CheckForRewardedVideo());
+            // After day 7 the bonus never opens again: a button that opens nothing is not offered.
+            if (settings.GetInt(PrefKeys.DayClaimed) >= Rewards.DailyRewards.Finished) DailyRewardButton?.SetActive(false);
         }
 
         Ads?.CheckInternetAndInitialize();

@@ -162,6 +162,8 @@ public sealed class DailyBonusManager : Component
             if (cars.Length > DailyRewards.CarIndex) cars[DailyRewards.CarIndex].IsUnlocked = true;
             else World.Services.Log.Log($"DailyBonusManager on '{GameObject.Path}': the car list has {cars.Length} cars, so car {DailyRewards.CarIndex} cannot be unlocked.");
             World.Registry.Get<JSON_Manager>()?.SaveIntoJson();
+            // The last day is claimed: the bonus never opens again, so its button goes.
+            menu?.DailyRewardButton?.SetActive(false);
             menu?.ShowRewardAcknowledgment(DailyRewards.Acknowledgement(index));
             analytics?.SendCustomEvent(DailyRewards.EventName(index));
         }

@@ -31,7 +31,11 @@ public static class DailyRewards
 
     public static string EventName(int day) => "DR_Day" + day;
 
-    /// <summary>The countdown as the slots show it: hours, minutes, seconds of the wait, two digits each.</summary>
+    /// <summary>
+    /// The countdown as the slots show it: hours, minutes, seconds of the wait, two digits each at the
+    /// least. The hours are all of them: with the clock set back a wait can be longer than a day, and
+    /// 30 hours left once read 06:00:00.
+    /// </summary>
     public static string Countdown(TimeSpan remaining) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-        "{0:D2}:{1:D2}:{2:D2}", remaining.Hours, remaining.Minutes, remaining.Seconds);
+        "{0:D2}:{1:D2}:{2:D2}", Math.Max(0, (int)remaining.TotalHours), remaining.Minutes, remaining.Seconds);
 }

@@ -119,12 +119,12 @@ public sealed class DailyBonusTests
         Assert.NotNull(rig.Game.LastEvent("DR_Day7"));
 
         rig.Click(DailyBonusBuilder.CloseName);
-        rig.Game.Services.Clock.Shift(TimeSpan.FromDays(3));
-        rig.Click("DailyRewardButton");
-        Assert.False(rig.IsActive(DailyBonusBuilder.PanelName));
+        // The button once stayed and opened nothing: now it goes with the last claim, and stays gone.
+        Assert.False(rig.IsActive("DailyRewardButton"));
 
         var next = Menu(day: 8, now: Start.AddDays(5));
         Assert.False(next.IsActive(DailyBonusBuilder.PanelName));
+        Assert.False(next.IsActive("DailyRewardButton"));
     }
 
     [Fact]
@@ -277,4 +277,12 @@ public sealed class DailyBonusKeysTests
         Parkade.Game.Tests.Keys.KeyPresses.Tap(rig.Game.Host, rig.World, Parkade.Engine.Input.Key.Escape);
         Assert.False(rig.IsActive(DailyBonusBuilder.PanelName));
     }
+
+    [Theory]
+    [InlineData(30 * 3600.0, "30:00:00")]
+    [InlineData(30 * 3600.0 - 1, "29:59:59")]
+    [InlineData(23 * 3600.0 + 59 * 60 + 59, "23:59:59")]
+    [InlineData(5.0, "00:00:05")]
+    public void The_countdown_counts_every_hour_left_even_past_a_day(double seconds, string shown) =>
+        Assert.Equal(shown, DailyRewards.Countdown(TimeSpan.FromSeconds(seconds)));
 }
