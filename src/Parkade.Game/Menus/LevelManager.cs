@@ -137,7 +137,9 @@ public sealed class LevelManager : Component
         {
             if (Tween.Kill(LevelButtons[i]) > 0) LevelButtons[i].Transform.LocalScale = Vector3.One;
         }
-        if (LevelsUnlocked < 1) return;
+        // The newest level pulses on its own page only: on another page the same slot holds a locked
+        // level (11 or 21), which must not look like the next one.
+        if (LevelsUnlocked < 1 || LevelPaging.PageOf(LevelsUnlocked, TotalButtons) != Page) return;
         var pulsing = LevelButtons[LevelPaging.PulsePosition(LevelsUnlocked, TotalButtons)];
         Tween.ScalePingPong(pulsing, 1f, PulseScale, PulseLegSeconds);
     }

@@ -94,7 +94,8 @@ public sealed class LevelManagerTests
         Assert.True(lm.Previous_btn!.ActiveSelf);
         Assert.True(lm.Next_btn!.ActiveSelf);
         Assert.All(Interactable(lm), Assert.False);
-        Assert.True(Pulsing(rig, 4)); // the pulse follows the position, whatever the page
+        // The pulse once followed the position onto every page, where a locked level sits.
+        Assert.DoesNotContain(Enumerable.Range(0, lm.TotalButtons), i => Pulsing(rig, i));
 
         rig.Click("Next_btn");
         Assert.Equal(3, lm.Page);
@@ -107,6 +108,7 @@ public sealed class LevelManagerTests
         Assert.False(lm.Previous_btn.ActiveSelf);
         Assert.True(lm.Next_btn.ActiveSelf);
         Assert.Equal([true, true, true, true, true, false, false, false, false, false], Interactable(lm));
+        Assert.True(Pulsing(rig, 4));
     }
 
     [Fact]
