@@ -32,10 +32,10 @@ public sealed class LevelPlanTests
         int from = 0;
         foreach (var stop in layout.Stops)
         {
-            var spot = PlanFrame.Flat(stop.Spot.Position);
+            var spot = RoutePlan.Flat(stop.Spot.Position);
             int at = -1;
             for (int i = from; i < plan.Route.Count && at < 0; i++)
-                if (System.Numerics.Vector2.Distance(PlanFrame.Flat(plan.Route[i].Position), spot) < 0.05f) at = i;
+                if (System.Numerics.Vector2.Distance(RoutePlan.Flat(plan.Route[i].Position), spot) < 0.05f) at = i;
             Assert.True(at >= 0, string.Create(CultureInfo.InvariantCulture, $"{layout.SourcePath}: the plan does not pass the middle of the spot at {spot} after route point {from}"));
             from = at;
         }

@@ -10,6 +10,9 @@ public readonly record struct Footprint(Vector2 Center, Vector2 Half, float YawD
 {
     public static Footprint Of(Obstacle o) => new(new Vector2(o.Position.X, o.Position.Z), new Vector2(o.Size.X, o.Size.Z) * 0.5f, o.YawDegrees);
 
+    /// <summary>What a prop's size covers on the ground (a lift's platform, a container's inside).</summary>
+    public static Footprint Of(Prop p) => new(new Vector2(p.Position.X, p.Position.Z), new Vector2(p.Size.X, p.Size.Z) * 0.5f, p.YawDegrees);
+
     public static Footprint Of(ParkingStop s) => new(new Vector2(s.Spot.Position.X, s.Spot.Position.Z), s.Size * 0.5f, s.Spot.YawDegrees);
 
     /// <summary>The same rectangle grown (or, with a negative margin, shrunk) by <paramref name="margin"/> on every side.</summary>

@@ -127,7 +127,7 @@ public static class LayoutCheck
             {
                 // Two sides and the back (local -Z); the car drives in at the open end.
                 const float t = ContainerWall;
-                var whole = new Footprint(centre, new Vector2(p.Size.X, p.Size.Z) * 0.5f, p.YawDegrees);
+                var whole = Footprint.Of(p);
                 float w = p.Size.X, l = p.Size.Z;
                 list.Add(new Solid(new Footprint(centre + whole.AxisX * (-w / 2 - t / 2), new Vector2(t / 2, l / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
                 list.Add(new Solid(new Footprint(centre + whole.AxisX * (w / 2 + t / 2), new Vector2(t / 2, l / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));

@@ -46,7 +46,20 @@ public sealed record GroundLine(Vector2 From, Vector2 To, float Width, Color Col
 public enum PropKind { Lift, HurdleRotater, OpenContainer, LookAtObject, DisableAfter, ParticleHandler, Notify, ColorChanger, CustomizationHandler }
 
 /// <summary>A moving or reacting part; its parameters are checked per kind but interpreted by the prop builder.</summary>
-public sealed record Prop(PropKind Kind, string? Name, Vector3 Position, Vector3 Size, float YawDegrees, IReadOnlyDictionary<string, PropValue> Params);
+public sealed record Prop(PropKind Kind, string? Name, Vector3 Position, Vector3 Size, float YawDegrees, IReadOnlyDictionary<string, PropValue> Params)
+{
+    /// <summary>The number parameter <paramref name="name"/>, or <paramref name="fallback"/> when it is not given.</summary>
+    public float Number(string name, float fallback) => Params.TryGetValue(name, out var v) && v.Number is double d ? (float)d : fallback;
+
+    /// <summary>The flag parameter <paramref name="name"/>, or <paramref name="fallback"/> when it is not given.</summary>
+    public bool Flag(string name, bool fallback) => Params.TryGetValue(name, out var v) && v.Flag is bool b ? b : fallback;
+}
+
+/// <summary>A lift's travel as its parameters give it: up (the default) or down, and how far (1 m by default).</summary>
+public readonly record struct LiftTravel(bool Up, float Height)
+{
+    public static LiftTravel Of(Prop lift) => new(lift.Flag("willGoUpword", true), lift.Number("height", 1f));
+}
 
 /// <summary>A parameter of a prop: a number, a flag or a text (an object name).</summary>
 public readonly record struct PropValue(double? Number, bool? Flag, string? Text);

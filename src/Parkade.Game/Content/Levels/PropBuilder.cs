@@ -54,9 +54,6 @@ internal static class PropBuilder
         }
     }
 
-    private static float Number(Prop p, string name, float fallback) =>
-        p.Params.TryGetValue(name, out var v) && v.Number is double d ? (float)d : fallback;
-
     private static MeshRenderer Renderer(GameObject go, Mesh mesh, params Material[] materials)
     {
         var r = go.AddComponent<MeshRenderer>();
@@ -82,9 +79,8 @@ internal static class PropBuilder
     /// </summary>
     private static void Lift(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
     {
-        bool up = !p.Params.TryGetValue("willGoUpword", out var u) || u.Flag != false;
-        float height = Number(p, "height", 1f);
-        int force = (int)Number(p, "force", 1f);
+        var (up, height) = LiftTravel.Of(p);
+        int force = (int)p.Number("force", 1f);
         float w = p.Size.X, l = p.Size.Z;
 
         // Corner posts show the shaft. They stand just outside the platform, where a car squeezing
@@ -173,7 +169,7 @@ internal static class PropBuilder
         Box(hitBox, new Vector3(0, barY, 0), p.Size);
 
         world.BeginDeferredWake();
-        rotor.AddComponent<HurdleRotater>().Speed = Number(p, "speed", 50f);
+        rotor.AddComponent<HurdleRotater>().Speed = p.Number("speed", 50f);
         world.EndDeferredWake();
     }
 
@@ -250,7 +246,7 @@ internal static class PropBuilder
         var r = Renderer(go, m.Build(), palette.Lit(new Color(0.1f, 0.45f, 0.2f), "HintBoard"), palette.Glow(Color.White, 1f, "HintMark"));
         r.CastShadows = false;
         world.BeginDeferredWake();
-        go.AddComponent<DisableAfter>().time = (int)Number(p, "time", 2f);
+        go.AddComponent<DisableAfter>().time = (int)p.Number("time", 2f);
         world.EndDeferredWake();
     }
 

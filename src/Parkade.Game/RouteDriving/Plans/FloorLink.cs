@@ -35,9 +35,8 @@ public sealed record FloorLink(string What, Vector2 EntryMiddle, float EntryHeig
 
     public static FloorLink Lift(Prop lift, int index, float carLength)
     {
-        bool up = !lift.Params.TryGetValue("willGoUpword", out var u) || u.Flag != false;
-        float height = lift.Params.TryGetValue("height", out var h) && h.Number is double n ? (float)n : 1f;
-        var fp = new Footprint(PlanFrame.Flat(lift.Position), new Vector2(lift.Size.X, lift.Size.Z) * 0.5f, lift.YawDegrees);
+        var (up, height) = LiftTravel.Of(lift);
+        var fp = Footprint.Of(lift);
         // The car drives on at the local +Z end and off past the gate at local −Z.
         var back = fp.Center + fp.AxisZ * fp.Half.Y;
         var gate = fp.Center - fp.AxisZ * fp.Half.Y;

@@ -29,10 +29,10 @@ public static class FloorMaps
         foreach (var p in layout.Props)
         {
             if (p.Kind != PropKind.Lift) continue;
-            float lift = p.Params.TryGetValue("height", out var h) && h.Number is double n ? (float)n : 1f;
+            float lift = LiftTravel.Of(p).Height;
             // A lift's platform is floor at either end of its travel.
             if (MathF.Abs(p.Position.Y + lift - height) <= SameFloor || MathF.Abs(p.Position.Y - height) <= SameFloor)
-                surface.Add(PlanFrame.Box(new Footprint(PlanFrame.Flat(p.Position), new Vector2(p.Size.X, p.Size.Z) * 0.5f, p.YawDegrees)));
+                surface.Add(PlanFrame.Box(Footprint.Of(p)));
         }
 
         var obstacles = new List<OrientedBox>();

@@ -34,7 +34,7 @@ public sealed class FloorRoute
         string? currentKey = null;
         for (int i = 0; i < route.Count; i++)
         {
-            var p = PlanFrame.Flat(route[i].Position);
+            var p = RoutePlan.Flat(route[i].Position);
             string? key = null;
             FloorLink? link = null;
             for (int k = 0; k < layout.Obstacles.Count && key == null; k++)
@@ -53,8 +53,7 @@ public sealed class FloorRoute
             {
                 var pr = layout.Props[k];
                 if (pr.Kind != PropKind.Lift) continue;
-                var fp = new Footprint(PlanFrame.Flat(pr.Position), new Vector2(pr.Size.X, pr.Size.Z) * 0.5f, pr.YawDegrees);
-                if (!fp.Contains(p)) continue;
+                if (!Footprint.Of(pr).Contains(p)) continue;
                 key = "lift" + k;
                 if (key != currentKey) link = FloorLink.Lift(pr, k, carLength);
             }
@@ -80,7 +79,7 @@ public sealed class FloorRoute
             for (int i = from; i < route.Count; i++)
             {
                 if (MathF.Abs(route[i].Position.Y - spot.Y) > 0.5f) continue;
-                float d = Vector2.Distance(PlanFrame.Flat(route[i].Position), PlanFrame.Flat(spot));
+                float d = Vector2.Distance(RoutePlan.Flat(route[i].Position), RoutePlan.Flat(spot));
                 if (d < bestDistance - 1e-4f) { bestDistance = d; best = i; }
             }
             from = best;

@@ -57,7 +57,7 @@ public sealed class LevelPlanner
         }
 
         float height = layout.Start.Position.Y;
-        var from = PlanFrame.FromMiddle(PlanFrame.Flat(layout.Start.Position), PlanFrame.Heading(layout.Start.YawDegrees), car);
+        var from = PlanFrame.FromMiddle(RoutePlan.Flat(layout.Start.Position), PlanFrame.Heading(layout.Start.YawDegrees), car);
         var route = new PlannedRoute(car, layout.Start.Position, from);
         int stop = 0, expansions = 0;
         var hints = new List<string>();
@@ -67,7 +67,7 @@ public sealed class LevelPlanner
             for (; stop < layout.Stops.Count && floors.StopSection[stop] == section; stop++)
             {
                 var spot = layout.Stops[stop].Spot;
-                var middle = PlanFrame.Flat(spot.Position);
+                var middle = RoutePlan.Flat(spot.Position);
                 float heading = PlanFrame.Heading(spot.YawDegrees);
                 var result = _planner.Plan(map, car, from, PlanFrame.FromMiddle(middle, heading, car));
                 expansions += result.Expansions;

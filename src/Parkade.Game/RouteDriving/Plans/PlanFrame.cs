@@ -51,6 +51,4 @@ public static class PlanFrame
         RearOverhang = (p.Length - p.Wheelbase) / 2f,
         MaxSteerRadians = p.MaxSteerAngle * MathF.PI / 180f,
     };
-
-    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -54,7 +54,7 @@ internal sealed class PlannedRoute
             var gear = p.Gear == PathDirection.Reverse ? Gear.Reverse : Gear.Forward;
             var middle = PlanFrame.Middle(p.Pose, _car);
             var before = _middle[^1];
-            float step = Vector2.Distance(PlanFrame.Flat(before.Position), middle);
+            float step = Vector2.Distance(RoutePlan.Flat(before.Position), middle);
             if (step < 1e-4f && gear == before.Gear) continue;
             // Setting off backwards is a change of gear too: every level starts in forward.
             if (gear != before.Gear) GearChanges++;
@@ -82,7 +82,7 @@ internal sealed class PlannedRoute
         {
             var before = _middle[^1];
             if (before.Gear != w.Gear) GearChanges++;
-            Length += Vector2.Distance(PlanFrame.Flat(before.Position), PlanFrame.Flat(w.Position));
+            Length += Vector2.Distance(RoutePlan.Flat(before.Position), RoutePlan.Flat(w.Position));
             _middle.Add(w);
             _axle.Add(w with { Position = w.Position - new Vector3(back.X, 0f, back.Y) });
         }
@@ -93,17 +93,10 @@ internal sealed class PlannedRoute
     {
         int a = Math.Max(0, i - 2), b = Math.Min(points.Count - 1, i + 2);
         if (points[a].Gear != points[b].Gear) return float.PositiveInfinity;
-        float turned = MathF.Abs(Wrap(points[b].Pose.Heading - points[a].Pose.Heading));
+        float turned = MathF.Abs(Arc.Wrap(points[b].Pose.Heading - points[a].Pose.Heading));
         float travel = 0f;
         for (int k = a + 1; k <= b; k++)
             travel += Vector2.Distance(new Vector2(points[k - 1].Pose.X, points[k - 1].Pose.Y), new Vector2(points[k].Pose.X, points[k].Pose.Y));
         return turned < 1e-3f ? float.PositiveInfinity : travel / turned;
-    }
-
-    private static float Wrap(float a)
-    {
-        while (a > MathF.PI) a -= 2 * MathF.PI;
-        while (a < -MathF.PI) a += 2 * MathF.PI;
-        return a;
     }
 }
