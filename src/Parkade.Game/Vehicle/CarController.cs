@@ -92,11 +92,12 @@ public sealed partial class CarController : Component
         CountDownSolidFinish();
         ControlSpeed();
         var attempt = _attempt;
+        var gm = Level;
         if (attempt != null && attempt.IsPlaying)
         {
             PlayRecordedStep(attempt);
         }
-        else if (Level is { AttemptFailed: true })
+        else if (gm is { AttemptFailed: true })
         {
             // The attempt is over: the car rolls out under the flash with nobody at the controls.
             ApplyPedals(PedalState.Coast, 0f);
@@ -107,7 +108,7 @@ public sealed partial class CarController : Component
             Steer();
         }
         Accelerate();
-        attempt?.Record(new DriveStep(_pedal, _pedalAmount, m_horizontalInput, Level?.Direction == -1));
+        attempt?.Record(new DriveStep(_pedal, _pedalAmount, m_horizontalInput, gm?.Direction == -1));
         UpdateWheelPoses();
         if (ArrowTarget != null && DirectionalArrow != null) DirectionalArrow.Transform.LookAt(ArrowTarget.Position);
     }
