@@ -29,9 +29,14 @@ public static class DrivingInterfaceBuilder
         BuildHints(canvas, gm);
         ShowMeBuilder.Build(canvas, gm);
         BuildPanels(canvas, gm);
-        var focus = DesktopKeysBuilder.Add(world, gm, canvas).GameObject.GetComponent<FocusScopes>()
+        BuildRewardPopUp(world, gm);
+        return DesktopKeysBuilder.Add(world, gm, canvas).GameObject.GetComponent<FocusScopes>()
             ?? throw new InvalidOperationException("DrivingInterfaceBuilder: the DesktopKeys object has no FocusScopes for the level's panels.");
+    }
 
+    // Over every panel of the level (its own canvas): what a video paid.
+    private static void BuildRewardPopUp(World world, GameManager gm)
+    {
         var rewardCanvas = UiBuilder.Canvas(world, "CongratesCanvas", sortOrder: 20);
         var rewardShade = UiBuilder.Blocker(rewardCanvas, "Shade", UiPalette.Shade);
         var rewardBox = UiBuilder.Panel(rewardShade, "Box", Place.Center(620, 300), UiPalette.Box, radius: 24);
@@ -40,7 +45,6 @@ public static class DrivingInterfaceBuilder
         WithClick(UiBuilder.Button(rewardBox, "Ok", "OK", Place.Bottom(220, 70, y: 24), () => rewardCanvas.GameObject.SetActive(false), UiPalette.Go), gm);
         gm.CongratesCanvas = rewardCanvas.GameObject;
         gm.CongratesCanvas.SetActive(false);
-        return focus;
     }
 
     private static void BuildTopBar(Canvas canvas, GameManager gm)
