@@ -16,9 +16,6 @@ namespace Parkade.Game.Level;
 /// </summary>
 public sealed class DesktopKeys : Component
 {
-    /// <summary>The short key list the pause and welcome panels show.</summary>
-    public const string KeyList = "Arrows / WASD drive · R gear · C view · Esc pause";
-
     public GameManager? Level;
     public Button? PauseButton;
     public Button? ResumeButton;

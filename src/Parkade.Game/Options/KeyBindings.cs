@@ -72,6 +72,14 @@ public sealed class KeyBindings
 
     public Key this[DrivingAction action] => _keys[(int)action];
 
+    /// <summary>Every key that does <paramref name="action"/>: the bound one, then its fixed key when that is another ("Up / W", "P / Esc", "R").</summary>
+    public static string KeysLabel(KeyBindings keys, DrivingAction action)
+    {
+        var bound = keys[action];
+        var alternate = FixedKey(action);
+        return alternate == Key.None || alternate == bound ? KeyLabel(bound) : KeyLabel(bound) + " / " + KeyLabel(alternate);
+    }
+
     /// <summary>True when the action's bound key or its fixed key is held.</summary>
     public bool Held(InputState input, DrivingAction action) =>
         input.GetKey(_keys[(int)action]) || (Fixed[(int)action] != Key.None && input.GetKey(Fixed[(int)action]));

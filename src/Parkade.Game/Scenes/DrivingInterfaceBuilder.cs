@@ -147,7 +147,7 @@ public static class DrivingInterfaceBuilder
         UiBuilder.Text(pauseBox, "ControlsTitle", "CONTROLS", Place.Top(560, 40, y: 496), 26, UiPalette.Muted, bold: true);
         gm.MenuBtn_Paddles = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_0", "BUTTONS", Place.Top(220, 64, x: -120, y: 536), () => gm.ChangeControls(0), UiPalette.Accent, fontSize: 26), gm);
         gm.MenuBtn_Steering = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 536), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26), gm);
-        OneLine(UiBuilder.Text(pauseBox, "KeyList", DesktopKeys.KeyList, Place.Top(600, 30, y: 612), 22, UiPalette.Muted));
+        OneLine(UiBuilder.Text(pauseBox, "KeyList", "", Place.Top(600, 30, y: 612), 22, UiPalette.Muted));
         gm.PausePanel = pause;
         BuildSoundSwitches(pause, pauseBox);
 
@@ -156,7 +156,7 @@ public static class DrivingInterfaceBuilder
         var welcome = Panel(canvas, "WelcomePanel", "WELCOME", 760, 420, out var welcomeBox);
         UiBuilder.Text(welcomeBox, "Text", "Park the car in the marked spot without hitting anything.\nUse the pedals and the arrows, or switch to the wheel in the pause menu.",
             Place.Top(680, 160, y: 100), 28);
-        OneLine(UiBuilder.Text(welcomeBox, "KeyList", DesktopKeys.KeyList, Place.Top(680, 34, y: 262), 22, UiPalette.Muted));
+        OneLine(UiBuilder.Text(welcomeBox, "KeyList", "", Place.Top(680, 34, y: 262), 22, UiPalette.Muted));
         UiBuilder.Button(welcomeBox, "Ok", "OK", Place.Bottom(260, 80, y: 30), () => welcome.SetActive(false), UiPalette.Go);
         gm.WelcomePanel = welcome;
 
