@@ -145,8 +145,8 @@ public static class DrivingInterfaceBuilder
         ShowMeBuilder.Button(pauseBox, Place.Top(400, 80, y: 302), gm);
         WithClick(UiBuilder.Button(pauseBox, "GoToMainMenu", "MAIN MENU", Place.Top(400, 80, y: 398), gm.GoToMainMenu, UiPalette.Blue), gm);
         UiBuilder.Text(pauseBox, "ControlsTitle", "CONTROLS", Place.Top(560, 40, y: 496), 26, UiPalette.Muted, bold: true);
-        gm.MenuBtn_Paddles = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_0", "BUTTONS", Place.Top(220, 64, x: -120, y: 536), () => gm.ChangeControls(0), UiPalette.Accent, fontSize: 26), gm);
-        gm.MenuBtn_Steering = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 536), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26), gm);
+        gm.MenuBtn_Paddles = SchemeChoice(pauseBox, "ChangeControls_0", "BUTTONS", -120, () => gm.ChangeControls(0), gm);
+        gm.MenuBtn_Steering = SchemeChoice(pauseBox, "ChangeControls_1", "WHEEL", 120, () => gm.ChangeControls(1), gm);
         OneLine(UiBuilder.Text(pauseBox, "KeyList", "", Place.Top(600, 30, y: 612), 22, UiPalette.Muted));
         gm.PausePanel = pause;
         BuildSoundSwitches(pause, pauseBox);
@@ -165,6 +165,14 @@ public static class DrivingInterfaceBuilder
         var noTouch = UiBuilder.Blocker(canvas, "NoTouchPanel");
         gm.NoTouchPanel = noTouch.GameObject;
         gm.NoTouchPanel.SetActive(false);
+    }
+
+    // Lit as the settings panel lights its scheme row: the scheme in use (not pressable) in the accent colour.
+    private static Button SchemeChoice(Image box, string name, string label, float x, Action choose, GameManager gm)
+    {
+        var button = WithClick(UiBuilder.Button(box, name, label, Place.Top(220, 64, x: x, y: 536), choose, Color.White, fontSize: 26), gm);
+        button.Colors = UiPalette.Choice;
+        return button;
     }
 
     /// <summary>Music and effects switches in the pause box's top corners.</summary>
