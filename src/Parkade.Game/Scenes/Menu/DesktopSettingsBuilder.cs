@@ -81,8 +81,9 @@ public static class DesktopSettingsBuilder
         menu.Volume.OnValueChanged.AddListener(v => menu.SetVolume((int)v));
         y += Pitch;
         Label(box, "LOOK SPEED", y);
-        menu.LookSpeed = SliderRow(box, "LookSensitivity", y, Options.PlayerOptions.LookMin, Options.PlayerOptions.LookMax, Options.PlayerOptions.LookStep, out menu.LookText);
-        menu.LookSpeed.OnValueChanged.AddListener(v => menu.SetLookSpeed((int)v));
+        // Over the stops of the scale, normal speed at the centre of the track.
+        menu.LookSpeed = SliderRow(box, "LookSensitivity", y, 0, Options.LookSpeedScale.Stops.Count - 1, 1, out menu.LookText);
+        menu.LookSpeed.OnValueChanged.AddListener(v => menu.SetLookSpeed(Options.LookSpeedScale.PercentAt((int)v)));
         y += Pitch;
         Label(box, "INVERT LOOK", y);
         menu.LookInvert = [Choice(box, "LookUpright", "NORMAL", y, 0, 2, () => menu.SetLookInverted(false)),
