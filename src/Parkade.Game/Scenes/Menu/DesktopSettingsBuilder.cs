@@ -108,15 +108,18 @@ public static class DesktopSettingsBuilder
 
         var actions = Options.KeyBindings.Actions;
         menu.KeyButtons = new Button[actions.Count];
+        menu.AlsoTexts = new Text[actions.Count];
         float y = 96;
         for (int i = 0; i < actions.Count; i++)
         {
             int index = i;
-            UiBuilder.Text(box, actions[i] + "Label", Options.KeyBindings.ActionLabel(actions[i]), Place.TopLeft(60, y, 300, 54), 26, Color.White, TextAlignment.Left, bold: true);
-            var button = UiBuilder.Button(box, "Rebind_" + actions[i], "", Place.TopLeft(400, y, 300, 54), null, ChoiceColors.Normal, fontSize: 24, radius: 14);
+            UiBuilder.Text(box, actions[i] + "Label", Options.KeyBindings.ActionLabel(actions[i]), Place.TopLeft(60, y, 290, 54), 26, Color.White, TextAlignment.Left, bold: true);
+            var button = UiBuilder.Button(box, "Rebind_" + actions[i], "", Place.TopLeft(360, y, 220, 54), null, ChoiceColors.Normal, fontSize: 24, radius: 14);
             button.OnClick.AddListener(sounds.ButtonClickSound);
             button.OnClick.AddListener(() => menu.BeginCapture(index));
             menu.KeyButtons[i] = button;
+            // The key that works beside the binding whatever it is (W for accelerate).
+            menu.AlsoTexts[i] = UiBuilder.Text(box, "Also_" + actions[i], "", Place.TopLeft(596, y, 140, 54), 24, UiPalette.Muted, TextAlignment.Left);
             y += 62;
         }
         menu.Message = UiBuilder.Text(box, "KeyMessage", "", Place.TopLeft(40, y + 2, 680, 40), 22, UiPalette.Muted);
