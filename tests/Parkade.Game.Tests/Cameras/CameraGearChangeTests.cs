@@ -41,6 +41,12 @@ public sealed class CameraGearChangeTests
             {"kind": "block", "position": [2.1, 0, 0], "size": [0.4, 4, 30]},
             {"kind": "block", "position": [0, 0, -5], "size": [4, 4, 0.4]}
             """,
+        // A lock-up garage as tight as layouts allow, open ahead (its roof is added below): no room behind the car.
+        [LockUp] = """
+            {"kind": "block", "position": [-1.45, 0, 0.4], "size": [0.3, 2.6, 6]},
+            {"kind": "block", "position": [1.45, 0, 0.4], "size": [0.3, 2.6, 6]},
+            {"kind": "block", "position": [0, 0, 2.95], "size": [3.2, 2.6, 0.3]}
+            """,
     };
 
     /// <summary>How the swing is started: the gear changed at rest, after zooming right in, or while rolling forward.</summary>
@@ -57,6 +63,7 @@ public sealed class CameraGearChangeTests
     }
 
     private const string FreeMode = "free mode";
+    private const string LockUp = "lock-up";
 
     // The camera's near plane is 0.1 m from it: it is kept this far from the car's body.
     private const float BodyRoom = 0.25f;
@@ -68,6 +75,13 @@ public sealed class CameraGearChangeTests
         var s = place == FreeMode
             ? new LoopScene(3, 1, before: st => st.SetInt(PrefKeys.FirstTime, 1))
             : new LoopScene(0, 1, content: LoopScene.EasyLayout(Lot(Places[place])), before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        if (place == LockUp)
+        {
+            // Layouts keep to the ground, so the roof is added here.
+            var roof = s.World.CreateObject("Roof");
+            roof.Transform.Position = new Vector3(0f, 2.75f, 0.4f);
+            roof.AddComponent<BoxCollider>().Size = new Vector3(3.2f, 0.3f, 6f);
+        }
         s.Seconds(2f);
         if (how == "zoomed in")
         {
