@@ -113,6 +113,30 @@ public sealed class CameraGearChangeTests
         }
     }
 
+    [Fact]
+    public void Free_modes_camera_circles_the_car_to_its_other_end_instead_of_flying_over_its_roof()
+    {
+        var s = new LoopScene(3, 1, before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        s.Seconds(2f);
+        var free = s.World.Rendering.ActiveCamera!.Transform;
+        Assert.Equal("FreeCam", free.GameObject.Name);
+        float behind = Flat(free.Position - s.Car.Transform.Position).Length();
+        s.Gm.ChangeDirection();
+        for (int step = 0; step < 150; step++)
+        {
+            s.Steps(1);
+            var car = s.Car.Transform;
+            float out_ = Flat(free.Position - car.Position).Length();
+            Assert.True(out_ > behind * 0.8f, $"step {step}: the camera is {out_:0.00} m out from the car, {behind:0.00} m before the gear change");
+            // Never looking nearly straight down, where its turn about the car is undefined.
+            Assert.True(free.Forward.Y > -0.7f, $"step {step}: the camera looks along {free.Forward}");
+        }
+        var ahead = Vector3.Dot(free.Position - s.Car.Transform.Position, s.Car.Transform.Forward);
+        Assert.True(ahead > behind * 0.8f, $"the camera ended {ahead:0.00} m ahead of the car");
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
     private static Vector3 Eye(LoopScene s) => s.World.Rendering.ActiveCamera!.Transform.Position;
 
     /// <summary>Distance from <paramref name="point"/> to the nearest of the car's solid boxes.</summary>
