@@ -45,6 +45,9 @@ public sealed class CameraClearance : Component
 
     protected override void OnDisable() => PutBack();
 
+    // Put back before a follower that moves on from where the camera stands (free mode's) runs in a physics step, and before the orbit.
+    protected override void FixedUpdate() => PutBack();
+
     protected override void Update() => PutBack();
 
     private void PutBack()

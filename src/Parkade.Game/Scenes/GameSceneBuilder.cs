@@ -142,6 +142,8 @@ public static class GameSceneBuilder
         var freeCamera = free.AddComponent<Camera>();
         freeCamera.FieldOfView = 60f;
         freeCamera.FarClip = 400f;
+        // Added before the follower: it puts back the follower's own place before the follower moves on from it.
+        free.AddComponent<CameraClearance>();
         gm.FreeCam = free.AddComponent<SmoothFollow>();
         free.SetActive(false);
         return views;

@@ -135,6 +135,26 @@ public sealed class CameraGearChangeTests
         Assert.True(ahead > behind * 0.8f, $"the camera ended {ahead:0.00} m ahead of the car");
     }
 
+    [Fact]
+    public void Free_modes_camera_comes_in_front_of_a_wall_behind_the_car()
+    {
+        var s = new LoopScene(3, 1, before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        s.Seconds(1f);
+        var car = s.Car.Transform;
+        var wall = s.World.CreateObject("WallBehind");
+        wall.Transform.SetPositionAndRotation(car.Position - Flat(car.Forward) * 3.5f + Vector3.UnitY * 3f, car.Rotation);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 6f, 0.5f);
+        for (int step = 0; step < 150; step++)
+        {
+            s.Steps(1);
+            var eye = Eye(s);
+            Assert.Null(CameraClearance.SolidAt(s.World, eye)?.GameObject.Path);
+            var blocker = Blocker(s, eye);
+            Assert.True(blocker == null, $"step {step}: '{blocker}' stands between the camera at {eye} and the car");
+        }
+        Assert.True(Flat(Eye(s) - car.Position).Length() < 3.5f, $"the camera at {Eye(s)} stayed behind the wall");
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
     private static Vector3 Eye(LoopScene s) => s.World.Rendering.ActiveCamera!.Transform.Position;
