@@ -28,11 +28,11 @@ public readonly record struct CameraFraming(
 
     // Steep enough to see both sides of a bay, not so far that the car gets small; leaning towards the bay
     // keeps it off the screen's top edge, where the pause and camera buttons are.
-    public static readonly CameraFraming BirdsEye = new(55f, 17f, 30f, 85f, 10f, 28f, SwingsWithGear: false, OverCar: false, BayLean: 3f);
+    public static readonly CameraFraming BirdsEye = new(55f, 17f, 30f, 85f, 10f, 28f, SwingsWithGear: false, OverCar: false, BayLean: 1.5f);
 
     // Dragging may tilt it off the vertical a little, never so far that the car leaves the lot's view; the
     // lean towards the bay is kept small, so the car stays near the middle.
-    public static readonly CameraFraming TopDown = new(90f, 15f, 55f, 90f, 8f, 28f, SwingsWithGear: false, OverCar: true, BayLean: 2f);
+    public static readonly CameraFraming TopDown = new(90f, 15f, 55f, 90f, 8f, 28f, SwingsWithGear: false, OverCar: true, BayLean: 1.5f);
 
     public static CameraFraming For(CameraView view) => view switch
     {
