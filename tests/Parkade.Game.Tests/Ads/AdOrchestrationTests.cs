@@ -320,8 +320,7 @@ public class AdNetworkOptionsTests
     [Fact]
     public void The_latency_given_on_the_command_line_reaches_the_local_networks()
     {
-        var game = new Parkade.Game.Tests.Support.TestGame();
-        GameSetup.Register(game.World, new GameOptions { AdsLatency = 2f });
+        var game = new Parkade.Game.Tests.Support.TestGame(start: s => s.Game(new GameOptions { AdsLatency = 2f }));
         Assert.Equal(2f, AdNetworkConfig.Of(game.World).LatencySeconds);
     }
 }

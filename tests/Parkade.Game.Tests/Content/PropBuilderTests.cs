@@ -24,18 +24,10 @@ public sealed class PropBuilderTests
         {"kind": "customizationHandler", "name": "Chest", "position": [-4, 0, -3], "size": [1.2, 1, 0.6]}
         """;
 
-    private sealed class Built : SceneDriver
-    {
-        public override World World { get; } = new(PlatformServices.CreateForTests(1));
-        public readonly GameHost Host;
-
-        public Built(string props)
-        {
-            Host = new GameHost(World, new HeadlessBackend(0.02f));
-            var layout = LayoutReader.Read(Layout(props), "test.json");
-            World.Instantiate(LayoutBuilder.CreateTemplate(layout, "TestLevel"));
-        }
-    }
+    private static StartedWorld Built(string props) =>
+        TestStart.New().FrameLength(0.02f)
+            .Then(s => s.World.Instantiate(LayoutBuilder.CreateTemplate(LayoutReader.Read(Layout(props), "test.json"), "TestLevel")))
+            .Start();
 
     private static string Layout(string props) => $$$"""
         {"version": 1, "start": {"position": [0, 0, 20]}, "stops": [{"spot": {"position": [0, 0, 0]}}],
@@ -45,7 +37,7 @@ public sealed class PropBuilderTests
     [Fact]
     public void Every_prop_kind_is_built_under_Props_with_its_component()
     {
-        var b = new Built(Props);
+        var b = Built(Props);
         Assert.NotNull(b.Object("Props/Lift/Platform/Gate").GetComponent<Lift>());
         Assert.NotNull(b.Object("Props/Hurdle/Rotor").GetComponent<HurdleRotater>());
         Assert.NotNull(b.Object("Props/Box").GetComponent<OpenContainer>());
@@ -56,14 +48,14 @@ public sealed class PropBuilderTests
         Assert.NotNull(b.Object("Props/Drums").GetComponent<ColorChanger>());
         Assert.NotNull(b.Object("Props/Chest").GetComponent<CustomizationHandler>());
         // Unnamed props take their kind and index.
-        var unnamed = new Built("""{"kind": "notify", "position": [0, 0, 0]}""");
+        var unnamed = Built("""{"kind": "notify", "position": [0, 0, 0]}""");
         Assert.NotNull(unnamed.Object("Props/Notify0").GetComponent<Notify>());
     }
 
     [Fact]
     public void A_lift_takes_its_parameters_and_its_platform_starts_at_the_far_end_of_its_travel()
     {
-        var b = new Built(Props);
+        var b = Built(Props);
         var lift = b.Object("Props/Lift/Platform/Gate").GetComponent<Lift>()!;
         Assert.False(lift.WillGoUpword);
         Assert.Equal(2.5f, lift.height);
@@ -79,7 +71,7 @@ public sealed class PropBuilderTests
     [Fact]
     public void A_hurdle_spins_steadily_and_flashes_as_a_whole_through_its_Death2_hit_box()
     {
-        var b = new Built(Props);
+        var b = Built(Props);
         var rotor = b.Object("Props/Hurdle/Rotor");
         Assert.Equal(150f, rotor.GetComponent<HurdleRotater>()!.Speed);
         Assert.Equal("Death2", b.Object("Props/Hurdle/Rotor/Bar/HitBox").Tag);
@@ -97,7 +89,7 @@ public sealed class PropBuilderTests
     [Fact]
     public void A_container_s_shell_comes_first_among_its_renderers_and_its_trigger_is_inside()
     {
-        var b = new Built(Props);
+        var b = Built(Props);
         var box = b.Object("Props/Box").GetComponent<OpenContainer>()!;
         Assert.Equal(5, box.Rederer.Count);
         Assert.Equal(["Roof", "LeftSide", "RightSide", "Back", "DoorFrame"], box.Rederer.Select(r => r.GameObject.Name));
@@ -110,7 +102,7 @@ public sealed class PropBuilderTests
     [Fact]
     public void A_looker_faces_its_target_and_a_sign_hides_itself_after_its_time()
     {
-        var b = new Built(Props);
+        var b = Built(Props);
         var look = b.Object("Props/Camera/Head").GetComponent<LookAtObject>()!;
         Assert.Same(b.Object("Props/Hurdle/Rotor/Bar").Transform, look.Target);
         var hint = b.Object("Props/Hint");
@@ -127,7 +119,7 @@ public sealed class PropBuilderTests
     public void A_looker_without_its_target_in_the_layout_is_refused_when_read_naming_the_file_the_prop_and_the_name()
     {
         // The check at reading builds the layout as the level would, so the start-up finds it, not the first play.
-        var e = Assert.Throws<LayoutFormatException>(() => new Built("""{"kind": "lookAtObject", "position": [0, 0, 0], "params": {"target": "Nowhere"}}"""));
+        var e = Assert.Throws<LayoutFormatException>(() => Built("""{"kind": "lookAtObject", "position": [0, 0, 0], "params": {"target": "Nowhere"}}"""));
         Assert.Contains(e.Errors, l => l.StartsWith("test.json: props[0].params.target: no object named \"Nowhere\"", StringComparison.Ordinal));
     }
 }

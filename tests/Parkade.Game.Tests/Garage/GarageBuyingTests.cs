@@ -101,7 +101,7 @@ public sealed class GarageBuyingTests
         rig.Click("UnlockCarBtn");
         rig.Click("BuyButton");
         rig.Cars[Sedan].IsUnlocked = false; // the file, not memory, must carry it
-        rig.World.Scenes.LoadSceneImmediate(Parkade.Game.Scenes.Menu.GarageStandScene.Definition());
+        rig.Reopen();
         rig.Frames();
 
         Assert.True(rig.Cars[Sedan].IsUnlocked);

@@ -179,7 +179,7 @@ public sealed class GaragePaintAndRimTests
 
         // A restart: the materials start from the models' own paints again, the garage starts afresh.
         Paint(rig, 0).Color = CarDefinitions.PaintOf(0);
-        rig.World.Scenes.LoadSceneImmediate(GarageStandScene.Definition());
+        rig.Reopen();
         rig.Frames(2);
 
         Assert.Equal(GarageStock.Colors[Cyan].Color, Paint(rig, 0).Color);

@@ -24,19 +24,21 @@ internal sealed class GarageRig : SceneDriver, IDisposable
     {
         _ownsFolder = folder == null;
         _folder = folder ?? new TempFolder();
-        World = StartupWorld.Create(dataFolder: _folder.Path);
-        prefs?.Invoke(Settings);
-        World.Scenes.Register(new SceneDefinition("Splash", static _ => { }));
-        World.Scenes.Register(new SceneDefinition("MainMenu", static _ => { }));
-        World.Scenes.Register(new SceneDefinition("Game", static _ => { }));
-        Host = new GameHost(World, new HeadlessBackend());
-        World.Scenes.LoadSceneImmediate(GarageStandScene.Definition());
-        if (tutorial) SharedRecord.Of(World).IsTutorial = true;
-        Host.Run(1);
+        Started = StartupWorld.Start(dataFolder: _folder.Path)
+            .Settings(prefs)
+            .Register(
+                new SceneDefinition("Splash", static _ => { }),
+                new SceneDefinition("MainMenu", static _ => { }),
+                new SceneDefinition("Game", static _ => { }))
+            .Scene(GarageStandScene.Definition())
+            .Then(s => { if (tutorial) SharedRecord.Of(s.World).IsTutorial = true; })
+            .Run(1)
+            .Start();
     }
 
-    public override World World { get; }
-    public GameHost Host { get; }
+    public StartedWorld Started { get; }
+    public override World World => Started.World;
+    public GameHost Host => Started.Host;
     public ISettingsStore Settings => World.Services.Settings;
     public GlobalVaribles Record => SharedRecord.Of(World);
     public GarageManager Garage => World.Registry.Get<GarageManager>() ?? throw new InvalidOperationException("no garage");
@@ -46,6 +48,9 @@ internal sealed class GarageRig : SceneDriver, IDisposable
     public IReadOnlyList<AnalyticsEvent> Events => World.Services.Analytics.Sent;
 
     public void Frames(int n = 1) => Host.Run(n);
+
+    /// <summary>Loads the garage scene again at once, as a second visit (or a restart) starts it.</summary>
+    public void Reopen() => Started.LoadScene(GarageStandScene.Definition());
 
     /// <summary>Lets the local ad networks start and fill their first loads.</summary>
     public void WaitForVideos() => Host.RunSeconds(2 * Parkade.Game.Ads.AdNetworkConfig.Of(World).LatencySeconds + 0.1f);

@@ -82,7 +82,7 @@ public sealed class GarageStartTests
         // colour 0 for a car with no key of its own.
         rig.Settings.SetInt(PrefKeys.ColorOfCar(2), 8);
         catalogue.PaintOf(5).Color = new Color(0.3f, 0.3f, 0.3f);
-        rig.World.Scenes.LoadSceneImmediate(Parkade.Game.Scenes.Menu.GarageStandScene.Definition());
+        rig.Reopen();
         rig.Frames();
         Assert.Equal(GarageStock.Colors[8].Color, catalogue.PaintOf(2).Color);
         Assert.Equal(GarageStock.Colors[8].Gloss, catalogue.PaintOf(2).Gloss);

@@ -83,10 +83,9 @@ public sealed class DataFolderTests
     [Fact]
     public void The_notice_stays_over_scene_loads_until_the_player_dismisses_it()
     {
-        var game = new TestGame();
-        game.World.Scenes.Register(new Parkade.Engine.Scenes.SceneDefinition("A", static _ => { }));
-        game.World.Scenes.Register(new Parkade.Engine.Scenes.SceneDefinition("B", static _ => { }));
-        game.World.Scenes.LoadSceneImmediate(0);
+        var game = new TestGame(start: s => s
+            .Register(new Parkade.Engine.Scenes.SceneDefinition("A", static _ => { }), new Parkade.Engine.Scenes.SceneDefinition("B", static _ => { }))
+            .Scene(0));
         PlayerNotice.Show(game.World, "Progress cannot be saved: the data folder /x cannot be written (no).");
         game.Frames(2);
         game.World.Scenes.LoadScene("B");

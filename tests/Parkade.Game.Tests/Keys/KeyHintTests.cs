@@ -13,22 +13,14 @@ namespace Parkade.Game.Tests.Keys;
 public sealed class KeyHintTests
 {
     // The driving scene reached with the mouse (the menu was clicked through), on a first run: the welcome is up.
-    private sealed class Level : SceneDriver
-    {
-        public Level(string bindingKey, string key)
-        {
-            World = new World(PlatformServices.CreateForTests(1));
-            Host = new GameHost(World, new HeadlessBackend(0.02f));
-            FirstRunKeys.Apply(World);
-            World.Services.Settings.SetString(bindingKey, key);
-            World.Input.QueueDevice(InputDevice.Pointer);
-            LevelBoot.Load(World, Host, 0, 1, GameContent.Create(World), withMenu: true);
-            Host.Run(1);
-        }
-
-        public override World World { get; }
-        public GameHost Host { get; }
-    }
+    private static StartedWorld Level(string bindingKey, string key) =>
+        TestStart.New().FrameLength(0.02f)
+            .FirstRunKeys()
+            .Settings(store => store.SetString(bindingKey, key))
+            .Then(s => s.World.Input.QueueDevice(InputDevice.Pointer))
+            .ShippedLevel(0, 1, withMenu: true)
+            .Run(1)
+            .Start();
 
     [Theory]
     [InlineData("Key_CameraView", "V", "Arrows / WASD drive · R gear · V view · Esc pause")]
@@ -38,7 +30,7 @@ public sealed class KeyHintTests
     [InlineData("Key_Accelerate", "I", "I Down Left Right / WASD drive · R gear · C view · Esc pause")]
     public void After_mouse_use_the_welcome_and_pause_lines_name_the_bound_keys(string bindingKey, string key, string line)
     {
-        var s = new Level(bindingKey, key);
+        var s = Level(bindingKey, key);
         Assert.Equal(InputDevice.Pointer, s.World.Input.LastDevice);
         Assert.True(s.IsActive("WelcomePanel"));
         Assert.Equal(line, s.TextOf("WelcomePanel/Box/KeyList"));

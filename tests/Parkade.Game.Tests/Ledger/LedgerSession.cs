@@ -52,18 +52,20 @@ internal sealed class LedgerSession : IDisposable
     {
         _crash = crash;
         var options = new LaunchOptions { Headless = true, Seed = Seed, DataDir = folder, MemoryMB = LevelRun.DeviceMemoryMB };
-        Services = GameLaunch.Services(folder, options, "ledger", new FixedClock(ClockTime), echoLog: false);
-        World = new World(Services);
-        World.Scripting.Commands.Register("ledger-mark", _ => new Mark(this));
-        World.Scripting.Commands.Register("win-level", _ => new Win());
-        if (!GameLaunch.Start(World, options, new GameOptions(), out string error))
-            throw new InvalidOperationException(error);
-        Host = new GameHost(World, new HeadlessBackend());
+        _started = TestStart.New().OnDataFolder(folder, options, "ledger", new FixedClock(ClockTime))
+            .Then(s =>
+            {
+                s.World.Scripting.Commands.Register("ledger-mark", _ => new Mark(this));
+                s.World.Scripting.Commands.Register("win-level", _ => new Win());
+            })
+            .Launch(options)
+            .Start();
     }
 
-    public PlatformServices Services { get; }
-    public World World { get; }
-    public GameHost Host { get; }
+    private readonly StartedWorld _started;
+    public PlatformServices Services => _started.Services;
+    public World World => _started.World;
+    public GameHost Host => _started.Host;
 
     /// <summary>The ledger and the count of writes at each <c>ledger-mark</c>, in order.</summary>
     public IReadOnlyList<(int Writes, PlayerLedger Ledger)> Marks => _marks;
@@ -92,7 +94,7 @@ internal sealed class LedgerSession : IDisposable
         Assert.True(runner.IsFinished || _crash?.HasCrashed == true, $"the ledger script did not finish in {MaxFrames} frames (line {runner.CurrentLine?.Number})");
     }
 
-    public void Dispose() => Services.Dispose();
+    public void Dispose() => _started.Dispose();
 
     private sealed class Mark(LedgerSession session) : InstantStep
     {

@@ -24,14 +24,17 @@ internal sealed class LoopScene : SceneDriver
 
     public LoopScene(int mode = 0, int level = 1, bool testAds = false, Func<World, DrivingContent>? content = null, Action<ISettingsStore>? before = null, bool videos = false)
     {
-        World = new World(PlatformServices.CreateForTests(1));
-        var fill = Parkade.Game.Ads.AdNetworkConfig.Of(World);
-        fill.PrimaryFill = fill.SecondaryFill = videos;
-        Host = new GameHost(World, new HeadlessBackend(Step));
-        FirstRunKeys.Apply(World);
-        before?.Invoke(World.Services.Settings);
-        LevelBoot.Load(World, Host, mode, level, (content ?? GameContent.Create)(World), testAds, withMenu: true);
-        Host.Run(1);
+        Started = TestStart.New().FrameLength(Step)
+            .Then(s =>
+            {
+                var fill = Parkade.Game.Ads.AdNetworkConfig.Of(s.World);
+                fill.PrimaryFill = fill.SecondaryFill = videos;
+            })
+            .FirstRunKeys()
+            .Settings(before)
+            .Level(mode, level, content ?? GameContent.Create, testAds, withMenu: true)
+            .Run(1)
+            .Start();
     }
 
     /// <summary>Plain lots (no spots) in every mode: for the rules of the completion sequence.</summary>
@@ -55,8 +58,9 @@ internal sealed class LoopScene : SceneDriver
         };
     };
 
-    public override World World { get; }
-    public GameHost Host { get; }
+    public StartedWorld Started { get; }
+    public override World World => Started.World;
+    public GameHost Host => Started.Host;
     public GlobalVaribles Record => SharedRecord.Of(World);
     public ISettingsStore Settings => World.Services.Settings;
     public GameManager Gm => World.Registry.Get<GameManager>()!;

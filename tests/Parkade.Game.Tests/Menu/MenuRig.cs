@@ -19,20 +19,25 @@ internal sealed class MenuRig : SceneDriver
     public MenuRig(Action<TestGame>? beforeMenu = null, bool tutorial = false,
         MyQualitySettings firstRunQuality = MyQualitySettings.Medium, params MenuSection[] sections)
     {
-        var record = SharedRecord.Of(Game.World);
-        Ads = Game.AddOrchestrator();
-        // The orchestrator wakes first and may store a quality of its own choosing; these are set after it.
-        record.IsTutorial = tutorial;
-        record._quality = firstRunQuality;
-        beforeMenu?.Invoke(Game);
         var all = new List<MenuSection> { s => Scene = s };
         all.AddRange(sections);
-        Game.World.Scenes.Register(MainMenuSceneBuilder.Definition(all));
-        Game.World.Scenes.LoadSceneImmediate(MainMenuSceneBuilder.SceneName);
-        Game.Frames(1);
+        AdsManager ads = null!;
+        Game = new TestGame(start: s => s
+            .Then(started =>
+            {
+                var record = SharedRecord.Of(started.World);
+                ads = OrchestratorBuilder.Build(started.World, false);
+                // The orchestrator wakes first and may store a quality of its own choosing; these are set after it.
+                record.IsTutorial = tutorial;
+                record._quality = firstRunQuality;
+                beforeMenu?.Invoke(new TestGame(started));
+            })
+            .Menu(all)
+            .Run(1));
+        Ads = ads;
     }
 
-    public TestGame Game { get; } = new();
+    public TestGame Game { get; }
     public AdsManager Ads { get; }
     public MenuScene Scene { get; private set; } = null!;
     public override World World => Game.World;

@@ -94,11 +94,10 @@ public class MenuStartTests
     [InlineData(4000, true, RenderQuality.High)]
     public void The_quality_start_up_applies_holds_through_the_main_menu(int memoryMB, bool livesStored, RenderQuality played)
     {
-        var game = new TestGame(memoryMB: memoryMB);
-        if (livesStored) game.Settings.SetInt(PrefKeys.Lives, 2);
-        game.World.Scenes.Register(SplashSceneBuilder.Scene(isTestAds: false));
-        game.World.Scenes.Register(MainMenuSceneBuilder.Definition());
-        game.World.Scenes.LoadSceneImmediate(0);
+        var game = new TestGame(memoryMB: memoryMB, start: s => s
+            .Settings(store => { if (livesStored) store.SetInt(PrefKeys.Lives, 2); })
+            .Register(SplashSceneBuilder.Scene(isTestAds: false), MainMenuSceneBuilder.Definition())
+            .Scene(0));
         game.Seconds(2.5f);
 
         Assert.Equal(MainMenuSceneBuilder.SceneName, game.World.Scenes.ActiveSceneName);

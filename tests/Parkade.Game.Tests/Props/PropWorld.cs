@@ -12,10 +12,10 @@ internal sealed class PropWorld
 {
     public const float Frame = 1f / 60f;
 
-    public readonly World World = new();
-    public readonly GameHost Host;
+    private readonly StartedWorld _started = TestStart.New().FrameLength(Frame).Start();
 
-    public PropWorld() => Host = new GameHost(World, new HeadlessBackend(Frame));
+    public World World => _started.World;
+    public GameHost Host => _started.Host;
 
     public GameObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);
 

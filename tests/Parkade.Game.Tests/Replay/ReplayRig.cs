@@ -26,13 +26,13 @@ internal sealed class ReplayRig : SceneDriver
     /// <param name="prelude">A script driven first, after which the level restarts and the attempt begins (a level's second try).</param>
     public ReplayRig(int mode, int level, string script, Action<World>? before = null, string? prelude = null, int frameSeed = 0)
     {
-        World = new World(PlatformServices.CreateForTests(1));
         Frames = new VaryingFrames(frameSeed);
-        Host = new GameHost(World, Frames);
-        FirstRunKeys.Apply(World);
-        before?.Invoke(World);
-        LevelBoot.Load(World, Host, mode, level, GameContent.Create(World));
-        Host.Run(1);
+        Started = TestStart.New().Backend(_ => Frames)
+            .FirstRunKeys()
+            .Then(s => before?.Invoke(s.World))
+            .ShippedLevel(mode, level)
+            .Run(1)
+            .Start();
         AutopilotScripting.Register(World);
         AdsScripting.Register(World);
         if (prelude != null)
@@ -57,8 +57,9 @@ internal sealed class ReplayRig : SceneDriver
         Host.RemoveDriver(driver);
     }
 
-    public override World World { get; }
-    public GameHost Host { get; }
+    public StartedWorld Started { get; }
+    public override World World => Started.World;
+    public GameHost Host => Started.Host;
     public VaryingFrames Frames { get; }
     public GameManager Gm => World.Registry.Get<GameManager>()!;
     public ReplayRig Scene => this;

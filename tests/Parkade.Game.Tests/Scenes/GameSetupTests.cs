@@ -8,11 +8,11 @@ namespace Parkade.Game.Tests.Scenes;
 
 public class GameSetupTests
 {
-    private static TestGame Play(GlobalVaribles.Modes mode, int level, bool testAds = false, Action<TestGame>? before = null)
+    private static TestGame Play(GlobalVaribles.Modes mode, int level, bool testAds = false, Action<ISettingsStore>? before = null)
     {
-        var game = new TestGame();
-        before?.Invoke(game);
-        GameSetup.Register(game.World, new GameOptions { Play = new PlayTarget(mode, level), TestAds = testAds });
+        var game = new TestGame(start: s => s
+            .Settings(before)
+            .Game(new GameOptions { Play = new PlayTarget(mode, level), TestAds = testAds }));
         game.Frames(3);
         return game;
     }
@@ -20,8 +20,7 @@ public class GameSetupTests
     [Fact]
     public void Build_list_is_splash_menu_game()
     {
-        var game = new TestGame();
-        GameSetup.Register(game.World, new GameOptions());
+        var game = new TestGame(start: s => s.Game());
         Assert.Equal(["Splash", "MainMenu", "Game"], game.World.Scenes.BuildList.Select(s => s.Name));
         Assert.Equal(0, game.World.Scenes.LoadCount);
     }
@@ -49,10 +48,10 @@ public class GameSetupTests
     [Fact]
     public void Play_writes_the_first_run_keys_and_never_starts_the_tutorial()
     {
-        var game = Play(GlobalVaribles.Modes.Easy, 2, before: g =>
+        var game = Play(GlobalVaribles.Modes.Easy, 2, before: store =>
         {
-            g.Settings.SetInt(PrefKeys.TutorialCompleted, 0);
-            g.Settings.SetInt(PrefKeys.Lives, 1);
+            store.SetInt(PrefKeys.TutorialCompleted, 0);
+            store.SetInt(PrefKeys.Lives, 1);
         });
         Assert.Equal(2, game.Settings.GetInt(PrefKeys.Lives));
         Assert.Equal(500, game.Settings.GetInt(PrefKeys.Cash));

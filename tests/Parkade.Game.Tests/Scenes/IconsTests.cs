@@ -32,11 +32,12 @@ public class IconsTests
     [InlineData("Game")]
     public void Every_icon_image_of_a_scene_has_a_shape(string scene)
     {
-        var game = new TestGame();
-        GameSetup.Register(game.World, scene == "Game"
-            ? new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) }
-            : new GameOptions());
-        if (scene != "Game") game.World.Scenes.LoadSceneImmediate(scene);
+        var game = new TestGame(start: s =>
+        {
+            // --play loads its level as the game registers; the other scenes load by name.
+            var started = s.Game(scene == "Game" ? new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) } : new GameOptions());
+            return scene == "Game" ? started : started.Scene(scene);
+        });
         game.Frames(3);
         Assert.Equal(scene, game.World.Scenes.ActiveSceneName);
 

@@ -172,7 +172,7 @@ public sealed class WalletTests
         var rig = Menu(500);
         var home = rig.Get<Text>(HomeCash);
         var garage = rig.Get<Text>(GarageCash);
-        rig.World.Scenes.LoadSceneImmediate(new Parkade.Engine.Scenes.SceneDefinition("Empty", static _ => { }));
+        rig.Game.Started.LoadScene(new Parkade.Engine.Scenes.SceneDefinition("Empty", static _ => { }));
         rig.Game.Frames(1);
 
         Wallet.Of(rig.World).Add(250);

@@ -12,11 +12,10 @@ public class SplashTests
 {
     private static TestGame Launch(int memoryMB = 4096, Action<TestGame>? before = null)
     {
-        var game = new TestGame(memoryMB: memoryMB);
-        game.World.Scenes.Register(SplashSceneBuilder.Scene(isTestAds: false));
-        game.World.Scenes.Register(new SceneDefinition("MainMenu", static _ => { }));
+        var game = new TestGame(memoryMB: memoryMB, start: s => s
+            .Register(SplashSceneBuilder.Scene(isTestAds: false), new SceneDefinition("MainMenu", static _ => { })));
         before?.Invoke(game);
-        game.World.Scenes.LoadSceneImmediate(0);
+        game.LoadScene(0);
         return game;
     }
 

@@ -13,28 +13,28 @@ internal sealed class DrivingScene : SceneDriver
 
     public DrivingScene(int mode = 0, int level = 1, int seed = 1, bool testAds = false, Action<TestGame>? before = null)
     {
-        Game = new TestGame(seed);
-        // The real cars on plain lots: enough lots per mode for the level-number rules.
-        var lots = PlaceholderContent.Create(cars: 0, levelsPerMode: 8);
-        Content = new DrivingContent
-        {
-            Cars = Parkade.Game.Content.Cars.CarCatalogue.Of(Game.World).Templates,
-            Easy = lots.Easy,
-            Medium = lots.Medium,
-            Hard = lots.Hard,
-            Tutorial = lots.Tutorial,
-            FreeLot = Parkade.Game.Content.Levels.FreeLotLibrary.Default,
-        };
-        FirstRunKeys.Apply(Game.World);
-        before?.Invoke(Game);
-        Game.AddOrchestrator(testAds);
-        // The orchestrator has started long before any level in a real run.
-        Game.Frames(1);
-        Record.Mode = mode;
-        Record.CurrentLevel = level;
-        Game.World.Scenes.Register(GameSceneBuilder.Definition(Content));
-        Game.World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
-        Game.Frames(1);
+        DrivingContent content = null!;
+        Game = new TestGame(seed, start: s => s
+            .Then(started =>
+            {
+                // The real cars on plain lots: enough lots per mode for the level-number rules.
+                var lots = PlaceholderContent.Create(cars: 0, levelsPerMode: 8);
+                content = new DrivingContent
+                {
+                    Cars = Parkade.Game.Content.Cars.CarCatalogue.Of(started.World).Templates,
+                    Easy = lots.Easy,
+                    Medium = lots.Medium,
+                    Hard = lots.Hard,
+                    Tutorial = lots.Tutorial,
+                    FreeLot = Parkade.Game.Content.Levels.FreeLotLibrary.Default,
+                };
+            })
+            .FirstRunKeys()
+            .Then(started => before?.Invoke(new TestGame(started)))
+            // The orchestrator has started long before any level in a real run.
+            .Level(mode, level, _ => content, testAds)
+            .Run(1));
+        Content = content;
     }
 
     public override World World => Game.World;

@@ -18,28 +18,31 @@ internal sealed class TutorialScene : SceneDriver
 
     public TutorialScene(Action<ISettingsStore>? before = null)
     {
-        Services = PlatformServices.CreateForTests(1);
-        World = new World(Services);
-        Host = new GameHost(World, new HeadlessBackend(Step));
-        FirstRunKeys.Apply(World);
-        Settings.SetInt(PrefKeys.TutorialCompleted, 0);
-        before?.Invoke(Settings);
-        OrchestratorBuilder.Build(World, false);
-        Host.Run(1);
-        Record.IsTutorial = FirstRunKeys.ApplyTutorialFlag(World);
-        Record.Mode = (int)GlobalVaribles.Modes.Tutorial;
-        Record.CurrentLevel = 1;
-        // The build list of a real run, so loads by index reach the right scene.
-        World.Scenes.Register(new Engine.Scenes.SceneDefinition("Splash", static _ => { }));
-        World.Scenes.Register(MainMenuSceneBuilder.Definition());
-        World.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(World)));
-        World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
-        Host.Run(1);
+        Started = TestStart.New().FrameLength(Step)
+            .FirstRunKeys()
+            .Settings(store => store.SetInt(PrefKeys.TutorialCompleted, 0))
+            .Settings(before)
+            .Orchestrator()
+            .Run(1)
+            .Then(s =>
+            {
+                var record = SharedRecord.Of(s.World);
+                record.IsTutorial = FirstRunKeys.ApplyTutorialFlag(s.World);
+                record.Mode = (int)GlobalVaribles.Modes.Tutorial;
+                record.CurrentLevel = 1;
+            })
+            // The build list of a real run, so loads by index reach the right scene.
+            .Register(new Engine.Scenes.SceneDefinition("Splash", static _ => { }), MainMenuSceneBuilder.Definition())
+            .Then(s => s.World.Scenes.Register(GameSceneBuilder.Definition(GameContent.Create(s.World))))
+            .Scene(GameSceneBuilder.SceneName)
+            .Run(1)
+            .Start();
     }
 
-    public PlatformServices Services { get; }
-    public override World World { get; }
-    public GameHost Host { get; }
+    public StartedWorld Started { get; }
+    public PlatformServices Services => Started.Services;
+    public override World World => Started.World;
+    public GameHost Host => Started.Host;
     public GlobalVaribles Record => SharedRecord.Of(World);
     public ISettingsStore Settings => Services.Settings;
     public GameManager Gm => World.Registry.Get<GameManager>()!;

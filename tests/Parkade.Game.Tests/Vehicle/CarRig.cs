@@ -17,9 +17,7 @@ internal sealed class CarRig
 
     public CarRig(int carIndex, Vector3? position = null, float yawDegrees = 0f, Action<World>? before = null)
     {
-        World = new World(PlatformServices.CreateForTests(1));
-        before?.Invoke(World);
-        Host = new GameHost(World, new HeadlessBackend(Step));
+        _started = TestStart.New().FrameLength(Step).Then(s => before?.Invoke(s.World)).Start();
         var ground = World.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
@@ -28,8 +26,10 @@ internal sealed class CarRig
         Body = Car.GetComponent<Rigidbody>()!;
     }
 
-    public World World { get; }
-    public GameHost Host { get; }
+    private readonly StartedWorld _started;
+
+    public World World => _started.World;
+    public GameHost Host => _started.Host;
     public GameObject Car { get; }
     public CarController Controller { get; }
     public Rigidbody Body { get; }

@@ -26,19 +26,20 @@ internal sealed class VehicleScene : SceneDriver
 
     public VehicleScene(int mode = 0, int level = 1, int carIndex = 0, Action<World>? before = null, float frameSeconds = Step)
     {
-        World = new World(PlatformServices.CreateForTests(1));
-        Host = new GameHost(World, new HeadlessBackend(frameSeconds));
-        FirstRunKeys.Apply(World);
-        World.Services.Settings.SetInt(PrefKeys.CarSelected, carIndex);
-        before?.Invoke(World);
-        LevelBoot.Load(World, Host, mode, level, GameContent.Create(World));
-        Host.Run(1);
+        Started = TestStart.New().FrameLength(frameSeconds)
+            .FirstRunKeys()
+            .Settings(store => store.SetInt(PrefKeys.CarSelected, carIndex))
+            .Then(s => before?.Invoke(s.World))
+            .ShippedLevel(mode, level)
+            .Run(1)
+            .Start();
         Car = World.Registry.Get<CarController>()!;
         Assert.Same(World, Car.World);
     }
 
-    public override World World { get; }
-    public GameHost Host { get; }
+    public StartedWorld Started { get; }
+    public override World World => Started.World;
+    public GameHost Host => Started.Host;
     public CarController Car { get; }
     public GameManager Gm => World.Registry.Get<GameManager>()!;
     public Rigidbody Body => Car.RBody!;

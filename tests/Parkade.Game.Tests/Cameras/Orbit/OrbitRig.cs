@@ -12,15 +12,13 @@ internal sealed class OrbitRig
 {
     public const float Frame = 1f / 60f;
 
-    public readonly World World = new();
-    public readonly GameHost Host;
+    private readonly StartedWorld _started = TestStart.New().FrameLength(Frame).Start();
     public readonly Transform Centre;
     public readonly garageOrbit Orbit;
     public readonly PinchZoom Pinch;
 
     public OrbitRig(float startDistance = 7f, Action<garageOrbit>? configure = null)
     {
-        Host = new GameHost(World, new HeadlessBackend(Frame));
         Centre = World.CreateObject("Rig").Transform;
         var cam = World.CreateObject("OrbitCam", Centre);
         World.BeginDeferredWake();
@@ -33,6 +31,8 @@ internal sealed class OrbitRig
         World.EndDeferredWake();
     }
 
+    public World World => _started.World;
+    public GameHost Host => _started.Host;
     public Transform Camera => Orbit.Transform;
 
     public void Run(int frames = 1) => Host.Run(frames);
