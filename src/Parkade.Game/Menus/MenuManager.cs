@@ -69,7 +69,8 @@ public sealed class MenuManager : Component
         var settings = World.Services.Settings;
         _globalVaribles.Scene = 1;
         ToggleMusic(settings.GetInt(PrefKeys.Music) == 1);
-        Time.TimeScale = 1f;
+        // The interstitial shown as the scene loads may still be up: the clock waits for its close.
+        AdScreen.RunGameClock(World);
         ToggleFX(settings.GetInt(PrefKeys.FX) == 1);
         UpdateCash();
         ChangeControls(settings.GetInt(PrefKeys.ControlType));
