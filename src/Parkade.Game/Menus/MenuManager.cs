@@ -41,6 +41,9 @@ public sealed class MenuManager : Component
     public GameObject? DummyLevel;
     public GameObject? CarsAndPlaneGameObject;
     public GameObject? HandTutorial;
+
+    /// <summary>The home screen's video card; the guided first drive offers no videos.</summary>
+    public GameObject? HomeVideoCard;
     public GameObject? DailyRewardButton;
     public GameObject? QuitPanel;
     public GlobalVaribles _globalVaribles = null!;
@@ -83,6 +86,7 @@ public sealed class MenuManager : Component
         {
             GetCoinsButton?.SetActive(false);
             DailyRewardButton?.SetActive(false);
+            HomeVideoCard?.SetActive(false);
             HandTutorial?.SetActive(true);
         }
         else
