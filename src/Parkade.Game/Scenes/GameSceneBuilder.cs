@@ -131,6 +131,8 @@ public static class GameSceneBuilder
         spin.axis = Vector3.UnitY;
         // Added after the orbit and the spin, so it corrects where they put the camera.
         var clearance = eye.AddComponent<CameraClearance>();
+        // Last of all: it shakes the camera where the others have put it.
+        gm.HitShakes.Add(eye.AddComponent<CameraShake>());
         gm.MainCamera = rig;
         views.Rig = rig;
         views.Follow = follow;
@@ -143,6 +145,7 @@ public static class GameSceneBuilder
         freeCamera.FieldOfView = 60f;
         freeCamera.FarClip = 400f;
         gm.FreeCam = free.AddComponent<SmoothFollow>();
+        gm.HitShakes.Add(free.AddComponent<CameraShake>());
         free.SetActive(false);
         return views;
     }

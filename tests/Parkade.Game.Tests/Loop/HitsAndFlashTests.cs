@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Physics;
 using Parkade.Engine.Platform;
@@ -6,6 +7,7 @@ using Parkade.Engine.Rendering;
 using Parkade.Game.Audio;
 using Parkade.Game.Cameras;
 using Parkade.Game.Level;
+using Parkade.Game.RouteDriving;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Tests.Loop;
@@ -47,11 +49,79 @@ public sealed class HitsAndFlashTests
         Assert.False(s.IsActive("FailPanel"));
     }
 
+    /// <summary>A wall down the right of the car's path, turned in by 10 degrees, for the car to scrape along.</summary>
+    private static GameObject WallToScrape(LoopScene s)
+    {
+        var car = s.Car.Transform;
+        var wall = s.World.CreateObject("ScrapeWall");
+        wall.Tag = "Death";
+        wall.Transform.Position = car.Position + car.Right * 1.6f + car.Forward * 8f;
+        wall.Transform.Rotation = car.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 10f * MathF.PI / 180f);
+        var r = wall.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Box(0.3f, 1.2f, 16f, "ScrapeWall");
+        r.Material = new Material("ScrapeWall", Color.White);
+        var c = wall.AddComponent<BoxCollider>();
+        c.Size = new Vector3(0.3f, 1.2f, 16f);
+        c.Center = new Vector3(0, 0.6f, 0);
+        return wall;
+    }
+
+    // The car bounced along the wall: each time the contact came back it cost a life, both in a second.
+    [Fact]
+    public void A_scrape_along_a_wall_costs_one_life_though_the_contact_breaks_and_comes_back()
+    {
+        var s = Easy1(9);
+        s.Steps(5);
+        WallToScrape(s);
+        var watch = s.Car.GameObject.AddComponent<ContactWatch>();
+        s.Steps(2);
+        // Straight on: the wall turned in across the path takes the car's right side and pushes it off.
+        s.Gm.Accelerate = true;
+        s.Seconds(3.6f);
+        Assert.Equal("ScrapeWall", watch.Hazard?.Name);
+        Assert.True(watch.Hits >= 2, $"the contact never broke ({watch.Hits} contact), so the scrape proves nothing");
+        Assert.Equal(8, s.Gm.Health);
+    }
+
+    [Fact]
+    public void A_hit_is_seen_and_heard_the_obstacle_flashes_the_camera_shakes_and_the_collision_sound_plays()
+    {
+        var s = Easy1(2);
+        var cone = s.Object("Cone12").GetComponent<MeshRenderer>()!;
+        var own = cone.Materials;
+        var eye = s.Gm.MainCamera!.Transform.GetChild(0).GameObject;
+        var shake = eye.GetComponent<CameraShake>()!;
+        int played = Audio(s).collisionSound!.PlayVersion;
+        HitCone(s, "Cone12");
+        Assert.True(Audio(s).collisionSound!.PlayVersion > played);
+        Assert.All(cone.Materials, m => Assert.Same(s.Gm.HitFlash.Material, m));
+        Assert.True(shake.IsShaking);
+
+        var colours = new HashSet<Color>();
+        float largest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            s.Steps();
+            if (cone.Materials != own) colours.Add(cone.Materials[0].Color);
+            largest = MathF.Max(largest, shake.Offset.Length());
+        }
+        Assert.True(colours.SetEquals([HazardFlash.Red, HazardFlash.Blue]), $"the flash showed {string.Join(", ", colours)}");
+        Assert.InRange(largest, 0.03f, 0.2f);
+        // Gone within 0.6 s: the cone wears its own look, and the camera is where the chase put it.
+        Assert.Same(own, cone.Materials);
+        Assert.False(shake.IsShaking);
+        Assert.Equal(System.Numerics.Vector3.Zero, shake.Offset);
+        Assert.Equal(1, s.Gm.Health);
+    }
+
     [Fact]
     public void The_fatal_hit_flashes_the_hazard_blue_then_red_fourteen_times_over_two_point_eight_seconds_then_fails()
     {
         var s = Easy1(1);
+        int played = Audio(s).collisionSound!.PlayVersion;
         HitCone(s, "Cone13");
+        // The last hit is heard as well.
+        Assert.True(Audio(s).collisionSound!.PlayVersion > played);
         int hitFrame = s.World.Time.FrameCount;
         var cone = s.Object("Cone13");
         var dummy = s.Gm.Dummy_Material!;
