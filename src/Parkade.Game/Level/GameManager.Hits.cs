@@ -170,7 +170,9 @@ public sealed partial class GameManager
         audio?.EngineTurnOnOff(false);
         audio?.ToggleReverseClick(false);
 
+        // Nothing to drive any more: the pedals, the steering and the camera button leave the flash alone on screen.
         TOPPanel?.SetActive(false);
+        ControlsPanel?.SetActive(false);
 
         // The long flash takes the obstacle over from the short one.
         _hazardFlash.Stop();

@@ -128,6 +128,10 @@ public sealed class HitsAndFlashTests
         Assert.Same(dummy, cone.GetComponent<MeshRenderer>()!.Material);
         Assert.Same(cone, s.Gm.Temp_col);
         Assert.False(s.IsActive("TOPPanel"));
+        // The pedals, the arrows and the camera button leave the flash alone on screen.
+        Assert.False(s.IsActive("ControlsPanel"));
+        Assert.False(s.IsActive("ChangeCameraView"));
+        Assert.False(s.IsActive("Cntrl_Paddle/ToggleAccelerate"));
         Assert.True(Audio(s).AlarmSound!.IsPlaying);
         var eye = s.Gm.MainCamera!.Transform.GetChild(0).GameObject;
         Assert.True(eye.GetComponent<RotateAround>()!.Enabled);
