@@ -4,9 +4,11 @@ using Parkade.Engine.Core;
 namespace Parkade.Game.Cameras;
 
 /// <summary>
-/// A short shake of the camera it sits on, so a knock is felt as well as counted. Added after every
-/// component that places the camera: it moves the camera after them in the frame and puts it back
-/// before they run again, so none of them ever sees the offset. Runs on game time (a pause holds it).
+/// A short shake of the camera it sits on, so a knock is felt as well as counted. It moves the camera
+/// after everything that places it in the frame (so it comes after the components that place it in
+/// their late update) and puts it back before they run again, in the physics step or the frame's
+/// update (so it comes before one that places it in the physics step): none of them ever sees the
+/// offset. Runs on game time (a pause holds it).
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -26,6 +28,8 @@ public sealed class CameraShake : Component
     public Vector3 Offset { get; private set; }
 
     public void Shake() => _left = Seconds;
+
+    protected override void FixedUpdate() => PutBack();
 
     protected override void Update() => PutBack();
 

@@ -144,8 +144,9 @@ public static class GameSceneBuilder
         var freeCamera = free.AddComponent<Camera>();
         freeCamera.FieldOfView = 60f;
         freeCamera.FarClip = 400f;
-        gm.FreeCam = free.AddComponent<SmoothFollow>();
+        // Before the follow, which moves the camera in the physics step: the shake is taken off first.
         gm.HitShakes.Add(free.AddComponent<CameraShake>());
+        gm.FreeCam = free.AddComponent<SmoothFollow>();
         free.SetActive(false);
         return views;
     }

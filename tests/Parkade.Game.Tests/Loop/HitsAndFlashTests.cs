@@ -114,6 +114,38 @@ public sealed class HitsAndFlashTests
         Assert.Equal(1, s.Gm.Health);
     }
 
+    /// <summary>The drawing camera's position after driving for a while, with or without a hit shaking it on the way.</summary>
+    private static System.Numerics.Vector3 CameraAfterDriving(int mode, bool hit)
+    {
+        var s = new Parkade.Game.Tests.Support.DrivingScene(mode, before: g =>
+        {
+            g.Settings.SetInt(PrefKeys.FirstTime, 1);
+            g.Settings.SetInt(PrefKeys.Lives, 3);
+        });
+        var gm = s.Gm;
+        var camera = mode == 3 ? gm.FreeCam!.GameObject : gm.MainCamera!.Transform.GetChild(0).GameObject;
+        var hazard = s.World.CreateObject("FarHazard");
+        gm.Accelerate = true;
+        s.Game.Seconds(0.5f);
+        if (hit)
+        {
+            gm.OnHit(hazard, gm.car!.Transform);
+            Assert.True(camera.GetComponent<CameraShake>()!.IsShaking);
+        }
+        s.Game.Seconds(1f);
+        return camera.Transform.Position;
+    }
+
+    // The shake moves the camera after its controllers and puts it back before they run again: the
+    // chase camera and free mode's follow camera end up exactly where they would have been.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_shaken_camera_comes_back_to_exactly_where_its_controller_puts_it(int mode)
+    {
+        Assert.Equal(CameraAfterDriving(mode, hit: false), CameraAfterDriving(mode, hit: true));
+    }
+
     [Fact]
     public void The_fatal_hit_flashes_the_hazard_blue_then_red_fourteen_times_over_two_point_eight_seconds_then_fails()
     {
