@@ -45,9 +45,6 @@ public sealed partial class GameManager
     /// <summary>The short flash of the obstacle hit last (the long flash of a fatal hit is <see cref="Dummy_Material"/>).</summary>
     public HazardFlash HitFlash => _hazardFlash;
 
-    /// <summary>True while a counted hit's grace runs: the next contact with a hazard costs nothing.</summary>
-    public bool InHitGrace => _hitGate.InGrace(World.Time.FixedStepCount);
-
     protected override void Update()
     {
         WatchRespawnVideo();
