@@ -49,11 +49,15 @@ public static class UiBuilder
         return img;
     }
 
-    /// <summary>A full-screen image that takes every touch (transparent by default): what is behind it cannot be touched.</summary>
+    /// <summary>
+    /// A full-screen image that takes every touch (transparent by default): what is behind it cannot be
+    /// touched, nor reached by the keyboard focus (it is a <see cref="Modal"/> layer).
+    /// </summary>
     public static Image Blocker(UiParent parent, string name, Color? color = null)
     {
         var img = Image(parent, name, Place.Fill, color ?? Color.Clear);
         img.RaycastTarget = true;
+        img.GameObject.AddComponent<Modal>();
         return img;
     }
 
