@@ -81,7 +81,7 @@ public class AntiAliasingTests
 
     private static World BoxWorld(RenderQuality quality)
     {
-        var world = new World();
+        var world = TestStart.Empty().World;
         var eye = world.CreateObject("Eye");
         eye.AddComponent<Camera>().Clear = CameraClear.SolidColor;
         eye.Transform.Position = new Vector3(0, 0, 6);

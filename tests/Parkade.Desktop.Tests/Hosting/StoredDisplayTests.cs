@@ -9,7 +9,7 @@ public sealed class StoredDisplayTests
 {
     private static World Stored(int fullscreen, int size, int vsync, int cap)
     {
-        var world = new World();
+        var world = TestStart.Empty().World;
         var store = world.Services.Settings;
         store.SetInt(DisplayPreferences.FullscreenKey, fullscreen);
         store.SetInt(DisplayPreferences.SizeKey, size);

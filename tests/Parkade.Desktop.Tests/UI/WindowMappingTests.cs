@@ -24,18 +24,23 @@ public class WindowMappingTests
     {
         public Panel(int width, int height)
         {
-            World = new World();
-            World.Input.ScreenWidth = width;
-            World.Input.ScreenHeight = height;
-            Host = new GameHost(World, new HeadlessBackend());
-            Build(World);
+            _started = TestStart.New()
+                .Then(s =>
+                {
+                    s.World.Input.ScreenWidth = width;
+                    s.World.Input.ScreenHeight = height;
+                    Build(s.World);
+                })
+                .Start();
             Canvas = World.UI.Canvases[0];
             Width = width;
             Height = height;
         }
 
-        public World World { get; }
-        public GameHost Host { get; }
+        private readonly StartedWorld _started;
+
+        public World World => _started.World;
+        public GameHost Host => _started.Host;
         public Canvas Canvas { get; }
         public int Width { get; }
         public int Height { get; }

@@ -27,7 +27,7 @@ public class CameraFollowTests
     [MemberData(nameof(Offsets))]
     public void Wanted_position_uses_the_target_axes_and_the_gear(float yaw, int direction, Vector3 expected)
     {
-        var world = new World();
+        var world = TestStart.Empty().World;
         var target = Target(world, Vector3.Zero, yaw);
         var wanted = CameraFollowController.WantedPosition(target, new Vector3(1, 2, -6), direction);
         Assert.True(Vector3.Distance(expected, wanted) < 1e-4f, $"expected {expected}, got {wanted}");

@@ -19,8 +19,8 @@ public sealed class WheelFittingTests
 
     private static (World World, GameHost Host) Bare()
     {
-        var world = new World(PlatformServices.CreateForTests(1));
-        return (world, new GameHost(world, new HeadlessBackend()));
+        var started = TestStart.Empty();
+        return (started.World, started.Host);
     }
 
     [Fact]

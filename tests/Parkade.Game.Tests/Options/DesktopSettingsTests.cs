@@ -117,7 +117,7 @@ public sealed class DesktopSettingsTests
     [InlineData(new[] { 0, 9, 1, 45 }, 1280, 720, false, true, 0)] // out of range: the defaults
     public void The_next_start_reads_the_stored_display_choice(int[]? stored, int width, int height, bool fullscreen, bool vsync, int cap)
     {
-        var world = new World();
+        var world = TestStart.Empty().World;
         var store = world.Services.Settings;
         if (stored != null)
         {
@@ -135,7 +135,7 @@ public sealed class DesktopSettingsTests
     [Fact]
     public void A_size_given_on_the_command_line_wins_over_the_stored_one()
     {
-        var world = new World();
+        var world = TestStart.Empty().World;
         world.Services.Settings.SetInt(DisplayPreferences.SizeKey, 2);
         DisplayPreferences.ApplyToHeadless(world, new LaunchOptions { Width = 1024, Height = 600 });
         Assert.Equal((1024, 600), (world.Input.ScreenWidth, world.Input.ScreenHeight));

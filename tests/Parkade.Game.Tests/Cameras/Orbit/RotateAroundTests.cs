@@ -11,8 +11,8 @@ public class RotateAroundTests
 {
     private static (World world, GameHost host, RotateAround spin, Transform car) Spin(float lookSpeed, Vector3 axis, bool withTarget = true)
     {
-        var world = new World();
-        var host = new GameHost(world, new HeadlessBackend(1f / 60f));
+        var started = TestStart.New().FrameLength(1f / 60f).Start();
+        var (world, host) = (started.World, started.Host);
         var car = world.CreateObject("Car").Transform;
         car.Position = new Vector3(5, 0, -3);
         var cam = world.CreateObject("SpinCam");
