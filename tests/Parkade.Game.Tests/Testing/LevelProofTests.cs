@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using Parkade.Game.Content.Cars;
 using Parkade.Game.Content.Levels;
+using Parkade.Game.Testing;
 
 namespace Parkade.Game.Tests.Testing;
 
@@ -9,8 +9,8 @@ namespace Parkade.Game.Tests.Testing;
 /// Every shipped layout with every one of the six cars, each run in the real driving scene on the
 /// headless host: the car stands two seconds at the start without input and loses nothing, then the
 /// route driver takes every stop without a hit within the mode's time limit and the level completes.
-/// The runs are shared out over several processes of the level tools (<c>prove --slice K/N</c>),
-/// since the game's managers are one per process; the difficulty trends are read from the same runs.
+/// The runs are shared out over one thread per processor (<see cref="LevelProofSweep"/>, as the level
+/// tools' <c>prove --slice K/N</c> shares them over processes); the difficulty trends are read from the same runs.
 /// </summary>
 public sealed class LevelProofTests
 {
@@ -145,34 +145,43 @@ public sealed class LevelProofTests
 
     private static IReadOnlyList<ProofLine> RunAll()
     {
-        string tool = Path.Combine(AppContext.BaseDirectory, "Parkade.Bench.dll");
+        var levels = LevelProofSweep.AllLevels();
+        var cars = LevelProofSweep.AllCars();
         int n = Math.Clamp(Environment.ProcessorCount, 2, 16);
-        var workers = new List<(Process process, Task<string> output, Task<string> errors)>();
+        var slices = new List<ProofLine>[n];
+        var errors = new Exception?[n];
+        var workers = new Thread[n];
         for (int k = 0; k < n; k++)
         {
-            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            info.ArgumentList.Add(tool);
-            info.ArgumentList.Add("prove");
-            info.ArgumentList.Add("--slice");
-            info.ArgumentList.Add($"{k}/{n}");
-            var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-            workers.Add((p, p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync()));
+            int slice = k;
+            slices[slice] = new List<ProofLine>();
+            // Each run is a world of its own on its thread (a world is current on the thread that made it).
+            workers[slice] = new Thread(() =>
+            {
+                try
+                {
+                    // Read back from the tools' line, so the figures the trends rank are rounded as the tools print them.
+                    foreach (var result in LevelProofSweep.Run(levels, cars, slice, n)) slices[slice].Add(ProofLine.Parse(LevelProofSweep.Line(result)));
+                }
+                catch (Exception e)
+                {
+                    errors[slice] = e;
+                }
+            }, MaxStackBytes) { IsBackground = true, Name = $"proof slice {slice}/{n}" };
+            workers[slice].Start();
         }
         var lines = new List<ProofLine>();
-        foreach (var (process, output, errors) in workers)
+        for (int k = 0; k < n; k++)
         {
-            if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("a prove process ran for more than 5 minutes");
-            }
-            // 0: all passed, 1: some run failed (each says why on its line); anything else is a crash.
-            if (process.ExitCode is not (0 or 1)) throw new InvalidOperationException($"prove exited with {process.ExitCode}: {errors.Result}");
-            foreach (var line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries)) lines.Add(ProofLine.Parse(line));
-            process.Dispose();
+            if (!workers[k].Join(TimeSpan.FromMinutes(5))) throw new TimeoutException($"proof slice {k}/{n} ran for more than 5 minutes");
+            if (errors[k] is { } e) throw new InvalidOperationException($"proof slice {k}/{n} stopped: {e}", e);
+            lines.AddRange(slices[k]);
         }
         return lines;
     }
+
+    /// <summary>The stack of a process's main thread, as the proofs had when each slice was a process.</summary>
+    private const int MaxStackBytes = 8 * 1024 * 1024;
 
     private sealed record ProofLine(bool Passed, string File, int Car, float Seconds, float Clearance, string Failure)
     {
