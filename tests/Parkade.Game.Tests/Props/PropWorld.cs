@@ -8,13 +8,13 @@ using Parkade.Game.Vehicle;
 namespace Parkade.Game.Tests.Props;
 
 /// <summary>A headless world stepped at 60 frames a second with 50 Hz physics.</summary>
-internal sealed class PropWorld
+internal sealed class PropWorld : SceneDriver
 {
     public const float Frame = 1f / 60f;
 
     private readonly StartedWorld _started = TestStart.New().FrameLength(Frame).Start();
 
-    public World World => _started.World;
+    public override World World => _started.World;
     public GameHost Host => _started.Host;
 
     public GameObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);

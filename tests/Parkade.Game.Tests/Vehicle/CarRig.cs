@@ -11,7 +11,7 @@ using Parkade.Game.Vehicle;
 namespace Parkade.Game.Tests.Vehicle;
 
 /// <summary>One catalogue car on a large flat slab, driven through the keyboard, stepped in 20 ms frames.</summary>
-internal sealed class CarRig
+internal sealed class CarRig : SceneDriver
 {
     public const float Step = 0.02f;
 
@@ -28,7 +28,7 @@ internal sealed class CarRig
 
     private readonly StartedWorld _started;
 
-    public World World => _started.World;
+    public override World World => _started.World;
     public GameHost Host => _started.Host;
     public GameObject Car { get; }
     public CarController Controller { get; }

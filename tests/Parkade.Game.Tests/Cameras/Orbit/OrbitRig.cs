@@ -8,7 +8,7 @@ using Parkade.Game.Level;
 namespace Parkade.Game.Tests.Cameras.Orbit;
 
 /// <summary>A headless world with a camera rig: the centre object and its first child, which carries the orbit and the pinch reader.</summary>
-internal sealed class OrbitRig
+internal sealed class OrbitRig : SceneDriver
 {
     public const float Frame = 1f / 60f;
 
@@ -31,7 +31,7 @@ internal sealed class OrbitRig
         World.EndDeferredWake();
     }
 
-    public World World => _started.World;
+    public override World World => _started.World;
     public GameHost Host => _started.Host;
     public Transform Camera => Orbit.Transform;
 
