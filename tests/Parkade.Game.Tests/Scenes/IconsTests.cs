@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkade.Engine.Hosting;
 using Parkade.Engine.UI;
 using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
@@ -32,12 +33,9 @@ public class IconsTests
     [InlineData("Game")]
     public void Every_icon_image_of_a_scene_has_a_shape(string scene)
     {
-        var game = new TestGame(start: s =>
-        {
-            // --play loads its level as the game registers; the other scenes load by name.
-            var started = s.Game(scene == "Game" ? new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) } : new GameOptions());
-            return scene == "Game" ? started : started.Scene(scene);
-        });
+        var game = new TestGame(start: s => s.Launch(
+            new LaunchOptions { Headless = true, Scene = scene == "Game" ? null : scene },
+            scene == "Game" ? new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) } : new GameOptions()));
         game.Frames(3);
         Assert.Equal(scene, game.World.Scenes.ActiveSceneName);
 

@@ -11,7 +11,7 @@ internal sealed class DiskGame : SceneDriver, IDisposable
 
     public DiskGame(string folder)
     {
-        _started = TestStart.New().OnDataFolder(folder).Game().Scene(0).Start();
+        _started = TestStart.New().OnDataFolder(folder).Launch().Start();
         Host.RunSeconds(2.3f);
         Assert.Equal("MainMenu", World.Scenes.ActiveSceneName);
         Host.Run(2);
