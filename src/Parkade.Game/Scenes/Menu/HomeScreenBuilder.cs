@@ -103,7 +103,7 @@ public static class HomeScreenBuilder
 
     private static void BuildSettings(Canvas canvas, RectTransform home, MenuManager menu)
     {
-        var panel = ShadedPanel(canvas, "SettingsPanel", "SETTINGS", 760, 490, out var box);
+        var panel = ShadedPanel(canvas, "SettingsPanel", "SETTINGS", 760, 470, out var box);
         var open = home.Transform.Find("OpenSettings")!.GameObject.GetComponent<Button>()!;
         open.OnClick.AddListener(menu.ButtonClickSound);
         open.OnClick.AddListener(() => panel.SetActive(true));
@@ -208,7 +208,8 @@ public static class HomeScreenBuilder
     private static GameObject ShadedPanel(Canvas canvas, string name, string title, float width, float height, out Image box)
     {
         var shade = UiBuilder.Blocker(canvas, name, UiPalette.Shade);
-        box = UiBuilder.Panel(shade, "Box", Place.Center(width, height), UiPalette.Box, radius: 26);
+        // Centred in the room below the small banner, which stays up over the menu's dialogs.
+        box = UiBuilder.Panel(shade, "Box", Place.Center(width, height, y: Ads.BannerSpace.DialogOffset), UiPalette.Box, radius: 26);
         UiBuilder.Text(box, "Title", title, Place.Top(width - 160, 70, y: 24), 46, UiPalette.Accent, bold: true);
         shade.GameObject.SetActive(false);
         return shade.GameObject;

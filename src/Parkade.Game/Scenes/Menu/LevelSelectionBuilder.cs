@@ -20,6 +20,9 @@ public static class LevelSelectionBuilder
 {
     public const int ButtonsPerPage = 10;
     public const int Columns = 5;
+    private const float TitleLeft = 108f;
+    // Up to the small banner's left edge in the narrowest layout area (1280 wide).
+    private static float TitleWidth => (1280f - Ads.Networks.AdSize.Banner.Width) * 0.5f - Ads.BannerSpace.Gap - TitleLeft;
 
     public static readonly IReadOnlyList<string> Tips =
     [
@@ -68,7 +71,11 @@ public static class LevelSelectionBuilder
         var page = UiBuilder.Panel(canvas, name, Place.Fill, new Color(0.05f, 0.07f, 0.1f, 0.72f));
         var bar = UiBuilder.Panel(page, "TopBar", Place.At(Anchor.StretchTop, 0, 0, 0, 92), UiPalette.Bar);
         var back = UiBuilder.IconButton(bar, "Back", Icons.Left, Place.TopLeft(20, 12, 68, 68), null, UiPalette.Blue);
-        titleText = UiBuilder.Text(bar, "Title", title, Place.Top(600, 60, y: 16), 44, UiPalette.Accent, bold: true);
+        // Beside the back button, as the garage's: the top centre is the small banner's.
+        titleText = UiBuilder.Text(bar, "Title", title, Place.TopLeft(TitleLeft, 16, TitleWidth, 60), 44, UiPalette.Accent, TextAlignment.Left, bold: true);
+        titleText.Wrap = false;
+        titleText.BestFit = true;
+        titleText.MinFontSize = 30;
         panel = page.GameObject;
         return back;
     }
