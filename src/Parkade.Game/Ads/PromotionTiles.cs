@@ -44,7 +44,7 @@ public static class PromotionTiles
     }
 
     /// <summary>Type in a strip, as a share of its height: large enough to read on a 320 x 50 banner in an 800 x 600 window.</summary>
-    public const float StripTitleShare = 0.38f, StripActionShare = 0.34f;
+    public const float StripTitleShare = 0.38f, StripActionShare = 0.36f;
 
     private static void BuildStrip(Image tile, Promotion p, float width, float height, Color shade)
     {
