@@ -202,7 +202,8 @@ public static class GaragePanelBuilder
     private static void UnlockPanel(GameObject panel, GarageManager gm)
     {
         var offer = UiBuilder.Rect(panel, "UnlockCarPanel", Place.TopRight(OfferRight, OfferTop, OfferWidth, OfferHeight));
-        gm.videoReward = VideoCard(offer, Place.Fill);
+        // Without the car's name: the garage shows it above the car already.
+        gm.videoReward = VideoCard(offer, Place.Fill, withName: false);
         gm.videoReward.CloseOnComplete = offer.GameObject;
         gm.UnlockCarPanel = offer.GameObject;
         offer.GameObject.SetActive(false);
@@ -214,18 +215,19 @@ public static class GaragePanelBuilder
 
     /// <summary>
     /// A video card (<see cref="VideoReward"/>): the car's picture and name, the videos still needed
-    /// and the button that plays one.
+    /// and the button that plays one; <paramref name="withName"/> false leaves the name out.
     /// </summary>
-    public static VideoReward VideoCard(UiParent parent, Place place)
+    public static VideoReward VideoCard(UiParent parent, Place place, bool withName = true)
     {
         var card = UiBuilder.Panel(parent, "VideoReward", place, new Color(0.12f, 0.15f, 0.22f), radius: 22);
         card.RaycastTarget = false;
         var reward = card.GameObject.AddComponent<VideoReward>();
         UiBuilder.Text(card, "Title", "FREE CAR", Place.Top(300, 36, y: 10), 28, UiPalette.Accent, bold: true);
         reward.SpritePlaceHolder = UiBuilder.Icon(card, "SpritePlaceHolder", Icons.Car, Place.TopLeft(20, 52, 96, 64), Color.White);
-        reward.CarName = UiBuilder.Text(card, "CarName", "", Place.TopLeft(128, 50, 190, 36), 28, Color.White, TextAlignment.Left, bold: true);
-        reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.TopLeft(128, 84, 60, 40), 34, UiPalette.Accent, TextAlignment.Left, bold: true);
-        UiBuilder.Text(card, "VideosLabel", "VIDEOS TO GO", Place.TopLeft(184, 90, 150, 30), 20, UiPalette.Muted, TextAlignment.Left, bold: true);
+        float row = withName ? 84 : 64;
+        if (withName) reward.CarName = UiBuilder.Text(card, "CarName", "", Place.TopLeft(128, 50, 190, 36), 28, Color.White, TextAlignment.Left, bold: true);
+        reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.TopLeft(128, row, 60, 40), 34, UiPalette.Accent, TextAlignment.Left, bold: true);
+        UiBuilder.Text(card, "VideosLabel", "VIDEOS TO GO", Place.TopLeft(184, row + 6, 150, 30), 20, UiPalette.Muted, TextAlignment.Left, bold: true);
         VideoButton.Build(card, "WatchVideoForCar", "WATCH VIDEO", Place.Bottom(260, 56, y: 12), reward.WatchVideoForCar, UiPalette.Go,
             fontSize: 24, iconSize: 36, radius: 28, edge: 12);
         return reward;
