@@ -78,6 +78,10 @@ public sealed class BannerClearanceTests
         Find(world, "GaragePanel").SetActive(true);
         game.Click("GetCurrentEquipColor");
         Page("PaintPanel");
+        game.Click("ResestColor");
+        game.Host.RunSeconds(1f);
+        game.Click("GetCurrentEquipRim");
+        Page("RimPanel");
 
         Assert.True(faults.Count == 0, $"At {width} x {height} the small banner {banner} covers:\n" + string.Join("\n", faults));
     }
