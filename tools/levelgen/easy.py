@@ -1,6 +1,16 @@
 from kit import *
 
 # Easy: wide lanes, forward parking, gentle turns, one stop in most; level 7 is the first reverse.
+# The lessons, in the order of levels() below: each is a run of levels teaching one thing, numbered by
+# measured difficulty within it (reorder.py), so a lesson starts gently. "First park" and "Backing in"
+# are one level each and keep their numbers: level 1 follows the tutorial, level 7 shows the reverse hint.
+LESSONS = [
+    ("First park", 1),           # straight between parked cars into the bay
+    ("Forward round bends", 5),  # one bend or turn between walls, cones or parked cars, nose first
+    ("Backing in", 1),           # the reverse gear, straight back into a bay
+    ("Round the lot", 17),       # all of it across the lot: streets, halls, gates, cones, bays backed into
+    ("Long runs", 6),            # two and three stops in one run, and once round the block backwards
+]
 N = 30
 def P(i):  # 0 at level 1, 1 at level 30
     return (i - 1) / (N - 1)

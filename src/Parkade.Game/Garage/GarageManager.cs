@@ -78,7 +78,7 @@ public sealed partial class GarageManager : Component
         // Every start, not the first only, so the fitted paint shows on the stand after a restart too.
         for (int i = 0; i < _cars.Count; i++) Paint(i, store.GetInt(PrefKeys.ColorOfCar(i)));
 
-        NumberPlateText = NumberPlate.Clean(store.GetString(PrefKeys.NP_text));
+        NumberPlateText = NumberPlate.Stored(store);
 
         for (int i = 0; i < _cars.Count; i++) FitRim(i, store.GetInt(PrefKeys.RimOfCar(i)));
 

@@ -1,4 +1,6 @@
+using Parkade.Engine.Platform;
 using Parkade.Engine.UI;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Garage;
 
@@ -6,7 +8,7 @@ namespace Parkade.Game.Garage;
 /// What a number plate may read: the characters the plate's font is drawn with (Latin letters with
 /// their accents, digits, punctuation: <see cref="GlyphSet"/>) and at most <see cref="MaxLength"/>
 /// characters, which is what fits the plate at a readable size. The garage's field refuses the rest
-/// as they are typed and says so.
+/// as they are typed and says so, and stops taking characters at the limit.
 /// </summary>
 public static class NumberPlate
 {
@@ -23,5 +25,19 @@ public static class NumberPlate
         for (int i = 0; i < text.Length && n < MaxLength; i++)
             if (IsAllowed(text[i])) kept[n++] = text[i];
         return n == text.Length ? text : new string(kept[..n]);
+    }
+
+    /// <summary>
+    /// The stored plate as a plate holds it. A stored text it cannot hold (from an older game or an
+    /// edited file: too long, or with characters the font lacks) is written back as it is read, so the
+    /// garage, the car in play and the data file all say the same.
+    /// </summary>
+    public static string Stored(ISettingsStore store)
+    {
+        if (!store.HasKey(PrefKeys.NP_text)) return "";
+        string stored = store.GetString(PrefKeys.NP_text);
+        string plate = Clean(stored);
+        if (plate != stored) store.SetString(PrefKeys.NP_text, plate);
+        return plate;
     }
 }

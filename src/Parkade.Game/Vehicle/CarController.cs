@@ -3,6 +3,7 @@ using Parkade.Engine.Physics;
 using Parkade.Engine.Rendering;
 using Parkade.Engine.UI;
 using Parkade.Game.Audio;
+using Parkade.Game.Garage;
 using Parkade.Game.Level;
 using Parkade.Game.Level.Replay;
 using Parkade.Game.Options;
@@ -65,7 +66,7 @@ public sealed partial class CarController : Component
             ?? throw new InvalidOperationException($"Car '{GameObject.Path}' has no Rigidbody on its own object.");
         RBody.CenterOfMass = COM.LocalPosition;
         if (SharedRecord.Of(World).Mode != (int)GlobalVaribles.Modes.Arcade) DirectionalArrow?.SetActive(false);
-        var plate = World.Services.Settings.GetString(PrefKeys.NP_text, "");
+        var plate = NumberPlate.Stored(World.Services.Settings);
         if (Front_NP != null) Front_NP.Text = plate;
         if (Back_NP != null) Back_NP.Text = plate;
         _attempt = LastAttempt.Of(World);

@@ -37,8 +37,8 @@ public sealed class LevelProofTests
     }
 
     // Every mode takes longer level by level. Medium and Hard are numbered by measured difficulty, so
-    // their room shrinks too; Easy is numbered in teaching order (forward first, reverse from level 7),
-    // and in the pickup's planned drive its open lots leave about the same room throughout.
+    // their room shrinks too; Easy is numbered by difficulty within its lessons (below), and in the
+    // pickup's planned drive its open lots leave about the same room throughout.
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
@@ -53,6 +53,39 @@ public sealed class LevelProofTests
         string table = string.Join(", ", figures.Select((f, i) => string.Create(CultureInfo.InvariantCulture, $"{i + 1}: {f.Seconds:0} s {f.Clearance:0.00} m")));
         Assert.True(time >= 0.6, $"{LevelLibrary.ModeFolders[mode]}: route time against level number correlates by {time:0.00} only; {table}");
         if (roomFalls) Assert.True(room <= -0.4, $"{LevelLibrary.ModeFolders[mode]}: smallest clearance against level number correlates by {room:0.00} only; {table}");
+    }
+
+    // Easy's lessons: runs of levels teaching one thing, first level and size, as the generator lists
+    // them (tools/levelgen/easy.py, LESSONS). Level 1 follows the tutorial and level 7 shows the
+    // reverse hint, so those two are lessons of their own and keep their numbers.
+    private static readonly (string Name, int First, int Count)[] EasyLessons =
+    [
+        ("First park", 1, 1),
+        ("Forward round bends", 2, 5),
+        ("Backing in", 7, 1),
+        ("Round the lot", 8, 17),
+        ("Long runs", 25, 6),
+    ];
+
+    [Fact]
+    public void Within_each_Easy_lesson_the_levels_get_harder_by_measured_difficulty()
+    {
+        var easy = Reference(0);
+        if (easy.Count < 30) return;
+        Assert.Equal(easy.Count, EasyLessons.Sum(l => l.Count));
+        Assert.All(EasyLessons.Zip(EasyLessons.Skip(1)), p => Assert.Equal(p.First.First + p.First.Count, p.Second.First));
+        // The measure the generator numbers levels by (reorder.py): the level's rank in the mode by
+        // route time plus its rank by tightness (smallest clearance), ties sharing their mean rank.
+        var time = Ranks(easy.Select(f => (double)f.Seconds).ToArray(), tiesShare: true);
+        var tight = Ranks(easy.Select(f => -(double)f.Clearance).ToArray(), tiesShare: true);
+        double Score(int i) => time[i] + tight[i] + 0.001 * easy[i].Seconds;
+        var easier = new List<string>();
+        foreach (var (name, first, count) in EasyLessons)
+            for (int level = first + 1; level < first + count; level++)
+                if (Score(level - 1) < Score(level - 2))
+                    easier.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"{name}: easy {level} ({easy[level - 1].Seconds:0.0} s, {easy[level - 1].Clearance:0.00} m, score {Score(level - 1):0.0}) is easier than easy {level - 1} ({easy[level - 2].Seconds:0.0} s, {easy[level - 2].Clearance:0.00} m, score {Score(level - 2):0.0})"));
+        Assert.True(easier.Count == 0, "renumber with tools/levelgen/reorder.py easy: " + string.Join("; ", easier));
     }
 
     [Fact]
@@ -94,11 +127,19 @@ public sealed class LevelProofTests
         return num / Math.Sqrt(da * db);
     }
 
-    private static double[] Ranks(double[] v)
+    private static double[] Ranks(double[] v, bool tiesShare = false)
     {
         var order = Enumerable.Range(0, v.Length).OrderBy(i => v[i]).ToArray();
         var ranks = new double[v.Length];
         for (int r = 0; r < order.Length; r++) ranks[order[r]] = r;
+        if (!tiesShare) return ranks;
+        for (int k = 0; k < order.Length;)
+        {
+            int j = k;
+            while (j + 1 < order.Length && v[order[j + 1]] == v[order[k]]) j++;
+            for (int m = k; m <= j; m++) ranks[order[m]] = (k + j) / 2.0;
+            k = j + 1;
+        }
         return ranks;
     }
 
