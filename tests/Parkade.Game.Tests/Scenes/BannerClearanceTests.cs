@@ -120,6 +120,27 @@ public sealed class BannerClearanceTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void With_the_quit_panel_the_large_banner_leaves_the_coin_balance_in_view(int width, int height)
+    {
+        using var folder = new TempFolder();
+        using var game = new DiskGame(folder.Path);
+        var world = game.World;
+        world.Input.ScreenWidth = width;
+        world.Input.ScreenHeight = height;
+        game.Click(DailyBonusBuilder.CloseName);
+        game.Host.RunSeconds(1.5f);
+        game.Click("ShowQuitPanel");
+        game.Host.RunSeconds(0.5f);
+        // The panel's interstitial comes first; the banners are back once it is closed.
+        if (AdsScripting.ServerOf(world)?.OnShow != null) Assert.True(AdsScripting.ServerOf(world)!.Skip());
+        game.Host.RunSeconds(0.5f);
+        var faults = Covered(world, Find(world, "QuitPanel"), BannerRect(world, "LargeBanner")).ToList();
+        faults.AddRange(Covered(world, Find(world, "HomePanel/CashBox"), BannerRect(world, "LargeBanner")));
+        Assert.True(faults.Count == 0, $"At {width} x {height} the large banner covers:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void The_room_the_pages_leave_is_where_the_overlay_puts_the_banners(int width, int height)
     {
         using var folder = new TempFolder();

@@ -38,7 +38,9 @@ public static class HomeScreenBuilder
 
     private static void BuildTopBar(RectTransform home, MenuManager menu)
     {
-        var cash = UiBuilder.Panel(home, "CashBox", Place.TopLeft(24, 20, 236, 64), UiPalette.Bar, radius: 32);
+        // Beside the settings, between the banners' places: in the top-left corner the large banner
+        // (up with the quit panel) hid the balance.
+        var cash = UiBuilder.Panel(home, "CashBox", Place.TopRight(184, 20, 236, 64), UiPalette.Bar, radius: 32);
         UiBuilder.Icon(cash, "Coin", Icons.Coin, Place.At(Anchor.Left, 10, 0, 46, 46), UiPalette.Accent);
         menu.Cash = UiBuilder.Text(cash, "Cash", "0", Place.Inset(66, 0, 20, 0), 36, Color.White, TextAlignment.Right, bold: true);
         menu.GameObject.AddComponent<CoinLabel>().Label = menu.Cash;
