@@ -27,9 +27,6 @@ public static class BannerSpace
     /// </summary>
     public static float DialogOffset => (BelowSmall - Gap) * 0.5f;
 
-    /// <summary>The tallest menu dialog that fits between the small banner and the bottom edge, a gap from each.</summary>
-    public static float DialogMaxHeight => 720f - BelowSmall - Gap;
-
     /// <summary>The widest box centred in the layout area that keeps clear of the large banner (at the narrowest area).</summary>
     public static float CentredMaxWidth => 1280f - 2f * RightOfLarge;
 
