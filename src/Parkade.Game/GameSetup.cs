@@ -39,6 +39,7 @@ public static class GameSetup
         StoredKeyKinds.Apply(world);
         if (options.AdsLatency is { } latency) Ads.AdNetworkConfig.Of(world).LatencySeconds = latency;
         var content = GameContent.Create(world);
+        UnopenedLinkNotice.Add(world);
         world.Scenes.Register(SplashSceneBuilder.Scene(options.TestAds));
         world.Scenes.Register(MainMenuSceneBuilder.Definition());
         world.Scenes.Register(GameSceneBuilder.Definition(content));

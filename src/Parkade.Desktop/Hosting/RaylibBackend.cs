@@ -111,6 +111,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
         _input.Poll(world.Input);
         if (_input.FullscreenToggleRequested) RaylibWindow.ToggleFullscreen();
         Display?.Follow(world);
+        TellDisplay(world);
         world.Input.ScreenWidth = Raylib.GetScreenWidth();
         world.Input.ScreenHeight = Raylib.GetScreenHeight();
         // Only a change of the window's focus is passed on, so a script's "focus off" stays.
@@ -121,6 +122,16 @@ public sealed class RaylibBackend : IHostBackend, IScreenshotTaker, IDisposable
             if (!focused) world.Input.ReleaseAll();
             world.SetFocus(focused);
         }
+    }
+
+    /// <summary>Tells the game the monitor's size and what the window shows, for the display settings.</summary>
+    private static void TellDisplay(World world)
+    {
+        var shown = DisplayInUse.Of(world);
+        var (monitorWidth, monitorHeight) = RaylibWindow.MonitorSize;
+        shown.SetMonitor(monitorWidth, monitorHeight);
+        var (width, height) = RaylibWindow.WindowedSize;
+        shown.SetShown(Raylib.IsWindowFullscreen(), width, height);
     }
 
     public void Present(World world)

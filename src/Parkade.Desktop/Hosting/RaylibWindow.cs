@@ -49,19 +49,76 @@ public static class RaylibWindow
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.FpsLimit is int fps && fps > 0) Raylib.SetTargetFPS(fps);
+        // A size stored on a larger monitor, or asked for on the command line, is brought onto this one.
+        var (width, height) = FitOnMonitor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Place(width, height);
+        _windowedWidth = width;
+        _windowedHeight = height;
         if (settings.Fullscreen) ToggleFullscreen();
         error = "";
         return true;
+    }
+
+    // The window's size out of fullscreen. Raylib's own memory of it is the monitor's size once the
+    // window has been fullscreen (the size is set to the monitor's before the switch so the switch keeps
+    // its resolution), and it puts the window back where it was before, which for a window made
+    // fullscreen at start is the spot centred for the smaller window: most of it off the screen.
+    private static int _windowedWidth = 1280, _windowedHeight = 720;
+
+    /// <summary>The window's size out of fullscreen: its size now, or the size it goes back to.</summary>
+    public static (int Width, int Height) WindowedSize =>
+        Raylib.IsWindowFullscreen() ? (_windowedWidth, _windowedHeight) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>The size of the monitor the window is on, as raylib reports it; (0, 0) when it reports none.</summary>
+    public static (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return (Math.Max(0, Raylib.GetMonitorWidth(monitor)), Math.Max(0, Raylib.GetMonitorHeight(monitor)));
+        }
     }
 
     public static void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            var (width, height) = MonitorSize;
+            if (width > 0 && height > 0) Raylib.SetWindowSize(width, height);
+            Raylib.ToggleFullscreen();
+            return;
         }
         Raylib.ToggleFullscreen();
+        var (w, h) = FitOnMonitor(_windowedWidth, _windowedHeight);
+        Place(w, h);
+    }
+
+    /// <summary>Gives the window this size out of fullscreen (fitted to the monitor, centred on it); while fullscreen, the size it goes back to.</summary>
+    public static void SetWindowedSize(int width, int height)
+    {
+        var (w, h) = FitOnMonitor(Math.Max(width, MinWidth), Math.Max(height, MinHeight));
+        _windowedWidth = w;
+        _windowedHeight = h;
+        if (!Raylib.IsWindowFullscreen()) Place(w, h);
+    }
+
+    private static (int Width, int Height) FitOnMonitor(int width, int height)
+    {
+        var (mw, mh) = MonitorSize;
+        return WindowPlacement.Fit(width, height, mw, mh);
+    }
+
+    private static void Place(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return; // no monitor to centre on: the window stays where it is
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var (x, y) = WindowPlacement.Centre(width, height, (int)origin.X, (int)origin.Y, mw, mh);
+        Raylib.SetWindowPosition(x, y);
     }
 
     public static void Close()

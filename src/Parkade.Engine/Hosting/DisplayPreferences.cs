@@ -62,12 +62,22 @@ public static class DisplayPreferences
     public static bool LaunchLeavesItToStore(LaunchOptions options) =>
         options.Width == 1280 && options.Height == 720 && !options.Fullscreen && options.FpsLimit == null;
 
-    /// <summary>The headless host has no window: it takes the stored size as its screen, as a window would open.</summary>
+    /// <summary>
+    /// The headless host has no window: it takes the size a window would open at as its screen (the
+    /// launch's own, else the stored one) and shows it, with no monitor known.
+    /// </summary>
     public static void ApplyToHeadless(World world, LaunchOptions options)
     {
-        if (!LaunchLeavesItToStore(options)) return;
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
         var choice = Read(world.Services.Settings);
-        world.Input.ScreenWidth = choice.Width;
-        world.Input.ScreenHeight = choice.Height;
+        bool stored = LaunchLeavesItToStore(options);
+        int width = stored ? choice.Width : options.Width, height = stored ? choice.Height : options.Height;
+        world.Input.ScreenWidth = width;
+        world.Input.ScreenHeight = height;
+        DisplayInUse.Of(world).SetShown(stored ? choice.Fullscreen : options.Fullscreen, width, height);
     }
+
+    /// <summary>The preset of <paramref name="width"/> x <paramref name="height"/>, or -1 when it is none of them.</summary>
+    public static int SizeIndex(int width, int height) => Array.IndexOf(SizeList, (width, height));
 }

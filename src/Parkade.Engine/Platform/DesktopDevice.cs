@@ -9,6 +9,9 @@ public sealed class DesktopDevice : IDevice
     private readonly IDebugLog _log;
     private readonly Func<ProcessStartInfo, Process?>? _start;
     private readonly List<string> _recordedUrls = new();
+    // Filled on worker threads too: an opener's exit is seen there.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Unopened> _unopened = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _workerLines = new();
     private int _quitRequested;
 
     /// <param name="dataPath">The persistent data folder.</param>
@@ -68,18 +71,70 @@ public sealed class DesktopDevice : IDevice
         {
             _recordedUrls.Add(uri!.AbsoluteUri);
             _log.Log($"OpenUrl: {uri.AbsoluteUri} (recorded, not opened: this run has no window).");
+            _unopened.Enqueue(new Unopened(uri.AbsoluteUri, null));
             return;
         }
         var info = UrlOpener.StartInfoFor(uri!);
+        Process? process;
         try
         {
-            using var process = _start(info);
+            process = _start(info);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.Log($"OpenUrl: could not start {info.FileName} for {uri!.AbsoluteUri}: {e.Message}");
+            _unopened.Enqueue(new Unopened(uri.AbsoluteUri, null));
+            return;
+        }
+        // The opener starts whatever browser it finds; with none it ends with an error of its own. The
+        // Windows shell hands back the browser itself, if anything, whose exit says nothing of the page.
+        if (process == null) return;
+        if (info.UseShellExecute) process.Dispose();
+        else LastOpenerWatch = WatchOpener(process, info.FileName, uri!.AbsoluteUri);
+    }
+
+    // An opener that runs the browser itself ends only with it: one still running after this long has
+    // shown the page, whatever it ends with.
+    private static readonly TimeSpan OpenerVerdictTime = TimeSpan.FromSeconds(20);
+
+    /// <summary>Ends once the last opener started has ended and been judged (tests wait on it).</summary>
+    internal Task LastOpenerWatch { get; private set; } = Task.CompletedTask;
+
+    private async Task WatchOpener(Process process, string opener, string address)
+    {
+        try
+        {
+            var started = Stopwatch.StartNew();
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            int code = process.ExitCode;
+            if (code != 0 && started.Elapsed < OpenerVerdictTime) _unopened.Enqueue(new Unopened(address, $"OpenUrl: {opener} could not open {address} (exit code {code}): no browser was found or it failed."));
+        }
+        catch (InvalidOperationException e)
+        {
+            // The process is gone before it could be watched: nothing is known of the page.
+            _workerLines.Enqueue($"OpenUrl: cannot tell whether {opener} opened {address}: {e.Message}");
+        }
+        finally
+        {
+            process.Dispose();
         }
     }
+
+    public bool TryTakeUnopenedUrl(out string url)
+    {
+        // The log is the main thread's: what the watchers found is told here.
+        while (_workerLines.TryDequeue(out var line)) _log.Log(line);
+        if (!_unopened.TryDequeue(out var unopened))
+        {
+            url = "";
+            return false;
+        }
+        if (unopened.Failure != null) _log.Log(unopened.Failure);
+        url = unopened.Address;
+        return true;
+    }
+
+    private readonly record struct Unopened(string Address, string? Failure);
 
     /// <summary>Total memory in MB as the OS reports it (/proc/meminfo on Linux, else what the runtime sees).</summary>
     public static int ReadSystemMemoryMB()

@@ -28,13 +28,22 @@ public sealed class FakeDevice : IDevice
 
     public bool QuitRequested => QuitCalls > 0;
 
+    /// <summary>No browser can be opened: a valid address is not opened but given back as unopened.</summary>
+    public bool NoBrowser { get; set; }
+
+    private readonly Queue<string> _unopened = new();
+
     public void OpenUrl(string url)
     {
-        if (UrlPolicy.TryValidate(url, out var uri, out _))
-            _openedUrls.Add(uri!.AbsoluteUri);
-        else
+        if (!UrlPolicy.TryValidate(url, out var uri, out _))
             _refusedUrls.Add(url);
+        else if (NoBrowser)
+            _unopened.Enqueue(uri!.AbsoluteUri);
+        else
+            _openedUrls.Add(uri!.AbsoluteUri);
     }
+
+    public bool TryTakeUnopenedUrl(out string url) => _unopened.TryDequeue(out url!);
 
     public void Quit() => QuitCalls++;
 }

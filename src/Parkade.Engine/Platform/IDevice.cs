@@ -30,6 +30,13 @@ public interface IDevice
     /// <summary>Opens an absolute http or https address in the browser; anything else is logged and ignored.</summary>
     void OpenUrl(string url);
 
+    /// <summary>
+    /// The next address <see cref="OpenUrl"/> could not show in a browser (the run opens none, no opener
+    /// could be started, or it gave up), oldest first, each given once; false when there is none. The
+    /// game tells the player the address. Main thread.
+    /// </summary>
+    bool TryTakeUnopenedUrl(out string url);
+
     /// <summary>Asks the host to end the run after the current frame.</summary>
     void Quit();
 

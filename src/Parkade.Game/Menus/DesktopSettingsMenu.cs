@@ -9,7 +9,10 @@ namespace Parkade.Game.Menus;
 /// The settings a desktop game has beside the design's own: display (window or fullscreen, size,
 /// vsync, frame cap), master volume, look-around speed and invert, and pausing when the window loses focus. Like the design's rows,
 /// each row's current choice is lit and cannot be pressed. Every change is stored at once; the window
-/// follows the display choice the next frame and opens with it at the next start.
+/// follows the display choice the next frame and opens with it at the next start. The display and size
+/// rows light what the window shows (which a launch with its own size, F11 or a drag of the window's
+/// edge can make other than the stored choice), "custom" beside a size that is none of the offered
+/// ones, and offer only the sizes that fit on the monitor.
 /// </summary>
 public sealed class DesktopSettingsMenu : Component
 {
@@ -23,14 +26,33 @@ public sealed class DesktopSettingsMenu : Component
     public Slider? LookSpeed;
     public Text? LookText;
     public Button[] LookInvert = []; // normal, inverted
+    public Text? SizeInUse;          // the window's size when it is none of the offered ones
+
+    private int _shownVersion = -1;
 
     protected override void Start() => Refresh();
 
+    // The window can change under the open page (F11, a drag of its edge, the size it was asked for arriving).
+    protected override void Update()
+    {
+        if (DisplayInUse.Of(World).Version != _shownVersion) Refresh();
+    }
+
     private DisplayChoice Display => DisplayPreferences.Read(World.Services.Settings);
 
-    public void SetFullscreen(bool on) => Store(Display with { Fullscreen = on });
+    public void SetFullscreen(bool on)
+    {
+        DisplayInUse.Of(World).RequestMode(on);
+        Store(Display with { Fullscreen = on });
+    }
 
-    public void SetSize(int preset) => Store(Display with { SizePreset = Math.Clamp(preset, 0, DisplayPreferences.Sizes.Count - 1) });
+    public void SetSize(int preset)
+    {
+        preset = Math.Clamp(preset, 0, DisplayPreferences.Sizes.Count - 1);
+        var size = DisplayPreferences.Sizes[preset];
+        DisplayInUse.Of(World).RequestSize(size.Width, size.Height);
+        Store(Display with { SizePreset = preset });
+    }
 
     public void SetVSync(bool on) => Store(Display with { VSync = on });
 
@@ -77,8 +99,17 @@ public sealed class DesktopSettingsMenu : Component
     public void Refresh()
     {
         var d = Display;
-        Light(Mode, d.Fullscreen ? 1 : 0);
-        Light(Sizes, d.SizePreset);
+        var shown = DisplayInUse.Of(World);
+        _shownVersion = shown.Version;
+        Light(Mode, (shown.Known ? shown.Fullscreen : d.Fullscreen) ? 1 : 0);
+        int size = shown.Known ? DisplayPreferences.SizeIndex(shown.WindowedWidth, shown.WindowedHeight) : d.SizePreset;
+        Light(Sizes, size);
+        OfferFittingSizes(shown, size);
+        if (SizeInUse != null)
+        {
+            SizeInUse.GameObject.SetActive(size < 0);
+            if (size < 0) SizeInUse.Value = $"CUSTOM {shown.WindowedWidth}x{shown.WindowedHeight}";
+        }
         Light(VSync, d.VSync ? 0 : 1);
         Light(FrameCaps, DisplayPreferences.FrameCapIndex(d.FrameCap));
         Light(FocusPause, PlayerOptions.PauseOnFocusLoss(World.Services.Settings) ? 0 : 1);
@@ -90,6 +121,14 @@ public sealed class DesktopSettingsMenu : Component
         LookSpeed?.SetValueWithoutNotify(look);
         if (LookText != null) LookText.Value = look + "%";
         Light(LookInvert, PlayerOptions.LookInverted(store) ? 1 : 0);
+    }
+
+    // The first size always stays: a monitor smaller than every size gets the largest window that fits.
+    private void OfferFittingSizes(DisplayInUse shown, int current)
+    {
+        var sizes = DisplayPreferences.Sizes;
+        for (int i = 0; i < Sizes.Length && i < sizes.Count; i++)
+            Sizes[i].GameObject.SetActive(i == 0 || i == current || shown.Fits(sizes[i].Width, sizes[i].Height));
     }
 
     private static void Light(Button[] row, int current)

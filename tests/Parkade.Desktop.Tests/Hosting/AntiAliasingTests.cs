@@ -96,9 +96,10 @@ public class AntiAliasingTests
 
     private static RaylibBackend Open(World world)
     {
+        var log = new StringWriter();
         var backend = RaylibBackend.TryOpen(new WindowSettings { Width = 320, Height = 240, Hidden = true, Audio = false, Quality = world.Rendering.Quality, VSync = false },
-            TextWriter.Null, world);
-        Assert.NotNull(backend);
+            log, world);
+        Assert.True(backend != null, $"the window at {world.Rendering.Quality} did not open: {log}");
         return backend!;
     }
 

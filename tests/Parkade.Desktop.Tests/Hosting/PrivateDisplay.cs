@@ -8,16 +8,24 @@ internal sealed partial class PrivateDisplay : IDisposable
 {
     private readonly Process _server;
 
-    public PrivateDisplay()
+    /// <param name="screen">The screen's size and depth, as Xvfb's -screen takes it.</param>
+    public PrivateDisplay(string screen = "1280x720x24")
     {
-        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        // -noreset: by default the server starts over whenever its last client leaves, and a test that
+        // closes one window and opens the next (or probes the display in between) reached it while it
+        // did so: "cannot be opened", now and then, more often on a loaded machine.
+        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset"])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         _server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start.");
-        _server.ErrorDataReceived += (_, _) => { };
+        _server.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (_serverLog) _serverLog.AppendLine(e.Data);
+        };
         _server.BeginErrorReadLine();
         // With -displayfd the server writes its display number once it accepts clients.
         var line = _server.StandardOutput.ReadLine();
@@ -27,6 +35,14 @@ internal sealed partial class PrivateDisplay : IDisposable
     }
 
     public string Name { get; }
+
+    private readonly System.Text.StringBuilder _serverLog = new();
+
+    /// <summary>What the server has said on stderr, for a failing test's message.</summary>
+    public string ServerLog
+    {
+        get { lock (_serverLog) return $"Xvfb {Name} said: " + (_serverLog.Length == 0 ? "nothing" : _serverLog.ToString().Trim()); }
+    }
 
     public static bool Installed =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)

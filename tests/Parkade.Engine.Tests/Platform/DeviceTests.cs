@@ -102,6 +102,38 @@ public sealed class DeviceTests : IDisposable
         Assert.Contains("No such file", line);
     }
 
+    /// <summary>The player is told the address wherever no browser opens: xdg-open ends with 3 when it finds none.</summary>
+    [Theory]
+    [InlineData("exit 3", true)]
+    [InlineData("exit 4", true)]
+    [InlineData("exit 0", false)]
+    public async Task An_opener_that_gives_up_gives_the_address_back_and_one_that_opens_does_not(string opener, bool unopened)
+    {
+        var device = Device(_ => Process.Start(new ProcessStartInfo("sh", ["-c", opener]) { UseShellExecute = false }));
+        device.OpenUrl("https://example.com/page");
+        await device.LastOpenerWatch.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(unopened, device.TryTakeUnopenedUrl(out string url));
+        Assert.Equal(unopened ? "https://example.com/page" : "", url);
+        Assert.False(device.TryTakeUnopenedUrl(out _)); // given once
+        if (unopened) Assert.Contains("exit code", Assert.Single(_log.Lines));
+    }
+
+    [Fact]
+    public void A_missing_opener_or_a_run_that_opens_none_gives_the_address_back()
+    {
+        var missing = Device(_ => throw new Win32Exception(2, "No such file or directory"));
+        var none = new DesktopDevice(_folder.Path, _log, 2048, offline: false, "1.2.3", opensUrls: false);
+        foreach (var device in new[] { missing, none })
+        {
+            device.OpenUrl("https://example.com/a");
+            device.OpenUrl("https://example.com/`id`"); // refused: never given back
+            Assert.True(device.TryTakeUnopenedUrl(out string url));
+            Assert.Equal("https://example.com/a", url);
+            Assert.False(device.TryTakeUnopenedUrl(out _));
+        }
+    }
+
     [Fact]
     public void The_fake_device_records_what_would_open_and_quit_calls()
     {

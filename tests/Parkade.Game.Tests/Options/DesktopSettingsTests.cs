@@ -120,7 +120,66 @@ public sealed class DesktopSettingsTests
         var world = new World();
         world.Services.Settings.SetInt(DisplayPreferences.SizeKey, 2);
         DisplayPreferences.ApplyToHeadless(world, new LaunchOptions { Width = 1024, Height = 600 });
-        Assert.Equal(1280, world.Input.ScreenWidth); // left to the launch, which set its own size
+        Assert.Equal((1024, 600), (world.Input.ScreenWidth, world.Input.ScreenHeight));
+        var shown = DisplayInUse.Of(world);
+        Assert.Equal((true, 1024, 600, false), (shown.Known, shown.WindowedWidth, shown.WindowedHeight, shown.MonitorKnown));
+    }
+
+    private static bool[] Offered(MenuRig rig) => [rig.IsActive("WindowSize_0"), rig.IsActive("WindowSize_1"), rig.IsActive("WindowSize_2")];
+
+    /// <summary>Only the sizes that fit on the monitor are offered (the first always); with no monitor known, all of them.</summary>
+    [Theory]
+    [InlineData(1280, 720, true, false, false)]
+    [InlineData(1600, 900, true, true, false)]
+    [InlineData(1920, 1200, true, true, true)]
+    [InlineData(1024, 768, true, false, false)]
+    [InlineData(0, 0, true, true, true)]
+    public void The_sizes_offered_are_those_that_fit_on_the_monitor(int monitorWidth, int monitorHeight, bool small, bool middle, bool large)
+    {
+        var rig = Page(before: g => DisplayInUse.Of(g.World).SetMonitor(monitorWidth, monitorHeight));
+        Assert.Equal([small, middle, large], Offered(rig));
+    }
+
+    [Fact]
+    public void The_offer_follows_the_monitor_while_the_page_is_open()
+    {
+        var rig = Page(before: g => DisplayInUse.Of(g.World).SetMonitor(1920, 1080));
+        Assert.Equal([true, true, true], Offered(rig));
+        DisplayInUse.Of(rig.World).SetMonitor(1280, 720); // the window moved to a smaller monitor
+        rig.Game.Frames(1);
+        Assert.Equal([true, false, false], Offered(rig));
+    }
+
+    /// <summary>
+    /// The rows light what the window shows, not only what is stored: a launch's own 800x600 lights no
+    /// size and reads "custom"; pressing the stored size still asks the window for it.
+    /// </summary>
+    [Fact]
+    public void A_size_in_use_that_is_not_offered_lights_none_and_reads_custom_until_one_is_pressed()
+    {
+        var rig = Page(before: g => DisplayInUse.Of(g.World).SetShown(false, 800, 600));
+        Assert.All(new[] { "WindowSize_0", "WindowSize_1", "WindowSize_2" }, b => Assert.True(rig.Get<Parkade.Engine.UI.Button>(b).Interactable));
+        Assert.True(rig.IsActive("WindowSizeInUse"));
+        Assert.Equal("CUSTOM 800x600", rig.TextOf("WindowSizeInUse"));
+
+        rig.Click("WindowSize_0");
+        var shown = DisplayInUse.Of(rig.World);
+        Assert.Equal(1, shown.SizeRequests);
+        Assert.False(rig.Get<Parkade.Engine.UI.Button>("WindowSize_0").Interactable);
+        Assert.False(rig.IsActive("WindowSizeInUse"));
+        Assert.Equal(0, rig.Settings.GetInt(DisplayPreferences.SizeKey, -1));
+    }
+
+    [Fact]
+    public void Fullscreen_from_F11_is_lit_and_Windowed_asks_the_window_back_though_the_store_says_windowed()
+    {
+        var rig = Page(before: g => DisplayInUse.Of(g.World).SetShown(true, 1280, 720));
+        Assert.False(rig.Get<Parkade.Engine.UI.Button>("Fullscreen").Interactable);
+        Assert.False(rig.Get<Parkade.Engine.UI.Button>("WindowSize_0").Interactable); // the size it goes back to
+        rig.Click("Windowed");
+        Assert.Equal(1, DisplayInUse.Of(rig.World).ModeRequests);
+        Assert.False(rig.Get<Parkade.Engine.UI.Button>("Windowed").Interactable);
+        Assert.Equal(0, rig.Settings.GetInt(DisplayPreferences.FullscreenKey, -1));
     }
 
     [Theory]

@@ -62,6 +62,8 @@ public static class DesktopSettingsBuilder
             int preset = i;
             menu.Sizes[i] = Choice(box, "WindowSize_" + i, sizes[i].Width + "x" + sizes[i].Height, y, i, sizes.Count, () => menu.SetSize(preset), fontSize: 20);
         }
+        menu.SizeInUse = UiBuilder.Text(box, "WindowSizeInUse", "", Place.TopLeft(40, y + 38, 280, 26), 20, UiPalette.Muted, TextAlignment.Left);
+        menu.SizeInUse.GameObject.SetActive(false);
         y += Pitch;
         Label(box, "VSYNC", y);
         menu.VSync = [Choice(box, "VSyncOn", "ON", y, 0, 2, () => menu.SetVSync(true)),
