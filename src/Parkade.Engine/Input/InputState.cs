@@ -76,6 +76,13 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _pressed[(int)key];
     public bool GetKeyUp(Key key) => _released[(int)key];
 
+    /// <summary>
+    /// The press of <paramref name="key"/> this frame has been taken (the focused control of the panel on
+    /// top used it): <see cref="GetKeyDown"/> reads false for the rest of the frame, so nothing beneath
+    /// acts on the same press. The key still reads held.
+    /// </summary>
+    public void Consume(Key key) => _pressed[(int)key] = false;
+
     // ---- Feeding ----
 
     public void QueueKey(Key key, bool down)

@@ -194,7 +194,7 @@ public sealed class UiSystem
         }
     }
 
-    private static int Compare(Canvas a, Canvas b) =>
+    internal static int Compare(Canvas a, Canvas b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationIndex.CompareTo(b.CreationIndex);
 
     internal void Register(GridLayoutGroup g)

@@ -9,7 +9,8 @@ namespace Parkade.Game.Cameras;
 /// Keeps the driving camera out of the scenery: after the orbit, the chase or the spin have placed it,
 /// a ray from the car to that place brings the camera in front of whatever stands between (solids,
 /// and sight-only scenery such as the lift's corner posts), and the
-/// camera never sinks under the ground. Coming in is at once and going back out eased, so a post that
+/// camera never sinks under the ground, nor into the car's own body: where the walls leave no room
+/// behind the car, the camera rises over its roof instead. Coming in is at once and going back out eased, so a post that
 /// flicks past does not make the view jump back and forth. Runs after the components that place the
 /// camera (it is added after them); the place they chose is put back before they run again, so a
 /// camera that moves on from where it was (the spin) is not dragged in for good.
@@ -26,6 +27,10 @@ public sealed class CameraClearance : Component
     public float GroundClearance = 0.5f;
     /// <summary>Per-second rate of going back out once the way is clear; coming in is at once.</summary>
     public float OutRate = 3f;
+    /// <summary>Room kept between the camera and the car's own body (the near plane must stay outside it).</summary>
+    public float BodyRoom = 0.3f;
+
+    private readonly CarBodyBounds _body = new();
 
     // How far from the pivot the camera may be, as a fraction of the wanted distance: 1 is clear.
     private float _reach = 1f;
@@ -39,6 +44,9 @@ public sealed class CameraClearance : Component
     public void Cut() => _reach = 1f;
 
     protected override void OnDisable() => PutBack();
+
+    // Put back before a follower that moves on from where the camera stands (free mode's) runs in a physics step, and before the orbit.
+    protected override void FixedUpdate() => PutBack();
 
     protected override void Update() => PutBack();
 
@@ -74,12 +82,28 @@ public sealed class CameraClearance : Component
         // Looked for from the pivot's height at least, so the roof of a parked car under the camera counts.
         float ground = GroundHeightUnder(World, new Vector3(placed.X, MathF.Max(placed.Y, pivot.Y), placed.Z), body);
         if (placed.Y < ground + GroundClearance) placed.Y = ground + GroundClearance;
+        placed = OutOfTheBody(car, placed);
 
         if (placed != _wanted)
         {
             Transform.Position = placed;
             _moved = true;
         }
+    }
+
+    /// <summary>
+    /// A place inside the car's body, or too near it, is moved straight up over the roof (in the car's
+    /// axes), where the camera still looks down along the car; under a ceiling too low for that it stays
+    /// where it was put.
+    /// </summary>
+    private Vector3 OutOfTheBody(Transform car, Vector3 placed)
+    {
+        if (!_body.TryMeasure(car)) return placed;
+        var local = car.InverseTransformPoint(placed);
+        if (_body.Distance(local) >= BodyRoom) return placed;
+        local.Y = _body.Max.Y + BodyRoom;
+        var over = car.TransformPoint(local);
+        return SolidAt(World, over) == null ? over : placed;
     }
 
     // Steps of one margin the camera comes in by when its place is inside something the sight lines missed.

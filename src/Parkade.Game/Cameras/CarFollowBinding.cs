@@ -21,10 +21,8 @@ public sealed class CarFollowBinding : Component
         var level = World.Registry.Get<GameManager>();
         if (level == null || level.car == null) return;
 
-        var car = level.car.Transform;
-        Follow.objectToFollow = car;
-        var position = CameraFollowController.WantedPosition(car, Follow.offset, level.Direction);
-        Follow.Transform.SetPositionAndRotation(position, car.Rotation);
+        Follow.objectToFollow = level.car.Transform;
+        Follow.Snap();
         Enabled = false;
     }
 }

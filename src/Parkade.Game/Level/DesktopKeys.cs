@@ -5,19 +5,17 @@ using Parkade.Engine.UI;
 namespace Parkade.Game.Level;
 
 /// <summary>
-/// The driving scene's keyboard shortcuts besides the driving keys: the pause key (Esc) pauses and
-/// resumes, the gear key (R) shifts the gear, the camera key (C) changes the view, and a gamepad pulled out or the window losing focus pauses.
-/// (Enter and the arrows on a panel belong to the focus, which starts on the panel's main button: see
-/// <see cref="Scenes.DrivingFocusBuilder"/>.) Each key taps the on-screen button it stands for, so it
+/// The driving scene's keyboard shortcuts besides the driving keys: the pause key (Esc) pauses, the gear
+/// key (R) shifts the gear, the camera key (C) changes the view, and a gamepad pulled out or the window
+/// losing focus pauses. (Enter, Esc and the arrows on a panel belong to the focus, which starts on the
+/// panel's main button and takes Esc to its back control: see <see cref="Scenes.DrivingFocusBuilder"/>.)
+/// Each key taps the on-screen button it stands for, so it
 /// does exactly what that button does (sounds included) and only while a finger could tap it: nothing
 /// reaches the controls behind a panel, and a hidden button (the top bar once the level is over, the
 /// controls during the spin) ignores its key.
 /// </summary>
 public sealed class DesktopKeys : Component
 {
-    /// <summary>The short key list the pause and welcome panels show.</summary>
-    public const string KeyList = "Arrows / WASD drive · R gear · C view · Esc pause";
-
     public GameManager? Level;
     public Button? PauseButton;
     public Button? ResumeButton;
@@ -58,18 +56,12 @@ public sealed class DesktopKeys : Component
         // Leaving the level (restart, next, menu): the blocker takes every touch, so every key too.
         if (Shown(gm.NoTouchPanel)) return;
 
-        if (Shown(gm.WelcomePanel))
+        // A panel on top holds the keys (the focus has already taken Esc there): the top bar and the
+        // controls are beneath it. A rebound pause key does what Esc does on it: the panel's back control
+        // (OK on the welcome, resume on the pause panel, close on a pop-up; nothing on a result panel).
+        if (World.UI.Focus.ActiveScope != null)
         {
-            if (pause) Tap(WelcomeOk);
-            return;
-        }
-        // The result panels (the free-mode run's end panel too), the respawn offer and the rating prompt take no Esc or R.
-        if (Shown(gm.NewModePanel) || Shown(gm.CompletePanel) || Shown(gm.FailPanel) || Shown(gm._freeMode?.CompletePanel)) return;
-        if (Shown(gm.RespawnPanelUI) || Shown(gm.RateUsPanel)) return;
-
-        if (Shown(gm.PausePanel))
-        {
-            if (pause) Tap(ResumeButton);
+            if (pause) World.UI.Focus.GoBack();
             return;
         }
 

@@ -70,7 +70,7 @@ public sealed class DesktopSettingsMenu : Component
         Refresh();
     }
 
-    /// <summary>Look-around drag speed in percent of the normal (the slider's value).</summary>
+    /// <summary>Look-around drag speed in percent of the normal (the slider's stop, <see cref="LookSpeedScale"/>).</summary>
     public void SetLookSpeed(int percent)
     {
         PlayerOptions.SetLookSensitivity(World, percent);
@@ -118,7 +118,7 @@ public sealed class DesktopSettingsMenu : Component
         if (VolumeText != null) VolumeText.Value = volume + "%";
         var store = World.Services.Settings;
         int look = PlayerOptions.LookSensitivity(store);
-        LookSpeed?.SetValueWithoutNotify(look);
+        LookSpeed?.SetValueWithoutNotify(LookSpeedScale.StopOf(look));
         if (LookText != null) LookText.Value = look + "%";
         Light(LookInvert, PlayerOptions.LookInverted(store) ? 1 : 0);
     }

@@ -6,9 +6,10 @@ using Parkade.Game.Options;
 namespace Parkade.Game.Menus;
 
 /// <summary>
-/// The keyboard's driving keys, one row per action: pressing a row's key button waits for the next
-/// key ("Press a key"), which becomes the binding unless another action has it (then the message says
-/// which, and the binding stays). Esc while waiting cancels. Reset puts every key back to its default.
+/// The keyboard's driving keys, one row per action: the bound key on a button, and beside it the fixed
+/// key that works as well ("also W"). Pressing a row's key button waits for the next key ("Press a key"),
+/// which becomes the binding unless another action has it, bound or fixed (then the message says which,
+/// and the binding stays). Esc while waiting cancels. Reset puts every key back to its default.
 /// </summary>
 public sealed class KeyBindingsMenu : Component
 {
@@ -17,6 +18,9 @@ public sealed class KeyBindingsMenu : Component
 
     /// <summary>One key button per action, in the order of <see cref="KeyBindings.Actions"/>.</summary>
     public Button[] KeyButtons = [];
+
+    /// <summary>Beside each key button, the action's fixed key ("also W"), or nothing when it has none.</summary>
+    public Text[] AlsoTexts = [];
     public Text? Message;
 
     private DrivingAction? _capturing;
@@ -99,6 +103,14 @@ public sealed class KeyBindingsMenu : Component
             var action = (DrivingAction)i;
             label.Value = _capturing == action ? PressAKey : KeyBindings.KeyLabel(bindings[action]);
         }
+        for (int i = 0; i < AlsoTexts.Length; i++) AlsoTexts[i].Value = AlsoLine(bindings, (DrivingAction)i);
+    }
+
+    /// <summary>"also W" when the action has a fixed key other than its binding, else empty.</summary>
+    public static string AlsoLine(KeyBindings bindings, DrivingAction action)
+    {
+        var alternate = KeyBindings.FixedKey(action);
+        return alternate == Key.None || alternate == bindings[action] ? "" : "also " + KeyBindings.KeyLabel(alternate);
     }
 
     private void Say(string text)

@@ -11,8 +11,8 @@ public enum DrivingAction { Accelerate, Brake, Left, Right, Gear, Pause, CameraV
 /// The keyboard's driving keys as the player bound them, stored as key names ("Key_Gear" = "R").
 /// Beside each binding some keys stay fixed: W A S D for the four driving actions, Esc for pause (the
 /// gamepad's B and Start arrive as Esc), and Enter and Space press the focused button. A key is bound to
-/// one action only: a rebinding that would take a key already in use is refused with a sentence that
-/// says which action has it, and a stored set that breaks these rules is repaired as it is loaded.
+/// one action only: a rebinding that would take a key already in use (bound or fixed) is refused with a
+/// sentence that says which action has it, and a stored set that breaks these rules is repaired as it is loaded.
 /// </summary>
 public sealed class KeyBindings
 {
@@ -72,6 +72,14 @@ public sealed class KeyBindings
 
     public Key this[DrivingAction action] => _keys[(int)action];
 
+    /// <summary>Every key that does <paramref name="action"/>: the bound one, then its fixed key when that is another ("Up / W", "P / Esc", "R").</summary>
+    public static string KeysLabel(KeyBindings keys, DrivingAction action)
+    {
+        var bound = keys[action];
+        var alternate = FixedKey(action);
+        return alternate == Key.None || alternate == bound ? KeyLabel(bound) : KeyLabel(bound) + " / " + KeyLabel(alternate);
+    }
+
     /// <summary>True when the action's bound key or its fixed key is held.</summary>
     public bool Held(InputState input, DrivingAction action) =>
         input.GetKey(_keys[(int)action]) || (Fixed[(int)action] != Key.None && input.GetKey(Fixed[(int)action]));
@@ -90,7 +98,10 @@ public sealed class KeyBindings
         for (int i = 0; i < ActionList.Length; i++)
         {
             if (i == (int)action) continue;
-            if (_keys[i] == key || Fixed[i] == key)
+            // A fixed key is not a binding the player could move: the message says it stays.
+            if (Fixed[i] == key)
+                return $"{KeyLabel(key)} always {ActionVerb(ActionList[i])} (a fixed key): choose another.";
+            if (_keys[i] == key)
                 return $"{KeyLabel(key)} is already the {ActionLabel(ActionList[i]).ToLowerInvariant()} key.";
         }
         _keys[(int)action] = key;
@@ -119,6 +130,17 @@ public sealed class KeyBindings
         DrivingAction.Gear => "GEAR",
         DrivingAction.Pause => "PAUSE",
         _ => "CAMERA VIEW",
+    };
+
+    private static string ActionVerb(DrivingAction action) => action switch
+    {
+        DrivingAction.Accelerate => "accelerates",
+        DrivingAction.Brake => "brakes",
+        DrivingAction.Left => "steers left",
+        DrivingAction.Right => "steers right",
+        DrivingAction.Gear => "shifts the gear",
+        DrivingAction.Pause => "pauses",
+        _ => "changes the camera view",
     };
 
     public static string KeyLabel(Key key) => key switch

@@ -17,7 +17,7 @@ public static class PlayerOptions
     public const string LookInvertKey = PrefKeys.LookInvertY;
 
     public const int VolumeStep = 10;
-    public const int LookStep = 25, LookMin = 25, LookMax = 300;
+    public const int LookMin = 25, LookMax = 300;
 
     /// <summary>Master volume in percent, 0 to 100 (100 when never set).</summary>
     public static int MasterVolume(ISettingsStore store) => Math.Clamp(store.GetInt(MasterVolumeKey, 100), 0, 100);

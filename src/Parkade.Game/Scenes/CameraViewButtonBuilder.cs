@@ -26,6 +26,10 @@ public static class CameraViewButtonBuilder
         var keys = focus.GameObject.GetComponent<DesktopKeys>()
             ?? throw new InvalidOperationException($"CameraViewButtonBuilder: '{focus.GameObject.Path}' has no DesktopKeys for the camera key to tap the button.");
         keys.CameraButton = button;
+        // The views from high up keep the bay to park in from under this button and the pause button above it.
+        var pause = gm.TOPPanel?.Transform.FindDeep("PauseGame")?.GameObject.GetComponent<Graphic>();
+        var mine = button.GameObject.GetComponent<Graphic>();
+        views.BayMustClear = pause != null && mine != null ? [pause, mine] : mine != null ? [mine] : [];
         return button;
     }
 }

@@ -29,9 +29,14 @@ public static class DrivingInterfaceBuilder
         BuildHints(canvas, gm);
         ShowMeBuilder.Build(canvas, gm);
         BuildPanels(canvas, gm);
-        var focus = DesktopKeysBuilder.Add(world, gm, canvas).GameObject.GetComponent<FocusScopes>()
+        BuildRewardPopUp(world, gm);
+        return DesktopKeysBuilder.Add(world, gm, canvas).GameObject.GetComponent<FocusScopes>()
             ?? throw new InvalidOperationException("DrivingInterfaceBuilder: the DesktopKeys object has no FocusScopes for the level's panels.");
+    }
 
+    // Over every panel of the level (its own canvas): what a video paid.
+    private static void BuildRewardPopUp(World world, GameManager gm)
+    {
         var rewardCanvas = UiBuilder.Canvas(world, "CongratesCanvas", sortOrder: 20);
         var rewardShade = UiBuilder.Blocker(rewardCanvas, "Shade", UiPalette.Shade);
         var rewardBox = UiBuilder.Panel(rewardShade, "Box", Place.Center(620, 300), UiPalette.Box, radius: 24);
@@ -40,7 +45,6 @@ public static class DrivingInterfaceBuilder
         WithClick(UiBuilder.Button(rewardBox, "Ok", "OK", Place.Bottom(220, 70, y: 24), () => rewardCanvas.GameObject.SetActive(false), UiPalette.Go), gm);
         gm.CongratesCanvas = rewardCanvas.GameObject;
         gm.CongratesCanvas.SetActive(false);
-        return focus;
     }
 
     private static void BuildTopBar(Canvas canvas, GameManager gm)
@@ -81,16 +85,18 @@ public static class DrivingInterfaceBuilder
         var controls = UiBuilder.Rect(canvas, "ControlsPanel", Place.Fill);
         gm.ControlsPanel = controls.GameObject;
 
+        // The keys light the buttons they stand for.
+        var lit = controls.GameObject.AddComponent<Vehicle.KeyLitButtons>();
         var paddle = UiBuilder.Rect(controls, "Cntrl_Paddle", Place.Fill);
-        UiBuilder.HoldButton(paddle, "ToggleLeft", Icons.Left, Place.BottomLeft(36, 36, 150, 150), gm.ToggleLeft, UiPalette.Control);
-        UiBuilder.HoldButton(paddle, "ToggleRight", Icons.Right, Place.BottomLeft(206, 36, 150, 150), gm.ToggleRight, UiPalette.Control);
-        Pedals(paddle, gm);
+        lit.Add(UiBuilder.HoldButton(paddle, "ToggleLeft", Icons.Left, Place.BottomLeft(36, 36, 150, 150), gm.ToggleLeft, UiPalette.Control), Options.DrivingAction.Left);
+        lit.Add(UiBuilder.HoldButton(paddle, "ToggleRight", Icons.Right, Place.BottomLeft(206, 36, 150, 150), gm.ToggleRight, UiPalette.Control), Options.DrivingAction.Right);
+        Pedals(paddle, gm, lit);
         gm.Cntrl_Paddle = paddle.GameObject;
 
         var steering = UiBuilder.Rect(controls, "Cntrl_Steering", Place.Fill);
         var wheel = UiBuilder.SteeringWheel(steering, "SteeringWheel", Place.BottomLeft(40, 30, 280, 280), 180f, new Color(1, 1, 1, 0.85f), Icons.SteeringWheel);
         wheel.GameObject.AddComponent<Vehicle.WheelKeys>().Wheel = wheel;
-        Pedals(steering, gm);
+        Pedals(steering, gm, lit);
         gm.Cntrl_Steering = steering.GameObject;
         gm.Cntrl_Steering.SetActive(false);
 
@@ -102,10 +108,10 @@ public static class DrivingInterfaceBuilder
         gm.ReverseButton.SetActive(false);
     }
 
-    private static void Pedals(RectTransform parent, GameManager gm)
+    private static void Pedals(RectTransform parent, GameManager gm, Vehicle.KeyLitButtons lit)
     {
-        UiBuilder.HoldButton(parent, "ToggleBrake", Icons.BrakePedal, Place.BottomRight(180, 36, 130, 160), gm.ToggleBrake, UiPalette.Control, UiPalette.Stop);
-        UiBuilder.HoldButton(parent, "ToggleAccelerate", Icons.Pedal, Place.BottomRight(36, 36, 130, 210), gm.ToggleAccelerate, UiPalette.Control, UiPalette.Go);
+        lit.Add(UiBuilder.HoldButton(parent, "ToggleBrake", Icons.BrakePedal, Place.BottomRight(180, 36, 130, 160), gm.ToggleBrake, UiPalette.Control, UiPalette.Stop), Options.DrivingAction.Brake);
+        lit.Add(UiBuilder.HoldButton(parent, "ToggleAccelerate", Icons.Pedal, Place.BottomRight(36, 36, 130, 210), gm.ToggleAccelerate, UiPalette.Control, UiPalette.Go), Options.DrivingAction.Accelerate);
     }
 
     private static void BuildHints(Canvas canvas, GameManager gm)
@@ -141,9 +147,9 @@ public static class DrivingInterfaceBuilder
         ShowMeBuilder.Button(pauseBox, Place.Top(400, 80, y: 302), gm);
         WithClick(UiBuilder.Button(pauseBox, "GoToMainMenu", "MAIN MENU", Place.Top(400, 80, y: 398), gm.GoToMainMenu, UiPalette.Blue), gm);
         UiBuilder.Text(pauseBox, "ControlsTitle", "CONTROLS", Place.Top(560, 40, y: 496), 26, UiPalette.Muted, bold: true);
-        gm.MenuBtn_Paddles = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_0", "BUTTONS", Place.Top(220, 64, x: -120, y: 536), () => gm.ChangeControls(0), UiPalette.Accent, fontSize: 26), gm);
-        gm.MenuBtn_Steering = WithClick(UiBuilder.Button(pauseBox, "ChangeControls_1", "WHEEL", Place.Top(220, 64, x: 120, y: 536), () => gm.ChangeControls(1), UiPalette.Accent, fontSize: 26), gm);
-        OneLine(UiBuilder.Text(pauseBox, "KeyList", DesktopKeys.KeyList, Place.Top(600, 30, y: 612), 22, UiPalette.Muted));
+        gm.MenuBtn_Paddles = SchemeChoice(pauseBox, "ChangeControls_0", "BUTTONS", -120, () => gm.ChangeControls(0), gm);
+        gm.MenuBtn_Steering = SchemeChoice(pauseBox, "ChangeControls_1", "WHEEL", 120, () => gm.ChangeControls(1), gm);
+        OneLine(UiBuilder.Text(pauseBox, "KeyList", "", Place.Top(600, 30, y: 612), 22, UiPalette.Muted));
         gm.PausePanel = pause;
         BuildSoundSwitches(pause, pauseBox);
 
@@ -152,7 +158,7 @@ public static class DrivingInterfaceBuilder
         var welcome = Panel(canvas, "WelcomePanel", "WELCOME", 760, 420, out var welcomeBox);
         UiBuilder.Text(welcomeBox, "Text", "Park the car in the marked spot without hitting anything.\nUse the pedals and the arrows, or switch to the wheel in the pause menu.",
             Place.Top(680, 160, y: 100), 28);
-        OneLine(UiBuilder.Text(welcomeBox, "KeyList", DesktopKeys.KeyList, Place.Top(680, 34, y: 262), 22, UiPalette.Muted));
+        OneLine(UiBuilder.Text(welcomeBox, "KeyList", "", Place.Top(680, 34, y: 262), 22, UiPalette.Muted));
         UiBuilder.Button(welcomeBox, "Ok", "OK", Place.Bottom(260, 80, y: 30), () => welcome.SetActive(false), UiPalette.Go);
         gm.WelcomePanel = welcome;
 
@@ -161,6 +167,14 @@ public static class DrivingInterfaceBuilder
         var noTouch = UiBuilder.Blocker(canvas, "NoTouchPanel");
         gm.NoTouchPanel = noTouch.GameObject;
         gm.NoTouchPanel.SetActive(false);
+    }
+
+    // Lit as the settings panel lights its scheme row: the scheme in use (not pressable) in the accent colour.
+    private static Button SchemeChoice(Image box, string name, string label, float x, Action choose, GameManager gm)
+    {
+        var button = WithClick(UiBuilder.Button(box, name, label, Place.Top(220, 64, x: x, y: 536), choose, Color.White, fontSize: 26), gm);
+        button.Colors = UiPalette.Choice;
+        return button;
     }
 
     /// <summary>Music and effects switches in the pause box's top corners.</summary>

@@ -23,8 +23,8 @@ public static class GameSceneBuilder
     public const int BuildIndex = 2;
     public const float GroundSize = 400f;
 
-    /// <summary>Where the chase rig sits relative to the car: a little behind its centre, so it looks along the car.</summary>
-    public static readonly Vector3 RigOffset = new(0f, 0f, -1.5f);
+    /// <summary>Where the chase rig (the point the camera looks at) sits relative to the car, along the way it moves: a little ahead of it, so the view shows more of the lot ahead.</summary>
+    public static readonly Vector3 RigOffset = new(0f, 0f, 1f);
 
     /// <summary>Lowest pitch of the driving orbit, degrees over the level: the view always looks down on the car.</summary>
     public const float OrbitLowestPitch = CameraFraming.LowestPitch;
@@ -121,7 +121,7 @@ public static class GameSceneBuilder
         var orbit = eye.AddComponent<garageOrbit>();
         orbit.target = rig.Transform;
         orbit.touchZoom = pinch;
-        orbit.distance = 9f;
+        orbit.distance = CameraFraming.Chase.Distance;
         orbit.distanceMin = CameraFraming.Chase.DistanceMin;
         orbit.distanceMax = CameraFraming.Chase.DistanceMax;
         // The pivot is at the car's foot: a pitch under this would look up at the car from the ground.
@@ -131,6 +131,8 @@ public static class GameSceneBuilder
         spin.axis = Vector3.UnitY;
         // Added after the orbit and the spin, so it corrects where they put the camera.
         var clearance = eye.AddComponent<CameraClearance>();
+        // Last of all: it shakes the camera where the others have put it.
+        gm.HitShakes.Add(eye.AddComponent<CameraShake>());
         gm.MainCamera = rig;
         views.Rig = rig;
         views.Follow = follow;
@@ -142,6 +144,11 @@ public static class GameSceneBuilder
         var freeCamera = free.AddComponent<Camera>();
         freeCamera.FieldOfView = 60f;
         freeCamera.FarClip = 400f;
+        // Added before the follower: it puts back the follower's own place before the follower moves on from it.
+        free.AddComponent<CameraClearance>();
+        // After the clearance (it shakes the place the clearance chose) and before the follower, which
+        // moves the camera in the physics step: the shake is taken off first.
+        gm.HitShakes.Add(free.AddComponent<CameraShake>());
         gm.FreeCam = free.AddComponent<SmoothFollow>();
         free.SetActive(false);
         return views;

@@ -60,7 +60,6 @@ public static class MainMenuSceneBuilder
         var home = HomeScreenBuilder.Build(canvas, menu, () => scene!.OpenGarage());
         scene = new MenuScene(world, canvas, home, backdrop.CarStand, menu, sounds, cameras);
         foreach (var section in sections) section(scene);
-        MenuBackKeyBuilder.Add(world);
         MenuFocusBuilder.Add(world);
         return scene;
     }

@@ -86,7 +86,11 @@ public static class TutorialInterfaceBuilder
         var panel = DrivingInterfaceBuilder.Panel(canvas, WelcomeName, "YOUR FIRST DRIVE", 780, 430, out var box);
         UiBuilder.Text(box, "Text", "Let's learn the controls. Follow the hand:\nit shows the next control to use.",
             Place.Top(700, 110, y: 104), 30);
-        UiBuilder.Text(box, "KeyList", "On a keyboard: arrows or WASD drive, R is the gear", Place.Top(700, 34, y: 232), 24, UiPalette.Muted);
+        var keyLine = UiBuilder.Text(box, "KeyList", "", Place.Top(700, 34, y: 232), 24, UiPalette.Muted);
+        // The keys as bound, in the words of the device in use.
+        var prompt = keyLine.GameObject.AddComponent<Options.KeyPrompt>();
+        prompt.KeyboardText = Options.KeyPrompt.TutorialLine;
+        prompt.GamepadText = Options.KeyPrompt.TutorialGamepadLine;
         start = UiBuilder.Button(box, "StartTutorial", "LET'S DRIVE", Place.Bottom(320, 84, y: 34), null, UiPalette.Go);
         start.OnClick.AddListener(() => panel.SetActive(false));
         start.OnClick.AddListener(tutorial.StartTutorial);

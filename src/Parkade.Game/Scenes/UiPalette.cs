@@ -1,4 +1,5 @@
 using Parkade.Engine.Mathematics;
+using Parkade.Engine.UI;
 
 namespace Parkade.Game.Scenes;
 
@@ -15,4 +16,10 @@ public static class UiPalette
     public static readonly Color Control = new(1f, 1f, 1f, 0.16f);
     public static readonly Color Muted = new(0.72f, 0.76f, 0.84f);
     public static readonly Color Hint = new(0.06f, 0.08f, 0.12f, 0.6f);
+
+    /// <summary>A row of choices (tinting a white button): the current one lit (it is not interactable then), the others dim.</summary>
+    public static readonly SelectableColors Choice = new(
+        Normal: new Color(0.24f, 0.27f, 0.35f),
+        Pressed: new Color(0.36f, 0.4f, 0.5f),
+        Disabled: Accent);
 }

@@ -27,7 +27,9 @@ public static class PlayerNotice
         var panel = UiBuilder.Panel(canvas, "Panel", Place.Center(900, 360), radius: 24);
         UiBuilder.Text(panel, "Message", message, Place.Inset(40, 30, 40, 130), fontSize: 30);
         var go = canvas.GameObject;
-        UiBuilder.Button(panel, DismissName, "OK", Place.At(Anchor.Bottom, 0, 30, 220, 80), () => world.Destroy(go), UiPalette.Accent);
+        var ok = UiBuilder.Button(panel, DismissName, "OK", Place.At(Anchor.Bottom, 0, 30, 220, 80), () => world.Destroy(go), UiPalette.Accent);
+        // Enter and Esc dismiss it as OK does.
+        go.AddComponent<FocusScopes>().Scopes.Add(new FocusScope(go, ok) { Back = ok });
         return go;
     }
 }

@@ -270,3 +270,28 @@ public class GridLayoutTests
         Assert.Equal(325f, g.Transform.GetChild(3).GameObject.GetComponent<RectTransform>()!.Rect.X);
     }
 }
+
+public class HoldButtonTests
+{
+    // A pedal on a faint plate used to darken when held, which on a see-through plate reads as no
+    // change at all: held, it must be plainly brighter than at rest, and rest as it was built.
+    [Theory]
+    [InlineData(0.16f)]
+    [InlineData(0.6f)]
+    public void A_held_control_lights_up_and_rests_at_its_own_colour(float plateAlpha)
+    {
+        var f = new UiFixture();
+        var pedal = UiBuilder.HoldButton(f.Canvas, "Accelerate", TestIcons.Dot, Place.Center(100, 100), _ => { },
+            new Mathematics.Color(1, 1, 1, plateAlpha));
+        f.Step();
+        var plate = pedal.TargetGraphic!;
+        Assert.Equal(plateAlpha, plate.DrawColor.A, 3);
+
+        Assert.Null(UiActions.Press(pedal.GameObject));
+        Assert.Equal(MathF.Min(1f, plateAlpha * 2f), plate.DrawColor.A, 3);
+        Assert.Equal(1f, plate.DrawColor.R, 3);
+
+        Assert.Null(UiActions.Release(pedal.GameObject));
+        Assert.Equal(plateAlpha, plate.DrawColor.A, 3);
+    }
+}

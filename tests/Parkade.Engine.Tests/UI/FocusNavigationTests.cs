@@ -179,4 +179,104 @@ public sealed class FocusNavigationTests
         Assert.Null(g.Focused);
         Assert.Null(g.Focus.ActiveScope);
     }
+    // Counts the presses of a key that reach the frame's updates (a game's own key handler beneath the panels).
+    private sealed class KeyListener : Component
+    {
+        public Key Key;
+        public int Presses;
+
+        protected internal override void Update()
+        {
+            if (World.Input.GetKeyDown(Key)) Presses++;
+        }
+    }
+
+    private static KeyListener Listen(Grid g, Key key)
+    {
+        var listener = g.Ui.World.CreateObject("Listener").AddComponent<KeyListener>();
+        listener.Key = key;
+        return listener;
+    }
+
+    [Fact]
+    public void A_modal_layer_no_list_names_takes_the_focus_and_its_Enter_reaches_nothing_beneath()
+    {
+        var g = new Grid();
+        var listener = Listen(g, Key.Enter);
+        var layer = UiBuilder.Canvas(g.Ui.World, "RewardCanvas", sortOrder: 20);
+        var shade = UiBuilder.Blocker(layer, "Shade");
+        int oks = 0;
+        UiBuilder.Button(shade, "Ok", "OK", Place.Center(200, 80), () => shade.GameObject.SetActive(false)).OnClick.AddListener(() => oks++);
+        Assert.Equal("Ok", g.Focused);
+        g.Tap(Key.Enter);
+        Assert.Equal(1, oks);
+        Assert.Equal(0, g.Clicks["E"]);   // the control under the pop-up took nothing
+        Assert.Equal(0, listener.Presses); // nor did any key handler
+        Assert.Equal("E", g.Focused);
+        g.Tap(Key.Enter);
+        Assert.Equal(1, g.Clicks["E"]);
+    }
+
+    [Fact]
+    public void A_listed_scope_beneath_the_topmost_modal_layer_gives_way_whatever_the_list_order()
+    {
+        var g = new Grid();
+        // The page is a shaded panel of its own; the prompt is drawn over it but listed after it.
+        var prompt = UiBuilder.Blocker(g.Ui.Canvas, "Prompt");
+        var close = UiBuilder.Button(prompt, "Close", "X", Place.Center(80, 80));
+        g.Panel.AddComponent<Modal>();
+        g.Scopes.Scopes.Add(new FocusScope(prompt.GameObject, close));
+        Assert.Equal("Close", g.Focused);
+        g.Tap(Key.Down);
+        Assert.Equal("Close", g.Focused); // nothing of the page beneath is in reach
+        prompt.GameObject.SetActive(false);
+        Assert.Equal("E", g.Focused);
+    }
+
+    [Fact]
+    public void Esc_taps_the_back_control_of_the_panel_on_top_only()
+    {
+        var g = new Grid();
+        var listener = Listen(g, Key.Escape);
+        var pageBack = g.Buttons["A"];
+        g.Scopes.Scopes[0] = new FocusScope(g.Panel, g.Buttons["E"]) { Back = pageBack };
+        var dialog = UiBuilder.Blocker(g.Ui.Canvas, "Dialog");
+        int closes = 0;
+        var close = UiBuilder.Button(dialog, "Close", "X", Place.Center(80, 80), () => { closes++; dialog.GameObject.SetActive(false); });
+        var yes = UiBuilder.Button(dialog, "Yes", "YES", Place.Center(160, 80, 0, 120));
+        g.Scopes.Scopes.Insert(0, new FocusScope(dialog.GameObject, yes) { Back = close });
+        Assert.Equal("Yes", g.Focused);
+
+        g.Tap(Key.Escape);
+        Assert.Equal(1, closes);
+        Assert.Equal(0, g.Clicks["A"]);
+        Assert.Equal(0, listener.Presses);
+        Assert.Equal("E", g.Focused);
+
+        g.Tap(Key.Escape);
+        Assert.Equal(1, g.Clicks["A"]);
+        // A panel without a back control leaves Esc to the game.
+        g.Scopes.Scopes[^1] = new FocusScope(g.Panel, g.Buttons["E"]);
+        g.Tap(Key.Escape);
+        Assert.Equal(1, listener.Presses);
+        Assert.False(g.Focus.GoBack());
+    }
+
+    [Fact]
+    public void A_dialogue_inside_its_page_keeps_the_focus_off_the_page_beneath_it()
+    {
+        var g = new Grid();
+        var dialog = UiBuilder.Blocker(g.Panel, "Confirm");
+        UiBuilder.Button(dialog, "Yes", "YES", Place.Center(160, 80, -100, 0));
+        UiBuilder.Button(dialog, "No", "NO", Place.Center(160, 80, 100, 0));
+        // Built after the dialogue, so drawn over its shade: in reach.
+        UiBuilder.Button(g.Panel, "Help", "?", Place.TopRight(10, 10, 60, 60));
+        Assert.Equal("Help", g.Focused); // the page's main, E, is beneath the shade: the top left one in reach
+        var reach = new List<Selectable>();
+        g.Focus.GetCandidates(g.Panel, reach);
+        Assert.Equal(["Yes", "No", "Help"], reach.Select(c => c.GameObject.Name));
+        g.Tap(Key.Down);
+        g.Tap(Key.Enter);
+        Assert.All(g.Clicks.Values, c => Assert.Equal(0, c));
+    }
 }

@@ -34,28 +34,53 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void One_step_moves_by_the_follow_fraction_and_turns_towards_the_target()
+    public void The_rig_trails_the_car_by_the_follow_fraction_and_faces_along_its_heading()
     {
         var game = new TestGame();
-        var target = Target(game.World, new Vector3(0, 0, 0), 0);
-        var cam = game.World.CreateObject("Cam").AddComponent<CameraFollowController>();
-        cam.objectToFollow = target;
-        cam.offset = new Vector3(0, 2, -6);
-        cam.Transform.Position = new Vector3(10, 2, 6);
+        var target = Target(game.World, Vector3.Zero, 0);
+        var rig = game.World.CreateObject("Rig").AddComponent<CameraFollowController>();
+        rig.objectToFollow = target;
+        rig.offset = new Vector3(0, 0, 2);
+        game.Frames(2);
+        // Put at once where it settles: 2 m ahead of the car (forward is -Z), facing along it.
+        Assert.True(Vector3.Distance(new Vector3(0, 0, -2), rig.Transform.Position) < 1e-4f, $"{rig.Transform.Position}");
+        Assert.True(Vector3.Dot(rig.Transform.Forward, -Vector3.UnitZ) > 0.9999f);
 
-        var before = new Vector3(10, 2, 6);
-        cam.Transform.Position = before;
+        target.Position = new Vector3(10, 0, 0);
+        int before = game.World.Time.FixedStepCount;
         game.Frames(1);
-        float fraction = Math.Clamp(cam.followSpeed * game.World.Time.FixedDeltaTime, 0, 1);
-        int steps = game.World.Time.FixedStepCount;
-        var expected = before;
-        for (int i = 0; i < steps; i++) expected = Vector3.Lerp(expected, new Vector3(0, 2, 6), fraction);
-        Assert.True(Vector3.Distance(expected, cam.Transform.Position) < 1e-3f, $"expected {expected}, got {cam.Transform.Position}");
-
+        int steps = game.World.Time.FixedStepCount - before;
+        float fraction = Math.Clamp(rig.followSpeed * game.World.Time.FixedDeltaTime, 0, 1);
+        float x = 0f;
+        for (int i = 0; i < steps; i++) x += (10f - x) * fraction;
+        Assert.Equal(x, rig.Transform.Position.X, 3);
         game.Seconds(3f);
-        Assert.True(Vector3.Distance(new Vector3(0, 2, 6), cam.Transform.Position) < 0.01f);
-        var toTarget = Vector3.Normalize(target.Position - cam.Transform.Position);
-        Assert.True(Vector3.Dot(toTarget, cam.Transform.Forward) > 0.999f);
+        Assert.True(Vector3.Distance(new Vector3(10, 0, -2), rig.Transform.Position) < 0.01f, $"{rig.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_half_turn_of_the_car_turns_the_heading_round_no_faster_than_its_rate()
+    {
+        var game = new TestGame();
+        var target = Target(game.World, Vector3.Zero, 0);
+        var rig = game.World.CreateObject("Rig").AddComponent<CameraFollowController>();
+        rig.objectToFollow = target;
+        rig.offset = new Vector3(0, 0, 2);
+        game.Frames(2);
+        target.Rotation = MathX.Euler(0, 180, 0);
+        var last = rig.Heading;
+        float most = new ChaseHeading().MaxTurnRate * game.World.Time.FixedDeltaTime + 0.01f;
+        for (int i = 0; i < 120; i++)
+        {
+            int before = game.World.Time.FixedStepCount;
+            game.Frames(1);
+            float turned = MathF.Abs(ChaseHeading.SignedAngle(last, rig.Heading));
+            Assert.True(turned <= most * (game.World.Time.FixedStepCount - before), $"frame {i}: turned {turned} degrees");
+            // Round the car, 2 m out: never across it.
+            Assert.Equal(2f, Vector3.Distance(rig.Transform.Position, target.Position), 3);
+            last = rig.Heading;
+        }
+        Assert.True(Vector3.Dot(rig.Heading, Vector3.UnitZ) > 0.999f, $"heading {rig.Heading}");
     }
 
     [Fact]

@@ -52,9 +52,6 @@ public sealed class DrivingKeysTests
     [Theory]
     [InlineData("CompletePanel")]
     [InlineData("FailPanel")]
-    [InlineData("NewModePanel")]
-    [InlineData("RespawnPanelUI")]
-    [InlineData("RateUsPanel")]
     public void Esc_and_R_do_nothing_behind_a_result_panel(string panel)
     {
         var s = Scene();
@@ -64,6 +61,46 @@ public sealed class DrivingKeysTests
         Assert.False(s.IsActive("PausePanel"));
         Assert.True(s.IsActive(panel));
         Assert.Equal(1, s.Gm.Direction);
+    }
+
+    // Each pop-up and where the focus goes once Esc has closed it (null: back to driving).
+    [Theory]
+    [InlineData("NewModePanel", null)]
+    [InlineData("RespawnPanelUI", null)]
+    [InlineData("RateUsPanel", null)]
+    [InlineData("CongratesCanvas", null)]
+    [InlineData("RateUsPanel", "CompletePanel")]
+    [InlineData("CongratesCanvas", "CompletePanel")]
+    [InlineData("NewModePanel", "CompletePanel")]
+    public void Esc_closes_the_pop_up_on_top_and_nothing_beneath_it_takes_the_key(string popUp, string? beneath)
+    {
+        var s = Scene();
+        if (beneath != null) s.Object(beneath).SetActive(true);
+        s.Object(popUp).SetActive(true);
+        Assert.True(s.World.UI.Focus.Focused!.Transform.Path.StartsWith(s.Object(popUp).Path, StringComparison.Ordinal),
+            $"the focus is on {s.World.UI.Focus.Focused.Transform.Path}, not on the pop-up");
+        Tap(s, Key.R);
+        Assert.Equal(1, s.Gm.Direction);
+        Tap(s, Key.Escape);
+        Assert.False(s.IsActive(popUp));
+        Assert.False(s.IsActive("PausePanel"));
+        if (beneath != null) Assert.True(s.IsActive(beneath));
+        if (beneath == "CompletePanel") Assert.Equal("NextLevel", s.World.UI.Focus.Focused?.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_rebound_pause_key_closes_a_pop_up_as_Esc_does_and_pauses_once_none_is_up()
+    {
+        var s = Scene();
+        Parkade.Game.Options.KeyBindings.Of(s.World).TryBind(s.Settings, Parkade.Game.Options.DrivingAction.Pause, Key.P);
+        s.Object("RateUsPanel").SetActive(true);
+        Tap(s, Key.P);
+        Assert.False(s.IsActive("RateUsPanel"));
+        Assert.False(s.IsActive("PausePanel"));
+        Tap(s, Key.P);
+        Assert.True(s.IsActive("PausePanel"));
+        Tap(s, Key.P);
+        Assert.False(s.IsActive("PausePanel"));
     }
 
     [Theory]
@@ -148,7 +185,8 @@ public sealed class DrivingKeysTests
         for (int i = 0; i < 150 && !s.Gm.IsFlashing; i++) s.Steps();
         s.Gm.Accelerate = false;
         Assert.True(s.Gm.IsFlashing);
-        Assert.True(s.IsActive("ChangeDirection")); // still on screen, but the attempt is over
+        // The controls go with the failed attempt, and their keys do nothing.
+        Assert.False(s.IsActive("ChangeDirection"));
         Tap(s, Key.Escape);
         Tap(s, Key.R);
         Assert.False(s.IsActive("PausePanel"));

@@ -70,8 +70,26 @@ public sealed class DesktopSettingsTests
         rig.Game.Host.Tap(rig.World, Key.Down);
         Assert.Same(Slider(rig, "LookSensitivitySlider"), rig.World.UI.Focus.Focused);
         rig.Game.Host.Tap(rig.World, Key.Right);
-        Assert.Equal(125, rig.Settings.GetInt(PrefKeys.LookSensitivity));
-        Assert.Equal("125%", rig.TextOf("LookSensitivity"));
+        Assert.Equal(150, rig.Settings.GetInt(PrefKeys.LookSensitivity));
+        Assert.Equal("150%", rig.TextOf("LookSensitivity"));
+    }
+
+    // The knob sits where the value is: normal speed in the middle, the slowest at the left end, the fastest at the right.
+    [Theory]
+    [InlineData(null, "100%", 0.5f)]
+    [InlineData(100, "100%", 0.5f)]
+    [InlineData(25, "25%", 0f)]
+    [InlineData(50, "50%", 1f / 6)]
+    [InlineData(150, "150%", 4f / 6)]
+    [InlineData(300, "300%", 1f)]
+    public void The_look_speed_knob_sits_where_its_value_is(int? stored, string shown, float along)
+    {
+        var rig = Page(before: g => { if (stored is int v) g.Settings.SetInt(PrefKeys.LookSensitivity, v); });
+        var slider = Slider(rig, "LookSensitivitySlider");
+        Assert.Equal(shown, rig.TextOf("LookSensitivity"));
+        Assert.Equal(along, slider.Normalized, 3);
+        Assert.Equal(along, slider.Handle!.AnchorMin.X, 3);
+        Assert.Equal(along, slider.Fill!.FillAmount, 3);
     }
 
     [Fact]

@@ -16,8 +16,9 @@ public sealed class KeyBindingsTests
     [InlineData(DrivingAction.Gear, Key.G, null)]
     [InlineData(DrivingAction.Gear, Key.R, null)]                       // its own key again
     [InlineData(DrivingAction.Accelerate, Key.R, "R is already the gear key.")]
-    [InlineData(DrivingAction.Gear, Key.W, "W is already the accelerate key.")]   // a fixed key of another action
-    [InlineData(DrivingAction.Brake, Key.Escape, "Esc is already the pause key.")]
+    [InlineData(DrivingAction.Gear, Key.W, "W always accelerates (a fixed key): choose another.")]   // a fixed key of another action
+    [InlineData(DrivingAction.Brake, Key.Escape, "Esc always pauses (a fixed key): choose another.")]
+    [InlineData(DrivingAction.CameraView, Key.D, "D always steers right (a fixed key): choose another.")]
     [InlineData(DrivingAction.Left, Key.Enter, "Enter is kept for the menus and the window.")]
     [InlineData(DrivingAction.CameraView, Key.F11, "F11 is kept for the menus and the window.")]
     public void A_key_in_use_is_refused_with_the_action_that_has_it(DrivingAction action, Key key, string? refusal)
@@ -125,5 +126,38 @@ public sealed class KeyBindingsTests
         rig.Click("ResetKeys");
         Assert.Equal("Up", rig.TextOf("Rebind_Accelerate"));
         Assert.False(rig.Settings.HasKey("Key_Accelerate"));
+    }
+
+    // Every key that does an action is on its row: the binding on the button, the fixed key beside it.
+    [Theory]
+    [InlineData("Accelerate", "Up", "also W")]
+    [InlineData("Brake", "Down", "also S")]
+    [InlineData("Left", "Left", "also A")]
+    [InlineData("Right", "Right", "also D")]
+    [InlineData("Gear", "R", "")]
+    [InlineData("Pause", "Esc", "")]     // Esc is both: said once
+    [InlineData("CameraView", "C", "")]
+    public void Each_row_shows_every_key_that_does_its_action(string action, string bound, string also)
+    {
+        var rig = KeysPanel();
+        rig.Game.Frames(1);
+        Assert.Equal(bound, rig.TextOf("Rebind_" + action));
+        Assert.Equal(also, rig.TextOf("Also_" + action));
+    }
+
+    [Fact]
+    public void A_rebound_pause_key_shows_Esc_beside_it_and_a_fixed_key_is_refused_as_fixed()
+    {
+        var rig = KeysPanel();
+        rig.Click("Rebind_Pause");
+        Tap(rig, Key.P);
+        Assert.Equal("P", rig.TextOf("Rebind_Pause"));
+        Assert.Equal("also Esc", rig.TextOf("Also_Pause"));
+
+        rig.Click("Rebind_Gear");
+        Tap(rig, Key.W);
+        Assert.Equal("W always accelerates (a fixed key): choose another.", rig.TextOf("KeyMessage"));
+        Assert.Equal("also W", rig.TextOf("Also_Accelerate"));
+        Assert.Equal("R", rig.TextOf("Rebind_Gear"));
     }
 }

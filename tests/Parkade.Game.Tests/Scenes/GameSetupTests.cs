@@ -71,19 +71,20 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void Chase_rig_takes_the_car_and_sits_behind_it()
+    public void Chase_rig_takes_the_car_and_its_camera_sits_behind_it()
     {
         var game = Play(GlobalVaribles.Modes.Easy, 1);
         var gm = GameManager.Instance!;
         var follow = gm.MainCamera!.GetComponent<Parkade.Game.Cameras.CameraFollowController>()!;
         Assert.Same(gm.car!.Transform, follow.objectToFollow);
-        var toRig = follow.Transform.Position - gm.car.Transform.Position;
-        Assert.True(System.Numerics.Vector3.Dot(toRig, gm.car.Transform.Forward) < 0, $"rig at {follow.Transform.Position}, car at {gm.car.Transform.Position}");
+        var eye = follow.Transform.GetChild(0);
+        var toEye = eye.Position - gm.car.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Dot(toEye, gm.car.Transform.Forward) < 0, $"camera at {eye.Position}, car at {gm.car.Transform.Position}");
 
         gm.ChangeDirection();
         game.Seconds(3f);
-        toRig = follow.Transform.Position - gm.car.Transform.Position;
-        Assert.True(System.Numerics.Vector3.Dot(toRig, gm.car.Transform.Forward) > 0, "in reverse the rig moves to the front");
+        toEye = eye.Position - gm.car.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Dot(toEye, gm.car.Transform.Forward) > 0, "in reverse the camera moves to the front");
     }
 
     [Fact]

@@ -6,9 +6,13 @@ namespace Parkade.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus over the panel on top. The scenes list their panels as
-/// <see cref="FocusScopes"/>; the first shown scope is the active one. The arrow keys (the gamepad's
-/// D-pad and left stick arrive as arrows) move the focus to the nearest usable control in that
-/// direction, Enter and Space (the gamepad's A arrives as Enter) tap it. The focus starts on the
+/// <see cref="FocusScopes"/>; the first shown scope is the active one, unless a <see cref="Modal"/> layer
+/// is drawn over it: keys go where a tap would, so a scope beneath the topmost modal layer shown never
+/// has the focus, and a modal layer that no list names takes it by itself. The arrow keys (the
+/// gamepad's D-pad and left stick arrive as arrows) move the focus to the nearest usable control in that
+/// direction, Enter and Space (the gamepad's A arrives as Enter) tap it, Esc (the gamepad's B) taps the
+/// scope's <see cref="FocusScope.Back"/>. A key the focus used is consumed (<see cref="InputState.Consume"/>),
+/// so one press is taken by one control: nothing beneath the panel sees it. The focus starts on the
 /// scope's main control and follows it until the player moves it. Touches and mouse movement hide the
 /// ring, a navigation key shows it again. Nothing happens while a text field is being edited: the
 /// field takes the keys.
@@ -16,11 +20,17 @@ namespace Parkade.Engine.UI;
 public sealed class FocusNavigator
 {
     private static readonly Key[] PressKeys = [Key.Enter, Key.Space];
+    private static readonly Key[] ArrowKeys = [Key.Up, Key.Down, Key.Left, Key.Right];
 
     private readonly World _world;
     private readonly List<FocusScopes> _lists = new();
+    private readonly List<Modal> _modals = new();
+    private readonly Dictionary<GameObject, FocusScope> _unlisted = new();
     private readonly List<Selectable> _candidates = new();
     private FocusScope? _scope;
+    // A modal layer inside the active scope's panel (a dialogue over the page it belongs to): only the
+    // controls drawn at or over it take the focus.
+    private Transform? _floor;
     private bool _moved;
     private UiRect _lastRect;
     private Key _heldKey;
@@ -54,8 +64,15 @@ public sealed class FocusNavigator
     /// </summary>
     public object? KeyCapture { get; set; }
 
-    /// <summary>The shown scope the focus lives in, or null (free play: the keys drive).</summary>
-    public FocusScope? ActiveScope => _scope;
+    /// <summary>The shown scope the focus lives in (brought up to date), or null (free play: the keys drive).</summary>
+    public FocusScope? ActiveScope
+    {
+        get
+        {
+            Refresh();
+            return _scope;
+        }
+    }
 
     internal void Register(FocusScopes list)
     {
@@ -65,7 +82,18 @@ public sealed class FocusNavigator
     internal void Unregister(FocusScopes list)
     {
         _lists.Remove(list);
-        if (_scope != null && !StillListed(_scope)) { _scope = null; _focused = null; }
+        if (_scope != null && !StillListed(_scope) && !_unlisted.ContainsValue(_scope)) { _scope = null; _focused = null; }
+    }
+
+    internal void Register(Modal modal)
+    {
+        if (!_modals.Contains(modal)) _modals.Add(modal);
+    }
+
+    internal void Unregister(Modal modal)
+    {
+        _modals.Remove(modal);
+        if (_unlisted.Remove(modal.GameObject, out var scope) && ReferenceEquals(scope, _scope)) { _scope = null; _focused = null; }
     }
 
     /// <summary>Runs after touch routing; <paramref name="fieldWasEditing"/> says a text field had the keys at the start of the frame.</summary>
@@ -74,22 +102,55 @@ public sealed class FocusNavigator
         var input = _world.Input;
         TrackPointer(input);
         Refresh();
-        if (_focused == null || fieldWasEditing || KeyCapture != null || _world.UI.Router.FocusedInputField != null) return;
+        if (_scope == null || fieldWasEditing || KeyCapture != null || _world.UI.Router.FocusedInputField != null) return;
 
-        if (input.GetKeyDown(Key.Up)) StartStep(Key.Up);
-        else if (input.GetKeyDown(Key.Down)) StartStep(Key.Down);
-        else if (input.GetKeyDown(Key.Left)) StartStep(Key.Left);
-        else if (input.GetKeyDown(Key.Right)) StartStep(Key.Right);
-        else RepeatHeld(input);
+        if (input.GetKeyDown(Key.Escape) && TapBack())
+        {
+            input.Consume(Key.Escape);
+            return;
+        }
+        if (_focused == null) return;
+
+        bool stepped = false;
+        for (int i = 0; i < ArrowKeys.Length; i++)
+        {
+            if (!input.GetKeyDown(ArrowKeys[i])) continue;
+            if (!stepped) StartStep(ArrowKeys[i]);
+            stepped = true;
+            input.Consume(ArrowKeys[i]);
+        }
+        if (!stepped) RepeatHeld(input);
 
         for (int i = 0; i < PressKeys.Length; i++)
         {
             if (!input.GetKeyDown(PressKeys[i])) continue;
             _focused?.Tap();
+            input.Consume(PressKeys[i]);
             _world.UI.MarkHitListsStale();
             Refresh(); // the tap may have opened or closed a panel
             break;
         }
+    }
+
+    /// <summary>
+    /// Taps the back control of the panel on top, as Esc does (for a rebound pause key that stands for
+    /// Esc); false when no panel is on top, it has no usable back control, or a control waits for a key.
+    /// </summary>
+    public bool GoBack()
+    {
+        if (KeyCapture != null) return false;
+        Refresh();
+        return TapBack();
+    }
+
+    private bool TapBack()
+    {
+        var back = _scope?.Back;
+        if (back == null || !IsUsable(back)) return false;
+        back.Tap();
+        _world.UI.MarkHitListsStale();
+        Refresh(); // the panel has closed: the one beneath takes the focus
+        return true;
     }
 
     private void StartStep(Key key)
@@ -144,22 +205,45 @@ public sealed class FocusNavigator
     /// <summary>Picks the active scope and keeps the focus on a usable control of it.</summary>
     private void Refresh()
     {
-        var scope = TopScope();
+        var modal = TopModal();
+        var scope = TopScope(modal);
         if (!ReferenceEquals(scope, _scope))
         {
             _scope = scope;
             _moved = false;
         }
+        _floor = scope != null && modal != null && !DrawOrder.IsAtOrAbove(scope.Panel.Transform, modal.Transform) ? modal.Transform : null;
         if (scope == null) { _focused = null; return; }
         if (_moved && _focused != null)
         {
-            if (IsUsableIn(_focused, scope.Panel)) { _lastRect = RectOf(_focused); return; }
+            if (IsUsable(_focused)) { _lastRect = RectOf(_focused); return; }
             // The focused control went (the lit choice of a settings row): its nearest neighbour takes over.
             var near = NearestTo(_lastRect.Center, scope.Panel);
             if (near != null) { _focused = near; _lastRect = RectOf(near); return; }
         }
         _moved = false;
-        _focused = scope.FirstUsableMain() ?? FirstInReadingOrder(scope.Panel);
+        _focused = scope.FirstUsableMain(this) ?? FirstInReadingOrder(scope.Panel);
+    }
+
+    /// <summary>Whether the focus may be on <paramref name="s"/> now: usable, in the active scope's panel, not beneath a modal layer.</summary>
+    internal bool IsUsable(Selectable s) =>
+        _scope != null && IsUsableIn(s, _scope.Panel) && (_floor == null || DrawOrder.IsAtOrAbove(s.Transform, _floor));
+
+    // The topmost modal layer shown on a drawn canvas, or null.
+    private Modal? TopModal()
+    {
+        Modal? top = null;
+        for (int i = 0; i < _modals.Count; i++)
+        {
+            var m = _modals[i];
+            if (m.IsDestroyed || !m.IsActiveAndEnabled) continue;
+            var graphic = m.GetComponent<Graphic>();
+            if (graphic != null && (!graphic.Enabled || !graphic.RaycastTarget)) continue;
+            var canvas = DrawOrder.CanvasOf(m.Transform);
+            if (canvas == null || !canvas.IsActiveAndEnabled) continue;
+            if (top == null || DrawOrder.IsAtOrAbove(m.Transform, top.Transform)) top = m;
+        }
+        return top;
     }
 
     private Selectable? NearestTo(Vector2 point, GameObject panel)
@@ -178,7 +262,8 @@ public sealed class FocusNavigator
         return best;
     }
 
-    private FocusScope? TopScope()
+    // The first listed scope shown that no modal layer covers; else the modal layer itself.
+    private FocusScope? TopScope(Modal? modal)
     {
         for (int l = 0; l < _lists.Count; l++)
         {
@@ -187,10 +272,23 @@ public sealed class FocusNavigator
             for (int b = 0; b < list.Blockers.Count; b++)
                 if (!list.Blockers[b].IsDestroyed && list.Blockers[b].ActiveInHierarchy) return null;
             for (int s = 0; s < list.Scopes.Count; s++)
-                if (list.Scopes[s].IsShown) return list.Scopes[s];
+            {
+                var scope = list.Scopes[s];
+                if (scope.IsShown && (modal == null || Reaches(scope.Panel, modal))) return scope;
+            }
         }
-        return null;
+        if (modal == null) return null;
+        if (!_unlisted.TryGetValue(modal.GameObject, out var own))
+        {
+            own = new FocusScope(modal.GameObject);
+            _unlisted.Add(modal.GameObject, own);
+        }
+        return own;
     }
+
+    // A panel drawn at or over the modal layer, or one holding it (the page a dialogue belongs to).
+    private static bool Reaches(GameObject panel, Modal modal) =>
+        DrawOrder.IsAtOrAbove(panel.Transform, modal.Transform) || DrawOrder.IsInside(modal.Transform, panel.Transform);
 
     private bool StillListed(FocusScope scope)
     {
@@ -279,7 +377,7 @@ public sealed class FocusNavigator
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Selectable s && s.CanInteract) _candidates.Add(s);
+            if (comps[i] is Selectable s && s.CanInteract && (_floor == null || DrawOrder.IsAtOrAbove(t, _floor))) _candidates.Add(s);
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) CollectUnder(children[i]);
     }

@@ -21,6 +21,8 @@ public sealed class VideoStudio : Component
     public const float DegreesPerSecond = 24f;
 
     private GameObject?[] _cars = [];
+    // The rim set each built copy wears: a copy is built again once the player fits another.
+    private int[] _carRims = [];
     private GameObject? _shown;
     private Camera? _camera;
     private float _startAngle;
@@ -57,9 +59,20 @@ public sealed class VideoStudio : Component
     {
         var catalogue = CarCatalogue.Of(World);
         if (catalogue.Count == 0) return;
-        if (_cars.Length != catalogue.Count) _cars = new GameObject?[catalogue.Count];
+        if (_cars.Length != catalogue.Count)
+        {
+            _cars = new GameObject?[catalogue.Count];
+            _carRims = new int[catalogue.Count];
+        }
         CarOnShow = ((take % catalogue.Count) + catalogue.Count) % catalogue.Count;
-        _shown = _cars[CarOnShow] ??= BuildShowCar(catalogue, CarOnShow);
+        int rim = FittedRim(CarOnShow);
+        if (_cars[CarOnShow] is { } old && _carRims[CarOnShow] != rim)
+        {
+            World.DestroyImmediate(old);
+            _cars[CarOnShow] = null;
+        }
+        _carRims[CarOnShow] = rim;
+        _shown = _cars[CarOnShow] ??= BuildShowCar(catalogue, CarOnShow, rim);
         _shown.SetActive(true);
         _startAngle = take * 67f;
         Tick(0f);
@@ -85,12 +98,20 @@ public sealed class VideoStudio : Component
         CarOnShow = -1;
     }
 
+    /// <summary>The rim set the player fitted to car <paramref name="index"/>; set 0, the car's own wheels, when the stored one is no set.</summary>
+    private int FittedRim(int index)
+    {
+        int rim = World.Services.Settings.GetInt(Shared.PrefKeys.RimOfCar(index));
+        return rim is >= 0 and < CarBuilder.RimSets ? rim : 0;
+    }
+
     /// <summary>
     /// A still copy of a car: its template is built under a holder that never becomes active (so none
     /// of its controllers or bodies wake), its renderers are copied onto plain objects, and the build
-    /// is thrown away.
+    /// is thrown away. The template holds every rim set hidden (the driving car shows the fitted one
+    /// when it starts, which a still copy never does), so the fitted set's wheels are copied as well.
     /// </summary>
-    private GameObject BuildShowCar(CarCatalogue catalogue, int index)
+    private GameObject BuildShowCar(CarCatalogue catalogue, int index, int rim)
     {
         var holder = World.CreateObject("StudioBuild");
         holder.SetActive(false);
@@ -101,7 +122,7 @@ public sealed class VideoStudio : Component
         var inverse = Quaternion.Inverse(root.Rotation);
         foreach (var renderer in built.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (!renderer.GameObject.ActiveSelf || renderer.Mesh == null) continue;
+            if (renderer.Mesh == null || !(renderer.GameObject.ActiveSelf || IsWheelOf(renderer.Transform, rim))) continue;
             if (renderer.GameObject.Name == "DirectionalArrow") continue;
             var part = World.CreateObject(renderer.GameObject.Name, copy.Transform);
             var t = renderer.Transform;
@@ -115,5 +136,22 @@ public sealed class VideoStudio : Component
         World.DestroyImmediate(holder);
         copy.SetActive(false);
         return copy;
+    }
+
+    private static readonly string[] RimSetNames = RimSetNamesOf();
+
+    private static string[] RimSetNamesOf()
+    {
+        var names = new string[CarBuilder.RimSets];
+        for (int k = 0; k < names.Length; k++) names[k] = "RimSet" + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
+
+    /// <summary>A wheel of rim set <paramref name="rim"/>: a child of "MenuWheels/RimSet{rim}", or a part of one.</summary>
+    private static bool IsWheelOf(Transform part, int rim)
+    {
+        for (var t = part; t.Parent != null; t = t.Parent)
+            if (t.Parent.GameObject.Name == RimSetNames[rim] && t.Parent.Parent?.GameObject.Name == CarParts.RimSets) return true;
+        return false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkade.Engine.Core;
+using Parkade.Engine.UI;
 using Parkade.Engine.Mathematics;
 using Parkade.Game.Level;
 using Parkade.Game.Shared;
@@ -21,6 +22,8 @@ public sealed class CameraViews : Component
     public TopDownFollow? OverCar;
     public garageOrbit? Orbit;
     public CameraClearance? Clearance;
+    /// <summary>Controls the views from high up keep the bay to park in from being drawn under (the pause and camera buttons).</summary>
+    public Graphic[] BayMustClear = [];
 
     private bool _started;
     // The orbit's own start (a rig shown for the first time in free mode) puts back its first pose.
@@ -40,8 +43,7 @@ public sealed class CameraViews : Component
         {
             _started = true;
             var stored = InTutorial() ? CameraView.Chase : CameraViewChoice.Stored(World.Services.Settings);
-            // The chase view is the scene as built: nothing to change, the orbit eases in as it always has.
-            if (stored != CameraView.Chase) Show(stored);
+            Show(stored);
         }
         if (_reframe && Orbit != null && Orbit.HasStarted)
         {
@@ -74,9 +76,16 @@ public sealed class CameraViews : Component
         if (Follow != null)
         {
             Follow.SwingsWithGear = framing.SwingsWithGear;
+            Follow.BayLeanMost = framing.BayLean;
+            Follow.Lean.Avoid = BayMustClear;
             Follow.Enabled = !framing.OverCar;
         }
-        if (OverCar != null) OverCar.Enabled = framing.OverCar;
+        if (OverCar != null)
+        {
+            OverCar.Enabled = framing.OverCar;
+            OverCar.BayLeanMost = framing.BayLean;
+            OverCar.Lean.Avoid = BayMustClear;
+        }
         PutRigOnCar(framing, level);
         Clearance?.Cut();
     }
@@ -105,13 +114,8 @@ public sealed class CameraViews : Component
             OverCar?.Place();
             return;
         }
-        var car = DrivingControls.SelectedCar(World);
-        if (car == null || Follow == null) return;
-        int direction = framing.SwingsWithGear ? level.Direction : 1;
-        var position = CameraFollowController.WantedPosition(car, Follow.offset, direction);
-        var look = car.Position - position;
-        var rotation = look.LengthSquared() > 1e-8f ? MathX.LookRotation(look, Vector3.UnitY) : car.Rotation;
-        Rig.Transform.SetPositionAndRotation(position, rotation);
+        if (Follow == null || Follow.objectToFollow == null) return;
+        Follow.Snap();
     }
 
     /// <summary>Free mode: its own follow camera for the chase view, the rig for the others.</summary>

@@ -83,8 +83,9 @@ public static class DesktopSettingsBuilder
         menu.Volume.OnValueChanged.AddListener(v => menu.SetVolume((int)v));
         y += Pitch;
         Label(box, "LOOK SPEED", y);
-        menu.LookSpeed = SliderRow(box, "LookSensitivity", y, Options.PlayerOptions.LookMin, Options.PlayerOptions.LookMax, Options.PlayerOptions.LookStep, out menu.LookText);
-        menu.LookSpeed.OnValueChanged.AddListener(v => menu.SetLookSpeed((int)v));
+        // Over the stops of the scale, normal speed at the centre of the track.
+        menu.LookSpeed = SliderRow(box, "LookSensitivity", y, 0, Options.LookSpeedScale.Stops.Count - 1, 1, out menu.LookText);
+        menu.LookSpeed.OnValueChanged.AddListener(v => menu.SetLookSpeed(Options.LookSpeedScale.PercentAt((int)v)));
         y += Pitch;
         Label(box, "INVERT LOOK", y);
         menu.LookInvert = [Choice(box, "LookUpright", "NORMAL", y, 0, 2, () => menu.SetLookInverted(false)),
@@ -109,15 +110,18 @@ public static class DesktopSettingsBuilder
 
         var actions = Options.KeyBindings.Actions;
         menu.KeyButtons = new Button[actions.Count];
+        menu.AlsoTexts = new Text[actions.Count];
         float y = 96;
         for (int i = 0; i < actions.Count; i++)
         {
             int index = i;
-            UiBuilder.Text(box, actions[i] + "Label", Options.KeyBindings.ActionLabel(actions[i]), Place.TopLeft(60, y, 300, 54), 26, Color.White, TextAlignment.Left, bold: true);
-            var button = UiBuilder.Button(box, "Rebind_" + actions[i], "", Place.TopLeft(400, y, 300, 54), null, ChoiceColors.Normal, fontSize: 24, radius: 14);
+            UiBuilder.Text(box, actions[i] + "Label", Options.KeyBindings.ActionLabel(actions[i]), Place.TopLeft(60, y, 290, 54), 26, Color.White, TextAlignment.Left, bold: true);
+            var button = UiBuilder.Button(box, "Rebind_" + actions[i], "", Place.TopLeft(360, y, 220, 54), null, ChoiceColors.Normal, fontSize: 24, radius: 14);
             button.OnClick.AddListener(sounds.ButtonClickSound);
             button.OnClick.AddListener(() => menu.BeginCapture(index));
             menu.KeyButtons[i] = button;
+            // The key that works beside the binding whatever it is (W for accelerate).
+            menu.AlsoTexts[i] = UiBuilder.Text(box, "Also_" + actions[i], "", Place.TopLeft(596, y, 140, 54), 24, UiPalette.Muted, TextAlignment.Left);
             y += 60;
         }
         menu.Message = UiBuilder.Text(box, "KeyMessage", "", Place.TopLeft(40, y + 2, 680, 36), 22, UiPalette.Muted);

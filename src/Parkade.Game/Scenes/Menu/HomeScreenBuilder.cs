@@ -114,8 +114,8 @@ public static class HomeScreenBuilder
         close.OnClick.AddListener(() => panel.SetActive(false));
 
         Row(box, "MusicRow", "MUSIC", Icons.Music, 112);
-        menu.MusicOn_btn = Choice(box, "MusicOn_btn", "ON", 112, 0, 2, () => menu.ToggleMusic(true));
-        menu.MusicOff_btn = Choice(box, "MusicOff_btn", "OFF", 112, 1, 2, () => menu.ToggleMusic(false));
+        menu.MusicOn_btn = Choice(box, "MusicOn_btn", "ON", 112, 0, 2, () => { menu.ButtonClickSound(); menu.ToggleMusic(true); });
+        menu.MusicOff_btn = Choice(box, "MusicOff_btn", "OFF", 112, 1, 2, () => { menu.ButtonClickSound(); menu.ToggleMusic(false); });
 
         Row(box, "FXRow", "SOUND", Icons.Sound, 200);
         menu.FXOn_btn = Choice(box, "FXOn_btn", "ON", 200, 0, 2, () => { menu.ToggleFX(true); menu.ButtonClickSound(); });
@@ -167,9 +167,12 @@ public static class HomeScreenBuilder
         toggle.Checkmark = lit;
         UiBuilder.Text(background, "Label", label, Place.Fill, 26, bold: true);
         toggle.Group = group;
+        // Clicks as the buttons of the other rows do; the one already on takes no tap.
         toggle.OnValueChanged.AddListener(on =>
         {
-            if (on) menu.ChangeQuality(level);
+            if (!on) return;
+            menu.ButtonClickSound();
+            menu.ChangeQuality(level);
         });
         return toggle;
     }

@@ -57,6 +57,6 @@ public class OrbitInDrivingSceneTests
         var orbit = Orbit(s);
         Drag(s, new Vector2(x, y), new Vector2(-15, -10), frames: 10);
         Assert.Equal(0f, orbit.rotationYAxis);
-        Assert.Equal(25f, orbit.rotationXAxis);
+        Assert.Equal(Parkade.Game.Cameras.Views.CameraFraming.Chase.Pitch, orbit.rotationXAxis);
     }
 }
