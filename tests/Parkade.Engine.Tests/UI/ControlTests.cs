@@ -119,6 +119,31 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void The_caret_shows_at_once_on_focus_and_stays_while_typing_then_blinks()
+    {
+        var (f, field) = Build();
+        Assert.False(field.CaretShown);
+        // Whenever the field is clicked, its caret is there that frame (a blink on a clock of its own
+        // could be in its hidden half just then).
+        f.Step(17);
+        f.Tap(new Vector2(640, 360));
+        Assert.True(field.CaretShown);
+        int hidden = 0;
+        for (int i = 0; i < 120; i++) { f.Step(); if (!field.CaretShown) hidden++; }
+        Assert.InRange(hidden, 50, 70); // two seconds: blinking, about half of the frames hidden
+
+        while (field.CaretShown) f.Step();
+        Type(f, "a");
+        Assert.True(field.CaretShown);
+        while (field.CaretShown) f.Step();
+        Tap(f, Key.Left);
+        Assert.True(field.CaretShown);
+
+        Tap(f, Key.Enter);
+        Assert.False(field.CaretShown);
+    }
+
+    [Fact]
     public void Touching_elsewhere_ends_the_edit_and_escape_gives_it_up()
     {
         var (f, field) = Build();
