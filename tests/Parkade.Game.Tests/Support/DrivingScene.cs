@@ -19,9 +19,7 @@ internal sealed class DrivingScene : SceneDriver
         Content = new DrivingContent
         {
             Cars = Parkade.Game.Content.Cars.CarCatalogue.Of(Game.World).Templates,
-            Easy = lots.Easy,
-            Medium = lots.Medium,
-            Hard = lots.Hard,
+            Levels = lots.Levels,
             Tutorial = lots.Tutorial,
             FreeLot = Parkade.Game.Content.Levels.FreeLotLibrary.Default,
         };
@@ -30,7 +28,7 @@ internal sealed class DrivingScene : SceneDriver
         Game.AddOrchestrator(testAds);
         // The orchestrator has started long before any level in a real run.
         Game.Frames(1);
-        Record.Mode = mode;
+        Record.Mode = (GlobalVaribles.Modes)mode;
         Record.CurrentLevel = level;
         Game.World.Scenes.Register(GameSceneBuilder.Definition(Content));
         Game.World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);

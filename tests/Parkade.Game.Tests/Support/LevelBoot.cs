@@ -16,7 +16,7 @@ internal static class LevelBoot
         OrchestratorBuilder.Build(world, testAds);
         host.Run(1);
         var record = SharedRecord.Of(world);
-        record.Mode = mode;
+        record.Mode = (GlobalVaribles.Modes)mode;
         record.CurrentLevel = level;
         // With the menu registered too, a load of the menu from the level reaches a real scene.
         if (withMenu) world.Scenes.Register(MainMenuSceneBuilder.Definition());

@@ -27,7 +27,7 @@ internal sealed class TutorialScene : SceneDriver
         OrchestratorBuilder.Build(World, false);
         Host.Run(1);
         Record.IsTutorial = FirstRunKeys.ApplyTutorialFlag(World);
-        Record.Mode = (int)GlobalVaribles.Modes.Tutorial;
+        Record.Mode = GlobalVaribles.Modes.Tutorial;
         Record.CurrentLevel = 1;
         // The build list of a real run, so loads by index reach the right scene.
         World.Scenes.Register(new Engine.Scenes.SceneDefinition("Splash", static _ => { }));
