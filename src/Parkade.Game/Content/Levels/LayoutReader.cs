@@ -54,34 +54,6 @@ public static partial class LayoutReader
         ["reverse"] = Gear.Reverse,
     };
 
-    private static readonly Dictionary<string, PropKind> PropKinds = new()
-    {
-        ["lift"] = PropKind.Lift,
-        ["hurdleRotater"] = PropKind.HurdleRotater,
-        ["openContainer"] = PropKind.OpenContainer,
-        ["lookAtObject"] = PropKind.LookAtObject,
-        ["disableAfter"] = PropKind.DisableAfter,
-        ["particleHandler"] = PropKind.ParticleHandler,
-        ["notify"] = PropKind.Notify,
-        ["colorChanger"] = PropKind.ColorChanger,
-        ["customizationHandler"] = PropKind.CustomizationHandler,
-    };
-
-    /// <summary>Parameters each prop kind accepts, with their type.</summary>
-    private static readonly Dictionary<PropKind, (string name, PropParam type)[]> PropParams = new()
-    {
-        [PropKind.Lift] = [("willGoUpword", PropParam.Flag), ("height", PropParam.PositiveNumber), ("force", PropParam.PositiveWhole)],
-        [PropKind.HurdleRotater] = [("speed", PropParam.Number)],
-        [PropKind.OpenContainer] = [],
-        [PropKind.LookAtObject] = [("target", PropParam.Text)],
-        [PropKind.DisableAfter] = [("time", PropParam.Whole)],
-        [PropKind.ParticleHandler] = [],
-        [PropKind.Notify] = [],
-        [PropKind.ColorChanger] = [],
-        [PropKind.CustomizationHandler] = [],
-    };
-
-    private enum PropParam { Number, PositiveNumber, Whole, PositiveWhole, Flag, Text }
 
     public static LevelLayout ReadFile(string path, string displayName) => Read(ReadText(path, displayName), displayName);
 
@@ -259,7 +231,7 @@ public static partial class LayoutReader
         var empty = new Dictionary<string, PropValue>();
         if (!f.Object(e, path, "kind", "name", "position", "size", "yawDegrees", "params"))
             return new Prop(PropKind.Notify, null, default, Vector3.One, 0f, empty);
-        var kind = f.Choice(e, "kind", path, PropKinds, PropKind.Notify, required: true);
+        var kind = f.Choice(e, "kind", path, PropKinds.ByFileName, PropKind.Notify, required: true);
         var name = f.Text(e, "name", path, null);
         var position = f.Vec3(e, "position", path, null);
         var size = f.Vec3(e, "size", path, Vector3.One, positive: true);
@@ -268,21 +240,21 @@ public static partial class LayoutReader
         if (JsonFields.TryGet(e, "params", out var pe))
         {
             var pp = JsonFields.Join(path, "params");
-            var accepted = PropParams[kind];
-            var names = new string[accepted.Length];
-            for (int i = 0; i < accepted.Length; i++) names[i] = accepted[i].name;
+            var accepted = PropKinds.Of(kind).Params;
+            var names = new string[accepted.Count];
+            for (int i = 0; i < accepted.Count; i++) names[i] = accepted[i].Name;
             if (f.Object(pe, pp, names))
             {
-                foreach (var (pname, type) in accepted)
+                foreach (var (pname, type, _) in accepted)
                 {
                     if (!JsonFields.TryGet(pe, pname, out _)) continue;
                     values[pname] = type switch
                     {
-                        PropParam.Flag => new PropValue(null, f.Flag(pe, pname, pp, false), null),
-                        PropParam.Text => new PropValue(null, null, f.Text(pe, pname, pp, null)),
-                        PropParam.Whole => new PropValue(f.Int(pe, pname, pp, 0, 0), null, null),
-                        PropParam.PositiveWhole => new PropValue(f.Int(pe, pname, pp, 1, 1), null, null),
-                        PropParam.PositiveNumber => new PropValue(f.Number(pe, pname, pp, 1f, 0f, exclusiveMin: true), null, null),
+                        PropParamType.Flag => new PropValue(null, f.Flag(pe, pname, pp, false), null),
+                        PropParamType.Target => new PropValue(null, null, f.Text(pe, pname, pp, null)),
+                        PropParamType.Whole => new PropValue(f.Int(pe, pname, pp, 0, 0), null, null),
+                        PropParamType.PositiveWhole => new PropValue(f.Int(pe, pname, pp, 1, 1), null, null),
+                        PropParamType.PositiveNumber => new PropValue(f.Number(pe, pname, pp, 1f, 0f, exclusiveMin: true), null, null),
                         _ => new PropValue(f.Number(pe, pname, pp, 0f), null, null),
                     };
                 }

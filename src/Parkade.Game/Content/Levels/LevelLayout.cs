@@ -43,8 +43,6 @@ public sealed record Obstacle(ObstacleKind Kind, Vector3 Position, Vector3 Size,
 /// <summary>A painted stripe on the ground between two points of the ground plane.</summary>
 public sealed record GroundLine(Vector2 From, Vector2 To, float Width, Color Colour);
 
-public enum PropKind { Lift, HurdleRotater, OpenContainer, LookAtObject, DisableAfter, ParticleHandler, Notify, ColorChanger, CustomizationHandler }
-
 /// <summary>A moving or reacting part; its parameters are checked per kind but interpreted by the prop builder.</summary>
 public sealed record Prop(PropKind Kind, string? Name, Vector3 Position, Vector3 Size, float YawDegrees, IReadOnlyDictionary<string, PropValue> Params)
 {
