@@ -10,7 +10,7 @@ namespace Parkade.Game.Scenes.Menu;
 public static class SettingsPanelRows
 {
     /// <summary>Room under the last row, to the box's bottom edge.</summary>
-    public const float BelowLastRow = 50f;
+    public const float BelowLastRow = 30f;
 
     public static readonly IReadOnlyList<SettingsRow> All =
     [
