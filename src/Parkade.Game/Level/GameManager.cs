@@ -173,7 +173,7 @@ public sealed partial class GameManager : Component
             audio.EngineTurnOnOff(true);
         }
 
-        if (LevelNo != null) LevelNo.Value = (CurrentLevel + 30 * (int)mode).ToString(CultureInfo.InvariantCulture);
+        if (LevelNo != null) LevelNo.Value = (CurrentLevel + (GameModes.Find(mode)?.LabelBase ?? 0)).ToString(CultureInfo.InvariantCulture);
 
         if (mode != GlobalVaribles.Modes.Arcade) PlaceCarOnStartPoint();
 

@@ -11,7 +11,8 @@ namespace Parkade.Game.Shared;
 /// <param name="LevelsFolder">Folder of its layouts under content/levels (01.json, 02.json ...), or null for a mode without levels.</param>
 /// <param name="UnlockKey">Stored key holding the highest playable level, or null for a mode without levels.</param>
 /// <param name="Next">The mode that finishing its last level opens, or null.</param>
-public sealed record ModeInfo(GlobalVaribles.Modes Mode, string Title, string? LevelsFolder, string? UnlockKey, GlobalVaribles.Modes? Next)
+/// <param name="LabelBase">Added to the level's number for the label in play: the numbers run on across the modes, thirty to a mode.</param>
+public sealed record ModeInfo(GlobalVaribles.Modes Mode, string Title, string? LevelsFolder, string? UnlockKey, GlobalVaribles.Modes? Next, int LabelBase)
 {
     public bool HasLevels => LevelsFolder != null;
 }
@@ -25,11 +26,12 @@ public static class GameModes
     /// <summary>Every mode, the ones with levels first and in the order they unlock.</summary>
     public static readonly IReadOnlyList<ModeInfo> All =
     [
-        new(GlobalVaribles.Modes.Easy, "Easy", "easy", PrefKeys.LevelsUnlocked, Next: GlobalVaribles.Modes.Medium),
-        new(GlobalVaribles.Modes.Medium, "Medium", "medium", PrefKeys.LevelsUnlocked_Medium, Next: GlobalVaribles.Modes.Hard),
-        new(GlobalVaribles.Modes.Hard, "Hard", "hard", PrefKeys.LevelsUnlocked_Hard, Next: null),
-        new(GlobalVaribles.Modes.Arcade, "Free", LevelsFolder: null, UnlockKey: null, Next: null),
-        new(GlobalVaribles.Modes.Tutorial, "Tutorial", LevelsFolder: null, UnlockKey: null, Next: null),
+        new(GlobalVaribles.Modes.Easy, "Easy", "easy", PrefKeys.LevelsUnlocked, Next: GlobalVaribles.Modes.Medium, LabelBase: 0),
+        new(GlobalVaribles.Modes.Medium, "Medium", "medium", PrefKeys.LevelsUnlocked_Medium, Next: GlobalVaribles.Modes.Hard, LabelBase: 30),
+        new(GlobalVaribles.Modes.Hard, "Hard", "hard", PrefKeys.LevelsUnlocked_Hard, Next: null, LabelBase: 60),
+        // Neither shows its label (free mode hides the level panel, the tutorial the whole interface).
+        new(GlobalVaribles.Modes.Arcade, "Free", LevelsFolder: null, UnlockKey: null, Next: null, LabelBase: 90),
+        new(GlobalVaribles.Modes.Tutorial, "Tutorial", LevelsFolder: null, UnlockKey: null, Next: null, LabelBase: 150),
     ];
 
     /// <summary>The modes made of levels, in the order they unlock.</summary>
