@@ -23,18 +23,6 @@ public static partial class LayoutReader
         MaxDepth = 16,
     };
 
-    private static readonly Dictionary<string, ObstacleKind> ObstacleKinds = new()
-    {
-        ["wall"] = ObstacleKind.Wall,
-        ["block"] = ObstacleKind.Block,
-        ["cone"] = ObstacleKind.Cone,
-        ["barrier"] = ObstacleKind.Barrier,
-        ["parkedCar"] = ObstacleKind.ParkedCar,
-        ["pillar"] = ObstacleKind.Pillar,
-        ["kerb"] = ObstacleKind.Kerb,
-        ["ramp"] = ObstacleKind.Ramp,
-    };
-
     private static readonly Dictionary<string, string> Tags = new()
     {
         ["Death"] = "Death",
@@ -205,14 +193,14 @@ public static partial class LayoutReader
     {
         if (!f.Object(e, path, "kind", "position", "size", "yawDegrees", "tag", "colour"))
             return new Obstacle(ObstacleKind.Block, default, Vector3.One, 0f, "Untagged", Color.Grey);
-        var kind = f.Choice(e, "kind", path, ObstacleKinds, ObstacleKind.Block, required: true);
+        var kind = f.Choice(e, "kind", path, ObstacleKinds.ByFileName, ObstacleKind.Block, required: true);
         var position = f.Vec3(e, "position", path, null);
         var size = f.Vec3(e, "size", path, ObstacleLook.DefaultSize(kind), positive: true);
         var yaw = f.Number(e, "yawDegrees", path, 0f, -360f, 360f);
-        var tag = f.Choice(e, "tag", path, Tags, kind == ObstacleKind.Ramp ? "Untagged" : "Death");
+        var tag = f.Choice(e, "tag", path, Tags, ObstacleKinds.Of(kind).DefaultTag);
         var colour = f.Colour(e, "colour", path, ObstacleLook.DefaultColour(kind));
         var obstacle = new Obstacle(kind, position, size, yaw, tag, colour);
-        if (kind == ObstacleKind.Ramp) Ramp.Check(obstacle, path, f);
+        ObstacleKinds.Of(kind).Check?.Invoke(obstacle, path, f);
         return obstacle;
     }
 

@@ -35,8 +35,6 @@ public enum SpotMarker { Frame, Pad }
 /// <summary>A parking spot to take, its guide arrow and how the spot is painted.</summary>
 public sealed record ParkingStop(Pose Spot, Vector2 Size, Pose Arrow, SpotMarker Marker);
 
-public enum ObstacleKind { Wall, Block, Cone, Barrier, ParkedCar, Pillar, Kerb, Ramp }
-
 /// <summary>A solid object standing on the ground: <see cref="Position"/> is the centre of its base. A ramp's shape is <see cref="Levels.Ramp"/>.</summary>
 public sealed record Obstacle(ObstacleKind Kind, Vector3 Position, Vector3 Size, float YawDegrees, string Tag, Color Colour);
 
