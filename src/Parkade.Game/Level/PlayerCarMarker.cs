@@ -22,8 +22,8 @@ public sealed class PlayerCarMarker : Component
     public static readonly Color Glow = new(0.35f, 0.85f, 1f);
 
     /// <summary>Nested pads of the fade; the glow next to the car is 1 - (1 - <see cref="LayerAlpha"/>)^Layers.</summary>
-    public const int Layers = 10;
-    public const float LayerAlpha = 0.035f;
+    public const int Layers = 18;
+    public const float LayerAlpha = 0.016f;
     /// <summary>How far the innermost pad reaches past the car's sides, and the outermost.</summary>
     public const float InnerMargin = 0.08f;
     public const float OuterMargin = 0.75f;
