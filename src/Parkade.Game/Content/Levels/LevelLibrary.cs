@@ -5,10 +5,10 @@ using Parkade.Game.Shared;
 namespace Parkade.Game.Content.Levels;
 
 /// <summary>
-/// Every level layout of the game, read from content/levels/MODE/NN.json (one folder per mode with levels, see <see cref="GameModes"/>) once per run
-/// and kept. A bad file stops the load with a message naming the file, the field and the value.
-/// Level n of a mode is element n - 1; files are taken in name order and must be numbered 01, 02, ...
-/// without gaps.
+/// Every level layout of the game, read from content/levels/FOLDER/NN.json (the folder of each mode
+/// with levels in <see cref="GameModes.All"/>) once per run and kept. A bad file stops the load with
+/// a message naming the file, the field and the value. Level n of a mode is element n - 1; files are
+/// taken in name order and must be numbered 01, 02, ... without gaps.
 /// </summary>
 public sealed class LevelLibrary
 {

@@ -9,7 +9,8 @@ namespace Parkade.Game.Content.Levels;
 
 /// <summary>
 /// Builds a layout's props under <c>Props/</c>: each one's object tree, colliders and component with
-/// the file's parameters, by the builder its <see cref="PropKinds"/> entry names. A prop's object is named by its <c>name</c>, else <c>{Kind}{i}</c>.
+/// the file's parameters, by the builder its <see cref="PropKinds"/> entry names. A prop's object is
+/// named by its <c>name</c>, else <c>{Kind}{i}</c>.
 /// </summary>
 internal static class PropBuilder
 {
