@@ -36,12 +36,7 @@ public class CameraFollowTests
     [Fact]
     public void The_rig_trails_the_car_by_the_follow_fraction_and_faces_along_its_heading()
     {
-        var game = new TestGame();
-        var target = Target(game.World, Vector3.Zero, 0);
-        var rig = game.World.CreateObject("Rig").AddComponent<CameraFollowController>();
-        rig.objectToFollow = target;
-        rig.offset = new Vector3(0, 0, 2);
-        game.Frames(2);
+        var (game, target, rig) = SettledRig();
         // Put at once where it settles: 2 m ahead of the car (forward is -Z), facing along it.
         Assert.True(Vector3.Distance(new Vector3(0, 0, -2), rig.Transform.Position) < 1e-4f, $"{rig.Transform.Position}");
         Assert.True(Vector3.Dot(rig.Transform.Forward, -Vector3.UnitZ) > 0.9999f);
@@ -61,12 +56,7 @@ public class CameraFollowTests
     [Fact]
     public void A_half_turn_of_the_car_turns_the_heading_round_no_faster_than_its_rate()
     {
-        var game = new TestGame();
-        var target = Target(game.World, Vector3.Zero, 0);
-        var rig = game.World.CreateObject("Rig").AddComponent<CameraFollowController>();
-        rig.objectToFollow = target;
-        rig.offset = new Vector3(0, 0, 2);
-        game.Frames(2);
+        var (game, target, rig) = SettledRig();
         target.Rotation = MathX.Euler(0, 180, 0);
         var last = rig.Heading;
         float most = new ChaseHeading().MaxTurnRate * game.World.Time.FixedDeltaTime + 0.01f;
@@ -118,5 +108,17 @@ public class CameraFollowTests
         game.Seconds(4f);
         Assert.True(Vector3.Distance(point.Position, free.Transform.Position) < 0.01f);
         Assert.True(Vector3.Dot(Vector3.Normalize(car.Position - free.Transform.Position), free.Transform.Forward) > 0.999f);
+    }
+
+    /// <summary>A rig following a car at the origin 2 m ahead of it, settled there.</summary>
+    private static (TestGame Game, Transform Target, CameraFollowController Rig) SettledRig()
+    {
+        var game = new TestGame();
+        var target = Target(game.World, Vector3.Zero, 0);
+        var rig = game.World.CreateObject("Rig").AddComponent<CameraFollowController>();
+        rig.objectToFollow = target;
+        rig.offset = new Vector3(0, 0, 2);
+        game.Frames(2);
+        return (game, target, rig);
     }
 }

@@ -32,13 +32,9 @@ public sealed class BannerClearanceTests
     public void The_small_banner_covers_nothing_on_the_menu_pages(int width, int height)
     {
         using var folder = new TempFolder();
-        using var game = new DiskGame(folder.Path);
+        using var game = MenuAt(folder, width, height);
         var world = game.World;
-        world.Input.ScreenWidth = width;
-        world.Input.ScreenHeight = height;
-        game.Click(DailyBonusBuilder.CloseName);
         var ads = world.Registry.Get<AdsManager>()!;
-        game.Host.RunSeconds(1.5f);
         ads.ShowSmallBanner();
         game.Host.Run(1);
         var banner = BannerRect(world, "SmallBanner");
@@ -123,12 +119,8 @@ public sealed class BannerClearanceTests
     public void With_the_quit_panel_the_large_banner_leaves_the_coin_balance_in_view(int width, int height)
     {
         using var folder = new TempFolder();
-        using var game = new DiskGame(folder.Path);
+        using var game = MenuAt(folder, width, height);
         var world = game.World;
-        world.Input.ScreenWidth = width;
-        world.Input.ScreenHeight = height;
-        game.Click(DailyBonusBuilder.CloseName);
-        game.Host.RunSeconds(1.5f);
         game.Click("ShowQuitPanel");
         game.Host.RunSeconds(0.5f);
         // The panel's interstitial comes first; the banners are back once it is closed.
@@ -144,12 +136,8 @@ public sealed class BannerClearanceTests
     public void The_room_the_pages_leave_is_where_the_overlay_puts_the_banners(int width, int height)
     {
         using var folder = new TempFolder();
-        using var game = new DiskGame(folder.Path);
+        using var game = MenuAt(folder, width, height);
         var world = game.World;
-        world.Input.ScreenWidth = width;
-        world.Input.ScreenHeight = height;
-        game.Click(DailyBonusBuilder.CloseName);
-        game.Host.RunSeconds(1.5f);
         var ads = world.Registry.Get<AdsManager>()!;
         ads.ShowSmallBanner();
         ads.ShowLargeBanner();
@@ -179,6 +167,17 @@ public sealed class BannerClearanceTests
             // A long title wraps onto a second line rather than shrinking to fit one.
             if (text.GameObject.Name == "Title") Assert.True(text.Wrap, $"'{text.Value}' does not wrap");
         }
+    }
+
+    /// <summary>A first launch on <paramref name="folder"/> at that window shape, on the home screen with the daily bonus closed.</summary>
+    private static DiskGame MenuAt(TempFolder folder, int width, int height)
+    {
+        var game = new DiskGame(folder.Path);
+        game.World.Input.ScreenWidth = width;
+        game.World.Input.ScreenHeight = height;
+        game.Click(DailyBonusBuilder.CloseName);
+        game.Host.RunSeconds(1.5f);
+        return game;
     }
 
     private static GameObject Find(World world, string path)
