@@ -93,7 +93,7 @@ internal static class SoakBench
         }
         int loads = world.Scenes.LoadCount;
         if (!next) gm.RestartGame();
-        else if (gm.mode.Next() == null && gm.CurrentLevel >= gm.HardLevels.Count)
+        else if (gm.mode.Next() == null && gm.CurrentLevel >= gm.LevelsOf(gm.mode).Count)
         {
             // After the last level of the last mode the game goes to the menu: Easy 1 again instead.
             var record = SharedRecord.Of(world);

@@ -72,7 +72,7 @@ public static class GameSetup
         // A level asked for by name is played as that level, never as the tutorial.
         record.IsTutorial = false;
         OrchestratorBuilder.Build(world, options.TestAds);
-        record.Mode = (int)play.Mode;
+        record.Mode = play.Mode;
         record.CurrentLevel = play.Level;
         // The orchestrator starts on the first frame, in an empty scene, as it would in the splash;
         // the level loads at the end of that frame.
@@ -90,7 +90,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(options);
         if (options.Play is not { } play) return null;
         int count;
-        try { count = Content.Levels.LevelLibrary.Default.LayoutsForMode((int)play.Mode).Count; }
+        try { count = Content.Levels.LevelLibrary.Default.LayoutsForMode(play.Mode).Count; }
         catch (Content.Levels.LayoutFormatException) { return null; }
         if (play.Level <= count) return null;
         string levels = count switch { 0 => "no levels", 1 => "only level 1", _ => $"levels 1 to {count}" };

@@ -131,7 +131,7 @@ internal static class RenderCommand
             }
         }
         File.WriteAllText(Path.Combine(docs, "levels-gallery.md"), page.ToString());
-        Console.WriteLine($"gallery: {library.EasyLayouts.Count + library.MediumLayouts.Count + library.HardLayouts.Count} pictures, {bytes / 1024} KB, page {Path.Combine(docs, "levels-gallery.md")}");
+        Console.WriteLine($"gallery: {Parkade.Game.Shared.GameModes.LevelModes.Sum(m => library.LayoutsForMode(m).Count)} pictures, {bytes / 1024} KB, page {Path.Combine(docs, "levels-gallery.md")}");
         return 0;
     }
 }

@@ -1,6 +1,3 @@
-using Parkade.Game.Garage;
-using Parkade.Game.Level;
-using Parkade.Game.Menus;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Ads;
@@ -22,40 +19,25 @@ public sealed partial class AdsManager
         using (World.Services.Settings.Batch())
             paid = Pay(code);
         if (!paid) return;
-        var name = RewardEvents.Of(code);
-        if (name != null) World.Registry.Get<Game_Analytics>()?.SendCustomEvent(name);
+        World.Registry.Get<Game_Analytics>()?.SendCustomEvent(RewardPayouts.Find(code)!.Event);
     }
 
-    private bool Pay(RewardCode code)
+    private bool Pay(RewardCode code) => RewardPayouts.Find(code) is { } payout && payout.Pay(this, code);
+
+    /// <summary>Tells every car video waiting for this one; false when none is.</summary>
+    internal bool PayCarVideo()
     {
-        var registry = World.Registry;
-        switch (code)
-        {
-            case RewardCode.SkipLevel:
-                return Run(registry.Get<GameManager>(), static gm => gm.TakeRewared(), code);
-            case RewardCode.LevelCoinsMultiplied:
-                return Run(registry.Get<GameManager>(), static gm => gm.GetDoubleCoins(), code);
-            case RewardCode.MenuFreeCoins:
-                return Run(registry.Get<MenuManager>(), static m => m.GetFreeCoins_menu(), code);
-            case RewardCode.GarageFreeCoins:
-                return Run(registry.Get<GarageManager>(), static g => g.GetFreeCoins_garage(), code);
-            case RewardCode.FreeModeCoinsMultiplied:
-                return Run(registry.Get<GameManager>()?._freeMode, static f => f.GetDoubleCoinReward(), code);
-            case RewardCode.FreeModeOpened:
-                return Run(registry.Get<LevelManager>(), static l => l.GetRewardofVideo_playFreeMode(), code);
-            case RewardCode.CarVideo:
-                if (OnAdSuccess.Count == 0) return false;
-                // Subscribers take themselves off while they are called.
-                foreach (var callback in OnAdSuccess.ToArray()) callback();
-                return true;
-            case RewardCode.Respawn:
-                return Run(registry.Get<GameManager>(), static gm => gm.RespawnPlayer(), code);
-            default:
-                return false;
-        }
+        if (OnAdSuccess.Count == 0) return false;
+        // Subscribers take themselves off while they are called.
+        foreach (var callback in OnAdSuccess.ToArray()) callback();
+        return true;
     }
 
-    private bool Run<T>(T? manager, Action<T> payout, RewardCode code) where T : class
+    /// <summary>
+    /// The code's reward paid by the running <paramref name="manager"/>; false (and a note in the log)
+    /// when none is running to pay it.
+    /// </summary>
+    internal bool Run<T>(T? manager, Action<T> payout, RewardCode code) where T : class
     {
         if (manager == null || manager is Engine.Core.Component { IsDestroyed: true })
         {
@@ -67,7 +49,7 @@ public sealed partial class AdsManager
     }
 }
 
-/// <summary>The analytics event sent after each reward code's payout.</summary>
+/// <summary>The analytics event names sent after the reward codes' payouts (see <see cref="RewardPayouts"/>).</summary>
 public static class RewardEvents
 {
     public const string SkipLevel = "RV_SkipLevel";
@@ -78,15 +60,5 @@ public static class RewardEvents
     public const string PlayFreeMode = "RV_PlayFreeMode";
     public const string Respawn = "RV_RespawnPlayer";
 
-    public static string? Of(RewardCode code) => code switch
-    {
-        RewardCode.SkipLevel => SkipLevel,
-        RewardCode.LevelCoinsMultiplied or RewardCode.FreeModeCoinsMultiplied => XCoins,
-        RewardCode.MenuFreeCoins => MenuFreeCoins,
-        RewardCode.GarageFreeCoins => GarageFreeCoins,
-        // The car videos share the free-mode event's name.
-        RewardCode.FreeModeOpened or RewardCode.CarVideo => PlayFreeMode,
-        RewardCode.Respawn => Respawn,
-        _ => null,
-    };
+    public static string? Of(RewardCode code) => RewardPayouts.Find(code)?.Event;
 }

@@ -22,7 +22,7 @@ public sealed partial class ShowMe
     {
         var run = gm.World.Registry.Get<FreeMode.FreeMode>();
         return run != null && run.GameObject.ActiveInHierarchy && !run.IsTimeUp
-            && SharedRecord.Of(gm.World).Mode == (int)GlobalVaribles.Modes.Arcade;
+            && SharedRecord.Of(gm.World).Mode == GlobalVaribles.Modes.Arcade;
     }
 
     private void BeginFreeRun(GameManager gm)

@@ -87,7 +87,7 @@ public sealed partial class FreeMode : Component
         timer = TotalTimeInSec;
 
         var record = Record;
-        if (record.Mode != (int)GlobalVaribles.Modes.Arcade || record.IsTutorial)
+        if (record.Mode != GlobalVaribles.Modes.Arcade || record.IsTutorial)
         {
             World.Rendering.Environment.FogEnabled = false;
             TimerPanel?.SetActive(false);

@@ -19,7 +19,7 @@ public static class FreeModeScripting
         public bool IsPresent(World world)
         {
             var run = world.Registry.Get<FreeMode>();
-            return run != null && run.Lot != null && SharedRecord.Of(world).Mode == (int)GlobalVaribles.Modes.Arcade;
+            return run != null && run.Lot != null && SharedRecord.Of(world).Mode == GlobalVaribles.Modes.Arcade;
         }
 
         public void Write(Utf8JsonWriter w, World world)

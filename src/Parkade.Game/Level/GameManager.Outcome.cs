@@ -156,7 +156,7 @@ public sealed partial class GameManager
         }
         else if (mode.Next() is { } next)
         {
-            _globalVaribles.Mode = (int)next;
+            _globalVaribles.Mode = next;
             _globalVaribles.CurrentLevel = 1;
         }
         else

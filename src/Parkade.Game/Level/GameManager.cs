@@ -37,9 +37,8 @@ public sealed partial class GameManager : Component
     public Parkade.Game.FreeMode.FreeMode? _freeMode;
     public GameObject? MainCamera;
     public SmoothFollow? FreeCam;
-    public List<Template> EasyLevels = new();
-    public List<Template> MediumLevels = new();
-    public List<Template> HardLevels = new();
+    /// <summary>The layouts of each mode with levels, level n at n - 1.</summary>
+    public Dictionary<GlobalVaribles.Modes, IReadOnlyList<Template>> Levels = new();
     /// <summary>The tutorial layout's template; its spawned instance is <see cref="lvl"/>.</summary>
     public Template? TutorialLevel;
     public Template? Confetti;
@@ -92,7 +91,8 @@ public sealed partial class GameManager : Component
     public int failAttemptCounter;
     public int controlIndex;
     public bool isStart;
-    public GlobalVaribles.Modes mode;
+    /// <summary>The mode in play: the record's, read where it is needed rather than copied at start.</summary>
+    public GlobalVaribles.Modes mode => (_globalVaribles ?? SharedRecord.Of(World)).Mode;
     public int reward;
     public int Health;
     public int RewardXOnVideo = 2;
@@ -147,7 +147,6 @@ public sealed partial class GameManager : Component
         _globalVaribles.weather = LastAttempt.Of(World).ReplayStart?.Weather ?? weather;
 
         car = SpawnCar();
-        mode = (GlobalVaribles.Modes)_globalVaribles.Mode;
         lvl = CarsParent?.GameObject;
 
         if (_globalVaribles.IsTutorial)
@@ -174,7 +173,7 @@ public sealed partial class GameManager : Component
             audio.EngineTurnOnOff(true);
         }
 
-        if (LevelNo != null) LevelNo.Value = (CurrentLevel + 30 * (int)mode).ToString(CultureInfo.InvariantCulture);
+        if (LevelNo != null) LevelNo.Value = (CurrentLevel + (GameModes.Find(mode)?.LabelBase ?? 0)).ToString(CultureInfo.InvariantCulture);
 
         if (mode != GlobalVaribles.Modes.Arcade) PlaceCarOnStartPoint();
 
@@ -199,7 +198,7 @@ public sealed partial class GameManager : Component
         var attempt = LastAttempt.Of(World);
         // A replay, or any run for show, is no attempt of the player's.
         if (attempt.ReplayStart != null || UncountedRun.IsOn(World) || _globalVaribles.IsTutorial || !mode.HasLevels()) return;
-        attempt.Begin(new AttemptStart((int)mode, CurrentLevel, carIndex, _globalVaribles.weather, Health));
+        attempt.Begin(new AttemptStart(mode, CurrentLevel, carIndex, _globalVaribles.weather, Health));
     }
 
     protected override void OnDestroy()
@@ -236,13 +235,9 @@ public sealed partial class GameManager : Component
         return World.Instantiate(PlayerCars[carIndex], CarsParent);
     }
 
-    /// <summary>The layouts of a mode with levels.</summary>
-    private List<Template> LevelsOf(GlobalVaribles.Modes levelMode) => levelMode switch
-    {
-        GlobalVaribles.Modes.Easy => EasyLevels,
-        GlobalVaribles.Modes.Medium => MediumLevels,
-        _ => HardLevels,
-    };
+    /// <summary>The layouts of a mode with levels; none for a mode the scene was given no layouts of.</summary>
+    public IReadOnlyList<Template> LevelsOf(GlobalVaribles.Modes levelMode) =>
+        Levels.TryGetValue(levelMode, out var layouts) ? layouts : [];
 
     private void StartModeLevel()
     {

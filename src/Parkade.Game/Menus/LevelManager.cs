@@ -110,7 +110,7 @@ public sealed class LevelManager : Component
     {
         string unlockKey = mode.UnlockKey();
         templevel = numberOffset;
-        Record.Mode = (int)mode;
+        Record.Mode = mode;
         TotalLevels = totalLevels;
 
         var store = World.Services.Settings;
@@ -200,13 +200,13 @@ public sealed class LevelManager : Component
         if (record.IsTutorial)
         {
             Analytics?.SendCustomEvent("T4_LevelSelected");
-            record.Mode = (int)GlobalVaribles.Modes.Tutorial;
+            record.Mode = GlobalVaribles.Modes.Tutorial;
         }
         else
         {
             Analytics?.SendCustomEvent("LS_LevelSelected");
         }
-        Analytics?.SendEventWithParam("ModeSelection", "mode_index", record.Mode);
+        Analytics?.SendEventWithParam("ModeSelection", "mode_index", (int)record.Mode);
     }
 
     /// <summary>A tap on a locked tile: a refusing sound and the level that opens it, instead of nothing.</summary>
@@ -221,7 +221,7 @@ public sealed class LevelManager : Component
 
     public void OpenFreeMode()
     {
-        Record.Mode = (int)GlobalVaribles.Modes.Arcade;
+        Record.Mode = GlobalVaribles.Modes.Arcade;
         NoTouchPanel?.SetActive(true);
         LoadingPanel?.SetActive(true);
         ShowTip();

@@ -57,7 +57,7 @@ public sealed class UI_NeedleRotator : Component
     private int BasicReward(GameManager? gm)
     {
         if (gm == null) return 0;
-        if (SharedRecord.Of(World).Mode == (int)GlobalVaribles.Modes.Arcade)
+        if (SharedRecord.Of(World).Mode == GlobalVaribles.Modes.Arcade)
             return gm._freeMode?.reward ?? 0;
         return gm.reward;
     }

@@ -1,4 +1,5 @@
 using Parkade.Engine.Core;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Scenes;
 
@@ -6,9 +7,8 @@ namespace Parkade.Game.Scenes;
 public sealed class DrivingContent
 {
     public required IReadOnlyList<Template> Cars { get; init; }
-    public required IReadOnlyList<Template> Easy { get; init; }
-    public required IReadOnlyList<Template> Medium { get; init; }
-    public required IReadOnlyList<Template> Hard { get; init; }
+    /// <summary>The layouts of each mode with levels, level n at n - 1; a mode missing here has no layouts.</summary>
+    public required IReadOnlyDictionary<GlobalVaribles.Modes, IReadOnlyList<Template>> Levels { get; init; }
     public Template? Tutorial { get; init; }
 
     /// <summary>The free-mode lot with its checkpoint and clock places; without it free mode has no lot.</summary>

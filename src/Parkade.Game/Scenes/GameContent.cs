@@ -15,9 +15,7 @@ public static class GameContent
         return new DrivingContent
         {
             Cars = CarCatalogue.Of(world).Templates,
-            Easy = levels.Easy,
-            Medium = levels.Medium,
-            Hard = levels.Hard,
+            Levels = levels.TemplatesByMode(),
             Tutorial = TutorialLevelTemplate.Create(TutorialLibrary.Default),
             FreeLot = FreeLotLibrary.Default,
         };

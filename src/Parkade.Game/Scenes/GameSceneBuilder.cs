@@ -45,9 +45,7 @@ public static class GameSceneBuilder
         UncountedRun.AddIfRequested(root);
         gm._globalVaribles = SharedRecord.Of(world);
         gm.PlayerCars.AddRange(content.Cars);
-        gm.EasyLevels.AddRange(content.Easy);
-        gm.MediumLevels.AddRange(content.Medium);
-        gm.HardLevels.AddRange(content.Hard);
+        foreach (var (mode, layouts) in content.Levels) gm.Levels[mode] = layouts;
         gm.TutorialLevel = content.Tutorial;
         gm.CongratesText = ["PERFECT PARKING!", "WELL PARKED!", "NICE DRIVING!", "GREAT JOB!"];
         gm.Confetti = PraiseVolumeTemplate.Create();

@@ -2,8 +2,8 @@ namespace Parkade.Game.Shared;
 
 /// <summary>
 /// The in-memory record every scene of one run sees (one per world, in its registry: see
-/// <see cref="SharedRecord"/>); never saved. Main thread only. Modes and reward codes are kept as
-/// their integers, as the stored keys keep them.
+/// <see cref="SharedRecord"/>); never saved. Main thread only. Reward codes are kept as their
+/// integers, as the stored keys keep them.
 /// </summary>
 public sealed class GlobalVaribles
 {
@@ -33,11 +33,8 @@ public sealed class GlobalVaribles
     /// <summary>The <see cref="RewardCode"/> the next completed rewarded video pays, as its integer; 0 pays nothing.</summary>
     public int rewardNumber;
 
-    /// <summary>Mode of the level to play, a <see cref="Modes"/> value as its integer; written before the driving scene loads.</summary>
-    public int Mode;
-
-    /// <summary>Reserved: nothing reads it; <see cref="Mode"/> is the mode in play.</summary>
-    public Modes _mode;
+    /// <summary>Mode of the level to play (see <see cref="GameModes"/>); written before the driving scene loads.</summary>
+    public Modes Mode;
 
     /// <summary>Level to play within <see cref="Mode"/>, from 1.</summary>
     public int CurrentLevel = 1;

@@ -1,6 +1,7 @@
 using Parkade.Engine.Core;
 using Parkade.Engine.Platform;
 using Parkade.Game.Content.Levels;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Tests.Content;
 
@@ -28,7 +29,7 @@ public sealed class LayoutCoverageTests
     [Fact]
     public void Easy_teaches_reversing_at_level_seven_where_the_reverse_hint_shows()
     {
-        var easy = LevelLibrary.Default.EasyLayouts;
+        var easy = LevelLibrary.Default.LayoutsForMode(GlobalVaribles.Modes.Easy);
         static bool Reverses(LevelLayout l) => l.Route.Any(w => w.Gear == Gear.Reverse);
         Assert.All(easy.Take(6), l => Assert.False(Reverses(l), $"{l.SourcePath} needs reversing before level 7"));
         Assert.True(Reverses(easy[6]), $"{easy[6].SourcePath} (Easy 7, the reverse hint) does not reverse");

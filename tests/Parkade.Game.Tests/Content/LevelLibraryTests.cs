@@ -1,5 +1,6 @@
 using Parkade.Game.Content;
 using Parkade.Game.Content.Levels;
+using Parkade.Game.Shared;
 using Parkade.Game.Tests.Startup;
 
 namespace Parkade.Game.Tests.Content;
@@ -24,8 +25,8 @@ public sealed class LevelLibraryTests
         using var folder = Levels(("easy/02.json", Valid.Replace("[0, 0, 5]", "[0, 0, 6]")), ("easy/01.json", Valid), ("medium/01.json", Valid), ("hard/01.json", Valid));
         var library = LevelLibrary.Load(folder.Path);
         Assert.Equal(["EasyLevel01", "EasyLevel02"], library.Easy.Select(t => t.Name));
-        Assert.Equal(6f, library.EasyLayouts[1].Start.Position.Z);
-        Assert.Equal("content/levels/easy/02.json", library.EasyLayouts[1].SourcePath);
+        Assert.Equal(6f, library.LayoutsForMode(GlobalVaribles.Modes.Easy)[1].Start.Position.Z);
+        Assert.Equal("content/levels/easy/02.json", library.LayoutsForMode(GlobalVaribles.Modes.Easy)[1].SourcePath);
         Assert.Same(library, LevelLibrary.Load(folder.Path));
     }
 

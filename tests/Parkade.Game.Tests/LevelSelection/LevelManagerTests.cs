@@ -146,7 +146,7 @@ public sealed class LevelManagerTests
         Assert.False(lm.LevelButtons[3].Interactable);
         rig.Click("LoadLevel_3");
 
-        Assert.Equal((3, 1), (rig.Record.CurrentLevel, rig.Record.Mode));
+        Assert.Equal((3, 1), (rig.Record.CurrentLevel, (int)rig.Record.Mode));
         rig.Frames(3);
         Assert.Equal("Game", rig.World.Scenes.ActiveSceneName);
     }
@@ -161,7 +161,7 @@ public sealed class LevelManagerTests
         Assert.Equal([true, true, true, true, false, false, false, false, false, false],
             lm.LevelButtons.Select(b => b.GameObject.ActiveSelf).ToArray());
         Assert.Equal("13", rig.TextOf("LoadLevel_1/Text"));
-        Assert.Equal(2, rig.Record.Mode);
+        Assert.Equal(2, (int)rig.Record.Mode);
     }
 
     [Fact]
@@ -190,7 +190,7 @@ public sealed class LevelManagerTests
         Assert.Equal("T3_MS_ModeSelect", rig.Events[^1].Name);
         rig.Click("LoadLevel_1");
 
-        Assert.Equal((int)GlobalVaribles.Modes.Tutorial, rig.Record.Mode);
+        Assert.Equal((int)GlobalVaribles.Modes.Tutorial, (int)rig.Record.Mode);
         Assert.Equal(["T4_LevelSelected", "ModeSelection"], rig.Events.TakeLast(2).Select(e => e.Name));
         Assert.Equal(5, rig.Events[^1].Get("mode_index"));
         Assert.True(rig.Object("MS_Hand").ActiveSelf);
@@ -220,7 +220,7 @@ public sealed class LevelManagerTests
         Assert.False(rig.IsActive("FreeModeLock"));
         rig.Click("OpenFreeMode");
 
-        Assert.Equal((3, 7), (rig.Record.Mode, rig.Record.CurrentLevel));
+        Assert.Equal((3, 7), ((int)rig.Record.Mode, rig.Record.CurrentLevel));
         Assert.Equal("ModeSelection", rig.Events[^1].Name);
         Assert.Equal(4, rig.Events[^1].Get("mode_index"));
         Assert.True(rig.IsActive("LoadingPanel"));
@@ -257,7 +257,7 @@ public sealed class LevelManagerTests
         Assert.Equal(1, rig.Settings.GetInt(PrefKeys.FreeModeCount));
         // The payout's own event, the mode opened, then the dispatch's event.
         Assert.Equal(["RV_FreeMode", "ModeSelection", "RV_PlayFreeMode"], rig.Events.TakeLast(3).Select(e => e.Name));
-        Assert.Equal(3, rig.Record.Mode);
+        Assert.Equal(3, (int)rig.Record.Mode);
         rig.Frames(3);
         Assert.Equal("Game", rig.World.Scenes.ActiveSceneName);
     }

@@ -55,7 +55,7 @@ public sealed class LevelNumberingTests
             open();
             while (lm.Page > (level + 9) / 10) lm.Previous_Page();
             lm.LoadLevel((level - 1) % 10 + 1);
-            Assert.Equal((mode, level), (rig.Record.Mode, rig.Record.CurrentLevel));
+            Assert.Equal((mode, level), ((int)rig.Record.Mode, rig.Record.CurrentLevel));
 
             using var run = new LevelRun(mode, level, carIndex: 0);
             Assert.Equal(Label(mode, level), run.Gm.LevelNo!.Value);

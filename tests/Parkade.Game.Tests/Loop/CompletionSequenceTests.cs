@@ -145,7 +145,7 @@ public sealed class CompletionSequenceTests
         s.Gm.NextLevel();
         s.Steps(2);
         Assert.Equal(scene, s.World.Scenes.ActiveSceneName);
-        Assert.Equal(nextMode, s.Record.Mode);
+        Assert.Equal(nextMode, (int)s.Record.Mode);
         Assert.Equal(nextLevel, s.Record.CurrentLevel);
         if (scene == "Game")
         {

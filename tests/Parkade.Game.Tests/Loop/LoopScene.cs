@@ -41,7 +41,7 @@ internal sealed class LoopScene : SceneDriver
     public static Func<World, DrivingContent> Lots(int levelsPerMode) => world =>
     {
         var lots = PlaceholderContent.Create(cars: 0, levelsPerMode: levelsPerMode);
-        return new DrivingContent { Cars = CarCatalogue.Of(world).Templates, Easy = lots.Easy, Medium = lots.Medium, Hard = lots.Hard };
+        return new DrivingContent { Cars = CarCatalogue.Of(world).Templates, Levels = lots.Levels };
     };
 
     /// <summary>One Easy level built from <paramref name="json"/>; the other modes get plain lots.</summary>
@@ -52,9 +52,10 @@ internal sealed class LoopScene : SceneDriver
         return new DrivingContent
         {
             Cars = CarCatalogue.Of(world).Templates,
-            Easy = [LayoutBuilder.CreateTemplate(layout, "EasyLevel01")],
-            Medium = lots.Medium,
-            Hard = lots.Hard,
+            Levels = new Dictionary<GlobalVaribles.Modes, IReadOnlyList<Template>>(lots.Levels)
+            {
+                [GlobalVaribles.Modes.Easy] = [LayoutBuilder.CreateTemplate(layout, "EasyLevel01")],
+            },
         };
     };
 

@@ -126,7 +126,7 @@ public class RewardNeedleTests
         var s = Completed();
         var free = s.Gm._freeMode!;
         free.reward = 700;
-        s.Record.Mode = (int)GlobalVaribles.Modes.Arcade;
+        s.Record.Mode = GlobalVaribles.Modes.Arcade;
         var panel = s.Object("CompletePanel/Box/UI_Needle");
         panel.SetActive(false);
         panel.SetActive(true);

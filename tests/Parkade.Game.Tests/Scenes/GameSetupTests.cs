@@ -34,7 +34,7 @@ public class GameSetupTests
         var game = Play(mode, level);
         Assert.Equal("Game", game.World.Scenes.ActiveSceneName);
         var record = SharedRecord.Of(game.World);
-        Assert.Equal((modeIndex, level, 2), (record.Mode, record.CurrentLevel, record.Scene));
+        Assert.Equal((modeIndex, level, 2), ((int)record.Mode, record.CurrentLevel, record.Scene));
         Assert.NotNull(game.World.Registry.Get<AdsManager>());
         Assert.Equal(label, GameManager.Instance!.LevelNo!.Value);
 

@@ -22,9 +22,7 @@ internal sealed class DrivingScene : SceneDriver
                 content = new DrivingContent
                 {
                     Cars = Parkade.Game.Content.Cars.CarCatalogue.Of(started.World).Templates,
-                    Easy = lots.Easy,
-                    Medium = lots.Medium,
-                    Hard = lots.Hard,
+                    Levels = lots.Levels,
                     Tutorial = lots.Tutorial,
                     FreeLot = Parkade.Game.Content.Levels.FreeLotLibrary.Default,
                 };

@@ -53,7 +53,7 @@ public static class GameStart
         start.Orchestrator(testAds).Run(1).Then(s =>
         {
             var record = SharedRecord.Of(s.World);
-            record.Mode = mode;
+            record.Mode = (GlobalVaribles.Modes)mode;
             record.CurrentLevel = level;
             if (withMenu) s.World.Scenes.Register(MainMenuSceneBuilder.Definition());
             s.World.Scenes.Register(GameSceneBuilder.Definition(content(s.World)));

@@ -4,6 +4,7 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Level;
 using Parkade.Game.Scenes;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Tests.Support;
 
@@ -30,9 +31,7 @@ public static class PlaceholderContent
         return new DrivingContent
         {
             Cars = carTemplates,
-            Easy = Layouts("Easy", levelsPerMode),
-            Medium = Layouts("Medium", levelsPerMode),
-            Hard = Layouts("Hard", levelsPerMode),
+            Levels = GameModes.LevelModes.ToDictionary(static m => m, m => (IReadOnlyList<Template>)Layouts(m.Title(), levelsPerMode)),
             Tutorial = Layout("Tutorial", 0),
         };
     }

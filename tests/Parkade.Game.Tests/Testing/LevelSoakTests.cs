@@ -152,13 +152,13 @@ public sealed class LevelSoakTests
     /// <summary>The next level as the outcome panels' NEXT loads it; after the last level of the last mode, Easy 1 again.</summary>
     private static void Next(Parkade.Engine.Core.World world, GameManager gm)
     {
-        if (gm.mode.Next() != null || gm.CurrentLevel < gm.HardLevels.Count)
+        if (gm.mode.Next() != null || gm.CurrentLevel < gm.LevelsOf(gm.mode).Count)
         {
             gm.NextLevel();
             return;
         }
         var record = SharedRecord.Of(world);
-        record.Mode = (int)GlobalVaribles.Modes.Easy;
+        record.Mode = GlobalVaribles.Modes.Easy;
         record.CurrentLevel = 1;
         gm.RestartGame();
     }

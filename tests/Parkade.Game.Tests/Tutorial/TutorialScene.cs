@@ -28,7 +28,7 @@ internal sealed class TutorialScene : SceneDriver
             {
                 var record = SharedRecord.Of(s.World);
                 record.IsTutorial = FirstRunKeys.ApplyTutorialFlag(s.World);
-                record.Mode = (int)GlobalVaribles.Modes.Tutorial;
+                record.Mode = GlobalVaribles.Modes.Tutorial;
                 record.CurrentLevel = 1;
             })
             // The build list of a real run, so loads by index reach the right scene.

@@ -209,7 +209,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void In_free_mode_the_arrow_stays_and_faces_its_target()
     {
-        var rig = new CarRig(0, before: w => SharedRecord.Of(w).Mode = (int)GlobalVaribles.Modes.Arcade);
+        var rig = new CarRig(0, before: w => SharedRecord.Of(w).Mode = GlobalVaribles.Modes.Arcade);
         var target = rig.World.CreateObject("Checkpoint");
         target.Transform.Position = new Vector3(30f, 0f, 0f);
         rig.Controller.ArrowTarget = target.Transform;

@@ -126,27 +126,17 @@ public static partial class LayoutBuilder
             go.Tag = o.Tag;
             Place(go.Transform, o.Position, o.YawDegrees);
             var r = go.AddComponent<MeshRenderer>();
+            var kind = ObstacleKinds.Of(o.Kind);
             var colour = o.Colour;
-            if (o.Kind == ObstacleKind.ParkedCar && colour.A == 0f)
+            if (kind.PaintedInTurn && colour.A == 0f)
                 colour = ObstacleLook.ParkedCarColours[parked++ % ObstacleLook.ParkedCarColours.Count];
             (r.Mesh, r.Materials) = ObstacleMeshes.For(o.Kind, o.Size, colour, palette);
-            if (o.Kind == ObstacleKind.Ramp) { AddSlab(world, go, o.Size); continue; }
+            if (kind.Collider != null) { kind.Collider(world, go, o); continue; }
             var c = go.AddComponent<BoxCollider>();
-            var size = ObstacleMeshes.ColliderSize(o.Kind, o.Size);
+            var size = new Vector3(o.Size.X * kind.ColliderScale, o.Size.Y, o.Size.Z * kind.ColliderScale);
             c.Center = new Vector3(0, size.Y / 2, 0);
             c.Size = size;
         }
-    }
-
-    /// <summary>A ramp collides as a tilted slab on a child, its top face the slope the wheels ride.</summary>
-    private static void AddSlab(World world, GameObject ramp, Vector3 size)
-    {
-        var (centre, tilt, slabSize) = Ramp.Slab(size);
-        var slab = world.CreateObject("Slab", ramp);
-        slab.Tag = ramp.Tag;
-        slab.Transform.LocalPosition = centre;
-        slab.Transform.LocalRotation = tilt;
-        slab.AddComponent<BoxCollider>().Size = slabSize;
     }
 
     private static (GameObject[] FinishPoints, GameObject[] Arrows) BuildStops(World world, GameObject root, IReadOnlyList<ParkingStop> stops, Palette palette)

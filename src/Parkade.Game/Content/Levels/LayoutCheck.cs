@@ -20,9 +20,6 @@ public static class LayoutCheck
     /// <summary>The least distance of the route's line from the ground's edge, metres.</summary>
     public const float RouteGroundMargin = 2f;
 
-    /// <summary>Thickness of a container's sides and back (as the prop builder makes them).</summary>
-    private const float ContainerWall = 0.12f;
-
     /// <summary>How much longer a car's body collider is than its body (the bumpers' reach).</summary>
     private const float BodyColliderOverhang = 0.1f;
 
@@ -121,29 +118,8 @@ public static class LayoutCheck
         for (int k = 0; k < layout.Props.Count; k++)
         {
             var p = layout.Props[k];
-            var centre = new Vector2(p.Position.X, p.Position.Z);
             string entry = Invariant($"props[{k}] ({p.Kind} at {Show(p.Position)})");
-            if (p.Kind == PropKind.OpenContainer)
-            {
-                // Two sides and the back (local -Z); the car drives in at the open end.
-                const float t = ContainerWall;
-                var whole = Footprint.Of(p);
-                float w = p.Size.X, l = p.Size.Z;
-                list.Add(new Solid(new Footprint(centre + whole.AxisX * (-w / 2 - t / 2), new Vector2(t / 2, l / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
-                list.Add(new Solid(new Footprint(centre + whole.AxisX * (w / 2 + t / 2), new Vector2(t / 2, l / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
-                list.Add(new Solid(new Footprint(centre + whole.AxisZ * (-l / 2 - t / 2), new Vector2(w / 2 + t, t / 2), p.YawDegrees), p.Position.Y, p.Position.Y + p.Size.Y, entry, false));
-                continue;
-            }
-            Vector2? half = p.Kind switch
-            {
-                // The bar sweeps a circle; its square is near enough for a check.
-                PropKind.HurdleRotater => new Vector2(p.Size.X * 0.5f),
-                PropKind.LookAtObject => new Vector2(0.1f),
-                PropKind.ParticleHandler or PropKind.Notify or PropKind.ColorChanger or PropKind.CustomizationHandler => new Vector2(p.Size.X, p.Size.Z) * 0.5f,
-                _ => null,
-            };
-            if (half is { } h)
-                list.Add(new Solid(new Footprint(centre, h, p.YawDegrees), p.Position.Y, float.PositiveInfinity, entry, false));
+            PropKinds.Of(p.Kind).Solids?.Invoke(p, entry, list);
         }
         return list;
     }

@@ -46,7 +46,7 @@ public static class LayoutLimits
         Targets(layout, f);
     }
 
-    // A looker's target is resolved when the level is built: a name that is not there would stop the
+    // A prop's target (a looker's) is resolved when the level is built: a name that is not there would stop the
     // game only when that level is played. A target that is one of the layout's entries is there; any
     // other (a part of a prop) is looked for the way the level does it, by building the layout once.
     private static void Targets(LevelLayout layout, JsonFields f)
@@ -56,13 +56,16 @@ public static class LayoutLimits
         for (int i = 0; i < layout.Props.Count; i++)
         {
             var p = layout.Props[i];
-            if (p.Kind != PropKind.LookAtObject) continue;
-            names ??= LayoutNames.Of(layout);
-            string target = p.Params.TryGetValue("target", out var t) ? t.Text ?? "" : "";
-            if (target.Length == 0)
-                f.Fail($"props[{i}].params.target", "missing (required: the name of the object to face, such as FinishPoint0)");
-            else if (!names.Contains(target))
-                build = true;
+            foreach (var param in PropKinds.Of(p.Kind).Params)
+            {
+                if (param.Type != PropParamType.Target) continue;
+                names ??= LayoutNames.Of(layout);
+                string target = p.Params.TryGetValue(param.Name, out var t) ? t.Text ?? "" : "";
+                if (target.Length == 0)
+                    f.Fail($"props[{i}].params.{param.Name}", $"missing (required: {param.Meaning}, such as FinishPoint0)");
+                else if (!names.Contains(target))
+                    build = true;
+            }
         }
         if (!build || f.Errors.Count > 0) return;
         try

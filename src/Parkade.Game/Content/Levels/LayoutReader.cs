@@ -23,18 +23,6 @@ public static partial class LayoutReader
         MaxDepth = 16,
     };
 
-    private static readonly Dictionary<string, ObstacleKind> ObstacleKinds = new()
-    {
-        ["wall"] = ObstacleKind.Wall,
-        ["block"] = ObstacleKind.Block,
-        ["cone"] = ObstacleKind.Cone,
-        ["barrier"] = ObstacleKind.Barrier,
-        ["parkedCar"] = ObstacleKind.ParkedCar,
-        ["pillar"] = ObstacleKind.Pillar,
-        ["kerb"] = ObstacleKind.Kerb,
-        ["ramp"] = ObstacleKind.Ramp,
-    };
-
     private static readonly Dictionary<string, string> Tags = new()
     {
         ["Death"] = "Death",
@@ -54,34 +42,6 @@ public static partial class LayoutReader
         ["reverse"] = Gear.Reverse,
     };
 
-    private static readonly Dictionary<string, PropKind> PropKinds = new()
-    {
-        ["lift"] = PropKind.Lift,
-        ["hurdleRotater"] = PropKind.HurdleRotater,
-        ["openContainer"] = PropKind.OpenContainer,
-        ["lookAtObject"] = PropKind.LookAtObject,
-        ["disableAfter"] = PropKind.DisableAfter,
-        ["particleHandler"] = PropKind.ParticleHandler,
-        ["notify"] = PropKind.Notify,
-        ["colorChanger"] = PropKind.ColorChanger,
-        ["customizationHandler"] = PropKind.CustomizationHandler,
-    };
-
-    /// <summary>Parameters each prop kind accepts, with their type.</summary>
-    private static readonly Dictionary<PropKind, (string name, PropParam type)[]> PropParams = new()
-    {
-        [PropKind.Lift] = [("willGoUpword", PropParam.Flag), ("height", PropParam.PositiveNumber), ("force", PropParam.PositiveWhole)],
-        [PropKind.HurdleRotater] = [("speed", PropParam.Number)],
-        [PropKind.OpenContainer] = [],
-        [PropKind.LookAtObject] = [("target", PropParam.Text)],
-        [PropKind.DisableAfter] = [("time", PropParam.Whole)],
-        [PropKind.ParticleHandler] = [],
-        [PropKind.Notify] = [],
-        [PropKind.ColorChanger] = [],
-        [PropKind.CustomizationHandler] = [],
-    };
-
-    private enum PropParam { Number, PositiveNumber, Whole, PositiveWhole, Flag, Text }
 
     public static LevelLayout ReadFile(string path, string displayName) => Read(ReadText(path, displayName), displayName);
 
@@ -233,14 +193,14 @@ public static partial class LayoutReader
     {
         if (!f.Object(e, path, "kind", "position", "size", "yawDegrees", "tag", "colour"))
             return new Obstacle(ObstacleKind.Block, default, Vector3.One, 0f, "Untagged", Color.Grey);
-        var kind = f.Choice(e, "kind", path, ObstacleKinds, ObstacleKind.Block, required: true);
+        var kind = f.Choice(e, "kind", path, ObstacleKinds.ByFileName, ObstacleKind.Block, required: true);
         var position = f.Vec3(e, "position", path, null);
         var size = f.Vec3(e, "size", path, ObstacleLook.DefaultSize(kind), positive: true);
         var yaw = f.Number(e, "yawDegrees", path, 0f, -360f, 360f);
-        var tag = f.Choice(e, "tag", path, Tags, kind == ObstacleKind.Ramp ? "Untagged" : "Death");
+        var tag = f.Choice(e, "tag", path, Tags, ObstacleKinds.Of(kind).DefaultTag);
         var colour = f.Colour(e, "colour", path, ObstacleLook.DefaultColour(kind));
         var obstacle = new Obstacle(kind, position, size, yaw, tag, colour);
-        if (kind == ObstacleKind.Ramp) Ramp.Check(obstacle, path, f);
+        ObstacleKinds.Of(kind).Check?.Invoke(obstacle, path, f);
         return obstacle;
     }
 
@@ -259,7 +219,7 @@ public static partial class LayoutReader
         var empty = new Dictionary<string, PropValue>();
         if (!f.Object(e, path, "kind", "name", "position", "size", "yawDegrees", "params"))
             return new Prop(PropKind.Notify, null, default, Vector3.One, 0f, empty);
-        var kind = f.Choice(e, "kind", path, PropKinds, PropKind.Notify, required: true);
+        var kind = f.Choice(e, "kind", path, PropKinds.ByFileName, PropKind.Notify, required: true);
         var name = f.Text(e, "name", path, null);
         var position = f.Vec3(e, "position", path, null);
         var size = f.Vec3(e, "size", path, Vector3.One, positive: true);
@@ -268,21 +228,21 @@ public static partial class LayoutReader
         if (JsonFields.TryGet(e, "params", out var pe))
         {
             var pp = JsonFields.Join(path, "params");
-            var accepted = PropParams[kind];
-            var names = new string[accepted.Length];
-            for (int i = 0; i < accepted.Length; i++) names[i] = accepted[i].name;
+            var accepted = PropKinds.Of(kind).Params;
+            var names = new string[accepted.Count];
+            for (int i = 0; i < accepted.Count; i++) names[i] = accepted[i].Name;
             if (f.Object(pe, pp, names))
             {
-                foreach (var (pname, type) in accepted)
+                foreach (var (pname, type, _) in accepted)
                 {
                     if (!JsonFields.TryGet(pe, pname, out _)) continue;
                     values[pname] = type switch
                     {
-                        PropParam.Flag => new PropValue(null, f.Flag(pe, pname, pp, false), null),
-                        PropParam.Text => new PropValue(null, null, f.Text(pe, pname, pp, null)),
-                        PropParam.Whole => new PropValue(f.Int(pe, pname, pp, 0, 0), null, null),
-                        PropParam.PositiveWhole => new PropValue(f.Int(pe, pname, pp, 1, 1), null, null),
-                        PropParam.PositiveNumber => new PropValue(f.Number(pe, pname, pp, 1f, 0f, exclusiveMin: true), null, null),
+                        PropParamType.Flag => new PropValue(null, f.Flag(pe, pname, pp, false), null),
+                        PropParamType.Target => new PropValue(null, null, f.Text(pe, pname, pp, null)),
+                        PropParamType.Whole => new PropValue(f.Int(pe, pname, pp, 0, 0), null, null),
+                        PropParamType.PositiveWhole => new PropValue(f.Int(pe, pname, pp, 1, 1), null, null),
+                        PropParamType.PositiveNumber => new PropValue(f.Number(pe, pname, pp, 1f, 0f, exclusiveMin: true), null, null),
                         _ => new PropValue(f.Number(pe, pname, pp, 0f), null, null),
                     };
                 }

@@ -35,15 +35,11 @@ public enum SpotMarker { Frame, Pad }
 /// <summary>A parking spot to take, its guide arrow and how the spot is painted.</summary>
 public sealed record ParkingStop(Pose Spot, Vector2 Size, Pose Arrow, SpotMarker Marker);
 
-public enum ObstacleKind { Wall, Block, Cone, Barrier, ParkedCar, Pillar, Kerb, Ramp }
-
 /// <summary>A solid object standing on the ground: <see cref="Position"/> is the centre of its base. A ramp's shape is <see cref="Levels.Ramp"/>.</summary>
 public sealed record Obstacle(ObstacleKind Kind, Vector3 Position, Vector3 Size, float YawDegrees, string Tag, Color Colour);
 
 /// <summary>A painted stripe on the ground between two points of the ground plane.</summary>
 public sealed record GroundLine(Vector2 From, Vector2 To, float Width, Color Colour);
-
-public enum PropKind { Lift, HurdleRotater, OpenContainer, LookAtObject, DisableAfter, ParticleHandler, Notify, ColorChanger, CustomizationHandler }
 
 /// <summary>A moving or reacting part; its parameters are checked per kind but interpreted by the prop builder.</summary>
 public sealed record Prop(PropKind Kind, string? Name, Vector3 Position, Vector3 Size, float YawDegrees, IReadOnlyDictionary<string, PropValue> Params)

@@ -1,59 +1,70 @@
 using System.Collections.Concurrent;
 using Parkade.Engine.Core;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Content.Levels;
 
 /// <summary>
-/// Every level layout of the game, read from content/levels/{easy,medium,hard}/NN.json once per run
-/// and kept. A bad file stops the load with a message naming the file, the field and the value.
-/// Level n of a mode is element n - 1; files are taken in name order and must be numbered 01, 02, ...
-/// without gaps.
+/// Every level layout of the game, read from content/levels/FOLDER/NN.json (the folder of each mode
+/// with levels in <see cref="GameModes.All"/>) once per run and kept. A bad file stops the load with
+/// a message naming the file, the field and the value. Level n of a mode is element n - 1; files are
+/// taken in name order and must be numbered 01, 02, ... without gaps.
 /// </summary>
 public sealed class LevelLibrary
 {
-    /// <summary>One folder per mode with levels, named after the mode ("easy" ...), in unlock order.</summary>
+    /// <summary>One folder per mode with levels (its <see cref="ModeInfo.LevelsFolder"/>), in unlock order.</summary>
     public static readonly IReadOnlyList<string> ModeFolders =
-        [.. Shared.GameModes.LevelModes.Select(static m => Shared.GameModes.Title(m).ToLowerInvariant())];
+        [.. GameModes.LevelModes.Select(static m => m.Info().LevelsFolder!)];
 
     private static readonly ConcurrentDictionary<string, Lazy<LevelLibrary>> Loaded = new(StringComparer.Ordinal);
 
+    // Indexed like GameModes.LevelModes.
+    private readonly IReadOnlyList<LevelLayout>[] _layouts;
+    private readonly IReadOnlyList<Template>[] _templates;
+
     private LevelLibrary(IReadOnlyList<LevelLayout>[] layouts)
     {
-        EasyLayouts = layouts[0];
-        MediumLayouts = layouts[1];
-        HardLayouts = layouts[2];
-        Easy = Templates("Easy", EasyLayouts);
-        Medium = Templates("Medium", MediumLayouts);
-        Hard = Templates("Hard", HardLayouts);
+        _layouts = layouts;
+        _templates = new IReadOnlyList<Template>[layouts.Length];
+        for (int m = 0; m < layouts.Length; m++) _templates[m] = Templates(GameModes.LevelModes[m].Title(), layouts[m]);
     }
 
     /// <summary>The layouts shipped beside the program.</summary>
     public static LevelLibrary Default => Load(ContentPaths.Levels);
 
-    public IReadOnlyList<Template> Easy { get; }
-    public IReadOnlyList<Template> Medium { get; }
-    public IReadOnlyList<Template> Hard { get; }
+    public IReadOnlyList<Template> Easy => ForMode(GlobalVaribles.Modes.Easy);
+    public IReadOnlyList<Template> Medium => ForMode(GlobalVaribles.Modes.Medium);
+    public IReadOnlyList<Template> Hard => ForMode(GlobalVaribles.Modes.Hard);
 
-    public IReadOnlyList<LevelLayout> EasyLayouts { get; }
-    public IReadOnlyList<LevelLayout> MediumLayouts { get; }
-    public IReadOnlyList<LevelLayout> HardLayouts { get; }
+    /// <summary>Templates of a mode with levels, level n at n - 1.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="mode"/> has no levels.</exception>
+    public IReadOnlyList<Template> ForMode(GlobalVaribles.Modes mode) => _templates[IndexOf(mode)];
 
-    /// <summary>Templates of mode 0 (Easy), 1 (Medium) or 2 (Hard).</summary>
-    public IReadOnlyList<Template> ForMode(int mode) => mode switch
+    /// <summary>Templates of a mode with levels given as its integer (0 Easy, 1 Medium, 2 Hard).</summary>
+    public IReadOnlyList<Template> ForMode(int mode) => ForMode((GlobalVaribles.Modes)mode);
+
+    /// <summary>Layouts of a mode with levels, level n at n - 1.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="mode"/> has no levels.</exception>
+    public IReadOnlyList<LevelLayout> LayoutsForMode(GlobalVaribles.Modes mode) => _layouts[IndexOf(mode)];
+
+    /// <summary>Layouts of a mode with levels given as its integer (0 Easy, 1 Medium, 2 Hard).</summary>
+    public IReadOnlyList<LevelLayout> LayoutsForMode(int mode) => LayoutsForMode((GlobalVaribles.Modes)mode);
+
+    /// <summary>Every mode with levels and its templates, in unlock order.</summary>
+    public IReadOnlyDictionary<GlobalVaribles.Modes, IReadOnlyList<Template>> TemplatesByMode()
     {
-        0 => Easy,
-        1 => Medium,
-        2 => Hard,
-        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Level layouts exist for modes 0 (Easy), 1 (Medium) and 2 (Hard)."),
-    };
+        var map = new Dictionary<GlobalVaribles.Modes, IReadOnlyList<Template>>(_templates.Length);
+        for (int m = 0; m < _templates.Length; m++) map.Add(GameModes.LevelModes[m], _templates[m]);
+        return map;
+    }
 
-    public IReadOnlyList<LevelLayout> LayoutsForMode(int mode) => mode switch
+    private static int IndexOf(GlobalVaribles.Modes mode)
     {
-        0 => EasyLayouts,
-        1 => MediumLayouts,
-        2 => HardLayouts,
-        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Level layouts exist for modes 0 (Easy), 1 (Medium) and 2 (Hard)."),
-    };
+        for (int m = 0; m < GameModes.LevelModes.Count; m++)
+            if (GameModes.LevelModes[m] == mode) return m;
+        throw new ArgumentOutOfRangeException(nameof(mode), mode,
+            $"Level layouts exist for the modes {string.Join(", ", GameModes.LevelModes.Select(static m => $"{(int)m} ({m})"))}.");
+    }
 
     /// <summary>The library of <paramref name="levelsFolder"/>, read on first use and kept for the run.</summary>
     /// <exception cref="LayoutFormatException">A file is missing, misnumbered or not a valid layout.</exception>

@@ -20,27 +20,8 @@ public static class ObstacleLook
         new(0.2f, 0.5f, 0.3f), new(0.55f, 0.55f, 0.58f), new(0.85f, 0.65f, 0.15f),
     ];
 
-    public static Vector3 DefaultSize(ObstacleKind kind) => kind switch
-    {
-        ObstacleKind.Wall => new Vector3(0.3f, 1.2f, 6f),
-        ObstacleKind.Cone => new Vector3(0.4f, 0.7f, 0.4f),
-        ObstacleKind.Barrier => new Vector3(2f, 1f, 0.25f),
-        ObstacleKind.ParkedCar => new Vector3(1.8f, 1.45f, 4.3f),
-        ObstacleKind.Pillar => new Vector3(0.6f, 3f, 0.6f),
-        ObstacleKind.Kerb => new Vector3(0.3f, 0.15f, 4f),
-        ObstacleKind.Ramp => new Vector3(3.6f, 1f, 8f),
-        _ => new Vector3(1f, 1f, 1f),
-    };
+    public static Vector3 DefaultSize(ObstacleKind kind) => ObstacleKinds.Of(kind).DefaultSize;
 
     /// <summary>Parked cars without a colour are marked by alpha 0 and painted from <see cref="ParkedCarColours"/>.</summary>
-    public static Color DefaultColour(ObstacleKind kind) => kind switch
-    {
-        ObstacleKind.Wall or ObstacleKind.Pillar => Concrete,
-        ObstacleKind.Cone => ConeOrange,
-        ObstacleKind.Barrier => BarrierRed,
-        ObstacleKind.ParkedCar => Color.Clear,
-        ObstacleKind.Kerb => KerbGrey,
-        ObstacleKind.Ramp => RampGrey,
-        _ => new Color(0.55f, 0.5f, 0.45f),
-    };
+    public static Color DefaultColour(ObstacleKind kind) => ObstacleKinds.Of(kind).DefaultColour;
 }

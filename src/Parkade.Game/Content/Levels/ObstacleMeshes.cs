@@ -17,33 +17,12 @@ internal static class ObstacleMeshes
     private static readonly ConcurrentDictionary<Vector2, Mesh> Grounds = new();
     private static readonly Lazy<Mesh> SharedArrow = new(BuildArrow);
 
-    private static readonly Color White = new(0.95f, 0.95f, 0.93f);
-    private static readonly Color Glass = new(0.12f, 0.16f, 0.2f);
-    private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
-    private static readonly Color Hazard = new(0.91f, 0.76f, 0.11f);
 
     public static (Mesh mesh, Material[] materials) For(ObstacleKind kind, Vector3 size, Color colour, LayoutBuilder.Palette palette)
     {
-        var mesh = Obstacles.GetOrAdd((kind, size), static key => Build(key.Item1, key.Item2));
-        Material[] materials = kind switch
-        {
-            ObstacleKind.Cone => [palette.Lit(colour, "Cone"), palette.Lit(White, "ConeBand")],
-            ObstacleKind.Barrier => [palette.Lit(colour, "Barrier"), palette.Lit(White, "BarrierStripe")],
-            ObstacleKind.ParkedCar => [palette.Lit(colour, "ParkedCarPaint"), palette.Lit(Glass, "ParkedCarGlass"), palette.Lit(Tyre, "ParkedCarTyre")],
-            ObstacleKind.Ramp => [palette.Lit(colour, "Ramp"), palette.Lit(Hazard, "RampEdge")],
-            _ => [palette.Lit(colour, kind.ToString())],
-        };
-        return (mesh, materials);
+        var mesh = Obstacles.GetOrAdd((kind, size), static key => ObstacleKinds.Of(key.Item1).Mesh(key.Item2));
+        return (mesh, ObstacleKinds.Of(kind).Materials(palette, colour));
     }
-
-    private static Mesh Build(ObstacleKind kind, Vector3 size) => kind switch
-    {
-        ObstacleKind.Cone => Cone(size),
-        ObstacleKind.Barrier => Barrier(size),
-        ObstacleKind.ParkedCar => ParkedCar(size),
-        ObstacleKind.Ramp => RampMesh(size),
-        _ => Block(size),
-    };
 
     public static Mesh Spot(SpotMarker marker, Vector2 size) =>
         Spots.GetOrAdd((marker, size), static key => key.Item1 == SpotMarker.Pad ? BuildSpotPad(key.Item2) : BuildSpotFrame(key.Item2));
@@ -52,14 +31,10 @@ internal static class ObstacleMeshes
 
     public static Mesh Arrow() => SharedArrow.Value;
 
-    /// <summary>Cones collide as a box a little inside their base, so a near miss stays a miss.</summary>
-    public static Vector3 ColliderSize(ObstacleKind kind, Vector3 size) =>
-        kind == ObstacleKind.Cone ? new Vector3(size.X * 0.75f, size.Y, size.Z * 0.75f) : size;
-
-    private static Mesh Block(Vector3 size) =>
+    internal static Mesh Block(Vector3 size) =>
         new MeshBuilder("Block").AddBox(new Vector3(0, size.Y / 2, 0), size).Build();
 
-    private static Mesh Cone(Vector3 size)
+    internal static Mesh Cone(Vector3 size)
     {
         float r = MathF.Min(size.X, size.Z) / 2;
         float h = size.Y;
@@ -75,7 +50,7 @@ internal static class ObstacleMeshes
         return b.Build();
     }
 
-    private static Mesh Barrier(Vector3 size)
+    internal static Mesh Barrier(Vector3 size)
     {
         float post = MathF.Min(0.14f, size.X * 0.1f);
         float barH = size.Y * 0.32f;
@@ -96,7 +71,7 @@ internal static class ObstacleMeshes
     }
 
     /// <summary>A wedge rising to the local −Z end (see <see cref="Ramp"/>), with painted edges along its sides.</summary>
-    private static Mesh RampMesh(Vector3 size)
+    internal static Mesh RampMesh(Vector3 size)
     {
         float hx = size.X / 2, h = size.Y, hz = size.Z / 2;
         var b = new MeshBuilder("Ramp");
@@ -112,7 +87,7 @@ internal static class ObstacleMeshes
         return b.Build();
     }
 
-    private static Mesh ParkedCar(Vector3 size)
+    internal static Mesh ParkedCar(Vector3 size)
     {
         float w = size.X, h = size.Y, l = size.Z;
         float clearance = 0.18f, bodyH = h * 0.42f;

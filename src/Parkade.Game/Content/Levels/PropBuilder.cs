@@ -9,7 +9,8 @@ namespace Parkade.Game.Content.Levels;
 
 /// <summary>
 /// Builds a layout's props under <c>Props/</c>: each one's object tree, colliders and component with
-/// the file's parameters. A prop's object is named by its <c>name</c>, else <c>{Kind}{i}</c>.
+/// the file's parameters, by the builder its <see cref="PropKinds"/> entry names. A prop's object is
+/// named by its <c>name</c>, else <c>{Kind}{i}</c>.
 /// </summary>
 internal static class PropBuilder
 {
@@ -28,30 +29,16 @@ internal static class PropBuilder
     {
         if (layout.Props.Count == 0) return;
         var parent = world.CreateObject("Props", root);
-        var lookers = new List<(LookAtObject look, string target, int index)>();
+        var afterAll = new List<Action>();
         for (int i = 0; i < layout.Props.Count; i++)
         {
             var p = layout.Props[i];
             var go = world.CreateObject(LayoutNames.Prop(p, i), parent);
             go.Transform.LocalPosition = p.Position;
             go.Transform.LocalRotation = MathX.Euler(0, p.YawDegrees, 0);
-            switch (p.Kind)
-            {
-                case PropKind.Lift: Lift(world, go, p, palette); break;
-                case PropKind.HurdleRotater: Hurdle(world, go, p, palette); break;
-                case PropKind.OpenContainer: Container(world, go, p, palette); break;
-                case PropKind.LookAtObject: lookers.Add((Looker(world, go, p, palette), p.Params.TryGetValue("target", out var t) ? t.Text ?? "" : "", i)); break;
-                case PropKind.DisableAfter: Sign(world, go, p, palette); break;
-                default: Placeholder(world, go, p, palette); break;
-            }
+            PropKinds.Of(p.Kind).Build(new PropSite(world, root, go, p, i, layout.SourcePath, palette, afterAll));
         }
-        // Targets may be anything of the layout, props built after the looker included.
-        foreach (var (look, target, index) in lookers)
-        {
-            var found = target.Length == 0 ? null : root.Transform.FindDeep(target);
-            look.Target = found ?? throw new InvalidOperationException(
-                $"{layout.SourcePath}: props[{index}].params.target: no object named \"{target}\" in the layout for the {look.GameObject.Name} to face");
-        }
+        foreach (var step in afterAll) step();
     }
 
     private static MeshRenderer Renderer(GameObject go, Mesh mesh, params Material[] materials)
@@ -77,8 +64,9 @@ internal static class PropBuilder
     /// starts the lift, and the gate opens two seconds later, by when a lift that travels fast
     /// enough has arrived.
     /// </summary>
-    private static void Lift(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    internal static void Lift(PropSite site)
     {
+        var (world, go, p, palette) = (site.World, site.Object, site.Prop, site.Palette);
         var (up, height) = LiftTravel.Of(p);
         int force = (int)p.Number("force", 1f);
         float w = p.Size.X, l = p.Size.Z;
@@ -140,8 +128,9 @@ internal static class PropBuilder
     /// A bar (size: length, height, thickness) spinning about a post at the prop's position. The bar's
     /// hit box is tagged "Death2", so a hit flashes the whole bar.
     /// </summary>
-    private static void Hurdle(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    internal static void Hurdle(PropSite site)
     {
+        var (world, go, p, palette) = (site.World, site.Object, site.Prop, site.Palette);
         float barY = 0.35f + p.Size.Y / 2;
         var post = world.CreateObject("Post", go);
         Renderer(post, new MeshBuilder("HurdlePost").AddCylinder(new Vector3(0, barY / 2 + 0.1f, 0), 0.14f, 0.14f, barY + 0.2f, 12, CylinderAxis.Y).Build(),
@@ -177,9 +166,10 @@ internal static class PropBuilder
     /// A shipping container (size: inner width, height, length) open at its local +Z end. Its roof,
     /// two sides and back are solid hazards; driving in turns them see-through.
     /// </summary>
-    private static void Container(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    internal static void Container(PropSite site)
     {
-        const float t = 0.12f;
+        var (world, go, p, palette) = (site.World, site.Object, site.Prop, site.Palette);
+        const float t = PropKinds.ContainerWall;
         float w = p.Size.X, h = p.Size.Y, l = p.Size.Z;
         var shell = palette.Lit(new Color(0.16f, 0.42f, 0.62f), "ContainerShell");
         var see = new Material("ContainerSeeThrough", new Color(0.4f, 0.75f, 1f)) { Alpha = 0.28f };
@@ -215,9 +205,13 @@ internal static class PropBuilder
         world.EndDeferredWake();
     }
 
-    /// <summary>A camera on a pole (size: -, pole height, -) that keeps turned towards its target.</summary>
-    private static LookAtObject Looker(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    /// <summary>
+    /// A camera on a pole (size: -, pole height, -) that keeps turned towards its target. Targets may
+    /// be anything of the layout, props built after the looker included.
+    /// </summary>
+    internal static void Looker(PropSite site)
     {
+        var (world, go, p, palette) = (site.World, site.Object, site.Prop, site.Palette);
         float h = p.Size.Y;
         var pole = world.CreateObject("Pole", go);
         pole.Tag = "Death";
@@ -232,12 +226,19 @@ internal static class PropBuilder
         world.BeginDeferredWake();
         var look = head.AddComponent<LookAtObject>();
         world.EndDeferredWake();
-        return look;
+        string target = p.Params.TryGetValue("target", out var t) ? t.Text ?? "" : "";
+        site.AfterAllProps(() =>
+        {
+            var found = target.Length == 0 ? null : site.Root.Transform.FindDeep(target);
+            look.Target = found ?? throw new InvalidOperationException(
+                $"{site.SourcePath}: props[{site.Index}].params.target: no object named \"{target}\" in the layout for the {look.GameObject.Name} to face");
+        });
     }
 
     /// <summary>A floating board (size: width, height, -) over the lot that hides itself <c>time</c> seconds after it shows.</summary>
-    private static void Sign(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    internal static void Sign(PropSite site)
     {
+        var (world, go, p, palette) = (site.World, site.Object, site.Prop, site.Palette);
         var m = new MeshBuilder("HintBoard").AddBox(new Vector3(0, p.Size.Y / 2, 0), new Vector3(p.Size.X, p.Size.Y, 0.08f));
         m.NextSubMesh();
         // Two bars on the face a car coming along the board's −Z sees (its +Z side): "go on ahead".
@@ -250,31 +251,34 @@ internal static class PropBuilder
         world.EndDeferredWake();
     }
 
-    /// <summary>The behaviour-free props: a solid piece of lot furniture (size as given; hitting it counts) carrying the marker component.</summary>
-    private static void Placeholder(World world, GameObject go, Prop p, LayoutBuilder.Palette palette)
+    /// <summary>
+    /// A behaviour-free prop: a solid piece of lot furniture (size as given; hitting it counts) in
+    /// <paramref name="colour"/>, carrying its marker component <typeparamref name="T"/>.
+    /// </summary>
+    internal static PropBuild Furniture<T>(Color colour, string name) where T : Component, new() => site =>
     {
-        var (colour, name) = p.Kind switch
-        {
-            PropKind.ParticleHandler => (new Color(1f, 0.55f, 0.15f), "Beacon"),
-            PropKind.Notify => (new Color(0.95f, 0.95f, 0.3f), "NoticeBoard"),
-            PropKind.ColorChanger => (new Color(0.8f, 0.3f, 0.75f), "PaintDrums"),
-            _ => (new Color(0.3f, 0.75f, 0.7f), "ToolChest"),
-        };
-        Renderer(go, new MeshBuilder(name).AddBox(new Vector3(0, p.Size.Y / 2, 0), p.Size).Build(), palette.Lit(colour, name));
+        Solid(site, colour, name);
+        site.Object.AddComponent<T>();
+    };
+
+    /// <summary>Lot furniture with a glow over it that its component shows when the car comes by.</summary>
+    internal static void Beacon(PropSite site)
+    {
+        var colour = new Color(1f, 0.55f, 0.15f);
+        var (world, go, p, palette) = (site.World, site.Object, site.Prop, site.Palette);
+        Solid(site, colour, "Beacon");
+        var effect = world.CreateObject("ParticleAndSound", go);
+        effect.Transform.LocalPosition = new Vector3(0, p.Size.Y + 0.3f, 0);
+        Renderer(effect, MeshFactory.Sphere(0.25f, 8, 12, "BeaconGlow"), palette.Glow(colour, 0.8f, "BeaconGlow")).CastShadows = false;
+        effect.SetActive(false);
+        go.AddComponent<ParticleHandler>().ParticleAndSound = effect;
+    }
+
+    private static void Solid(PropSite site, Color colour, string name)
+    {
+        var (go, p) = (site.Object, site.Prop);
+        Renderer(go, new MeshBuilder(name).AddBox(new Vector3(0, p.Size.Y / 2, 0), p.Size).Build(), site.Palette.Lit(colour, name));
         go.Tag = "Death";
         Box(go, new Vector3(0, p.Size.Y / 2, 0), p.Size);
-        switch (p.Kind)
-        {
-            case PropKind.ParticleHandler:
-                var effect = world.CreateObject("ParticleAndSound", go);
-                effect.Transform.LocalPosition = new Vector3(0, p.Size.Y + 0.3f, 0);
-                Renderer(effect, MeshFactory.Sphere(0.25f, 8, 12, "BeaconGlow"), palette.Glow(colour, 0.8f, "BeaconGlow")).CastShadows = false;
-                effect.SetActive(false);
-                go.AddComponent<ParticleHandler>().ParticleAndSound = effect;
-                break;
-            case PropKind.Notify: go.AddComponent<Notify>(); break;
-            case PropKind.ColorChanger: go.AddComponent<ColorChanger>(); break;
-            default: go.AddComponent<CustomizationHandler>(); break;
-        }
     }
 }

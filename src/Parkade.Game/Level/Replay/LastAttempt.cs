@@ -1,11 +1,12 @@
 using System.Numerics;
 using Parkade.Engine.Core;
+using Parkade.Game.Shared;
 using Parkade.Game.Vehicle;
 
 namespace Parkade.Game.Level.Replay;
 
 /// <summary>How the level was set up when an attempt began: what a replay builds again.</summary>
-public readonly record struct AttemptStart(int Mode, int Level, int CarIndex, int Weather, int Health);
+public readonly record struct AttemptStart(GlobalVaribles.Modes Mode, int Level, int CarIndex, int Weather, int Health);
 
 public enum AttemptOutcome
 {

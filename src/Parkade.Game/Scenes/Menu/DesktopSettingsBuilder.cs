@@ -7,7 +7,8 @@ namespace Parkade.Game.Scenes.Menu;
 
 /// <summary>
 /// The desktop settings page, opened by "MORE" in the settings panel: display, volume and focus rows
-/// in the settings panel's own look (label on the left, choices on the right, the current one lit).
+/// (<see cref="DisplayPageRows"/>) in the settings panel's own look (label on the left, choices on the
+/// right, the current one lit).
 /// </summary>
 public static class DesktopSettingsBuilder
 {
@@ -17,13 +18,9 @@ public static class DesktopSettingsBuilder
     public const string KeysPanelName = "KeyBindingsPanel";
     public const string KeysCloseName = "CloseKeyBindings";
 
-    private const float Left = 330f, Width = 460f, Gap = 10f, RowHeight = 54f, Pitch = 66f;
     private static readonly Color Opaque = new(0.1f, 0.12f, 0.17f, 1f);
 
-    private static readonly SelectableColors ChoiceColors = new(
-        Normal: new Color(0.24f, 0.27f, 0.35f),
-        Pressed: new Color(0.36f, 0.4f, 0.5f),
-        Disabled: UiPalette.Accent);
+    private static readonly SelectableColors ChoiceColors = SettingsRowLayout.ChoiceColors;
 
     public static void Section(MenuScene scene)
     {
@@ -49,51 +46,7 @@ public static class DesktopSettingsBuilder
         keys.OnClick.AddListener(sounds.ButtonClickSound);
         keys.OnClick.AddListener(() => { keysPanel.Refresh(); keysPanel.GameObject.SetActive(true); });
 
-        float y = 96;
-        Label(box, "DISPLAY", y);
-        menu.Mode = [Choice(box, "Windowed", "WINDOW", y, 0, 2, () => menu.SetFullscreen(false)),
-                     Choice(box, "Fullscreen", "FULLSCREEN", y, 1, 2, () => menu.SetFullscreen(true))];
-        y += Pitch;
-        Label(box, "WINDOW SIZE", y);
-        var sizes = DisplayPreferences.Sizes;
-        menu.Sizes = new Button[sizes.Count];
-        for (int i = 0; i < sizes.Count; i++)
-        {
-            int preset = i;
-            menu.Sizes[i] = Choice(box, "WindowSize_" + i, sizes[i].Width + "x" + sizes[i].Height, y, i, sizes.Count, () => menu.SetSize(preset), fontSize: 20);
-        }
-        menu.SizeInUse = UiBuilder.Text(box, "WindowSizeInUse", "", Place.TopLeft(40, y + 38, 280, 26), 20, UiPalette.Muted, TextAlignment.Left);
-        menu.SizeInUse.GameObject.SetActive(false);
-        y += Pitch;
-        Label(box, "VSYNC", y);
-        menu.VSync = [Choice(box, "VSyncOn", "ON", y, 0, 2, () => menu.SetVSync(true)),
-                      Choice(box, "VSyncOff", "OFF", y, 1, 2, () => menu.SetVSync(false))];
-        y += Pitch;
-        Label(box, "FRAME CAP", y);
-        var caps = DisplayPreferences.FrameCaps;
-        menu.FrameCaps = new Button[caps.Count];
-        for (int i = 0; i < caps.Count; i++)
-        {
-            int cap = caps[i];
-            menu.FrameCaps[i] = Choice(box, "FrameCap_" + cap, cap == 0 ? "NONE" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture), y, i, caps.Count, () => menu.SetFrameCap(cap));
-        }
-        y += Pitch;
-        Label(box, "VOLUME", y);
-        menu.Volume = SliderRow(box, "MasterVolume", y, 0, 100, Options.PlayerOptions.VolumeStep, out menu.VolumeText);
-        menu.Volume.OnValueChanged.AddListener(v => menu.SetVolume((int)v));
-        y += Pitch;
-        Label(box, "LOOK SPEED", y);
-        // Over the stops of the scale, normal speed at the centre of the track.
-        menu.LookSpeed = SliderRow(box, "LookSensitivity", y, 0, Options.LookSpeedScale.Stops.Count - 1, 1, out menu.LookText);
-        menu.LookSpeed.OnValueChanged.AddListener(v => menu.SetLookSpeed(Options.LookSpeedScale.PercentAt((int)v)));
-        y += Pitch;
-        Label(box, "INVERT LOOK", y);
-        menu.LookInvert = [Choice(box, "LookUpright", "NORMAL", y, 0, 2, () => menu.SetLookInverted(false)),
-                           Choice(box, "LookInverted", "INVERTED", y, 1, 2, () => menu.SetLookInverted(true))];
-        y += Pitch;
-        Label(box, "PAUSE ON FOCUS LOSS", y, fontSize: 22);
-        menu.FocusPause = [Choice(box, "FocusPauseOn", "ON", y, 0, 2, () => menu.SetPauseOnFocusLoss(true)),
-                           Choice(box, "FocusPauseOff", "OFF", y, 1, 2, () => menu.SetPauseOnFocusLoss(false))];
+        SettingsRows.Build(shade.GameObject, box.RectTransform, scene.Menu, SettingsRowLayout.DisplayPage, DisplayPageRows.All);
     }
 
     private static KeyBindingsMenu BuildKeys(MenuScene scene)
@@ -129,42 +82,5 @@ public static class DesktopSettingsBuilder
         reset.OnClick.AddListener(sounds.ButtonClickSound);
         reset.OnClick.AddListener(menu.ResetToDefaults);
         return menu;
-    }
-
-    private static readonly Color Track = new(0.24f, 0.27f, 0.35f);
-
-    // A slider over the choices' width with its value on the right; the whole row height takes touches.
-    private static Slider SliderRow(Image box, string name, float y, int min, int max, int step, out Text value)
-    {
-        const float ValueWidth = 110f;
-        var area = UiBuilder.Image(box, name + "Slider", Place.TopLeft(Left, y, Width - ValueWidth - Gap, RowHeight), Color.Clear, ImageShape.RoundedRect);
-        var track = UiBuilder.Panel(area, "Track", Place.At(Anchor.StretchMiddle, 0, 0, -28, 14), Track, radius: 7);
-        track.RaycastTarget = false;
-        var fill = UiBuilder.Panel(track, "Fill", Place.Fill, UiPalette.Accent, radius: 7);
-        fill.RaycastTarget = false;
-        var handle = UiBuilder.Image(track, "Handle", Place.At(Anchor.Left, 0, 0, 34, 34), Color.White, ImageShape.Circle);
-        handle.RaycastTarget = false;
-        handle.RectTransform.Pivot = new System.Numerics.Vector2(0.5f, 0.5f); // centred on the value
-        var slider = area.GameObject.AddComponent<Slider>();
-        slider.Transition = SelectableTransition.None;
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.WholeNumbers = true;
-        slider.KeyStep = step;
-        slider.Fill = fill;
-        slider.Handle = handle.RectTransform;
-        value = UiBuilder.Text(box, name, "", Place.TopLeft(Left + Width - ValueWidth, y, ValueWidth, RowHeight), 26, Color.White, bold: true);
-        return slider;
-    }
-
-    private static void Label(Image box, string text, float y, int fontSize = 26) =>
-        UiBuilder.Text(box, text.Replace(' ', '_') + "Label", text, Place.TopLeft(40, y, 280, RowHeight), fontSize, Color.White, TextAlignment.Left, bold: true);
-
-    private static Button Choice(Image box, string name, string label, float y, int slot, int slots, Action onClick, int fontSize = 24)
-    {
-        float width = (Width - Gap * (slots - 1)) / slots;
-        var button = UiBuilder.Button(box, name, label, Place.TopLeft(Left + slot * (width + Gap), y, width, RowHeight), onClick, Color.White, fontSize: fontSize, radius: 14);
-        button.Colors = ChoiceColors;
-        return button;
     }
 }

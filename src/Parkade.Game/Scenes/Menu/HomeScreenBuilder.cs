@@ -16,12 +16,6 @@ public static class HomeScreenBuilder
 {
     public const string HomePanelName = "HomePanel";
 
-    // A choice button shows the current choice lit (it is then not interactable) and the others dim.
-    private static readonly SelectableColors ChoiceColors = new(
-        Normal: new Color(0.24f, 0.27f, 0.35f),
-        Pressed: new Color(0.36f, 0.4f, 0.5f),
-        Disabled: UiPalette.Accent);
-
     /// <summary>Builds the home screen; <paramref name="openGarage"/> is what Play does.</summary>
     public static RectTransform Build(Canvas canvas, MenuManager menu, Action openGarage)
     {
@@ -105,7 +99,8 @@ public static class HomeScreenBuilder
 
     private static void BuildSettings(Canvas canvas, RectTransform home, MenuManager menu)
     {
-        var panel = ShadedPanel(canvas, "SettingsPanel", "SETTINGS", 760, 470, out var box);
+        var height = SettingsRows.BoxHeight(SettingsRowLayout.SettingsPanel, SettingsPanelRows.All.Count, SettingsPanelRows.BelowLastRow);
+        var panel = ShadedPanel(canvas, "SettingsPanel", "SETTINGS", 760, height, out var box);
         var open = home.Transform.Find("OpenSettings")!.GameObject.GetComponent<Button>()!;
         open.OnClick.AddListener(menu.ButtonClickSound);
         open.OnClick.AddListener(() => panel.SetActive(true));
@@ -113,68 +108,7 @@ public static class HomeScreenBuilder
         close.OnClick.AddListener(menu.ButtonClickSound);
         close.OnClick.AddListener(() => panel.SetActive(false));
 
-        Row(box, "MusicRow", "MUSIC", Icons.Music, 112);
-        menu.MusicOn_btn = Choice(box, "MusicOn_btn", "ON", 112, 0, 2, () => { menu.ButtonClickSound(); menu.ToggleMusic(true); });
-        menu.MusicOff_btn = Choice(box, "MusicOff_btn", "OFF", 112, 1, 2, () => { menu.ButtonClickSound(); menu.ToggleMusic(false); });
-
-        Row(box, "FXRow", "SOUND", Icons.Sound, 200);
-        menu.FXOn_btn = Choice(box, "FXOn_btn", "ON", 200, 0, 2, () => { menu.ToggleFX(true); menu.ButtonClickSound(); });
-        menu.FXOff_btn = Choice(box, "FXOff_btn", "OFF", 200, 1, 2, () => menu.ToggleFX(false));
-
-        Row(box, "ControlsRow", "CONTROLS", Icons.SteeringWheel, 288);
-        menu.Controls_btn.Add(Choice(box, "ChangeControls_0", "BUTTONS", 288, 0, 2, () => { menu.ButtonClickSound(); menu.ChangeControls(0); }));
-        menu.Controls_btn.Add(Choice(box, "ChangeControls_1", "WHEEL", 288, 1, 2, () => { menu.ButtonClickSound(); menu.ChangeControls(1); }));
-
-        Row(box, "QualityRow", "GRAPHICS", Icons.Gear, 376);
-        var group = box.GameObject.AddComponent<ToggleGroup>();
-        menu.LowQuality_tgl = Quality(box, "LowQuality_tgl", "LOW", 0, group, menu);
-        menu.MediumQuality_tgl = Quality(box, "MediumQuality_tgl", "MEDIUM", 1, group, menu);
-        menu.HighQuality_tgl = Quality(box, "HighQuality_tgl", "HIGH", 2, group, menu);
-    }
-
-    private const float ChoicesLeft = 300f;
-    private const float ChoicesWidth = 420f;
-    private const float ChoiceGap = 10f;
-
-    private static void Row(Image box, string name, string label, IconShape icon, float y)
-    {
-        UiBuilder.Icon(box, name + "Icon", icon, Place.TopLeft(40, y + 12, 40, 40), UiPalette.Muted);
-        UiBuilder.Text(box, name + "Label", label, Place.TopLeft(94, y, 200, 64), 28, Color.White, TextAlignment.Left, bold: true);
-    }
-
-    private static Place ChoicePlace(float y, int slot, int slots)
-    {
-        float width = (ChoicesWidth - ChoiceGap * (slots - 1)) / slots;
-        return Place.TopLeft(ChoicesLeft + slot * (width + ChoiceGap), y, width, 64);
-    }
-
-    private static Button Choice(Image box, string name, string label, float y, int slot, int slots, Action onClick)
-    {
-        var button = UiBuilder.Button(box, name, label, ChoicePlace(y, slot, slots), onClick, Color.White, fontSize: 26, radius: 14);
-        button.Colors = ChoiceColors;
-        return button;
-    }
-
-    private static Toggle Quality(Image box, string name, string label, int level, ToggleGroup group, MenuManager menu)
-    {
-        var place = ChoicePlace(376, level, 3);
-        var background = UiBuilder.Panel(box, name, place, ChoiceColors.Normal, radius: 14);
-        var toggle = background.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = background;
-        toggle.Transition = SelectableTransition.None;
-        var lit = UiBuilder.Panel(background, "On", Place.Fill, UiPalette.Accent, radius: 14);
-        lit.RaycastTarget = false;
-        toggle.Checkmark = lit;
-        UiBuilder.Text(background, "Label", label, Place.Fill, 26, bold: true);
-        toggle.Group = group;
-        // Clicks as the buttons of the other rows do; the one already on takes no tap.
-        toggle.OnValueChanged.AddListener(on =>
-        {
-            if (!on) return;
-            menu.ButtonClickSound();
-            menu.ChangeQuality(level);
-        });
-        return toggle;
+        SettingsRows.Build(panel, box.RectTransform, menu, SettingsRowLayout.SettingsPanel, SettingsPanelRows.All);
     }
 
     private static void BuildQuitPanel(Canvas canvas, MenuManager menu)

@@ -42,7 +42,7 @@ internal sealed class FreeRunStep(float timeout, bool toNextCheckpoint, float dr
     public static bool IsRunning(World world)
     {
         var run = world.Registry.Get<FreeMode.FreeMode>();
-        return run != null && run.GameObject.ActiveInHierarchy && SharedRecord.Of(world).Mode == (int)GlobalVaribles.Modes.Arcade;
+        return run != null && run.GameObject.ActiveInHierarchy && SharedRecord.Of(world).Mode == GlobalVaribles.Modes.Arcade;
     }
 
     public StepStatus Run(ScriptContext context)

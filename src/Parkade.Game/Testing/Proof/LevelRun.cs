@@ -98,7 +98,7 @@ public sealed class LevelRun : IDisposable
             if (Gm.carIndex != carIndex)
                 throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
                     $"{_name}: car {carIndex} was chosen but the run started with car {Gm.carIndex}; a proof of it would prove another car"));
-            int wanted = play == null ? (int)GlobalVaribles.Modes.Arcade : (int)play.Mode;
+            var wanted = play == null ? GlobalVaribles.Modes.Arcade : play.Mode;
             if (SharedRecord.Of(World).Mode != wanted)
                 throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
                     $"{_name}: the driving scene started in mode {SharedRecord.Of(World).Mode}, not {wanted}"));

@@ -26,7 +26,7 @@ public sealed record RouteFigures(int Stops, float RouteMetres, int GearChanges,
         if (route.Count > 1 && route[1].Gear == Gear.Reverse) changes++;
         int moving = 0;
         foreach (var p in layout.Props)
-            if (p.Kind is PropKind.Lift or PropKind.HurdleRotater) moving++;
+            if (PropKinds.Of(p.Kind).Moves) moving++;
         return new RouteFigures(layout.Stops.Count, length, changes, reverse, moving);
     }
 }

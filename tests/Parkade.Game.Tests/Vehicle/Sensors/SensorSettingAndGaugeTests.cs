@@ -16,7 +16,7 @@ public sealed class SensorSettingAndGaugeTests
     [Fact]
     public void The_settings_row_is_on_at_first_stores_a_change_at_once_and_shows_the_stored_choice_when_opened()
     {
-        var rig = new MenuRig(sections: [HowToPlayBuilder.Section, ParkingSensorsSettingBuilder.Section]);
+        var rig = new MenuRig(sections: [HowToPlayBuilder.Section]);
         rig.Click("OpenSettings");
         Assert.Equal(ParkingSensorsSettingBuilder.Label, rig.TextOf("ParkingSensorsRowLabel"));
         Assert.False(rig.Get<Button>(ParkingSensorsSettingBuilder.OnName).Interactable);
@@ -38,7 +38,7 @@ public sealed class SensorSettingAndGaugeTests
     [Fact]
     public void The_row_fits_in_the_settings_box_above_how_to_play()
     {
-        var rig = new MenuRig(sections: [HowToPlayBuilder.Section, ParkingSensorsSettingBuilder.Section]);
+        var rig = new MenuRig(sections: [HowToPlayBuilder.Section]);
         rig.Click("OpenSettings");
         rig.Game.Frames(1);
         var box = rig.Get<Image>("SettingsPanel/Box").Rect;
