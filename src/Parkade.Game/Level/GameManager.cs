@@ -178,7 +178,7 @@ public sealed partial class GameManager : Component
         if (mode != GlobalVaribles.Modes.Arcade) PlaceCarOnStartPoint();
 
         reward = LevelReward;
-        ChangeControls(World.Services.Settings.GetInt(PrefKeys.ControlType, 0));
+        ChangeControls(ControlChoice.Of(World).Value);
 
         if (_globalVaribles._quality == MyQualitySettings.Low) World.Rendering.Environment.FogEnabled = false;
 

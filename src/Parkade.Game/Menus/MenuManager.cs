@@ -76,7 +76,7 @@ public sealed class MenuManager : Component
         AdScreen.RunGameClock(World);
         ToggleFX(settings.GetInt(PrefKeys.FX) == 1);
         UpdateCash();
-        ChangeControls(settings.GetInt(PrefKeys.ControlType));
+        ChangeControls(ControlChoice.Of(World).Value);
         RestoreQualityToggles();
 
         var music = Ads?.MainMusic;
@@ -167,7 +167,7 @@ public sealed class MenuManager : Component
 
     public void ChangeControls(int index)
     {
-        World.Services.Settings.SetInt(PrefKeys.ControlType, index);
+        ControlChoice.Of(World).Choose(index);
         for (int i = 0; i < Controls_btn.Count; i++)
             Controls_btn[i].Interactable = i != index;
         Analytics?.ColorSelectEvent(index);

@@ -27,8 +27,7 @@ public static class FirstRunKeys
     public static void WriteProgressKeys(World world)
     {
         var store = world.Services.Settings;
-        if (!store.HasKey(PrefKeys.ControlType))
-            store.SetInt(PrefKeys.ControlType, 0);
+        ControlChoice.Of(world).Stored.WriteFirstRun();
         if (!store.HasKey(PrefKeys.LevelsUnlocked))
             store.SetInt(PrefKeys.LevelsUnlocked, 1);
         if (!store.HasKey(PrefKeys.Lives))
