@@ -113,12 +113,12 @@ public sealed class LevelManager : Component
         Record.Mode = mode;
         TotalLevels = totalLevels;
 
-        var store = World.Services.Settings;
-        LevelsUnlocked = store.GetInt(unlockKey, 1);
+        var unlocked = LevelUnlocks.Of(World).ForKey(unlockKey);
+        LevelsUnlocked = unlocked.IsStored ? unlocked.Value : 1;
         if (LevelsUnlocked > TotalLevels)
         {
             LevelsUnlocked = TotalLevels;
-            store.SetInt(unlockKey, LevelsUnlocked);
+            unlocked.Set(LevelsUnlocked);
         }
 
         // A locked mode (count 0) would land on page 0, whose buttons start levels 0 and below.

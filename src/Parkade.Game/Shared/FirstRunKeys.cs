@@ -28,8 +28,8 @@ public static class FirstRunKeys
     {
         var store = world.Services.Settings;
         ControlChoice.Of(world).Stored.WriteFirstRun();
-        if (!store.HasKey(PrefKeys.LevelsUnlocked))
-            store.SetInt(PrefKeys.LevelsUnlocked, 1);
+        var unlocks = LevelUnlocks.Of(world);
+        unlocks.Easy.WriteFirstRun();
         if (!store.HasKey(PrefKeys.Lives))
         {
             store.SetInt(PrefKeys.Lives, 2);
@@ -41,12 +41,9 @@ public static class FirstRunKeys
         {
             store.SetInt(PrefKeys.Lives, 2);
         }
-        if (!store.HasKey(PrefKeys.LevelsUnlocked_Medium))
-        {
-            store.SetInt(PrefKeys.LevelsUnlocked_Medium, 0);
-            // A Medium key dropped as unreadable must not close Hard again.
-            IntIfMissing(store, PrefKeys.LevelsUnlocked_Hard, 0);
-        }
+        // A Medium key dropped as unreadable must not close Hard again.
+        if (unlocks.Medium.WriteFirstRun())
+            unlocks.Hard.WriteFirstRun();
         var wallet = Wallet.Of(world);
         if (!wallet.IsStored)
         {
@@ -62,11 +59,7 @@ public static class FirstRunKeys
     /// <summary>Tutorial mode exactly when "TutorialCompleted" holds 0; a missing key is written as 1 (done).</summary>
     public static bool ApplyTutorialFlag(World world)
     {
-        var store = world.Services.Settings;
-        if (store.HasKey(PrefKeys.TutorialCompleted))
-            return store.GetInt(PrefKeys.TutorialCompleted) == 0;
-        store.SetInt(PrefKeys.TutorialCompleted, 1);
-        return false;
+        return TutorialProgress.Of(world).ApplyAtLaunch();
     }
 
     /// <summary>
@@ -76,17 +69,6 @@ public static class FirstRunKeys
     /// </summary>
     public static void WriteDailyBonusKeys(World world)
     {
-        var store = world.Services.Settings;
-        if (store.HasKey(PrefKeys.LastDRClaimTime))
-            return;
-        store.SetString(PrefKeys.LastDRClaimTime, world.Services.Clock.Now.ToString("O", CultureInfo.InvariantCulture));
-        IntIfMissing(store, PrefKeys.DayClaimed, 1);
-        IntIfMissing(store, PrefKeys.IsTodayRewardClaimed, 0);
-        IntIfMissing(store, PrefKeys.IsReadyToClaimed, 1);
-    }
-
-    private static void IntIfMissing(Parkade.Engine.Platform.ISettingsStore store, string key, int value)
-    {
-        if (!store.HasKey(key)) store.SetInt(key, value);
+        DailyBonusState.Of(world).WriteFirstRun();
     }
 }

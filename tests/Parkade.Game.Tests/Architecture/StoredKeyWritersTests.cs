@@ -24,13 +24,6 @@ public class StoredKeyWritersTests
         ["Rim<n>"] = "GarageFirstRunKeys, GarageManager.Rims",
         ["RimOfCar<n>"] = "GarageFirstRunKeys, GarageManager.Rims",
         ["NP_text"] = "GarageFirstRunKeys, GarageManager, NumberPlate",
-        ["DayClaimed"] = "FirstRunKeys, DailyBonusKeys, DailyBonusManager",
-        ["IsTodayRewardClaimed"] = "FirstRunKeys, DailyBonusKeys, DailyBonusManager",
-        ["IsReadyToClaimed"] = "FirstRunKeys, DailyBonusKeys, DailyBonusManager",
-        ["LastDRClaimTime"] = "FirstRunKeys, DailyBonusKeys, DailyBonusManager",
-        ["TutorialCompleted"] = "FirstRunKeys, Tutorial, TutorialReplay",
-        ["TutorialReplayed"] = "Tutorial, TutorialReplay",
-        ["LevelsUnlocked"] = "FirstRunKeys, Tutorial (and GameManager.Outcome, LevelManager by the mode's unlock key)",
         ["GQuality"] = "MenuManager, QualitySelection",
         ["HighScore"] = "AdsManager, FreeMode.Outcome",
         ["FreeModeCount"] = "LevelManager, LevelRun",
@@ -47,10 +40,6 @@ public class StoredKeyWritersTests
         ["src/Parkade.Game/Options/KeyBindings.cs"] = "the \"Key_\" + action keys, written nowhere else",
         ["src/Parkade.Game/Cameras/Views/CameraView.cs"] = "\"CameraView\", written nowhere else",
         ["src/Parkade.Game/Garage/GarageFirstRunKeys.cs"] = "the garage's first-run items (Color<n>, Rim<n>, ColorOfCar<n>, RimOfCar<n>)",
-        ["src/Parkade.Game/Shared/FirstRunKeys.cs"] = "the first-run unlock and daily-bonus keys",
-        ["src/Parkade.Game/Rewards/DailyBonusKeys.cs"] = "the daily bonus's two flags, mended",
-        ["src/Parkade.Game/Level/GameManager.Outcome.cs"] = "the mode's unlock key (LevelsUnlocked, _Medium, _Hard) and the next mode's",
-        ["src/Parkade.Game/Menus/LevelManager.cs"] = "the mode's unlock key, raised by the test-ads build",
     };
 
     private static readonly Regex StoreWrite = new(
