@@ -106,7 +106,7 @@ public sealed partial class GameManager
         lvl?.SetActive(false);
         car?.SetActive(false);
 
-        if (CurrentLevel == RatingPromptLevel && World.Services.Settings.GetInt(PrefKeys.RateIgnore) == 0)
+        if (CurrentLevel == RatingPromptLevel && RatingPrompt.Of(World).MayAsk)
         {
             RateUsPanel?.SetActive(true);
         }

@@ -108,13 +108,9 @@ public sealed class MenuManager : Component
     // for the whole run) two seconds after it was made.
     private void RestoreQualityToggles()
     {
-        var settings = World.Services.Settings;
-        if (!settings.HasKey(PrefKeys.GQuality))
-        {
-            settings.SetInt(PrefKeys.GQuality, (int)MyQualitySettings.Medium);
-            return;
-        }
-        switch (settings.GetInt(PrefKeys.GQuality))
+        var quality = QualityChoice.Of(World).Stored;
+        if (quality.WriteFirstRun()) return;
+        switch (quality.Value)
         {
             case 0:
                 SetToggle(MediumQuality_tgl, false);
@@ -160,9 +156,7 @@ public sealed class MenuManager : Component
             throw new ArgumentOutOfRangeException(nameof(index), index,
                 $"MenuManager.ChangeQuality on '{GameObject.Path}': quality levels are {LowestQuality} to {HighestQuality}.");
         World.Rendering.Quality = (RenderQuality)index;
-        var settings = World.Services.Settings;
-        settings.SetInt(PrefKeys.GQuality, index);
-        settings.Flush();
+        QualityChoice.Of(World).Choose(index);
     }
 
     public void ChangeControls(int index)

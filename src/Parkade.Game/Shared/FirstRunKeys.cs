@@ -52,8 +52,7 @@ public static class FirstRunKeys
             if (!store.HasKey(PrefKeys.CarSelected))
                 SelectedCar.Of(world).Select(SelectedCar.FirstRunCar);
         }
-        if (!store.HasKey(PrefKeys.RateIgnore))
-            store.SetInt(PrefKeys.RateIgnore, 0);
+        RatingPrompt.Of(world).Ignored.WriteFirstRun();
     }
 
     /// <summary>Tutorial mode exactly when "TutorialCompleted" holds 0; a missing key is written as 1 (done).</summary>

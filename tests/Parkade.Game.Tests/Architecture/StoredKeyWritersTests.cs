@@ -18,16 +18,6 @@ public class StoredKeyWritersTests
     // to an owner and take it off: the test fails while an entry here has one writer left.
     private static readonly Dictionary<string, string> StillShared = new()
     {
-        // The garage's stock and fittings: the first-run free items and the screens' buys and fits.
-        ["Color<n>"] = "GarageFirstRunKeys, GarageManager.Paint",
-        ["ColorOfCar<n>"] = "GarageFirstRunKeys, GarageManager.Paint",
-        ["Rim<n>"] = "GarageFirstRunKeys, GarageManager.Rims",
-        ["RimOfCar<n>"] = "GarageFirstRunKeys, GarageManager.Rims",
-        ["NP_text"] = "GarageFirstRunKeys, GarageManager, NumberPlate",
-        ["GQuality"] = "MenuManager, QualitySelection",
-        ["HighScore"] = "AdsManager, FreeMode.Outcome",
-        ["FreeModeCount"] = "LevelManager, LevelRun",
-        ["RateIgnore"] = "FirstRunKeys, RateUsScript",
     };
 
     // Files that write keys the scan cannot name (a key held in a variable). Each is checked by hand:
@@ -39,7 +29,6 @@ public class StoredKeyWritersTests
         ["src/Parkade.Game/Options/PlayerOptions.cs"] = "its own keys (MasterVolume, PauseOnFocusLoss, LookSensitivity, LookInvertY), written nowhere else",
         ["src/Parkade.Game/Options/KeyBindings.cs"] = "the \"Key_\" + action keys, written nowhere else",
         ["src/Parkade.Game/Cameras/Views/CameraView.cs"] = "\"CameraView\", written nowhere else",
-        ["src/Parkade.Game/Garage/GarageFirstRunKeys.cs"] = "the garage's first-run items (Color<n>, Rim<n>, ColorOfCar<n>, RimOfCar<n>)",
     };
 
     private static readonly Regex StoreWrite = new(
@@ -82,6 +71,25 @@ public class StoredKeyWritersTests
             + (stale.Count > 0 ? "No longer writes a computed key: take it off WritesOfComputedKeys: " + string.Join(", ", stale) : ""));
     }
 
+    [Theory]
+    [InlineData("settings.SetInt(PrefKeys.ControlType, 1);", "ControlType")]
+    [InlineData("World.Services.Settings.SetString(PrefKeys.NP_text, plate);", "NP_text")]
+    [InlineData("store.DeleteKey(\"Cash\");", "Cash")]
+    [InlineData("if (!store.HasKey(key)) IntIfMissing(store, PrefKeys.Rim(n), 0);", "Rim<n>")]
+    [InlineData("Day = new StoredInt(store, PrefKeys.DayClaimed, 0, firstRun: 1);", "DayClaimed")]
+    [InlineData("public static StoredInt FittedRim(ISettingsStore store, int car) => new(store, PrefKeys.RimOfCar(car));", "RimOfCar<n>")]
+    [InlineData("store.SetInt(key, 1);", "(computed)")]
+    [InlineData("int coins = store.GetInt(PrefKeys.Cash);", "")]
+    [InlineData("// store.SetInt(PrefKeys.Cash, 0);", "")]
+    public void The_scan_reads_a_line_as_a_write_of_its_key(string line, string expected)
+    {
+        var writers = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        var computed = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        ScanLine("src/Parkade.Game/X.cs", line, gameFile: true, writers, computed);
+        string seen = string.Join(",", writers.Keys.Concat(computed.Count > 0 ? ["(computed)"] : []));
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void The_scan_sees_the_owners_it_is_meant_to_see()
     {
@@ -90,6 +98,8 @@ public class StoredKeyWritersTests
         Assert.Equal(["src/Parkade.Game/Shared/Wallet.cs"], writers[PrefKeys.Cash]);
         Assert.Equal(["src/Parkade.Game/Shared/SelectedCar.cs"], writers[PrefKeys.CarSelected]);
         Assert.Equal(["src/Parkade.Game/Shared/ControlChoice.cs"], writers[PrefKeys.ControlType]);
+        Assert.Equal(["src/Parkade.Game/Shared/DailyBonusState.cs"], writers[PrefKeys.LastDRClaimTime]);
+        Assert.Equal(["src/Parkade.Game/Garage/GarageKeys.cs"], writers["Color<n>"]);
     }
 
     /// <summary>Key name to the files writing it; <paramref name="computed"/>: files to their writes of a key the scan cannot name.</summary>
@@ -103,26 +113,29 @@ public class StoredKeyWritersTests
             string file = Path.GetRelativePath(root, path).Replace('\\', '/');
             if (file.Contains("/obj/", StringComparison.Ordinal) || file.Contains("/bin/", StringComparison.Ordinal)) continue;
             bool gameFile = !file.StartsWith("src/Parkade.Engine/", StringComparison.Ordinal);
-            foreach (string raw in File.ReadLines(path))
-            {
-                string line = raw.TrimStart();
-                if (line.StartsWith("//", StringComparison.Ordinal)) continue;
-                foreach (Match m in StoreWrite.Matches(line))
-                {
-                    string? key = KeyName(m.Groups["key"].Value.Trim());
-                    if (key != null) Add(writers, key, file);
-                    else if (gameFile) Add(computed, file, line.Trim());
-                }
-                foreach (Match m in StoreHelper.Matches(line))
-                    Add(writers, KeyName(m.Groups["key"].Value.Trim())!, file);
-                foreach (Match m in OwnerDeclaration.Matches(line))
-                {
-                    string? key = KeyName(m.Groups["key"].Value.Trim());
-                    if (key != null) Add(writers, key, file);
-                }
-            }
+            foreach (string line in File.ReadLines(path))
+                ScanLine(file, line, gameFile, writers, computed);
         }
         return writers;
+    }
+
+    private static void ScanLine(string file, string raw, bool gameFile, Dictionary<string, SortedSet<string>> writers, Dictionary<string, List<string>> computed)
+    {
+        string line = raw.Trim();
+        if (line.StartsWith("//", StringComparison.Ordinal)) return;
+        foreach (Match m in StoreWrite.Matches(line))
+        {
+            string? key = KeyName(m.Groups["key"].Value.Trim());
+            if (key != null) Add(writers, key, file);
+            else if (gameFile) Add(computed, file, line);
+        }
+        foreach (Match m in StoreHelper.Matches(line))
+            Add(writers, KeyName(m.Groups["key"].Value.Trim())!, file);
+        foreach (Match m in OwnerDeclaration.Matches(line))
+        {
+            string? key = KeyName(m.Groups["key"].Value.Trim());
+            if (key != null) Add(writers, key, file);
+        }
     }
 
     // "PrefKeys.Cash" -> "Cash"; "PrefKeys.Rim(i)" -> "Rim<n>"; a literal -> its text; anything else -> null.
