@@ -35,7 +35,6 @@ public sealed partial class FreeMode
             FreeModeAccess.Of(World).HighScore.Set(score);
             record.HighScore = score;
         }
-        if (HighScore != null) HighScore.Value = record.HighScore.ToString(CultureInfo.InvariantCulture);
         if (YourScore != null) YourScore.Value = score.ToString(CultureInfo.InvariantCulture);
 
         // Every run pays: an empty one counts as one checkpoint.
