@@ -261,7 +261,7 @@ public sealed partial class GameManager : Component
         MainCamera?.SetActive(true);
         FreeCam?.GameObject.SetActive(false);
 
-        Health = LastAttempt.Of(World).ReplayStart?.Health ?? World.Services.Settings.GetInt(PrefKeys.Lives);
+        Health = LastAttempt.Of(World).ReplayStart?.Health ?? StartingLives.Of(World).Value;
         if (Health_Txt != null) Health_Txt.Value = Health.ToString(CultureInfo.InvariantCulture);
         if (Health <= 1) HealthBar?.SetActive(false);
         if (mode == GlobalVaribles.Modes.Easy && CurrentLevel == 7) ReversePanel?.SetActive(true);

@@ -18,7 +18,15 @@ public sealed class ControlChoice
     public static ControlChoice Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.GetOrAdd(() => new ControlChoice(world));
+        return world.Registry.Get<ControlChoice>() ?? Register(world);
+    }
+
+    // Apart from Of, so a lookup that finds it allocates nothing.
+    private static ControlChoice Register(World world)
+    {
+        var made = new ControlChoice(world);
+        world.Registry.Register(made);
+        return made;
     }
 
     public StoredInt Stored { get; }

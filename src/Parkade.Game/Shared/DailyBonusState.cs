@@ -27,7 +27,15 @@ public sealed class DailyBonusState
     public static DailyBonusState Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.GetOrAdd(() => new DailyBonusState(world));
+        return world.Registry.Get<DailyBonusState>() ?? Register(world);
+    }
+
+    // Apart from Of, so a lookup that finds it allocates nothing.
+    private static DailyBonusState Register(World world)
+    {
+        var made = new DailyBonusState(world);
+        world.Registry.Register(made);
+        return made;
     }
 
     public StoredInt Day { get; }

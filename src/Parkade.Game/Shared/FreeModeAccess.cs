@@ -19,7 +19,15 @@ public sealed class FreeModeAccess
     public static FreeModeAccess Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.GetOrAdd(() => new FreeModeAccess(world));
+        return world.Registry.Get<FreeModeAccess>() ?? Register(world);
+    }
+
+    // Apart from Of, so a lookup that finds it allocates nothing.
+    private static FreeModeAccess Register(World world)
+    {
+        var made = new FreeModeAccess(world);
+        world.Registry.Register(made);
+        return made;
     }
 
     public StoredInt Opened { get; }

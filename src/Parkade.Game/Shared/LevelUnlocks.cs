@@ -22,7 +22,15 @@ public sealed class LevelUnlocks
     public static LevelUnlocks Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.GetOrAdd(() => new LevelUnlocks(world));
+        return world.Registry.Get<LevelUnlocks>() ?? Register(world);
+    }
+
+    // Apart from Of, so a lookup that finds it allocates nothing.
+    private static LevelUnlocks Register(World world)
+    {
+        var made = new LevelUnlocks(world);
+        world.Registry.Register(made);
+        return made;
     }
 
     public StoredInt Easy { get; }

@@ -24,7 +24,15 @@ public sealed class TutorialProgress
     public static TutorialProgress Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.GetOrAdd(() => new TutorialProgress(world));
+        return world.Registry.Get<TutorialProgress>() ?? Register(world);
+    }
+
+    // Apart from Of, so a lookup that finds it allocates nothing.
+    private static TutorialProgress Register(World world)
+    {
+        var made = new TutorialProgress(world);
+        world.Registry.Register(made);
+        return made;
     }
 
     public StoredInt Completed { get; }
