@@ -71,10 +71,11 @@ public sealed class MenuManager : Component
     {
         var settings = World.Services.Settings;
         _globalVaribles.Scene = 1;
-        ToggleMusic(settings.GetInt(PrefKeys.Music) == 1);
+        var sound = SoundChoice.Of(World);
+        ToggleMusic(sound.Music.Value == 1);
         // The interstitial shown as the scene loads may still be up: the clock waits for its close.
         AdScreen.RunGameClock(World);
-        ToggleFX(settings.GetInt(PrefKeys.FX) == 1);
+        ToggleFX(sound.Effects.Value == 1);
         UpdateCash();
         ChangeControls(ControlChoice.Of(World).Value);
         RestoreQualityToggles();
