@@ -128,15 +128,11 @@ public sealed partial class GameManager : Component
         var ads = World.Registry.Get<AdsManager>();
         JugaadiBtn?.SetActive(ads != null && ads.IsTestAds);
 
-        var settings = World.Services.Settings;
         carIndex = SelectedCar.Of(World).ToDrive(_globalVaribles.IsTutorial, PlayerCars.Count, this);
         // A replay drives the car the attempt drove.
         if (LastAttempt.Of(World).ReplayStart is { } replayed) carIndex = replayed.CarIndex;
-        if (!_globalVaribles.IsTutorial && !settings.HasKey(PrefKeys.FirstTime))
-        {
-            settings.SetInt(PrefKeys.FirstTime, 1);
+        if (!_globalVaribles.IsTutorial && WelcomeNotice.Of(World).TakeFirstShowing())
             WelcomePanel?.SetActive(true);
-        }
 
         if (ads != null) _globalVaribles.Scene = 2;
     }
