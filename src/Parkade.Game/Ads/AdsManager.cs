@@ -96,17 +96,10 @@ public sealed partial class AdsManager : Component
 
     protected override void Start()
     {
-        var settings = World.Services.Settings;
         _globalVaribles.Scene = 0;
-        if (settings.HasKey(PrefKeys.HighScore))
-        {
-            _globalVaribles.HighScore = settings.GetInt(PrefKeys.HighScore);
-        }
-        else
-        {
-            settings.SetInt(PrefKeys.HighScore, 0);
-            _globalVaribles.HighScore = 0;
-        }
+        var best = FreeModeAccess.Of(World).HighScore;
+        best.WriteFirstRun();
+        _globalVaribles.HighScore = best.Value;
 
         IsLargeBannerLoaded = false;
         isAdsInitialize = false;

@@ -26,11 +26,9 @@ public abstract class SoundSwitches : Component
 
     public void Initialize()
     {
-        var settings = World.Services.Settings;
-        if (!settings.HasKey(PrefKeys.Music))
+        var sound = SoundChoice.Of(World);
+        if (sound.WriteFirstRun())
         {
-            settings.SetInt(PrefKeys.Music, 1);
-            settings.SetInt(PrefKeys.FX, 1);
             isMusicEnable = true;
             isFXEnable = true;
             PlayMusic();
@@ -38,27 +36,23 @@ public abstract class SoundSwitches : Component
         }
 
         // Off is only remembered here: the menu's own start stops the music through ToggleMusic.
-        isMusicEnable = settings.GetInt(PrefKeys.Music) != 0;
+        isMusicEnable = sound.Music.Value != 0;
         if (isMusicEnable) PlayMusic();
-        isFXEnable = settings.GetInt(PrefKeys.FX) != 0;
+        isFXEnable = sound.Effects.Value != 0;
     }
 
     public void ToggleMusic(bool flag)
     {
         isMusicEnable = flag;
-        var settings = World.Services.Settings;
-        settings.SetInt(PrefKeys.Music, flag ? 1 : 0);
+        SoundChoice.Of(World).SetMusic(flag);
         if (flag) PlayMusic();
         else Music?.Stop();
-        settings.Flush();
     }
 
     public void ToggleFX(bool flag)
     {
         isFXEnable = flag;
-        var settings = World.Services.Settings;
-        settings.SetInt(PrefKeys.FX, flag ? 1 : 0);
-        settings.Flush();
+        SoundChoice.Of(World).SetEffects(flag);
     }
 
     public void SlowDownMusic()

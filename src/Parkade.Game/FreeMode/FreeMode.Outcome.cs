@@ -32,10 +32,9 @@ public sealed partial class FreeMode
         var record = Record;
         if (score > record.HighScore)
         {
-            World.Services.Settings.SetInt(PrefKeys.HighScore, score);
+            FreeModeAccess.Of(World).HighScore.Set(score);
             record.HighScore = score;
         }
-        if (HighScore != null) HighScore.Value = record.HighScore.ToString(CultureInfo.InvariantCulture);
         if (YourScore != null) YourScore.Value = score.ToString(CultureInfo.InvariantCulture);
 
         // Every run pays: an empty one counts as one checkpoint.

@@ -47,7 +47,7 @@ public sealed partial class GarageManager
         using (World.Services.Settings.Batch())
         {
             bought = wallet.TrySpend(color.price);
-            if (bought) World.Services.Settings.SetInt(PrefKeys.Color(currentColor), 1);
+            if (bought) GarageKeys.OwnedColor(World.Services.Settings, currentColor).Set(1);
         }
         if (bought)
         {
@@ -68,7 +68,7 @@ public sealed partial class GarageManager
     {
         MenuCalls.PlayBackClick(World);
         Paint(index, EquipedColor);
-        World.Services.Settings.SetInt(PrefKeys.ColorOfCar(index), EquipedColor);
+        GarageKeys.FittedColor(World.Services.Settings, index).Set(EquipedColor);
     }
 
     /// <summary>The purchase dialogue as a notice: the message without the Buy button; closing it brings the button back.</summary>

@@ -50,7 +50,7 @@ public sealed partial class GarageManager
         using (World.Services.Settings.Batch())
         {
             bought = wallet.TrySpend(rim.price);
-            if (bought) World.Services.Settings.SetInt(PrefKeys.Rim(CurrentRim), 1);
+            if (bought) GarageKeys.OwnedRim(World.Services.Settings, CurrentRim).Set(1);
         }
         if (!bought)
         {
@@ -74,6 +74,6 @@ public sealed partial class GarageManager
         var sets = Shown.CarRimObjects;
         sets[CurrentRim].SetActive(false);
         sets[EquipedRim].SetActive(true);
-        World.Services.Settings.SetInt(PrefKeys.RimOfCar(index), EquipedRim);
+        GarageKeys.FittedRim(World.Services.Settings, index).Set(EquipedRim);
     }
 }

@@ -74,7 +74,7 @@ public sealed partial class GarageManager : Component
         index = SelectedCar.Of(World).Index(_cars.Count, this);
         for (int i = 0; i < _cars.Count; i++) _cars[i].car.SetActive(i == index);
 
-        if (!store.HasKey(PrefKeys.ColorOfCar(1))) GarageFirstRunKeys.Write(store);
+        if (!store.HasKey(PrefKeys.ColorOfCar(1))) GarageKeys.Write(store);
         // Every start, not the first only, so the fitted paint shows on the stand after a restart too.
         for (int i = 0; i < _cars.Count; i++) Paint(i, store.GetInt(PrefKeys.ColorOfCar(i)));
 
@@ -217,7 +217,7 @@ public sealed partial class GarageManager : Component
         Shown.FrontNumberPLate.Text = plate;
         Shown.BackNumberPLate.Text = plate;
         NumberPlateText = plate;
-        World.Services.Settings.SetString(PrefKeys.NP_text, plate);
+        NumberPlate.Store(World.Services.Settings, plate);
     }
 
     public void SetNumberPlateOfCar()

@@ -14,6 +14,15 @@ public static class NumberPlate
 {
     public const int MaxLength = 10;
 
+    /// <summary>The plate text the garage's first start stores.</summary>
+    public const string FirstRunText = "Name";
+
+    /// <summary>The stored plate text ("NP_text"), the same for every car.</summary>
+    public static StoredString StoredText(ISettingsStore store) => new(store, PrefKeys.NP_text, "", FirstRunText);
+
+    /// <summary>Stores <paramref name="plate"/> (already <see cref="Clean"/>) as every car's plate.</summary>
+    public static void Store(ISettingsStore store, string plate) => StoredText(store).Set(plate);
+
     public static bool IsAllowed(char c) => GlyphSet.Contains(c);
 
     /// <summary>The text with disallowed characters dropped and cut to <see cref="MaxLength"/>.</summary>
@@ -34,10 +43,11 @@ public static class NumberPlate
     /// </summary>
     public static string Stored(ISettingsStore store)
     {
-        if (!store.HasKey(PrefKeys.NP_text)) return "";
-        string stored = store.GetString(PrefKeys.NP_text);
+        var text = StoredText(store);
+        if (!text.IsStored) return "";
+        string stored = text.Value;
         string plate = Clean(stored);
-        if (plate != stored) store.SetString(PrefKeys.NP_text, plate);
+        if (plate != stored) text.Set(plate);
         return plate;
     }
 }

@@ -20,12 +20,12 @@ public sealed partial class GameManager
 
     public void ChangeControls(int val)
     {
-        var settings = World.Services.Settings;
+        var controls = ControlChoice.Of(World);
         if (val == (int)ControlType.Steering)
         {
             controlIndex = 1;
             ActiveControl = ControlType.Steering;
-            settings.SetInt(PrefKeys.ControlType, 1);
+            controls.Choose(1);
             if (MenuBtn_Paddles != null) MenuBtn_Paddles.Interactable = true;
             if (MenuBtn_Steering != null) MenuBtn_Steering.Interactable = false;
             Cntrl_Paddle?.SetActive(false);
@@ -35,7 +35,7 @@ public sealed partial class GameManager
         {
             controlIndex = 0;
             ActiveControl = ControlType.Buttons;
-            settings.SetInt(PrefKeys.ControlType, 0);
+            controls.Choose(0);
             if (MenuBtn_Paddles != null) MenuBtn_Paddles.Interactable = false;
             if (MenuBtn_Steering != null) MenuBtn_Steering.Interactable = true;
             Cntrl_Paddle?.SetActive(true);

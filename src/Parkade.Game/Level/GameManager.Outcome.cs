@@ -106,7 +106,7 @@ public sealed partial class GameManager
         lvl?.SetActive(false);
         car?.SetActive(false);
 
-        if (CurrentLevel == RatingPromptLevel && World.Services.Settings.GetInt(PrefKeys.RateIgnore) == 0)
+        if (CurrentLevel == RatingPromptLevel && RatingPrompt.Of(World).MayAsk)
         {
             RateUsPanel?.SetActive(true);
         }
@@ -127,15 +127,15 @@ public sealed partial class GameManager
 
     private void RaiseUnlocked(string key)
     {
-        var settings = World.Services.Settings;
-        if (CurrentLevel >= settings.GetInt(key)) settings.SetInt(key, CurrentLevel + 1);
+        var unlocked = LevelUnlocks.Of(World).ForKey(key);
+        if (CurrentLevel >= unlocked.Value) unlocked.Set(CurrentLevel + 1);
     }
 
     private void OpenMode(string key)
     {
-        var settings = World.Services.Settings;
-        if (settings.GetInt(key) != 0) return;
-        settings.SetInt(key, 1);
+        var unlocked = LevelUnlocks.Of(World).ForKey(key);
+        if (unlocked.Value != 0) return;
+        unlocked.Set(1);
         NewModePanel?.SetActive(true);
     }
 

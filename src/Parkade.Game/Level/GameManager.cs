@@ -128,15 +128,11 @@ public sealed partial class GameManager : Component
         var ads = World.Registry.Get<AdsManager>();
         JugaadiBtn?.SetActive(ads != null && ads.IsTestAds);
 
-        var settings = World.Services.Settings;
         carIndex = SelectedCar.Of(World).ToDrive(_globalVaribles.IsTutorial, PlayerCars.Count, this);
         // A replay drives the car the attempt drove.
         if (LastAttempt.Of(World).ReplayStart is { } replayed) carIndex = replayed.CarIndex;
-        if (!_globalVaribles.IsTutorial && !settings.HasKey(PrefKeys.FirstTime))
-        {
-            settings.SetInt(PrefKeys.FirstTime, 1);
+        if (!_globalVaribles.IsTutorial && WelcomeNotice.Of(World).TakeFirstShowing())
             WelcomePanel?.SetActive(true);
-        }
 
         if (ads != null) _globalVaribles.Scene = 2;
     }
@@ -178,7 +174,7 @@ public sealed partial class GameManager : Component
         if (mode != GlobalVaribles.Modes.Arcade) PlaceCarOnStartPoint();
 
         reward = LevelReward;
-        ChangeControls(World.Services.Settings.GetInt(PrefKeys.ControlType, 0));
+        ChangeControls(ControlChoice.Of(World).Value);
 
         if (_globalVaribles._quality == MyQualitySettings.Low) World.Rendering.Environment.FogEnabled = false;
 
@@ -261,7 +257,7 @@ public sealed partial class GameManager : Component
         MainCamera?.SetActive(true);
         FreeCam?.GameObject.SetActive(false);
 
-        Health = LastAttempt.Of(World).ReplayStart?.Health ?? World.Services.Settings.GetInt(PrefKeys.Lives);
+        Health = LastAttempt.Of(World).ReplayStart?.Health ?? StartingLives.Of(World).Value;
         if (Health_Txt != null) Health_Txt.Value = Health.ToString(CultureInfo.InvariantCulture);
         if (Health <= 1) HealthBar?.SetActive(false);
         if (mode == GlobalVaribles.Modes.Easy && CurrentLevel == 7) ReversePanel?.SetActive(true);

@@ -79,7 +79,7 @@ public sealed class LevelManager : Component
             throw new InvalidOperationException(
                 $"LevelManager on '{GameObject.Path}': TotalButtons is {TotalButtons} but LevelButtons holds {LevelButtons.Length}; they must match and be at least 1.");
         if (HigScore != null) HigScore.Value = Record.HighScore.ToString(CultureInfo.InvariantCulture);
-        if (World.Services.Settings.GetInt(PrefKeys.FreeModeCount, 0) == 1) FreeModeLock?.SetActive(false);
+        if (FreeModeAccess.Of(World).IsOpen) FreeModeLock?.SetActive(false);
         if (Record.IsTutorial)
         {
             MS_Hand?.SetActive(true);
@@ -113,12 +113,12 @@ public sealed class LevelManager : Component
         Record.Mode = mode;
         TotalLevels = totalLevels;
 
-        var store = World.Services.Settings;
-        LevelsUnlocked = store.GetInt(unlockKey, 1);
+        var unlocked = LevelUnlocks.Of(World).ForKey(unlockKey);
+        LevelsUnlocked = unlocked.IsStored ? unlocked.Value : 1;
         if (LevelsUnlocked > TotalLevels)
         {
             LevelsUnlocked = TotalLevels;
-            store.SetInt(unlockKey, LevelsUnlocked);
+            unlocked.Set(LevelsUnlocked);
         }
 
         // A locked mode (count 0) would land on page 0, whose buttons start levels 0 and below.
@@ -248,7 +248,7 @@ public sealed class LevelManager : Component
     public void GetRewardofVideo_playFreeMode()
     {
         FreeModeLock?.SetActive(false);
-        World.Services.Settings.SetInt(PrefKeys.FreeModeCount, 1);
+        FreeModeAccess.Of(World).Open();
         Analytics?.SendCustomEvent("RV_FreeMode");
         OpenFreeMode();
     }

@@ -71,12 +71,13 @@ public sealed class MenuManager : Component
     {
         var settings = World.Services.Settings;
         _globalVaribles.Scene = 1;
-        ToggleMusic(settings.GetInt(PrefKeys.Music) == 1);
+        var sound = SoundChoice.Of(World);
+        ToggleMusic(sound.Music.Value == 1);
         // The interstitial shown as the scene loads may still be up: the clock waits for its close.
         AdScreen.RunGameClock(World);
-        ToggleFX(settings.GetInt(PrefKeys.FX) == 1);
+        ToggleFX(sound.Effects.Value == 1);
         UpdateCash();
-        ChangeControls(settings.GetInt(PrefKeys.ControlType));
+        ChangeControls(ControlChoice.Of(World).Value);
         RestoreQualityToggles();
 
         var music = Ads?.MainMusic;
@@ -108,13 +109,9 @@ public sealed class MenuManager : Component
     // for the whole run) two seconds after it was made.
     private void RestoreQualityToggles()
     {
-        var settings = World.Services.Settings;
-        if (!settings.HasKey(PrefKeys.GQuality))
-        {
-            settings.SetInt(PrefKeys.GQuality, (int)MyQualitySettings.Medium);
-            return;
-        }
-        switch (settings.GetInt(PrefKeys.GQuality))
+        var quality = QualityChoice.Of(World).Stored;
+        if (quality.WriteFirstRun()) return;
+        switch (quality.Value)
         {
             case 0:
                 SetToggle(MediumQuality_tgl, false);
@@ -160,14 +157,12 @@ public sealed class MenuManager : Component
             throw new ArgumentOutOfRangeException(nameof(index), index,
                 $"MenuManager.ChangeQuality on '{GameObject.Path}': quality levels are {LowestQuality} to {HighestQuality}.");
         World.Rendering.Quality = (RenderQuality)index;
-        var settings = World.Services.Settings;
-        settings.SetInt(PrefKeys.GQuality, index);
-        settings.Flush();
+        QualityChoice.Of(World).Choose(index);
     }
 
     public void ChangeControls(int index)
     {
-        World.Services.Settings.SetInt(PrefKeys.ControlType, index);
+        ControlChoice.Of(World).Choose(index);
         for (int i = 0; i < Controls_btn.Count; i++)
             Controls_btn[i].Interactable = i != index;
         Analytics?.ColorSelectEvent(index);

@@ -84,7 +84,7 @@ public sealed class RateUsScript : Component
 
     public void NeverShowAgain()
     {
-        World.Services.Settings.SetInt(PrefKeys.RateIgnore, 1);
+        RatingPrompt.Of(World).NeverAskAgain();
         GameObject.SetActive(false);
     }
 }

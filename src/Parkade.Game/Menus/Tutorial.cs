@@ -148,15 +148,8 @@ public sealed class Tutorial : Component
     public void TutorialCompleted()
     {
         SendEvent("T10_CarParked");
-        var settings = World.Services.Settings;
-        using (settings.Batch())
-        {
-            // The first guided drive opens a level; "How to play" replays it for nothing.
-            bool replay = settings.GetInt(PrefKeys.TutorialReplayed) == 1;
-            settings.SetInt(PrefKeys.TutorialCompleted, 1);
-            if (!replay) settings.SetInt(PrefKeys.LevelsUnlocked, settings.GetInt(PrefKeys.LevelsUnlocked) + 1);
-            settings.DeleteKey(PrefKeys.TutorialReplayed);
-        }
+        // The first guided drive opens a level; "How to play" replays it for nothing.
+        TutorialProgress.Of(World).Finish();
         SharedRecord.Of(World).IsTutorial = false;
         TutorialCompletePanel?.SetActive(true);
     }

@@ -16,14 +16,7 @@ public sealed class TutorialReplay : Component
 
     public void HowToPlay()
     {
-        var settings = World.Services.Settings;
-        using (settings.Batch())
-        {
-            settings.SetInt(PrefKeys.TutorialCompleted, 0);
-            // Stored, not only remembered: a replay left by quitting and finished at the next launch
-            // still unlocks nothing.
-            settings.SetInt(PrefKeys.TutorialReplayed, 1);
-        }
+        TutorialProgress.Of(World).BeginReplay();
         SharedRecord.Of(World).IsTutorial = true;
 
         // What the menu, the garage and the pages do at their start in tutorial mode, now.

@@ -5,7 +5,7 @@ using Parkade.Game.Shared;
 namespace Parkade.Game.Rewards;
 
 /// <summary>
-/// Reads the four stored keys of the daily bonus and mends what start-up would never have written:
+/// Reads the four stored keys of the daily bonus (owned by <see cref="DailyBonusState"/>) and mends what start-up would never have written:
 /// a day outside 1 to 8 becomes the nearest valid day, a flag outside 0 and 1 the nearest of those,
 /// and a claim time that is missing or not a round-trip date-time makes the current day due now. What
 /// was mended is written back and told in one log line; the coin balance is never touched.
@@ -17,6 +17,7 @@ public static class DailyBonusKeys
     public static State Read(World world)
     {
         var store = world.Services.Settings;
+        var bonus = DailyBonusState.Of(world);
         var mended = new List<string>();
 
         int day = store.GetInt(PrefKeys.DayClaimed);
@@ -25,11 +26,11 @@ public static class DailyBonusKeys
             int valid = Math.Clamp(day, 1, DailyRewards.Finished);
             mended.Add(store.HasKey(PrefKeys.DayClaimed) ? $"\"DayClaimed\" {day} is outside 1 to {DailyRewards.Finished}, now {valid}" : $"\"DayClaimed\" was missing, now {valid}");
             day = valid;
-            store.SetInt(PrefKeys.DayClaimed, day);
+            bonus.Day.Set(day);
         }
 
-        int claimed = Flag(store, PrefKeys.IsTodayRewardClaimed, mended);
-        int ready = Flag(store, PrefKeys.IsReadyToClaimed, mended);
+        int claimed = Flag(bonus.TodayClaimed, mended);
+        int ready = Flag(bonus.ReadyToClaim, mended);
 
         var text = store.GetString(PrefKeys.LastDRClaimTime);
         if (!TryParse(text, out var last))
@@ -40,35 +41,24 @@ public static class DailyBonusKeys
             mended.Add(!store.HasKey(PrefKeys.LastDRClaimTime)
                 ? "\"LastDRClaimTime\" was missing, so the day's reward is due now"
                 : $"\"LastDRClaimTime\" {shown} is not a round-trip date-time, so the day's reward is due now");
-            store.SetString(PrefKeys.LastDRClaimTime, Format(last));
+            bonus.SetNextDue(last);
         }
 
         if (mended.Count > 0) world.Services.Log.Log("Daily bonus: " + string.Join("; ", mended) + ".");
         return new State(day, claimed, ready, last);
     }
 
-    public static string Format(DateTime time) => time.ToString("O", CultureInfo.InvariantCulture);
+    public static string Format(DateTime time) => DailyBonusState.Format(time);
 
-    /// <summary>A round-trip date-time in local time (one written with an offset or "Z" is converted).</summary>
-    public static bool TryParse(string text, out DateTime time)
-    {
-        if (!DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time)) return false;
-        time = time.Kind switch
-        {
-            DateTimeKind.Utc => time.ToLocalTime(),
-            DateTimeKind.Unspecified => DateTime.SpecifyKind(time, DateTimeKind.Local),
-            _ => time,
-        };
-        return true;
-    }
+    public static bool TryParse(string text, out DateTime time) => DailyBonusState.TryParse(text, out time);
 
-    private static int Flag(Parkade.Engine.Platform.ISettingsStore store, string key, List<string> mended)
+    private static int Flag(StoredInt flag, List<string> mended)
     {
-        int value = store.GetInt(key);
+        int value = flag.Value;
         if (value is 0 or 1) return value;
         int valid = Math.Clamp(value, 0, 1);
-        mended.Add($"\"{key}\" {value} is not 0 or 1, now {valid}");
-        store.SetInt(key, valid);
+        mended.Add($"\"{flag.Key}\" {value} is not 0 or 1, now {valid}");
+        flag.Set(valid);
         return valid;
     }
 

@@ -64,7 +64,7 @@ public sealed class DailyBonusManager : Component
             if (isReadyToClaimed == 1)
             {
                 isReadyToClaimed = 0;
-                World.Services.Settings.SetInt(PrefKeys.IsReadyToClaimed, 0);
+                DailyBonusState.Of(World).ReadyToClaim.Set(0);
             }
             if (TimerTxt != null) TimerTxt.Value = DailyRewards.Countdown(remaining);
             // One tick pending at a time, however often the check runs.
@@ -74,9 +74,9 @@ public sealed class DailyBonusManager : Component
         else if (isReadyToClaimed == 0)
         {
             isReadyToClaimed = 1;
-            World.Services.Settings.SetInt(PrefKeys.IsReadyToClaimed, 1);
+            DailyBonusState.Of(World).ReadyToClaim.Set(1);
             isRewardClaimed = 0;
-            World.Services.Settings.SetInt(PrefKeys.IsTodayRewardClaimed, 0);
+            DailyBonusState.Of(World).TodayClaimed.Set(0);
         }
         CheckReward();
     }
@@ -122,22 +122,23 @@ public sealed class DailyBonusManager : Component
         World.Registry.Get<MenuSounds>()?.PlayButtonClick();
 
         var store = World.Services.Settings;
+        var bonus = DailyBonusState.Of(World);
         // The day, the claim time and the reward (coins, or day 7's car in the car data file) are one
         // commit, saved at once: a run killed right after the claim neither loses the reward nor can
         // claim it again, and one killed during it has claimed nothing.
         using (store.Batch())
         {
             isRewardClaimed = 1;
-            store.SetInt(PrefKeys.IsTodayRewardClaimed, 1);
+            bonus.TodayClaimed.Set(1);
             isReadyToClaimed = 0;
-            store.SetInt(PrefKeys.IsReadyToClaimed, 0);
+            bonus.ReadyToClaim.Set(0);
             day += 1;
-            store.SetInt(PrefKeys.DayClaimed, day);
+            bonus.Day.Set(day);
             if (day <= DailyRewards.Days) TimerTxt = SlotTimer(day);
 
             var ads = World.Registry.Get<AdsManager>();
             lastcheckpoint = Now + (ads != null && ads.IsTestAds ? DailyRewards.TestWait : DailyRewards.Wait);
-            store.SetString(PrefKeys.LastDRClaimTime, DailyBonusKeys.Format(lastcheckpoint));
+            bonus.SetNextDue(lastcheckpoint);
 
             CheckTimerforDailyReward();
             PopClaimed(index);

@@ -7,6 +7,7 @@ using Parkade.Engine.UI;
 using Parkade.Game.Content.Levels;
 using Parkade.Game.FreeMode;
 using Parkade.Game.Level;
+using Parkade.Game.Shared;
 
 namespace Parkade.Game.Scenes;
 
@@ -190,6 +191,9 @@ public static class FreeModeBuilder
         fm.YourScore = UiBuilder.Text(box, "YourScore", "0", Place.Top(300, 70, x: -150, y: 140), 60, Color.White, bold: true);
         UiBuilder.Text(box, "HighScoreLabel", "BEST", Place.Top(300, 40, x: 150, y: 104), 26, UiPalette.Muted, bold: true);
         fm.HighScore = UiBuilder.Text(box, "HighScore", "0", Place.Top(300, 70, x: 150, y: 140), 60, UiPalette.Accent, bold: true);
+        var best = fm.GameObject.AddComponent<StoredNumberLabel>();
+        best.Label = fm.HighScore;
+        best.Source = static w => FreeModeAccess.Of(w).HighScore;
 
         UiBuilder.Icon(box, "Coin", Icons.Coin, Place.Top(60, 60, x: -80, y: 228), UiPalette.Accent);
         fm.CoinRewarded = UiBuilder.Text(box, "CoinRewarded", "100", Place.Top(220, 70, x: 60, y: 222), 54, UiPalette.Accent, TextAlignment.Left, bold: true);

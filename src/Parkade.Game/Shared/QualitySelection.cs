@@ -27,7 +27,7 @@ public static class QualitySelection
     /// </summary>
     public static bool ApplyIfMissing(World world, GlobalVaribles record)
     {
-        int stored = world.Services.Settings.GetInt(PrefKeys.GQuality, Missing);
+        int stored = QualityChoice.Of(world).Stored.Value;
         if (stored != Missing)
         {
             world.Rendering.Quality = (RenderQuality)Math.Clamp(stored, (int)RenderQuality.Low, (int)RenderQuality.High);
@@ -42,10 +42,7 @@ public static class QualitySelection
     {
         ArgumentNullException.ThrowIfNull(record);
         var level = ForMemory(world.Services.Device.SystemMemoryMB);
-        var store = world.Services.Settings;
-        store.SetInt(PrefKeys.GQuality, (int)level);
-        // Quality changes are the few writes saved at once.
-        store.Flush();
+        QualityChoice.Of(world).Choose((int)level);
         world.Rendering.Quality = (RenderQuality)(int)level;
         record._quality = level;
     }

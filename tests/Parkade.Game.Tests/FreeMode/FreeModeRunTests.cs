@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkade.Engine.Platform;
+using Parkade.Engine.UI;
 using Parkade.Game.Scenes;
 using Parkade.Game.Shared;
 using Parkade.Game.Tests.Support;
@@ -205,6 +206,17 @@ public sealed class FreeModeRunTests
         { 7, 6, 7, 700 },
         { 2, 9, 9, 200 },
     };
+
+    [Fact]
+    public void The_end_panels_best_is_bound_to_the_stored_best()
+    {
+        var s = FreeScene(before: g => g.Settings.SetInt(PrefKeys.HighScore, 4));
+        // Current while its panel is hidden, and after any write through the owner, with no refresh by hand.
+        var best = s.Object("FreeModeCanvas/FreeModeCompletePanel/Box/HighScore").GetComponent<Text>()!;
+        Assert.Equal("4", best.Value);
+        FreeModeAccess.Of(s.World).HighScore.Set(9);
+        Assert.Equal("9", best.Value);
+    }
 
     [Theory]
     [MemberData(nameof(Endings))]

@@ -100,7 +100,7 @@ public sealed class GarageScreensInMenuTests
         var rig = new MenuRig(g =>
         {
             var store = g.Settings;
-            Parkade.Game.Garage.GarageFirstRunKeys.Write(store);
+            Parkade.Game.Garage.GarageKeys.Write(store);
             store.SetInt(PrefKeys.CarSelected, 3);
             store.SetInt(PrefKeys.ColorOfCar(3), 8);
             store.SetInt(PrefKeys.RimOfCar(3), 6);

@@ -123,7 +123,7 @@ public sealed class WheelFittingTests
     [MemberData(nameof(FirstRunRims))]
     public void After_the_garages_first_start_each_car_drives_with_its_first_run_rim_set(int car, int rim)
     {
-        var s = new VehicleScene(carIndex: car, before: w => GarageFirstRunKeys.Write(w.Services.Settings));
+        var s = new VehicleScene(carIndex: car, before: w => GarageKeys.Write(w.Services.Settings));
         s.Steps(2);
         Assert.Equal(rim, CarScripting.RimSetShown(s.Car));
         // Exactly four wheels show: one per pivot.
@@ -136,7 +136,7 @@ public sealed class WheelFittingTests
     {
         var fitted = new VehicleScene(carIndex: 2, before: w =>
         {
-            GarageFirstRunKeys.Write(w.Services.Settings);
+            GarageKeys.Write(w.Services.Settings);
             w.Services.Settings.SetInt(PrefKeys.ColorOfCar(2), 8);
         });
         Assert.Equal("Black", CarScripting.PaintName(fitted.Car));

@@ -35,7 +35,7 @@ public static class LevelProof
         using var run = new LevelRun(mode, level, car);
         var layout = LevelLibrary.Default.LayoutsForMode(mode)[level - 1];
         // The level starts with the stored lives: a car placed against a wall has lost one before it can be watched.
-        int health = run.World.Services.Settings.GetInt(PrefKeys.Lives);
+        int health = StartingLives.Of(run.World).Value;
         int cash = run.World.Services.Settings.GetInt(PrefKeys.Cash);
         var watch = run.Car.GameObject.GetComponent<ContactWatch>() ?? run.Car.GameObject.AddComponent<ContactWatch>();
 

@@ -83,7 +83,7 @@ public sealed class LevelRun : IDisposable
             setup.BeforePlay?.Invoke(Services.Settings);
             // As the garage does when the player picks the car; the launch after it must drive that car.
             SelectedCar.Of(World).Select(carIndex);
-            if (play == null) Services.Settings.SetInt(PrefKeys.FreeModeCount, 1);
+            if (play == null) FreeModeAccess.Of(World).Open();
             // As the executable does: the window's ads answer as slowly as real ones.
             var game = new GameOptions { Play = play, AdsLatency = options.Headless ? null : AdNetworkConfig.WindowLatencySeconds };
             if (!GameLaunch.Start(World, options, game, out string error)) throw new InvalidOperationException(error);

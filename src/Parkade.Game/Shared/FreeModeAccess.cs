@@ -1,0 +1,41 @@
+using Parkade.Engine.Core;
+
+namespace Parkade.Game.Shared;
+
+/// <summary>
+/// Whether free mode is open (stored "FreeModeCount": 1 once its video was watched), and its best
+/// score (stored "HighScore"), one per world.
+/// </summary>
+public sealed class FreeModeAccess
+{
+    private FreeModeAccess(World world)
+    {
+        var store = world.Services.Settings;
+        Opened = new StoredInt(store, PrefKeys.FreeModeCount, 0);
+        HighScore = new StoredInt(store, PrefKeys.HighScore, 0, firstRun: 0);
+    }
+
+    /// <summary>The free mode's stored state of <paramref name="world"/>, made on first use.</summary>
+    public static FreeModeAccess Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Registry.Get<FreeModeAccess>() ?? Register(world);
+    }
+
+    // Apart from Of, so a lookup that finds it allocates nothing.
+    private static FreeModeAccess Register(World world)
+    {
+        var made = new FreeModeAccess(world);
+        world.Registry.Register(made);
+        return made;
+    }
+
+    public StoredInt Opened { get; }
+
+    public StoredInt HighScore { get; }
+
+    public bool IsOpen => Opened.Value == 1;
+
+    /// <summary>Free mode stays open from now on.</summary>
+    public void Open() => Opened.Set(1);
+}
