@@ -23,6 +23,8 @@ public sealed class Game_Analytics : Component
 
     protected override void Start()
     {
+        // A second orchestrator removes itself on the frame it wakes; its sender must not stand in for the first's.
+        if (GameObject.DestroyPending) return;
         World.Registry.Register(this);
         var ads = World.Registry.Get<AdsManager>();
         int version = ads != null ? ads._globalVaribles.VersionCode : 0;

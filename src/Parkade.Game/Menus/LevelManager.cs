@@ -63,7 +63,6 @@ public sealed class LevelManager : Component
 
     protected override void Start()
     {
-        World.Registry.Register(this);
         if (TotalButtons <= 0 || LevelButtons.Length != TotalButtons)
             throw new InvalidOperationException(
                 $"LevelManager on '{GameObject.Path}': TotalButtons is {TotalButtons} but LevelButtons holds {LevelButtons.Length}; they must match and be at least 1.");

@@ -49,6 +49,8 @@ public class AdsManagerTests
         game.Frames(1);
         Assert.Same(first, game.World.Registry.Get<AdsManager>());
         Assert.True(second.IsDestroyed);
+        // The analytics sender stays the first's: the second one's never stood in for it, then vanished.
+        Assert.Same(first.GameObject.GetComponent<Game_Analytics>(), game.World.Registry.Get<Game_Analytics>());
         Assert.Equal(0, first._globalVaribles.adTry);
         // Its overlay went with it: one overlay, the first's.
         Assert.Same(first.GameObject.GetComponent<Parkade.Game.Ads.Local.LocalAdServer>()!.Overlay!.GameObject, game.Object("AdOverlay"));

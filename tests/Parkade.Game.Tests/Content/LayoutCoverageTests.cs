@@ -61,6 +61,7 @@ public sealed class LayoutCoverageTests
                 var all = new List<Transform>();
                 Collect(root.Transform, all);
                 foreach (var t in all) tags.Add(t.GameObject.Tag);
+                world.DestroyImmediate(root); // one level at a time, as the game has it
             }
         // The praise volumes ("Confetti") are spawned by the stop manager at the places the layouts give.
         Assert.Contains(All(), l => l.PraiseVolumes.Count > 0);
