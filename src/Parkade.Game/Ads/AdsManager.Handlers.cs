@@ -18,37 +18,80 @@ public sealed partial class AdsManager
     {
         if (!IsSmallBannerLoaded) smallBanner?.Hide();
         IsSmallBannerLoaded = true;
-        if (smallBanner != null) smallBanner.OnAdLoaded -= HandleOnBannerAdLoaded;
+        if (smallBanner != null) UnwatchSmallBanner();
+        LoadSucceeded(AdSlot.SmallBanner);
     });
 
     public void HandleOnLargeBannerAdLoaded(object? sender, EventArgs args) => OnMainThread(() =>
     {
         if (!IsLargeBannerLoaded) LargeBanner?.Hide();
         IsLargeBannerLoaded = true;
-        if (LargeBanner != null) LargeBanner.OnAdLoaded -= HandleOnLargeBannerAdLoaded;
+        if (LargeBanner != null) UnwatchLargeBanner();
+        LoadSucceeded(AdSlot.LargeBanner);
     });
 
     public void HandleOnInterstitialAdClosed(object? sender, EventArgs args) => OnMainThread(() =>
     {
-        if (interstitialAd != null) interstitialAd.OnAdClosed -= HandleOnInterstitialAdClosed;
+        if (interstitialAd != null) UnwatchInterstitial(interstitialAd);
         RequestInterstitial();
     });
 
     public void HandleOnExpensiveIntAdClosed(object? sender, EventArgs args) => OnMainThread(() =>
     {
-        if (ExpensiveIntAd != null) ExpensiveIntAd.OnAdClosed -= HandleOnExpensiveIntAdClosed;
+        if (ExpensiveIntAd != null) UnwatchExpensiveInt(ExpensiveIntAd);
         RequestExpensiveInt();
     });
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => OnMainThread(() =>
     {
-        if (rewardedVideoAd != null)
-        {
-            rewardedVideoAd.OnAdRewarded -= HandleUserEarnedReward;
-            rewardedVideoAd.OnAdClosed -= HandleRewardBasedVideoClosed;
-        }
+        if (rewardedVideoAd != null) UnwatchRewarded(rewardedVideoAd);
         RequestRewardBasedVideo();
     });
+
+    // Loads that failed or succeeded: the slot's retry hears of it on the main thread.
+
+    private void HandleSmallBannerFailedToLoad(object? sender, EventArgs args) => OnMainThread(() => LoadFailed(AdSlot.SmallBanner));
+    private void HandleLargeBannerFailedToLoad(object? sender, EventArgs args) => OnMainThread(() => LoadFailed(AdSlot.LargeBanner));
+    private void HandleInterstitialLoaded(object? sender, EventArgs args) => OnMainThread(() => LoadSucceeded(AdSlot.Interstitial));
+    private void HandleInterstitialFailedToLoad(object? sender, EventArgs args) => OnMainThread(() => LoadFailed(AdSlot.Interstitial));
+    private void HandleExpensiveIntLoaded(object? sender, EventArgs args) => OnMainThread(() => LoadSucceeded(AdSlot.ExpensiveInterstitial));
+    private void HandleExpensiveIntFailedToLoad(object? sender, EventArgs args) => OnMainThread(() => LoadFailed(AdSlot.ExpensiveInterstitial));
+    private void HandleRewardedLoaded(object? sender, EventArgs args) => OnMainThread(() => LoadSucceeded(AdSlot.RewardedVideo));
+    private void HandleRewardedFailedToLoad(object? sender, EventArgs args) => OnMainThread(() => LoadFailed(AdSlot.RewardedVideo));
+
+    private void UnwatchSmallBanner()
+    {
+        smallBanner!.OnAdLoaded -= HandleOnBannerAdLoaded;
+        smallBanner.OnAdFailedToLoad -= HandleSmallBannerFailedToLoad;
+    }
+
+    private void UnwatchLargeBanner()
+    {
+        LargeBanner!.OnAdLoaded -= HandleOnLargeBannerAdLoaded;
+        LargeBanner.OnAdFailedToLoad -= HandleLargeBannerFailedToLoad;
+    }
+
+    private void UnwatchInterstitial(IInterstitialAd ad)
+    {
+        ad.OnAdClosed -= HandleOnInterstitialAdClosed;
+        ad.OnAdLoaded -= HandleInterstitialLoaded;
+        ad.OnAdFailedToLoad -= HandleInterstitialFailedToLoad;
+    }
+
+    private void UnwatchExpensiveInt(IInterstitialAd ad)
+    {
+        ad.OnAdClosed -= HandleOnExpensiveIntAdClosed;
+        ad.OnAdLoaded -= HandleExpensiveIntLoaded;
+        ad.OnAdFailedToLoad -= HandleExpensiveIntFailedToLoad;
+    }
+
+    private void UnwatchRewarded(IRewardBasedVideoAd ad)
+    {
+        ad.OnAdRewarded -= HandleUserEarnedReward;
+        ad.OnAdClosed -= HandleRewardBasedVideoClosed;
+        ad.OnAdLoaded -= HandleRewardedLoaded;
+        ad.OnAdFailedToLoad -= HandleRewardedFailedToLoad;
+    }
 
     /// <summary>Any thread: only the flag; the payout waits for the main thread's next frame.</summary>
     public void HandleUserEarnedReward(object? sender, Reward reward) => isRewardCallbackComplete = true;
@@ -70,11 +113,23 @@ public sealed partial class AdsManager
 
         public void OnAdsAdLoaded(string placementId)
         {
-            if (placementId == ads.secondaryDefault) ads.IsSecondaryDefaultReady = true;
-            else if (placementId == ads.secondaryRewarded) ads.IsSecondaryRewardedReady = true;
+            if (placementId == ads.secondaryDefault)
+            {
+                ads.IsSecondaryDefaultReady = true;
+                ads.OnMainThread(() => ads.LoadSucceeded(AdSlot.SecondaryVideo));
+            }
+            else if (placementId == ads.secondaryRewarded)
+            {
+                ads.IsSecondaryRewardedReady = true;
+                ads.OnMainThread(() => ads.LoadSucceeded(AdSlot.SecondaryRewarded));
+            }
         }
 
-        public void OnAdsFailedToLoad(string placementId, LoadError error, string message) { }
+        public void OnAdsFailedToLoad(string placementId, LoadError error, string message)
+        {
+            if (placementId == ads.secondaryDefault) ads.OnMainThread(() => ads.LoadFailed(AdSlot.SecondaryVideo));
+            else if (placementId == ads.secondaryRewarded) ads.OnMainThread(() => ads.LoadFailed(AdSlot.SecondaryRewarded));
+        }
 
         public void OnAdsShowFailure(string placementId, ShowError error, string message) { }
 

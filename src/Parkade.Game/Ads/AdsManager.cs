@@ -131,6 +131,7 @@ public sealed partial class AdsManager : Component
         // The one hand-over from a network's thread: read and clear in one step, then pay here.
         if (Interlocked.Exchange(ref _rewardFlag, 0) != 0) DelayedReward();
         while (_mainThread.TryDequeue(out var action)) action();
+        RetryDueLoads();
     }
 
     /// <summary>Queues <paramref name="action"/> for the next frame's main-thread step.</summary>
@@ -169,46 +170,56 @@ public sealed partial class AdsManager : Component
 
     // Requests: each creates the slot's object, listens to it and loads it.
 
-    public void RequestSmallBanner() => Guard(nameof(RequestSmallBanner), () =>
+    // A request the network refuses outright is tried again like a load that failed.
+
+    public void RequestSmallBanner() => RetryUnless(AdSlot.SmallBanner, Guard(nameof(RequestSmallBanner), () =>
     {
         if (PrimaryNetwork == null) return;
         smallBanner = PrimaryNetwork.CreateBanner(BannerID, AdSize.Banner, AdPosition.Top);
         smallBanner.OnAdLoaded += HandleOnBannerAdLoaded;
+        smallBanner.OnAdFailedToLoad += HandleSmallBannerFailedToLoad;
         smallBanner.LoadAd(AdRequest.Empty());
-    });
+    }));
 
-    public void RequestLargeBanner() => Guard(nameof(RequestLargeBanner), () =>
+    public void RequestLargeBanner() => RetryUnless(AdSlot.LargeBanner, Guard(nameof(RequestLargeBanner), () =>
     {
         if (PrimaryNetwork == null) return;
         LargeBanner = PrimaryNetwork.CreateBanner(BannerID, AdSize.MediumRectangle, AdPosition.TopLeft);
         LargeBanner.OnAdLoaded += HandleOnLargeBannerAdLoaded;
+        LargeBanner.OnAdFailedToLoad += HandleLargeBannerFailedToLoad;
         LargeBanner.LoadAd(AdRequest.Empty());
-    });
+    }));
 
-    public void RequestInterstitial() => Guard(nameof(RequestInterstitial), () =>
+    public void RequestInterstitial() => RetryUnless(AdSlot.Interstitial, Guard(nameof(RequestInterstitial), () =>
     {
         if (PrimaryNetwork == null) return;
         interstitialAd = PrimaryNetwork.CreateInterstitial(InterstitialID);
         interstitialAd.OnAdClosed += HandleOnInterstitialAdClosed;
+        interstitialAd.OnAdLoaded += HandleInterstitialLoaded;
+        interstitialAd.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
         interstitialAd.LoadAd(AdRequest.Empty());
-    });
+    }));
 
-    public void RequestExpensiveInt() => Guard(nameof(RequestExpensiveInt), () =>
+    public void RequestExpensiveInt() => RetryUnless(AdSlot.ExpensiveInterstitial, Guard(nameof(RequestExpensiveInt), () =>
     {
         if (PrimaryNetwork == null) return;
         ExpensiveIntAd = PrimaryNetwork.CreateInterstitial(ExpensiveIntID);
         ExpensiveIntAd.OnAdClosed += HandleOnExpensiveIntAdClosed;
+        ExpensiveIntAd.OnAdLoaded += HandleExpensiveIntLoaded;
+        ExpensiveIntAd.OnAdFailedToLoad += HandleExpensiveIntFailedToLoad;
         ExpensiveIntAd.LoadAd(AdRequest.Empty());
-    });
+    }));
 
-    public void RequestRewardBasedVideo() => Guard(nameof(RequestRewardBasedVideo), () =>
+    public void RequestRewardBasedVideo() => RetryUnless(AdSlot.RewardedVideo, Guard(nameof(RequestRewardBasedVideo), () =>
     {
         if (PrimaryNetwork == null) return;
         rewardedVideoAd = PrimaryNetwork.RewardBasedVideo;
         rewardedVideoAd.OnAdRewarded += HandleUserEarnedReward;
         rewardedVideoAd.OnAdClosed += HandleRewardBasedVideoClosed;
+        rewardedVideoAd.OnAdLoaded += HandleRewardedLoaded;
+        rewardedVideoAd.OnAdFailedToLoad += HandleRewardedFailedToLoad;
         rewardedVideoAd.LoadAd(AdRequest.Empty(), RewardedVideoID);
-    });
+    }));
 
     // Banners: a show before the first load is lost; a loaded banner stays hidden until shown.
 
@@ -358,10 +369,19 @@ public sealed partial class AdsManager : Component
     /// debug log and the orchestrator's flags stay as they were. Any other exception is a fault of ours
     /// and goes on up.
     /// </summary>
-    private void Guard(string operation, Action call)
+    /// <returns>False when the network failed.</returns>
+    private bool Guard(string operation, Action call)
     {
-        try { call(); }
-        catch (AdNetworkException e) { NetworkFailed(operation, e); }
+        try
+        {
+            call();
+            return true;
+        }
+        catch (AdNetworkException e)
+        {
+            NetworkFailed(operation, e);
+            return false;
+        }
     }
 
     private void NetworkFailed(string operation, AdNetworkException e) =>
@@ -371,14 +391,10 @@ public sealed partial class AdsManager : Component
     private void ReleaseAds()
     {
         if (!isAdsInitialize || IsPrimaryDisabled) return;
-        if (smallBanner != null) { smallBanner.OnAdLoaded -= HandleOnBannerAdLoaded; smallBanner.Destroy(); }
-        if (LargeBanner != null) { LargeBanner.OnAdLoaded -= HandleOnLargeBannerAdLoaded; LargeBanner.Destroy(); }
-        if (interstitialAd != null) { interstitialAd.OnAdClosed -= HandleOnInterstitialAdClosed; interstitialAd.Destroy(); }
-        if (ExpensiveIntAd != null) { ExpensiveIntAd.OnAdClosed -= HandleOnExpensiveIntAdClosed; ExpensiveIntAd.Destroy(); }
-        if (rewardedVideoAd != null)
-        {
-            rewardedVideoAd.OnAdRewarded -= HandleUserEarnedReward;
-            rewardedVideoAd.OnAdClosed -= HandleRewardBasedVideoClosed;
-        }
+        if (smallBanner != null) { UnwatchSmallBanner(); smallBanner.Destroy(); }
+        if (LargeBanner != null) { UnwatchLargeBanner(); LargeBanner.Destroy(); }
+        if (interstitialAd != null) { UnwatchInterstitial(interstitialAd); interstitialAd.Destroy(); }
+        if (ExpensiveIntAd != null) { UnwatchExpensiveInt(ExpensiveIntAd); ExpensiveIntAd.Destroy(); }
+        if (rewardedVideoAd != null) UnwatchRewarded(rewardedVideoAd);
     }
 }

@@ -160,6 +160,18 @@ public static class AdsScripting
             Placement(w, ads.secondaryDefault, secondary?.Placement(ads.secondaryDefault), ads.IsSecondaryDefaultReady);
             Placement(w, ads.secondaryRewarded, secondary?.Placement(ads.secondaryRewarded), ads.IsSecondaryRewardedReady);
             w.WriteEndObject();
+            // Each slot's failed loads in a row and the seconds until the next try (null when none waits).
+            w.WriteStartObject("retries");
+            foreach (var slot in Enum.GetValues<AdSlot>())
+            {
+                var retry = ads.RetryOf(slot);
+                w.WriteStartObject(RetryName(slot));
+                w.WriteNumber("failures", retry.Failures);
+                if (retry.IsPending) w.WriteNumber("nextTryIn", MathF.Round(MathF.Max(0f, retry.DueAt - ads.AdClock) * 100f) / 100f);
+                else w.WriteNull("nextTryIn");
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
             w.WriteBoolean("rewardedAvailable", ads.isRewardedAvailable());
             w.WriteStartArray("onShow");
             foreach (var name in OnShow(world)) w.WriteStringValue(name);
@@ -168,6 +180,17 @@ public static class AdsScripting
             w.WriteNumber("rewardNumber", SharedRecord.Of(world).rewardNumber);
             w.WriteEndObject();
         }
+
+        private static string RetryName(AdSlot slot) => slot switch
+        {
+            AdSlot.SmallBanner => "smallBanner",
+            AdSlot.LargeBanner => "largeBanner",
+            AdSlot.Interstitial => "interstitial",
+            AdSlot.ExpensiveInterstitial => "expensiveInterstitial",
+            AdSlot.RewardedVideo => "rewardedVideo",
+            AdSlot.SecondaryVideo => "video",
+            _ => "secondaryRewardedVideo",
+        };
 
         private static void Placement(Utf8JsonWriter w, string name, LocalPlacement? placement, bool ready)
         {

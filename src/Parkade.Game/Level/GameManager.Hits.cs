@@ -4,6 +4,7 @@ using Parkade.Engine.Mathematics;
 using Parkade.Engine.Rendering;
 using Parkade.Game.Ads;
 using Parkade.Game.Audio;
+using Parkade.Game.Cameras;
 using Parkade.Game.Level.Replay;
 using Parkade.Game.Shared;
 
@@ -35,8 +36,47 @@ public sealed partial class GameManager
 
     private bool _respawnVideoOut;
     private int _respawnVideoGoneFor;
+    private readonly HitGate _hitGate = new();
+    private readonly HazardFlash _hazardFlash = new();
 
-    protected override void Update() => WatchRespawnVideo();
+    /// <summary>The driving cameras' shakes, set by the scene: a counted hit shakes whichever is on.</summary>
+    public readonly List<CameraShake> HitShakes = new();
+
+    /// <summary>The short flash of the obstacle hit last (the long flash of a fatal hit is <see cref="Dummy_Material"/>).</summary>
+    public HazardFlash HitFlash => _hazardFlash;
+
+    protected override void Update()
+    {
+        WatchRespawnVideo();
+        _hazardFlash.Tick(Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// The car's contact handler: the car starts touching <paramref name="hazard"/>. Only a new contact,
+    /// outside a counted hit's grace, is a hit; while no hit counts (the respawn offer up, the attempt
+    /// failed) a contact is only followed, so it starts no grace.
+    /// </summary>
+    public void HazardTouched(GameObject hazard, Transform Pcar)
+    {
+        int step = World.Time.FixedStepCount;
+        float stepSeconds = World.Time.FixedDeltaTime;
+        if (!_hitGate.Begin(hazard, step, stepSeconds)) return;
+        if (AttemptFailed || RespawnOfferOpen) return;
+        if (!_hitGate.TryCount(step, stepSeconds)) return;
+        OnHit(hazard, Pcar);
+    }
+
+    /// <summary>The car's contact handler: the car no longer touches <paramref name="hazard"/>.</summary>
+    public void HazardLeft(GameObject hazard) => _hitGate.End(hazard, World.Time.FixedStepCount);
+
+    /// <summary>What tells the player a hit cost a life: the collision sound, a short camera shake and the obstacle's flash.</summary>
+    private void ShowHit(GameObject hazard)
+    {
+        World.Registry.Get<AudioManager>()?.PlayCollissionSound();
+        for (int i = 0; i < HitShakes.Count; i++)
+            if (HitShakes[i].IsActiveAndEnabled) HitShakes[i].Shake();
+        _hazardFlash.Begin(hazard);
+    }
 
     /// <summary>True while the flash after a fatal hit runs (until the failure panel opens).</summary>
     // By name: a method group would make a new delegate on every ask.
@@ -47,11 +87,8 @@ public sealed partial class GameManager
         if (AttemptFailed || RespawnOfferOpen) return;
         Health -= 1;
         ShowHealth();
-        if (Health > 0)
-        {
-            World.Registry.Get<AudioManager>()?.PlayCollissionSound();
-            return;
-        }
+        ShowHit(collider);
+        if (Health > 0) return;
 
         if (mode == GlobalVaribles.Modes.Arcade)
         {
@@ -130,8 +167,12 @@ public sealed partial class GameManager
         audio?.EngineTurnOnOff(false);
         audio?.ToggleReverseClick(false);
 
+        // Nothing to drive any more: the pedals, the steering and the camera button leave the flash alone on screen.
         TOPPanel?.SetActive(false);
+        ControlsPanel?.SetActive(false);
 
+        // The long flash takes the obstacle over from the short one.
+        _hazardFlash.Stop();
         var renderer = Temp_col != null && !Temp_col.IsDestroyed ? Temp_col.GetComponent<MeshRenderer>() : null;
         if (renderer != null && Dummy_Material != null) renderer.Material = Dummy_Material;
         else if (Temp_col != null) World.Services.Log.Log($"GameManager: the hazard '{Temp_col.Path}' that ended the attempt has no mesh renderer to flash.");

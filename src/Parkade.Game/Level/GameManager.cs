@@ -118,7 +118,8 @@ public sealed partial class GameManager : Component
         failAttemptCounter = 1;
         ChangeDirection();
 
-        Time.TimeScale = 1f;
+        // The interstitial shown as the scene loads may still be up: the clock waits for its close.
+        AdScreen.RunGameClock(World);
         ParkingLeft = new List<GameObject>();
 
         var spin = SpinCamera();

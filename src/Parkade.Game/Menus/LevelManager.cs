@@ -177,7 +177,8 @@ public sealed class LevelManager : Component
             ShowTip();
             var ads = World.Registry.Get<AdsManager>();
             ads?.HideSmallBanner();
-            ads?.ShowInterstitial();
+            // The guided first drive goes straight to its welcome.
+            if (!record.IsTutorial) ads?.ShowInterstitial();
             World.Scenes.LoadSceneAsync(GameSceneBuilder.BuildIndex);
         }
 

@@ -41,6 +41,9 @@ public sealed class MenuManager : Component
     public GameObject? DummyLevel;
     public GameObject? CarsAndPlaneGameObject;
     public GameObject? HandTutorial;
+
+    /// <summary>The home screen's video card; the guided first drive offers no videos.</summary>
+    public GameObject? HomeVideoCard;
     public GameObject? DailyRewardButton;
     public GameObject? QuitPanel;
     public GlobalVaribles _globalVaribles = null!;
@@ -69,7 +72,8 @@ public sealed class MenuManager : Component
         var settings = World.Services.Settings;
         _globalVaribles.Scene = 1;
         ToggleMusic(settings.GetInt(PrefKeys.Music) == 1);
-        Time.TimeScale = 1f;
+        // The interstitial shown as the scene loads may still be up: the clock waits for its close.
+        AdScreen.RunGameClock(World);
         ToggleFX(settings.GetInt(PrefKeys.FX) == 1);
         UpdateCash();
         ChangeControls(settings.GetInt(PrefKeys.ControlType));
@@ -82,6 +86,7 @@ public sealed class MenuManager : Component
         {
             GetCoinsButton?.SetActive(false);
             DailyRewardButton?.SetActive(false);
+            HomeVideoCard?.SetActive(false);
             HandTutorial?.SetActive(true);
         }
         else

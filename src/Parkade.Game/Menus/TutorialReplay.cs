@@ -33,6 +33,7 @@ public sealed class TutorialReplay : Component
             menu.ButtonClickSound();
             menu.GetCoinsButton?.SetActive(false);
             menu.DailyRewardButton?.SetActive(false);
+            menu.HomeVideoCard?.SetActive(false);
             menu.HandTutorial?.SetActive(true);
         }
         var garage = World.Registry.Get<GarageManager>();

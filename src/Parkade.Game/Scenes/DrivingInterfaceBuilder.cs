@@ -85,16 +85,18 @@ public static class DrivingInterfaceBuilder
         var controls = UiBuilder.Rect(canvas, "ControlsPanel", Place.Fill);
         gm.ControlsPanel = controls.GameObject;
 
+        // The keys light the buttons they stand for.
+        var lit = controls.GameObject.AddComponent<Vehicle.KeyLitButtons>();
         var paddle = UiBuilder.Rect(controls, "Cntrl_Paddle", Place.Fill);
-        UiBuilder.HoldButton(paddle, "ToggleLeft", Icons.Left, Place.BottomLeft(36, 36, 150, 150), gm.ToggleLeft, UiPalette.Control);
-        UiBuilder.HoldButton(paddle, "ToggleRight", Icons.Right, Place.BottomLeft(206, 36, 150, 150), gm.ToggleRight, UiPalette.Control);
-        Pedals(paddle, gm);
+        lit.Add(UiBuilder.HoldButton(paddle, "ToggleLeft", Icons.Left, Place.BottomLeft(36, 36, 150, 150), gm.ToggleLeft, UiPalette.Control), Options.DrivingAction.Left);
+        lit.Add(UiBuilder.HoldButton(paddle, "ToggleRight", Icons.Right, Place.BottomLeft(206, 36, 150, 150), gm.ToggleRight, UiPalette.Control), Options.DrivingAction.Right);
+        Pedals(paddle, gm, lit);
         gm.Cntrl_Paddle = paddle.GameObject;
 
         var steering = UiBuilder.Rect(controls, "Cntrl_Steering", Place.Fill);
         var wheel = UiBuilder.SteeringWheel(steering, "SteeringWheel", Place.BottomLeft(40, 30, 280, 280), 180f, new Color(1, 1, 1, 0.85f), Icons.SteeringWheel);
         wheel.GameObject.AddComponent<Vehicle.WheelKeys>().Wheel = wheel;
-        Pedals(steering, gm);
+        Pedals(steering, gm, lit);
         gm.Cntrl_Steering = steering.GameObject;
         gm.Cntrl_Steering.SetActive(false);
 
@@ -106,10 +108,10 @@ public static class DrivingInterfaceBuilder
         gm.ReverseButton.SetActive(false);
     }
 
-    private static void Pedals(RectTransform parent, GameManager gm)
+    private static void Pedals(RectTransform parent, GameManager gm, Vehicle.KeyLitButtons lit)
     {
-        UiBuilder.HoldButton(parent, "ToggleBrake", Icons.BrakePedal, Place.BottomRight(180, 36, 130, 160), gm.ToggleBrake, UiPalette.Control, UiPalette.Stop);
-        UiBuilder.HoldButton(parent, "ToggleAccelerate", Icons.Pedal, Place.BottomRight(36, 36, 130, 210), gm.ToggleAccelerate, UiPalette.Control, UiPalette.Go);
+        lit.Add(UiBuilder.HoldButton(parent, "ToggleBrake", Icons.BrakePedal, Place.BottomRight(180, 36, 130, 160), gm.ToggleBrake, UiPalette.Control, UiPalette.Stop), Options.DrivingAction.Brake);
+        lit.Add(UiBuilder.HoldButton(parent, "ToggleAccelerate", Icons.Pedal, Place.BottomRight(36, 36, 130, 210), gm.ToggleAccelerate, UiPalette.Control, UiPalette.Go), Options.DrivingAction.Accelerate);
     }
 
     private static void BuildHints(Canvas canvas, GameManager gm)

@@ -131,6 +131,8 @@ public static class GameSceneBuilder
         spin.axis = Vector3.UnitY;
         // Added after the orbit and the spin, so it corrects where they put the camera.
         var clearance = eye.AddComponent<CameraClearance>();
+        // Last of all: it shakes the camera where the others have put it.
+        gm.HitShakes.Add(eye.AddComponent<CameraShake>());
         gm.MainCamera = rig;
         views.Rig = rig;
         views.Follow = follow;
@@ -144,6 +146,9 @@ public static class GameSceneBuilder
         freeCamera.FarClip = 400f;
         // Added before the follower: it puts back the follower's own place before the follower moves on from it.
         free.AddComponent<CameraClearance>();
+        // After the clearance (it shakes the place the clearance chose) and before the follower, which
+        // moves the camera in the physics step: the shake is taken off first.
+        gm.HitShakes.Add(free.AddComponent<CameraShake>());
         gm.FreeCam = free.AddComponent<SmoothFollow>();
         free.SetActive(false);
         return views;

@@ -89,11 +89,11 @@ public sealed partial class CarController
         var hit = collision.GameObject;
         if (hit.CompareTag(DeathTag))
         {
-            gm.OnHit(hit, Transform);
+            gm.HazardTouched(hit, Transform);
         }
         else if (hit.CompareTag(Death2Tag))
         {
-            gm.OnHit(NearestRendered(hit), Transform);
+            gm.HazardTouched(NearestRendered(hit), Transform);
         }
         else if (hit.CompareTag(FinishPointTag))
         {
@@ -101,6 +101,16 @@ public sealed partial class CarController
             // Counted in physics steps, so it goes off at the same step in a replay whatever the frame rate.
             _solidFinishOff.StartIfIdle(SolidFinishOffSeconds);
         }
+    }
+
+    /// <summary>The end of a hazard contact, so that one scrape along an obstacle is one hit.</summary>
+    protected override void OnCollisionExit(Collision collision)
+    {
+        var gm = Level;
+        if (gm == null) return;
+        var hit = collision.GameObject;
+        if (hit.CompareTag(DeathTag)) gm.HazardLeft(hit);
+        else if (hit.CompareTag(Death2Tag)) gm.HazardLeft(NearestRendered(hit));
     }
 
     /// <summary>The hit object or the nearest of its parents with a mesh renderer, so a compound hazard flashes whole.</summary>

@@ -299,19 +299,118 @@ public class AdOrchestrationTests
         Assert.True(rig.Ads.isRewardedAvailable()); // the primary network serves alone
     }
 
-    [Fact]
-    public void A_load_that_finds_no_fill_fails_and_is_not_tried_again()
+    /// <summary>Frames until <paramref name="slot"/>'s failures in a row change, for at most <paramref name="seconds"/>; the orchestrator's clock then.</summary>
+    private static float UntilFailuresChange(AdsRig rig, AdSlot slot, float seconds)
+    {
+        var retry = rig.Ads.RetryOf(slot);
+        int before = retry.Failures;
+        for (int i = 0; i < (int)(seconds * 60) && retry.Failures == before; i++) rig.Game.Frames(1);
+        Assert.NotEqual(before, retry.Failures);
+        return rig.Ads.AdClock;
+    }
+
+    // A load that found no fill was never asked for again in the run: the video offers stayed hidden
+    // until the game started again.
+    [Theory]
+    [InlineData(AdSlot.RewardedVideo)]
+    [InlineData(AdSlot.Interstitial)]
+    [InlineData(AdSlot.ExpensiveInterstitial)]
+    [InlineData(AdSlot.SmallBanner)]
+    [InlineData(AdSlot.SecondaryRewarded)]
+    public void A_failed_load_is_tried_again_2_4_and_8_s_later_and_serves_once_the_network_fills(AdSlot slot)
     {
         var rig = new AdsRig();
         rig.Config.PrimaryFill = false;
         rig.Config.SecondaryFill = false;
-        rig.Settle();
-        Assert.Equal(AdSlotState.Failed, ((LocalAdUnit)rig.Ads.rewardedVideoAd!).State);
-        Assert.False(rig.Ads.isRewardedAvailable());
+        float latency = rig.Config.LatencySeconds;
+        float first = UntilFailuresChange(rig, slot, 3f);
+        float second = UntilFailuresChange(rig, slot, 5f);
+        float third = UntilFailuresChange(rig, slot, 7f);
+        float fourth = UntilFailuresChange(rig, slot, 11f);
+        // Each try is answered a latency after it is made; a frame is 1/60 s.
+        Assert.InRange(second - first, 2f + latency - 0.02f, 2f + latency + 0.05f);
+        Assert.InRange(third - second, 4f + latency - 0.02f, 4f + latency + 0.05f);
+        Assert.InRange(fourth - third, 8f + latency - 0.02f, 8f + latency + 0.05f);
+        Assert.Equal(4, rig.Ads.RetryOf(slot).Failures);
+
         rig.Config.PrimaryFill = true;
-        rig.Ads.CheckInternetAndInitialize();
-        rig.Settle();
-        Assert.Equal(AdSlotState.Failed, ((LocalAdUnit)rig.Ads.rewardedVideoAd!).State);
+        rig.Config.SecondaryFill = true;
+        rig.Game.Seconds(16f + latency + 0.1f);
+        Assert.Equal(0, rig.Ads.RetryOf(slot).Failures);
+        Assert.False(rig.Ads.RetryOf(slot).IsPending);
+        switch (slot)
+        {
+            case AdSlot.RewardedVideo: Assert.True(rig.Ads.rewardedVideoAd!.IsLoaded()); break;
+            case AdSlot.Interstitial: Assert.True(rig.Ads.interstitialAd!.IsLoaded()); break;
+            case AdSlot.ExpensiveInterstitial: Assert.True(rig.Ads.ExpensiveIntAd!.IsLoaded()); break;
+            case AdSlot.SmallBanner: Assert.True(rig.Ads.IsSmallBannerLoaded); break;
+            case AdSlot.SecondaryRewarded: Assert.True(rig.Ads.IsSecondaryRewardedReady); break;
+        }
+        Assert.True(rig.Ads.isRewardedAvailable() || slot is AdSlot.Interstitial or AdSlot.ExpensiveInterstitial or AdSlot.SmallBanner);
+    }
+
+    [Fact]
+    public void A_success_starts_the_wait_over_the_next_failure_is_tried_again_after_2_s()
+    {
+        var rig = new AdsRig();
+        rig.Ads.IsSecondaryDisabled = true;
+        rig.Config.PrimaryFill = false;
+        float latency = rig.Config.LatencySeconds;
+        UntilFailuresChange(rig, AdSlot.RewardedVideo, 3f);
+        UntilFailuresChange(rig, AdSlot.RewardedVideo, 5f);
+        rig.Config.PrimaryFill = true;
+        rig.Game.Seconds(4f + latency + 0.1f);
+        Assert.True(rig.Ads.isRewardedAvailable());
+
+        // Watched, the video is loaded again; that load fails and waits the first delay, not 8 s.
+        rig.Config.PrimaryFill = false;
+        rig.Record.rewardNumber = 0;
+        rig.Ads.ShowPrimaryRewardedVideo();
+        rig.Server.Complete();
+        float failed = UntilFailuresChange(rig, AdSlot.RewardedVideo, 3f);
+        Assert.InRange(rig.Ads.RetryOf(AdSlot.RewardedVideo).DueAt - failed, LoadRetry.FirstDelaySeconds - 0.02f, LoadRetry.FirstDelaySeconds + 0.02f);
+    }
+
+    [Fact]
+    public void Out_of_reach_no_try_is_made_and_the_wait_keeps_growing()
+    {
+        var rig = new AdsRig();
+        rig.Ads.IsSecondaryDisabled = true;
+        rig.Config.PrimaryFill = false;
+        UntilFailuresChange(rig, AdSlot.RewardedVideo, 3f);
+        rig.Game.Device.Reachability = NetworkReachability.NotReachable;
+        rig.Config.PrimaryFill = true;
+        rig.Game.Seconds(10f);
+        Assert.False(rig.Ads.rewardedVideoAd!.IsLoaded());
+        Assert.Equal(3, rig.Ads.RetryOf(AdSlot.RewardedVideo).Failures);
+        rig.Game.Device.Reachability = NetworkReachability.ReachableViaLocalArea;
+        rig.Game.Seconds(8.6f);
+        Assert.True(rig.Ads.rewardedVideoAd!.IsLoaded());
+    }
+}
+
+public class LoadRetryTests
+{
+    [Fact]
+    public void The_wait_doubles_from_2_s_to_at_most_60_s_and_a_success_starts_it_over()
+    {
+        var retry = new LoadRetry();
+        var waits = new List<float>();
+        float now = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            retry.Failed(now);
+            retry.Failed(now); // the same failure heard twice
+            waits.Add(retry.DueAt - now);
+            Assert.False(retry.TakeDue(retry.DueAt - 0.01f));
+            now = retry.DueAt;
+            Assert.True(retry.TakeDue(now));
+            Assert.False(retry.TakeDue(now));
+        }
+        Assert.Equal([2f, 4f, 8f, 16f, 32f, 60f, 60f, 60f], waits);
+        retry.Succeeded();
+        retry.Failed(now);
+        Assert.Equal(2f, retry.DueAt - now);
     }
 }
 

@@ -185,7 +185,8 @@ public sealed class DrivingKeysTests
         for (int i = 0; i < 150 && !s.Gm.IsFlashing; i++) s.Steps();
         s.Gm.Accelerate = false;
         Assert.True(s.Gm.IsFlashing);
-        Assert.True(s.IsActive("ChangeDirection")); // still on screen, but the attempt is over
+        // The controls go with the failed attempt, and their keys do nothing.
+        Assert.False(s.IsActive("ChangeDirection"));
         Tap(s, Key.Escape);
         Tap(s, Key.R);
         Assert.False(s.IsActive("PausePanel"));

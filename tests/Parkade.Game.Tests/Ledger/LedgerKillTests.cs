@@ -44,6 +44,8 @@ public sealed class LedgerKillTests
         click LoadLevel_1
         wait 1
         expect scene Game
+        expect ad expensive-interstitial
+        ad skip
         win-level
         wait 3.2
         expect pref Cash 2500
@@ -51,9 +53,6 @@ public sealed class LedgerKillTests
         ledger-mark
         click GoToMainMenu
         wait 0.5
-        expect ad expensive-interstitial
-        ad skip
-        frames 1
         click Play
         wait 0.5
         click G_NextBtn
@@ -146,13 +145,12 @@ public sealed class LedgerKillTests
         click LoadLevel_1
         wait 1
         expect scene Game
+        expect ad expensive-interstitial
+        ad skip
         win-level
         wait 3.2
         expect pref LevelsUnlocked 2
         ledger-mark
-        expect ad expensive-interstitial
-        ad skip
-        frames 1
         click WatchVideoForDoubleCoins
         ad complete
         frames 1

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkade.Engine.Core;
 using Parkade.Engine.Mathematics;
 using Parkade.Engine.Physics;
 using Parkade.Engine.Platform;
@@ -6,6 +7,7 @@ using Parkade.Engine.Rendering;
 using Parkade.Game.Audio;
 using Parkade.Game.Cameras;
 using Parkade.Game.Level;
+using Parkade.Game.RouteDriving;
 using Parkade.Game.Shared;
 
 namespace Parkade.Game.Tests.Loop;
@@ -47,17 +49,121 @@ public sealed class HitsAndFlashTests
         Assert.False(s.IsActive("FailPanel"));
     }
 
+    /// <summary>A wall down the right of the car's path, turned in by 10 degrees, for the car to scrape along.</summary>
+    private static GameObject WallToScrape(LoopScene s)
+    {
+        var car = s.Car.Transform;
+        var wall = s.World.CreateObject("ScrapeWall");
+        wall.Tag = "Death";
+        wall.Transform.Position = car.Position + car.Right * 1.6f + car.Forward * 8f;
+        wall.Transform.Rotation = car.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 10f * MathF.PI / 180f);
+        var r = wall.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Box(0.3f, 1.2f, 16f, "ScrapeWall");
+        r.Material = new Material("ScrapeWall", Color.White);
+        var c = wall.AddComponent<BoxCollider>();
+        c.Size = new Vector3(0.3f, 1.2f, 16f);
+        c.Center = new Vector3(0, 0.6f, 0);
+        return wall;
+    }
+
+    // The car bounced along the wall: each time the contact came back it cost a life, both in a second.
+    [Fact]
+    public void A_scrape_along_a_wall_costs_one_life_though_the_contact_breaks_and_comes_back()
+    {
+        var s = Easy1(9);
+        s.Steps(5);
+        WallToScrape(s);
+        var watch = s.Car.GameObject.AddComponent<ContactWatch>();
+        s.Steps(2);
+        // Straight on: the wall turned in across the path takes the car's right side and pushes it off.
+        s.Gm.Accelerate = true;
+        s.Seconds(3.6f);
+        Assert.Equal("ScrapeWall", watch.Hazard?.Name);
+        Assert.True(watch.Hits >= 2, $"the contact never broke ({watch.Hits} contact), so the scrape proves nothing");
+        Assert.Equal(8, s.Gm.Health);
+    }
+
+    [Fact]
+    public void A_hit_is_seen_and_heard_the_obstacle_flashes_the_camera_shakes_and_the_collision_sound_plays()
+    {
+        var s = Easy1(2);
+        var cone = s.Object("Cone12").GetComponent<MeshRenderer>()!;
+        var own = cone.Materials;
+        var eye = s.Gm.MainCamera!.Transform.GetChild(0).GameObject;
+        var shake = eye.GetComponent<CameraShake>()!;
+        int played = Audio(s).collisionSound!.PlayVersion;
+        HitCone(s, "Cone12");
+        Assert.True(Audio(s).collisionSound!.PlayVersion > played);
+        Assert.All(cone.Materials, m => Assert.Same(s.Gm.HitFlash.Material, m));
+        Assert.True(shake.IsShaking);
+
+        var colours = new HashSet<Color>();
+        float largest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            s.Steps();
+            if (cone.Materials != own) colours.Add(cone.Materials[0].Color);
+            largest = MathF.Max(largest, shake.Offset.Length());
+        }
+        Assert.True(colours.SetEquals([HazardFlash.Red, HazardFlash.Blue]), $"the flash showed {string.Join(", ", colours)}");
+        Assert.InRange(largest, 0.03f, 0.2f);
+        // Gone within 0.6 s: the cone wears its own look, and the camera is where the chase put it.
+        Assert.Same(own, cone.Materials);
+        Assert.False(shake.IsShaking);
+        Assert.Equal(System.Numerics.Vector3.Zero, shake.Offset);
+        Assert.Equal(1, s.Gm.Health);
+    }
+
+    /// <summary>The drawing camera's position after driving for a while, with or without a hit shaking it on the way.</summary>
+    private static System.Numerics.Vector3 CameraAfterDriving(int mode, bool hit)
+    {
+        var s = new Parkade.Game.Tests.Support.DrivingScene(mode, before: g =>
+        {
+            g.Settings.SetInt(PrefKeys.FirstTime, 1);
+            g.Settings.SetInt(PrefKeys.Lives, 3);
+        });
+        var gm = s.Gm;
+        var camera = mode == 3 ? gm.FreeCam!.GameObject : gm.MainCamera!.Transform.GetChild(0).GameObject;
+        var hazard = s.World.CreateObject("FarHazard");
+        gm.Accelerate = true;
+        s.Game.Seconds(0.5f);
+        if (hit)
+        {
+            gm.OnHit(hazard, gm.car!.Transform);
+            Assert.True(camera.GetComponent<CameraShake>()!.IsShaking);
+        }
+        s.Game.Seconds(1f);
+        return camera.Transform.Position;
+    }
+
+    // The shake moves the camera after its controllers and puts it back before they run again: the
+    // chase camera and free mode's follow camera end up exactly where they would have been.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_shaken_camera_comes_back_to_exactly_where_its_controller_puts_it(int mode)
+    {
+        Assert.Equal(CameraAfterDriving(mode, hit: false), CameraAfterDriving(mode, hit: true));
+    }
+
     [Fact]
     public void The_fatal_hit_flashes_the_hazard_blue_then_red_fourteen_times_over_two_point_eight_seconds_then_fails()
     {
         var s = Easy1(1);
+        int played = Audio(s).collisionSound!.PlayVersion;
         HitCone(s, "Cone13");
+        // The last hit is heard as well.
+        Assert.True(Audio(s).collisionSound!.PlayVersion > played);
         int hitFrame = s.World.Time.FrameCount;
         var cone = s.Object("Cone13");
         var dummy = s.Gm.Dummy_Material!;
         Assert.Same(dummy, cone.GetComponent<MeshRenderer>()!.Material);
         Assert.Same(cone, s.Gm.Temp_col);
         Assert.False(s.IsActive("TOPPanel"));
+        // The pedals, the arrows and the camera button leave the flash alone on screen.
+        Assert.False(s.IsActive("ControlsPanel"));
+        Assert.False(s.IsActive("ChangeCameraView"));
+        Assert.False(s.IsActive("Cntrl_Paddle/ToggleAccelerate"));
         Assert.True(Audio(s).AlarmSound!.IsPlaying);
         var eye = s.Gm.MainCamera!.Transform.GetChild(0).GameObject;
         Assert.True(eye.GetComponent<RotateAround>()!.Enabled);

@@ -11,7 +11,7 @@ public sealed class ReplayButtonTests
     // From the completion panel's NEXT up to the Replay beside the coins.
     [InlineData("autopilot 90", "key tap Up\nkey tap Up\nkey tap Up", "CompletePanel/Box/ReplayLastAttempt")]
     // From the failure panel's RESTART down past SHOW ME and MENU.
-    [InlineData("ads fill primary off\nads fill secondary off\nautopilot for 2\npress ToggleRight\npress ToggleAccelerate\nwait 3\nrelease ToggleAccelerate\nrelease ToggleRight",
+    [InlineData("ads fill primary off\nads fill secondary off\nautopilot for 2\npress ToggleRight\npress ToggleAccelerate\nwait 3",
         "key tap Down\nkey tap Down\nkey tap Down", "FailPanel/Box/ReplayLastAttempt")]
     public void The_arrows_reach_the_replay_button_and_enter_starts_the_replay(string attempt, string keys, string button)
     {

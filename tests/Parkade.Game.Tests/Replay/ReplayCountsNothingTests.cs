@@ -13,7 +13,7 @@ public sealed class ReplayCountsNothingTests
 
     [Theory]
     [InlineData("autopilot 90", 2)]
-    [InlineData("ads fill primary off\nads fill secondary off\npress ToggleAccelerate\npress ToggleLeft\nwait 1.2\nrelease ToggleLeft\nwait 4\nrelease ToggleAccelerate", 1)]
+    [InlineData("ads fill primary off\nads fill secondary off\npress ToggleAccelerate\npress ToggleLeft\nwait 1.2\nrelease ToggleLeft\nwait 4", 1)]
     public void A_replay_leaves_the_store_the_events_and_the_ads_as_they_were(string script, int lives)
     {
         var rig = new ReplayRig(0, 1, script, before: w => w.Services.Settings.SetInt(PrefKeys.Lives, lives));

@@ -16,11 +16,12 @@ public sealed class ReplayPoseTests
         // Full lock left from Easy 1's start with one life and no video for a respawn: the first hit ends it.
         { "easy 1 crashed", 0, 1, NoVideos + Crash, 1, AttemptOutcome.Failed, 0 },
         // The same hit with a video ready: the car is revived at the start, and the autopilot parks it.
-        { "easy 1 revived", 0, 1, Crash + "click WatchRewardedVideoForRespawnPlayer\nframes 30\nad complete\nframes 2\nautopilot 90", 1, AttemptOutcome.Completed, 1 },
+        { "easy 1 revived", 0, 1, Crash + "release ToggleAccelerate\nclick WatchRewardedVideoForRespawnPlayer\nframes 30\nad complete\nframes 2\nautopilot 90", 1, AttemptOutcome.Completed, 1 },
     };
 
     private const string NoVideos = "ads fill primary off\nads fill secondary off\n";
-    private const string Crash = "press ToggleAccelerate\npress ToggleLeft\nwait 1.2\nrelease ToggleLeft\nwait 4\nrelease ToggleAccelerate\n";
+    // With no video the hit ends the attempt, and the controls go with it (the pedal let go of).
+    private const string Crash = "press ToggleAccelerate\npress ToggleLeft\nwait 1.2\nrelease ToggleLeft\nwait 4\n";
 
     [Theory]
     [MemberData(nameof(Attempts))]
@@ -44,7 +45,7 @@ public sealed class ReplayPoseTests
         { "hard 2 parked, uneven frames", 2, 2, "autopilot 120", 2, null, 7, 11 },
         { "hard 3 parked, uneven frames", 2, 3, "autopilot 120", 2, null, 3, 5 },
         // Straight down Hard 1's lane of spinning hurdles: where the car meets one hangs on each hurdle's turn.
-        { "hard 1 into the spinners, uneven frames", 2, 1, NoVideos + "press ToggleAccelerate\nwait 8\nrelease ToggleAccelerate", 1, null, 7, 11 },
+        { "hard 1 into the spinners, uneven frames", 2, 1, NoVideos + "press ToggleAccelerate\nwait 8", 1, null, 7, 11 },
     };
 
     [Theory]

@@ -41,7 +41,9 @@ public sealed class LevelSoakTests
             // After the last Hard level: the menu, the garage, Easy 1.
             sb.AppendLine("click GoToMainMenu").AppendLine("wait 0.5").AppendLine("expect scene MainMenu")
                 .AppendLine("click Play").AppendLine("frames 2").AppendLine("click Select").AppendLine("frames 2").AppendLine("click OpenEasyLevels").AppendLine("frames 2")
-                .AppendLine("click LoadLevel_1").AppendLine("wait 0.3");
+                .AppendLine("click LoadLevel_1").AppendLine("wait 0.3")
+                // The interstitial shown as the level loads holds the game until it is closed.
+                .AppendLine("expect ad expensive-interstitial").AppendLine("ad skip");
         }
         return sb.ToString();
     }

@@ -194,6 +194,16 @@ public sealed class LocalAdServer : Component
         _hidden.Clear();
     }
 
+    /// <summary>
+    /// Sets the game's time scale, or, while an ad is on show, the scale the game gets back when it
+    /// closes: a scene that starts under the interstitial shown as it loads must not run beneath it.
+    /// </summary>
+    public void SetGameTimeScale(float scale)
+    {
+        if (OnShow != null) _timeScaleBefore = scale;
+        else World.Time.TimeScale = scale;
+    }
+
     private void PauseGame()
     {
         _timeScaleBefore = World.Time.TimeScale;

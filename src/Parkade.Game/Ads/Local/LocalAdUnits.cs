@@ -64,6 +64,7 @@ public sealed class LocalBanner : LocalAdUnit, IBannerView
     }
 
     public event EventHandler? OnAdLoaded;
+    public event EventHandler? OnAdFailedToLoad;
 
     public AdSize Size { get; }
     public AdPosition Position { get; }
@@ -95,7 +96,9 @@ public sealed class LocalBanner : LocalAdUnit, IBannerView
         // A failed reload keeps the banner it had; only the first load decides.
         if (!filled)
         {
-            if (State != AdSlotState.Loaded) State = AdSlotState.Failed;
+            if (State == AdSlotState.Loaded) return;
+            State = AdSlotState.Failed;
+            Server.Raise(this, static (b, s) => b.OnAdFailedToLoad?.Invoke(s, EventArgs.Empty));
             return;
         }
         Tile = Server.NextTile();
@@ -109,6 +112,8 @@ public sealed class LocalInterstitial : LocalFullScreenAd, IInterstitialAd
 {
     public LocalInterstitial(LocalAdServer server, string adUnitId) : base(server, IsTestId(adUnitId)) { }
 
+    public event EventHandler? OnAdLoaded;
+    public event EventHandler? OnAdFailedToLoad;
     public event EventHandler? OnAdClosed;
 
     public bool IsDestroyed { get; private set; }
@@ -138,6 +143,8 @@ public sealed class LocalInterstitial : LocalFullScreenAd, IInterstitialAd
         if (IsDestroyed) return;
         if (filled) Tile = Server.NextTile();
         State = filled ? AdSlotState.Loaded : AdSlotState.Failed;
+        if (filled) Server.Raise(this, static (ad, s) => ad.OnAdLoaded?.Invoke(s, EventArgs.Empty));
+        else Server.Raise(this, static (ad, s) => ad.OnAdFailedToLoad?.Invoke(s, EventArgs.Empty));
     }
 
     internal override void Finish(bool completed)
@@ -154,6 +161,8 @@ public sealed class LocalRewardedVideo : LocalFullScreenAd, IRewardBasedVideoAd
 
     public LocalRewardedVideo(LocalAdServer server) : base(server, isTest: false) { }
 
+    public event EventHandler? OnAdLoaded;
+    public event EventHandler? OnAdFailedToLoad;
     public event EventHandler<Reward>? OnAdRewarded;
     public event EventHandler? OnAdClosed;
 
@@ -177,7 +186,12 @@ public sealed class LocalRewardedVideo : LocalFullScreenAd, IRewardBasedVideoAd
         if (!Server.BeginShow(this)) State = AdSlotState.Loaded;
     }
 
-    internal override void Answer(bool filled) => State = filled ? AdSlotState.Loaded : AdSlotState.Failed;
+    internal override void Answer(bool filled)
+    {
+        State = filled ? AdSlotState.Loaded : AdSlotState.Failed;
+        if (filled) Server.Raise(this, static (ad, s) => ad.OnAdLoaded?.Invoke(s, EventArgs.Empty));
+        else Server.Raise(this, static (ad, s) => ad.OnAdFailedToLoad?.Invoke(s, EventArgs.Empty));
+    }
 
     internal override void Finish(bool completed)
     {

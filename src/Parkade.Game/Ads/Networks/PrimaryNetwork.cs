@@ -38,6 +38,7 @@ public interface IPrimaryAdNetwork
 public interface IBannerView
 {
     event EventHandler? OnAdLoaded;
+    event EventHandler? OnAdFailedToLoad;
     void LoadAd(AdRequest request);
     void Show();
     void Hide();
@@ -46,6 +47,8 @@ public interface IBannerView
 
 public interface IInterstitialAd
 {
+    event EventHandler? OnAdLoaded;
+    event EventHandler? OnAdFailedToLoad;
     event EventHandler? OnAdClosed;
     void LoadAd(AdRequest request);
     bool IsLoaded();
@@ -55,6 +58,8 @@ public interface IInterstitialAd
 
 public interface IRewardBasedVideoAd
 {
+    event EventHandler? OnAdLoaded;
+    event EventHandler? OnAdFailedToLoad;
     event EventHandler<Reward>? OnAdRewarded;
     event EventHandler? OnAdClosed;
     void LoadAd(AdRequest request, string adUnitId);

@@ -17,5 +17,6 @@ public static class VideoCarOfferBuilder
         card.GameObject.Name = "HomeVideoReward";
         card.Car = cars[^1];
         card.CloseOnComplete = card.GameObject;
+        scene.Menu.HomeVideoCard = card.GameObject;
     }
 }
