@@ -12,8 +12,15 @@ namespace Parkade.Engine.Core;
 /// <summary>
 /// One running game: its objects, time, scenes, physics, input, UI, rendering settings and services.
 /// Nothing here is static, so tests may run several worlds side by side.
+/// <para>
+/// Lifetime: whoever makes a world owns it and disposes it when the run is over (a host at shutdown,
+/// a test or a bench with <c>using</c>). <see cref="Dispose"/> frees the physics engine's native
+/// memory (about 2 MB once a body has been made) at once instead of at some later collection; after
+/// it the world runs no more frames. Disposing does not tear the scene down (no <c>OnDestroy</c> runs)
+/// and does not close <see cref="Services"/>: those belong to whoever passed them in.
+/// </para>
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -433,10 +440,24 @@ public sealed class World
     /// </summary>
     public void Frame(float unscaledDeltaSeconds)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         InFrame = true;
         _current = this;
         try { RunFrame(unscaledDeltaSeconds); }
         finally { InFrame = false; }
+    }
+
+    /// <summary>True once <see cref="Dispose"/> has run: the world runs no more frames.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Ends this world's life: frees the physics engine's native memory. Twice is harmless.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        if (InFrame) throw new InvalidOperationException("World.Dispose was called from inside the world's own frame; its owner disposes it after the last frame.");
+        IsDisposed = true;
+        Physics.Dispose();
+        if (ReferenceEquals(_current, this)) _current = null;
     }
 
     /// <summary>True while a frame is running (between frames the host feeds input).</summary>

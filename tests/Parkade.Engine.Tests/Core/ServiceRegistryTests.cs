@@ -20,7 +20,7 @@ public class ServiceRegistryTests
     [Fact]
     public void A_second_live_registration_is_refused_naming_the_type_and_both_registrants()
     {
-        var (world, _) = TestWorld.Create();
+        using var world = TestWorld.Create(out _);
         var first = world.CreateObject("First").AddComponent<Manager>();
         world.Registry.Register(first);
         var second = world.CreateObject("Second").AddComponent<Manager>();
@@ -39,7 +39,7 @@ public class ServiceRegistryTests
     [Fact]
     public void Registering_the_registered_one_again_changes_nothing()
     {
-        var (world, _) = TestWorld.Create();
+        using var world = TestWorld.Create(out _);
         var first = world.CreateObject("First").AddComponent<Manager>();
         world.Registry.Register(first);
         world.Registry.Register(first);
@@ -55,7 +55,7 @@ public class ServiceRegistryTests
     [InlineData(Departure.DestroyedOnly)]
     public void Once_the_first_is_gone_a_successor_takes_its_place(Departure departure)
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         var first = world.CreateObject("First").AddComponent<SelfRegistering>();
         first.UnregistersOnDestroy = departure != Departure.DestroyedOnly;
         if (departure == Departure.Unregistered) world.Registry.Unregister(first);
@@ -76,7 +76,7 @@ public class ServiceRegistryTests
     [Fact]
     public void A_dead_entry_names_its_type_and_object()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         var leaky = world.CreateObject("Leaky").AddComponent<SelfRegistering>();
         leaky.UnregistersOnDestroy = false;
         world.Destroy(leaky.GameObject);
@@ -87,7 +87,7 @@ public class ServiceRegistryTests
     [Fact]
     public void An_older_registrant_cannot_unregister_a_newer()
     {
-        var (world, _) = TestWorld.Create();
+        using var world = TestWorld.Create(out _);
         var first = world.CreateObject("First").AddComponent<Manager>();
         world.Registry.Register(first);
         world.Registry.Unregister(first);
@@ -101,8 +101,8 @@ public class ServiceRegistryTests
     [Fact]
     public void Two_worlds_keep_their_own_services_and_the_thread_follows_the_world_it_runs()
     {
-        var (a, hostA) = TestWorld.Create();
-        var (b, hostB) = TestWorld.Create();
+        using var a = TestWorld.Create(out var hostA);
+        using var b = TestWorld.Create(out var hostB);
         var recordA = a.Registry.GetOrAdd(static () => new List<int>());
         Assert.Same(recordA, a.Registry.GetOrAdd(static () => new List<int>()));
         Assert.NotSame(recordA, b.Registry.GetOrAdd(static () => new List<int>()));
