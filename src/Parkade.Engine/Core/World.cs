@@ -17,7 +17,7 @@ namespace Parkade.Engine.Core;
 /// a test or a bench with <c>using</c>). <see cref="Dispose"/> frees the physics engine's native
 /// memory (about 2 MB once a body has been made) at once instead of at some later collection; after
 /// it the world runs no more frames. Disposing does not tear the scene down (no <c>OnDestroy</c> runs)
-/// and does not close <see cref="Services"/>: those belong to whoever passed them in.
+/// and does not close <see cref="Platform"/>: those belong to whoever passed them in.
 /// </para>
 /// </summary>
 public sealed class World : IDisposable
@@ -31,7 +31,7 @@ public sealed class World : IDisposable
     private int _deferWake;
     private bool _componentsRemoved;
 
-    public World(PlatformServices? services = null)
+    public World(PlatformServices? platform = null)
     {
         Time = new GameTime();
         TimedCalls = new TimedCalls(Time);
@@ -42,7 +42,7 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
         Audio = new AudioRegistry();
-        Services = services ?? PlatformServices.CreateForTests();
+        Platform = platform ?? PlatformServices.CreateForTests();
         _current = this;
     }
 
@@ -55,13 +55,20 @@ public sealed class World : IDisposable
     public PhysicsWorld Physics { get; }
     public UiSystem UI { get; }
     public AudioRegistry Audio { get; }
-    /// <summary>Settings store, device, clock, random, debug log and analytics of this run.</summary>
-    public PlatformServices Services { get; }
+    /// <summary>
+    /// What the machine and the run provide: settings store, device, clock, random, debug log and
+    /// analytics. Given at creation and the same for the world's whole life; not the game's managers,
+    /// which are in <see cref="Registry"/>.
+    /// </summary>
+    public PlatformServices Platform { get; }
 
     public IReadOnlyList<GameObject> Objects => _objects;
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>The game's services and managers of this world, found by type.</summary>
+    /// <summary>
+    /// The game's own managers and shared records of this world, one per type, registered as they wake
+    /// (<c>GameManager</c>, the wallet ...); not the machine's services, which are in <see cref="Platform"/>.
+    /// </summary>
     public ServiceRegistry Registry { get; } = new();
 
     /// <summary>
@@ -494,7 +501,7 @@ public sealed class World : IDisposable
     {
         ProcessDestroyQueue();
         Scenes.ProcessPendingLoad();
-        Services.Settings.SaveIfDirty();
+        Platform.Settings.SaveIfDirty();
         Audio.Advance(Time.UnscaledDeltaTime);
         Input.EndFrame();
     }

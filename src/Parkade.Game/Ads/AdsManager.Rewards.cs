@@ -19,7 +19,7 @@ public sealed partial class AdsManager
         var code = (RewardCode)_globalVaribles.rewardNumber;
         bool paid;
         // Everything one payout stores (coins, unlocks, a car's videos in the car data file) is one commit.
-        using (World.Services.Settings.Batch())
+        using (World.Platform.Settings.Batch())
             paid = Pay(code);
         if (!paid) return;
         var name = RewardEvents.Of(code);
@@ -59,7 +59,7 @@ public sealed partial class AdsManager
     {
         if (manager == null || manager is Engine.Core.Component { IsDestroyed: true })
         {
-            World.Services.Log.Log($"AdsManager.DelayedReward: reward {(int)code} ({code}) was earned but no {typeof(T).Name} is running to pay it; nothing is paid.");
+            World.Platform.Log.Log($"AdsManager.DelayedReward: reward {(int)code} ({code}) was earned but no {typeof(T).Name} is running to pay it; nothing is paid.");
             return false;
         }
         payout(manager);

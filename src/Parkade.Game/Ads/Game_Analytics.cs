@@ -16,7 +16,7 @@ public sealed class Game_Analytics : Component
     private readonly Dictionary<string, object?> _params = new(2);
 
 
-    private IAnalyticsClient Client => World.Services.Analytics;
+    private IAnalyticsClient Client => World.Platform.Analytics;
 
     // A level played for show (Show me) reports nothing.
     private bool Silent => Level.UncountedRun.IsOn(World);
@@ -40,7 +40,7 @@ public sealed class Game_Analytics : Component
     public void SendCustomEvent(string eventName)
     {
         if (Silent) return;
-        World.Services.Log.Log(eventName);
+        World.Platform.Log.Log(eventName);
         Client.SendCustom(eventName);
     }
 

@@ -26,7 +26,7 @@ public abstract class SoundSwitches : Component
 
     public void Initialize()
     {
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         if (!settings.HasKey(PrefKeys.Music))
         {
             settings.SetInt(PrefKeys.Music, 1);
@@ -46,7 +46,7 @@ public abstract class SoundSwitches : Component
     public void ToggleMusic(bool flag)
     {
         isMusicEnable = flag;
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         settings.SetInt(PrefKeys.Music, flag ? 1 : 0);
         if (flag) PlayMusic();
         else Music?.Stop();
@@ -56,7 +56,7 @@ public abstract class SoundSwitches : Component
     public void ToggleFX(bool flag)
     {
         isFXEnable = flag;
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         settings.SetInt(PrefKeys.FX, flag ? 1 : 0);
         settings.Flush();
     }

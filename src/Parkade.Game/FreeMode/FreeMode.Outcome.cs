@@ -32,7 +32,7 @@ public sealed partial class FreeMode
         var record = Record;
         if (score > record.HighScore)
         {
-            World.Services.Settings.SetInt(PrefKeys.HighScore, score);
+            World.Platform.Settings.SetInt(PrefKeys.HighScore, score);
             record.HighScore = score;
         }
         if (HighScore != null) HighScore.Value = record.HighScore.ToString(CultureInfo.InvariantCulture);

@@ -16,7 +16,7 @@ public sealed partial class GarageManager
     {
         MenuCalls.PlayClick(World);
         World.Registry.Get<CameraChanger>()?.ChangeCameraPosition(CameraChanger.RimView);
-        EquipedRim = CurrentRim = World.Services.Settings.GetInt(PrefKeys.RimOfCar(index));
+        EquipedRim = CurrentRim = World.Platform.Settings.GetInt(PrefKeys.RimOfCar(index));
         if (CurrentRim < 0 || CurrentRim >= Shown.CarRimObjects.Length) EquipedRim = CurrentRim = 0;
     }
 
@@ -47,10 +47,10 @@ public sealed partial class GarageManager
         var rim = _CarRims[CurrentRim];
         bool bought;
         // The coins and the owned rim set are one write of the settings.
-        using (World.Services.Settings.Batch())
+        using (World.Platform.Settings.Batch())
         {
             bought = wallet.TrySpend(rim.price);
-            if (bought) World.Services.Settings.SetInt(PrefKeys.Rim(CurrentRim), 1);
+            if (bought) World.Platform.Settings.SetInt(PrefKeys.Rim(CurrentRim), 1);
         }
         if (!bought)
         {
@@ -74,6 +74,6 @@ public sealed partial class GarageManager
         var sets = Shown.CarRimObjects;
         sets[CurrentRim].SetActive(false);
         sets[EquipedRim].SetActive(true);
-        World.Services.Settings.SetInt(PrefKeys.RimOfCar(index), EquipedRim);
+        World.Platform.Settings.SetInt(PrefKeys.RimOfCar(index), EquipedRim);
     }
 }

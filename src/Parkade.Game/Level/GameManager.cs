@@ -128,7 +128,7 @@ public sealed partial class GameManager : Component
         var ads = World.Registry.Get<AdsManager>();
         JugaadiBtn?.SetActive(ads != null && ads.IsTestAds);
 
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         carIndex = SelectedCar.Of(World).ToDrive(_globalVaribles.IsTutorial, PlayerCars.Count, this);
         // A replay drives the car the attempt drove.
         if (LastAttempt.Of(World).ReplayStart is { } replayed) carIndex = replayed.CarIndex;
@@ -143,7 +143,7 @@ public sealed partial class GameManager : Component
 
     protected override void Start()
     {
-        int weather = World.Services.Random.Range(0, 2);
+        int weather = World.Platform.Random.Range(0, 2);
         _globalVaribles.weather = LastAttempt.Of(World).ReplayStart?.Weather ?? weather;
 
         car = SpawnCar();
@@ -179,7 +179,7 @@ public sealed partial class GameManager : Component
         if (mode != GlobalVaribles.Modes.Arcade) PlaceCarOnStartPoint();
 
         reward = LevelReward;
-        ChangeControls(World.Services.Settings.GetInt(PrefKeys.ControlType, 0));
+        ChangeControls(World.Platform.Settings.GetInt(PrefKeys.ControlType, 0));
 
         if (_globalVaribles._quality == MyQualitySettings.Low) World.Rendering.Environment.FogEnabled = false;
 
@@ -230,7 +230,7 @@ public sealed partial class GameManager : Component
     {
         if (PlayerCars.Count == 0)
         {
-            World.Services.Log.Log($"GameManager on '{GameObject.Path}': PlayerCars is empty; no car to spawn.");
+            World.Platform.Log.Log($"GameManager on '{GameObject.Path}': PlayerCars is empty; no car to spawn.");
             return car;
         }
         return World.Instantiate(PlayerCars[carIndex], CarsParent);
@@ -253,20 +253,20 @@ public sealed partial class GameManager : Component
         {
             if (CurrentLevel < 1 || CurrentLevel > layouts.Count)
             {
-                World.Services.Log.Log($"GameManager on '{GameObject.Path}': level {CurrentLevel} of {modetext} is outside the {layouts.Count} layouts; playing level 1.");
+                World.Platform.Log.Log($"GameManager on '{GameObject.Path}': level {CurrentLevel} of {modetext} is outside the {layouts.Count} layouts; playing level 1.");
                 CurrentLevel = 1;
             }
             lvl = World.Instantiate(layouts[CurrentLevel - 1]);
         }
         else
         {
-            World.Services.Log.Log($"GameManager on '{GameObject.Path}': no {modetext} layouts; the level is empty.");
+            World.Platform.Log.Log($"GameManager on '{GameObject.Path}': no {modetext} layouts; the level is empty.");
         }
 
         MainCamera?.SetActive(true);
         FreeCam?.GameObject.SetActive(false);
 
-        Health = LastAttempt.Of(World).ReplayStart?.Health ?? World.Services.Settings.GetInt(PrefKeys.Lives);
+        Health = LastAttempt.Of(World).ReplayStart?.Health ?? World.Platform.Settings.GetInt(PrefKeys.Lives);
         if (Health_Txt != null) Health_Txt.Value = Health.ToString(CultureInfo.InvariantCulture);
         if (Health <= 1) HealthBar?.SetActive(false);
         if (mode == GlobalVaribles.Modes.Easy && CurrentLevel == 7) ReversePanel?.SetActive(true);
@@ -296,7 +296,7 @@ public sealed partial class GameManager : Component
         var start = lvl?.GetComponentInChildren<StartPoint>();
         if (start == null)
         {
-            if (lvl != null) World.Services.Log.Log($"GameManager: layout '{lvl.Path}' has no StartPoint; the car stays where it was spawned.");
+            if (lvl != null) World.Platform.Log.Log($"GameManager: layout '{lvl.Path}' has no StartPoint; the car stays where it was spawned.");
             return;
         }
         RespawnPoint = start.Transform;

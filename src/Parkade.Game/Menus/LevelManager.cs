@@ -67,7 +67,7 @@ public sealed class LevelManager : Component
             throw new InvalidOperationException(
                 $"LevelManager on '{GameObject.Path}': TotalButtons is {TotalButtons} but LevelButtons holds {LevelButtons.Length}; they must match and be at least 1.");
         if (HigScore != null) HigScore.Value = Record.HighScore.ToString(CultureInfo.InvariantCulture);
-        if (World.Services.Settings.GetInt(PrefKeys.FreeModeCount, 0) == 1) FreeModeLock?.SetActive(false);
+        if (World.Platform.Settings.GetInt(PrefKeys.FreeModeCount, 0) == 1) FreeModeLock?.SetActive(false);
         if (Record.IsTutorial)
         {
             MS_Hand?.SetActive(true);
@@ -77,7 +77,7 @@ public sealed class LevelManager : Component
 
     public void CheckModesLocks()
     {
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
         MeduimModesLock?.SetActive(store.GetInt(GlobalVaribles.Modes.Medium.UnlockKey()) == 0);
         HardModesLock?.SetActive(store.GetInt(GlobalVaribles.Modes.Hard.UnlockKey()) == 0);
     }
@@ -101,7 +101,7 @@ public sealed class LevelManager : Component
         Record.Mode = (int)mode;
         TotalLevels = totalLevels;
 
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
         LevelsUnlocked = store.GetInt(unlockKey, 1);
         if (LevelsUnlocked > TotalLevels)
         {
@@ -223,7 +223,7 @@ public sealed class LevelManager : Component
     public void GetRewardofVideo_playFreeMode()
     {
         FreeModeLock?.SetActive(false);
-        World.Services.Settings.SetInt(PrefKeys.FreeModeCount, 1);
+        World.Platform.Settings.SetInt(PrefKeys.FreeModeCount, 1);
         Analytics?.SendCustomEvent("RV_FreeMode");
         OpenFreeMode();
     }
@@ -238,6 +238,6 @@ public sealed class LevelManager : Component
     public void ShowTip()
     {
         if (TipText == null || Tips.Count == 0) return;
-        TipText.Value = Tips[World.Services.Random.Range(0, Tips.Count)];
+        TipText.Value = Tips[World.Platform.Random.Range(0, Tips.Count)];
     }
 }

@@ -69,7 +69,7 @@ public sealed class MenuManager : Component
 
     protected override void Start()
     {
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         _globalVaribles.Scene = 1;
         ToggleMusic(settings.GetInt(PrefKeys.Music) == 1);
         // The interstitial shown as the scene loads may still be up: the clock waits for its close.
@@ -108,7 +108,7 @@ public sealed class MenuManager : Component
     // for the whole run) two seconds after it was made.
     private void RestoreQualityToggles()
     {
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         if (!settings.HasKey(PrefKeys.GQuality))
         {
             settings.SetInt(PrefKeys.GQuality, (int)MyQualitySettings.Medium);
@@ -160,14 +160,14 @@ public sealed class MenuManager : Component
             throw new ArgumentOutOfRangeException(nameof(index), index,
                 $"MenuManager.ChangeQuality on '{GameObject.Path}': quality levels are {LowestQuality} to {HighestQuality}.");
         World.Rendering.Quality = (RenderQuality)index;
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         settings.SetInt(PrefKeys.GQuality, index);
         settings.Flush();
     }
 
     public void ChangeControls(int index)
     {
-        World.Services.Settings.SetInt(PrefKeys.ControlType, index);
+        World.Platform.Settings.SetInt(PrefKeys.ControlType, index);
         for (int i = 0; i < Controls_btn.Count; i++)
             Controls_btn[i].Interactable = i != index;
         Analytics?.ColorSelectEvent(index);
@@ -218,14 +218,14 @@ public sealed class MenuManager : Component
         ads.ShowSmallBanner();
     }
 
-    public void Quit() => World.Services.Device.Quit();
+    public void Quit() => World.Platform.Device.Quit();
 
     // The device opens only plain web addresses and logs any other it is given.
-    public void RateUs() => World.Services.Device.OpenUrl(StoreLinks.RateUs);
+    public void RateUs() => World.Platform.Device.OpenUrl(StoreLinks.RateUs);
 
-    public void MoreByUs() => World.Services.Device.OpenUrl(StoreLinks.MoreByUs);
+    public void MoreByUs() => World.Platform.Device.OpenUrl(StoreLinks.MoreByUs);
 
-    public void SisterGamePage() => World.Services.Device.OpenUrl(StoreLinks.SisterGame);
+    public void SisterGamePage() => World.Platform.Device.OpenUrl(StoreLinks.SisterGame);
 
     public bool CheckForRewardedVideo() => Ads?.isRewardedAvailable() ?? false;
 

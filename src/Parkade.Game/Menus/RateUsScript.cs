@@ -56,7 +56,7 @@ public sealed class RateUsScript : Component
 
         if (index >= FirstStoreStar)
         {
-            World.Services.Device.OpenUrl(StoreLinks.RateUs);
+            World.Platform.Device.OpenUrl(StoreLinks.RateUs);
             if (ThanksText != null) ThanksText.Value = "";
             fous = true;
         }
@@ -81,7 +81,7 @@ public sealed class RateUsScript : Component
 
     public void NeverShowAgain()
     {
-        World.Services.Settings.SetInt(PrefKeys.RateIgnore, 1);
+        World.Platform.Settings.SetInt(PrefKeys.RateIgnore, 1);
         GameObject.SetActive(false);
     }
 }

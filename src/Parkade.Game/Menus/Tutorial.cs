@@ -62,7 +62,7 @@ public sealed class Tutorial : Component
     {
         if (StepNo >= Buttons.Length)
         {
-            World.Services.Log.Log($"Tutorial on '{GameObject.Path}': step {StepNo + 1} has no control (Buttons holds {Buttons.Length}).");
+            World.Platform.Log.Log($"Tutorial on '{GameObject.Path}': step {StepNo + 1} has no control (Buttons holds {Buttons.Length}).");
             return;
         }
         // From the fifth control on the hand is moved but not shown again.
@@ -148,7 +148,7 @@ public sealed class Tutorial : Component
     public void TutorialCompleted()
     {
         SendEvent("T10_CarParked");
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         using (settings.Batch())
         {
             // The first guided drive opens a level; "How to play" replays it for nothing.

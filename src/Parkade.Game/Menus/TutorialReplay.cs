@@ -16,7 +16,7 @@ public sealed class TutorialReplay : Component
 
     public void HowToPlay()
     {
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         using (settings.Batch())
         {
             settings.SetInt(PrefKeys.TutorialCompleted, 0);

@@ -26,7 +26,7 @@ public static class FirstRunKeys
     /// <summary>Controls, unlocks, lives, coins and the rating opt-out, in that order.</summary>
     public static void WriteProgressKeys(World world)
     {
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         if (!store.HasKey(PrefKeys.ControlType))
             store.SetInt(PrefKeys.ControlType, 0);
         if (!store.HasKey(PrefKeys.LevelsUnlocked))
@@ -35,7 +35,7 @@ public static class FirstRunKeys
         {
             store.SetInt(PrefKeys.Lives, 2);
             // For this run only: neither stored nor written into the shared record.
-            if (world.Services.Device.SystemMemoryMB > FirstRunHighQualityAboveMB)
+            if (world.Platform.Device.SystemMemoryMB > FirstRunHighQualityAboveMB)
                 world.Rendering.Quality = RenderQuality.High;
         }
         else if (store.GetInt(PrefKeys.Lives) == 1)
@@ -63,7 +63,7 @@ public static class FirstRunKeys
     /// <summary>Tutorial mode exactly when "TutorialCompleted" holds 0; a missing key is written as 1 (done).</summary>
     public static bool ApplyTutorialFlag(World world)
     {
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         if (store.HasKey(PrefKeys.TutorialCompleted))
             return store.GetInt(PrefKeys.TutorialCompleted) == 0;
         store.SetInt(PrefKeys.TutorialCompleted, 1);
@@ -77,10 +77,10 @@ public static class FirstRunKeys
     /// </summary>
     public static void WriteDailyBonusKeys(World world)
     {
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         if (store.HasKey(PrefKeys.LastDRClaimTime))
             return;
-        store.SetString(PrefKeys.LastDRClaimTime, world.Services.Clock.Now.ToString("O", CultureInfo.InvariantCulture));
+        store.SetString(PrefKeys.LastDRClaimTime, world.Platform.Clock.Now.ToString("O", CultureInfo.InvariantCulture));
         IntIfMissing(store, PrefKeys.DayClaimed, 1);
         IntIfMissing(store, PrefKeys.IsTodayRewardClaimed, 0);
         IntIfMissing(store, PrefKeys.IsReadyToClaimed, 1);

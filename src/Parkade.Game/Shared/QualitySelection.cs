@@ -27,7 +27,7 @@ public static class QualitySelection
     /// </summary>
     public static bool ApplyIfMissing(World world, GlobalVaribles record)
     {
-        int stored = world.Services.Settings.GetInt(PrefKeys.GQuality, Missing);
+        int stored = world.Platform.Settings.GetInt(PrefKeys.GQuality, Missing);
         if (stored != Missing)
         {
             world.Rendering.Quality = (RenderQuality)Math.Clamp(stored, (int)RenderQuality.Low, (int)RenderQuality.High);
@@ -41,8 +41,8 @@ public static class QualitySelection
     public static void SetQualitySettings(World world, GlobalVaribles record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        var level = ForMemory(world.Services.Device.SystemMemoryMB);
-        var store = world.Services.Settings;
+        var level = ForMemory(world.Platform.Device.SystemMemoryMB);
+        var store = world.Platform.Settings;
         store.SetInt(PrefKeys.GQuality, (int)level);
         // Quality changes are the few writes saved at once.
         store.Flush();

@@ -76,7 +76,7 @@ internal static class WorldFactory
     public static void Shutdown(World world)
     {
         world.Dispose();
-        world.Services.Dispose();
+        world.Platform.Dispose();
         world.Registry.Get<DataFolderClaim>()?.Dispose();
     }
 }

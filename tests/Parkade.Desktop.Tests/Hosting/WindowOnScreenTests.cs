@@ -57,7 +57,7 @@ public class WindowOnScreenTests
         using var display = new PrivateDisplay("1280x720x24");
         display.Connect();
         var world = new World();
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         DisplayPreferences.Write(store, DisplayPreferences.Default with { SizePreset = 2 });
         var options = new LaunchOptions();
         using var backend = Open(world, DesktopBackend.SettingsFor(options, world) with { Audio = false, VSync = false, Quality = RenderQuality.Medium });

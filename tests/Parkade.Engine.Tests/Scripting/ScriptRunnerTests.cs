@@ -82,8 +82,8 @@ public class ScriptRunnerTests
             "set-pref Cash 500\nset-pref Plate \"PK 01\"\nexpect pref Cash 500\nexpect pref Plate \"PK 01\"\n" +
             "set-pref Cash \"many\"\nexpect pref Cash \"many\"\ndelete-pref Plate\nexpect no-pref Plate\n");
         Assert.False(runner.Failed, runner.FailureMessage);
-        Assert.Equal("many", h.World.Services.Settings.GetString("Cash"));
-        Assert.False(h.World.Services.Settings.HasKey("Plate"));
+        Assert.Equal("many", h.World.Platform.Settings.GetString("Cash"));
+        Assert.False(h.World.Platform.Settings.HasKey("Plate"));
     }
 
     [Theory]
@@ -149,33 +149,33 @@ public class ScriptRunnerTests
     public void Clock_network_and_focus_change_the_services_and_the_world()
     {
         using var h = new ScriptHarness();
-        var before = h.World.Services.Clock.Now;
+        var before = h.World.Platform.Clock.Now;
         var runner = h.Run("clock +3600\nnetwork off\nfocus off\nframes 1\nfocus on");
         Assert.False(runner.Failed, runner.FailureMessage);
-        Assert.Equal(TimeSpan.FromHours(1), h.World.Services.Clock.Now - before);
-        Assert.False(h.World.Services.Device.IsNetworkReachable);
+        Assert.Equal(TimeSpan.FromHours(1), h.World.Platform.Clock.Now - before);
+        Assert.False(h.World.Platform.Device.IsNetworkReachable);
         Assert.Equal(new[] { false, true }, h.Recorder.FocusChanges);
 
         using (var again = new ScriptHarness()) again.Run("network off\nnetwork on");
         using var set = new ScriptHarness();
         set.Run("clock 2027-01-05T08:15:00");
-        Assert.Equal(new DateTime(2027, 1, 5, 8, 15, 0), set.World.Services.Clock.Now);
+        Assert.Equal(new DateTime(2027, 1, 5, 8, 15, 0), set.World.Platform.Clock.Now);
     }
 
     [Fact]
     public void Expect_event_and_log_see_what_the_game_sent()
     {
         using var h = new ScriptHarness();
-        h.World.Services.Analytics.SendLevelStart("Easy_1");
-        h.World.Services.Log.Log("Saved CarsData.json");
+        h.World.Platform.Analytics.SendLevelStart("Easy_1");
+        h.World.Platform.Log.Log("Saved CarsData.json");
         Assert.False(h.Run("expect event Easy_1\nexpect log \"CarsData\"").Failed);
 
         using var miss = new ScriptHarness();
-        miss.World.Services.Analytics.SendCustom("ColorSelected");
-        miss.World.Services.Log.Log("hello");
+        miss.World.Platform.Analytics.SendCustom("ColorSelected");
+        miss.World.Platform.Log.Log("hello");
         Assert.Equal("t.txt:1: expect event Easy_2: sent 1 events, latest: ColorSelected", miss.Run("expect event Easy_2").FailureMessage);
         using var log = new ScriptHarness();
-        log.World.Services.Log.Log("hello");
+        log.World.Platform.Log.Log("hello");
         Assert.Equal("t.txt:1: expect log \"bye\": no line contains it; last: \"hello\"", log.Run("expect log \"bye\"").FailureMessage);
     }
 

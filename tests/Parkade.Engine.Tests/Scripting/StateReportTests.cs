@@ -32,11 +32,11 @@ public class StateReportTests
     public void The_report_has_every_key_in_order_with_prefs_sorted_and_objects_in_hierarchy_order()
     {
         using var h = new ScriptHarness();
-        h.World.Services.Settings.SetString("Plate", "PK 01");
-        h.World.Services.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\"");
-        h.World.Services.Settings.SetInt("Cash", 500);
-        h.World.Services.Analytics.SendCustom("ColorSelected", new Dictionary<string, object?> { ["color"] = 3, ["name"] = "red" });
-        h.World.Services.Log.Log("one line");
+        h.World.Platform.Settings.SetString("Plate", "PK 01");
+        h.World.Platform.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\"");
+        h.World.Platform.Settings.SetInt("Cash", 500);
+        h.World.Platform.Analytics.SendCustom("ColorSelected", new Dictionary<string, object?> { ["color"] = 3, ["name"] = "red" });
+        h.World.Platform.Log.Log("one line");
         h.World.Scripting.ReportSections.Register(new CarSection(present: true));
         h.Run("frames 3");
 
@@ -70,7 +70,7 @@ public class StateReportTests
     public void Text_is_written_readably_and_escaped_where_JSON_needs_it()
     {
         using var h = new ScriptHarness();
-        h.World.Services.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\" \\ <b>");
+        h.World.Platform.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\" \\ <b>");
         using var stream = new MemoryStream();
         StateReportWriter.Write(h.World, stream);
         var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());
@@ -111,7 +111,7 @@ public class StateReportTests
         string Run()
         {
             using var h = new ScriptHarness();
-            h.World.Services.Settings.SetInt("Cash", 1);
+            h.World.Platform.Settings.SetInt("Cash", 1);
             h.Run($"frames 5\nreport {path}");
             return File.ReadAllText(path);
         }
@@ -144,7 +144,7 @@ public class StateReportTests
     public void A_number_that_is_not_finite_is_written_as_null(object value, string written)
     {
         using var h = new ScriptHarness();
-        h.World.Services.Analytics.SendCustom("Measured", new Dictionary<string, object?> { ["value"] = value });
+        h.World.Platform.Analytics.SendCustom("Measured", new Dictionary<string, object?> { ["value"] = value });
         using var stream = new MemoryStream();
         StateReportWriter.Write(h.World, stream);
         var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());

@@ -28,7 +28,7 @@ public sealed class VideoStudioTests
     public void The_car_on_the_turntable_stands_on_the_four_wheels_of_its_fitted_rim_set(int car, int storedRim)
     {
         var game = new TestGame();
-        game.World.Services.Settings.SetInt(PrefKeys.RimOfCar(car), storedRim);
+        game.World.Platform.Settings.SetInt(PrefKeys.RimOfCar(car), storedRim);
         var studio = game.World.CreateObject("AdStudio").AddComponent<VideoStudio>();
         game.Frames(1);
         studio.Begin(car);
@@ -58,7 +58,7 @@ public sealed class VideoStudioTests
         game.Frames(1);
         studio.Begin(0);
         studio.End();
-        game.World.Services.Settings.SetInt(PrefKeys.RimOfCar(0), 5);
+        game.World.Platform.Settings.SetInt(PrefKeys.RimOfCar(0), 5);
         studio.Begin(0);
         var wheels = Wheels(studio);
         Assert.Equal(WheelPositions.Count, wheels.Count);

@@ -29,8 +29,8 @@ public sealed class CameraViewAllocationTests
     {
         var s = new VehicleScene(before: w =>
         {
-            w.Services.Settings.SetInt(PrefKeys.FirstTime, 1);
-            w.Services.Settings.SetInt(CameraViewChoice.StoreKey, (int)view);
+            w.Platform.Settings.SetInt(PrefKeys.FirstTime, 1);
+            w.Platform.Settings.SetInt(CameraViewChoice.StoreKey, (int)view);
         }, frameSeconds: HeadlessBackend.DefaultFrameSeconds);
         s.World.Input.QueueKey(Key.Up, true);
         s.World.Input.QueueKey(Key.Right, true);
@@ -45,7 +45,7 @@ public sealed class CameraViewAllocationTests
     [Fact]
     public void Changing_the_view_while_driving_allocates_nothing()
     {
-        var s = new VehicleScene(before: w => w.Services.Settings.SetInt(PrefKeys.FirstTime, 1),
+        var s = new VehicleScene(before: w => w.Platform.Settings.SetInt(PrefKeys.FirstTime, 1),
             frameSeconds: HeadlessBackend.DefaultFrameSeconds);
         s.World.Input.QueueKey(Key.Up, true);
         s.World.Input.QueueKey(Key.Right, true);

@@ -27,7 +27,7 @@ public sealed class SteadyFrameAllocationTests
     public void Driving_a_level_with_the_controls_held_allocates_nothing()
     {
         // Not the first run, so no welcome panel keeps the keys from the pedals; frames as a real run has them.
-        var s = new VehicleScene(before: w => w.Services.Settings.SetInt(PrefKeys.FirstTime, 1),
+        var s = new VehicleScene(before: w => w.Platform.Settings.SetInt(PrefKeys.FirstTime, 1),
             frameSeconds: HeadlessBackend.DefaultFrameSeconds);
         s.World.Input.QueueKey(Key.Up, true);
         s.World.Input.QueueKey(Key.Right, true);

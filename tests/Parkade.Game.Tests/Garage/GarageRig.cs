@@ -37,13 +37,13 @@ internal sealed class GarageRig : SceneDriver, IDisposable
 
     public override World World { get; }
     public GameHost Host { get; }
-    public ISettingsStore Settings => World.Services.Settings;
+    public ISettingsStore Settings => World.Platform.Settings;
     public GlobalVaribles Record => SharedRecord.Of(World);
     public GarageManager Garage => World.Registry.Get<GarageManager>() ?? throw new InvalidOperationException("no garage");
     public LevelManager Levels => World.Registry.Get<LevelManager>() ?? throw new InvalidOperationException("no level manager");
     public CarData[] Cars => AllCarsDataSO.Of(World)._CarData;
     public string CarFile => _folder.File(JSON_Manager.FileName);
-    public IReadOnlyList<AnalyticsEvent> Events => World.Services.Analytics.Sent;
+    public IReadOnlyList<AnalyticsEvent> Events => World.Platform.Analytics.Sent;
 
     public void Frames(int n = 1) => Host.Run(n);
 

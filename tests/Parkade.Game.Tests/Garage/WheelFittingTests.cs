@@ -123,7 +123,7 @@ public sealed class WheelFittingTests
     [MemberData(nameof(FirstRunRims))]
     public void After_the_garages_first_start_each_car_drives_with_its_first_run_rim_set(int car, int rim)
     {
-        var s = new VehicleScene(carIndex: car, before: w => GarageFirstRunKeys.Write(w.Services.Settings));
+        var s = new VehicleScene(carIndex: car, before: w => GarageFirstRunKeys.Write(w.Platform.Settings));
         s.Steps(2);
         Assert.Equal(rim, CarScripting.RimSetShown(s.Car));
         // Exactly four wheels show: one per pivot.
@@ -136,8 +136,8 @@ public sealed class WheelFittingTests
     {
         var fitted = new VehicleScene(carIndex: 2, before: w =>
         {
-            GarageFirstRunKeys.Write(w.Services.Settings);
-            w.Services.Settings.SetInt(PrefKeys.ColorOfCar(2), 8);
+            GarageFirstRunKeys.Write(w.Platform.Settings);
+            w.Platform.Settings.SetInt(PrefKeys.ColorOfCar(2), 8);
         });
         Assert.Equal("Black", CarScripting.PaintName(fitted.Car));
         Assert.Equal(Parkade.Game.Content.GarageStock.Colors[8].Gloss, CarCatalogue.Of(fitted.World).PaintOf(2).Gloss);
@@ -151,7 +151,7 @@ public sealed class WheelFittingTests
     public void The_wheels_of_every_set_stand_on_the_ground_and_turn_with_their_colliders(int car)
     {
         // Not the first run, so no welcome panel keeps the keys from the pedals.
-        var s = new VehicleScene(carIndex: car, before: w => w.Services.Settings.SetInt(PrefKeys.FirstTime, 1));
+        var s = new VehicleScene(carIndex: car, before: w => w.Platform.Settings.SetInt(PrefKeys.FirstTime, 1));
         s.Seconds(1f);
         var pivots = new[] { s.Car.frontDriverT, s.Car.frontPassengerT, s.Car.rearDriverT, s.Car.rearPassengerT };
         var colliders = s.Wheels;

@@ -20,7 +20,7 @@ public sealed class KeyHintTests
             World = new World(PlatformServices.CreateForTests(1));
             Host = new GameHost(World, new HeadlessBackend(0.02f));
             FirstRunKeys.Apply(World);
-            World.Services.Settings.SetString(bindingKey, key);
+            World.Platform.Settings.SetString(bindingKey, key);
             World.Input.QueueDevice(InputDevice.Pointer);
             LevelBoot.Load(World, Host, 0, 1, GameContent.Create(World), withMenu: true);
             Host.Run(1);

@@ -58,7 +58,7 @@ public sealed class CompletionSequenceTests
         Assert.Equal(cash + 500, s.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal("500", s.Gm.CashEarned!.Value);
         string name = new[] { "Easy", "Medium", "Hard" }[mode] + "_" + level;
-        Assert.Contains(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete && e.Name == name);
+        Assert.Contains(s.World.Platform.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete && e.Name == name);
     }
 
     [Fact]

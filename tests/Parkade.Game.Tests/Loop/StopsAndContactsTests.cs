@@ -154,7 +154,7 @@ public sealed class StopsAndContactsTests
         s.Seconds(GameManager.CompletionDelay + 0.5f);
         Assert.True(s.IsActive("CompletePanel"));
         Assert.Equal(cash + 500, s.Settings.GetInt(PrefKeys.Cash));
-        Assert.Single(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete);
+        Assert.Single(s.World.Platform.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete);
     }
 
     [Fact]

@@ -242,7 +242,7 @@ public class MenuOperationsTests
                 Place.TopLeft(20, 20, 100, 60), scene.ReturnHome);
         };
         var rig = new MenuRig(sections: garage);
-        rig.World.Services.Settings.SetInt(PrefKeys.Cash, 800);
+        rig.World.Platform.Settings.SetInt(PrefKeys.Cash, 800);
 
         rig.Click("Play");
         Assert.False(rig.IsActive("HomePanel"));

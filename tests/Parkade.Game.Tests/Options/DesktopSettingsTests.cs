@@ -118,7 +118,7 @@ public sealed class DesktopSettingsTests
     public void The_next_start_reads_the_stored_display_choice(int[]? stored, int width, int height, bool fullscreen, bool vsync, int cap)
     {
         var world = new World();
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         if (stored != null)
         {
             store.SetInt(DisplayPreferences.FullscreenKey, stored[0]);
@@ -136,7 +136,7 @@ public sealed class DesktopSettingsTests
     public void A_size_given_on_the_command_line_wins_over_the_stored_one()
     {
         var world = new World();
-        world.Services.Settings.SetInt(DisplayPreferences.SizeKey, 2);
+        world.Platform.Settings.SetInt(DisplayPreferences.SizeKey, 2);
         DisplayPreferences.ApplyToHeadless(world, new LaunchOptions { Width = 1024, Height = 600 });
         Assert.Equal((1024, 600), (world.Input.ScreenWidth, world.Input.ScreenHeight));
         var shown = DisplayInUse.Of(world);

@@ -17,9 +17,9 @@ public sealed class ReplayButtonTests
     {
         var rig = new ReplayRig(0, 1, attempt, before: w =>
         {
-            w.Services.Settings.SetInt(Parkade.Game.Shared.PrefKeys.Lives, 1);
+            w.Platform.Settings.SetInt(Parkade.Game.Shared.PrefKeys.Lives, 1);
             // Not the first run: no welcome panel over the result.
-            w.Services.Settings.SetInt(Parkade.Game.Shared.PrefKeys.FirstTime, 1);
+            w.Platform.Settings.SetInt(Parkade.Game.Shared.PrefKeys.FirstTime, 1);
         });
         rig.Host.Run(30);
         Run(rig, keys + $"\nexpect focused {button}\nkey tap Enter\nframes 2");

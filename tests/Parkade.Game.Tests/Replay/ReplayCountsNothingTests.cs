@@ -16,9 +16,9 @@ public sealed class ReplayCountsNothingTests
     [InlineData("ads fill primary off\nads fill secondary off\npress ToggleAccelerate\npress ToggleLeft\nwait 1.2\nrelease ToggleLeft\nwait 4", 1)]
     public void A_replay_leaves_the_store_the_events_and_the_ads_as_they_were(string script, int lives)
     {
-        var rig = new ReplayRig(0, 1, script, before: w => w.Services.Settings.SetInt(PrefKeys.Lives, lives));
+        var rig = new ReplayRig(0, 1, script, before: w => w.Platform.Settings.SetInt(PrefKeys.Lives, lives));
         var store = Snapshot(rig);
-        int events = rig.World.Services.Analytics.Sent.Count;
+        int events = rig.World.Platform.Analytics.Sent.Count;
         int adTry = SharedRecord.Of(rig.World).adTry;
         rig.StartReplay();
         rig.PlayToEnd((frame, _) =>
@@ -29,7 +29,7 @@ public sealed class ReplayCountsNothingTests
         });
         Assert.Equal(store, Snapshot(rig));
         Assert.Equal(adTry, SharedRecord.Of(rig.World).adTry);
-        var sent = rig.World.Services.Analytics.Sent;
+        var sent = rig.World.Platform.Analytics.Sent;
         for (int i = events; i < sent.Count; i++)
             Assert.False(sent[i].Kind.StartsWith("level_", StringComparison.Ordinal), $"level event {sent[i].Name} ({sent[i].Kind}) during the replay");
     }
@@ -91,14 +91,14 @@ public sealed class ReplayCountsNothingTests
     private static int LevelStarts(ReplayRig rig)
     {
         int n = 0;
-        foreach (var e in rig.World.Services.Analytics.Sent) if (e.Kind == AnalyticsKind.LevelStart) n++;
+        foreach (var e in rig.World.Platform.Analytics.Sent) if (e.Kind == AnalyticsKind.LevelStart) n++;
         return n;
     }
 
     private static Dictionary<string, string> Snapshot(ReplayRig rig)
     {
         var d = new Dictionary<string, string>();
-        foreach (var (key, value) in rig.World.Services.Settings.Entries) d[key] = value.ToString() ?? "";
+        foreach (var (key, value) in rig.World.Platform.Settings.Entries) d[key] = value.ToString() ?? "";
         return d;
     }
 }

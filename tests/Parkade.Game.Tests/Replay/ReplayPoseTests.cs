@@ -64,8 +64,8 @@ public sealed class ReplayPoseTests
 
     private static void Lives(World world, int lives)
     {
-        world.Services.Settings.SetInt(PrefKeys.Lives, lives);
+        world.Platform.Settings.SetInt(PrefKeys.Lives, lives);
         // No rewarded video: the hit that leaves no health ends the attempt without a respawn offer.
-        world.Services.Settings.SetInt(PrefKeys.FirstTime, 1);
+        world.Platform.Settings.SetInt(PrefKeys.FirstTime, 1);
     }
 }

@@ -115,7 +115,7 @@ public class RewardNeedleTests
         Assert.Equal("2500 Coins Earned", s.TextOf("CompletePanel/Box/UI_Needle/RecieveButton/ButtonText"));
         Assert.Equal("you have Earned <color='orange'>2500</color> More Coins", s.Gm.RewardText!.Value);
         Assert.True(s.IsActive("CongratesCanvas"));
-        Assert.Equal(["SpinWheelRewardedVideo", "RV_XCoins"], s.World.Services.Analytics.Sent.TakeLast(2).Select(e => e.Name));
+        Assert.Equal(["SpinWheelRewardedVideo", "RV_XCoins"], s.World.Platform.Analytics.Sent.TakeLast(2).Select(e => e.Name));
     }
 
     [Fact]
@@ -142,6 +142,6 @@ public class RewardNeedleTests
         Assert.Equal(cash + 2100, s.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal("2100 Coins Earned", s.TextOf("CompletePanel/Box/UI_Needle/RecieveButton/ButtonText"));
         Assert.Equal("you have Earned <color='orange'>2100</color> More Coins", s.Gm.RewardText!.Value);
-        Assert.Equal("RV_XCoins", s.World.Services.Analytics.Sent[^1].Name);
+        Assert.Equal("RV_XCoins", s.World.Platform.Analytics.Sent[^1].Name);
     }
 }

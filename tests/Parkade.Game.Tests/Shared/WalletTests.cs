@@ -105,8 +105,8 @@ public sealed class WalletTests
         var b = StartupWorld.Create();
         Assert.Same(Wallet.Of(a), Wallet.Of(a));
         Wallet.Of(a).Set(700);
-        Assert.Equal(700, a.Services.Settings.GetInt(PrefKeys.Cash));
-        Assert.False(b.Services.Settings.HasKey(PrefKeys.Cash));
+        Assert.Equal(700, a.Platform.Settings.GetInt(PrefKeys.Cash));
+        Assert.False(b.Platform.Settings.HasKey(PrefKeys.Cash));
         Assert.NotSame(Wallet.Of(a), Wallet.Of(b));
     }
 

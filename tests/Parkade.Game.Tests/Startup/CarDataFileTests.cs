@@ -52,7 +52,7 @@ public sealed class CarDataFileTests : IDisposable
 
         Wake(world);
 
-        Assert.Equal(["File not Exist"], world.Services.Log.Lines);
+        Assert.Equal(["File not Exist"], world.Platform.Log.Lines);
         Assert.Equal(AuthoredFile(), File.ReadAllText(FilePath));
         Assert.Equal([JSON_Manager.FileName], _folder.Names());
     }
@@ -70,7 +70,7 @@ public sealed class CarDataFileTests : IDisposable
         var second = NewWorld();
         Wake(second);
 
-        Assert.Equal(["File Exist"], second.Services.Log.Lines);
+        Assert.Equal(["File Exist"], second.Platform.Log.Lines);
         var cars = Cars(second);
         Assert.True(cars[2].IsUnlocked);
         Assert.Equal(3, cars[4].VideosWatched);
@@ -111,7 +111,7 @@ public sealed class CarDataFileTests : IDisposable
 
         AssertAuthored(Cars(world));
         Assert.Equal(content, File.ReadAllText(FilePath));
-        Assert.Equal(["File Exist"], world.Services.Log.Lines);
+        Assert.Equal(["File Exist"], world.Platform.Log.Lines);
     }
 
     [Fact]
@@ -180,8 +180,8 @@ public sealed class CarDataFileTests : IDisposable
         Wake(world);
 
         Assert.Equal(1, Cars(world)[3].VideosWatched);
-        Assert.Equal("File Exist", world.Services.Log.Lines[0]);
-        Assert.Contains(FilePath, world.Services.Log.Lines[1]);
+        Assert.Equal("File Exist", world.Platform.Log.Lines[0]);
+        Assert.Contains(FilePath, world.Platform.Log.Lines[1]);
 
         string kept = Assert.Single(_folder.Names(), n => n.StartsWith("CarsData.corrupt-", StringComparison.Ordinal));
         Assert.Matches(@"^CarsData\.corrupt-\d{8}-\d{6}\.json$", kept);
@@ -226,13 +226,13 @@ public sealed class CarDataFileTests : IDisposable
         var world = NewWorld(blocked);
 
         var manager = Wake(world);
-        Assert.Equal("File not Exist", world.Services.Log.Lines[0]);
-        Assert.Contains(Path.Combine(blocked, JSON_Manager.FileName), world.Services.Log.Lines[1]);
+        Assert.Equal("File not Exist", world.Platform.Log.Lines[0]);
+        Assert.Contains(Path.Combine(blocked, JSON_Manager.FileName), world.Platform.Log.Lines[1]);
 
         Cars(world)[4].IsUnlocked = true;
         manager.SaveIntoJson();
         Assert.True(Cars(world)[4].IsUnlocked);
-        Assert.Equal(3, world.Services.Log.Lines.Count);
+        Assert.Equal(3, world.Platform.Log.Lines.Count);
 
         File.Delete(blocked);
         Cars(world)[5].VideosWatched = 1;

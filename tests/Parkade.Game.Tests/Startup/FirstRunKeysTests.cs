@@ -75,11 +75,11 @@ public class FirstRunKeysTests
     public void Stored_lives_of_one_are_raised_to_two(int stored, int expected)
     {
         var world = StartupWorld.Create();
-        world.Services.Settings.SetInt("Lives", stored);
+        world.Platform.Settings.SetInt("Lives", stored);
 
         FirstRunKeys.Apply(world);
 
-        Assert.Equal(expected, world.Services.Settings.GetInt("Lives"));
+        Assert.Equal(expected, world.Platform.Settings.GetInt("Lives"));
     }
 
     [Theory]
@@ -92,12 +92,12 @@ public class FirstRunKeysTests
         var world = StartupWorld.Create(memoryMB);
         world.Rendering.Quality = RenderQuality.Low;
         if (livesStored)
-            world.Services.Settings.SetInt("Lives", 2);
+            world.Platform.Settings.SetInt("Lives", 2);
 
         FirstRunKeys.Apply(world);
 
         Assert.Equal(expected, world.Rendering.Quality);
-        Assert.False(world.Services.Settings.HasKey("GQuality"));
+        Assert.False(world.Platform.Settings.HasKey("GQuality"));
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class FirstRunKeysTests
         QualitySelection.ApplyIfMissing(world, record);
         FirstRunKeys.Apply(world);
 
-        Assert.Equal(1, world.Services.Settings.GetInt("GQuality"));
+        Assert.Equal(1, world.Platform.Settings.GetInt("GQuality"));
         Assert.Equal(MyQualitySettings.Medium, record._quality);
         Assert.Equal(RenderQuality.High, world.Rendering.Quality);
     }
@@ -181,10 +181,10 @@ public class FirstRunKeysTests
     {
         var world = StartupWorld.Create();
         if (stored is int s)
-            world.Services.Settings.SetInt("TutorialCompleted", s);
+            world.Platform.Settings.SetInt("TutorialCompleted", s);
 
         Assert.Equal(expectedTutorial, FirstRunKeys.ApplyTutorialFlag(world));
-        Assert.Equal(expectedStored, world.Services.Settings.GetInt("TutorialCompleted", -1));
+        Assert.Equal(expectedStored, world.Platform.Settings.GetInt("TutorialCompleted", -1));
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public class FirstRunKeysTests
 
         FirstRunKeys.WriteDailyBonusKeys(world);
 
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         string text = store.GetString("LastDRClaimTime");
         Assert.Equal(StartupWorld.Now.ToString("O", CultureInfo.InvariantCulture), text);
         Assert.Matches(@"^\d{4}-\d{2}-\d{2}T\d{2}:\d{2}:\d{2}\.\d{7}[+-]\d{2}:\d{2}$", text);
@@ -209,7 +209,7 @@ public class FirstRunKeysTests
     public void Daily_bonus_keys_are_left_alone_once_a_claim_time_exists()
     {
         var world = StartupWorld.Create();
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         store.SetString("LastDRClaimTime", "2026-05-01T08:00:00.0000000+00:00");
         store.SetInt("DayClaimed", 4);
 

@@ -21,7 +21,7 @@ public class QualitySelectionTests
 
         Assert.True(QualitySelection.ApplyIfMissing(world, record));
 
-        Assert.Equal((int)expected, world.Services.Settings.GetInt("GQuality", -1));
+        Assert.Equal((int)expected, world.Platform.Settings.GetInt("GQuality", -1));
         Assert.Equal((RenderQuality)(int)expected, world.Rendering.Quality);
         Assert.Equal(expected, record._quality);
         Assert.Equal(1, world.Store().FlushCount);
@@ -36,7 +36,7 @@ public class QualitySelectionTests
     public void A_stored_quality_is_kept_and_reaches_the_renderer_before_the_window_opens(int stored, RenderQuality shown)
     {
         var world = StartupWorld.Create(memoryMB: 1000);
-        world.Services.Settings.SetInt("GQuality", stored);
+        world.Platform.Settings.SetInt("GQuality", stored);
         world.Store().Writes.Clear();
         world.Rendering.Quality = shown == RenderQuality.High ? RenderQuality.Low : RenderQuality.High;
         var record = new GlobalVaribles { _quality = MyQualitySettings.Medium };
@@ -52,12 +52,12 @@ public class QualitySelectionTests
     public void A_stored_404_counts_as_missing()
     {
         var world = StartupWorld.Create(memoryMB: 1000);
-        world.Services.Settings.SetInt("GQuality", 404);
+        world.Platform.Settings.SetInt("GQuality", 404);
         var record = new GlobalVaribles();
 
         Assert.True(QualitySelection.ApplyIfMissing(world, record));
 
-        Assert.Equal(0, world.Services.Settings.GetInt("GQuality"));
+        Assert.Equal(0, world.Platform.Settings.GetInt("GQuality"));
         Assert.Equal(MyQualitySettings.Low, record._quality);
     }
 }

@@ -197,7 +197,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void Start_sets_the_centre_of_mass_the_plates_and_hides_the_arrow_outside_free_mode()
     {
-        var s = new VehicleScene(before: w => w.Services.Settings.SetString(PrefKeys.NP_text, "PK 07"));
+        var s = new VehicleScene(before: w => w.Platform.Settings.SetString(PrefKeys.NP_text, "PK 07"));
         Assert.Same(s.Car, CarController.Instance);
         Assert.Equal(s.Car.COM.LocalPosition, s.Body.CenterOfMass);
         Assert.Equal(s.Car.motorForce, s.Car.MaxMotorForce);

@@ -206,7 +206,7 @@ public sealed class ParkingSensorTests
         s.Frames(3);
         Assert.True(s.Beeper.Tone!.IsPlaying);
 
-        s.World.Services.Settings.SetInt(PrefKeys.ParkingSensors, 0);
+        s.World.Platform.Settings.SetInt(PrefKeys.ParkingSensors, 0);
         s.Frames(1);
         Assert.False(s.GaugeShown);
         Assert.Equal(BeepState.Silent, s.Beeper.State);
@@ -214,7 +214,7 @@ public sealed class ParkingSensorTests
         // The sensors still measure: the report keeps the distances.
         Assert.Equal(0.2f, s.Sensors.Front, 2);
 
-        s.World.Services.Settings.SetInt(PrefKeys.ParkingSensors, 1);
+        s.World.Platform.Settings.SetInt(PrefKeys.ParkingSensors, 1);
         s.Frames(1);
         Assert.True(s.GaugeShown);
         Assert.True(s.Beeper.Tone.IsPlaying);
