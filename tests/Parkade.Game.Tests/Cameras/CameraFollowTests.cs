@@ -27,7 +27,7 @@ public class CameraFollowTests
     [MemberData(nameof(Offsets))]
     public void Wanted_position_uses_the_target_axes_and_the_gear(float yaw, int direction, Vector3 expected)
     {
-        var world = new World();
+        using var world = new World();
         var target = Target(world, Vector3.Zero, yaw);
         var wanted = CameraFollowController.WantedPosition(target, new Vector3(1, 2, -6), direction);
         Assert.True(Vector3.Distance(expected, wanted) < 1e-4f, $"expected {expected}, got {wanted}");
@@ -36,7 +36,7 @@ public class CameraFollowTests
     [Fact]
     public void The_rig_trails_the_car_by_the_follow_fraction_and_faces_along_its_heading()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         var target = Target(game.World, Vector3.Zero, 0);
         var rig = game.World.CreateObject("Rig").AddComponent<CameraFollowController>();
         rig.objectToFollow = target;
@@ -61,7 +61,7 @@ public class CameraFollowTests
     [Fact]
     public void A_half_turn_of_the_car_turns_the_heading_round_no_faster_than_its_rate()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         var target = Target(game.World, Vector3.Zero, 0);
         var rig = game.World.CreateObject("Rig").AddComponent<CameraFollowController>();
         rig.objectToFollow = target;
@@ -86,7 +86,7 @@ public class CameraFollowTests
     [Fact]
     public void Without_a_target_the_cameras_stay_put()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         var chase = game.World.CreateObject("Chase").AddComponent<CameraFollowController>();
         var free = game.World.CreateObject("Free").AddComponent<SmoothFollow>();
         chase.Transform.Position = new Vector3(1, 2, 3);
@@ -100,7 +100,7 @@ public class CameraFollowTests
     [Fact]
     public void Free_camera_trails_its_target_and_faces_the_car()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         var car = Target(game.World, new Vector3(0, 0, 0), 0);
         var point = game.World.CreateObject("FreeCameraTarget", car).Transform;
         point.LocalPosition = new Vector3(0, 3, 7);

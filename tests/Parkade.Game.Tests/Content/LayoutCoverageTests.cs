@@ -52,7 +52,7 @@ public sealed class LayoutCoverageTests
     public void Every_level_tag_is_carried_by_some_layout()
     {
         var tags = new HashSet<string>();
-        var world = new World(PlatformServices.CreateForTests(1));
+        using var world = new World(PlatformServices.CreateForTests(1));
         var library = LevelLibrary.Default;
         for (int mode = 0; mode < 3; mode++)
             foreach (var template in library.ForMode(mode))

@@ -14,7 +14,7 @@ namespace Parkade.Game.Tests.Garage;
 /// The garage and the level pages (the stand-alone scene) on a headless host, with a data folder of
 /// their own; the build list has an empty "Game" at index 2 so level loads can be watched.
 /// </summary>
-internal sealed class GarageRig : SceneDriver, IDisposable
+internal sealed class GarageRig : SceneDriver
 {
     private readonly TempFolder _folder;
     private readonly bool _ownsFolder;
@@ -63,8 +63,9 @@ internal sealed class GarageRig : SceneDriver, IDisposable
 
     public TempFolder Folder => _folder;
 
-    public void Dispose()
+    public override void Dispose()
     {
+        base.Dispose();
         if (_ownsFolder) _folder.Dispose();
     }
 }

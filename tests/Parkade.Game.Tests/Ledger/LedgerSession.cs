@@ -92,7 +92,11 @@ internal sealed class LedgerSession : IDisposable
         Assert.True(runner.IsFinished || _crash?.HasCrashed == true, $"the ledger script did not finish in {MaxFrames} frames (line {runner.CurrentLine?.Number})");
     }
 
-    public void Dispose() => Services.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        Services.Dispose();
+    }
 
     private sealed class Mark(LedgerSession session) : InstantStep
     {

@@ -157,7 +157,7 @@ public sealed class CompletionSequenceTests
     [Fact]
     public void Parking_on_the_last_spot_freezes_the_car_and_circles_it_with_a_congratulation()
     {
-        var s = new LoopScene(0, 1);
+        using var s = new LoopScene(0, 1);
         s.Steps(15);
         s.TeleportCar("FinishPoint0");
         s.Steps(3);

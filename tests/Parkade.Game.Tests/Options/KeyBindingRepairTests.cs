@@ -82,7 +82,7 @@ public sealed class KeyBindingRepairTests
     [Fact]
     public void In_play_the_shared_key_only_brakes()
     {
-        var s = new LoopScene(before: store =>
+        using var s = new LoopScene(before: store =>
         {
             store.SetInt(PrefKeys.FirstTime, 1);
             store.SetString("Key_Brake", "I");

@@ -16,7 +16,7 @@ public sealed class ReplayCountsNothingTests
     [InlineData("ads fill primary off\nads fill secondary off\npress ToggleAccelerate\npress ToggleLeft\nwait 1.2\nrelease ToggleLeft\nwait 4", 1)]
     public void A_replay_leaves_the_store_the_events_and_the_ads_as_they_were(string script, int lives)
     {
-        var rig = new ReplayRig(0, 1, script, before: w => w.Platform.Settings.SetInt(PrefKeys.Lives, lives));
+        using var rig = new ReplayRig(0, 1, script, before: w => w.Platform.Settings.SetInt(PrefKeys.Lives, lives));
         var store = Snapshot(rig);
         int events = rig.World.Platform.Analytics.Sent.Count;
         int adTry = SharedRecord.Of(rig.World).adTry;
@@ -37,7 +37,7 @@ public sealed class ReplayCountsNothingTests
     [Fact]
     public void After_the_replay_the_level_restarts_for_the_player_and_counts_again()
     {
-        var rig = new ReplayRig(0, 1, "autopilot 90");
+        using var rig = new ReplayRig(0, 1, "autopilot 90");
         int starts = LevelStarts(rig);
         rig.StartReplay();
         rig.PlayToEnd();
@@ -54,7 +54,7 @@ public sealed class ReplayCountsNothingTests
     [Fact]
     public void Paused_on_its_last_frame_the_replay_stays_until_played_on()
     {
-        var rig = new ReplayRig(0, 1, "autopilot 90");
+        using var rig = new ReplayRig(0, 1, "autopilot 90");
         rig.StartReplay();
         rig.PlayToEnd();
         rig.Click("PauseReplay");
@@ -68,7 +68,7 @@ public sealed class ReplayCountsNothingTests
     [Fact]
     public void The_close_button_and_the_pause_key_leave_the_replay_at_once()
     {
-        var rig = new ReplayRig(0, 1, "autopilot 90");
+        using var rig = new ReplayRig(0, 1, "autopilot 90");
         rig.StartReplay();
         rig.Scene.Host.Run(30);
         rig.Scene.Click("CloseReplay");
@@ -77,7 +77,7 @@ public sealed class ReplayCountsNothingTests
         Assert.Equal(-1, rig.World.Time.FixedStepBudget);
 
         // The new attempt ends unplayed; the last finished one is gone with it, so drive another.
-        var again = new ReplayRig(0, 1, "autopilot 90");
+        using var again = new ReplayRig(0, 1, "autopilot 90");
         again.StartReplay();
         again.Scene.Host.Run(30);
         again.World.Input.QueueKey(Parkade.Engine.Input.Key.Escape, true);

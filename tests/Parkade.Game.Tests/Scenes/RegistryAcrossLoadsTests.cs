@@ -34,7 +34,7 @@ public class RegistryAcrossLoadsTests
     [Fact]
     public void Every_load_leaves_one_live_registrant_per_manager_and_no_dead_entries()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         GameSetup.Register(game.World, new GameOptions());
         game.World.Scenes.LoadSceneImmediate(0);
         game.Seconds(3f);

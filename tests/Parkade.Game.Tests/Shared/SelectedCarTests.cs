@@ -11,7 +11,7 @@ public sealed class SelectedCarTests
 
     private static (SelectedCar Selected, World World, Reader Reader) Storing(int? stored)
     {
-        var world = StartupWorld.Create();
+        using var world = StartupWorld.Create();
         if (stored is int value) world.Platform.Settings.SetInt(PrefKeys.CarSelected, value);
         var reader = world.CreateObject("Garage").AddComponent<Reader>();
         return (SelectedCar.Of(world), world, reader);

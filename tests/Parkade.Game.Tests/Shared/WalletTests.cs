@@ -101,8 +101,8 @@ public sealed class WalletTests
     [Fact]
     public void Each_world_has_one_wallet_over_its_own_store()
     {
-        var a = StartupWorld.Create();
-        var b = StartupWorld.Create();
+        using var a = StartupWorld.Create();
+        using var b = StartupWorld.Create();
         Assert.Same(Wallet.Of(a), Wallet.Of(a));
         Wallet.Of(a).Set(700);
         Assert.Equal(700, a.Platform.Settings.GetInt(PrefKeys.Cash));

@@ -15,7 +15,7 @@ public class QualitySelectionTests
     [InlineData(16000, MyQualitySettings.High)]
     public void Missing_quality_is_chosen_from_memory_stored_applied_and_recorded(int memoryMB, MyQualitySettings expected)
     {
-        var world = StartupWorld.Create(memoryMB);
+        using var world = StartupWorld.Create(memoryMB);
         world.Rendering.Quality = (RenderQuality)(((int)expected + 1) % 3); // anything else
         var record = new GlobalVaribles { _quality = (MyQualitySettings)(((int)expected + 2) % 3) };
 
@@ -35,7 +35,7 @@ public class QualitySelectionTests
     [InlineData(-3, RenderQuality.Low)]
     public void A_stored_quality_is_kept_and_reaches_the_renderer_before_the_window_opens(int stored, RenderQuality shown)
     {
-        var world = StartupWorld.Create(memoryMB: 1000);
+        using var world = StartupWorld.Create(memoryMB: 1000);
         world.Platform.Settings.SetInt("GQuality", stored);
         world.Store().Writes.Clear();
         world.Rendering.Quality = shown == RenderQuality.High ? RenderQuality.Low : RenderQuality.High;
@@ -51,7 +51,7 @@ public class QualitySelectionTests
     [Fact]
     public void A_stored_404_counts_as_missing()
     {
-        var world = StartupWorld.Create(memoryMB: 1000);
+        using var world = StartupWorld.Create(memoryMB: 1000);
         world.Platform.Settings.SetInt("GQuality", 404);
         var record = new GlobalVaribles();
 
