@@ -15,7 +15,6 @@ public sealed class TextPainter
 {
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineHeightFactor = 1.18f;
-    private const float CaretBlinkSeconds = 0.53f;
 
     private readonly FontSet _fonts;
     private readonly TextDrawer _drawer;
@@ -52,7 +51,7 @@ public sealed class TextPainter
     {
         var runs = text.Runs;
         var field = text.EditedBy;
-        bool caret = field != null && field.IsFocused && (Raylib.GetTime() % (2 * CaretBlinkSeconds)) < CaretBlinkSeconds;
+        bool caret = field != null && field.CaretShown;
         if (runs.Count == 0 && !caret) return;
         var baseColor = text.DrawColor;
         float size = text.FontSize * scale;

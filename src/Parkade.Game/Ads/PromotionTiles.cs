@@ -43,21 +43,29 @@ public static class PromotionTiles
         return tile;
     }
 
+    /// <summary>Type in a strip, as a share of its height: large enough to read on a 320 x 50 banner in an 800 x 600 window.</summary>
+    public const float StripTitleShare = 0.38f, StripActionShare = 0.36f;
+
     private static void BuildStrip(Image tile, Promotion p, float width, float height, Color shade)
     {
-        float icon = height * 0.72f;
-        UiBuilder.Image(tile, "Band", Place.At(Anchor.Left, 0, 0, height * 1.1f, height), shade);
-        UiBuilder.Icon(tile, "Icon", p.Icon, Place.At(Anchor.Left, (height * 1.1f - icon) / 2f, 0, icon, icon), Color.White);
-        float actionWidth = height * 1.3f;
-        var title = UiBuilder.Text(tile, "Title", p.Title, Place.Inset(height * 1.25f, 0, actionWidth + height * 0.3f, 0), height * 0.34f,
+        // The icon's band and the action button stay small so the title gets the room: on a banner
+        // that is 200 px wide in a small window, a one-line title shrank to about 8 px; it now takes
+        // two lines at a readable size.
+        float band = height * 0.9f;
+        float icon = height * 0.66f;
+        UiBuilder.Image(tile, "Band", Place.At(Anchor.Left, 0, 0, band, height), shade);
+        UiBuilder.Icon(tile, "Icon", p.Icon, Place.At(Anchor.Left, (band - icon) / 2f, 0, icon, icon), Color.White);
+        float actionWidth = height * 1.05f;
+        float inset = height * 0.1f;
+        var title = UiBuilder.Text(tile, "Title", p.Title, Place.Inset(band + inset, 0, actionWidth + 2f * inset, 0), height * StripTitleShare,
             Color.White, TextAlignment.Left, bold: true);
-        // One line: a long title gets smaller rather than wrapping out of the strip.
-        title.Wrap = false;
+        title.Wrap = true;
         title.BestFit = true;
-        title.MinFontSize = height * 0.2f;
-        var action = UiBuilder.Panel(tile, "Action", Place.At(Anchor.Right, height * 0.15f, 0, actionWidth, height * 0.62f), Color.White, radius: height * 0.2f);
+        title.LineSpacing = 0.95f;
+        title.MinFontSize = height * 0.3f;
+        var action = UiBuilder.Panel(tile, "Action", Place.At(Anchor.Right, inset, 0, actionWidth, height * 0.62f), Color.White, radius: height * 0.2f);
         action.RaycastTarget = false;
-        UiBuilder.Text(action, "Text", p.Action, Place.Fill, height * 0.3f, p.Color, bold: true);
+        UiBuilder.Text(action, "Text", p.Action, Place.Fill, height * StripActionShare, p.Color, bold: true);
     }
 
     private static void BuildCard(Image tile, Promotion p, float width, float height, Color shade)

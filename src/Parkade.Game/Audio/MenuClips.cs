@@ -14,6 +14,7 @@ public sealed class MenuClips
 
     private readonly Lazy<AudioClip> _buy = new(MakeBuy, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<AudioClip> _popUp = new(MakePopUp, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<AudioClip> _locked = new(MakeLocked, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static MenuClips Instance => Shared.Value;
 
@@ -30,12 +31,16 @@ public sealed class MenuClips
     /// <summary>A soft rising fifth.</summary>
     public AudioClip PopUp => _popUp.Value;
 
-    /// <summary>Makes both clips (on the start-up worker of <see cref="GameClips.BeginSynthesis"/>).</summary>
+    /// <summary>Two low falling notes, short and muted: "not yet".</summary>
+    public AudioClip Locked => _locked.Value;
+
+    /// <summary>Makes the clips (on the start-up worker of <see cref="GameClips.BeginSynthesis"/>).</summary>
     internal void MakeAll()
     {
         // As in GameClips: a failure stays in the clip's Lazy and reaches whoever asks for the clip.
         try { _ = _buy.Value; } catch (Exception) { }
         try { _ = _popUp.Value; } catch (Exception) { }
+        try { _ = _locked.Value; } catch (Exception) { }
     }
 
     private static AudioClip MakeBuy()
@@ -53,6 +58,14 @@ public sealed class MenuClips
         pop.Mix(Note(Waveform.Triangle, 76, 0.16f, 0.5f), 0f);
         pop.Mix(Note(Waveform.Triangle, 83, 0.3f, 0.5f), 0.1f);
         return pop.Normalize(0.55f).ToClip("pop-up");
+    }
+
+    private static AudioClip MakeLocked()
+    {
+        var thud = Synth.Silence(0.3f, Rate);
+        thud.Mix(Note(Waveform.Square, 52, 0.09f, 0.3f), 0f);
+        thud.Mix(Note(Waveform.Square, 47, 0.16f, 0.3f), 0.1f);
+        return thud.LowPass(2200f).Normalize(0.5f).ToClip("locked");
     }
 
     private static SampleBuffer Note(Waveform wave, int midi, float seconds, float amplitude) =>

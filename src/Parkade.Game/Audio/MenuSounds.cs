@@ -14,6 +14,8 @@ public sealed class MenuSounds : SoundSwitches
 
     public AudioSource? CongratesPopUp;
     public AudioSource? BuySound;
+    /// <summary>A tap on something still locked.</summary>
+    public AudioSource? LockedSound;
 
 
     protected override void Awake() => World.Registry.Register(this);
@@ -26,4 +28,6 @@ public sealed class MenuSounds : SoundSwitches
     public void PlayBuySound() => PlayEffect(BuySound);
 
     public void PlayPopUpCongrates() => PlayEffect(CongratesPopUp);
+
+    public void PlayLockedSound() => PlayEffect(LockedSound);
 }

@@ -30,7 +30,15 @@ public sealed class CameraClearance : Component
     /// <summary>Room kept between the camera and the car's own body (the near plane must stay outside it).</summary>
     public float BodyRoom = 0.3f;
 
+    /// <summary>
+    /// While the spin after parking runs, sight is judged from this high over the car alone: the spin
+    /// looks down into the bay past the cars parked beside it, which would otherwise pull the camera
+    /// against the car's flank for half of every turn, while a wall taller than this still brings it in.
+    /// </summary>
+    public float OverviewPivotHeight = 2.2f;
+
     private readonly CarBodyBounds _body = new();
+    private RotateAround? _spin;
 
     // How far from the pivot the camera may be, as a fraction of the wanted distance: 1 is clear.
     private float _reach = 1f;
@@ -42,6 +50,8 @@ public sealed class CameraClearance : Component
 
     /// <summary>A cut to another view: whatever was in the old view's way no longer holds the camera in.</summary>
     public void Cut() => _reach = 1f;
+
+    protected override void Awake() => _spin = GetComponent<RotateAround>();
 
     protected override void OnDisable() => PutBack();
 
@@ -63,10 +73,12 @@ public sealed class CameraClearance : Component
         if (car == null) return;
         var body = car.GameObject.GetComponent<Rigidbody>();
         _wanted = Transform.Position;
-        var pivot = car.Position + Vector3.UnitY * PivotHeight;
+        bool overview = _spin is { Enabled: true, IsDestroyed: false };
+        var pivot = car.Position + Vector3.UnitY * (overview ? OverviewPivotHeight : PivotHeight);
 
         var toCamera = _wanted - pivot;
-        float allowed = Math.Min(Reach(pivot, _wanted, body), Reach(car.Position + Vector3.UnitY * LowSightHeight, _wanted, body));
+        float allowed = Reach(pivot, _wanted, body);
+        if (!overview) allowed = Math.Min(allowed, Reach(car.Position + Vector3.UnitY * LowSightHeight, _wanted, body));
 
         // In at once (the view must never show the inside of a wall), back out eased.
         _reach = allowed < _reach ? allowed : MathX.Lerp(_reach, allowed, Math.Clamp(OutRate * Time.DeltaTime, 0f, 1f));

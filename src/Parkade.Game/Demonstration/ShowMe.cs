@@ -100,6 +100,8 @@ public sealed partial class ShowMe : Component
         }
         _elapsed += Time.DeltaTime;
         HideControls();
+        // Parked: the level's praise takes the caption's place for the spin (drawn over it, the two were unreadable).
+        if (gm.IsLevelWon && Caption is { ActiveSelf: true }) Caption.SetActive(false);
         if (_elapsed >= InputGrace && AnyInput.Pressed(World.Input)) { EndSoon(ShowMeEnd.Interrupted, null); return; }
         if (_inFreeRun) WatchFreeRun();
         else WatchLevel(gm);

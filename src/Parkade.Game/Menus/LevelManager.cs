@@ -48,6 +48,17 @@ public sealed class LevelManager : Component
     public int Page = 1;
     public int LastPage = 2;
     public int templevel;
+    /// <summary>Which page of how many is shown ("1 / 3").</summary>
+    public Text? PageIndicator;
+    /// <summary>Says which level opens a locked tile that was tapped.</summary>
+    public TimedNotice? LockedNotice;
+
+    /// <summary>What a tap on the locked level numbered <paramref name="level"/> (as its tile shows it) says.</summary>
+    public static string LockedMessage(int level) =>
+        string.Format(CultureInfo.InvariantCulture, "Level {0} opens when you finish level {1}.", level, level - 1);
+
+    public static string PageLabel(int page, int lastPage) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} / {1}", page, Math.Max(lastPage, 1));
 
 
     private GlobalVaribles Record => SharedRecord.Of(World);
@@ -121,6 +132,9 @@ public sealed class LevelManager : Component
 
     public void InitializeLevel()
     {
+        if (PageIndicator != null) PageIndicator.Value = PageLabel(Page, LastPage);
+        // A notice about the page before is no longer true of this one.
+        if (LockedNotice != null && LockedNotice.GameObject.ActiveSelf) LockedNotice.Hide();
         for (int i = 0; i < TotalButtons; i++)
         {
             var button = LevelButtons[i];
@@ -192,6 +206,16 @@ public sealed class LevelManager : Component
             Analytics?.SendCustomEvent("LS_LevelSelected");
         }
         Analytics?.SendEventWithParam("ModeSelection", "mode_index", record.Mode);
+    }
+
+    /// <summary>A tap on a locked tile: a refusing sound and the level that opens it, instead of nothing.</summary>
+    public void LockedLevelClick(int position)
+    {
+        if (position < 0 || position >= TotalButtons) return;
+        int n = LevelPaging.LevelIndex(Page, position, TotalButtons);
+        if (n < LevelsUnlocked || n >= TotalLevels) return;
+        MenuCalls.PlayLocked(World);
+        LockedNotice?.Show(LockedMessage(templevel + n + 1));
     }
 
     public void OpenFreeMode()

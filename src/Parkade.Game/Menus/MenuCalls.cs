@@ -15,6 +15,8 @@ internal static class MenuCalls
 
     public static void PlayBuy(World world) => world.Registry.Get<MenuSounds>()?.PlayBuySound();
 
+    public static void PlayLocked(World world) => world.Registry.Get<MenuSounds>()?.PlayLockedSound();
+
     public static void ShowRewardAcknowledgment(World world, string reward) =>
         world.Registry.Get<MenuManager>()?.ShowRewardAcknowledgment(reward);
 }

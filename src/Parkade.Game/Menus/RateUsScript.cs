@@ -23,6 +23,9 @@ public sealed class RateUsScript : Component
     public Text? ThanksText;
     public Color ActiveImageColor = new(1f, 0.78f, 0.1f);
     public Color ShadowImageColor = new(0.72f, 0.38f, 0.04f);
+    /// <summary>A star above the one chosen: the look the stars have before any choice (opaque black read as a fault).</summary>
+    public Color InactiveImageColor = new(0.78f, 0.78f, 0.8f);
+    public Color InactiveShadowColor = new(0.55f, 0.55f, 0.6f);
     public bool fous;
 
     /// <summary>The store page opened for a good rating; a setting of the build.</summary>
@@ -49,9 +52,9 @@ public sealed class RateUsScript : Component
         for (int s = 0; s < StarBtn.Count; s++)
         {
             bool lit = s <= index;
-            StarBtn[s].Color = lit ? ActiveImageColor : Color.Black;
+            StarBtn[s].Color = lit ? ActiveImageColor : InactiveImageColor;
             var outline = StarBtn[s].GameObject.GetComponent<ImageOutline>();
-            if (outline != null) outline.effectColor = lit ? ShadowImageColor : Color.Black;
+            if (outline != null) outline.effectColor = lit ? ShadowImageColor : InactiveShadowColor;
         }
 
         if (index >= FirstStoreStar)

@@ -18,6 +18,7 @@ namespace Parkade.Game.Scenes;
 public static class FreeModeBuilder
 {
     public const string CanvasName = "FreeModeCanvas";
+    public const string TimerCanvasName = "FreeModeTimerCanvas";
 
     /// <summary>The run's end panel (the run's CompletePanel), named apart from the level's so scripts can tell them apart.</summary>
     public const string EndPanelName = "FreeModeCompletePanel";
@@ -151,8 +152,11 @@ public static class FreeModeBuilder
     private static void BuildInterface(World world, GameManager gm, FreeMode.FreeMode fm, FocusScopes focus)
     {
         var canvas = UiBuilder.Canvas(world, CanvasName, sortOrder: 5);
+        // The clock is part of the level's bar, so it goes under the level's panels (pause, "Show me"'s
+        // question) and their shade; on the end panel's canvas it was drawn over the pause panel's title.
+        var hud = UiBuilder.Canvas(world, TimerCanvasName, sortOrder: -1);
 
-        var panel = UiBuilder.Panel(canvas, "TimerPanel", Place.Top(430, 76, y: 12), UiPalette.Bar, radius: 18);
+        var panel = UiBuilder.Panel(hud, "TimerPanel", Place.Top(430, 76, y: 12), UiPalette.Bar, radius: 18);
         panel.RaycastTarget = false;
         fm.ClockUIImage = UiBuilder.Icon(panel, "ClockUIImage", Icons.Clock, Place.At(Anchor.Left, 14, 0, 50, 50), UiPalette.Accent);
         fm.TimerText = UiBuilder.Text(panel, "TimerText", FreeMode.FreeMode.FormatTime((int)TotalTimeInSec / 60, (int)TotalTimeInSec % 60),
@@ -178,15 +182,16 @@ public static class FreeModeBuilder
     private static void BuildEndPanel(Canvas canvas, GameManager gm, FreeMode.FreeMode fm, FocusScopes focus)
     {
         var shade = UiBuilder.Blocker(canvas, EndPanelName, UiPalette.Shade);
-        var box = UiBuilder.Panel(shade, "Box", Place.Center(780, 720), UiPalette.Box, radius: 26);
-        fm.PanelTitle = UiBuilder.Text(box, "PanelTitle", FreeMode.FreeMode.TimeUpTitle, Place.Top(720, 70, y: 24), 50, UiPalette.Accent, bold: true);
+        // As narrow as the level's panels: the large banner shows beside it.
+        var box = UiBuilder.Panel(shade, "Box", Place.Center(OutcomePanelsBuilder.BoxWidth, 720), UiPalette.Box, radius: 26);
+        fm.PanelTitle = UiBuilder.Text(box, "PanelTitle", FreeMode.FreeMode.TimeUpTitle, Place.Top(580, 70, y: 24), 50, UiPalette.Accent, bold: true);
 
         UiBuilder.Text(box, "YourScoreLabel", "SCORE", Place.Top(300, 40, x: -150, y: 104), 26, UiPalette.Muted, bold: true);
         fm.YourScore = UiBuilder.Text(box, "YourScore", "0", Place.Top(300, 70, x: -150, y: 140), 60, Color.White, bold: true);
         UiBuilder.Text(box, "HighScoreLabel", "BEST", Place.Top(300, 40, x: 150, y: 104), 26, UiPalette.Muted, bold: true);
         fm.HighScore = UiBuilder.Text(box, "HighScore", "0", Place.Top(300, 70, x: 150, y: 140), 60, UiPalette.Accent, bold: true);
 
-        UiBuilder.Icon(box, "Coin", Icons.Coin, Place.Top(60, 60, x: -80, y: 228));
+        UiBuilder.Icon(box, "Coin", Icons.Coin, Place.Top(60, 60, x: -80, y: 228), UiPalette.Accent);
         fm.CoinRewarded = UiBuilder.Text(box, "CoinRewarded", "100", Place.Top(220, 70, x: 60, y: 222), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
 
         // The needle offers the run's coins again, multiplied, for a video.

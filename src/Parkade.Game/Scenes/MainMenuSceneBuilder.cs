@@ -91,6 +91,7 @@ public static class MainMenuSceneBuilder
         sounds.ButtonBackSound = Source(go, "ButtonBackSound", clips.ButtonBackClick, 0.8f);
         sounds.CongratesPopUp = Source(go, "CongratesPopUp", menuClips.PopUp, 0.8f);
         sounds.BuySound = Source(go, "BuySound", menuClips.Buy, 0.9f);
+        sounds.LockedSound = Source(go, "LockedSound", menuClips.Locked, 0.8f);
         return sounds;
     }
 

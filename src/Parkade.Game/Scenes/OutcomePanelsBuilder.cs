@@ -15,6 +15,9 @@ public static class OutcomePanelsBuilder
     /// <summary>Seconds the praise for a well-taken turn stays on screen.</summary>
     public const int NiceTurnSeconds = 2;
 
+    /// <summary>The outcome panels' width: as wide as clears the large banner's corner.</summary>
+    public static float BoxWidth => Ads.BannerSpace.CentredMaxWidth;
+
     public static void Build(Canvas canvas, GameManager gm)
     {
         BuildCompletePanel(canvas, gm);
@@ -27,9 +30,11 @@ public static class OutcomePanelsBuilder
 
     private static void BuildCompletePanel(Canvas canvas, GameManager gm)
     {
-        var panel = DrivingInterfaceBuilder.Panel(canvas, "CompletePanel", "LEVEL COMPLETE", 780, 650, out var box);
-        UiBuilder.Icon(box, "Coin", Icons.Coin, Place.Top(64, 64, x: -90, y: 112));
-        gm.CashEarned = UiBuilder.Text(box, "CashEarned", "500", Place.Top(200, 70, x: 40, y: 108), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
+        // Every box the large banner may show beside keeps clear of its corner: the outcome panels are
+        // at most BannerSpace.CentredMaxWidth wide.
+        var panel = DrivingInterfaceBuilder.Panel(canvas, "CompletePanel", "LEVEL COMPLETE", BoxWidth, 650, out var box);
+        UiBuilder.Icon(box, "Coin", Icons.Coin, Place.Top(64, 64, x: -190, y: 112), UiPalette.Accent);
+        gm.CashEarned = UiBuilder.Text(box, "CashEarned", "500", Place.Top(200, 70, x: -50, y: 108), 54, UiPalette.Accent, TextAlignment.Left, bold: true);
 
         // The needle offers the level's coins again, multiplied, for a video.
         var needle = NeedleTemplate.Build(box, Place.Top(NeedleTemplate.Width, NeedleTemplate.Height, y: 210),
@@ -37,16 +42,16 @@ public static class OutcomePanelsBuilder
         Click(needle.CollectButton!.GetComponent<Button>()!, gm);
         Click(needle.StartAgainButton!.GetComponent<Button>()!, gm);
 
-        Click(UiBuilder.Button(box, "NextLevel", "NEXT", Place.Bottom(220, 80, x: 240, y: 34), gm.NextLevel, UiPalette.Go), gm);
-        Click(UiBuilder.Button(box, "RestartGame", "RESTART", Place.Bottom(220, 80, y: 34), gm.RestartGame, UiPalette.Blue), gm);
-        Click(UiBuilder.Button(box, "GoToMainMenu", "MENU", Place.Bottom(220, 80, x: -240, y: 34), gm.GoToMainMenu, UiPalette.Blue), gm);
+        Click(UiBuilder.Button(box, "NextLevel", "NEXT", Place.Bottom(190, 80, x: 202, y: 34), gm.NextLevel, UiPalette.Go), gm);
+        Click(UiBuilder.Button(box, "RestartGame", "RESTART", Place.Bottom(190, 80, y: 34), gm.RestartGame, UiPalette.Blue), gm);
+        Click(UiBuilder.Button(box, "GoToMainMenu", "MENU", Place.Bottom(190, 80, x: -202, y: 34), gm.GoToMainMenu, UiPalette.Blue), gm);
         gm.CompletePanel = panel;
     }
 
     private static void BuildFailPanel(Canvas canvas, GameManager gm)
     {
-        var panel = DrivingInterfaceBuilder.Panel(canvas, "FailPanel", "LEVEL FAILED", 700, 658, out var box);
-        UiBuilder.Text(box, "Text", "You crashed. Try again!", Place.Top(620, 50, y: 100), 30, UiPalette.Muted);
+        var panel = DrivingInterfaceBuilder.Panel(canvas, "FailPanel", "LEVEL FAILED", BoxWidth, 658, out var box);
+        UiBuilder.Text(box, "Text", "You crashed. Try again!", Place.Top(580, 50, y: 100), 30, UiPalette.Muted);
 
         gm.fail_Restartbtn = Click(UiBuilder.Button(box, "fail_Restartbtn", "RESTART", Place.Top(400, 76, y: 168), gm.RestartGame, UiPalette.Blue), gm).GameObject;
         gm.fail_nextbtn = Click(UiBuilder.Button(box, "fail_nextbtn", "NEXT", Place.Top(400, 76, y: 168), gm.NextLevel, UiPalette.Go), gm).GameObject;
@@ -64,17 +69,17 @@ public static class OutcomePanelsBuilder
 
     private static void BuildNewModePanel(Canvas canvas, GameManager gm)
     {
-        var panel = DrivingInterfaceBuilder.Panel(canvas, "NewModePanel", "NEW MODE UNLOCKED", 700, 360, out var box);
+        var panel = DrivingInterfaceBuilder.Panel(canvas, "NewModePanel", "NEW MODE UNLOCKED", BoxWidth, 360, out var box);
         UiBuilder.Icon(box, "Icon", Icons.Trophy, Place.Top(90, 90, y: 100), UiPalette.Accent);
-        UiBuilder.Text(box, "Text", "Harder levels are waiting for you!", Place.Top(620, 50, y: 200), 30);
+        UiBuilder.Text(box, "Text", "Harder levels are waiting for you!", Place.Top(580, 50, y: 200), 30);
         Click(UiBuilder.Button(box, "Close", "OK", Place.Bottom(240, 76, y: 26), () => panel.SetActive(false), UiPalette.Go), gm);
         gm.NewModePanel = panel;
     }
 
     private static void BuildRespawnPanel(Canvas canvas, GameManager gm)
     {
-        var panel = DrivingInterfaceBuilder.Panel(canvas, "RespawnPanelUI", "RESPAWN?", 700, 400, out var box);
-        UiBuilder.Text(box, "Text", "Watch a video to carry on from the last checkpoint.", Place.Top(620, 90, y: 100), 30);
+        var panel = DrivingInterfaceBuilder.Panel(canvas, "RespawnPanelUI", "RESPAWN?", BoxWidth, 400, out var box);
+        UiBuilder.Text(box, "Text", "Watch a video to carry on from the last checkpoint.", Place.Top(580, 90, y: 100), 30);
         var watch = Click(VideoButton.Build(box, "WatchRewardedVideoForRespawnPlayer", "WATCH VIDEO", Place.Bottom(280, 80, x: -160, y: 34), null, UiPalette.Go), gm);
         watch.OnClick.AddListener(() => panel.SetActive(false));
         watch.OnClick.AddListener(gm.WatchRewardedVideoForRespawnPlayer);

@@ -20,12 +20,16 @@ public static class RateUsPanelBuilder
     public static GameObject Build(Canvas canvas, GameManager gm)
     {
         var shade = UiBuilder.Blocker(canvas, "RateUsPanel", UiPalette.Shade);
-        var box = UiBuilder.Panel(shade, "Box", Place.Center(720, 440), Card, radius: 26);
-        UiBuilder.Text(box, "Title", "ENJOYING PARKADE?", Place.Top(640, 64, y: 26), 44, Ink, bold: true);
-        UiBuilder.Text(box, "Text", "Tap a star to rate the game.", Place.Top(640, 40, y: 92), 28, new Color(0.35f, 0.36f, 0.42f));
+        // As narrow as the outcome panels (the large banner follows it), and no taller than its rows:
+        // the thank-you line sits right under the stars and the button right under it.
+        var box = UiBuilder.Panel(shade, "Box", Place.Center(OutcomePanelsBuilder.BoxWidth, 380), Card, radius: 26);
+        UiBuilder.Text(box, "Title", "ENJOYING PARKADE?", Place.Top(480, 64, y: 26), 44, Ink, bold: true);
+        UiBuilder.Text(box, "Text", "Tap a star to rate the game.", Place.Top(560, 40, y: 92), 28, new Color(0.35f, 0.36f, 0.42f));
 
         var rate = shade.GameObject.AddComponent<RateUsScript>();
-        var row = UiBuilder.Rect(box, "Stars", Place.Top(600, 100, y: 146));
+        rate.InactiveImageColor = UnratedStar;
+        rate.InactiveShadowColor = UnratedOutline;
+        var row = UiBuilder.Rect(box, "Stars", Place.Top(580, 100, y: 140));
         for (int i = 0; i < 5; i++)
         {
             int index = i;
@@ -36,9 +40,9 @@ public static class RateUsPanelBuilder
             fill.GameObject.AddComponent<ImageOutline>().Graphic = outline;
             rate.StarBtn.Add(fill);
         }
-        rate.ThanksText = UiBuilder.Text(box, "ThanksText", "", Place.Top(640, 44, y: 262), 30, new Color(0.16f, 0.55f, 0.3f), bold: true);
+        rate.ThanksText = UiBuilder.Text(box, "ThanksText", "", Place.Top(580, 36, y: 246), 28, new Color(0.16f, 0.55f, 0.3f), bold: true);
 
-        UiBuilder.Button(box, "NeverShowAgain", "NEVER ASK AGAIN", Place.Bottom(330, 70, y: 30), rate.NeverShowAgain, UiPalette.Blue, fontSize: 26);
+        UiBuilder.Button(box, "NeverShowAgain", "NEVER ASK AGAIN", Place.Bottom(330, 66, y: 24), rate.NeverShowAgain, UiPalette.Blue, fontSize: 26);
         var close = UiBuilder.IconButton(box, "CloseRateUs", Icons.Close, Place.TopRight(16, 16, 56, 56), null, UiPalette.Stop, radius: 28);
         close.OnClick.AddListener(() => shade.GameObject.SetActive(false));
 

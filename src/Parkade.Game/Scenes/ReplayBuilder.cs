@@ -37,7 +37,7 @@ public static class ReplayBuilder
         // Beside the coins on the completion panel; under the menu button on the failure panel (the
         // skip button, shown only with a video ready, comes after it).
         var complete = Box(gm.CompletePanel);
-        if (complete != null) Replay(complete, Place.TopRight(30, 116, 200, 64), director, gm, 28);
+        if (complete != null) Replay(complete, Place.TopRight(30, 116, 180, 64), director, gm, 28);
         var fail = Box(gm.FailPanel);
         if (fail != null) Replay(fail, Place.Top(400, 76, y: 444), director, gm, 32);
     }

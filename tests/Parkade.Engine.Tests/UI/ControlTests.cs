@@ -120,6 +120,31 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void The_caret_shows_at_once_on_focus_and_stays_while_typing_then_blinks()
+    {
+        var (f, field) = Build();
+        Assert.False(field.CaretShown);
+        // Whenever the field is clicked, its caret is there that frame (a blink on a clock of its own
+        // could be in its hidden half just then).
+        f.Step(17);
+        f.Tap(new Vector2(640, 360));
+        Assert.True(field.CaretShown);
+        int hidden = 0;
+        for (int i = 0; i < 120; i++) { f.Step(); if (!field.CaretShown) hidden++; }
+        Assert.InRange(hidden, 50, 70); // two seconds: blinking, about half of the frames hidden
+
+        while (field.CaretShown) f.Step();
+        Type(f, "a");
+        Assert.True(field.CaretShown);
+        while (field.CaretShown) f.Step();
+        Tap(f, Key.Left);
+        Assert.True(field.CaretShown);
+
+        Tap(f, Key.Enter);
+        Assert.False(field.CaretShown);
+    }
+
+    [Fact]
     public void Touching_elsewhere_ends_the_edit_and_escape_gives_it_up()
     {
         var (f, field) = Build();
@@ -247,5 +272,30 @@ public class GridLayoutTests
         UiBuilder.Image(g, "Late", Place.Center(1, 1));
         f.Step();
         Assert.Equal(325f, g.Transform.GetChild(3).GameObject.GetComponent<RectTransform>()!.Rect.X);
+    }
+}
+
+public class HoldButtonTests
+{
+    // A pedal on a faint plate used to darken when held, which on a see-through plate reads as no
+    // change at all: held, it must be plainly brighter than at rest, and rest as it was built.
+    [Theory]
+    [InlineData(0.16f)]
+    [InlineData(0.6f)]
+    public void A_held_control_lights_up_and_rests_at_its_own_colour(float plateAlpha)
+    {
+        var f = new UiFixture();
+        var pedal = UiBuilder.HoldButton(f.Canvas, "Accelerate", TestIcons.Dot, Place.Center(100, 100), _ => { },
+            new Mathematics.Color(1, 1, 1, plateAlpha));
+        f.Step();
+        var plate = pedal.TargetGraphic!;
+        Assert.Equal(plateAlpha, plate.DrawColor.A, 3);
+
+        Assert.Null(UiActions.Press(pedal.GameObject));
+        Assert.Equal(MathF.Min(1f, plateAlpha * 2f), plate.DrawColor.A, 3);
+        Assert.Equal(1f, plate.DrawColor.R, 3);
+
+        Assert.Null(UiActions.Release(pedal.GameObject));
+        Assert.Equal(plateAlpha, plate.DrawColor.A, 3);
     }
 }

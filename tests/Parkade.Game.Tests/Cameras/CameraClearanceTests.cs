@@ -90,4 +90,40 @@ public sealed class CameraClearanceTests
         Assert.True(outside > inside + 3f, $"{inside} m between the blocks, {outside} m in the open");
         Assert.False(s.Object("MainCamera/OrbitCamera").GetComponent<CameraClearance>()!.IsPulledIn);
     }
+
+    // A bay with a parked car's worth of block on either side, lower than the camera's sight from over
+    // the car: the spin looks down into the bay past them instead of being pulled against the car.
+    private const string Bay = """
+        {
+          "version": 1,
+          "name": "Bay between two parked cars",
+          "start": {"position": [0, 0, 0], "yawDegrees": 0},
+          "stops": [{"spot": {"position": [20, 0, 0]}}],
+          "obstacles": [
+            {"kind": "block", "position": [17.4, 0, 0], "size": [1.8, 1.5, 4.4]},
+            {"kind": "block", "position": [22.6, 0, 0], "size": [1.8, 1.5, 4.4]}
+          ]
+        }
+        """;
+
+    [Fact]
+    public void The_spin_looks_down_past_the_cars_parked_beside_the_bay()
+    {
+        var s = new LoopScene(0, 1, content: LoopScene.EasyLayout(Bay), before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        s.Seconds(0.3f);
+        s.TeleportCar("FinishPoint0");
+        s.Steps(3);
+        Assert.True(s.Gm.SpinCamera()!.Enabled);
+        var clearance = s.Object("MainCamera/OrbitCamera").GetComponent<CameraClearance>()!;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < (int)(2.9f / LoopScene.Step); i++)
+        {
+            s.Steps(1);
+            var flat = Eye(s) - s.Car.Transform.Position;
+            nearest = MathF.Min(nearest, new Vector2(flat.X, flat.Z).Length());
+            Assert.Null(CameraClearance.SolidAt(s.World, Eye(s))?.GameObject.Path);
+        }
+        Assert.False(clearance.IsPulledIn);
+        Assert.True(nearest > 5f, $"the spin came within {nearest:0.00} m of the car (measured flat)");
+    }
 }

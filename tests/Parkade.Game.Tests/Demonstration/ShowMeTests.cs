@@ -98,6 +98,24 @@ public sealed class ShowMeTests
         Assert.Equal(controls == 1, s.IsActive("Cntrl_Steering"));
     }
 
+    [Fact]
+    public void Once_parked_the_caption_gives_way_to_the_praise()
+    {
+        var s = Level(0, 1);
+        s.Seconds(0.5f);
+        Ask(s, "pause");
+        s.Steps(3);
+        Assert.True(s.IsActive("ShowMeCaption"));
+        for (int i = 0; i < 60 * 50 && !s.Gm.IsLevelWon; i++) s.Steps(1);
+        Assert.True(s.Gm.IsLevelWon, "the route driver did not park");
+        s.Steps(2);
+        // Both at the top of the screen, the praise was drawn over the caption: only the praise shows.
+        Assert.True(s.IsActive("CongratesPanel"));
+        Assert.False(s.IsActive("ShowMeCaption"));
+        UntilGivenBack(s);
+        Assert.Equal(ShowMeEnd.Finished, ShowMeRecord.Of(s.World).LastEnd);
+    }
+
     private static string LevelEventName(int mode, int level) => ((GlobalVaribles.Modes)mode).Title() + "_" + level;
 
     private static bool Shown(GameObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;

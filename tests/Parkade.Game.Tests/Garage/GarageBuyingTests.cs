@@ -122,9 +122,9 @@ public sealed class GarageBuyingTests
         Assert.True(rig.IsActive("UnlockCarBtn"));
         Assert.False(rig.IsActive("UpgradeButton"));
         Assert.Equal(rig.Cars[Sedan].Price.ToString(), rig.TextOf("PriceTxt"));
-        // The offer of the locked car: its price, or its videos.
+        // The videos that unlock it are offered beside; the price is shown once, in the bottom bar.
         Assert.True(rig.IsActive("UnlockCarPanel"));
-        Assert.Equal(rig.Cars[Sedan].Price.ToString(), rig.Get<Text>("UnlockPanelPriceTxt").Value);
+        Assert.Single(rig.World.FindObjectsOfType<Text>(), t => t.IsActiveAndEnabled && t.Value == rig.Cars[Sedan].Price.ToString());
         Assert.Equal("03", rig.TextOf("UnlockCarPanel/VideoReward/VideosLeft"));
 
         rig.Garage.PreviousCar();

@@ -42,13 +42,17 @@ public sealed class RateUsTests
     public void A_star_lights_the_stars_up_to_it_and_four_or_five_go_to_the_store(int index, bool toStore)
     {
         var rig = new Rig();
-        rig.Scene.Click("RateStar_" + index);
         var rate = rig.Rate;
+        // The stars above the one chosen keep the look every star has before a choice (they turned solid black).
+        var unchosen = rate.StarBtn[4].Color;
+        var unchosenOutline = rate.StarBtn[4].GameObject.GetComponent<ImageOutline>()!.Graphic!.Color;
+        rig.Scene.Click("RateStar_" + index);
         for (int s = 0; s < 5; s++)
         {
             var outline = rate.StarBtn[s].GameObject.GetComponent<ImageOutline>()!;
-            Assert.Equal(s <= index ? rate.ActiveImageColor : Color.Black, rate.StarBtn[s].Color);
-            Assert.Equal(s <= index ? rate.ShadowImageColor : Color.Black, outline.effectColor);
+            Assert.Equal(s <= index ? rate.ActiveImageColor : unchosen, rate.StarBtn[s].Color);
+            Assert.Equal(s <= index ? rate.ShadowImageColor : unchosenOutline, outline.effectColor);
+            Assert.NotEqual(Color.Black, rate.StarBtn[s].Color);
         }
         Assert.False(rig.Scene.Gm.RateUsPanel!.GetComponent<Animator>()!.Enabled);
         Assert.Equal(toStore ? "" : RateUsScript.ThanksMessage, rig.Scene.TextOf("ThanksText"));

@@ -123,7 +123,13 @@ public static class UiBuilder
         Color? color = null, Color? iconColor = null)
     {
         ArgumentNullException.ThrowIfNull(setHeld);
-        var b = IconButton(parent, name, icon, place, null, color ?? new Color(1, 1, 1, 0.15f), iconColor, radius: 20, iconInset: 0.08f);
+        // A held control lights up rather than darkening: the plate is drawn at twice its resting
+        // opacity while held, so a pedal under a finger (or driven by its key) is plain to see.
+        var plate = color ?? new Color(1, 1, 1, 0.15f);
+        var lit = plate with { A = MathF.Min(1f, plate.A * 2f) };
+        var b = IconButton(parent, name, icon, place, null, lit, iconColor, radius: 20, iconInset: 0.08f);
+        float rest = lit.A > 0f ? plate.A / lit.A : 1f;
+        b.Colors = new SelectableColors(new Color(1, 1, 1, rest), Color.White, new Color(0.78f, 0.78f, 0.78f, rest * 0.5f));
         b.OnPress.AddListener(() => setHeld(true));
         b.OnRelease.AddListener(() => setHeld(false));
         return b;

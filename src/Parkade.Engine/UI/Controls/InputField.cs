@@ -61,6 +61,17 @@ public class InputField : Selectable
     public UiEvent<string> OnEndEdit { get; } = new();
 
     public bool IsFocused { get; private set; }
+
+    /// <summary>Half a blink of the caret: shown this long, then hidden this long.</summary>
+    public const float CaretBlinkSeconds = 0.53f;
+    private float _caretClock;
+
+    /// <summary>
+    /// Whether the painter draws the caret this frame: at once when the field takes the focus and
+    /// after every edit or caret move, then blinking. (A blink on the window's own clock could be in
+    /// its hidden half just as the field was clicked, so the field looked as if it took no typing.)
+    /// </summary>
+    public bool CaretShown => IsFocused && _caretClock % (2f * CaretBlinkSeconds) < CaretBlinkSeconds;
     public int CaretPosition
     {
         get => _caret;
@@ -104,6 +115,7 @@ public class InputField : Selectable
         IsFocused = true;
         _textAtFocus = _text;
         _caret = _text.Length;
+        _caretClock = 0f;
         _repeatKey = Key.None;
         World.UI.Router.SetFocus(this);
         Sync();
@@ -132,6 +144,9 @@ public class InputField : Selectable
     internal void ProcessKeyboard(InputState input, float unscaledDelta)
     {
         if (!CanInteract) { Unfocus(); return; }
+        _caretClock += unscaledDelta;
+        int caretBefore = _caret;
+        string textBefore = _text;
         var typed = input.TypedCharacters;
         for (int i = 0; i < typed.Count; i++) Insert(typed[i]);
 
@@ -157,6 +172,8 @@ public class InputField : Selectable
         EditKey(input, Key.Right, unscaledDelta);
         if (input.GetKeyDown(Key.Home)) _caret = 0;
         if (input.GetKeyDown(Key.End)) _caret = _text.Length;
+        // The caret stays solid while the player types or moves it.
+        if (_caret != caretBefore || !ReferenceEquals(_text, textBefore)) _caretClock = 0f;
     }
 
     // A held editing key repeats after a short delay.

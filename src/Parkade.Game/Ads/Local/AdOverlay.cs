@@ -48,14 +48,7 @@ public sealed class AdOverlay : Component
     {
         if (BannerRoot == null) return;
         bool small = banner.Size.Height <= AdSize.Banner.Height;
-        var place = banner.Position switch
-        {
-            AdPosition.TopLeft => Place.TopLeft(0, 0, banner.Size.Width, banner.Size.Height),
-            AdPosition.TopRight => Place.TopRight(0, 0, banner.Size.Width, banner.Size.Height),
-            AdPosition.Bottom => Place.Bottom(banner.Size.Width, banner.Size.Height),
-            AdPosition.Center => Place.Center(banner.Size.Width, banner.Size.Height),
-            _ => Place.Top(banner.Size.Width, banner.Size.Height),
-        };
+        var place = BannerSpace.PlaceOf(banner.Size, banner.Position);
         var frame = UiBuilder.Rect(BannerRoot, small ? "SmallBanner" : "LargeBanner", place);
         var tiles = new GameObject[PromotionTiles.Count];
         for (int i = 0; i < tiles.Length; i++)

@@ -31,7 +31,7 @@ public static class DesktopSettingsBuilder
         if (settingsBox == null) return;
         scene.World.CreateObject("PlayerOptions").AddComponent<Options.PlayerOptionsStart>();
         var shade = UiBuilder.Blocker(scene.Canvas, PanelName, UiPalette.Shade);
-        var box = UiBuilder.Panel(shade, "Box", Place.Center(860, 660), Opaque, radius: 26);
+        var box = UiBuilder.Panel(shade, "Box", Place.Center(860, 640, y: Ads.BannerSpace.DialogOffset), Opaque, radius: 26);
         UiBuilder.Text(box, "Title", "DISPLAY & MORE", Place.Top(520, 70, y: 16), 44, UiPalette.Accent, bold: true);
         shade.GameObject.SetActive(false);
 
@@ -99,7 +99,7 @@ public static class DesktopSettingsBuilder
     private static KeyBindingsMenu BuildKeys(MenuScene scene)
     {
         var shade = UiBuilder.Blocker(scene.Canvas, KeysPanelName, UiPalette.Shade);
-        var box = UiBuilder.Panel(shade, "Box", Place.Center(760, 660), Opaque, radius: 26);
+        var box = UiBuilder.Panel(shade, "Box", Place.Center(760, 640, y: Ads.BannerSpace.DialogOffset), Opaque, radius: 26);
         UiBuilder.Text(box, "Title", "KEYS", Place.Top(520, 70, y: 16), 44, UiPalette.Accent, bold: true);
         shade.GameObject.SetActive(false);
         var menu = shade.GameObject.AddComponent<KeyBindingsMenu>();
@@ -122,9 +122,9 @@ public static class DesktopSettingsBuilder
             menu.KeyButtons[i] = button;
             // The key that works beside the binding whatever it is (W for accelerate).
             menu.AlsoTexts[i] = UiBuilder.Text(box, "Also_" + actions[i], "", Place.TopLeft(596, y, 140, 54), 24, UiPalette.Muted, TextAlignment.Left);
-            y += 62;
+            y += 60;
         }
-        menu.Message = UiBuilder.Text(box, "KeyMessage", "", Place.TopLeft(40, y + 2, 680, 40), 22, UiPalette.Muted);
+        menu.Message = UiBuilder.Text(box, "KeyMessage", "", Place.TopLeft(40, y + 2, 680, 36), 22, UiPalette.Muted);
         var reset = UiBuilder.Button(box, "ResetKeys", "RESET TO DEFAULTS", Place.Bottom(360, 60, y: 22), null, UiPalette.Blue, fontSize: 24, radius: 14);
         reset.OnClick.AddListener(sounds.ButtonClickSound);
         reset.OnClick.AddListener(menu.ResetToDefaults);

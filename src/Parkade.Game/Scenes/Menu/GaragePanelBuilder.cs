@@ -130,7 +130,8 @@ public static class GaragePanelBuilder
         gm.GetCoinsButton = free.GameObject;
         free.GameObject.SetActive(false);
 
-        var name = UiBuilder.Text(panel, "CarName", "", Place.Top(700, 60, y: 104), 46, Color.White, bold: true);
+        // Narrow enough to leave the top right corner to a locked car's video offer.
+        var name = UiBuilder.Text(panel, "CarName", "", Place.Top(520, 60, y: 104), 46, Color.White, bold: true);
         name.Shadow = true;
         var label = world.CreateObject("ShownCarLabel", panel).AddComponent<ShownCarLabel>();
         label.Garage = gm;
@@ -194,46 +195,39 @@ public static class GaragePanelBuilder
     }
 
     /// <summary>
-    /// The offer of a locked car: its price, or the videos that unlock it (the garage's video card,
-    /// pointed at the car shown). Shown with a locked car; hidden once the car is unlocked.
+    /// The video offer of a locked car (the garage's video card, pointed at the car shown), in the top
+    /// right corner, clear of the car on the stand; its price is the bottom bar's. Shown with a locked
+    /// car; hidden once the car is unlocked.
     /// </summary>
     private static void UnlockPanel(GameObject panel, GarageManager gm)
     {
-        var offer = UiBuilder.Panel(panel, "UnlockCarPanel", Place.Bottom(730, 84, y: 128), Dark, radius: 42);
-        offer.RaycastTarget = false;
-        UiBuilder.Text(offer, "Label", "BUY FOR", Place.At(Anchor.Left, 30, 0, 120, 40), 24, UiPalette.Muted, TextAlignment.Left, bold: true);
-        UiBuilder.Icon(offer, "Icon", Icons.Coin, Place.At(Anchor.Left, 140, 0, 34, 34), UiPalette.Accent);
-        gm.UnlockPanelPriceTxt = UiBuilder.Text(offer, "UnlockPanelPriceTxt", "0", Place.At(Anchor.Left, 182, 0, 110, 44), 30, Color.White, TextAlignment.Left, bold: true);
-        UiBuilder.Text(offer, "Or", "OR", Place.At(Anchor.Left, 290, 0, 50, 40), 24, UiPalette.Muted, bold: true);
-        gm.videoReward = VideoCard(offer, Place.At(Anchor.Right, 8, 0, 386, 72), compact: true);
+        var offer = UiBuilder.Rect(panel, "UnlockCarPanel", Place.TopRight(OfferRight, OfferTop, OfferWidth, OfferHeight));
+        // Without the car's name: the garage shows it above the car already.
+        gm.videoReward = VideoCard(offer, Place.Fill, withName: false);
         gm.videoReward.CloseOnComplete = offer.GameObject;
         gm.UnlockCarPanel = offer.GameObject;
         offer.GameObject.SetActive(false);
     }
 
+    // Under the top bar and above the next-car arrow, at the window's right edge: at 4:3 the car
+    // reaches 890 of the 1280 the layout is wide, at 16:9 840.
+    private const float OfferRight = 24f, OfferTop = 104f, OfferWidth = 340f, OfferHeight = 190f;
+
     /// <summary>
     /// A video card (<see cref="VideoReward"/>): the car's picture and name, the videos still needed
-    /// and the button that plays one. <paramref name="compact"/> lays it out in one row.
+    /// and the button that plays one; <paramref name="withName"/> false leaves the name out.
     /// </summary>
-    public static VideoReward VideoCard(UiParent parent, Place place, bool compact)
+    public static VideoReward VideoCard(UiParent parent, Place place, bool withName = true)
     {
-        var card = UiBuilder.Panel(parent, "VideoReward", place, new Color(0.12f, 0.15f, 0.22f), radius: compact ? 36 : 22);
+        var card = UiBuilder.Panel(parent, "VideoReward", place, new Color(0.12f, 0.15f, 0.22f), radius: 22);
         card.RaycastTarget = false;
         var reward = card.GameObject.AddComponent<VideoReward>();
-        if (compact)
-        {
-            reward.SpritePlaceHolder = UiBuilder.Icon(card, "SpritePlaceHolder", Icons.Car, Place.At(Anchor.Left, 14, 0, 56, 40), Color.White);
-            reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.At(Anchor.Left, 78, 0, 56, 48), 36, UiPalette.Accent, bold: true);
-            UiBuilder.Text(card, "VideosLabel", "VIDEOS", Place.At(Anchor.Left, 136, 0, 90, 36), 22, UiPalette.Muted, TextAlignment.Left, bold: true);
-            VideoButton.Build(card, "WatchVideoForCar", "WATCH", Place.At(Anchor.Right, 8, 0, 150, 56), reward.WatchVideoForCar, UiPalette.Go,
-                fontSize: 22, iconSize: 32, radius: 28, edge: 16);
-            return reward;
-        }
         UiBuilder.Text(card, "Title", "FREE CAR", Place.Top(300, 36, y: 10), 28, UiPalette.Accent, bold: true);
         reward.SpritePlaceHolder = UiBuilder.Icon(card, "SpritePlaceHolder", Icons.Car, Place.TopLeft(20, 52, 96, 64), Color.White);
-        reward.CarName = UiBuilder.Text(card, "CarName", "", Place.TopLeft(128, 50, 190, 36), 28, Color.White, TextAlignment.Left, bold: true);
-        reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.TopLeft(128, 84, 60, 40), 34, UiPalette.Accent, TextAlignment.Left, bold: true);
-        UiBuilder.Text(card, "VideosLabel", "VIDEOS TO GO", Place.TopLeft(184, 90, 150, 30), 20, UiPalette.Muted, TextAlignment.Left, bold: true);
+        float row = withName ? 84 : 64;
+        if (withName) reward.CarName = UiBuilder.Text(card, "CarName", "", Place.TopLeft(128, 50, 190, 36), 28, Color.White, TextAlignment.Left, bold: true);
+        reward.VideosLeft = UiBuilder.Text(card, "VideosLeft", "00", Place.TopLeft(128, row, 60, 40), 34, UiPalette.Accent, TextAlignment.Left, bold: true);
+        UiBuilder.Text(card, "VideosLabel", "VIDEOS TO GO", Place.TopLeft(184, row + 6, 150, 30), 20, UiPalette.Muted, TextAlignment.Left, bold: true);
         VideoButton.Build(card, "WatchVideoForCar", "WATCH VIDEO", Place.Bottom(260, 56, y: 12), reward.WatchVideoForCar, UiPalette.Go,
             fontSize: 24, iconSize: 36, radius: 28, edge: 12);
         return reward;

@@ -38,7 +38,9 @@ public static class HomeScreenBuilder
 
     private static void BuildTopBar(RectTransform home, MenuManager menu)
     {
-        var cash = UiBuilder.Panel(home, "CashBox", Place.TopLeft(24, 20, 236, 64), UiPalette.Bar, radius: 32);
+        // Beside the settings, between the banners' places: in the top-left corner the large banner
+        // (up with the quit panel) hid the balance.
+        var cash = UiBuilder.Panel(home, "CashBox", Place.TopRight(184, 20, 236, 64), UiPalette.Bar, radius: 32);
         UiBuilder.Icon(cash, "Coin", Icons.Coin, Place.At(Anchor.Left, 10, 0, 46, 46), UiPalette.Accent);
         menu.Cash = UiBuilder.Text(cash, "Cash", "0", Place.Inset(66, 0, 20, 0), 36, Color.White, TextAlignment.Right, bold: true);
         menu.GameObject.AddComponent<CoinLabel>().Label = menu.Cash;
@@ -103,7 +105,7 @@ public static class HomeScreenBuilder
 
     private static void BuildSettings(Canvas canvas, RectTransform home, MenuManager menu)
     {
-        var panel = ShadedPanel(canvas, "SettingsPanel", "SETTINGS", 760, 490, out var box);
+        var panel = ShadedPanel(canvas, "SettingsPanel", "SETTINGS", 760, 470, out var box);
         var open = home.Transform.Find("OpenSettings")!.GameObject.GetComponent<Button>()!;
         open.OnClick.AddListener(menu.ButtonClickSound);
         open.OnClick.AddListener(() => panel.SetActive(true));
@@ -211,7 +213,8 @@ public static class HomeScreenBuilder
     private static GameObject ShadedPanel(Canvas canvas, string name, string title, float width, float height, out Image box)
     {
         var shade = UiBuilder.Blocker(canvas, name, UiPalette.Shade);
-        box = UiBuilder.Panel(shade, "Box", Place.Center(width, height), UiPalette.Box, radius: 26);
+        // Centred in the room below the small banner, which stays up over the menu's dialogs.
+        box = UiBuilder.Panel(shade, "Box", Place.Center(width, height, y: Ads.BannerSpace.DialogOffset), UiPalette.Box, radius: 26);
         UiBuilder.Text(box, "Title", title, Place.Top(width - 160, 70, y: 24), 46, UiPalette.Accent, bold: true);
         shade.GameObject.SetActive(false);
         return shade.GameObject;

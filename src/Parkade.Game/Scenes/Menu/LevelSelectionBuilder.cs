@@ -20,6 +20,10 @@ public static class LevelSelectionBuilder
 {
     public const int ButtonsPerPage = 10;
     public const int Columns = 5;
+    private const float TitleLeft = 108f;
+    private const float GridHeight = 2 * 150 + 26;
+    // Up to the small banner's left edge in the narrowest layout area (1280 wide).
+    private static float TitleWidth => (1280f - Ads.Networks.AdSize.Banner.Width) * 0.5f - Ads.BannerSpace.Gap - TitleLeft;
 
     public static readonly IReadOnlyList<string> Tips =
     [
@@ -68,7 +72,11 @@ public static class LevelSelectionBuilder
         var page = UiBuilder.Panel(canvas, name, Place.Fill, new Color(0.05f, 0.07f, 0.1f, 0.72f));
         var bar = UiBuilder.Panel(page, "TopBar", Place.At(Anchor.StretchTop, 0, 0, 0, 92), UiPalette.Bar);
         var back = UiBuilder.IconButton(bar, "Back", Icons.Left, Place.TopLeft(20, 12, 68, 68), null, UiPalette.Blue);
-        titleText = UiBuilder.Text(bar, "Title", title, Place.Top(600, 60, y: 16), 44, UiPalette.Accent, bold: true);
+        // Beside the back button, as the garage's: the top centre is the small banner's.
+        titleText = UiBuilder.Text(bar, "Title", title, Place.TopLeft(TitleLeft, 16, TitleWidth, 60), 44, UiPalette.Accent, TextAlignment.Left, bold: true);
+        titleText.Wrap = false;
+        titleText.BestFit = true;
+        titleText.MinFontSize = 30;
         panel = page.GameObject;
         return back;
     }
@@ -136,7 +144,7 @@ public static class LevelSelectionBuilder
         back.GameObject.Name = "ComingSoonClick";
         back.OnClick.AddListener(lm.ComingSoonClick);
 
-        var grid = UiBuilder.Grid(page, "Levels", Place.Center(5 * 170 + 4 * 26, 2 * 150 + 26, y: 40), new Vector2(170, 150), new Vector2(26, 26),
+        var grid = UiBuilder.Grid(page, "Levels", Place.Center(5 * 170 + 4 * 26, GridHeight, y: 40), new Vector2(170, 150), new Vector2(26, 26),
             GridConstraint.FixedColumnCount, Columns, TextAlignment.Top);
         lm.LevelButtons = new Button[ButtonsPerPage];
         for (int i = 0; i < ButtonsPerPage; i++)
@@ -145,18 +153,32 @@ public static class LevelSelectionBuilder
             var button = UiBuilder.Button(grid, "LoadLevel_" + lvl, lvl.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Place.Center(170, 150), () => lm.LoadLevel(lvl), UiPalette.Blue, fontSize: 64, radius: 22);
             button.Colors = LevelButtonColors;
-            var badge = UiBuilder.Image(button, "Lock", Place.TopRight(10, 10, 40, 40), Dark, ImageShape.Circle);
+            // While the tile is locked a clear cover over it takes the tap and carries the lock badge.
+            var cover = UiBuilder.Image(button, "LockedTap", Place.Fill, Color.Clear);
+            var tap = cover.GameObject.AddComponent<LockedLevelTap>();
+            tap.Levels = lm;
+            tap.Position = i;
+            var badge = UiBuilder.Image(cover, "Lock", Place.TopRight(10, 10, 40, 40), Dark, ImageShape.Circle);
             UiBuilder.Icon(badge, "Icon", Icons.Lock, Place.Inset(7), UiPalette.Accent);
             var look = button.GameObject.AddComponent<LockedBadge>();
             look.Control = button;
-            look.Badge = badge.GameObject;
+            look.Badge = cover.GameObject;
             lm.LevelButtons[i] = button;
         }
 
         lm.Previous_btn = UiBuilder.IconButton(page, "Previous_btn", Icons.Left, Place.At(Anchor.Left, 28, 40, 90, 90), lm.Previous_Page, Dark, radius: 45).GameObject;
         lm.Next_btn = UiBuilder.IconButton(page, "Next_btn", Icons.Right, Place.At(Anchor.Right, 28, 40, 90, 90), lm.Next_Page, Dark, radius: 45).GameObject;
 
-        UiBuilder.Text(page, "Hint", "Park in every bay to unlock the next level.", Place.Bottom(900, 40, y: 60), 28, UiPalette.Muted);
+        // Under the grid, between the arrows' row and the hint.
+        lm.PageIndicator = UiBuilder.Text(page, "PageIndicator", "1 / 1", Place.Center(200, 36, y: 40 + GridHeight * 0.5f + 30), 26, Color.White, bold: true);
+
+        var hint = UiBuilder.Text(page, "Hint", "Park in every bay to unlock the next level.", Place.Bottom(900, 40, y: 60), 28, UiPalette.Muted);
+        var notice = UiBuilder.Panel(page, "LockedNotice", Place.Bottom(760, 56, y: 52), Dark, radius: 28);
+        notice.RaycastTarget = false;
+        lm.LockedNotice = notice.GameObject.AddComponent<TimedNotice>();
+        lm.LockedNotice.Label = UiBuilder.Text(notice, "Text", "", Place.Fill, 28, UiPalette.Accent, bold: true);
+        lm.LockedNotice.Covers = hint.GameObject;
+        notice.GameObject.SetActive(false);
 
         var hand = UiBuilder.Icon(page, "LS_Hand", Icons.PointingHand, Place.Center(90, 90, x: -380, y: 60), Color.White);
         hand.GameObject.SetActive(false);

@@ -13,7 +13,7 @@ public static class VideoCarOfferBuilder
     {
         var cars = AllCarsDataSO.Of(scene.World)._CarData;
         if (cars.Length == 0) return;
-        var card = GaragePanelBuilder.VideoCard(scene.HomePanel, Place.At(Anchor.Left, 24, 30, 340, 190), compact: false);
+        var card = GaragePanelBuilder.VideoCard(scene.HomePanel, Place.At(Anchor.Left, 24, 30, 340, 190));
         card.GameObject.Name = "HomeVideoReward";
         card.Car = cars[^1];
         card.CloseOnComplete = card.GameObject;
