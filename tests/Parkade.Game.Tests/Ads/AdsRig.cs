@@ -10,7 +10,7 @@ namespace Parkade.Game.Tests.Ads;
 /// The orchestrator with the two local networks on a headless world: <paramref name="setup"/> may set
 /// its authored flags before it starts; <see cref="Settle"/> lets every pending load answer.
 /// </summary>
-internal sealed class AdsRig
+internal sealed class AdsRig : IDisposable
 {
     public AdsRig(Action<AdsManager>? setup = null, bool online = true, bool testAds = false)
     {
@@ -23,6 +23,8 @@ internal sealed class AdsRig
     }
 
     public TestGame Game { get; }
+
+    public void Dispose() => Game.Dispose();
     public AdsManager Ads { get; }
     public LocalAdServer Server { get; }
     public AdNetworkConfig Config => AdNetworkConfig.Of(Game.World);

@@ -40,7 +40,7 @@ public sealed class ShippedLayoutTests
     {
         var library = LevelLibrary.Default;
         var layout = library.LayoutsForMode(mode)[index];
-        var world = new World(PlatformServices.CreateForTests(1));
+        using var world = new World(PlatformServices.CreateForTests(1));
         var root = world.Instantiate(library.ForMode(mode)[index]);
 
         var starts = root.GetComponentsInChildren<StartPoint>(includeInactive: true);
@@ -71,8 +71,10 @@ public sealed class ShippedLayoutTests
     public void Building_a_layout_again_reuses_its_meshes_so_a_restart_uploads_nothing_new()
     {
         var template = LevelLibrary.Default.Easy[0];
-        var first = new World(PlatformServices.CreateForTests(1)).Instantiate(template);
-        var again = new World(PlatformServices.CreateForTests(1)).Instantiate(template);
+        using var firstWorld = new World(PlatformServices.CreateForTests(1));
+        using var againWorld = new World(PlatformServices.CreateForTests(1));
+        var first = firstWorld.Instantiate(template);
+        var again = againWorld.Instantiate(template);
         var a = first.GetComponentsInChildren<Parkade.Engine.Rendering.MeshRenderer>(includeInactive: true);
         var b = again.GetComponentsInChildren<Parkade.Engine.Rendering.MeshRenderer>(includeInactive: true);
         Assert.Equal(a.Count, b.Count);

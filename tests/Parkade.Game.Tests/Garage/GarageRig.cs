@@ -14,7 +14,7 @@ namespace Parkade.Game.Tests.Garage;
 /// The garage and the level pages (the stand-alone scene) on a headless host, with a data folder of
 /// their own; the build list has an empty "Game" at index 2 so level loads can be watched.
 /// </summary>
-internal sealed class GarageRig : SceneDriver, IDisposable
+internal sealed class GarageRig : SceneDriver
 {
     private readonly TempFolder _folder;
     private readonly bool _ownsFolder;
@@ -37,13 +37,13 @@ internal sealed class GarageRig : SceneDriver, IDisposable
 
     public override World World { get; }
     public GameHost Host { get; }
-    public ISettingsStore Settings => World.Services.Settings;
+    public ISettingsStore Settings => World.Platform.Settings;
     public GlobalVaribles Record => SharedRecord.Of(World);
     public GarageManager Garage => World.Registry.Get<GarageManager>() ?? throw new InvalidOperationException("no garage");
     public LevelManager Levels => World.Registry.Get<LevelManager>() ?? throw new InvalidOperationException("no level manager");
     public CarData[] Cars => AllCarsDataSO.Of(World)._CarData;
     public string CarFile => _folder.File(JSON_Manager.FileName);
-    public IReadOnlyList<AnalyticsEvent> Events => World.Services.Analytics.Sent;
+    public IReadOnlyList<AnalyticsEvent> Events => World.Platform.Analytics.Sent;
 
     public void Frames(int n = 1) => Host.Run(n);
 
@@ -63,8 +63,9 @@ internal sealed class GarageRig : SceneDriver, IDisposable
 
     public TempFolder Folder => _folder;
 
-    public void Dispose()
+    public override void Dispose()
     {
+        base.Dispose();
         if (_ownsFolder) _folder.Dispose();
     }
 }

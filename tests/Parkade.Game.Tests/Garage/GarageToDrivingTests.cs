@@ -10,7 +10,7 @@ public sealed class GarageToDrivingTests
     [Fact]
     public void The_bought_car_with_the_typed_plate_is_the_car_driven_on_the_chosen_level()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         game.Settings.SetInt(PrefKeys.Cash, 2000);
         GameSetup.Register(game.World, new GameOptions());
         game.World.Scenes.LoadSceneImmediate(0);

@@ -83,7 +83,7 @@ public sealed class DataFolderTests
     [Fact]
     public void The_notice_stays_over_scene_loads_until_the_player_dismisses_it()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         game.World.Scenes.Register(new Parkade.Engine.Scenes.SceneDefinition("A", static _ => { }));
         game.World.Scenes.Register(new Parkade.Engine.Scenes.SceneDefinition("B", static _ => { }));
         game.World.Scenes.LoadSceneImmediate(0);

@@ -20,7 +20,7 @@ public sealed class KeyHintTests
             World = new World(PlatformServices.CreateForTests(1));
             Host = new GameHost(World, new HeadlessBackend(0.02f));
             FirstRunKeys.Apply(World);
-            World.Services.Settings.SetString(bindingKey, key);
+            World.Platform.Settings.SetString(bindingKey, key);
             World.Input.QueueDevice(InputDevice.Pointer);
             LevelBoot.Load(World, Host, 0, 1, GameContent.Create(World), withMenu: true);
             Host.Run(1);
@@ -54,7 +54,7 @@ public sealed class KeyHintTests
     [InlineData("G", InputDevice.Gamepad, "On a gamepad: the triggers drive, the stick steers, X is the gear")]
     public void The_tutorial_welcome_names_the_bound_gear_key(string? gearKey, InputDevice device, string line)
     {
-        var s = new TutorialScene(before: store =>
+        using var s = new TutorialScene(before: store =>
         {
             if (gearKey != null) store.SetString("Key_Gear", gearKey);
         });

@@ -29,7 +29,7 @@ internal sealed class LoopScene : SceneDriver
         fill.PrimaryFill = fill.SecondaryFill = videos;
         Host = new GameHost(World, new HeadlessBackend(Step));
         FirstRunKeys.Apply(World);
-        before?.Invoke(World.Services.Settings);
+        before?.Invoke(World.Platform.Settings);
         LevelBoot.Load(World, Host, mode, level, (content ?? GameContent.Create)(World), testAds, withMenu: true);
         Host.Run(1);
     }
@@ -59,7 +59,7 @@ internal sealed class LoopScene : SceneDriver
     public override World World { get; }
     public GameHost Host { get; }
     public GlobalVaribles Record => SharedRecord.Of(World);
-    public ISettingsStore Settings => World.Services.Settings;
+    public ISettingsStore Settings => World.Platform.Settings;
     public GameManager Gm => World.Registry.Get<GameManager>()!;
     public CarController Car => Gm.car!.GetComponent<CarController>()!;
     public MultiLevelManager? Stops => World.Registry.Get<MultiLevelManager>();

@@ -74,7 +74,7 @@ internal sealed class ReplayRig : SceneDriver
     {
         Click(ReplayBuilder.ButtonName);
         Host.Run(2);
-        Assert.True(Director is { IsReplaying: true }, $"the scene was not built for a replay: {World.Scenes.LoadCount} loads, asked {Attempt.IsReplayAsked}, playing {Attempt.IsPlaying}, log: {string.Join(" | ", World.Services.Log.Lines.TakeLast(8))}");
+        Assert.True(Director is { IsReplaying: true }, $"the scene was not built for a replay: {World.Scenes.LoadCount} loads, asked {Attempt.IsReplayAsked}, playing {Attempt.IsPlaying}, log: {string.Join(" | ", World.Platform.Log.Lines.TakeLast(8))}");
     }
 
     /// <summary>Runs the replay until every step is driven again; <paramref name="onFrame"/> sees each frame's number.</summary>

@@ -32,7 +32,7 @@ public class IconsTests
     [InlineData("Game")]
     public void Every_icon_image_of_a_scene_has_a_shape(string scene)
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         GameSetup.Register(game.World, scene == "Game"
             ? new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) }
             : new GameOptions());

@@ -23,5 +23,5 @@ public static class StartupWorld
         return new World(services);
     }
 
-    public static RecordingSettingsStore Store(this World world) => (RecordingSettingsStore)world.Services.Settings;
+    public static RecordingSettingsStore Store(this World world) => (RecordingSettingsStore)world.Platform.Settings;
 }

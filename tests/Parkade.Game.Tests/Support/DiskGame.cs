@@ -28,5 +28,9 @@ internal sealed class DiskGame : IDisposable
     public void Click(string path) =>
         Assert.Null(UiActions.Click(Assert.Single(World.FindAllByPathSuffix(path, activeOnly: true))));
 
-    public void Dispose() => Services.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        Services.Dispose();
+    }
 }

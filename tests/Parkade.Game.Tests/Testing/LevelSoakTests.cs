@@ -51,7 +51,7 @@ public sealed class LevelSoakTests
     [Fact]
     public void A_hundred_levels_in_a_row_keep_the_heap_flat_and_no_finished_level_alive()
     {
-        var game = new TestGame(seed: 4);
+        using var game = new TestGame(seed: 4);
         GameSetup.Register(game.World, new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) });
         var heap = new List<long>();
         var managers = new List<WeakReference>();
@@ -92,7 +92,7 @@ public sealed class LevelSoakTests
     [Fact]
     public void Three_hundred_loads_keep_the_heap_and_the_physics_flat_and_no_finished_level_alive()
     {
-        var game = new TestGame(seed: 4);
+        using var game = new TestGame(seed: 4);
         GameSetup.Register(game.World, new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) });
         var world = game.World;
         var heap = new long[Loads];

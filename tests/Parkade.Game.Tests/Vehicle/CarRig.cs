@@ -11,7 +11,7 @@ using Parkade.Game.Vehicle;
 namespace Parkade.Game.Tests.Vehicle;
 
 /// <summary>One catalogue car on a large flat slab, driven through the keyboard, stepped in 20 ms frames.</summary>
-internal sealed class CarRig
+internal sealed class CarRig : IDisposable
 {
     public const float Step = 0.02f;
 
@@ -29,6 +29,8 @@ internal sealed class CarRig
     }
 
     public World World { get; }
+
+    public void Dispose() => World.Dispose();
     public GameHost Host { get; }
     public GameObject Car { get; }
     public CarController Controller { get; }

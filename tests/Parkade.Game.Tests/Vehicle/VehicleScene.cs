@@ -22,14 +22,14 @@ internal sealed class VehicleScene : SceneDriver
     public const float Step = 0.02f;
 
     /// <summary>For <c>before</c>: not the first run, so no welcome panel covers the controls (and takes the keys).</summary>
-    public static void NotFirstRun(World world) => world.Services.Settings.SetInt(PrefKeys.FirstTime, 1);
+    public static void NotFirstRun(World world) => world.Platform.Settings.SetInt(PrefKeys.FirstTime, 1);
 
     public VehicleScene(int mode = 0, int level = 1, int carIndex = 0, Action<World>? before = null, float frameSeconds = Step)
     {
         World = new World(PlatformServices.CreateForTests(1));
         Host = new GameHost(World, new HeadlessBackend(frameSeconds));
         FirstRunKeys.Apply(World);
-        World.Services.Settings.SetInt(PrefKeys.CarSelected, carIndex);
+        World.Platform.Settings.SetInt(PrefKeys.CarSelected, carIndex);
         before?.Invoke(World);
         LevelBoot.Load(World, Host, mode, level, GameContent.Create(World));
         Host.Run(1);

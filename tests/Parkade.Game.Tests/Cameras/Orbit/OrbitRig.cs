@@ -8,7 +8,7 @@ using Parkade.Game.Level;
 namespace Parkade.Game.Tests.Cameras.Orbit;
 
 /// <summary>A headless world with a camera rig: the centre object and its first child, which carries the orbit and the pinch reader.</summary>
-internal sealed class OrbitRig
+internal sealed class OrbitRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
@@ -17,6 +17,8 @@ internal sealed class OrbitRig
     public readonly Transform Centre;
     public readonly garageOrbit Orbit;
     public readonly PinchZoom Pinch;
+
+    public void Dispose() => World.Dispose();
 
     public OrbitRig(float startDistance = 7f, Action<garageOrbit>? configure = null)
     {

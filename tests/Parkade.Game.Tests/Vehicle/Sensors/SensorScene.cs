@@ -15,7 +15,7 @@ namespace Parkade.Game.Tests.Vehicle.Sensors;
 /// A level of the driving scene with its car standing on open ground away from the lot, facing -Z,
 /// and walls put square across its path at a given distance from a bumper.
 /// </summary>
-internal sealed class SensorScene
+internal sealed class SensorScene : IDisposable
 {
     /// <summary>Open ground well away from the placeholder lot and its border.</summary>
     public static readonly Vector3 CarAt = new(120f, 0f, 120f);
@@ -35,6 +35,8 @@ internal sealed class SensorScene
     }
 
     public World World => S.World;
+
+    public void Dispose() => S.Dispose();
     public CarController Car => World.Registry.Get<CarController>()!;
     public ParkingSensors Sensors => World.Registry.Get<ParkingSensors>()!;
     public ParkingSensorBeeper Beeper => Sensors.GameObject.GetComponent<ParkingSensorBeeper>()!;
