@@ -19,7 +19,7 @@ internal static class PhysicsBench
 
     public static int Run(string[] args)
     {
-        var world = new World();
+        using var world = new World();
         var triggers = BuildScene(world);
         var car = BuildCar(world);
 

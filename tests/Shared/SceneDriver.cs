@@ -9,9 +9,13 @@ namespace Parkade.Testing;
 /// matches every object whose path ends with it at a '/' boundary; taps, typing and texts take the one
 /// active match, lookups the one match active or not. Anything else fails with the script runner's
 /// sentence, which lists the candidates. Scene rigs derive from it so every test addresses objects alike.
+/// A rig owns the world it drives: disposing it (<c>using</c>) ends that world.
 /// </summary>
-public abstract class SceneDriver
+public abstract class SceneDriver : IDisposable
 {
+    /// <summary>Ends the world (its physics memory freed); a rig with more to close adds to it.</summary>
+    public virtual void Dispose() => World.Dispose();
+
     /// <summary>The world whose scene is driven.</summary>
     public abstract World World { get; }
 

@@ -113,7 +113,7 @@ public sealed class TestStart
 }
 
 /// <summary>A world a test started through <see cref="TestStart"/>, with its services and host; disposing it closes the services' files.</summary>
-public sealed class StartedWorld : SceneDriver, IDisposable
+public sealed class StartedWorld : SceneDriver
 {
     internal StartedWorld(PlatformServices services, Func<World, IHostBackend>? backend, float frameSeconds)
     {
@@ -138,5 +138,10 @@ public sealed class StartedWorld : SceneDriver, IDisposable
 
     public void LoadScene(int index) => World.Scenes.LoadSceneImmediate(index);
 
-    public void Dispose() => Services.Dispose();
+    /// <summary>Ends the world (its physics memory freed at once), then closes the services' files.</summary>
+    public override void Dispose()
+    {
+        World.Dispose();
+        Services.Dispose();
+    }
 }

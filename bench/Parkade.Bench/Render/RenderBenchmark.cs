@@ -47,7 +47,7 @@ internal static class RenderBenchmark
 
     public static int Run(TextWriter output, TextWriter error, int width = 1280, int height = 720, RenderQuality quality = RenderQuality.High, bool target = false)
     {
-        var world = new World();
+        using var world = new World();
         world.Rendering.Quality = quality;
         world.Scenes.LoadSceneImmediate(StressScene.Definition);
         // The quality the window opens at decides whether it has MSAA of its own.

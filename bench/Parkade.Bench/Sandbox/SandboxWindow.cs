@@ -30,7 +30,7 @@ internal static class SandboxWindow
             }
         }
 
-        var world = new World();
+        using var world = new World();
         world.Scenes.LoadSceneImmediate(SandboxScene.Definition);
         using var backend = RaylibBackend.TryOpen(new WindowSettings { Title = "Parkade sandbox", Quality = world.Rendering.Quality }, Console.Error, world);
         if (backend == null) return 1;

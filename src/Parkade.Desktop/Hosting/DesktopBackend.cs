@@ -30,7 +30,7 @@ public static class DesktopBackend
             Quality = world.Rendering.Quality,
         };
         return DisplayPreferences.LaunchLeavesItToStore(options)
-            ? DisplayFollower.WithStored(settings, DisplayPreferences.Read(world.Services.Settings))
+            ? DisplayFollower.WithStored(settings, DisplayPreferences.Read(world.Platform.Settings))
             : settings;
     }
 }

@@ -20,7 +20,7 @@ public sealed class DisplayFollower
     {
         _active = options != null && world != null;
         if (!_active) return;
-        _stored = DisplayPreferences.Read(world!.Services.Settings);
+        _stored = DisplayPreferences.Read(world!.Platform.Settings);
         var shown = DisplayInUse.Of(world);
         _modeRequests = shown.ModeRequests;
         _sizeRequests = shown.SizeRequests;
@@ -38,7 +38,7 @@ public sealed class DisplayFollower
     public void Follow(World world)
     {
         if (!_active) return;
-        var wanted = DisplayPreferences.Read(world.Services.Settings);
+        var wanted = DisplayPreferences.Read(world.Platform.Settings);
         var shown = DisplayInUse.Of(world);
         bool mode = wanted.Fullscreen != _stored.Fullscreen || shown.ModeRequests != _modeRequests;
         bool size = wanted.SizePreset != _stored.SizePreset || shown.SizeRequests != _sizeRequests;

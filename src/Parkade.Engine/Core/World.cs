@@ -12,8 +12,15 @@ namespace Parkade.Engine.Core;
 /// <summary>
 /// One running game: its objects, time, scenes, physics, input, UI, rendering settings and services.
 /// Nothing here is static, so tests may run several worlds side by side.
+/// <para>
+/// Lifetime: whoever makes a world owns it and disposes it when the run is over (a host at shutdown,
+/// a test or a bench with <c>using</c>). <see cref="Dispose"/> frees the physics engine's native
+/// memory (about 2 MB once a body has been made) at once instead of at some later collection; after
+/// it the world runs no more frames. Disposing does not tear the scene down (no <c>OnDestroy</c> runs)
+/// and does not close <see cref="Platform"/>: those belong to whoever passed them in.
+/// </para>
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -24,7 +31,7 @@ public sealed class World
     private int _deferWake;
     private bool _componentsRemoved;
 
-    public World(PlatformServices? services = null)
+    public World(PlatformServices? platform = null)
     {
         Time = new GameTime();
         TimedCalls = new TimedCalls(Time);
@@ -35,7 +42,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
         Audio = new AudioRegistry();
-        Services = services ?? PlatformServices.CreateForTests();
+        Platform = platform ?? PlatformServices.CreateForTests();
         _current = this;
     }
 
@@ -48,13 +55,20 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public UiSystem UI { get; }
     public AudioRegistry Audio { get; }
-    /// <summary>Settings store, device, clock, random, debug log and analytics of this run.</summary>
-    public PlatformServices Services { get; }
+    /// <summary>
+    /// What the machine and the run provide: settings store, device, clock, random, debug log and
+    /// analytics. Given at creation and the same for the world's whole life; not the game's managers,
+    /// which are in <see cref="Registry"/>.
+    /// </summary>
+    public PlatformServices Platform { get; }
 
     public IReadOnlyList<GameObject> Objects => _objects;
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>The game's services and managers of this world, found by type.</summary>
+    /// <summary>
+    /// The game's own managers and shared records of this world, one per type, registered as they wake
+    /// (<c>GameManager</c>, the wallet ...); not the machine's services, which are in <see cref="Platform"/>.
+    /// </summary>
     public ServiceRegistry Registry { get; } = new();
 
     /// <summary>
@@ -433,10 +447,24 @@ public sealed class World
     /// </summary>
     public void Frame(float unscaledDeltaSeconds)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         InFrame = true;
         _current = this;
         try { RunFrame(unscaledDeltaSeconds); }
         finally { InFrame = false; }
+    }
+
+    /// <summary>True once <see cref="Dispose"/> has run: the world runs no more frames.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Ends this world's life: frees the physics engine's native memory. Twice is harmless.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        if (InFrame) throw new InvalidOperationException("World.Dispose was called from inside the world's own frame; its owner disposes it after the last frame.");
+        IsDisposed = true;
+        Physics.Dispose();
+        if (ReferenceEquals(_current, this)) _current = null;
     }
 
     /// <summary>True while a frame is running (between frames the host feeds input).</summary>
@@ -473,7 +501,7 @@ public sealed class World
     {
         ProcessDestroyQueue();
         Scenes.ProcessPendingLoad();
-        Services.Settings.SaveIfDirty();
+        Platform.Settings.SaveIfDirty();
         Audio.Advance(Time.UnscaledDeltaTime);
         Input.EndFrame();
     }

@@ -70,7 +70,7 @@ public static class DisplayPreferences
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        var choice = Read(world.Services.Settings);
+        var choice = Read(world.Platform.Settings);
         bool stored = LaunchLeavesItToStore(options);
         int width = stored ? choice.Width : options.Width, height = stored ? choice.Height : options.Height;
         world.Input.ScreenWidth = width;

@@ -49,7 +49,7 @@ public sealed class GameHost
         Backend.Present(World);
         FramesRun++;
         for (int i = 0; i < _drivers.Count; i++) _drivers[i].AfterFrame(this);
-        return !StopRequested && !Backend.CloseRequested && !World.Services.Device.QuitRequested;
+        return !StopRequested && !Backend.CloseRequested && !World.Platform.Device.QuitRequested;
     }
 
     /// <summary>Runs up to <paramref name="frames"/> frames (or until stopped when null).</summary>

@@ -27,11 +27,36 @@ public sealed partial class PhysicsWorld
     /// <summary>The world this physics belongs to.</summary>
     internal Core.World Owner { get; }
 
-    // The engine keeps about 2 MB of native memory per world and has no finalizer: made on first use,
-    // freed when this world is collected (many worlds come and go in tests).
-    ~PhysicsWorld() => _jitter?.Dispose();
+    private bool _disposed;
 
-    private Jitter2.World Jitter => _jitter ??= new Jitter2.World
+    // The engine keeps about 2 MB of native memory per world and has no finalizer of its own: made on
+    // first use, freed by the owning world's Dispose. The finalizer is only the safety net for a world
+    // its owner forgot; a debug build says so, since that memory then waits for a collection.
+    ~PhysicsWorld()
+    {
+        if (_jitter == null) return;
+#if DEBUG
+        System.Diagnostics.Debug.WriteLine("PhysicsWorld: a World holding physics was never disposed; its native memory is freed by the finalizer.");
+#endif
+        _jitter.Dispose();
+    }
+
+    /// <summary>Frees the engine's native memory; called once by <see cref="Core.World.Dispose"/>.</summary>
+    internal void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        var jitter = _jitter;
+        _jitter = null;
+        jitter?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // After Dispose the engine's memory is gone: a late use must fail plainly, not make a new engine
+    // behind the owner's back or touch freed memory.
+    private Jitter2.World Jitter => _disposed
+        ? throw new ObjectDisposedException(nameof(PhysicsWorld), "The physics of a world was used after the world was disposed.")
+        : _jitter ??= new Jitter2.World
     {
         SolveMode = SolveMode.Deterministic,
         Gravity = _gravity,

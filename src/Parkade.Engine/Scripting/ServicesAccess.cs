@@ -8,18 +8,18 @@ internal static class ServicesAccess
 {
     public static void SetPref(World world, string key, SettingValue value)
     {
-        var settings = world.Services.Settings;
+        var settings = world.Platform.Settings;
         // Each key holds one kind of value, so a change of kind replaces the key.
         if (settings.HasKey(key)) settings.DeleteKey(key);
         if (value.IsString) settings.SetString(key, value.String);
         else settings.SetInt(key, value.Int);
     }
 
-    public static void DeletePref(World world, string key) => world.Services.Settings.DeleteKey(key);
+    public static void DeletePref(World world, string key) => world.Platform.Settings.DeleteKey(key);
 
     public static bool TryGetPref(World world, string key, out SettingValue value)
     {
-        foreach (var (k, v) in world.Services.Settings.Entries)
+        foreach (var (k, v) in world.Platform.Settings.Entries)
         {
             if (k != key) continue;
             value = v;
@@ -29,16 +29,16 @@ internal static class ServicesAccess
         return false;
     }
 
-    public static IEnumerable<KeyValuePair<string, SettingValue>> Prefs(World world) => world.Services.Settings.Entries;
+    public static IEnumerable<KeyValuePair<string, SettingValue>> Prefs(World world) => world.Platform.Settings.Entries;
 
-    public static void ShiftClock(World world, TimeSpan by) => world.Services.Clock.Shift(by);
+    public static void ShiftClock(World world, TimeSpan by) => world.Platform.Clock.Shift(by);
 
-    public static void SetClock(World world, DateTime now) => world.Services.Clock.Set(now);
+    public static void SetClock(World world, DateTime now) => world.Platform.Clock.Set(now);
 
     public static void SetNetwork(World world, bool reachable) =>
-        world.Services.Device.Reachability = reachable ? NetworkReachability.ReachableViaLocalArea : NetworkReachability.NotReachable;
+        world.Platform.Device.Reachability = reachable ? NetworkReachability.ReachableViaLocalArea : NetworkReachability.NotReachable;
 
-    public static IReadOnlyList<AnalyticsEvent> Events(World world) => world.Services.Analytics.Sent;
+    public static IReadOnlyList<AnalyticsEvent> Events(World world) => world.Platform.Analytics.Sent;
 
-    public static IReadOnlyList<string> LogLines(World world) => world.Services.Log.Lines;
+    public static IReadOnlyList<string> LogLines(World world) => world.Platform.Log.Lines;
 }

@@ -109,7 +109,7 @@ public sealed partial class AdsManager
         public void OnInitializationComplete() => ads.OnMainThread(ads.LoadSecondaryVideoAd);
 
         public void OnInitializationFailed(InitializationError error, string message) =>
-            ads.OnMainThread(() => ads.World.Services.Log.Log(SecondaryInitFailedText + error + " - " + message));
+            ads.OnMainThread(() => ads.World.Platform.Log.Log(SecondaryInitFailedText + error + " - " + message));
 
         public void OnAdsAdLoaded(string placementId)
         {

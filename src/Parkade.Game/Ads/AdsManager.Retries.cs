@@ -38,7 +38,7 @@ public sealed partial class AdsManager
         {
             if (!_retries[i].TakeDue(_clock)) continue;
             // Out of reach, the try is not made: it is as good as failed.
-            if (!World.Services.Device.IsNetworkReachable) LoadFailed((AdSlot)i);
+            if (!World.Platform.Device.IsNetworkReachable) LoadFailed((AdSlot)i);
             else Reload((AdSlot)i);
         }
     }

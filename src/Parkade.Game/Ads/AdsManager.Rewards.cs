@@ -16,7 +16,7 @@ public sealed partial class AdsManager
         var code = (RewardCode)_globalVaribles.rewardNumber;
         bool paid;
         // Everything one payout stores (coins, unlocks, a car's videos in the car data file) is one commit.
-        using (World.Services.Settings.Batch())
+        using (World.Platform.Settings.Batch())
             paid = Pay(code);
         if (!paid) return;
         World.Registry.Get<Game_Analytics>()?.SendCustomEvent(RewardPayouts.Find(code)!.Event);
@@ -41,7 +41,7 @@ public sealed partial class AdsManager
     {
         if (manager == null || manager is Engine.Core.Component { IsDestroyed: true })
         {
-            World.Services.Log.Log($"AdsManager.DelayedReward: reward {(int)code} ({code}) was earned but no {typeof(T).Name} is running to pay it; nothing is paid.");
+            World.Platform.Log.Log($"AdsManager.DelayedReward: reward {(int)code} ({code}) was earned but no {typeof(T).Name} is running to pay it; nothing is paid.");
             return false;
         }
         payout(manager);

@@ -115,7 +115,7 @@ public sealed partial class AdsManager : Component
             Wallet.Of(World).Set(TestCash);
         }
 
-        World.Services.Device.KeepAwake = true;
+        World.Platform.Device.KeepAwake = true;
         CheckInternetAndInitialize();
     }
 
@@ -139,7 +139,7 @@ public sealed partial class AdsManager : Component
 
     public void CheckInternetAndInitialize()
     {
-        if (!World.Services.Device.IsNetworkReachable) return;
+        if (!World.Platform.Device.IsNetworkReachable) return;
         try
         {
             if (!isAdsInitialize)
@@ -378,7 +378,7 @@ public sealed partial class AdsManager : Component
     }
 
     private void NetworkFailed(string operation, AdNetworkException e) =>
-        World.Services.Log.Log($"AdsManager.{operation}: the ad network failed ({e.Message}); carrying on without it.");
+        World.Platform.Log.Log($"AdsManager.{operation}: the ad network failed ({e.Message}); carrying on without it.");
 
     /// <summary>When the orchestrator goes: every ad object is let go of and destroyed, the shared video only let go of.</summary>
     private void ReleaseAds()

@@ -16,13 +16,15 @@ public sealed class Game_Analytics : Component
     private readonly Dictionary<string, object?> _params = new(2);
 
 
-    private IAnalyticsClient Client => World.Services.Analytics;
+    private IAnalyticsClient Client => World.Platform.Analytics;
 
     // A level played for show (Show me) reports nothing.
     private bool Silent => Level.UncountedRun.IsOn(World);
 
     protected override void Start()
     {
+        // A second orchestrator removes itself on the frame it wakes; its sender must not stand in for the first's.
+        if (GameObject.DestroyPending) return;
         World.Registry.Register(this);
         var ads = World.Registry.Get<AdsManager>();
         int version = ads != null ? ads._globalVaribles.VersionCode : 0;
@@ -38,7 +40,7 @@ public sealed class Game_Analytics : Component
     public void SendCustomEvent(string eventName)
     {
         if (Silent) return;
-        World.Services.Log.Log(eventName);
+        World.Platform.Log.Log(eventName);
         Client.SendCustom(eventName);
     }
 

@@ -113,7 +113,7 @@ public sealed class garageOrbit : Component
 
         DrivingControls.HideLookAroundHint(World);
         // The player's look speed and invert choice scale the drag (1 and upright unless changed).
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
         float rate = DragRate * Options.PlayerOptions.LookScale(store);
         velocityX += touch.DeltaPosition.X * rate;
         // Screen y grows downwards; the turn rate counts upward drags as positive.

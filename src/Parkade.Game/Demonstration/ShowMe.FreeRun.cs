@@ -32,7 +32,7 @@ public sealed partial class ShowMe
         var car = gm.car != null && !gm.car.IsDestroyed ? gm.car.GetComponentInChildren<CarController>() : null;
         if (lot == null || car == null || car.RBody == null || run.startpoint == null)
         {
-            World.Services.Log.Log($"Show me on '{run.GameObject.Path}': the run has no lot file, started car or start to drive from; nothing is shown.");
+            World.Platform.Log.Log($"Show me on '{run.GameObject.Path}': the run has no lot file, started car or start to drive from; nothing is shown.");
             return;
         }
         // From the pause panel: the panel closes and time runs again, with the run's clock held from here on.

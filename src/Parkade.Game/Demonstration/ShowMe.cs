@@ -210,7 +210,7 @@ public sealed partial class ShowMe : Component
             string what = end == ShowMeEnd.TimedOut
                 ? string.Format(CultureInfo.InvariantCulture, "the route was not driven within {0:0} s", TimeLimit)
                 : "the route driver could not drive the route";
-            World.Services.Log.Log($"Show me on '{LevelName()}': {what}; the car is given back to the player ({why ?? "no detail"}).");
+            World.Platform.Log.Log($"Show me on '{LevelName()}': {what}; the car is given back to the player ({why ?? "no detail"}).");
         }
         int reached = _driver != null && !_driver.IsDestroyed ? _driver.Watch.Spots.Count : 0;
         if (_inFreeRun) reached = _driver is { State: AutopilotState.Arrived } ? 1 : 0;

@@ -58,7 +58,7 @@ public sealed class ConfettiBurst : Component
     protected override void OnEnable()
     {
         if (_pieces.Length == 0) return;
-        var random = World.Services.Random;
+        var random = World.Platform.Random;
         for (int i = 0; i < _pieces.Length; i++)
         {
             float a = random.Range(0f, MathF.PI * 2f);

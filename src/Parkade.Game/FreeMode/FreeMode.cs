@@ -194,7 +194,7 @@ public sealed partial class FreeMode : Component
     {
         if (isTimeUp || Level.UncountedRun.IsOn(World)) return;
         int r;
-        do { r = World.Services.Random.Range(0, totalPositions - 1); } while (r == prevPos);
+        do { r = World.Platform.Random.Range(0, totalPositions - 1); } while (r == prevPos);
 
         MoveTo(ConfettiParticle, Positions[prevPos]);
         prevPos = r;
@@ -238,7 +238,7 @@ public sealed partial class FreeMode : Component
     {
         if (Clock == null || CollectablePositions.Count == 0) return;
         int places = Math.Min(ClockPlacesUsed, CollectablePositions.Count);
-        int k = World.Services.Random.Range(0, places);
+        int k = World.Platform.Random.Range(0, places);
         if (Near(CollectablePositions[k].Position, car))
         {
             // Drawn again among the places clear of the car; a draw that was clear is kept as it was,
@@ -248,7 +248,7 @@ public sealed partial class FreeMode : Component
                 if (!Near(CollectablePositions[i].Position, car)) clear++;
             if (clear > 0)
             {
-                int pick = World.Services.Random.Range(0, clear);
+                int pick = World.Platform.Random.Range(0, clear);
                 for (int i = 0; i < places; i++)
                 {
                     if (Near(CollectablePositions[i].Position, car)) continue;

@@ -13,7 +13,7 @@ public sealed partial class GarageManager
     /// <summary>Opening the paint screen: the colour that leaving it fits is the car's own, until an owned one is chosen.</summary>
     public void GetCurrentEquipColor()
     {
-        EquipedColor = World.Services.Settings.GetInt(PrefKeys.ColorOfCar(index));
+        EquipedColor = World.Platform.Settings.GetInt(PrefKeys.ColorOfCar(index));
         // Nothing previewed yet: the car wears the fitted colour.
         currentColor = EquipedColor;
         MenuCalls.PlayClick(World);
@@ -44,10 +44,10 @@ public sealed partial class GarageManager
         var color = _CarColors[currentColor];
         bool bought;
         // The coins and the owned colour are one write of the settings.
-        using (World.Services.Settings.Batch())
+        using (World.Platform.Settings.Batch())
         {
             bought = wallet.TrySpend(color.price);
-            if (bought) GarageKeys.OwnedColor(World.Services.Settings, currentColor).Set(1);
+            if (bought) GarageKeys.OwnedColor(World.Platform.Settings, currentColor).Set(1);
         }
         if (bought)
         {
@@ -68,7 +68,7 @@ public sealed partial class GarageManager
     {
         MenuCalls.PlayBackClick(World);
         Paint(index, EquipedColor);
-        GarageKeys.FittedColor(World.Services.Settings, index).Set(EquipedColor);
+        GarageKeys.FittedColor(World.Platform.Settings, index).Set(EquipedColor);
     }
 
     /// <summary>The purchase dialogue as a notice: the message without the Buy button; closing it brings the button back.</summary>

@@ -16,7 +16,7 @@ public sealed partial class GarageManager
     {
         MenuCalls.PlayClick(World);
         World.Registry.Get<CameraChanger>()?.ChangeCameraPosition(CameraChanger.RimView);
-        EquipedRim = CurrentRim = World.Services.Settings.GetInt(PrefKeys.RimOfCar(index));
+        EquipedRim = CurrentRim = World.Platform.Settings.GetInt(PrefKeys.RimOfCar(index));
         if (CurrentRim < 0 || CurrentRim >= Shown.CarRimObjects.Length) EquipedRim = CurrentRim = 0;
     }
 
@@ -47,10 +47,10 @@ public sealed partial class GarageManager
         var rim = _CarRims[CurrentRim];
         bool bought;
         // The coins and the owned rim set are one write of the settings.
-        using (World.Services.Settings.Batch())
+        using (World.Platform.Settings.Batch())
         {
             bought = wallet.TrySpend(rim.price);
-            if (bought) GarageKeys.OwnedRim(World.Services.Settings, CurrentRim).Set(1);
+            if (bought) GarageKeys.OwnedRim(World.Platform.Settings, CurrentRim).Set(1);
         }
         if (!bought)
         {
@@ -74,6 +74,6 @@ public sealed partial class GarageManager
         var sets = Shown.CarRimObjects;
         sets[CurrentRim].SetActive(false);
         sets[EquipedRim].SetActive(true);
-        GarageKeys.FittedRim(World.Services.Settings, index).Set(EquipedRim);
+        GarageKeys.FittedRim(World.Platform.Settings, index).Set(EquipedRim);
     }
 }

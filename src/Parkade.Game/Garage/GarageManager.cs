@@ -69,7 +69,7 @@ public sealed partial class GarageManager : Component
     {
         if (_cars.Count == 0)
             throw new InvalidOperationException($"GarageManager on '{GameObject.Path}' has no cars in _cars.");
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
 
         index = SelectedCar.Of(World).Index(_cars.Count, this);
         for (int i = 0; i < _cars.Count; i++) _cars[i].car.SetActive(i == index);
@@ -170,12 +170,12 @@ public sealed partial class GarageManager : Component
         var wallet = Wallet.Of(World);
         var carFile = World.Registry.Get<JSON_Manager>();
         bool bought;
-        using (World.Services.Settings.Batch())
+        using (World.Platform.Settings.Batch())
         {
             bought = wallet.TrySpend(Shown.carData.Price);
             if (bought) Shown.carData.IsUnlocked = true;
             if (carFile == null)
-                World.Services.Log.Log($"GarageManager on '{GameObject.Path}': no JSON_Manager in the scene; car {index} is not saved to {JSON_Manager.FileName}.");
+                World.Platform.Log.Log($"GarageManager on '{GameObject.Path}': no JSON_Manager in the scene; car {index} is not saved to {JSON_Manager.FileName}.");
             else
                 carFile.SaveIntoJson();
             if (bought) SelectedCar.Of(World).Select(index);
@@ -217,7 +217,7 @@ public sealed partial class GarageManager : Component
         Shown.FrontNumberPLate.Text = plate;
         Shown.BackNumberPLate.Text = plate;
         NumberPlateText = plate;
-        NumberPlate.Store(World.Services.Settings, plate);
+        NumberPlate.Store(World.Platform.Settings, plate);
     }
 
     public void SetNumberPlateOfCar()
@@ -228,7 +228,7 @@ public sealed partial class GarageManager : Component
 
     public void CheckForColorLocks()
     {
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
         for (int k = GarageStock.FreeColors; k < _CarColors.Length; k++)
         {
             if (store.GetInt(PrefKeys.Color(k)) != 1) continue;
@@ -239,7 +239,7 @@ public sealed partial class GarageManager : Component
 
     public void CheckForRimLocks()
     {
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
         for (int k = GarageStock.FreeRims; k < _CarRims.Length; k++)
         {
             if (store.GetInt(PrefKeys.Rim(k)) != 1) continue;
@@ -275,7 +275,7 @@ public sealed partial class GarageManager : Component
     {
         if (color < 0 || color >= _CarColors.Length)
         {
-            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': colour {color} for car {car} is outside the colours 0..{_CarColors.Length - 1}; the car keeps its paint.");
+            World.Platform.Log.Log($"GarageManager on '{GameObject.Path}': colour {color} for car {car} is outside the colours 0..{_CarColors.Length - 1}; the car keeps its paint.");
             return;
         }
         var paint = BodyPaint(car);
@@ -300,7 +300,7 @@ public sealed partial class GarageManager : Component
         if (sets.Length == 0) return;
         if (rim < 0 || rim >= sets.Length)
         {
-            World.Services.Log.Log($"GarageManager on '{GameObject.Path}': \"{PrefKeys.RimOfCar(car)}\" holds {rim}, outside the rim sets 0..{sets.Length - 1}; fitting rim 0.");
+            World.Platform.Log.Log($"GarageManager on '{GameObject.Path}': \"{PrefKeys.RimOfCar(car)}\" holds {rim}, outside the rim sets 0..{sets.Length - 1}; fitting rim 0.");
             rim = 0;
         }
         for (int k = 0; k < sets.Length; k++)

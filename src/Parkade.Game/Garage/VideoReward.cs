@@ -73,7 +73,7 @@ public sealed class VideoReward : Component
             return;
         }
         var menu = World.Registry.Get<MenuManager>();
-        menu?.ShowSorryMessage(World.Services.Device.IsNetworkReachable ? VideoNotAvailable : NoInternet);
+        menu?.ShowSorryMessage(World.Platform.Device.IsNetworkReachable ? VideoNotAvailable : NoInternet);
     }
 
     /// <summary>Called by the orchestrator's payout of a car video, on the main thread.</summary>

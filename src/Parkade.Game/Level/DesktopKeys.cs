@@ -30,7 +30,7 @@ public sealed class DesktopKeys : Component
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus && Options.PlayerOptions.PauseOnFocusLoss(World.Services.Settings)) _focusLost = true;
+        if (!hasFocus && Options.PlayerOptions.PauseOnFocusLoss(World.Platform.Settings)) _focusLost = true;
     }
 
     protected override void Update()

@@ -37,7 +37,7 @@ public sealed class FallGuard : Component
             body.AngularVelocity = Vector3.Zero;
         }
         Rescues++;
-        World.Services.Log.Log(string.Format(CultureInfo.InvariantCulture,
+        World.Platform.Log.Log(string.Format(CultureInfo.InvariantCulture,
             "The car fell under the lot (y = {0:0.#}) and was put back on '{1}' at rest", y, back.GameObject.Name));
     }
 }

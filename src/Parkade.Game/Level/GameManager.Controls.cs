@@ -129,7 +129,7 @@ public sealed partial class GameManager
 
     public void ButtonClickSounds() => World.Registry.Get<AudioManager>()?.PlayButtonClick();
 
-    public void SisterGameReferrer() => World.Services.Device.OpenUrl(SisterGameUrl);
+    public void SisterGameReferrer() => World.Platform.Device.OpenUrl(SisterGameUrl);
 
     /// <summary>Reverse lights on exactly while reversing; the free-mode camera target moves to the other end of the car.</summary>
     private void FlipCarParts(bool reversing)

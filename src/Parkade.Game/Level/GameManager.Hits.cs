@@ -175,7 +175,7 @@ public sealed partial class GameManager
         _hazardFlash.Stop();
         var renderer = Temp_col != null && !Temp_col.IsDestroyed ? Temp_col.GetComponent<MeshRenderer>() : null;
         if (renderer != null && Dummy_Material != null) renderer.Material = Dummy_Material;
-        else if (Temp_col != null) World.Services.Log.Log($"GameManager: the hazard '{Temp_col.Path}' that ended the attempt has no mesh renderer to flash.");
+        else if (Temp_col != null) World.Platform.Log.Log($"GameManager: the hazard '{Temp_col.Path}' that ended the attempt has no mesh renderer to flash.");
 
         Invoke(ChangeColor, FlashInterval);
     }

@@ -27,7 +27,7 @@ public sealed partial class GameManager
         var stops = World.Registry.Get<MultiLevelManager>();
         if (stops == null)
         {
-            World.Services.Log.Log($"GameManager: the car '{PCar.Path}' parked but the layout '{lvl?.Path}' has no MultiLevelManager.");
+            World.Platform.Log.Log($"GameManager: the car '{PCar.Path}' parked but the layout '{lvl?.Path}' has no MultiLevelManager.");
             return;
         }
         stops.NoOfCarsParked += 1;
@@ -61,7 +61,7 @@ public sealed partial class GameManager
             CongratesPanel.SetActive(true);
             var line = CongratesPanel.GetComponentInChildren<Text>();
             if (line != null && CongratesText.Length > 0)
-                line.Value = CongratesText[World.Services.Random.Range(0, CongratesText.Length)];
+                line.Value = CongratesText[World.Platform.Random.Range(0, CongratesText.Length)];
         }
 
         ControlsPanel?.SetActive(false);
@@ -96,7 +96,7 @@ public sealed partial class GameManager
         if (CashEarned != null) CashEarned.Value = reward.ToString(CultureInfo.InvariantCulture);
         // The coins and the unlocks are one commit: a crash between them must not pay without opening
         // the next level, or open it unpaid.
-        using (World.Services.Settings.Batch())
+        using (World.Platform.Settings.Batch())
         {
             Wallet.Of(World).Add(LevelReward);
             CompletePanel?.SetActive(true);
@@ -188,7 +188,7 @@ public sealed partial class GameManager
 
         if (mode.HasLevels())
         {
-            if (CurrentLevel == World.Services.Settings.GetInt(mode.UnlockKey())) SkipLevel_btn?.SetActive(CheckForRewardedVideo());
+            if (CurrentLevel == World.Platform.Settings.GetInt(mode.UnlockKey())) SkipLevel_btn?.SetActive(CheckForRewardedVideo());
             World.Registry.Get<Game_Analytics>()?.LevelFailedEvent(LevelName());
         }
         else

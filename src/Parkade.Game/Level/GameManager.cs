@@ -139,7 +139,7 @@ public sealed partial class GameManager : Component
 
     protected override void Start()
     {
-        int weather = World.Services.Random.Range(0, 2);
+        int weather = World.Platform.Random.Range(0, 2);
         _globalVaribles.weather = LastAttempt.Of(World).ReplayStart?.Weather ?? weather;
 
         car = SpawnCar();
@@ -225,7 +225,7 @@ public sealed partial class GameManager : Component
     {
         if (PlayerCars.Count == 0)
         {
-            World.Services.Log.Log($"GameManager on '{GameObject.Path}': PlayerCars is empty; no car to spawn.");
+            World.Platform.Log.Log($"GameManager on '{GameObject.Path}': PlayerCars is empty; no car to spawn.");
             return car;
         }
         return World.Instantiate(PlayerCars[carIndex], CarsParent);
@@ -244,14 +244,14 @@ public sealed partial class GameManager : Component
         {
             if (CurrentLevel < 1 || CurrentLevel > layouts.Count)
             {
-                World.Services.Log.Log($"GameManager on '{GameObject.Path}': level {CurrentLevel} of {modetext} is outside the {layouts.Count} layouts; playing level 1.");
+                World.Platform.Log.Log($"GameManager on '{GameObject.Path}': level {CurrentLevel} of {modetext} is outside the {layouts.Count} layouts; playing level 1.");
                 CurrentLevel = 1;
             }
             lvl = World.Instantiate(layouts[CurrentLevel - 1]);
         }
         else
         {
-            World.Services.Log.Log($"GameManager on '{GameObject.Path}': no {modetext} layouts; the level is empty.");
+            World.Platform.Log.Log($"GameManager on '{GameObject.Path}': no {modetext} layouts; the level is empty.");
         }
 
         MainCamera?.SetActive(true);
@@ -287,7 +287,7 @@ public sealed partial class GameManager : Component
         var start = lvl?.GetComponentInChildren<StartPoint>();
         if (start == null)
         {
-            if (lvl != null) World.Services.Log.Log($"GameManager: layout '{lvl.Path}' has no StartPoint; the car stays where it was spawned.");
+            if (lvl != null) World.Platform.Log.Log($"GameManager: layout '{lvl.Path}' has no StartPoint; the car stays where it was spawned.");
             return;
         }
         RespawnPoint = start.Transform;

@@ -38,7 +38,7 @@ public sealed class DesktopSettingsMenu : Component
         if (DisplayInUse.Of(World).Version != _shownVersion) Refresh();
     }
 
-    private DisplayChoice Display => DisplayPreferences.Read(World.Services.Settings);
+    private DisplayChoice Display => DisplayPreferences.Read(World.Platform.Settings);
 
     public void SetFullscreen(bool on)
     {
@@ -91,7 +91,7 @@ public sealed class DesktopSettingsMenu : Component
 
     private void Store(DisplayChoice choice)
     {
-        DisplayPreferences.Write(World.Services.Settings, choice);
+        DisplayPreferences.Write(World.Platform.Settings, choice);
         Refresh();
     }
 
@@ -112,11 +112,11 @@ public sealed class DesktopSettingsMenu : Component
         }
         Light(VSync, d.VSync ? 0 : 1);
         Light(FrameCaps, DisplayPreferences.FrameCapIndex(d.FrameCap));
-        Light(FocusPause, PlayerOptions.PauseOnFocusLoss(World.Services.Settings) ? 0 : 1);
-        int volume = PlayerOptions.MasterVolume(World.Services.Settings);
+        Light(FocusPause, PlayerOptions.PauseOnFocusLoss(World.Platform.Settings) ? 0 : 1);
+        int volume = PlayerOptions.MasterVolume(World.Platform.Settings);
         Volume?.SetValueWithoutNotify(volume);
         if (VolumeText != null) VolumeText.Value = volume + "%";
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
         int look = PlayerOptions.LookSensitivity(store);
         LookSpeed?.SetValueWithoutNotify(LookSpeedScale.StopOf(look));
         if (LookText != null) LookText.Value = look + "%";

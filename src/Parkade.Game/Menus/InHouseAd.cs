@@ -40,5 +40,5 @@ public sealed class InHouseAd : Component
     }
 
     /// <summary>The device opens plain web addresses only and logs any other.</summary>
-    public void OpenLink() => World.Services.Device.OpenUrl(Ads[CurrentIndex].link);
+    public void OpenLink() => World.Platform.Device.OpenUrl(Ads[CurrentIndex].link);
 }

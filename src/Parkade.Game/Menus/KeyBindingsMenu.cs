@@ -48,7 +48,7 @@ public sealed class KeyBindingsMenu : Component
     public void ResetToDefaults()
     {
         EndCapture();
-        Bindings.ResetToDefaults(World.Services.Settings);
+        Bindings.ResetToDefaults(World.Platform.Settings);
         Refresh();
         Say("Keys back to their defaults.");
     }
@@ -69,7 +69,7 @@ public sealed class KeyBindingsMenu : Component
         for (var k = Key.None + 1; k <= Key.PageDown; k++)
         {
             if (!input.GetKeyDown(k)) continue;
-            var refusal = Bindings.TryBind(World.Services.Settings, action, k);
+            var refusal = Bindings.TryBind(World.Platform.Settings, action, k);
             _capturing = null;
             _releaseCapture = true;
             Refresh();

@@ -74,7 +74,6 @@ public sealed class LevelManager : Component
 
     protected override void Start()
     {
-        World.Registry.Register(this);
         if (TotalButtons <= 0 || LevelButtons.Length != TotalButtons)
             throw new InvalidOperationException(
                 $"LevelManager on '{GameObject.Path}': TotalButtons is {TotalButtons} but LevelButtons holds {LevelButtons.Length}; they must match and be at least 1.");
@@ -89,7 +88,7 @@ public sealed class LevelManager : Component
 
     public void CheckModesLocks()
     {
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
         MeduimModesLock?.SetActive(store.GetInt(GlobalVaribles.Modes.Medium.UnlockKey()) == 0);
         HardModesLock?.SetActive(store.GetInt(GlobalVaribles.Modes.Hard.UnlockKey()) == 0);
     }
@@ -263,6 +262,6 @@ public sealed class LevelManager : Component
     public void ShowTip()
     {
         if (TipText == null || Tips.Count == 0) return;
-        TipText.Value = Tips[World.Services.Random.Range(0, Tips.Count)];
+        TipText.Value = Tips[World.Platform.Random.Range(0, Tips.Count)];
     }
 }

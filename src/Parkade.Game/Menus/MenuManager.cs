@@ -69,7 +69,7 @@ public sealed class MenuManager : Component
 
     protected override void Start()
     {
-        var settings = World.Services.Settings;
+        var settings = World.Platform.Settings;
         _globalVaribles.Scene = 1;
         var sound = SoundChoice.Of(World);
         ToggleMusic(sound.Music.Value == 1);
@@ -213,14 +213,14 @@ public sealed class MenuManager : Component
         ads.ShowSmallBanner();
     }
 
-    public void Quit() => World.Services.Device.Quit();
+    public void Quit() => World.Platform.Device.Quit();
 
     // The device opens only plain web addresses and logs any other it is given.
-    public void RateUs() => World.Services.Device.OpenUrl(StoreLinks.RateUs);
+    public void RateUs() => World.Platform.Device.OpenUrl(StoreLinks.RateUs);
 
-    public void MoreByUs() => World.Services.Device.OpenUrl(StoreLinks.MoreByUs);
+    public void MoreByUs() => World.Platform.Device.OpenUrl(StoreLinks.MoreByUs);
 
-    public void SisterGamePage() => World.Services.Device.OpenUrl(StoreLinks.SisterGame);
+    public void SisterGamePage() => World.Platform.Device.OpenUrl(StoreLinks.SisterGame);
 
     public bool CheckForRewardedVideo() => Ads?.isRewardedAvailable() ?? false;
 

@@ -14,7 +14,7 @@ public sealed class ParkingSensorsSetting : Component
     public Button? On;
     public Button? Off;
 
-    protected override void OnEnable() => Show(SensorWarning.IsOn(World.Services.Settings));
+    protected override void OnEnable() => Show(SensorWarning.IsOn(World.Platform.Settings));
 
     public void Set(bool on)
     {

@@ -59,7 +59,7 @@ public sealed class RateUsScript : Component
 
         if (index >= FirstStoreStar)
         {
-            World.Services.Device.OpenUrl(StoreLinks.RateUs);
+            World.Platform.Device.OpenUrl(StoreLinks.RateUs);
             if (ThanksText != null) ThanksText.Value = "";
             fous = true;
         }

@@ -62,7 +62,7 @@ public sealed class Tutorial : Component
     {
         if (StepNo >= Buttons.Length)
         {
-            World.Services.Log.Log($"Tutorial on '{GameObject.Path}': step {StepNo + 1} has no control (Buttons holds {Buttons.Length}).");
+            World.Platform.Log.Log($"Tutorial on '{GameObject.Path}': step {StepNo + 1} has no control (Buttons holds {Buttons.Length}).");
             return;
         }
         // From the fifth control on the hand is moved but not shown again.

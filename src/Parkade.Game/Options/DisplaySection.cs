@@ -18,14 +18,14 @@ public sealed class DisplaySection : IStateReportSection
 
     public bool IsPresent(World world)
     {
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         return store.HasKey(DisplayPreferences.FullscreenKey) || store.HasKey(DisplayPreferences.SizeKey)
             || store.HasKey(DisplayPreferences.VSyncKey) || store.HasKey(DisplayPreferences.FrameCapKey);
     }
 
     public void Write(Utf8JsonWriter writer, World world)
     {
-        var choice = DisplayPreferences.Read(world.Services.Settings);
+        var choice = DisplayPreferences.Read(world.Platform.Settings);
         writer.WriteStartObject();
         writer.WriteNumber("width", world.Input.ScreenWidth);
         writer.WriteNumber("height", world.Input.ScreenHeight);

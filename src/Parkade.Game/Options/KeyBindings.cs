@@ -55,7 +55,7 @@ public sealed class KeyBindings
         // Read every physics step: no delegate per call.
         var bindings = world.Registry.Get<KeyBindings>();
         if (bindings != null) return bindings;
-        bindings = Load(world.Services.Settings, world.Services.Log);
+        bindings = Load(world.Platform.Settings, world.Platform.Log);
         world.Registry.Register(bindings);
         return bindings;
     }

@@ -25,19 +25,19 @@ public static class PlayerOptions
     public static void SetMasterVolume(World world, int percent)
     {
         // Saved at the end of the frame: a slider dragged over many frames writes the file once a frame at most.
-        world.Services.Settings.SetInt(MasterVolumeKey, Math.Clamp(percent, 0, 100));
+        world.Platform.Settings.SetInt(MasterVolumeKey, Math.Clamp(percent, 0, 100));
         ApplyVolume(world);
     }
 
     /// <summary>Hands the stored master volume to the audio output (at every scene start and on change).</summary>
-    public static void ApplyVolume(World world) => world.Audio.MasterVolume = MasterVolume(world.Services.Settings) / 100f;
+    public static void ApplyVolume(World world) => world.Audio.MasterVolume = MasterVolume(world.Platform.Settings) / 100f;
 
     public static bool PauseOnFocusLoss(ISettingsStore store) => store.GetInt(PauseOnFocusLossKey, 1) != 0;
 
     public static void SetPauseOnFocusLoss(World world, bool on)
     {
-        world.Services.Settings.SetInt(PauseOnFocusLossKey, on ? 1 : 0);
-        world.Services.Settings.Flush();
+        world.Platform.Settings.SetInt(PauseOnFocusLossKey, on ? 1 : 0);
+        world.Platform.Settings.Flush();
     }
 
     /// <summary>Look-around drag speed in percent of the normal (100 when never set).</summary>
@@ -49,12 +49,12 @@ public static class PlayerOptions
 
     public static void SetLookSensitivity(World world, int percent)
     {
-        world.Services.Settings.SetInt(LookSensitivityKey, Math.Clamp(percent, LookMin, LookMax));
+        world.Platform.Settings.SetInt(LookSensitivityKey, Math.Clamp(percent, LookMin, LookMax));
     }
 
     public static void SetLookInverted(World world, bool on)
     {
-        world.Services.Settings.SetInt(LookInvertKey, on ? 1 : 0);
-        world.Services.Settings.Flush();
+        world.Platform.Settings.SetInt(LookInvertKey, on ? 1 : 0);
+        world.Platform.Settings.Flush();
     }
 }

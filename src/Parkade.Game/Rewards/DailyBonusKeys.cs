@@ -16,7 +16,7 @@ public static class DailyBonusKeys
 
     public static State Read(World world)
     {
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         var bonus = DailyBonusState.Of(world);
         var mended = new List<string>();
 
@@ -35,7 +35,7 @@ public static class DailyBonusKeys
         var text = store.GetString(PrefKeys.LastDRClaimTime);
         if (!TryParse(text, out var last))
         {
-            last = world.Services.Clock.Now;
+            last = world.Platform.Clock.Now;
             // A key stored as a number reads as no text: show the number.
             string shown = text.Length > 0 ? $"\"{Shorten(text)}\"" : store.GetInt(PrefKeys.LastDRClaimTime).ToString(CultureInfo.InvariantCulture);
             mended.Add(!store.HasKey(PrefKeys.LastDRClaimTime)
@@ -44,7 +44,7 @@ public static class DailyBonusKeys
             bonus.SetNextDue(last);
         }
 
-        if (mended.Count > 0) world.Services.Log.Log("Daily bonus: " + string.Join("; ", mended) + ".");
+        if (mended.Count > 0) world.Platform.Log.Log("Daily bonus: " + string.Join("; ", mended) + ".");
         return new State(day, claimed, ready, last);
     }
 

@@ -26,7 +26,7 @@ public sealed class DailyBonusManager : Component
     /// <summary>The world's panel, for callers with no world at hand; code with a world asks its registry.</summary>
     public static DailyBonusManager? Instance => World.Current?.Registry.Get<DailyBonusManager>();
 
-    private DateTime Now => World.Services.Clock.Now;
+    private DateTime Now => World.Platform.Clock.Now;
 
     protected override void Awake() => World.Registry.Register(this);
 
@@ -121,7 +121,7 @@ public sealed class DailyBonusManager : Component
         if (index != day || isReadyToClaimed != 1 || isRewardClaimed != 0 || day > DailyRewards.Days) return;
         World.Registry.Get<MenuSounds>()?.PlayButtonClick();
 
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
         var bonus = DailyBonusState.Of(World);
         // The day, the claim time and the reward (coins, or day 7's car in the car data file) are one
         // commit, saved at once: a run killed right after the claim neither loses the reward nor can
@@ -161,7 +161,7 @@ public sealed class DailyBonusManager : Component
         {
             var cars = AllCarsDataSO.Of(World)._CarData;
             if (cars.Length > DailyRewards.CarIndex) cars[DailyRewards.CarIndex].IsUnlocked = true;
-            else World.Services.Log.Log($"DailyBonusManager on '{GameObject.Path}': the car list has {cars.Length} cars, so car {DailyRewards.CarIndex} cannot be unlocked.");
+            else World.Platform.Log.Log($"DailyBonusManager on '{GameObject.Path}': the car list has {cars.Length} cars, so car {DailyRewards.CarIndex} cannot be unlocked.");
             World.Registry.Get<JSON_Manager>()?.SaveIntoJson();
             // The last day is claimed: the bonus never opens again, so its button goes.
             menu?.DailyRewardButton?.SetActive(false);

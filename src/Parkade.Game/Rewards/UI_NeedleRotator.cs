@@ -71,8 +71,8 @@ public sealed class UI_NeedleRotator : Component
     {
         if (isStopped) return;
         time += dir;
-        if (time < TurnLow) dir = World.Services.Random.Range(PaceMin, PaceMax) / 100f;
-        else if (time > TurnHigh) dir = -World.Services.Random.Range(PaceMin, PaceMax) / 100f;
+        if (time < TurnLow) dir = World.Platform.Random.Range(PaceMin, PaceMax) / 100f;
+        else if (time > TurnHigh) dir = -World.Platform.Random.Range(PaceMin, PaceMax) / 100f;
         RotVal = time * 180f - 90f;
         if (Needle != null) Needle.Rotation = RotVal;
     }

@@ -40,7 +40,7 @@ public static class EventScripting
     {
         protected override void Apply(ScriptContext context)
         {
-            var sent = context.World.Services.Analytics.Sent;
+            var sent = context.World.Platform.Analytics.Sent;
             int from = 0;
             for (int n = 0; n < names.Length; n++)
             {
@@ -59,7 +59,7 @@ public static class EventScripting
     {
         protected override void Apply(ScriptContext context)
         {
-            var sent = context.World.Services.Analytics.Sent;
+            var sent = context.World.Platform.Analytics.Sent;
             int found = 0;
             for (int i = 0; i < sent.Count; i++)
                 if (sent[i].Name == name) found++;

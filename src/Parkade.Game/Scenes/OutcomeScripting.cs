@@ -98,7 +98,7 @@ public static class OutcomeScripting
     {
         protected override void Apply(ScriptContext context)
         {
-            var sent = context.World.Services.Analytics.Sent;
+            var sent = context.World.Platform.Analytics.Sent;
             for (int i = 0; i < sent.Count; i++)
                 if (sent[i].Kind == kind && sent[i].Name == name) return;
             throw ScriptContext.Fail($"no {kind} event named '{name}' has been sent");

@@ -58,7 +58,7 @@ public static class ReplayBuilder
         var attempt = LastAttempt.Of(world);
         if (!attempt.CanReplay)
         {
-            world.Services.Log.Log($"ReplayLastAttempt: no finished attempt to replay ({attempt.Tape.Count} steps, outcome {attempt.Outcome}, cut {attempt.Tape.IsCut}).");
+            world.Platform.Log.Log($"ReplayLastAttempt: no finished attempt to replay ({attempt.Tape.Count} steps, outcome {attempt.Outcome}, cut {attempt.Tape.IsCut}).");
             return;
         }
         attempt.AskReplay();

@@ -12,7 +12,7 @@ public sealed class ControlChoice
     public const int FirstRunControls = 0;
 
     private ControlChoice(World world) =>
-        Stored = new StoredInt(world.Services.Settings, PrefKeys.ControlType, FirstRunControls, FirstRunControls);
+        Stored = new StoredInt(world.Platform.Settings, PrefKeys.ControlType, FirstRunControls, FirstRunControls);
 
     /// <summary>The choice of <paramref name="world"/>, made on first use.</summary>
     public static ControlChoice Of(World world)

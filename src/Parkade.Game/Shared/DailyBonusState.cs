@@ -16,7 +16,7 @@ public sealed class DailyBonusState
     private DailyBonusState(World world)
     {
         _world = world;
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         Day = new StoredInt(store, PrefKeys.DayClaimed, 0, firstRun: 1);
         TodayClaimed = new StoredInt(store, PrefKeys.IsTodayRewardClaimed, 0, firstRun: 0);
         ReadyToClaim = new StoredInt(store, PrefKeys.IsReadyToClaimed, 0, firstRun: 1);
@@ -58,7 +58,7 @@ public sealed class DailyBonusState
     public void WriteFirstRun()
     {
         if (NextDue.IsStored) return;
-        SetNextDue(_world.Services.Clock.Now);
+        SetNextDue(_world.Platform.Clock.Now);
         Day.WriteFirstRun();
         TodayClaimed.WriteFirstRun();
         ReadyToClaim.WriteFirstRun();

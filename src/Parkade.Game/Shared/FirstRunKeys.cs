@@ -27,12 +27,12 @@ public static class FirstRunKeys
     /// <summary>Controls, unlocks, lives, coins and the rating opt-out, in that order.</summary>
     public static void WriteProgressKeys(World world)
     {
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         ControlChoice.Of(world).Stored.WriteFirstRun();
         var unlocks = LevelUnlocks.Of(world);
         unlocks.Easy.WriteFirstRun();
         // For this run only: neither stored nor written into the shared record.
-        if (StartingLives.Of(world).ApplyAtLaunch() && world.Services.Device.SystemMemoryMB > FirstRunHighQualityAboveMB)
+        if (StartingLives.Of(world).ApplyAtLaunch() && world.Platform.Device.SystemMemoryMB > FirstRunHighQualityAboveMB)
             world.Rendering.Quality = RenderQuality.High;
         // A Medium key dropped as unreadable must not close Hard again.
         if (unlocks.Medium.WriteFirstRun())

@@ -10,7 +10,7 @@ public sealed class FreeModeAccess
 {
     private FreeModeAccess(World world)
     {
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         Opened = new StoredInt(store, PrefKeys.FreeModeCount, 0);
         HighScore = new StoredInt(store, PrefKeys.HighScore, 0, firstRun: 0);
     }

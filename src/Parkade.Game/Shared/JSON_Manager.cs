@@ -36,12 +36,12 @@ public sealed class JSON_Manager : Component
         // The scene may have given the records; otherwise the run's own.
         if (_carsDataSO == null)
             _carsDataSO = AllCarsDataSO.Of(World);
-        string folder = World.Services.Device.PersistentDataPath;
+        string folder = World.Platform.Device.PersistentDataPath;
         _path = string.IsNullOrEmpty(folder) ? "" : Path.Combine(folder, FileName);
 
         if (_path.Length > 0 && DataFile.Exists(_path))
         {
-            World.Services.Log.Log("File Exist");
+            World.Platform.Log.Log("File Exist");
             // After a failed save the records are newer than the file: keep them and try the save again.
             if (_carsDataSO.HasUnsavedChanges)
                 SaveIntoJson();
@@ -50,7 +50,7 @@ public sealed class JSON_Manager : Component
         }
         else
         {
-            World.Services.Log.Log("File not Exist");
+            World.Platform.Log.Log("File not Exist");
             SaveIntoJson();
         }
     }
@@ -78,7 +78,7 @@ public sealed class JSON_Manager : Component
                 return;
             case DataFileState.NotRegular or DataFileState.TooLarge:
                 // Nothing of it can be used: move it out of the way and write the records in its place.
-                World.Services.Log.Log($"Car data: {_path} was not read: {file.Problem}.");
+                World.Platform.Log.Log($"Car data: {_path} was not read: {file.Problem}.");
                 _setAsideBeforeSave = true;
                 SaveIntoJson();
                 return;
@@ -103,13 +103,13 @@ public sealed class JSON_Manager : Component
             return;
 
         foreach (string problem in read.Problems)
-            World.Services.Log.Log($"Car data: {_path}: {problem}.");
+            World.Platform.Log.Log($"Car data: {_path}: {problem}.");
         // The original is copied aside and a mended file written at once, so a crash leaves either
         // the damaged file (read the same way again) or the mended one, never no file.
         try
         {
-            string aside = AtomicFile.CopyAside(_path, bytes, World.Services.Clock.Now.ToUniversalTime());
-            World.Services.Log.Log($"Car data: kept the damaged {_path} as {aside}.");
+            string aside = AtomicFile.CopyAside(_path, bytes, World.Platform.Clock.Now.ToUniversalTime());
+            World.Platform.Log.Log($"Car data: kept the damaged {_path} as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -134,12 +134,12 @@ public sealed class JSON_Manager : Component
         if (_path.Length == 0)
             return;
 
-        var log = World.Services.Log;
+        var log = World.Platform.Log;
         try
         {
             if (_setAsideBeforeSave && DataFile.Exists(_path))
             {
-                string kept = AtomicFile.SetAside(_path, World.Services.Clock.Now.ToUniversalTime());
+                string kept = AtomicFile.SetAside(_path, World.Platform.Clock.Now.ToUniversalTime());
                 log.Log($"Car data: kept the unreadable {_path} as {kept}.");
             }
             _setAsideBeforeSave = false;
@@ -154,7 +154,7 @@ public sealed class JSON_Manager : Component
         var owner = _carsDataSO;
         string path = _path;
         bool asked = true;
-        World.Services.Settings.SaveAlong(path, _carDataClass.ToJsonBytes(), failure =>
+        World.Platform.Settings.SaveAlong(path, _carDataClass.ToJsonBytes(), failure =>
         {
             if (failure is null) owner.HasUnsavedChanges = false;
             // Every save asked for that fails is told; the store's own retries only when they start failing.
@@ -182,6 +182,6 @@ public sealed class JSON_Manager : Component
     private void KeepAsideAtNextSave(string what)
     {
         _setAsideBeforeSave = true;
-        World.Services.Log.Log($"Car data: {_path}: {what}; the cars keep their values and the file is kept aside at the next save.");
+        World.Platform.Log.Log($"Car data: {_path}: {what}; the cars keep their values and the file is kept aside at the next save.");
     }
 }

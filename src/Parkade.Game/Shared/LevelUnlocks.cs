@@ -12,7 +12,7 @@ public sealed class LevelUnlocks
 {
     private LevelUnlocks(World world)
     {
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         Easy = new StoredInt(store, PrefKeys.LevelsUnlocked, 0, firstRun: 1);
         Medium = new StoredInt(store, PrefKeys.LevelsUnlocked_Medium, 0, firstRun: 0);
         Hard = new StoredInt(store, PrefKeys.LevelsUnlocked_Hard, 0, firstRun: 0);

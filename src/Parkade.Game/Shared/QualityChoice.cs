@@ -15,7 +15,7 @@ public sealed class QualityChoice
         _world = world;
         // The menu writes Medium into a store that reaches it without a quality (the orchestrator's
         // choice from the memory size normally came first).
-        Stored = new StoredInt(world.Services.Settings, PrefKeys.GQuality, PrefKeys.GQualityMissing, firstRun: (int)MyQualitySettings.Medium);
+        Stored = new StoredInt(world.Platform.Settings, PrefKeys.GQuality, PrefKeys.GQualityMissing, firstRun: (int)MyQualitySettings.Medium);
     }
 
     /// <summary>The quality choice of <paramref name="world"/>, made on first use.</summary>
@@ -40,6 +40,6 @@ public sealed class QualityChoice
     public void Choose(int level)
     {
         Stored.Set(level);
-        _world.Services.Settings.Flush();
+        _world.Platform.Settings.Flush();
     }
 }

@@ -41,7 +41,7 @@ public static class QualitySelection
     public static void SetQualitySettings(World world, GlobalVaribles record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        var level = ForMemory(world.Services.Device.SystemMemoryMB);
+        var level = ForMemory(world.Platform.Device.SystemMemoryMB);
         QualityChoice.Of(world).Choose((int)level);
         world.Rendering.Quality = (RenderQuality)(int)level;
         record._quality = level;

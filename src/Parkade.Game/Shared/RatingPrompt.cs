@@ -6,7 +6,7 @@ namespace Parkade.Game.Shared;
 public sealed class RatingPrompt
 {
     private RatingPrompt(World world) =>
-        Ignored = new StoredInt(world.Services.Settings, PrefKeys.RateIgnore, 0, firstRun: 0);
+        Ignored = new StoredInt(world.Platform.Settings, PrefKeys.RateIgnore, 0, firstRun: 0);
 
     /// <summary>The prompt's switch of <paramref name="world"/>, made on first use.</summary>
     public static RatingPrompt Of(World world)

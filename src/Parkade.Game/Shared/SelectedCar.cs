@@ -36,7 +36,7 @@ public sealed class SelectedCar
 
     private static SelectedCar Register(World world)
     {
-        var selected = new SelectedCar(world.Services.Settings, world.Services.Log);
+        var selected = new SelectedCar(world.Platform.Settings, world.Platform.Log);
         world.Registry.Register(selected);
         return selected;
     }

@@ -13,7 +13,7 @@ public sealed class SoundChoice
     private SoundChoice(World world)
     {
         _world = world;
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         Music = new StoredInt(store, PrefKeys.Music, 0);
         Effects = new StoredInt(store, PrefKeys.FX, 0);
     }
@@ -50,13 +50,13 @@ public sealed class SoundChoice
     public void SetMusic(bool on)
     {
         Music.Set(on ? 1 : 0);
-        _world.Services.Settings.Flush();
+        _world.Platform.Settings.Flush();
     }
 
     /// <summary>Stores the effects switch and saves it at once.</summary>
     public void SetEffects(bool on)
     {
         Effects.Set(on ? 1 : 0);
-        _world.Services.Settings.Flush();
+        _world.Platform.Settings.Flush();
     }
 }

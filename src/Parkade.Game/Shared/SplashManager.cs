@@ -20,7 +20,7 @@ public sealed class SplashManager : Component
     {
         FirstRunKeys.WriteProgressKeys(World);
         if (version != null)
-            version.Value = "v - " + World.Services.Device.AppVersion;
+            version.Value = "v - " + World.Platform.Device.AppVersion;
         Invoke(LoadScene, MenuDelaySeconds);
         Record.IsTutorial = FirstRunKeys.ApplyTutorialFlag(World);
         FirstRunKeys.WriteDailyBonusKeys(World);

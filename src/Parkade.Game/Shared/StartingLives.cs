@@ -8,7 +8,7 @@ public sealed class StartingLives
     public const int FirstRunLives = 2;
 
     private StartingLives(World world) =>
-        Stored = new StoredInt(world.Services.Settings, PrefKeys.Lives, 0, FirstRunLives);
+        Stored = new StoredInt(world.Platform.Settings, PrefKeys.Lives, 0, FirstRunLives);
 
     /// <summary>The starting lives of <paramref name="world"/>, made on first use.</summary>
     public static StartingLives Of(World world)

@@ -43,8 +43,8 @@ public static class StoredKeyKinds
     public static void Apply(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var store = world.Services.Settings;
-        var log = world.Services.Log;
+        var store = world.Platform.Settings;
+        var log = world.Platform.Log;
         foreach (var (key, value) in store.Entries)
         {
             if (value.IsString && IsNumberKey(key))

@@ -14,7 +14,7 @@ public sealed class TutorialProgress
     private TutorialProgress(World world)
     {
         _world = world;
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         // A store without the key is a player who never needed the tutorial: written as done.
         Completed = new StoredInt(store, PrefKeys.TutorialCompleted, 1, firstRun: 1);
         Replayed = new StoredInt(store, PrefKeys.TutorialReplayed, 0);
@@ -45,7 +45,7 @@ public sealed class TutorialProgress
     /// <summary>"How to play": the next drive is the tutorial again, stored (not only remembered) so a replay left by quitting and finished at the next launch still unlocks nothing.</summary>
     public void BeginReplay()
     {
-        var store = _world.Services.Settings;
+        var store = _world.Platform.Settings;
         using (store.Batch())
         {
             Completed.Set(0);
@@ -59,7 +59,7 @@ public sealed class TutorialProgress
     /// </summary>
     public void Finish()
     {
-        var store = _world.Services.Settings;
+        var store = _world.Platform.Settings;
         using (store.Batch())
         {
             bool replay = Replayed.Value == 1;

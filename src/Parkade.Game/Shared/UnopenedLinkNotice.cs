@@ -25,7 +25,7 @@ public sealed class UnopenedLinkNotice : Component
 
     protected override void Update()
     {
-        if (World.Services.Device.TryTakeUnopenedUrl(out string url))
+        if (World.Platform.Device.TryTakeUnopenedUrl(out string url))
             PlayerNotice.Show(World, Message(url));
     }
 }

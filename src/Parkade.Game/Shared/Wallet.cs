@@ -33,7 +33,7 @@ public sealed class Wallet
 
     private static Wallet Register(World world)
     {
-        var wallet = new Wallet(world.Services.Settings);
+        var wallet = new Wallet(world.Platform.Settings);
         world.Registry.Register(wallet);
         return wallet;
     }

@@ -6,7 +6,7 @@ namespace Parkade.Game.Shared;
 public sealed class WelcomeNotice
 {
     private WelcomeNotice(World world) =>
-        Shown = new StoredInt(world.Services.Settings, PrefKeys.FirstTime, 0, firstRun: 1);
+        Shown = new StoredInt(world.Platform.Settings, PrefKeys.FirstTime, 0, firstRun: 1);
 
     /// <summary>The notice's flag of <paramref name="world"/>, made on first use.</summary>
     public static WelcomeNotice Of(World world)

@@ -66,7 +66,7 @@ public sealed partial class CarController : Component
             ?? throw new InvalidOperationException($"Car '{GameObject.Path}' has no Rigidbody on its own object.");
         RBody.CenterOfMass = COM.LocalPosition;
         if (SharedRecord.Of(World).Mode != GlobalVaribles.Modes.Arcade) DirectionalArrow?.SetActive(false);
-        var plate = NumberPlate.Stored(World.Services.Settings);
+        var plate = NumberPlate.Stored(World.Platform.Settings);
         if (Front_NP != null) Front_NP.Text = plate;
         if (Back_NP != null) Back_NP.Text = plate;
         _attempt = LastAttempt.Of(World);

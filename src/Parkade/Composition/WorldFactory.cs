@@ -72,10 +72,11 @@ internal static class WorldFactory
     private static World Create(LaunchOptions options, string dataDir) =>
         new(GameLaunch.Services(dataDir, options, HelpText.Version));
 
-    /// <summary>Saves the settings, closes the log and analytics files, then lets go of the data folder.</summary>
+    /// <summary>Ends the world (its physics memory freed), saves the settings, closes the log and analytics files, then lets go of the data folder.</summary>
     public static void Shutdown(World world)
     {
-        world.Services.Dispose();
+        world.Dispose();
+        world.Platform.Dispose();
         world.Registry.Get<DataFolderClaim>()?.Dispose();
     }
 }

@@ -23,7 +23,7 @@ public class SoundOutputTests
         using var recording = pulse.Record();
         recording.WaitUntilRecording();
 
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var source = world.CreateObject("Speaker").AddComponent<AudioSource>();
         source.Clip = Synth.Tone(Waveform.Sine, ToneHz, 3f, 0.6f).ToClip("Tone");
 
@@ -69,7 +69,7 @@ public class SoundOutputTests
         using var recording = pulse.Record();
         recording.WaitUntilRecording();
 
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var button = world.CreateObject("ButtonSound").AddComponent<AudioSource>();
         // As the menus' click: a 0.05 s sound, far shorter than a frame at 15 fps.
         button.Clip = Synth.Tone(Waveform.Sine, ChimeHz, 0.05f, 0.8f).ToClip("Click");

@@ -38,7 +38,7 @@ public class AntiAliasingTests
 
     private static void RaisedAtRunTimeUsesTheTarget()
     {
-        var world = BoxWorld(RenderQuality.Medium);
+        using var world = BoxWorld(RenderQuality.Medium);
         using var backend = Open(world);
         Assert.True(backend.AntiAliasing.WindowSamples <= 1,
             $"the window opened at Medium has {backend.AntiAliasing.WindowSamples} samples per pixel: an earlier window in this test process asked for MSAA, and raylib keeps that hint");
@@ -60,7 +60,7 @@ public class AntiAliasingTests
 
     private static void OpenedAtHighUsesTheWindowsOwn()
     {
-        var world = BoxWorld(RenderQuality.High);
+        using var world = BoxWorld(RenderQuality.High);
         using var backend = Open(world);
         Assert.True(backend.AntiAliasing.WindowSamples >= AntiAliasing.HighSamples, $"the window opened at High has {backend.AntiAliasing.WindowSamples} samples per pixel");
         world.Frame(1 / 60f);

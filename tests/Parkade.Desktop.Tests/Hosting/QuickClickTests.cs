@@ -19,7 +19,7 @@ public class QuickClickTests
     {
         using var display = new PrivateDisplay();
         display.Connect();
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var canvas = UiBuilder.Canvas(world, "Canvas");
         int clicks = 0;
         UiBuilder.Button(canvas, "Play", "PLAY", Place.Center(400, 200), () => clicks++);

@@ -10,7 +10,7 @@ public sealed class StoredDisplayTests
     private static World Stored(int fullscreen, int size, int vsync, int cap)
     {
         var world = TestStart.Empty().World;
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         store.SetInt(DisplayPreferences.FullscreenKey, fullscreen);
         store.SetInt(DisplayPreferences.SizeKey, size);
         store.SetInt(DisplayPreferences.VSyncKey, vsync);

@@ -34,7 +34,7 @@ public class WindowOnScreenTests
     {
         using var display = new PrivateDisplay("1920x1080x24");
         display.Connect();
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         using var backend = Open(world, new WindowSettings { Width = 1280, Height = 720, Fullscreen = true, Audio = false, VSync = false, Quality = RenderQuality.Medium });
         Frames(backend, world, 3);
         Assert.True(Raylib.IsWindowFullscreen());
@@ -56,8 +56,8 @@ public class WindowOnScreenTests
     {
         using var display = new PrivateDisplay("1280x720x24");
         display.Connect();
-        var world = TestStart.Empty().World;
-        var store = world.Services.Settings;
+        using var world = TestStart.Empty().World;
+        var store = world.Platform.Settings;
         DisplayPreferences.Write(store, DisplayPreferences.Default with { SizePreset = 2 });
         var options = new LaunchOptions();
         using var backend = Open(world, DesktopBackend.SettingsFor(options, world) with { Audio = false, VSync = false, Quality = RenderQuality.Medium });

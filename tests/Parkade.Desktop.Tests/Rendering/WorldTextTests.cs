@@ -19,7 +19,7 @@ public class WorldTextTests
     {
         using var display = new PrivateDisplay();
         display.Connect();
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var eye = world.CreateObject("Eye");
         eye.AddComponent<Camera>().Clear = CameraClear.SolidColor;
         eye.Transform.Position = new Vector3(0, 0, 1.6f);

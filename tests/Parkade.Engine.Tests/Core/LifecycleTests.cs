@@ -8,7 +8,7 @@ public class LifecycleTests
     [Fact]
     public void Scene_components_all_wake_before_any_starts_and_start_precedes_first_update()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         var log = new List<string>();
         world.Scenes.Register(new SceneDefinition("S", w =>
         {
@@ -30,7 +30,7 @@ public class LifecycleTests
     [Fact]
     public void Frame_order_is_fixed_then_update_then_late()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         var log = new List<string>();
         world.CreateObject("A").AddProbe(log, "a");
         host.Run(3); // 3 frames of 1/60 s hold at least 2 fixed steps of 0.02 s
@@ -44,7 +44,7 @@ public class LifecycleTests
     [Fact]
     public void Toggling_object_and_component_calls_enable_and_disable_and_inactive_objects_do_not_update()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         var log = new List<string>();
         var parent = world.CreateObject("P");
         var child = world.CreateObject("C", parent);
@@ -74,7 +74,7 @@ public class LifecycleTests
     [Fact]
     public void A_component_on_an_inactive_object_wakes_only_when_activated_and_starts_once()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         var log = new List<string>();
         var go = world.CreateObject("Panel");
         go.SetActive(false);
@@ -94,7 +94,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_and_takes_the_children()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         var log = new List<string>();
         var root = world.CreateObject("Root");
         root.AddProbe(log, "r");
@@ -117,7 +117,7 @@ public class LifecycleTests
     [Fact]
     public void Scene_load_clears_scene_objects_and_keeps_persistent_ones()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         var log = new List<string>();
         world.Scenes.Register(new SceneDefinition("One", w =>
         {
@@ -146,7 +146,7 @@ public class LifecycleTests
     [Fact]
     public void Async_load_completes_on_a_later_frame()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         world.Scenes.Register(new SceneDefinition("A", w => w.CreateObject("InA")));
         world.Scenes.Register(new SceneDefinition("B", w => w.CreateObject("InB")));
         world.Scenes.LoadSceneImmediate("A");
@@ -162,7 +162,7 @@ public class LifecycleTests
     [Fact]
     public void Template_instances_wake_as_a_tree_with_fields_set_by_the_builder()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         var log = new List<string>();
         var template = new Template("Thing", (w, parent) =>
         {
@@ -182,7 +182,7 @@ public class LifecycleTests
     [Fact]
     public void Lookup_by_name_path_and_suffix()
     {
-        var (world, _) = TestWorld.Create();
+        using var world = TestWorld.Create(out _);
         var canvas = world.CreateObject("Canvas");
         var panel = world.CreateObject("PausePanel", canvas);
         var button = world.CreateObject("Resume", panel);

@@ -21,10 +21,12 @@ internal class Probe : Component
 
 internal static class TestWorld
 {
-    public static (World world, GameHost host) Create()
+    /// <summary>An empty world and its headless host; the caller disposes the world (<c>using</c>).</summary>
+    public static World Create(out GameHost host)
     {
         var world = new World();
-        return (world, new GameHost(world, new HeadlessBackend()));
+        host = new GameHost(world, new HeadlessBackend());
+        return world;
     }
 
     public static Probe AddProbe(this GameObject go, List<string> log, string id)

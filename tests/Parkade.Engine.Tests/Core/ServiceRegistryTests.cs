@@ -6,28 +6,103 @@ public class ServiceRegistryTests
 {
     private sealed class Manager : Component { }
 
-    [Fact]
-    public void A_destroyed_component_counts_as_absent_and_an_older_one_cannot_unregister_a_newer()
+    /// <summary>Registers itself the way the game's managers do.</summary>
+    private sealed class SelfRegistering : Component
     {
-        var (world, host) = TestWorld.Create();
+        public bool UnregistersOnDestroy = true;
+        protected internal override void Awake() => World.Registry.Register(this);
+        protected internal override void OnDestroy()
+        {
+            if (UnregistersOnDestroy) World.Registry.Unregister(this);
+        }
+    }
+
+    [Fact]
+    public void A_second_live_registration_is_refused_naming_the_type_and_both_registrants()
+    {
+        using var world = TestWorld.Create(out _);
         var first = world.CreateObject("First").AddComponent<Manager>();
         world.Registry.Register(first);
+        var second = world.CreateObject("Second").AddComponent<Manager>();
+
+        var error = Assert.Throws<InvalidOperationException>(() => world.Registry.Register(second));
+        Assert.Contains("Manager on 'Second'", error.Message);
+        Assert.Contains("Manager on 'First'", error.Message);
+        Assert.Same(first, world.Registry.Get<Manager>());
+
+        // A record that is not a component is refused alike.
+        world.Registry.Register(new List<int>());
+        error = Assert.Throws<InvalidOperationException>(() => world.Registry.Register(new List<int>()));
+        Assert.Contains("List`1", error.Message);
+    }
+
+    [Fact]
+    public void Registering_the_registered_one_again_changes_nothing()
+    {
+        using var world = TestWorld.Create(out _);
+        var first = world.CreateObject("First").AddComponent<Manager>();
+        world.Registry.Register(first);
+        world.Registry.Register(first);
+        Assert.Same(first, world.Registry.Get<Manager>());
+        Assert.Equal(1, world.Registry.Count);
+    }
+
+    public enum Departure { Unregistered, DestroyedAndUnregistered, DestroyedOnly }
+
+    [Theory]
+    [InlineData(Departure.Unregistered)]
+    [InlineData(Departure.DestroyedAndUnregistered)]
+    [InlineData(Departure.DestroyedOnly)]
+    public void Once_the_first_is_gone_a_successor_takes_its_place(Departure departure)
+    {
+        using var world = TestWorld.Create(out var host);
+        var first = world.CreateObject("First").AddComponent<SelfRegistering>();
+        first.UnregistersOnDestroy = departure != Departure.DestroyedOnly;
+        if (departure == Departure.Unregistered) world.Registry.Unregister(first);
+        else
+        {
+            world.Destroy(first.GameObject);
+            host.RunFrame();
+            Assert.Null(world.Registry.Get<SelfRegistering>());
+        }
+        // A forgotten unregistration is what the dead-entry check reports.
+        Assert.Equal(departure == Departure.DestroyedOnly ? 1 : 0, world.Registry.DeadEntries().Count);
+
+        var second = world.CreateObject("Second").AddComponent<SelfRegistering>();
+        Assert.Same(second, world.Registry.Get<SelfRegistering>());
+        Assert.Empty(world.Registry.DeadEntries());
+    }
+
+    [Fact]
+    public void A_dead_entry_names_its_type_and_object()
+    {
+        using var world = TestWorld.Create(out var host);
+        var leaky = world.CreateObject("Leaky").AddComponent<SelfRegistering>();
+        leaky.UnregistersOnDestroy = false;
+        world.Destroy(leaky.GameObject);
+        host.RunFrame();
+        Assert.Equal(["SelfRegistering: SelfRegistering on 'Leaky'"], world.Registry.DeadEntries());
+    }
+
+    [Fact]
+    public void An_older_registrant_cannot_unregister_a_newer()
+    {
+        using var world = TestWorld.Create(out _);
+        var first = world.CreateObject("First").AddComponent<Manager>();
+        world.Registry.Register(first);
+        world.Registry.Unregister(first);
         var second = world.CreateObject("Second").AddComponent<Manager>();
         world.Registry.Register(second);
 
         world.Registry.Unregister(first);
         Assert.Same(second, world.Registry.Get<Manager>());
-
-        world.Destroy(second.GameObject);
-        host.RunFrame();
-        Assert.Null(world.Registry.Get<Manager>());
     }
 
     [Fact]
     public void Two_worlds_keep_their_own_services_and_the_thread_follows_the_world_it_runs()
     {
-        var (a, hostA) = TestWorld.Create();
-        var (b, hostB) = TestWorld.Create();
+        using var a = TestWorld.Create(out var hostA);
+        using var b = TestWorld.Create(out var hostB);
         var recordA = a.Registry.GetOrAdd(static () => new List<int>());
         Assert.Same(recordA, a.Registry.GetOrAdd(static () => new List<int>()));
         Assert.NotSame(recordA, b.Registry.GetOrAdd(static () => new List<int>()));

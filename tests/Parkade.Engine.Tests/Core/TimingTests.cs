@@ -41,7 +41,7 @@ public class TimingTests
 
     private static (World, Parkade.Engine.Hosting.GameHost, T) Make<T>() where T : Component, new()
     {
-        var (world, host) = TestWorld.Create();
+        var world = TestWorld.Create(out var host);
         var c = world.CreateObject("X").AddComponent<T>();
         host.RunFrame();
         return (world, host, c);
@@ -50,7 +50,8 @@ public class TimingTests
     [Fact]
     public void Invoke_fires_once_after_the_delay_and_repeating_keeps_its_rate()
     {
-        var (_, host, c) = Make<Caller>();
+        var (world, host, c) = Make<Caller>();
+        using var lifetime = world;
         c.Invoke(c.DoOnce, 0.5f);
         c.InvokeRepeating(c.DoRepeat, 0.25f, 0.25f);
         Assert.True(c.IsInvoking(c.DoOnce));
@@ -71,7 +72,8 @@ public class TimingTests
     [Fact]
     public void A_repeating_call_cancelled_from_inside_itself_stops()
     {
-        var (_, host, c) = Make<Caller>();
+        var (world, host, c) = Make<Caller>();
+        using var lifetime = world;
         c.InvokeRepeating(c.DoSelfCancel, 0f, 0.1f);
         host.RunSeconds(1f);
         Assert.Equal(2, c.SelfCancel);
@@ -81,7 +83,8 @@ public class TimingTests
     [Fact]
     public void Cancel_by_name_leaves_other_calls()
     {
-        var (_, host, c) = Make<Caller>();
+        var (world, host, c) = Make<Caller>();
+        using var lifetime = world;
         c.Invoke(c.DoOnce, 0.1f);
         c.Invoke(c.DoRepeat, 0.1f);
         c.CancelInvoke(nameof(Caller.DoOnce));
@@ -94,6 +97,7 @@ public class TimingTests
     public void Invokes_of_a_deactivated_object_still_fire_but_those_of_a_destroyed_component_do_not()
     {
         var (world, host, c) = Make<Caller>();
+        using var lifetime = world;
         c.Invoke(c.DoOnce, 0.1f);
         c.GameObject.SetActive(false);
         host.RunSeconds(0.2f);
@@ -111,6 +115,7 @@ public class TimingTests
     public void Timed_calls_and_routines_wait_in_scaled_time()
     {
         var (world, host, c) = Make<Caller>();
+        using var lifetime = world;
         var r = c.GameObject.AddComponent<Runner>();
         c.Invoke(c.DoOnce, 0.5f);
         r.StartCoroutine(r.Sequence());
@@ -164,7 +169,7 @@ public class TimingTests
     [Fact]
     public void Fixed_steps_run_at_50_hz_against_60_hz_frames()
     {
-        var (world, host) = TestWorld.Create();
+        using var world = TestWorld.Create(out var host);
         host.Run(60);
         Assert.Equal(50, world.Time.FixedStepCount);
         Assert.Equal(60, world.Time.FrameCount);

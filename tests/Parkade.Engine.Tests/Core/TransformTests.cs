@@ -12,7 +12,7 @@ public class TransformTests
     [Fact]
     public void World_pose_composes_parent_rotation_scale_and_position()
     {
-        var world = new World();
+        using var world = new World();
         var parent = world.CreateObject("P");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
         parent.Transform.LocalRotation = MathX.Euler(0, 90, 0);
@@ -33,7 +33,7 @@ public class TransformTests
     [InlineData(false)]
     public void SetParent_keeps_either_the_world_or_the_local_pose(bool worldStays)
     {
-        var world = new World();
+        using var world = new World();
         var a = world.CreateObject("A");
         a.Transform.LocalPosition = new Vector3(1, 2, 3);
         a.Transform.LocalRotation = MathX.Euler(0, 45, 0);
@@ -49,7 +49,7 @@ public class TransformTests
     [Fact]
     public void Parenting_under_an_inactive_parent_deactivates_in_hierarchy()
     {
-        var world = new World();
+        using var world = new World();
         var hidden = world.CreateObject("Hidden");
         hidden.SetActive(false);
         var x = world.CreateObject("X");
@@ -84,7 +84,7 @@ public class TransformTests
     [Fact]
     public void Version_changes_when_an_ancestor_moves()
     {
-        var world = new World();
+        using var world = new World();
         var p = world.CreateObject("P");
         var c = world.CreateObject("C", p);
         int v = c.Transform.Version;

@@ -26,6 +26,7 @@ public class ContactTests
     public void Trigger_enter_stay_exit_reach_both_sides_with_tags(bool kinematic)
     {
         var (f, crate, crateLog, volumeLog, _) = SlideThroughTrigger(kinematic);
+        using var lifetime = f;
         for (int i = 0; i < 150; i++)
         {
             if (kinematic) crate.MovePosition(crate.Position + new Vector3(0.1f, 0, 0));
@@ -41,6 +42,7 @@ public class ContactTests
     public void A_trigger_does_not_push()
     {
         var (f, crate, _, _, _) = SlideThroughTrigger();
+        using var lifetime = f;
         f.Seconds(1.2f);
         Assert.Equal(5f, crate.Velocity.X, 3);
     }
@@ -49,6 +51,7 @@ public class ContactTests
     public void A_disabled_collider_fires_nothing_and_a_disabled_trigger_forgets_without_exit()
     {
         var (f, _, crateLog, _, volume) = SlideThroughTrigger();
+        using var lifetime = f;
         volume.Enabled = false;
         f.Seconds(2f);
         Assert.Empty(crateLog.Entries);
@@ -65,7 +68,7 @@ public class ContactTests
     [Fact]
     public void A_body_resting_inside_a_trigger_stays_inside_while_asleep()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var volume = f.Box("Volume", new Vector3(0, 1, 0), new Vector3(4, 2, 4), tag: "Respawn", trigger: true);
         var crate = f.Crate("Crate", new Vector3(0, 0.5f, 0));
@@ -84,7 +87,7 @@ public class ContactTests
     [Fact]
     public void Static_trigger_against_static_collider_gives_nothing()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var volume = f.Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         var log = volume.GameObject.AddComponent<ContactLog>();
         f.Box("Wall", Vector3.Zero, Vector3.One);
@@ -95,7 +98,7 @@ public class ContactTests
     [Fact]
     public void Collision_enter_with_tag_reaches_both_sides_and_a_child_collider_reports_to_the_body_object()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var wall = f.Box("Hazard", new Vector3(6, 0, 0), new Vector3(1, 4, 4), tag: "Death");
         var wallLog = wall.GameObject.AddComponent<ContactLog>();
         var root = f.World.CreateObject("Car");
@@ -123,7 +126,7 @@ public class ContactTests
     [Fact]
     public void Collision_carries_the_other_body_point_and_normal()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var crate = f.Crate("Crate", new Vector3(0, 3f, 0));
         var probe = crate.GameObject.AddComponent<CollisionProbe>();
@@ -157,7 +160,7 @@ public class ContactTests
     [Fact]
     public void Collision_exit_is_raised_when_bodies_part()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var crate = f.Crate("Crate", new Vector3(0, 0.5f, 0));
         var log = crate.GameObject.AddComponent<ContactLog>();
@@ -171,7 +174,7 @@ public class ContactTests
     [Fact]
     public void Disabling_a_collider_in_contact_forgets_the_pair_without_exit_and_touching_again_enters_again()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var ground = f.Ground();
         var crate = f.Crate("Crate", new Vector3(0, 0.5f, 0));
         var log = crate.GameObject.AddComponent<ContactLog>();
@@ -190,7 +193,7 @@ public class ContactTests
     [Fact]
     public void Destroying_an_object_inside_a_trigger_raises_no_exit_and_leaves_nothing_behind()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var volume = f.Box("Volume", Vector3.Zero, new Vector3(4, 4, 4), tag: "Clock", trigger: true);
         var log = volume.GameObject.AddComponent<ContactLog>();
         var crate = f.Crate("Crate", Vector3.Zero);

@@ -7,7 +7,7 @@ public class DeterminismTests
     /// <summary>The car drives, turns and brakes among crates; returns every pose it went through.</summary>
     private static List<Vector3> Run()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         for (int i = 0; i < 6; i++) f.Crate($"Crate{i}", new Vector3(-3f + i * 1.2f, 0.5f + (i % 2) * 1.1f, -25f), mass: 40f);
         var car = new TestCar(f.World, new Vector3(0, 0.05f, 0));

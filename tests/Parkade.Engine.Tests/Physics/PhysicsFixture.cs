@@ -6,7 +6,7 @@ using Parkade.Engine.Physics;
 namespace Parkade.Engine.Tests.Physics;
 
 /// <summary>A headless world whose frames are exactly one physics step long, with builders for boxes.</summary>
-internal sealed class PhysicsFixture
+internal sealed class PhysicsFixture : IDisposable
 {
     public const float Step = 0.02f;
 
@@ -17,6 +17,8 @@ internal sealed class PhysicsFixture
     }
 
     public World World { get; }
+
+    public void Dispose() => World.Dispose();
     public GameHost Host { get; }
 
     public void Steps(int n) => Host.Run(n);

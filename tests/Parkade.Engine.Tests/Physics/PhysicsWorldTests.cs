@@ -10,7 +10,7 @@ public class PhysicsWorldTests
     [Fact]
     public void Raycast_reports_point_normal_distance_and_collider_and_can_skip_a_body_and_triggers()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var ground = f.Ground();
         var volume = f.Box("Volume", new Vector3(0, 2, 0), new Vector3(2, 2, 2), trigger: true);
         var crate = f.Crate("Crate", new Vector3(0, 5, 0));
@@ -33,7 +33,7 @@ public class PhysicsWorldTests
     [Fact]
     public void RaycastPastFloors_goes_through_the_ground_and_a_slope_to_the_wall_beyond_but_not_through_a_steep_face()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var wall = f.Box("Wall", new Vector3(0, 1, -6), new Vector3(4, 2, 0.4f));
         // A slab rising 10 degrees away from the ray's start: its top is a slope a car drives up.
@@ -61,7 +61,7 @@ public class PhysicsWorldTests
     [Fact]
     public void OverlapBox_finds_the_colliders_a_turned_box_touches()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var a = f.Box("A", new Vector3(0, 0, 0), Vector3.One);
         var b = f.Box("B", new Vector3(3, 0, 0), Vector3.One);
         var t = f.Box("T", new Vector3(-3, 0, 0), Vector3.One, trigger: true);
@@ -78,7 +78,7 @@ public class PhysicsWorldTests
     [Fact]
     public void Collider_centre_and_the_objects_scale_shape_the_box()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var parent = f.World.CreateObject("Scaled");
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         var box = f.Box("Box", new Vector3(10, 0, 0), Vector3.One, parent: parent.Transform);
@@ -95,7 +95,7 @@ public class PhysicsWorldTests
     [Fact]
     public void A_trigger_on_a_rigid_bodys_child_ignores_its_own_body_and_meets_static_volumes()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var crate = f.Crate("Crate", Vector3.Zero);
         crate.UseGravity = false;
         var sensor = f.Box("Sensor", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, parent: crate.Transform);
@@ -113,7 +113,7 @@ public class PhysicsWorldTests
     [Fact]
     public void A_collider_parented_under_a_body_moves_with_it_and_a_removed_body_leaves_static_colliders()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var crate = f.Crate("Crate", new Vector3(0, 10, 0));
         crate.UseGravity = false;
         var plate = f.Box("Plate", new Vector3(0, 8, 0), new Vector3(3, 0.2f, 3));
@@ -140,7 +140,7 @@ public class PhysicsWorldTests
     [Fact]
     public void A_collider_enabled_later_starts_to_collide()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var ground = f.Ground();
         ground.Enabled = false;
         var crate = f.Crate("Crate", new Vector3(0, 1, 0));
@@ -156,7 +156,7 @@ public class PhysicsWorldTests
     [Fact]
     public void A_sleeping_body_falls_when_what_it_rests_on_is_switched_off()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var shelf = f.Box("Shelf", new Vector3(0, 2, 0), new Vector3(3, 0.2f, 3));
         var crate = f.Crate("Crate", new Vector3(0, 2.6f, 0));
         f.Seconds(4f);
@@ -169,7 +169,7 @@ public class PhysicsWorldTests
     [Fact]
     public void Loading_a_scene_leaves_no_body_of_the_old_scene()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var scenes = f.World.Scenes;
         scenes.Register(new SceneDefinition("Lot", w =>
         {
@@ -196,7 +196,7 @@ public class PhysicsWorldTests
     [Fact]
     public void The_car_held_by_its_brakes_on_a_slope_does_not_creep()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var ramp = f.Box("Ramp", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
         ramp.Transform.Rotation = MathX.Euler(10f, 0, 0); // nose of a car facing -Z points up the slope
         var car = new TestCar(f.World, new Vector3(0, 0.3f, 0));

@@ -8,7 +8,7 @@ public class RigidbodyTests
     [Fact]
     public void A_box_falls_and_rests_on_the_ground_without_sinking_or_jitter()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var crate = f.Crate("Crate", new Vector3(0, 2f, 0), mass: 50f);
         f.Seconds(3f);
@@ -28,7 +28,7 @@ public class RigidbodyTests
     [Fact]
     public void A_falling_body_made_kinematic_stops_and_stays_then_resumes_when_released()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var crate = f.Crate("Crate", new Vector3(0, 20f, 0));
         f.Seconds(0.5f);
         Assert.True(crate.Velocity.Y < -3f);
@@ -50,7 +50,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.Acceleration, 50f, 1f)]
     public void Force_modes_change_velocity_by_the_expected_amount(ForceMode mode, float amount, float expectedSpeed)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var crate = f.Crate("Crate", new Vector3(0, 10f, 0), mass: 10f);
         crate.UseGravity = false;
         f.Steps(1);
@@ -62,7 +62,7 @@ public class RigidbodyTests
     [Fact]
     public void Drag_slows_a_body_the_usual_way()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var crate = f.Crate("Crate", new Vector3(0, 10f, 0));
         crate.UseGravity = false;
         crate.Drag = 1f;
@@ -75,7 +75,7 @@ public class RigidbodyTests
     [Fact]
     public void Moving_the_transform_teleports_the_body()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var crate = f.Crate("Crate", new Vector3(0, 0.5f, 0));
         f.Seconds(1f);
@@ -87,7 +87,7 @@ public class RigidbodyTests
     [Fact]
     public void A_static_collider_moved_by_code_carries_its_shape()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var wall = f.Box("Wall", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
         f.Steps(1);
         Assert.True(f.World.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var hit));
@@ -103,7 +103,7 @@ public class RigidbodyTests
     [Fact]
     public void Changing_the_centre_of_mass_keeps_the_object_and_its_shape_in_place()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var crate = f.Crate("Crate", new Vector3(0, 0.5f, 0), size: new Vector3(2, 1, 2));
         f.Seconds(1f);
@@ -119,7 +119,7 @@ public class RigidbodyTests
     [Fact]
     public void A_force_off_centre_turns_the_body_and_torque_spins_it_about_its_centre()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var crate = f.Crate("Crate", new Vector3(0, 10, 0));
         crate.UseGravity = false;
         crate.AngularDrag = 0f;
@@ -147,7 +147,7 @@ public class RigidbodyTests
     [Fact]
     public void Frozen_axes_hold_a_spinning_hurdle_in_place()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var hurdle = f.Crate("Hurdle", new Vector3(0, 1f, 0), mass: 50f, size: new Vector3(4f, 0.3f, 0.3f));
         hurdle.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
@@ -164,7 +164,7 @@ public class RigidbodyTests
     [Fact]
     public void A_kinematic_body_moved_with_MovePosition_pushes_a_crate()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var pusher = f.Crate("Pusher", new Vector3(-3f, 1f, 0), size: new Vector3(1, 2, 2));
         pusher.IsKinematic = true;
@@ -188,7 +188,7 @@ public class RigidbodyTests
     [MemberData(nameof(NonFiniteInputs))]
     public void A_non_finite_input_is_refused_with_the_object_named(string input)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var crate = f.Crate("Crate", Vector3.Zero);
         var wheel = crate.GameObject.AddComponent<WheelCollider>();
         var nan = new Vector3(float.NaN, 0, 0);

@@ -11,7 +11,7 @@ public class SightOnlyTests
     [InlineData(true)]  // one on a moving body
     public void A_crate_slides_through_a_sight_only_box_without_a_contact_or_a_trigger(bool onBody)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var post = f.Box("Post", new Vector3(5, 0, 0), new Vector3(2, 2, 2), trigger: onBody);
         post.SightOnly = true;
         if (onBody) post.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
@@ -31,7 +31,7 @@ public class SightOnlyTests
     [Fact]
     public void Ray_casts_and_overlaps_see_it_only_when_asked()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Box("Post", new Vector3(5, 0, 0), new Vector3(1, 2, 1)).SightOnly = true;
         f.Steps(1);
 

@@ -29,6 +29,7 @@ public class WheelColliderTests
     public void At_rest_on_flat_ground_the_car_stays_put_without_jitter_on_its_wheels(float mass)
     {
         var (f, car) = SettledCar(yaw: 37f, mass: mass);
+        using var lifetime = f;
         var start = car.Position;
         float yaw = car.Yaw;
         float minY = start.Y, maxY = start.Y;
@@ -59,6 +60,7 @@ public class WheelColliderTests
     public void Motor_torque_drives_the_car_forward_or_backward_along_its_axis(float torque)
     {
         var (f, car) = SettledCar();
+        using var lifetime = f;
         car.Drive(torque);
         f.Seconds(3f);
         // 4 x 400 N·m / 0.33 m on 1200 kg is about 4 m/s², less rolling resistance.
@@ -75,6 +77,7 @@ public class WheelColliderTests
     public void Brakes_stop_the_car_from_30_kmh_within_a_short_distance_and_hold_it()
     {
         var (f, car) = SettledCar();
+        using var lifetime = f;
         SpeedUpTo(f, car, 30f);
         var start = car.Position;
         car.Drive(0f, 500f);
@@ -99,6 +102,7 @@ public class WheelColliderTests
     public void Positive_steer_turns_right_and_negative_turns_left(float steer, float yawSign)
     {
         var (f, car) = SettledCar();
+        using var lifetime = f;
         SpeedUpTo(f, car, 15f);
         car.Drive(150f, 0f, steer);
         f.Seconds(2f);
@@ -111,6 +115,7 @@ public class WheelColliderTests
     public void A_full_lock_turn_at_20_kmh_does_not_tip_the_car()
     {
         var (f, car) = SettledCar();
+        using var lifetime = f;
         SpeedUpTo(f, car, 20f);
         float maxTilt = 0f;
         for (int i = 0; i < 300; i++)
@@ -130,6 +135,7 @@ public class WheelColliderTests
     public void Driving_into_a_wall_does_not_launch_the_car()
     {
         var (f, car) = SettledCar();
+        using var lifetime = f;
         f.Box("Wall", new Vector3(0, 1.5f, -20f), new Vector3(10, 3, 1), tag: "Death");
         var log = car.Root.AddComponent<ContactLog>();
         SpeedUpTo(f, car, 30f, torque: 800f);
@@ -151,6 +157,7 @@ public class WheelColliderTests
     public void The_wheel_pose_follows_compression_steering_and_spin()
     {
         var (f, car) = SettledCar();
+        using var lifetime = f;
         var w = car.FrontRight;
         w.GetWorldPose(out var pos, out var rot);
         Assert.Equal(TestCar.WheelRadius, pos.Y, 1);
@@ -170,7 +177,7 @@ public class WheelColliderTests
     [Fact]
     public void The_wheel_ray_ignores_the_car_itself_and_a_car_in_the_air_is_not_grounded()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var car = new TestCar(f.World, new Vector3(0, 10f, 0));
         f.Steps(2);
         Assert.All(car.Wheels, w => Assert.False(w.IsGrounded));
@@ -184,7 +191,7 @@ public class WheelColliderTests
     [InlineData(false)]
     public void The_car_rides_a_lift_platform_up_and_stays_on_it(bool kinematicLift)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Ground();
         var platform = f.Crate("LiftFloor", new Vector3(0, 0.25f, 0), mass: 2000f, size: new Vector3(6, 0.5f, 8));
         platform.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;

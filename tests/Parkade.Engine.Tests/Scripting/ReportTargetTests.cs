@@ -46,7 +46,7 @@ public sealed class ReportTargetTests : IDisposable
     [Theory, MemberData(nameof(Targets))]
     public void A_report_goes_only_to_a_regular_file_or_a_new_one(string placed, string? refusal)
     {
-        var world = new ScriptHarness().World;
+        using var world = new ScriptHarness().World;
         string target = placed == "device" ? "/dev/full" : Folder.File("r.json");
         string victim = Victim();
         switch (placed)
@@ -84,7 +84,8 @@ public sealed class ReportTargetTests : IDisposable
     {
         string file = Folder.File("a-file");
         File.WriteAllText(file, Untouched);
-        var e = Assert.ThrowsAny<IOException>(() => StateReportWriter.WriteFile(new ScriptHarness().World, Path.Combine(file, "r.json")));
+        using var h = new ScriptHarness();
+        var e = Assert.ThrowsAny<IOException>(() => StateReportWriter.WriteFile(h.World, Path.Combine(file, "r.json")));
         Assert.Contains(file, e.Message);
         Assert.Equal(Untouched, File.ReadAllText(file));
     }

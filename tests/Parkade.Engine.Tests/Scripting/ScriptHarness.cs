@@ -7,7 +7,7 @@ using Parkade.Engine.Scripting;
 namespace Parkade.Engine.Tests.Scripting;
 
 /// <summary>A headless world with a tiny scene, a script runner on it, and what it noted.</summary>
-internal sealed class ScriptHarness
+internal sealed class ScriptHarness : IDisposable
 {
     public ScriptHarness(Action<World>? build = null)
     {
@@ -18,6 +18,8 @@ internal sealed class ScriptHarness
     }
 
     public World World { get; }
+
+    public void Dispose() => World.Dispose();
     /// <summary>The host of the latest run (each <see cref="Run"/> gets a fresh one on the same world).</summary>
     public GameHost Host { get; private set; }
     public StringWriter Notes { get; } = new();

@@ -9,7 +9,7 @@ public class ScriptRunnerTests
     [Fact]
     public void A_script_that_completes_ends_the_run_without_failure()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         var runner = h.Run("frames 3\nexpect scene Test\nexpect active Menu/Play\nexpect inactive Pause\n");
         Assert.True(runner.IsFinished);
         Assert.False(runner.Failed);
@@ -31,7 +31,7 @@ public class ScriptRunnerTests
     [InlineData("expect log \"Saved\"", "t.txt:2: expect log \"Saved\": the log is empty")]
     public void A_failed_line_stops_the_run_with_exit_code_1_and_says_what_was_found(string line, string message)
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         var runner = h.Run($"frames 2\n{line}\nframes 100\n");
         Assert.True(runner.Failed);
         Assert.StartsWith(message, runner.FailureMessage);
@@ -42,10 +42,11 @@ public class ScriptRunnerTests
     [Fact]
     public void A_path_matches_at_a_slash_boundary_only()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         // "usic" is the tail of "Music" but not a path segment.
         Assert.True(h.Run("expect active usic").Failed);
-        Assert.False(new ScriptHarness().Run("expect active Settings/Music\nexpect active Menu/Settings/Music\nexpect active Music").Failed);
+        using var other = new ScriptHarness();
+        Assert.False(other.Run("expect active Settings/Music\nexpect active Menu/Settings/Music\nexpect active Music").Failed);
     }
 
     [Theory]
@@ -58,7 +59,7 @@ public class ScriptRunnerTests
     [InlineData("wait 1\nwait 1\nframes 1", 121)]
     public void Wait_and_frames_run_the_expected_number_of_frames(string script, int frames)
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         h.Run(script);
         Assert.Equal(frames, h.Host.FramesRun);
     }
@@ -66,7 +67,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Wait_counts_unscaled_time_so_it_passes_while_the_game_is_paused()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         h.World.Time.TimeScale = 0f;
         h.Run("wait 2");
         Assert.Equal(120, h.Host.FramesRun);
@@ -76,13 +77,13 @@ public class ScriptRunnerTests
     [Fact]
     public void Set_delete_and_expect_pref_work_on_the_settings_store()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         var runner = h.Run(
             "set-pref Cash 500\nset-pref Plate \"PK 01\"\nexpect pref Cash 500\nexpect pref Plate \"PK 01\"\n" +
             "set-pref Cash \"many\"\nexpect pref Cash \"many\"\ndelete-pref Plate\nexpect no-pref Plate\n");
         Assert.False(runner.Failed, runner.FailureMessage);
-        Assert.Equal("many", h.World.Services.Settings.GetString("Cash"));
-        Assert.False(h.World.Services.Settings.HasKey("Plate"));
+        Assert.Equal("many", h.World.Platform.Settings.GetString("Cash"));
+        Assert.False(h.World.Platform.Settings.HasKey("Plate"));
     }
 
     [Theory]
@@ -91,14 +92,15 @@ public class ScriptRunnerTests
     [InlineData("set-pref Cash 5\nexpect no-pref Cash", "t.txt:2: expect no-pref Cash: 'Cash' is stored with 5")]
     public void Pref_checks_compare_value_and_kind(string script, string message)
     {
-        var runner = new ScriptHarness().Run(script);
+        using var h = new ScriptHarness();
+        var runner = h.Run(script);
         Assert.Equal(message, runner.FailureMessage);
     }
 
     [Fact]
     public void Key_tap_down_and_up_reach_the_game_each_in_its_own_frame()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         var runner = h.Run("key tap Escape\nkey down Up\nframes 1\nkey up Up\nframes 1");
         Assert.False(runner.Failed, runner.FailureMessage);
         Assert.Equal(new[]
@@ -113,7 +115,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Drag_moves_one_finger_from_start_to_end_over_the_given_time()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         h.Run("drag 100 200 400 200 0.05");
         Assert.Equal(new[]
         {
@@ -128,7 +130,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Drag_converts_reference_coordinates_to_screen_pixels()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         h.World.Input.ScreenWidth = 2560;
         h.World.Input.ScreenHeight = 1440;
         h.Run("drag 640 360 640 360 0");
@@ -138,7 +140,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Pinch_lasts_one_frame()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         h.Run("pinch 12.5\nframes 2");
         Assert.Equal(new[] { "1:pinch 12.5" }, h.Recorder.Seen);
     }
@@ -146,41 +148,41 @@ public class ScriptRunnerTests
     [Fact]
     public void Clock_network_and_focus_change_the_services_and_the_world()
     {
-        var h = new ScriptHarness();
-        var before = h.World.Services.Clock.Now;
+        using var h = new ScriptHarness();
+        var before = h.World.Platform.Clock.Now;
         var runner = h.Run("clock +3600\nnetwork off\nfocus off\nframes 1\nfocus on");
         Assert.False(runner.Failed, runner.FailureMessage);
-        Assert.Equal(TimeSpan.FromHours(1), h.World.Services.Clock.Now - before);
-        Assert.False(h.World.Services.Device.IsNetworkReachable);
+        Assert.Equal(TimeSpan.FromHours(1), h.World.Platform.Clock.Now - before);
+        Assert.False(h.World.Platform.Device.IsNetworkReachable);
         Assert.Equal(new[] { false, true }, h.Recorder.FocusChanges);
 
-        new ScriptHarness().Run("network off\nnetwork on");
-        var set = new ScriptHarness();
+        using (var again = new ScriptHarness()) again.Run("network off\nnetwork on");
+        using var set = new ScriptHarness();
         set.Run("clock 2027-01-05T08:15:00");
-        Assert.Equal(new DateTime(2027, 1, 5, 8, 15, 0), set.World.Services.Clock.Now);
+        Assert.Equal(new DateTime(2027, 1, 5, 8, 15, 0), set.World.Platform.Clock.Now);
     }
 
     [Fact]
     public void Expect_event_and_log_see_what_the_game_sent()
     {
-        var h = new ScriptHarness();
-        h.World.Services.Analytics.SendLevelStart("Easy_1");
-        h.World.Services.Log.Log("Saved CarsData.json");
+        using var h = new ScriptHarness();
+        h.World.Platform.Analytics.SendLevelStart("Easy_1");
+        h.World.Platform.Log.Log("Saved CarsData.json");
         Assert.False(h.Run("expect event Easy_1\nexpect log \"CarsData\"").Failed);
 
-        var miss = new ScriptHarness();
-        miss.World.Services.Analytics.SendCustom("ColorSelected");
-        miss.World.Services.Log.Log("hello");
+        using var miss = new ScriptHarness();
+        miss.World.Platform.Analytics.SendCustom("ColorSelected");
+        miss.World.Platform.Log.Log("hello");
         Assert.Equal("t.txt:1: expect event Easy_2: sent 1 events, latest: ColorSelected", miss.Run("expect event Easy_2").FailureMessage);
-        var log = new ScriptHarness();
-        log.World.Services.Log.Log("hello");
+        using var log = new ScriptHarness();
+        log.World.Platform.Log.Log("hello");
         Assert.Equal("t.txt:1: expect log \"bye\": no line contains it; last: \"hello\"", log.Run("expect log \"bye\"").FailureMessage);
     }
 
     [Fact]
     public void A_game_command_runs_over_several_frames()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         var commands = h.World.Scripting.Commands;
         int calls = 0;
         commands.Register("drive", line =>
@@ -198,7 +200,7 @@ public class ScriptRunnerTests
     [Fact]
     public void A_fault_inside_a_command_fails_the_line_and_keeps_the_exception()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         h.World.Scripting.Commands.Register("boom", _ => new CountingStep(0, () => throw new InvalidOperationException("no car")));
         var runner = h.Run("boom");
         Assert.Equal("t.txt:1: boom: InvalidOperationException: no car", runner.FailureMessage);
@@ -208,7 +210,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Screenshot_in_a_headless_run_is_skipped_with_a_note()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         var runner = h.Run("screenshot s.png");
         Assert.False(runner.Failed);
         Assert.Equal("t.txt:1: screenshot s.png skipped: this run has no window", h.Notes.ToString().Trim());
@@ -217,7 +219,7 @@ public class ScriptRunnerTests
     [Fact]
     public void Without_end_of_run_the_runner_lets_the_host_go_on()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         var runner = new ScriptRunner(ScriptParser.Parse("frames 2", "t.txt", h.World.Scripting.Commands)) { EndRunWhenDone = false };
         h.Host.AddDriver(runner);
         h.Host.Run(10);

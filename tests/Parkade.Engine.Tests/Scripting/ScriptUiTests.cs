@@ -27,16 +27,17 @@ public class ScriptUiTests
         }
     }
 
-    private static (ScriptHarness h, Scene scene) Make()
+    private static ScriptHarness Make(out Scene scene)
     {
-        var scene = new Scene();
-        return (new ScriptHarness(scene.Build), scene);
+        var built = new Scene();
+        scene = built;
+        return new ScriptHarness(built.Build);
     }
 
     [Fact]
     public void Click_press_release_toggle_type_and_wheel_drive_the_controls()
     {
-        var (h, scene) = Make();
+        using var h = Make(out var scene);
         var runner = h.Run(
             "click Play\nclick Play\npress Gas\nframes 1\n" +
             "toggle Music off\ntype Plate \"PK 01\"\nwheel 120\nframes 1\n");
@@ -72,7 +73,7 @@ public class ScriptUiTests
     [InlineData("expect interactable Title", "t.txt:1: expect interactable Title: 'UI/Title' has no selectable control")]
     public void Control_commands_and_checks_fail_with_the_object_and_the_reason(string line, string message)
     {
-        var (h, _) = Make();
+        using var h = Make(out _);
         var runner = h.Run(line);
         Assert.True(runner.Failed);
         Assert.NotNull(runner.FailureMessage);
@@ -82,7 +83,7 @@ public class ScriptUiTests
     [Fact]
     public void Checks_on_controls_pass_when_they_hold()
     {
-        var (h, _) = Make();
+        using var h = Make(out _);
         var runner = h.Run(
             "expect text Title \"<color=orange>Level</color> Complete\"\nexpect text Play \"Play\"\nexpect text Play/Text \"Play\"\n" +
             "expect interactable Play\nexpect not-interactable Locked\n");
@@ -92,7 +93,7 @@ public class ScriptUiTests
     [Fact]
     public void Wheel_without_a_steering_wheel_fails()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         Assert.Equal("t.txt:1: wheel 10: no active steering wheel", h.Run("wheel 10").FailureMessage);
     }
 
@@ -102,7 +103,7 @@ public class ScriptUiTests
     [InlineData(800, 450)]
     public void A_drag_in_reference_coordinates_lands_where_the_button_is_drawn(int width, int height)
     {
-        var (h, scene) = Make();
+        using var h = Make(out var scene);
         h.World.Input.ScreenWidth = width;
         h.World.Input.ScreenHeight = height;
         var runner = h.Run("drag 640 360 650 365 0.05\nframes 1");
@@ -113,7 +114,7 @@ public class ScriptUiTests
     [Fact]
     public void The_report_shows_text_as_shown_interactable_and_toggled_where_present()
     {
-        var (h, _) = Make();
+        using var h = Make(out _);
         Assert.False(h.Run("toggle Music off\ntype Plate \"PK 01\"\nexpect text Plate \"PK 01\"\nframes 1").Failed);
         using var stream = new MemoryStream();
         StateReportWriter.Write(h.World, stream);

@@ -31,12 +31,12 @@ public class StateReportTests
     [Fact]
     public void The_report_has_every_key_in_order_with_prefs_sorted_and_objects_in_hierarchy_order()
     {
-        var h = new ScriptHarness();
-        h.World.Services.Settings.SetString("Plate", "PK 01");
-        h.World.Services.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\"");
-        h.World.Services.Settings.SetInt("Cash", 500);
-        h.World.Services.Analytics.SendCustom("ColorSelected", new Dictionary<string, object?> { ["color"] = 3, ["name"] = "red" });
-        h.World.Services.Log.Log("one line");
+        using var h = new ScriptHarness();
+        h.World.Platform.Settings.SetString("Plate", "PK 01");
+        h.World.Platform.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\"");
+        h.World.Platform.Settings.SetInt("Cash", 500);
+        h.World.Platform.Analytics.SendCustom("ColorSelected", new Dictionary<string, object?> { ["color"] = 3, ["name"] = "red" });
+        h.World.Platform.Log.Log("one line");
         h.World.Scripting.ReportSections.Register(new CarSection(present: true));
         h.Run("frames 3");
 
@@ -69,8 +69,8 @@ public class StateReportTests
     [Fact]
     public void Text_is_written_readably_and_escaped_where_JSON_needs_it()
     {
-        var h = new ScriptHarness();
-        h.World.Services.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\" \\ <b>");
+        using var h = new ScriptHarness();
+        h.World.Platform.Settings.SetString("Stamp", "2026-12-23T11:24:55+00:00 \"é\" \\ <b>");
         using var stream = new MemoryStream();
         StateReportWriter.Write(h.World, stream);
         var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());
@@ -80,7 +80,7 @@ public class StateReportTests
     [Fact]
     public void A_section_with_nothing_to_report_is_left_out()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         h.World.Scripting.ReportSections.Register(new CarSection(present: false));
         Assert.False(Report(h).TryGetProperty("car", out _));
     }
@@ -110,8 +110,8 @@ public class StateReportTests
         var path = folder.File("out/r.json");
         string Run()
         {
-            var h = new ScriptHarness();
-            h.World.Services.Settings.SetInt("Cash", 1);
+            using var h = new ScriptHarness();
+            h.World.Platform.Settings.SetInt("Cash", 1);
             h.Run($"frames 5\nreport {path}");
             return File.ReadAllText(path);
         }
@@ -124,7 +124,7 @@ public class StateReportTests
     [Fact]
     public void An_object_queued_for_destruction_is_left_out_of_the_report()
     {
-        var h = new ScriptHarness();
+        using var h = new ScriptHarness();
         h.World.Destroy(h.World.Find("Menu")!);
         Assert.DoesNotContain(Report(h).GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString()!.StartsWith("Menu"));
     }
@@ -143,8 +143,8 @@ public class StateReportTests
     [Theory, MemberData(nameof(EventNumbers))]
     public void A_number_that_is_not_finite_is_written_as_null(object value, string written)
     {
-        var h = new ScriptHarness();
-        h.World.Services.Analytics.SendCustom("Measured", new Dictionary<string, object?> { ["value"] = value });
+        using var h = new ScriptHarness();
+        h.World.Platform.Analytics.SendCustom("Measured", new Dictionary<string, object?> { ["value"] = value });
         using var stream = new MemoryStream();
         StateReportWriter.Write(h.World, stream);
         var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());

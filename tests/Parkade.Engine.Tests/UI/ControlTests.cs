@@ -9,7 +9,7 @@ public class ToggleTests
     [Fact]
     public void Tapping_a_toggle_flips_it_and_shows_the_matching_graphic()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var changes = new List<bool>();
         var t = UiBuilder.Toggle(f.Canvas, "Music", Place.Center(80, 80), isOn: true, changes.Add, TestIcons.Dot, TestIcons.Bar);
         f.Step();
@@ -29,7 +29,7 @@ public class ToggleTests
     [Fact]
     public void A_group_keeps_one_toggle_on()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var group = f.Canvas.GameObject.AddComponent<ToggleGroup>();
         var log = new List<string>();
         var a = UiBuilder.Toggle(f.Canvas, "A", Place.Center(80, 80, x: -100), isOn: true, v => log.Add("A" + v), group: group);
@@ -52,7 +52,7 @@ public class ToggleTests
     [Fact]
     public void Setting_a_toggle_like_a_script_honours_interactable()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var t = UiBuilder.Toggle(f.Canvas, "T", Place.Center(80, 80));
         t.Interactable = false;
         Assert.False(t.Set(true));
@@ -90,6 +90,7 @@ public class InputFieldTests
     public void Typing_goes_to_the_focused_field_within_its_limit_and_enter_submits()
     {
         var (f, field) = Build(limit: 5);
+        using var lifetime = f;
         var submitted = new List<string>();
         var ended = new List<string>();
         field.OnSubmit.AddListener(submitted.Add);
@@ -147,6 +148,7 @@ public class InputFieldTests
     public void Touching_elsewhere_ends_the_edit_and_escape_gives_it_up()
     {
         var (f, field) = Build();
+        using var lifetime = f;
         var ended = new List<string>();
         field.OnEndEdit.AddListener(ended.Add);
         field.Text = "Bob";
@@ -168,6 +170,7 @@ public class InputFieldTests
     public void A_held_backspace_repeats_after_a_delay()
     {
         var (f, field) = Build();
+        using var lifetime = f;
         field.Text = "abcdefghijklmnopqrstuvwxyz";
         f.Tap(new Vector2(640, 360));
         f.World.Input.QueueKey(Key.Backspace, true);
@@ -188,6 +191,7 @@ public class InputFieldTests
     public void Scripts_set_and_submit_with_the_same_rules()
     {
         var (f, field) = Build(limit: 3);
+        using var lifetime = f;
         field.ContentType = InputContentType.IntegerNumber;
         string? submitted = null;
         field.OnSubmit.AddListener(s => submitted = s);
@@ -223,7 +227,7 @@ public class GridLayoutTests
     [Fact]
     public void Flexible_grid_fills_rows_that_fit_the_width()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var cells = Cells(Build(f, 4));
         // Width 330 - 5 padding holds three 100 px cells with 10 px spacing.
         Assert.Equal(new UiRect(105, 110, 100, 50), cells[0]);
@@ -235,7 +239,7 @@ public class GridLayoutTests
     [Fact]
     public void Fixed_columns_and_corners_and_alignment()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var g = Build(f, 3, GridConstraint.FixedColumnCount, 2);
         var cells = Cells(g);
         Assert.Equal(new UiRect(105, 110, 100, 50), cells[0]);
@@ -256,7 +260,7 @@ public class GridLayoutTests
     [Fact]
     public void Hidden_children_leave_no_gap_and_added_ones_are_placed()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var g = Build(f, 3, GridConstraint.FixedRowCount, 1);
         g.Transform.GetChild(0).GameObject.SetActive(false);
         f.Step();

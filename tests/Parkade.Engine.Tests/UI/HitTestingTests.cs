@@ -10,7 +10,7 @@ public class HitTestingTests
     [Fact]
     public void Tapping_a_button_clicks_it_once_with_press_and_release_first()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var log = new List<string>();
         var b = UiBuilder.Button(f.Canvas, "Play", "PLAY", Place.Center(200, 80), () => log.Add("click"));
         b.OnPress.AddListener(() => log.Add("press"));
@@ -25,7 +25,7 @@ public class HitTestingTests
     [Fact]
     public void The_topmost_button_takes_the_touch()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int below = 0, above = 0;
         UiBuilder.Button(f.Canvas, "Below", null, Place.Center(300, 300), () => below++);
         UiBuilder.Button(f.Canvas, "Above", null, Place.Center(100, 100), () => above++);
@@ -41,7 +41,7 @@ public class HitTestingTests
     [Fact]
     public void A_higher_sort_order_canvas_is_on_top_whatever_the_creation_order()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var top = UiBuilder.Canvas(f.World, "Overlay", sortOrder: 5);
         var bottom = UiBuilder.Canvas(f.World, "Background", sortOrder: -1);
         int onTop = 0, main = 0, onBottom = 0;
@@ -59,7 +59,7 @@ public class HitTestingTests
     [Fact]
     public void A_non_interactable_button_swallows_the_touch()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int below = 0, above = 0;
         UiBuilder.Button(f.Canvas, "Below", null, Place.Center(300, 300), () => below++);
         var top = UiBuilder.Button(f.Canvas, "Above", null, Place.Center(100, 100), () => above++);
@@ -76,7 +76,7 @@ public class HitTestingTests
     [Fact]
     public void A_blocker_takes_touches_and_hiding_it_lets_them_through()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int clicks = 0;
         UiBuilder.Button(f.Canvas, "Button", null, Place.Center(100, 100), () => clicks++);
         var blocker = UiBuilder.Blocker(f.Canvas, "NoTouchPanel");
@@ -93,7 +93,7 @@ public class HitTestingTests
     [Fact]
     public void Inactive_buttons_and_disabled_graphics_take_no_touches()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int below = 0, above = 0;
         UiBuilder.Button(f.Canvas, "Below", null, Place.Center(300, 300), () => below++);
         var top = UiBuilder.Button(f.Canvas, "Above", null, Place.Center(100, 100), () => above++);
@@ -113,7 +113,7 @@ public class HitTestingTests
     [Fact]
     public void A_click_needs_the_finger_to_lift_over_the_same_button()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int a = 0, b = 0, releases = 0;
         var left = UiBuilder.Button(f.Canvas, "A", null, Place.Center(100, 100, x: -200), () => a++);
         UiBuilder.Button(f.Canvas, "B", null, Place.Center(100, 100, x: 200), () => b++);
@@ -135,7 +135,7 @@ public class HitTestingTests
     [Fact]
     public void Held_buttons_report_press_and_release_per_finger()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         bool accelerate = false, left = false;
         UiBuilder.HoldButton(f.Canvas, "Accelerate", TestIcons.Dot, Place.BottomRight(40, 40, 120, 200), v => accelerate = v);
         UiBuilder.HoldButton(f.Canvas, "Left", TestIcons.Dot, Place.BottomLeft(40, 40, 150, 150), v => left = v);
@@ -162,7 +162,7 @@ public class HitTestingTests
     [Fact]
     public void Hiding_a_held_button_releases_it()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         bool brake = false;
         var b = UiBuilder.HoldButton(f.Canvas, "Brake", TestIcons.Dot, Place.Center(100, 100), v => brake = v);
         f.Step();
@@ -181,7 +181,7 @@ public class HitTestingTests
     [Fact]
     public void Pointer_over_ui_tells_cameras_where_a_drag_started()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         UiBuilder.Button(f.Canvas, "Pause", null, Place.TopRight(20, 20, 100, 100));
         f.Step();
 
@@ -204,7 +204,7 @@ public class HitTestingTests
     [Fact]
     public void Label_children_of_a_button_pass_touches_to_it()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int clicks = 0;
         var b = UiBuilder.Button(f.Canvas, "Play", "PLAY", Place.Center(200, 80), () => clicks++);
         b.GetComponentInChildren<Text>()!.RaycastTarget = true;
@@ -223,7 +223,7 @@ public class RoutingEdgeTests
     [Fact]
     public void A_click_that_swaps_panels_does_not_click_what_appears_under_the_finger()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int second = 0;
         var panelB = UiBuilder.Rect(f.Canvas, "PanelB", Place.Fill);
         UiBuilder.Button(panelB, "Confirm", null, Place.Center(100, 100), () => second++);
@@ -246,7 +246,7 @@ public class RoutingEdgeTests
     [Fact]
     public void A_button_destroyed_while_held_is_let_go_quietly()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         bool held = false;
         var b = UiBuilder.HoldButton(f.Canvas, "Brake", TestIcons.Dot, Place.Center(100, 100), v => held = v);
         f.Step();
@@ -263,7 +263,7 @@ public class RoutingEdgeTests
     [Fact]
     public void Press_and_release_in_one_frame_still_clicks()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int clicks = 0;
         UiBuilder.Button(f.Canvas, "B", null, Place.Center(100, 100), () => clicks++);
         f.Step();
@@ -276,7 +276,7 @@ public class RoutingEdgeTests
     [Fact]
     public void A_tween_started_by_a_click_counts_from_the_next_frame()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         Button? b = null;
         b = UiBuilder.Button(f.Canvas, "B", null, Place.Center(100, 100), () => Tween.Scale(b!, 2f, 1f));
         f.Step();
@@ -295,7 +295,7 @@ public class CanvasGroupTests
     [Fact]
     public void A_group_fades_disables_and_lets_touches_through_its_subtree()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int below = 0, inside = 0;
         UiBuilder.Button(f.Canvas, "Below", null, Place.Center(300, 300), () => below++);
         var panel = UiBuilder.Panel(f.Canvas, "Panel", Place.Center(200, 200), new Parkade.Engine.Mathematics.Color(1, 1, 1, 0.8f));

@@ -39,7 +39,7 @@ public class LayoutTests
     [MemberData(nameof(Placements))]
     public void Presets_place_rects_in_the_canvas(Place place, UiRect expected)
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var rt = UiBuilder.Rect(f.Canvas, "R", place);
         AssertRect(expected, rt.Rect);
     }
@@ -47,7 +47,7 @@ public class LayoutTests
     [Fact]
     public void Anchors_and_pivot_follow_the_familiar_rules_with_y_down()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var rt = UiBuilder.Rect(f.Canvas, "R", Place.Fill);
         rt.Set(new Vector2(0.25f, 0.5f), new Vector2(0.75f, 0.5f), new Vector2(0, 1), new Vector2(10, -5), new Vector2(-40, 60));
         // Anchors span x 320..960 at y 360; width 640 - 40; pivot bottom-left at (320 + 10, 360 - 5).
@@ -61,7 +61,7 @@ public class LayoutTests
     [Fact]
     public void Nested_rects_lay_out_in_their_parent_and_follow_it()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var panel = UiBuilder.Panel(f.Canvas, "Panel", Place.Center(600, 400));
         var child = UiBuilder.Rect(panel, "Child", Place.TopRight(10, 10, 100, 50));
         var grandchild = UiBuilder.Rect(child, "Grandchild", Place.Inset(5));
@@ -78,7 +78,7 @@ public class LayoutTests
     [Fact]
     public void Scale_shrinks_a_rect_and_its_children_about_the_pivot()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var panel = UiBuilder.Panel(f.Canvas, "Panel", Place.Center(600, 400));
         var child = UiBuilder.Rect(panel, "Child", Place.TopLeft(0, 0, 100, 100));
         panel.RectTransform.LocalScale = new Vector2(0.5f, 0.5f);
@@ -107,7 +107,7 @@ public class LayoutTests
     [MemberData(nameof(Screens))]
     public void Canvas_scales_to_fit_grows_its_layout_to_the_window_and_maps_both_ways(int w, int h, float scale, float layoutW, float layoutH)
     {
-        var f = new UiFixture(w, h);
+        using var f = new UiFixture(w, h);
         Assert.Equal(scale, f.Canvas.Scale, 4);
         Assert.Equal(Vector2.Zero, f.Canvas.Offset);
         Assert.Equal(layoutW, f.Canvas.ReferenceRect.Width, 2);
@@ -135,7 +135,7 @@ public class LayoutTests
     [InlineData(1000, 1000)]
     public void Buttons_are_clickable_where_they_are_drawn_at_any_window_size(int w, int h)
     {
-        var f = new UiFixture(w, h);
+        using var f = new UiFixture(w, h);
         int clicks = 0;
         var b = UiBuilder.Button(f.Canvas, "B", null, Place.BottomRight(20, 20, 100, 60), () => clicks++);
         f.Step();
@@ -157,7 +157,7 @@ public class LayoutTests
     [Fact]
     public void Draw_order_is_hierarchy_order_without_hidden_objects_or_nested_canvases()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var a = UiBuilder.Panel(f.Canvas, "A", Place.Fill);
         var a1 = UiBuilder.Image(a, "A1", Place.Fill);
         var hidden = UiBuilder.Image(a, "Hidden", Place.Fill);

@@ -22,6 +22,7 @@ public class SteeringWheelTests
     public void Dragging_around_the_centre_turns_it_by_the_swept_angle()
     {
         var (f, wheel) = Build();
+        using var lifetime = f;
         f.Down(OnRim(-90)); // top of the wheel
         f.Step();
         Assert.True(wheel.IsHeld);
@@ -38,6 +39,7 @@ public class SteeringWheelTests
     public void The_angle_is_clamped_and_returns_to_zero_when_released()
     {
         var (f, wheel) = Build();
+        using var lifetime = f;
         f.Down(OnRim(0));
         f.Step();
         for (int a = 10; a <= 400; a += 10) { f.Move(OnRim(a)); f.Step(); }
@@ -56,6 +58,7 @@ public class SteeringWheelTests
     public void Scripts_hold_it_at_an_angle_and_let_go()
     {
         var (f, wheel) = Build();
+        using var lifetime = f;
         wheel.Hold(-500);
         f.Seconds(1);
         Assert.Equal(-180f, wheel.Angle);
@@ -72,6 +75,7 @@ public class SteeringWheelTests
     public void A_second_finger_can_hold_a_pedal_while_the_first_steers()
     {
         var (f, wheel) = Build();
+        using var lifetime = f;
         bool accelerate = false;
         UiBuilder.HoldButton(f.Canvas, "Accelerate", TestIcons.Dot, Place.BottomRight(20, 20, 100, 150), v => accelerate = v);
         f.Step();
@@ -89,6 +93,7 @@ public class SteeringWheelTests
     public void Touches_outside_the_round_wheel_are_not_its_own()
     {
         var (f, wheel) = Build();
+        using var lifetime = f;
         f.Down(new Vector2(545, 265)); // inside the square, outside the circle
         f.Step();
         Assert.False(wheel.IsHeld);
@@ -108,7 +113,7 @@ public class TweenTests
     [InlineData(600, 1f)]
     public void Ping_pong_pulses_between_the_scales_without_end(int frames, float expected)
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var b = UiBuilder.Button(f.Canvas, "Level_10", "10", Place.Center(100, 100));
         Tween.ScalePingPong(b, 1.1f, 0.5f);
         f.Step(frames);
@@ -120,7 +125,7 @@ public class TweenTests
     [Fact]
     public void One_shot_scale_eases_then_calls_back_once()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var panel = UiBuilder.Panel(f.Canvas, "Panel", Place.Center(400, 300));
         panel.Transform.LocalScale = new Vector3(0, 0, 1);
         int done = 0;
@@ -139,7 +144,7 @@ public class TweenTests
     [Fact]
     public void Kill_stops_a_targets_tweens_and_destroying_the_target_ends_them()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var a = UiBuilder.Image(f.Canvas, "A", Place.Center(10, 10));
         var b = UiBuilder.Image(f.Canvas, "B", Place.Center(10, 10));
         Tween.ScalePingPong(a, 1.5f, 1f);
@@ -161,7 +166,7 @@ public class TweenTests
     [Fact]
     public void Unscaled_tweens_run_while_time_is_stopped()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var a = UiBuilder.Image(f.Canvas, "A", Place.Center(10, 10));
         var b = UiBuilder.Image(f.Canvas, "B", Place.Center(10, 10));
         Tween.Scale(a, 2f, 1f);
@@ -175,7 +180,7 @@ public class TweenTests
     [Fact]
     public void Value_tweens_hand_over_the_number()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var img = UiBuilder.Image(f.Canvas, "Fade", Place.Fill);
         Tween.Value(img, 1f, 0f, 1f, a => img.Color = img.Color.WithAlpha(a));
         f.Step(30);
@@ -188,7 +193,7 @@ public class AnimatorTests
     [Fact]
     public void Playing_a_state_runs_its_keys_and_moves_on()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var marker = UiBuilder.Image(f.Canvas, "Marker", Place.Center(100, 100));
         var tick = UiBuilder.Image(marker, "Tick", Place.Fill);
         tick.GameObject.SetActive(false);
@@ -231,7 +236,7 @@ public class AnimatorTests
     [Fact]
     public void Unknown_states_name_the_object_and_the_state()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var anim = UiBuilder.Rect(f.Canvas, "Marker", Place.Fill).GameObject.AddComponent<Animator>();
         anim.AddState("Active", new AnimatorState(1f));
         var e = Assert.Throws<KeyNotFoundException>(() => anim.Play("Idle"));
@@ -242,7 +247,7 @@ public class AnimatorTests
     [Fact]
     public void The_default_state_plays_each_time_the_object_shows()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var panel = UiBuilder.Panel(f.Canvas, "Panel", Place.Center(100, 100));
         panel.GameObject.SetActive(false);
         var anim = panel.GameObject.AddComponent<Animator>();
@@ -264,7 +269,7 @@ public class AnimatorTests
     [Fact]
     public void A_default_state_set_after_waking_plays_at_once()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var panel = UiBuilder.Panel(f.Canvas, "Panel", Place.Center(100, 100));
         var anim = panel.GameObject.AddComponent<Animator>();
         anim.AddState("PopIn", new AnimatorState(0.2f).Scale(0, 0.5f).Scale(0.2f, 1f));

@@ -12,7 +12,7 @@ public class QuickTapTests
     [InlineData(4)]
     public void Taps_pressed_and_released_inside_one_frame_each_click_once(int taps)
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int clicks = 0;
         UiBuilder.Button(f.Canvas, "B", "B", Place.Center(200, 100), () => clicks++);
         f.Step();
@@ -30,7 +30,7 @@ public class QuickTapTests
     [Fact]
     public void A_release_and_a_new_press_in_one_frame_end_the_hold_then_start_a_new_one()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int clicks = 0;
         UiBuilder.Button(f.Canvas, "B", "B", Place.Center(200, 100), () => clicks++);
         var at = new Vector2(640, 360);

@@ -76,7 +76,7 @@ public class RichTextTests
     [Fact]
     public void Text_parses_once_per_value_and_keeps_the_raw_value()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var t = UiBuilder.Text(f.Canvas, "Message", "Take the <color='orange'>orange</color> spot", Place.Fill);
         t.Color = new Color(1, 1, 1, 0.5f);
 

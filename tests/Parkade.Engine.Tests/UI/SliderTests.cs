@@ -28,6 +28,7 @@ public sealed class SliderTests
     public void A_press_sets_the_value_under_the_finger_and_a_drag_moves_it()
     {
         var (ui, slider, fill, handle) = Make();
+        using var lifetime = ui;
         var seen = new List<float>();
         slider.OnValueChanged.AddListener(seen.Add);
         ui.Down(new Vector2(200, 125));
@@ -48,6 +49,7 @@ public sealed class SliderTests
     public void Not_interactable_it_ignores_fingers_and_a_set_value_is_clamped_and_rounded()
     {
         var (ui, slider, _, _) = Make();
+        using var lifetime = ui;
         slider.Value = 33.6f;
         Assert.Equal(34f, slider.Value);
         slider.Interactable = false;

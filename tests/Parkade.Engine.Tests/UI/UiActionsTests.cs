@@ -7,7 +7,7 @@ public class UiActionsTests
     [Fact]
     public void Actions_act_or_say_why_not()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         int clicks = 0;
         bool held = false;
         var play = UiBuilder.Button(f.Canvas, "Play", "PLAY", Place.Center(100, 100), () => clicks++);
@@ -55,7 +55,7 @@ public class UiActionsTests
     [InlineData(1000, 1000, 0, 0, 0, 218.75f)]
     public void Script_coordinates_map_like_the_canvases(int w, int h, float rx, float ry, float sx, float sy)
     {
-        var f = new UiFixture(w, h);
+        using var f = new UiFixture(w, h);
         var p = UiActions.ReferenceToScreen(f.World, new System.Numerics.Vector2(rx, ry));
         Assert.Equal(sx, p.X, 2);
         Assert.Equal(sy, p.Y, 2);

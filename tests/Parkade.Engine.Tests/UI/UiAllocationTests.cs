@@ -9,7 +9,7 @@ public class UiAllocationTests
     [Fact]
     public void Steady_play_with_held_controls_tweens_and_animators_allocates_nothing()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var canvas2 = UiBuilder.Canvas(f.World, "Top", 2);
         var wheel = UiBuilder.SteeringWheel(f.Canvas, "Wheel", Place.BottomLeft(40, 40, 220, 220));
         bool accelerate = false;

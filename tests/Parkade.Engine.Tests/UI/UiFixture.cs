@@ -6,7 +6,7 @@ using Parkade.Engine.UI;
 namespace Parkade.Engine.Tests.UI;
 
 /// <summary>A headless world with one canvas, and fingers that touch in reference or screen coordinates.</summary>
-internal sealed class UiFixture
+internal sealed class UiFixture : IDisposable
 {
     public UiFixture(int screenWidth = 1280, int screenHeight = 720)
     {
@@ -18,6 +18,8 @@ internal sealed class UiFixture
     }
 
     public World World { get; }
+
+    public void Dispose() => World.Dispose();
     public GameHost Host { get; }
     public Canvas Canvas { get; }
 

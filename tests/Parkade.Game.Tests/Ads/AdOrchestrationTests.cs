@@ -11,7 +11,7 @@ public class AdOrchestrationTests
     [Fact]
     public void Offline_at_start_nothing_is_asked_for_until_the_menu_checks_again_online_then_everything_once()
     {
-        var rig = new AdsRig(online: false);
+        using var rig = new AdsRig(online: false);
         rig.Settle();
         Assert.False(rig.Ads.isAdsInitialize);
         Assert.Null(rig.Ads.smallBanner);
@@ -39,7 +39,7 @@ public class AdOrchestrationTests
     [Fact]
     public void With_the_primary_network_disabled_only_the_secondary_serves()
     {
-        var rig = new AdsRig(a => a.IsPrimaryDisabled = true);
+        using var rig = new AdsRig(a => a.IsPrimaryDisabled = true);
         rig.Settle();
         Assert.Null(rig.Ads.smallBanner);
         Assert.Null(rig.Ads.rewardedVideoAd);
@@ -59,7 +59,7 @@ public class AdOrchestrationTests
     [Fact]
     public void With_both_networks_disabled_nothing_is_available_and_no_show_does_anything()
     {
-        var rig = new AdsRig(a => { a.IsPrimaryDisabled = true; a.IsSecondaryDisabled = true; });
+        using var rig = new AdsRig(a => { a.IsPrimaryDisabled = true; a.IsSecondaryDisabled = true; });
         rig.Settle();
         Assert.False(rig.Ads.isRewardedAvailable());
         rig.Ads.ShowSmallBanner();
@@ -80,7 +80,7 @@ public class AdOrchestrationTests
     [InlineData(true)]
     public void With_both_interstitials_loaded_the_expensive_one_shows_and_only_it_is_asked_for_again(bool throughChain)
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Settle();
         var ordinary = rig.Ads.interstitialAd;
         var expensive = rig.Ads.ExpensiveIntAd;
@@ -107,7 +107,7 @@ public class AdOrchestrationTests
     [Fact]
     public void A_banner_shown_before_it_has_loaded_stays_hidden_until_the_next_show()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Ads.ShowSmallBanner();
         rig.Settle();
         Assert.True(rig.Ads.IsSmallBannerLoaded);
@@ -127,7 +127,7 @@ public class AdOrchestrationTests
     [Fact]
     public void A_skipped_secondary_rewarded_video_pays_nothing_stays_ready_and_is_not_loaded_again()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Config.PrimaryFill = false;
         rig.Settle();
         var paid = rig.CountCarVideos();
@@ -146,7 +146,7 @@ public class AdOrchestrationTests
     [Fact]
     public void A_skipped_secondary_video_is_marked_not_ready_and_loaded_again()
     {
-        var rig = new AdsRig(a => a.IsPrimaryDisabled = true);
+        using var rig = new AdsRig(a => a.IsPrimaryDisabled = true);
         rig.Settle();
         rig.Ads.Show_Secondary_Primary();
         Assert.Equal([AdsScripting.SecondaryVideo], rig.OnShow);
@@ -162,7 +162,7 @@ public class AdOrchestrationTests
     [Fact]
     public void Test_mode_uses_the_test_ids_labels_every_ad_and_runs_the_secondary_network_in_test_mode()
     {
-        var rig = new AdsRig(testAds: true);
+        using var rig = new AdsRig(testAds: true);
         rig.Settle();
         Assert.Equal(AdsManager.TestCash, rig.Game.Settings.GetInt(PrefKeys.Cash));
         Assert.True(((LocalAdUnit)rig.Ads.rewardedVideoAd!).IsTest);
@@ -180,7 +180,7 @@ public class AdOrchestrationTests
     [Fact]
     public void Without_test_mode_no_ad_carries_the_test_label()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Settle();
         rig.Ads.ShowSmallBanner();
         rig.Ads.ShowPrimaryRewardedVideo();
@@ -192,7 +192,7 @@ public class AdOrchestrationTests
     [Fact]
     public void A_reward_that_arrives_while_time_stands_still_is_paid_on_the_next_frame()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         var paid = rig.CountCarVideos();
         rig.Game.World.Time.TimeScale = 0f;
         var thread = new Thread(() => rig.Ads.HandleUserEarnedReward(null, new Parkade.Game.Ads.Networks.Reward("coins", 1)));
@@ -209,7 +209,7 @@ public class AdOrchestrationTests
     [InlineData(99)]
     public void A_reward_for_no_code_pays_nothing_and_sends_nothing(int code)
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Record.rewardNumber = code;
         int before = rig.Game.Events.Count;
         rig.Ads.isRewardCallbackComplete = true;
@@ -221,7 +221,7 @@ public class AdOrchestrationTests
     [Fact]
     public void A_car_video_with_no_card_listening_pays_nothing_and_sends_no_event()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Record.rewardNumber = (int)RewardCode.CarVideo;
         rig.Ads.isRewardCallbackComplete = true;
         rig.Game.Frames(1);
@@ -231,7 +231,7 @@ public class AdOrchestrationTests
     [Fact]
     public void A_rewarded_video_stops_game_time_silences_the_game_ducks_the_music_and_pays_at_its_end()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Settle();
         var paid = rig.CountCarVideos();
         var music = rig.Ads.MainMusic!;
@@ -261,7 +261,7 @@ public class AdOrchestrationTests
     [Fact]
     public void Closing_a_rewarded_video_asks_first_keep_watching_resumes_and_closing_pays_nothing()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Settle();
         var paid = rig.CountCarVideos();
         rig.Ads.ShowPrimaryRewardedVideo();
@@ -289,7 +289,7 @@ public class AdOrchestrationTests
     [Fact]
     public void A_failed_start_of_the_secondary_network_writes_one_line_and_is_not_tried_again()
     {
-        var rig = new AdsRig(a => a.SecondaryAdsId = "");
+        using var rig = new AdsRig(a => a.SecondaryAdsId = "");
         rig.Settle();
         rig.Ads.CheckInternetAndInitialize();
         rig.Settle();
@@ -319,7 +319,7 @@ public class AdOrchestrationTests
     [InlineData(AdSlot.SecondaryRewarded)]
     public void A_failed_load_is_tried_again_2_4_and_8_s_later_and_serves_once_the_network_fills(AdSlot slot)
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Config.PrimaryFill = false;
         rig.Config.SecondaryFill = false;
         float latency = rig.Config.LatencySeconds;
@@ -352,7 +352,7 @@ public class AdOrchestrationTests
     [Fact]
     public void A_success_starts_the_wait_over_the_next_failure_is_tried_again_after_2_s()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Ads.IsSecondaryDisabled = true;
         rig.Config.PrimaryFill = false;
         float latency = rig.Config.LatencySeconds;
@@ -374,7 +374,7 @@ public class AdOrchestrationTests
     [Fact]
     public void Out_of_reach_no_try_is_made_and_the_wait_keeps_growing()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         rig.Ads.IsSecondaryDisabled = true;
         rig.Config.PrimaryFill = false;
         UntilFailuresChange(rig, AdSlot.RewardedVideo, 3f);

@@ -14,7 +14,7 @@ public class AdsManagerTests
     [InlineData(3200, 2)]
     public void Quality_is_chosen_from_memory_when_none_is_stored(int memoryMB, int expected)
     {
-        var game = new TestGame(memoryMB: memoryMB);
+        using var game = new TestGame(memoryMB: memoryMB);
         game.AddOrchestrator();
 
         Assert.Equal(expected, game.Settings.GetInt(PrefKeys.GQuality));
@@ -28,7 +28,7 @@ public class AdsManagerTests
     [InlineData(0, 0)]
     public void Stored_quality_is_kept_unless_it_reads_as_missing(int stored, int expected)
     {
-        var game = new TestGame(memoryMB: 1000);
+        using var game = new TestGame(memoryMB: 1000);
         game.Settings.SetInt(PrefKeys.GQuality, stored);
         game.AddOrchestrator();
         Assert.Equal(expected, game.Settings.GetInt(PrefKeys.GQuality));
@@ -37,7 +37,7 @@ public class AdsManagerTests
     [Fact]
     public void Wake_registers_one_instance_that_survives_loads_and_resets_adTry()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         SharedRecord.Of(game.World).adTry = 5;
         var first = game.AddOrchestrator();
         Assert.Same(first, AdsManager.Instance);
@@ -49,6 +49,8 @@ public class AdsManagerTests
         game.Frames(1);
         Assert.Same(first, game.World.Registry.Get<AdsManager>());
         Assert.True(second.IsDestroyed);
+        // The analytics sender stays the first's: the second one's never stood in for it, then vanished.
+        Assert.Same(first.GameObject.GetComponent<Game_Analytics>(), game.World.Registry.Get<Game_Analytics>());
         Assert.Equal(0, first._globalVaribles.adTry);
         // Its overlay went with it: one overlay, the first's.
         Assert.Same(first.GameObject.GetComponent<Parkade.Game.Ads.Local.LocalAdServer>()!.Overlay!.GameObject, game.Object("AdOverlay"));
@@ -57,9 +59,9 @@ public class AdsManagerTests
     [Fact]
     public void Two_worlds_each_keep_their_own_orchestrator()
     {
-        var old = new TestGame();
+        using var old = new TestGame();
         var oldAds = old.AddOrchestrator();
-        var game = new TestGame();
+        using var game = new TestGame();
         var ads = game.AddOrchestrator();
         Assert.Same(ads, game.World.Registry.Get<AdsManager>());
         Assert.Same(oldAds, old.World.Registry.Get<AdsManager>());
@@ -69,7 +71,7 @@ public class AdsManagerTests
     [Fact]
     public void Start_marks_scene_zero_and_writes_a_missing_high_score()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         var ads = game.AddOrchestrator();
         ads._globalVaribles.Scene = 2;
         game.Frames(1);
@@ -83,7 +85,7 @@ public class AdsManagerTests
     [Fact]
     public void Start_loads_a_stored_high_score()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         game.Settings.SetInt(PrefKeys.HighScore, 1234);
         var ads = game.AddOrchestrator();
         game.Frames(1);
@@ -95,7 +97,7 @@ public class AdsManagerTests
     [InlineData(false, 700, "parkade-banner")]
     public void Test_ads_set_the_test_ids_and_the_coin_balance_at_every_start(bool isTestAds, int cash, string bannerId)
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         game.Settings.SetInt(PrefKeys.Cash, 700);
         var ads = game.AddOrchestrator(isTestAds);
         game.Frames(1);

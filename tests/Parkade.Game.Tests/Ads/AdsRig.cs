@@ -24,6 +24,8 @@ internal sealed class AdsRig : SceneDriver
 
     public TestGame Game { get; }
     public override Parkade.Engine.Core.World World => Game.World;
+
+    public override void Dispose() => Game.Dispose();
     public AdsManager Ads { get; }
     public LocalAdServer Server { get; }
     public AdNetworkConfig Config => AdNetworkConfig.Of(Game.World);

@@ -19,6 +19,7 @@ public class Game_AnalyticsTests
     public void Start_registers_and_sends_the_version_code_without_a_log_line()
     {
         var (game, analytics) = Started(versionCode: 42);
+        using var lifetime = game;
         Assert.Same(analytics, Game_Analytics.instance);
         Assert.Equal("42", analytics.appVersion);
         var first = Assert.Single(game.Events);
@@ -31,6 +32,7 @@ public class Game_AnalyticsTests
     public void SendCustomEvent_logs_the_name_and_sends_it()
     {
         var (game, analytics) = Started();
+        using var lifetime = game;
         analytics.SendCustomEvent("MM_Play");
         Assert.Equal("MM_Play", game.Services.Log.Lines[^1]);
         Assert.Equal("MM_Play", game.Events[^1].Name);
@@ -54,6 +56,7 @@ public class Game_AnalyticsTests
     public void Each_operation_sends_its_event_without_a_log_line(Action<Game_Analytics> send, string name, string kind, (string, object)[] parameters)
     {
         var (game, analytics) = Started();
+        using var lifetime = game;
         int lines = game.Services.Log.Lines.Count;
         send(analytics);
 
@@ -68,6 +71,7 @@ public class Game_AnalyticsTests
     public void Reused_parameters_do_not_leak_into_earlier_events()
     {
         var (game, analytics) = Started();
+        using var lifetime = game;
         analytics.ColorSelectEvent(0);
         analytics.ColorSelectEvent(1);
         Assert.Equal(0, game.Events[^2].Get("color_index"));

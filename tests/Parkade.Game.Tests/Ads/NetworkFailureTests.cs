@@ -19,7 +19,7 @@ public class NetworkFailureTests
     [Fact]
     public void A_failing_network_is_written_to_the_log_and_leaves_the_slots_and_flags_as_they_were()
     {
-        var rig = new AdsRig(a => a.PrimaryNetwork = new FailingNetwork(() => new AdNetworkException("no service")));
+        using var rig = new AdsRig(a => a.PrimaryNetwork = new FailingNetwork(() => new AdNetworkException("no service")));
         rig.Settle();
         Assert.True(rig.Ads.isAdsInitialize);
         Assert.Null(rig.Ads.smallBanner);

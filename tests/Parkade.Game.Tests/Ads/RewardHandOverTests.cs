@@ -13,7 +13,7 @@ public class RewardHandOverTests
     [Fact]
     public void Two_callbacks_from_two_threads_before_a_frame_pay_once()
     {
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         var paid = rig.CountCarVideos();
         using var go = new Barrier(2);
         var threads = new Thread[2];
@@ -36,7 +36,7 @@ public class RewardHandOverTests
     public void Callbacks_racing_the_frame_from_eight_threads_never_pay_twice_and_never_lose_one()
     {
         const int Threads = 8, Rounds = 10_000;
-        var rig = new AdsRig();
+        using var rig = new AdsRig();
         int mainThread = Environment.CurrentManagedThreadId;
         int raised = 0, paid = 0, offThread = 0, overpaid = 0;
         rig.Record.rewardNumber = (int)Parkade.Game.Shared.RewardCode.CarVideo;

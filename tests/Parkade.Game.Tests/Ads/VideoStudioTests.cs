@@ -27,8 +27,8 @@ public sealed class VideoStudioTests
     [InlineData(2, 42)] // a stored rim that is no set: the car's own wheels
     public void The_car_on_the_turntable_stands_on_the_four_wheels_of_its_fitted_rim_set(int car, int storedRim)
     {
-        var game = new TestGame();
-        game.World.Services.Settings.SetInt(PrefKeys.RimOfCar(car), storedRim);
+        using var game = new TestGame();
+        game.World.Platform.Settings.SetInt(PrefKeys.RimOfCar(car), storedRim);
         var studio = game.World.CreateObject("AdStudio").AddComponent<VideoStudio>();
         game.Frames(1);
         studio.Begin(car);
@@ -53,12 +53,12 @@ public sealed class VideoStudioTests
     [Fact]
     public void A_rim_fitted_after_one_video_shows_in_the_next()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         var studio = game.World.CreateObject("AdStudio").AddComponent<VideoStudio>();
         game.Frames(1);
         studio.Begin(0);
         studio.End();
-        game.World.Services.Settings.SetInt(PrefKeys.RimOfCar(0), 5);
+        game.World.Platform.Settings.SetInt(PrefKeys.RimOfCar(0), 5);
         studio.Begin(0);
         var wheels = Wheels(studio);
         Assert.Equal(WheelPositions.Count, wheels.Count);

@@ -73,7 +73,7 @@ public class StoredKeyWritersTests
 
     [Theory]
     [InlineData("settings.SetInt(PrefKeys.ControlType, 1);", "ControlType")]
-    [InlineData("World.Services.Settings.SetString(PrefKeys.NP_text, plate);", "NP_text")]
+    [InlineData("World.Platform.Settings.SetString(PrefKeys.NP_text, plate);", "NP_text")]
     [InlineData("store.DeleteKey(\"Cash\");", "Cash")]
     [InlineData("if (!store.HasKey(key)) IntIfMissing(store, PrefKeys.Rim(n), 0);", "Rim<n>")]
     [InlineData("Day = new StoredInt(store, PrefKeys.DayClaimed, 0, firstRun: 1);", "DayClaimed")]

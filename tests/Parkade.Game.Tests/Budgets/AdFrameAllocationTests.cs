@@ -24,7 +24,7 @@ public sealed class AdFrameAllocationTests
     [Fact]
     public void Banners_a_card_a_video_and_its_close_question_allocate_nothing_per_frame()
     {
-        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
+        using var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
         rig.WaitForVideos();
         rig.Ads.ShowSmallBanner();
         rig.Ads.ShowLargeBanner();

@@ -27,10 +27,10 @@ public sealed class CameraViewAllocationTests
     [InlineData(CameraView.TopDown)]
     public void Driving_in_the_view_allocates_nothing(CameraView view)
     {
-        var s = new VehicleScene(before: w =>
+        using var s = new VehicleScene(before: w =>
         {
-            w.Services.Settings.SetInt(PrefKeys.FirstTime, 1);
-            w.Services.Settings.SetInt(CameraViewChoice.StoreKey, (int)view);
+            w.Platform.Settings.SetInt(PrefKeys.FirstTime, 1);
+            w.Platform.Settings.SetInt(CameraViewChoice.StoreKey, (int)view);
         }, frameSeconds: HeadlessBackend.DefaultFrameSeconds);
         s.World.Input.QueueKey(Key.Up, true);
         s.World.Input.QueueKey(Key.Right, true);
@@ -45,7 +45,7 @@ public sealed class CameraViewAllocationTests
     [Fact]
     public void Changing_the_view_while_driving_allocates_nothing()
     {
-        var s = new VehicleScene(before: w => w.Services.Settings.SetInt(PrefKeys.FirstTime, 1),
+        using var s = new VehicleScene(before: w => w.Platform.Settings.SetInt(PrefKeys.FirstTime, 1),
             frameSeconds: HeadlessBackend.DefaultFrameSeconds);
         s.World.Input.QueueKey(Key.Up, true);
         s.World.Input.QueueKey(Key.Right, true);

@@ -14,7 +14,7 @@ public sealed class SensorFrameAllocationTests
     [Fact]
     public void Rolling_up_to_a_wall_with_the_sensors_beeping_allocates_nothing()
     {
-        var s = new SensorScene();
+        using var s = new SensorScene();
         s.Wall(SensorSide.Front, 1.45f);
         s.Wall(SensorSide.Rear, 1.0f);
         s.Frames(3);

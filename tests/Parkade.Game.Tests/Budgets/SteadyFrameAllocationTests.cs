@@ -27,7 +27,7 @@ public sealed class SteadyFrameAllocationTests
     public void Driving_a_level_with_the_controls_held_allocates_nothing()
     {
         // Not the first run, so no welcome panel keeps the keys from the pedals; frames as a real run has them.
-        var s = new VehicleScene(before: w => w.Services.Settings.SetInt(PrefKeys.FirstTime, 1),
+        using var s = new VehicleScene(before: w => w.Platform.Settings.SetInt(PrefKeys.FirstTime, 1),
             frameSeconds: HeadlessBackend.DefaultFrameSeconds);
         s.World.Input.QueueKey(Key.Up, true);
         s.World.Input.QueueKey(Key.Right, true);
@@ -42,7 +42,7 @@ public sealed class SteadyFrameAllocationTests
     [Fact]
     public void A_free_mode_run_with_its_timer_clock_and_confetti_going_allocates_nothing()
     {
-        var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(PrefKeys.FirstTime, 1));
         var run = s.World.Registry.Get<Parkade.Game.FreeMode.FreeMode>()!;
         s.World.Input.QueueKey(Key.Up, true);
         s.World.Input.QueueKey(Key.Left, true);
@@ -62,7 +62,7 @@ public sealed class SteadyFrameAllocationTests
     [Fact]
     public void The_menu_at_home_and_in_the_garage_view_allocates_nothing()
     {
-        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
+        using var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
         rig.Game.Frames(120);
         long home = AllocatedBy(() => rig.Game.Seconds(3f));
 
@@ -76,7 +76,7 @@ public sealed class SteadyFrameAllocationTests
     [Fact]
     public void The_rim_close_up_with_every_cars_rim_sets_built_allocates_nothing()
     {
-        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
+        using var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
         rig.Click("Play");
         rig.Game.Frames(150);
         rig.Click("GetCurrentEquipRim");

@@ -61,7 +61,7 @@ public sealed class CameraClearanceTests
     [InlineData(-1)] // reversing: the view swings round to the front
     public void The_chase_view_comes_in_front_of_a_block(int direction)
     {
-        var s = Scene();
+        using var s = Scene();
         if (direction < 0) s.Gm.ChangeDirection();
         AssertClearFor(s, 3f);
         var eye = s.Object("MainCamera/OrbitCamera").GetComponent<CameraClearance>()!;
@@ -71,7 +71,7 @@ public sealed class CameraClearanceTests
     [Fact]
     public void The_spin_after_parking_never_passes_through_the_blocks()
     {
-        var s = Scene();
+        using var s = Scene();
         s.TeleportCar("FinishPoint0");
         s.Steps(3);
         Assert.True(s.Gm.SpinCamera()!.Enabled);
@@ -81,7 +81,7 @@ public sealed class CameraClearanceTests
     [Fact]
     public void Once_the_way_is_clear_the_camera_goes_back_out()
     {
-        var s = Scene();
+        using var s = Scene();
         s.Seconds(2f);
         float inside = Vector3.Distance(Eye(s), s.Car.Transform.Position);
         s.TeleportCar("StartPoint", new Vector3(-10, 0, 15));

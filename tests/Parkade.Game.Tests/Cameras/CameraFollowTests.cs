@@ -27,7 +27,7 @@ public class CameraFollowTests
     [MemberData(nameof(Offsets))]
     public void Wanted_position_uses_the_target_axes_and_the_gear(float yaw, int direction, Vector3 expected)
     {
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var target = Target(world, Vector3.Zero, yaw);
         var wanted = CameraFollowController.WantedPosition(target, new Vector3(1, 2, -6), direction);
         Assert.True(Vector3.Distance(expected, wanted) < 1e-4f, $"expected {expected}, got {wanted}");
@@ -37,6 +37,7 @@ public class CameraFollowTests
     public void The_rig_trails_the_car_by_the_follow_fraction_and_faces_along_its_heading()
     {
         var (game, target, rig) = SettledRig();
+        using var _ = game;
         // Put at once where it settles: 2 m ahead of the car (forward is -Z), facing along it.
         Assert.True(Vector3.Distance(new Vector3(0, 0, -2), rig.Transform.Position) < 1e-4f, $"{rig.Transform.Position}");
         Assert.True(Vector3.Dot(rig.Transform.Forward, -Vector3.UnitZ) > 0.9999f);
@@ -57,6 +58,7 @@ public class CameraFollowTests
     public void A_half_turn_of_the_car_turns_the_heading_round_no_faster_than_its_rate()
     {
         var (game, target, rig) = SettledRig();
+        using var _ = game;
         target.Rotation = MathX.Euler(0, 180, 0);
         var last = rig.Heading;
         float most = new ChaseHeading().MaxTurnRate * game.World.Time.FixedDeltaTime + 0.01f;
@@ -76,7 +78,7 @@ public class CameraFollowTests
     [Fact]
     public void Without_a_target_the_cameras_stay_put()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         var chase = game.World.CreateObject("Chase").AddComponent<CameraFollowController>();
         var free = game.World.CreateObject("Free").AddComponent<SmoothFollow>();
         chase.Transform.Position = new Vector3(1, 2, 3);
@@ -90,7 +92,7 @@ public class CameraFollowTests
     [Fact]
     public void Free_camera_trails_its_target_and_faces_the_car()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         var car = Target(game.World, new Vector3(0, 0, 0), 0);
         var point = game.World.CreateObject("FreeCameraTarget", car).Transform;
         point.LocalPosition = new Vector3(0, 3, 7);

@@ -72,7 +72,7 @@ public sealed class CameraGearChangeTests
     [MemberData(nameof(Cases))]
     public void The_swing_keeps_the_camera_out_of_the_car_and_the_walls_every_step(string place, string how)
     {
-        var s = place == FreeMode
+        using var s = place == FreeMode
             ? new LoopScene(3, 1, before: st => st.SetInt(PrefKeys.FirstTime, 1))
             : new LoopScene(0, 1, content: LoopScene.EasyLayout(Lot(Places[place])), before: st => st.SetInt(PrefKeys.FirstTime, 1));
         if (place == LockUp)
@@ -116,7 +116,7 @@ public sealed class CameraGearChangeTests
     [Fact]
     public void Free_modes_camera_circles_the_car_to_its_other_end_instead_of_flying_over_its_roof()
     {
-        var s = new LoopScene(3, 1, before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new LoopScene(3, 1, before: st => st.SetInt(PrefKeys.FirstTime, 1));
         s.Seconds(2f);
         var free = s.World.Rendering.ActiveCamera!.Transform;
         Assert.Equal("FreeCam", free.GameObject.Name);
@@ -138,7 +138,7 @@ public sealed class CameraGearChangeTests
     [Fact]
     public void Free_modes_camera_comes_in_front_of_a_wall_behind_the_car()
     {
-        var s = new LoopScene(3, 1, before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new LoopScene(3, 1, before: st => st.SetInt(PrefKeys.FirstTime, 1));
         s.Seconds(1f);
         var car = s.Car.Transform;
         var wall = s.World.CreateObject("WallBehind");

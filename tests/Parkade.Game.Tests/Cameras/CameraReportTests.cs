@@ -22,7 +22,7 @@ public sealed class CameraReportTests
     [Theory, MemberData(nameof(Coordinates))]
     public void The_camera_position_is_written_whatever_its_value(float x, double? written)
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         CameraScripting.Register(game.World);
         var eye = game.World.CreateObject("Eye");
         eye.AddComponent<Camera>();

@@ -32,7 +32,7 @@ public sealed class LiftPostSightTests
     [InlineData(-30f)]
     public void The_chase_view_is_never_blocked_by_a_lift_post(float yaw)
     {
-        var s = new LoopScene(0, 1, content: LoopScene.EasyLayout(Shaft(yaw)), before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new LoopScene(0, 1, content: LoopScene.EasyLayout(Shaft(yaw)), before: st => st.SetInt(PrefKeys.FirstTime, 1));
         var posts = Posts(s);
         int blocked = 0;
         string first = "";
@@ -54,7 +54,7 @@ public sealed class LiftPostSightTests
     [Fact]
     public void The_posts_stop_no_car_and_no_wheel()
     {
-        var s = new LoopScene(0, 1, content: LoopScene.EasyLayout(Shaft(0)), before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new LoopScene(0, 1, content: LoopScene.EasyLayout(Shaft(0)), before: st => st.SetInt(PrefKeys.FirstTime, 1));
         var shaft = s.Object("Lift/Shaft");
         foreach (var c in shaft.GetComponents<Parkade.Engine.Physics.BoxCollider>()) Assert.True(c.SightOnly);
         // A ray at wheel height across a post, as a bumper sensor or a wheel would cast it, passes.

@@ -63,7 +63,7 @@ public sealed class CarDefinitionsTests
     public void The_first_car_data_file_holds_the_cars_as_they_have_always_shipped()
     {
         using var folder = new TempFolder();
-        var world = StartupWorld.Create(dataFolder: folder.Path);
+        using var world = StartupWorld.Create(dataFolder: folder.Path);
         world.CreateObject("JSON_Manager").AddComponent<JSON_Manager>();
         Assert.Equal(
             "{\"_carDataClass\":[" +

@@ -53,7 +53,7 @@ public sealed class LayoutCoverageTests
     public void Every_level_tag_is_carried_by_some_layout()
     {
         var tags = new HashSet<string>();
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var library = LevelLibrary.Default;
         for (int mode = 0; mode < 3; mode++)
             foreach (var template in library.ForMode(mode))
@@ -62,6 +62,7 @@ public sealed class LayoutCoverageTests
                 var all = new List<Transform>();
                 Collect(root.Transform, all);
                 foreach (var t in all) tags.Add(t.GameObject.Tag);
+                world.DestroyImmediate(root); // one level at a time, as the game has it
             }
         // The praise volumes ("Confetti") are spawned by the stop manager at the places the layouts give.
         Assert.Contains(All(), l => l.PraiseVolumes.Count > 0);

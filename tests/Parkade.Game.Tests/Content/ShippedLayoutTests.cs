@@ -40,7 +40,7 @@ public sealed class ShippedLayoutTests
     {
         var library = LevelLibrary.Default;
         var layout = library.LayoutsForMode(mode)[index];
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var root = world.Instantiate(library.ForMode(mode)[index]);
 
         var starts = root.GetComponentsInChildren<StartPoint>(includeInactive: true);
@@ -71,8 +71,10 @@ public sealed class ShippedLayoutTests
     public void Building_a_layout_again_reuses_its_meshes_so_a_restart_uploads_nothing_new()
     {
         var template = LevelLibrary.Default.Easy[0];
-        var first = TestStart.Empty().World.Instantiate(template);
-        var again = TestStart.Empty().World.Instantiate(template);
+        using var firstWorld = TestStart.Empty().World;
+        using var againWorld = TestStart.Empty().World;
+        var first = firstWorld.Instantiate(template);
+        var again = againWorld.Instantiate(template);
         var a = first.GetComponentsInChildren<Parkade.Engine.Rendering.MeshRenderer>(includeInactive: true);
         var b = again.GetComponentsInChildren<Parkade.Engine.Rendering.MeshRenderer>(includeInactive: true);
         Assert.Equal(a.Count, b.Count);

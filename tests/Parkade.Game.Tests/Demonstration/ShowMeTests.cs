@@ -20,13 +20,13 @@ public sealed class ShowMeTests
     /// <summary>The level at the top of its mode's unlocks, so a counted completion would raise the key.</summary>
     private static VehicleScene Level(int mode, int level, int controls = 0) => new(mode, level, before: w =>
     {
-        w.Services.Settings.SetInt(PrefKeys.ControlType, controls);
-        w.Services.Settings.SetInt(PrefKeys.Cash, 1200);
-        if (((GlobalVaribles.Modes)mode).HasLevels()) w.Services.Settings.SetInt(GameModes.UnlockKey((GlobalVaribles.Modes)mode), level);
+        w.Platform.Settings.SetInt(PrefKeys.ControlType, controls);
+        w.Platform.Settings.SetInt(PrefKeys.Cash, 1200);
+        if (((GlobalVaribles.Modes)mode).HasLevels()) w.Platform.Settings.SetInt(GameModes.UnlockKey((GlobalVaribles.Modes)mode), level);
         // Past the rating prompt's level the prompt would show on a counted completion.
-        w.Services.Settings.SetInt(PrefKeys.RateIgnore, 0);
+        w.Platform.Settings.SetInt(PrefKeys.RateIgnore, 0);
         // Not the first level ever played: no welcome panel over the level.
-        w.Services.Settings.SetInt(PrefKeys.FirstTime, 1);
+        w.Platform.Settings.SetInt(PrefKeys.FirstTime, 1);
     });
 
     private static void Ask(VehicleScene s, string panel)
@@ -37,9 +37,9 @@ public sealed class ShowMeTests
     }
 
     private static List<(string Name, string Kind)> LevelEvents(World world) =>
-        world.Services.Analytics.Sent.Where(e => e.Kind != AnalyticsKind.Custom).Select(e => (e.Name, e.Kind)).ToList();
+        world.Platform.Analytics.Sent.Where(e => e.Kind != AnalyticsKind.Custom).Select(e => (e.Name, e.Kind)).ToList();
 
-    private static Dictionary<string, int> Stored(World world) => Counted.ToDictionary(k => k, k => world.Services.Settings.GetInt(k));
+    private static Dictionary<string, int> Stored(World world) => Counted.ToDictionary(k => k, k => world.Platform.Settings.GetInt(k));
 
     // Levels of each mode, from either panel: one spot and several; the last Easy level would open
     // Medium, Medium 15 would ask for a rating; the player's wheel scheme (1) is not the driver's.
@@ -93,7 +93,7 @@ public sealed class ShowMeTests
         Assert.True(s.IsActive("ControlsPanel") && s.IsActive("PauseGame"));
         Assert.False(s.IsActive("ShowMeCaption"));
         // The player's scheme, as stored, shown and driven.
-        Assert.Equal(controls, s.World.Services.Settings.GetInt(PrefKeys.ControlType));
+        Assert.Equal(controls, s.World.Platform.Settings.GetInt(PrefKeys.ControlType));
         Assert.Equal((ControlType)controls, s.Gm.ActiveControl);
         Assert.Equal(controls == 1, s.IsActive("Cntrl_Steering"));
     }
@@ -211,7 +211,7 @@ public sealed class ShowMeTests
         var record = ShowMeRecord.Of(s.World);
         Assert.Equal(ShowMeEnd.DriverFailed, record.LastEnd);
         Assert.Contains("off the route", record.LastProblem);
-        Assert.Contains(s.World.Services.Log.Lines, l => l.Contains("Show me on 'content/levels/easy/01.json'") && l.Contains("off the route"));
+        Assert.Contains(s.World.Platform.Log.Lines, l => l.Contains("Show me on 'content/levels/easy/01.json'") && l.Contains("off the route"));
         AssertPlayersLevel(s);
     }
 
@@ -228,7 +228,7 @@ public sealed class ShowMeTests
 
         var record = ShowMeRecord.Of(s.World);
         Assert.Equal(ShowMeEnd.TimedOut, record.LastEnd);
-        Assert.Contains(s.World.Services.Log.Lines, l => l.Contains("Show me on 'content/levels/hard/03.json': the route was not driven within 5 s"));
+        Assert.Contains(s.World.Platform.Log.Lines, l => l.Contains("Show me on 'content/levels/hard/03.json': the route was not driven within 5 s"));
         AssertPlayersLevel(s);
     }
 
@@ -254,8 +254,8 @@ public sealed class ShowMeTests
         var car = s.World.Registry.Get<Parkade.Game.Vehicle.CarController>()!;
         var (position, rotation) = (car.Transform.Position, car.Transform.Rotation);
         var (timer, score, checkpoint, health, clocks) = (run.Timer, run.score, run.CurrentPosition, s.Gm.Health, run.ClocksCollected);
-        int sent = s.World.Services.Analytics.Sent.Count;
-        int cash = s.World.Services.Settings.GetInt(PrefKeys.Cash);
+        int sent = s.World.Platform.Analytics.Sent.Count;
+        int cash = s.World.Platform.Settings.GetInt(PrefKeys.Cash);
         s.Click("PausePanel/Box/ShowMe");
         s.Steps(2);
 
@@ -285,8 +285,8 @@ public sealed class ShowMeTests
         Assert.Equal((score, checkpoint, health, clocks, false), (run.score, run.CurrentPosition, s.Gm.Health, run.ClocksCollected, run.IsTimeUp));
         // The clock goes on from where it stood, less the frames since the car came back.
         Assert.InRange(run.Timer, timer - 0.1f, timer);
-        Assert.Equal(cash, s.World.Services.Settings.GetInt(PrefKeys.Cash));
-        Assert.Equal(sent, s.World.Services.Analytics.Sent.Count);
+        Assert.Equal(cash, s.World.Platform.Settings.GetInt(PrefKeys.Cash));
+        Assert.Equal(sent, s.World.Platform.Analytics.Sent.Count);
         AssertPlayersLevel(s);
         // Escape ended the show only: the run goes on, not paused.
         Assert.False(s.Gm.IsPaused);

@@ -24,7 +24,7 @@ public sealed class FreeLotDriveTests
     [InlineData(5)]
     public void The_driver_reaches_every_checkpoint_of_the_lot_and_each_counts(int carIndex)
     {
-        var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(Parkade.Game.Shared.PrefKeys.CarSelected, carIndex));
+        using var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(Parkade.Game.Shared.PrefKeys.CarSelected, carIndex));
         Assert.Equal(carIndex, s.Gm.carIndex);
         var run = s.World.Registry.Get<Run>()!;
         var lot = FreeLotLibrary.Default;

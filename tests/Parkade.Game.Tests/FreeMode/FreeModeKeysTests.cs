@@ -11,7 +11,7 @@ public sealed class FreeModeKeysTests
     [Fact]
     public void Behind_the_end_panel_Esc_and_R_do_nothing_and_Enter_restarts()
     {
-        var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(PrefKeys.FirstTime, 1));
         var run = s.World.Registry.Get<Run>()!;
         run.TimeElapsed(Run.TimeUpTitle);
         int direction = s.Gm.Direction;
@@ -32,7 +32,7 @@ public sealed class FreeModeKeysTests
     [Fact]
     public void The_follow_camera_starts_behind_the_car()
     {
-        var s = new DrivingScene(mode: 3);
+        using var s = new DrivingScene(mode: 3);
         var cam = s.Gm.FreeCam!;
         Assert.True(System.Numerics.Vector3.Distance(cam.target!.Position, cam.Transform.Position) < 1f);
     }
@@ -42,7 +42,7 @@ public sealed class FreeModeKeysTests
     [InlineData(3)]
     public void Behind_the_first_runs_welcome_panel_the_keys_drive_nothing_and_the_clock_waits(int mode)
     {
-        var s = new DrivingScene(mode: mode); // a first run: the welcome panel is up
+        using var s = new DrivingScene(mode: mode); // a first run: the welcome panel is up
         Assert.True(s.IsActive("WelcomePanel"));
         var car = s.Gm.car!.Transform;
         var start = car.Position;

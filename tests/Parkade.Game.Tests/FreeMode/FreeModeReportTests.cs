@@ -18,7 +18,7 @@ public sealed class FreeModeReportTests
     [Fact]
     public void The_section_shows_the_run_and_is_left_out_of_the_levels()
     {
-        var s = new DrivingScene(mode: 3);
+        using var s = new DrivingScene(mode: 3);
         FreeModeScripting.Register(s.World);
         var run = s.World.Registry.Get<Run>()!;
         run.GiveExtraTime();
@@ -30,7 +30,7 @@ public sealed class FreeModeReportTests
         Assert.Equal(0, section.GetProperty("checkpoint").GetInt32());
         Assert.False(section.GetProperty("ended").GetBoolean());
 
-        var level = new DrivingScene(mode: 0);
+        using var level = new DrivingScene(mode: 0);
         FreeModeScripting.Register(level.World);
         Assert.False(Report(level).TryGetProperty(FreeModeScripting.SectionKey, out _));
     }

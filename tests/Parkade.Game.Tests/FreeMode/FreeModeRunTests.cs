@@ -27,7 +27,7 @@ public sealed class FreeModeRunTests
     [InlineData(0, 4)]
     public void Outside_free_mode_the_run_hides_its_interface_shows_the_levels_and_fog_is_off(int mode, int level)
     {
-        var s = new DrivingScene(mode, level);
+        using var s = new DrivingScene(mode, level);
         Assert.False(s.IsActive("TimerPanel"));
         Assert.True(s.IsActive("TOPPanel/Level"));
         Assert.False(s.Object("FreeMode").ActiveSelf);
@@ -38,7 +38,7 @@ public sealed class FreeModeRunTests
     [Fact]
     public void In_the_tutorial_the_run_switches_itself_off()
     {
-        var s = new DrivingScene(mode: 3, before: g => SharedRecord.Of(g.World).IsTutorial = true);
+        using var s = new DrivingScene(mode: 3, before: g => SharedRecord.Of(g.World).IsTutorial = true);
         Assert.False(s.IsActive("TimerPanel"));
         Assert.False(s.Object("FreeMode").ActiveSelf);
     }

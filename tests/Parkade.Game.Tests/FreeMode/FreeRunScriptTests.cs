@@ -22,6 +22,7 @@ public sealed class FreeRunScriptTests
     public void A_whole_run_is_driven_to_its_end_past_the_level_time_limit()
     {
         var (s, runner) = Play("autopilot");
+        using var lifetime = s;
         Assert.True(runner.IsFinished && !runner.Failed, runner.FailureMessage);
         var run = s.World.Registry.Get<Run>()!;
         Assert.True(run.IsTimeUp);
@@ -34,6 +35,7 @@ public sealed class FreeRunScriptTests
     public void Stop_then_clock_then_stop_go_checkpoint_clock_checkpoint()
     {
         var (s, runner) = Play("autopilot stop 120\nautopilot clock 120\nautopilot stop 120");
+        using var lifetime = s;
         Assert.True(runner.IsFinished && !runner.Failed, runner.FailureMessage);
         var run = s.World.Registry.Get<Run>()!;
         Assert.Equal(2, run.score);

@@ -14,7 +14,7 @@ namespace Parkade.Game.Tests.Garage;
 /// The garage and the level pages (the stand-alone scene) on a headless host, with a data folder of
 /// their own; the build list has an empty "Game" at index 2 so level loads can be watched.
 /// </summary>
-internal sealed class GarageRig : SceneDriver, IDisposable
+internal sealed class GarageRig : SceneDriver
 {
     private readonly TempFolder _folder;
     private readonly bool _ownsFolder;
@@ -39,13 +39,13 @@ internal sealed class GarageRig : SceneDriver, IDisposable
     public StartedWorld Started { get; }
     public override World World => Started.World;
     public GameHost Host => Started.Host;
-    public ISettingsStore Settings => World.Services.Settings;
+    public ISettingsStore Settings => World.Platform.Settings;
     public GlobalVaribles Record => SharedRecord.Of(World);
     public GarageManager Garage => World.Registry.Get<GarageManager>() ?? throw new InvalidOperationException("no garage");
     public LevelManager Levels => World.Registry.Get<LevelManager>() ?? throw new InvalidOperationException("no level manager");
     public CarData[] Cars => AllCarsDataSO.Of(World)._CarData;
     public string CarFile => _folder.File(JSON_Manager.FileName);
-    public IReadOnlyList<AnalyticsEvent> Events => World.Services.Analytics.Sent;
+    public IReadOnlyList<AnalyticsEvent> Events => World.Platform.Analytics.Sent;
 
     public void Frames(int n = 1) => Host.Run(n);
 
@@ -68,8 +68,9 @@ internal sealed class GarageRig : SceneDriver, IDisposable
 
     public TempFolder Folder => _folder;
 
-    public void Dispose()
+    public override void Dispose()
     {
+        Started.Dispose();
         if (_ownsFolder) _folder.Dispose();
     }
 }

@@ -23,7 +23,7 @@ public sealed class GarageScreensInMenuTests
     [Fact]
     public void The_rim_screen_takes_the_camera_to_the_wheel_close_up_and_back_to_the_garage_view()
     {
-        var rig = Garage();
+        using var rig = Garage();
         var camera = Cameras(rig).MainCamera!.Transform;
         rig.Click("GetCurrentEquipRim");
         Assert.Same(Cameras(rig).CamPostions[CameraChanger.RimView], camera.Parent);
@@ -43,7 +43,7 @@ public sealed class GarageScreensInMenuTests
     [Fact]
     public void The_screens_click_going_in_and_on_a_swatch_click_back_going_out_and_sound_the_purchase()
     {
-        var rig = Garage();
+        using var rig = Garage();
         var click = rig.Sounds.ButtonSound!;
         var back = rig.Sounds.ButtonBackSound!;
         var buy = rig.Sounds.BuySound!;
@@ -67,7 +67,7 @@ public sealed class GarageScreensInMenuTests
     [InlineData("GetCurrentEquipRim", "RimPanel", "ChooseRim_7")]
     public void Esc_leaves_a_screen_as_its_back_button_does_with_the_try_undone(string open, string screen, string swatch)
     {
-        var rig = Garage();
+        using var rig = Garage();
         rig.Click(open);
         rig.Click(swatch);
         rig.Game.Host.Tap(rig.World, Key.Escape);
@@ -81,7 +81,7 @@ public sealed class GarageScreensInMenuTests
     [Fact]
     public void Of_all_the_rim_sets_on_the_stand_only_the_shown_cars_fitted_set_is_drawn()
     {
-        var rig = Garage();
+        using var rig = Garage();
         rig.Click("GetCurrentEquipRim");
         rig.Click("ChooseRim_5");
         rig.Game.Frames(2);
@@ -97,7 +97,7 @@ public sealed class GarageScreensInMenuTests
     [Fact]
     public void The_home_stand_shows_the_selected_car_in_its_fitted_paint_and_rims_after_a_restart()
     {
-        var rig = new MenuRig(g =>
+        using var rig = new MenuRig(g =>
         {
             var store = g.Settings;
             Parkade.Game.Garage.GarageKeys.Write(store);

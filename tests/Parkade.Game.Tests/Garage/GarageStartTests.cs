@@ -119,7 +119,7 @@ public sealed class GarageStartTests
         using var rig = new GarageRig(s => { s.SetInt(PrefKeys.Cash, 500); s.SetInt(PrefKeys.CarSelected, stored); });
         Assert.Equal(0, rig.Garage.index);
         Assert.True(rig.Garage._cars[0].car.ActiveInHierarchy);
-        Assert.Contains(rig.World.Services.Log.Lines, l => l.Contains("\"CarSelected\" holds " + stored));
+        Assert.Contains(rig.World.Platform.Log.Lines, l => l.Contains("\"CarSelected\" holds " + stored));
     }
 
     [Fact]

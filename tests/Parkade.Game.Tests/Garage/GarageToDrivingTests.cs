@@ -10,7 +10,7 @@ public sealed class GarageToDrivingTests
     [Fact]
     public void The_bought_car_with_the_typed_plate_is_the_car_driven_on_the_chosen_level()
     {
-        var game = new TestGame(start: s => s.Settings(store => store.SetInt(PrefKeys.Cash, 2000)).Launch());
+        using var game = new TestGame(start: s => s.Settings(store => store.SetInt(PrefKeys.Cash, 2000)).Launch());
         game.Seconds(2.2f);
         Assert.Equal("MainMenu", game.World.Scenes.ActiveSceneName);
 

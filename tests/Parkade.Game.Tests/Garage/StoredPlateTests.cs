@@ -37,9 +37,9 @@ public sealed class StoredPlateTests
     [Fact]
     public void A_long_stored_plate_goes_on_the_car_in_play_as_the_garage_shows_it_and_is_stored_so()
     {
-        var s = new VehicleScene(before: w => w.Services.Settings.SetString(PrefKeys.NP_text, Long));
+        using var s = new VehicleScene(before: w => w.Platform.Settings.SetString(PrefKeys.NP_text, Long));
         Assert.Equal((Held, Held), (s.Car.Front_NP!.Text, s.Car.Back_NP!.Text));
-        Assert.Equal(Held, s.World.Services.Settings.GetString(PrefKeys.NP_text));
+        Assert.Equal(Held, s.World.Platform.Settings.GetString(PrefKeys.NP_text));
     }
 
     [Fact]

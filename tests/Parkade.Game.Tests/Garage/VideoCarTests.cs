@@ -104,7 +104,7 @@ public sealed class VideoCarTests
     [Fact]
     public void The_home_screen_card_offers_the_last_car_and_tells_when_the_last_video_unlocks_it()
     {
-        var rig = new MenuRig(sections: [GaragePanelBuilder.Section, VideoCarOfferBuilder.Section]);
+        using var rig = new MenuRig(sections: [GaragePanelBuilder.Section, VideoCarOfferBuilder.Section]);
         var car = AllCarsDataSO.Of(rig.World)._CarData[^1];
         Assert.Equal(car.Name, rig.TextOf("HomeVideoReward/CarName"));
         Assert.Equal(car.VideosRequired.ToString("00"), rig.TextOf("HomeVideoReward/VideosLeft"));
@@ -123,7 +123,7 @@ public sealed class VideoCarTests
     [Fact]
     public void A_card_whose_car_is_unlocked_hides_itself_when_enabled()
     {
-        var rig = new MenuRig(sections: [GaragePanelBuilder.Section, VideoCarOfferBuilder.Section]);
+        using var rig = new MenuRig(sections: [GaragePanelBuilder.Section, VideoCarOfferBuilder.Section]);
         var card = rig.Get<VideoReward>("HomeVideoReward");
         card.Car!.IsUnlocked = true;
         card.GameObject.SetActive(false);
@@ -136,7 +136,7 @@ public sealed class VideoCarTests
     [InlineData(true, VideoReward.VideoNotAvailable)]
     public void Without_a_video_the_card_says_why_and_asks_for_nothing(bool online, string message)
     {
-        var rig = new MenuRig(g =>
+        using var rig = new MenuRig(g =>
         {
             var fill = AdNetworkConfig.Of(g.World);
             fill.PrimaryFill = fill.SecondaryFill = false;

@@ -27,6 +27,7 @@ public sealed class WheelFittingTests
     public void The_tyre_arranger_stands_a_catalogue_in_rows_of_0_8_apart()
     {
         var (world, host) = Bare();
+        using var lifetime = world;
         var root = world.CreateObject("Catalogue");
         root.AddComponent<tireArranger>();
         for (int c = 0; c < 3; c++)
@@ -47,6 +48,7 @@ public sealed class WheelFittingTests
     public void The_shifter_hangs_each_sets_wheels_on_the_four_pivots_once()
     {
         var (world, host) = Bare();
+        using var lifetime = world;
         var car = world.CreateObject("Car");
         var sets = world.CreateObject("MenuWheels", car);
         var pivots = world.CreateObject("Pivots", car);
@@ -123,7 +125,7 @@ public sealed class WheelFittingTests
     [MemberData(nameof(FirstRunRims))]
     public void After_the_garages_first_start_each_car_drives_with_its_first_run_rim_set(int car, int rim)
     {
-        var s = new VehicleScene(carIndex: car, before: w => GarageKeys.Write(w.Services.Settings));
+        using var s = new VehicleScene(carIndex: car, before: w => GarageKeys.Write(w.Platform.Settings));
         s.Steps(2);
         Assert.Equal(rim, CarScripting.RimSetShown(s.Car));
         // Exactly four wheels show: one per pivot.
@@ -134,15 +136,15 @@ public sealed class WheelFittingTests
     [Fact]
     public void The_stored_paint_is_on_the_car_in_play_and_without_a_garage_start_the_model_keeps_its_own()
     {
-        var fitted = new VehicleScene(carIndex: 2, before: w =>
+        using var fitted = new VehicleScene(carIndex: 2, before: w =>
         {
-            GarageKeys.Write(w.Services.Settings);
-            w.Services.Settings.SetInt(PrefKeys.ColorOfCar(2), 8);
+            GarageKeys.Write(w.Platform.Settings);
+            w.Platform.Settings.SetInt(PrefKeys.ColorOfCar(2), 8);
         });
         Assert.Equal("Black", CarScripting.PaintName(fitted.Car));
         Assert.Equal(Parkade.Game.Content.GarageStock.Colors[8].Gloss, CarCatalogue.Of(fitted.World).PaintOf(2).Gloss);
 
-        var fresh = new VehicleScene(carIndex: 1);
+        using var fresh = new VehicleScene(carIndex: 1);
         Assert.Equal("Blue", CarScripting.PaintName(fresh.Car));
     }
 
@@ -151,7 +153,7 @@ public sealed class WheelFittingTests
     public void The_wheels_of_every_set_stand_on_the_ground_and_turn_with_their_colliders(int car)
     {
         // Not the first run, so no welcome panel keeps the keys from the pedals.
-        var s = new VehicleScene(carIndex: car, before: w => w.Services.Settings.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new VehicleScene(carIndex: car, before: w => w.Platform.Settings.SetInt(PrefKeys.FirstTime, 1));
         s.Seconds(1f);
         var pivots = new[] { s.Car.frontDriverT, s.Car.frontPassengerT, s.Car.rearDriverT, s.Car.rearPassengerT };
         var colliders = s.Wheels;

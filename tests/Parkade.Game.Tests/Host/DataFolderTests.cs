@@ -83,7 +83,7 @@ public sealed class DataFolderTests
     [Fact]
     public void The_notice_stays_over_scene_loads_until_the_player_dismisses_it()
     {
-        var game = new TestGame(start: s => s
+        using var game = new TestGame(start: s => s
             .Register(new Parkade.Engine.Scenes.SceneDefinition("A", static _ => { }), new Parkade.Engine.Scenes.SceneDefinition("B", static _ => { }))
             .Scene(0));
         PlayerNotice.Show(game.World, "Progress cannot be saved: the data folder /x cannot be written (no).");

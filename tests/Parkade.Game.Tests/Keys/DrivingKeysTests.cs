@@ -108,7 +108,7 @@ public sealed class DrivingKeysTests
     [InlineData(Key.Enter)]
     public void On_the_first_run_Esc_or_Enter_closes_the_welcome_panel_without_pausing(Key key)
     {
-        var s = new LoopScene();
+        using var s = new LoopScene();
         Assert.True(s.IsActive("WelcomePanel"));
         Tap(s, Key.R);
         Assert.Equal(1, s.Gm.Direction); // the welcome panel covers the gear button
@@ -174,7 +174,7 @@ public sealed class DrivingKeysTests
     [Fact]
     public void During_the_flash_keys_do_nothing_and_Enter_on_the_failure_panel_restarts()
     {
-        var s = new LoopScene(before: store =>
+        using var s = new LoopScene(before: store =>
         {
             store.SetInt(PrefKeys.FirstTime, 1);
             store.SetInt(PrefKeys.Lives, 1);

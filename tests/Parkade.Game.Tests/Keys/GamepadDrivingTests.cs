@@ -45,7 +45,7 @@ public sealed class GamepadDrivingTests
     [Fact]
     public void In_the_wheel_scheme_the_stick_steers_while_no_finger_holds_the_wheel()
     {
-        var s = new LoopScene(before: store =>
+        using var s = new LoopScene(before: store =>
         {
             store.SetInt(PrefKeys.FirstTime, 1);
             store.SetInt(PrefKeys.ControlType, 1);
@@ -89,7 +89,7 @@ public sealed class GamepadDrivingTests
     [Fact]
     public void X_changes_gear_whatever_key_the_gear_is_bound_to()
     {
-        var s = new LoopScene(before: store =>
+        using var s = new LoopScene(before: store =>
         {
             store.SetInt(PrefKeys.FirstTime, 1);
             store.SetString("Key_Gear", "G");
@@ -112,7 +112,7 @@ public sealed class GamepadDrivingTests
     [InlineData(InputDevice.Gamepad, "G", "RT / LT drive · Stick steer · X gear · Y view · Start pause")]
     public void The_key_line_of_the_pause_panel_follows_the_device_and_the_bindings(InputDevice device, string? gearKey, string line)
     {
-        var s = new LoopScene(before: store =>
+        using var s = new LoopScene(before: store =>
         {
             store.SetInt(PrefKeys.FirstTime, 1);
             if (gearKey != null) store.SetString("Key_Gear", gearKey);

@@ -46,7 +46,7 @@ public sealed class KeyHintTests
     [InlineData("G", InputDevice.Gamepad, "On a gamepad: the triggers drive, the stick steers, X is the gear")]
     public void The_tutorial_welcome_names_the_bound_gear_key(string? gearKey, InputDevice device, string line)
     {
-        var s = new TutorialScene(before: store =>
+        using var s = new TutorialScene(before: store =>
         {
             if (gearKey != null) store.SetString("Key_Gear", gearKey);
         });

@@ -55,7 +55,7 @@ public sealed class LookHintCoverTests
     [Fact]
     public void The_pause_panel_hides_the_hint_until_the_resume()
     {
-        var s = new LoopScene(level: 1, content: LoopScene.Lots(4), before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new LoopScene(level: 1, content: LoopScene.Lots(4), before: st => st.SetInt(PrefKeys.FirstTime, 1));
         var hint = s.Object("Cam360");
         s.Click("PauseGame");
         s.Steps(1);

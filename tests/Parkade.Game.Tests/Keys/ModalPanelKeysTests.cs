@@ -29,14 +29,14 @@ public sealed class ModalPanelKeysTests
     [Fact]
     public void In_the_menu_each_modal_panel_takes_the_focus_and_Esc_closes_it()
     {
-        var rig = new MenuRig(sections: [.. MenuSections.All]);
+        using var rig = new MenuRig(sections: [.. MenuSections.All]);
         EachModal(rig.World, frames => rig.Game.Frames(frames), key => rig.Game.Host.Tap(rig.World, key));
     }
 
     [Fact]
     public void In_the_driving_scene_each_modal_panel_takes_the_focus_and_Esc_closes_it()
     {
-        var s = new LoopScene(before: store => store.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new LoopScene(before: store => store.SetInt(PrefKeys.FirstTime, 1));
         EachModal(s.World, s.Steps, key => s.Host.Tap(s.World, key));
     }
 

@@ -29,7 +29,7 @@ public sealed class PanelFocusTests
     [InlineData("Play Select OpenEasyLevels", "LoadLevel_1", Key.Right, "Next_btn")]   // the locked levels are skipped: the next page
     public void Menu_panels(string open, string start, Key key, string expected)
     {
-        var rig = new MenuRig(beforeMenu: g => g.Settings.SetInt(PrefKeys.Cash, 5000), sections: GaragePanelBuilder.Section);
+        using var rig = new MenuRig(beforeMenu: g => g.Settings.SetInt(PrefKeys.Cash, 5000), sections: GaragePanelBuilder.Section);
         if (open.Length > 0)
             foreach (var button in open.Split(' ')) rig.Click(button);
         rig.Game.Host.Run(1);
@@ -48,7 +48,7 @@ public sealed class PanelFocusTests
     [InlineData(DrivingPanel.Welcome, "Ok", Key.Up, "Ok")]
     public void Driving_panels(DrivingPanel panel, string start, Key key, string expected)
     {
-        var s = Open(panel);
+        using var s = Open(panel);
         Assert.Equal(start, Focused(s.World));
         s.Host.Tap(s.World, key);
         Assert.Equal(expected, Focused(s.World));
@@ -57,7 +57,7 @@ public sealed class PanelFocusTests
     [Fact]
     public void While_driving_no_panel_has_the_focus_and_the_arrows_drive()
     {
-        var s = new LoopScene(before: store => store.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new LoopScene(before: store => store.SetInt(PrefKeys.FirstTime, 1));
         Assert.Null(Focused(s.World));
         s.World.Input.QueueKey(Key.Up, true);
         s.Seconds(1f);

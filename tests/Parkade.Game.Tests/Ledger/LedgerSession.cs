@@ -18,7 +18,7 @@ public sealed record PlayerLedger(int Cash, int CarSelected, string Cars, string
 {
     public static PlayerLedger Of(World world)
     {
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         var cars = AllCarsDataSO.Of(world)._CarData;
         string Owned(Func<int, string> key, int count) =>
             string.Join(",", Enumerable.Range(0, count).Where(i => store.GetInt(key(i)) == 1));
@@ -103,7 +103,7 @@ internal sealed class LedgerSession : IDisposable
             if (session._crash?.HasCrashed == true) return;
             var world = context.World;
             // A mark stands where everything is on disk: what it notes is what a kill right here leaves.
-            if (world.Services.Settings.IsDirty)
+            if (world.Platform.Settings.IsDirty)
                 throw new InvalidOperationException("ledger-mark: the settings hold changes not saved yet; let a frame end first");
             session._marks.Add((session._crash?.Writes ?? 0, PlayerLedger.Of(world)));
         }

@@ -11,7 +11,7 @@ public class GameManagerControlsTests
     [Fact]
     public void Gear_button_flips_direction_indicators_reverse_lights_and_camera_target()
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         var gm = scene.Gm;
         var target = gm.car!.Transform.FindDeep("FreeCameraTarget")!;
         var lights = gm.car.Transform.FindDeep("ReverseLights")!.GameObject;
@@ -41,7 +41,7 @@ public class GameManagerControlsTests
     [InlineData(0, 0)]
     public void Pause_panel_sound_switches_show_the_stored_switches_and_flip_them(int music, int fx)
     {
-        var scene = new DrivingScene(before: g =>
+        using var scene = new DrivingScene(before: g =>
         {
             g.Settings.SetInt(PrefKeys.Music, music);
             g.Settings.SetInt(PrefKeys.FX, fx);
@@ -72,7 +72,7 @@ public class GameManagerControlsTests
     [InlineData("ToggleRight")]
     public void Held_controls_set_their_flag_while_pressed(string name)
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         Func<GameManager, bool> flag = name switch
         {
             "ToggleAccelerate" => g => g.Accelerate,
@@ -91,7 +91,7 @@ public class GameManagerControlsTests
     [Fact]
     public void Switching_to_the_wheel_stores_it_and_the_next_level_starts_with_it()
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         scene.Gm.PauseGame();
         scene.Click("ChangeControls_1");
 
@@ -115,7 +115,7 @@ public class GameManagerControlsTests
     [Fact]
     public void An_unknown_scheme_changes_nothing_but_is_still_reported()
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         scene.Gm.ChangeControls(5);
         Assert.Equal(ControlType.Buttons, scene.Gm.ActiveControl);
         Assert.Equal(0, scene.Game.Settings.GetInt(PrefKeys.ControlType));
@@ -126,7 +126,7 @@ public class GameManagerControlsTests
     [Fact]
     public void Every_second_interstitial_occasion_counts_across_levels()
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         scene.Gm.PriorityAd();
         Assert.Equal(1, scene.Record.adTry);
         scene.Gm.PriorityAd();
@@ -143,7 +143,7 @@ public class GameManagerControlsTests
     [InlineData(false)]
     public void Pause_silences_the_reverse_beeper_only_when_reversing(bool reversing)
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         if (reversing) scene.Click("ChangeDirection");
         var beeper = scene.Object("ReverseSound").GetComponent<Parkade.Engine.Audio.AudioSource>()!;
         var engine = scene.Object("EngineSound").GetComponent<Parkade.Engine.Audio.AudioSource>()!;
@@ -164,7 +164,7 @@ public class GameManagerControlsTests
     [Fact]
     public void Restart_reloads_the_same_level()
     {
-        var scene = new DrivingScene(1, 2);
+        using var scene = new DrivingScene(1, 2);
         scene.Click("PauseGame");
         scene.Click("RestartGame");
         scene.Game.Frames(2);
@@ -176,11 +176,11 @@ public class GameManagerControlsTests
     [Fact]
     public void Look_around_hint_hides_on_the_first_three_levels_only()
     {
-        var early = new DrivingScene(0, 3);
+        using var early = new DrivingScene(0, 3);
         early.Gm.HideCAm360();
         Assert.False(early.IsActive("Cam360"));
 
-        var later = new DrivingScene(0, 4);
+        using var later = new DrivingScene(0, 4);
         later.Gm.HideCAm360();
         Assert.True(later.IsActive("Cam360"));
     }
@@ -188,7 +188,7 @@ public class GameManagerControlsTests
     [Fact]
     public void Sister_game_link_opens_its_address()
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         scene.Gm.SisterGameReferrer();
         Assert.Equal(scene.Gm.SisterGameUrl, Assert.Single(scene.Game.Device.OpenedUrls));
     }
@@ -196,7 +196,7 @@ public class GameManagerControlsTests
     [Fact]
     public void Button_sound_plays_the_click()
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         var click = scene.Object("ButtonSound").GetComponent<Parkade.Engine.Audio.AudioSource>()!;
         scene.Gm.ButtonClickSounds();
         Assert.True(click.IsPlaying);

@@ -16,7 +16,7 @@ public class GameManagerStartTests
     [InlineData(2, 2, "62", "Hard_2")]
     public void Level_label_and_start_event_follow_mode_and_level(int mode, int level, string label, string startEvent)
     {
-        var scene = new DrivingScene(mode, level);
+        using var scene = new DrivingScene(mode, level);
         Assert.Equal(label, scene.Gm.LevelNo!.Value);
         Assert.Equal(level, scene.Gm.CurrentLevel);
         var e = scene.Game.LastEvent(startEvent);
@@ -27,7 +27,7 @@ public class GameManagerStartTests
     [Fact]
     public void Start_spawns_layout_and_car_and_puts_the_car_on_the_start_marker()
     {
-        var scene = new DrivingScene(0, 2);
+        using var scene = new DrivingScene(0, 2);
         var gm = scene.Gm;
         Assert.NotNull(gm.car);
         Assert.Same(gm.CarsParent, gm.car.Transform.Parent);
@@ -45,7 +45,7 @@ public class GameManagerStartTests
     [Fact]
     public void Start_reports_the_control_scheme_and_hides_the_result_panels()
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         var e = scene.Game.LastEvent("ColorSelected");
         Assert.NotNull(e);
         Assert.Equal(0, e.Get("color_index"));
@@ -62,7 +62,7 @@ public class GameManagerStartTests
     [InlineData(3, "3", true)]
     public void Health_comes_from_lives_and_the_bar_hides_at_one(int lives, string text, bool barShown)
     {
-        var scene = new DrivingScene(before: g => g.Settings.SetInt(PrefKeys.Lives, lives));
+        using var scene = new DrivingScene(before: g => g.Settings.SetInt(PrefKeys.Lives, lives));
         Assert.Equal(lives, scene.Gm.Health);
         Assert.Equal(text, scene.Gm.Health_Txt!.Value);
         Assert.Equal(barShown, scene.IsActive("HealthBar"));
@@ -76,14 +76,14 @@ public class GameManagerStartTests
     [InlineData(2, 7, false)]
     public void Reverse_hint_shows_only_on_easy_seven(int mode, int level, bool shown)
     {
-        var scene = new DrivingScene(mode, level);
+        using var scene = new DrivingScene(mode, level);
         Assert.Equal(shown, scene.IsActive("ReversePanel"));
     }
 
     [Fact]
     public void First_gear_press_hides_the_reverse_hint()
     {
-        var scene = new DrivingScene(0, 7);
+        using var scene = new DrivingScene(0, 7);
         scene.Click("ChangeDirection");
         Assert.False(scene.IsActive("ReversePanel"));
         Assert.Equal(-1, scene.Gm.Direction);
@@ -92,7 +92,7 @@ public class GameManagerStartTests
     [Fact]
     public void Free_mode_has_health_three_no_start_event_and_label_ninety()
     {
-        var scene = new DrivingScene(mode: 3, level: 4);
+        using var scene = new DrivingScene(mode: 3, level: 4);
         Assert.Equal(3, scene.Gm.Health);
         Assert.Equal("3", scene.Gm.Health_Txt!.Value);
         Assert.Equal("90", scene.Gm.LevelNo!.Value);
@@ -106,7 +106,7 @@ public class GameManagerStartTests
     [Fact]
     public void Tutorial_uses_car_three_without_the_welcome_panel()
     {
-        var scene = new DrivingScene(before: g =>
+        using var scene = new DrivingScene(before: g =>
         {
             g.Settings.SetInt(PrefKeys.CarSelected, 1);
             SharedRecord.Of(g.World).IsTutorial = true;
@@ -123,7 +123,7 @@ public class GameManagerStartTests
     [Fact]
     public void Welcome_panel_shows_once()
     {
-        var scene = new DrivingScene(before: g => g.Settings.SetInt(PrefKeys.CarSelected, 2));
+        using var scene = new DrivingScene(before: g => g.Settings.SetInt(PrefKeys.CarSelected, 2));
         Assert.Equal(2, scene.Gm.carIndex);
         Assert.True(scene.IsActive("WelcomePanel"));
         Assert.Equal(1, scene.Game.Settings.GetInt(PrefKeys.FirstTime));
@@ -137,7 +137,7 @@ public class GameManagerStartTests
     [InlineData(-1)]
     public void A_selected_car_outside_the_list_falls_back_to_car_zero(int selected)
     {
-        var scene = new DrivingScene(before: g => g.Settings.SetInt(PrefKeys.CarSelected, selected));
+        using var scene = new DrivingScene(before: g => g.Settings.SetInt(PrefKeys.CarSelected, selected));
         Assert.Equal(0, scene.Gm.carIndex);
         Assert.Equal("Car0", scene.Gm.car!.Name);
         Assert.Contains(scene.Game.Services.Log.Lines, l => l.Contains($"car index {selected}"));
@@ -148,7 +148,7 @@ public class GameManagerStartTests
     [InlineData(1, 0)]
     public void A_level_outside_the_list_falls_back_to_level_one(int mode, int level)
     {
-        var scene = new DrivingScene(mode, level);
+        using var scene = new DrivingScene(mode, level);
         Assert.Equal(1, scene.Gm.CurrentLevel);
         Assert.Contains(scene.Game.Services.Log.Lines, l => l.Contains($"level {level} of"));
         Assert.NotNull(scene.Gm.lvl!.GetComponentInChildren<StartPoint>());
@@ -158,7 +158,7 @@ public class GameManagerStartTests
     public void Lighting_is_drawn_again_at_every_start()
     {
         var seen = new HashSet<int>();
-        var scene = new DrivingScene(seed: 3);
+        using var scene = new DrivingScene(seed: 3);
         for (int i = 0; i < 12; i++)
         {
             int weather = scene.Record.weather;
@@ -187,7 +187,7 @@ public class GameManagerStartTests
     [InlineData(MyQualitySettings.High, false)]
     public void Fog_is_off_in_the_driving_scene(MyQualitySettings quality, bool fog)
     {
-        var scene = new DrivingScene(before: g =>
+        using var scene = new DrivingScene(before: g =>
         {
             // With a stored quality the orchestrator keeps the record's value.
             g.Settings.SetInt(PrefKeys.GQuality, (int)quality);
@@ -201,14 +201,14 @@ public class GameManagerStartTests
     [InlineData(false)]
     public void Test_button_shows_only_with_test_ads(bool testAds)
     {
-        var scene = new DrivingScene(testAds: testAds);
+        using var scene = new DrivingScene(testAds: testAds);
         Assert.Equal(testAds, scene.IsActive("JugaadiComplete"));
     }
 
     [Fact]
     public void Wake_starts_in_forward_gear_with_the_spin_off()
     {
-        var scene = new DrivingScene();
+        using var scene = new DrivingScene();
         var gm = scene.Gm;
         Assert.Equal(1, gm.Direction);
         Assert.Equal(1, gm.failAttemptCounter);

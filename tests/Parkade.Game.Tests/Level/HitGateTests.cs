@@ -30,7 +30,7 @@ public sealed class HitGateTests
     [InlineData("0+A 0+B 0+C", 1, "three obstacles in one step are one hit")]
     public void Contacts_count_as_hits(string events, int hits, string because)
     {
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var gate = new HitGate();
         var obstacles = new Dictionary<string, GameObject>();
         int counted = 0;
@@ -59,7 +59,7 @@ public sealed class HitGateTests
     [Fact]
     public void An_obstacle_destroyed_while_touched_is_forgotten_and_a_new_one_counts()
     {
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var gate = new HitGate();
         var a = world.CreateObject("A");
         Assert.True(gate.Begin(a, 0, Step) && gate.TryCount(0, Step));

@@ -27,7 +27,7 @@ public sealed class KeyLitButtonsTests
     [InlineData(Key.D, "Cntrl_Paddle/ToggleRight")]
     public void A_held_driving_key_shows_its_button_pressed_as_a_finger_would_and_letting_go_clears_it(Key key, string path)
     {
-        var s = Easy1();
+        using var s = Easy1();
         var button = ButtonAt(s, path);
         var own = button.Colors;
         s.World.Input.QueueKey(key, true);
@@ -42,7 +42,7 @@ public sealed class KeyLitButtonsTests
     [Fact]
     public void In_the_wheel_scheme_the_keys_light_its_pedals_and_the_gamepad_lights_them_too()
     {
-        var s = Easy1();
+        using var s = Easy1();
         s.Gm.ChangeControls(1);
         s.Steps(1);
         var accelerate = ButtonAt(s, "Cntrl_Steering/ToggleAccelerate");
@@ -60,7 +60,7 @@ public sealed class KeyLitButtonsTests
     [Fact]
     public void Nothing_lights_behind_the_pause_panel()
     {
-        var s = Easy1();
+        using var s = Easy1();
         var accelerate = ButtonAt(s, "Cntrl_Paddle/ToggleAccelerate");
         s.Gm.PauseGame();
         s.World.Input.QueueKey(Key.Up, true);

@@ -40,7 +40,7 @@ public sealed class PlayerCarMarkerGlowTests
     [InlineData(3)]
     public void The_glow_is_strongest_beside_the_car_and_fades_to_nothing_past_it(int car)
     {
-        var s = new LoopScene(0, 1, before: st => { st.SetInt(PrefKeys.FirstTime, 1); st.SetInt(PrefKeys.CarSelected, car); });
+        using var s = new LoopScene(0, 1, before: st => { st.SetInt(PrefKeys.FirstTime, 1); st.SetInt(PrefKeys.CarSelected, car); });
         var marker = s.Gm.car!.Transform.Find(PlayerCarMarker.ObjectName)!.GameObject.GetComponent<MeshRenderer>()!;
         var shadow = s.Gm.car!.GetComponent<BlobShadow>()!;
         Assert.True(marker.Materials[0].IsTransparent);

@@ -23,7 +23,7 @@ public sealed class PlayerCarStandsOutTests
     [MemberData(nameof(Levels))]
     public void No_parked_car_wears_the_players_paint_and_a_pad_marks_the_players_car(int mode, int level, int car)
     {
-        var s = new LoopScene(mode, level, before: st =>
+        using var s = new LoopScene(mode, level, before: st =>
         {
             st.SetInt(PrefKeys.FirstTime, 1);
             st.SetInt(PrefKeys.CarSelected, car);

@@ -62,7 +62,7 @@ public sealed class LevelPageFeedbackTests : IDisposable
     [Fact]
     public void A_tap_on_a_locked_level_says_which_level_opens_it_with_a_sound()
     {
-        World.Services.Settings.SetInt(PrefKeys.LevelsUnlocked, 3);
+        World.Platform.Settings.SetInt(PrefKeys.LevelsUnlocked, 3);
         _game.Click("OpenEasyLevels");
         _game.Host.Run(1);
         var sounds = World.Registry.Get<MenuSounds>()!;
@@ -91,7 +91,7 @@ public sealed class LevelPageFeedbackTests : IDisposable
     [Fact]
     public void Medium_levels_are_named_by_the_numbers_their_tiles_show()
     {
-        World.Services.Settings.SetInt(GlobalVaribles.Modes.Medium.UnlockKey(), 1);
+        World.Platform.Settings.SetInt(GlobalVaribles.Modes.Medium.UnlockKey(), 1);
         World.Registry.Get<LevelManager>()!.OpenMediumLevels();
         _game.Host.Run(1);
         Assert.Equal("32", Find("LoadLevel_2").GetComponentInChildren<Text>()!.Value);

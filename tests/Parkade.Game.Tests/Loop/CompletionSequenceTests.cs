@@ -58,7 +58,7 @@ public sealed class CompletionSequenceTests
         Assert.Equal(cash + 500, s.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal("500", s.Gm.CashEarned!.Value);
         string name = new[] { "Easy", "Medium", "Hard" }[mode] + "_" + level;
-        Assert.Contains(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete && e.Name == name);
+        Assert.Contains(s.World.Platform.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete && e.Name == name);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class CompletionSequenceTests
     [Fact]
     public void Parking_on_the_last_spot_freezes_the_car_and_circles_it_with_a_congratulation()
     {
-        var s = new LoopScene(0, 1);
+        using var s = new LoopScene(0, 1);
         s.Steps(15);
         s.TeleportCar("FinishPoint0");
         s.Steps(3);

@@ -194,7 +194,7 @@ public sealed class HitsAndFlashTests
         Assert.False(s.Gm.lvl!.ActiveSelf);
         Assert.False(s.Gm.car!.ActiveSelf);
         Assert.False(s.IsActive("SkipLevel_btn"));
-        Assert.Single(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail && e.Name == "Easy_1");
+        Assert.Single(s.World.Platform.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail && e.Name == "Easy_1");
         // Nothing more flashes once the panel is open.
         var settled = dummy.Color;
         s.Seconds(1f);
@@ -226,7 +226,7 @@ public sealed class HitsAndFlashTests
         Assert.False(s.IsActive("RespawnPanelUI"));
         s.Seconds(3.5f);
         Assert.True(s.IsActive("FailPanel"));
-        Assert.Single(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail);
+        Assert.Single(s.World.Platform.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail);
     }
 
     [Fact]
@@ -242,7 +242,7 @@ public sealed class HitsAndFlashTests
         s.Seconds(3.5f);
         Assert.True(s.IsActive("FailPanel"));
         Assert.False(s.IsActive("CompletePanel"));
-        Assert.DoesNotContain(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete);
+        Assert.DoesNotContain(s.World.Platform.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete);
     }
 
     [Fact]
@@ -285,7 +285,7 @@ public sealed class HitsAndFlashTests
         s.Seconds(GameManager.CompletionDelay);
         Assert.True(s.IsActive("CompletePanel"));
         Assert.False(s.IsActive("FailPanel"));
-        Assert.DoesNotContain(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail);
+        Assert.DoesNotContain(s.World.Platform.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelFail);
     }
 
     [Fact]

@@ -61,9 +61,13 @@ internal sealed class LoopScene : SceneDriver
 
     public StartedWorld Started { get; }
     public override World World => Started.World;
+
+    /// <summary>Ends the started world and its services.</summary>
+    public override void Dispose() => Started.Dispose();
+
     public GameHost Host => Started.Host;
     public GlobalVaribles Record => SharedRecord.Of(World);
-    public ISettingsStore Settings => World.Services.Settings;
+    public ISettingsStore Settings => World.Platform.Settings;
     public GameManager Gm => World.Registry.Get<GameManager>()!;
     public CarController Car => Gm.car!.GetComponent<CarController>()!;
     public MultiLevelManager? Stops => World.Registry.Get<MultiLevelManager>();

@@ -82,7 +82,7 @@ public sealed class ThreeStopScriptTests
 
     private static Parkade.Engine.Scripting.ScriptRunner Run(string script)
     {
-        var s = new LoopScene(0, 1, content: LoopScene.EasyLayout(Layout));
+        using var s = new LoopScene(0, 1, content: LoopScene.EasyLayout(Layout));
         Parkade.Game.Scenes.OutcomeScripting.Register(s.World);
         var runner = new Parkade.Engine.Scripting.ScriptRunner(Parkade.Engine.Scripting.ScriptParser.Parse(script, "test.txt", s.World.Scripting.Commands));
         s.Host.AddDriver(runner);

@@ -55,7 +55,7 @@ public sealed class StopsAndContactsTests
     [Fact]
     public void Spots_are_taken_one_at_a_time_in_order_and_the_markers_follow()
     {
-        var s = ThreeBays();
+        using var s = ThreeBays();
         Assert.Equal(3, s.Gm.ParkingLeft.Count);
         Assert.All(s.Gm.ParkingLeft, m => Assert.Same(s.Gm.ParkingLeftGrid!.Transform, m.Transform.Parent));
         Assert.Equal(["Active", "-", "-"], MarkerStates(s));
@@ -106,7 +106,7 @@ public sealed class StopsAndContactsTests
     [InlineData(-2.4f, false)]
     public void A_spot_is_taken_only_once_the_cars_middle_is_inside_it(float alongCar, bool taken)
     {
-        var s = ThreeBays();
+        using var s = ThreeBays();
         Park(s, "FinishPoint0");
         Away(s);
         s.TeleportCar("FinishPoint1", new System.Numerics.Vector3(0, 0, alongCar));
@@ -117,7 +117,7 @@ public sealed class StopsAndContactsTests
     [Fact]
     public void A_taken_finish_point_turns_green_shows_its_effect_and_its_trigger_goes_off()
     {
-        var s = ThreeBays();
+        using var s = ThreeBays();
         var spot = s.Object("FinishPoint0");
         Assert.NotSame(s.Gm.FinishGreen_Material, spot.GetComponent<MeshRenderer>()!.Material);
         Park(s, "FinishPoint0");
@@ -129,7 +129,7 @@ public sealed class StopsAndContactsTests
     [Fact]
     public void A_one_spot_layout_has_no_marker_strip_and_completes_at_its_spot()
     {
-        var s = new LoopScene(0, 1);
+        using var s = new LoopScene(0, 1);
         s.Seconds(0.3f);
         Assert.Empty(s.Gm.ParkingLeft);
         Assert.False(s.IsActive("StopsLeftPanel"));
@@ -145,7 +145,7 @@ public sealed class StopsAndContactsTests
     [Fact]
     public void A_spot_reached_after_the_test_button_completed_the_level_pays_no_second_time()
     {
-        var s = new LoopScene(0, 1, testAds: true);
+        using var s = new LoopScene(0, 1, testAds: true);
         s.Seconds(0.3f);
         int cash = s.Settings.GetInt(PrefKeys.Cash);
         s.Gm.JugaadiComplete();
@@ -154,13 +154,13 @@ public sealed class StopsAndContactsTests
         s.Seconds(GameManager.CompletionDelay + 0.5f);
         Assert.True(s.IsActive("CompletePanel"));
         Assert.Equal(cash + 500, s.Settings.GetInt(PrefKeys.Cash));
-        Assert.Single(s.World.Services.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete);
+        Assert.Single(s.World.Platform.Analytics.Sent, e => e.Kind == AnalyticsKind.LevelComplete);
     }
 
     [Fact]
     public void A_praise_volume_shows_its_confetti_and_the_praise_once_then_the_praise_goes()
     {
-        var s = ThreeBays();
+        using var s = ThreeBays();
         var volume = s.Object("Confetti");
         Assert.Same(s.Stops!.GameObject.Transform, volume.Transform.Parent);
         Assert.Equal(s.Object("PraisePoint0").Transform.LocalScale, volume.Transform.LocalScale);
@@ -183,7 +183,7 @@ public sealed class StopsAndContactsTests
     [Fact]
     public void A_respawn_marker_driven_through_becomes_where_a_respawn_puts_the_car()
     {
-        var s = ThreeBays();
+        using var s = ThreeBays();
         Assert.Same(s.Object("StartPoint").Transform, s.Gm.RespawnPoint);
         s.TeleportCar("Respawn0");
         s.Steps(3);

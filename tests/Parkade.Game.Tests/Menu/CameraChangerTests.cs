@@ -142,7 +142,7 @@ public class CameraChangerTests
     [Fact]
     public void A_speed_that_is_not_positive_is_refused_at_start_naming_the_object()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         var world = game.World;
         world.BeginDeferredWake();
         var changer = world.CreateObject("Mover").AddComponent<CameraChanger>();

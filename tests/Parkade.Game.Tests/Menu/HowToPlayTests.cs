@@ -8,7 +8,7 @@ public sealed class HowToPlayTests
     [Fact]
     public void How_to_play_stores_the_tutorial_as_not_done_and_shows_the_hands_from_the_home_screen()
     {
-        var rig = new MenuRig(sections: [Parkade.Game.Scenes.Menu.GaragePanelBuilder.Section, Parkade.Game.Scenes.Menu.HowToPlayBuilder.Section]);
+        using var rig = new MenuRig(sections: [Parkade.Game.Scenes.Menu.GaragePanelBuilder.Section, Parkade.Game.Scenes.Menu.HowToPlayBuilder.Section]);
         rig.Click("OpenSettings");
         rig.Click("HowToPlay");
 

@@ -17,6 +17,7 @@ public sealed class InHouseAdTests
     public void Three_pictures_from_the_first_show_the_second_third_and_first_after_three_six_and_nine_seconds()
     {
         var (rig, ad) = Menu();
+        using var lifetime = rig;
         Assert.Equal(3, ad.Ads.Length);
         Assert.Equal(0, ad.CurrentIndex);
         Assert.Same(ad.Ads[0].icon, Shown(ad));
@@ -36,6 +37,7 @@ public sealed class InHouseAdTests
     public void A_tap_opens_the_link_of_the_picture_on_show()
     {
         var (rig, ad) = Menu();
+        using var lifetime = rig;
         rig.Game.Seconds(InHouseAd.ChangeSeconds + 0.1f);
         rig.Click("InHouseAd");
         Assert.Equal([ad.Ads[1].link], rig.Game.Device.OpenedUrls);
@@ -45,6 +47,7 @@ public sealed class InHouseAdTests
     public void Hiding_the_tile_stops_the_turning_for_good()
     {
         var (rig, ad) = Menu();
+        using var lifetime = rig;
         ad.GameObject.SetActive(false);
         rig.Game.Seconds(4f);
         ad.GameObject.SetActive(true);

@@ -18,7 +18,7 @@ public class MenuOperationsTests
     [InlineData("HighQuality_tgl", RenderQuality.High)]
     public void A_quality_toggle_applies_stores_and_saves_its_level(string toggle, RenderQuality level)
     {
-        var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.GQuality, level == RenderQuality.Low ? 2 : 0));
+        using var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.GQuality, level == RenderQuality.Low ? 2 : 0));
         int flushes = rig.Store.FlushCount;
         rig.Click("OpenSettings");
         rig.Click(toggle);
@@ -35,7 +35,7 @@ public class MenuOperationsTests
     [Fact]
     public void Tapping_the_quality_already_chosen_keeps_it()
     {
-        var rig = new MenuRig(g =>
+        using var rig = new MenuRig(g =>
         {
             // Stored and applied, as the orchestrator's wake leaves them.
             g.Settings.SetInt(PrefKeys.GQuality, 1);
@@ -52,7 +52,7 @@ public class MenuOperationsTests
     [InlineData(3)]
     public void A_quality_outside_the_three_levels_is_refused_with_the_value(int index)
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => rig.Menu.ChangeQuality(index));
         Assert.Equal(index, e.ActualValue);
     }
@@ -62,7 +62,7 @@ public class MenuOperationsTests
     [InlineData("ChangeControls_0", 0)]
     public void A_control_button_stores_its_scheme_and_becomes_the_lit_choice(string button, int scheme)
     {
-        var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.ControlType, 1 - scheme));
+        using var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.ControlType, 1 - scheme));
         rig.Click("OpenSettings");
         rig.Click(button);
         Assert.Equal(scheme, rig.Settings.GetInt(PrefKeys.ControlType));
@@ -75,7 +75,7 @@ public class MenuOperationsTests
     [Fact]
     public void Music_buttons_stop_and_restart_the_run_long_music_and_save_the_switch()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         var music = rig.Ads.MainMusic!;
         rig.Click("OpenSettings");
         int flushes = rig.Store.FlushCount;
@@ -96,7 +96,7 @@ public class MenuOperationsTests
     [Fact]
     public void Effects_buttons_save_the_switch_and_silence_the_menu_sounds()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         rig.Click("OpenSettings");
         rig.Click("FXOff_btn");
         Assert.Equal(0, rig.Settings.GetInt(PrefKeys.FX));
@@ -117,7 +117,7 @@ public class MenuOperationsTests
     [Fact]
     public void The_settings_panel_opens_and_closes()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         Assert.False(rig.IsActive("SettingsPanel"));
         rig.Click("OpenSettings");
         Assert.True(rig.IsActive("SettingsPanel"));
@@ -128,7 +128,7 @@ public class MenuOperationsTests
     [Fact]
     public void The_quit_panel_asks_first_then_quits_or_closes()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         Assert.False(rig.IsActive("QuitPanel"));
         rig.Click("ShowQuitPanel");
         Assert.True(rig.IsActive("QuitPanel"));
@@ -149,7 +149,7 @@ public class MenuOperationsTests
     [InlineData("SisterGamePage", "https://store.example/sister")]
     public void Store_links_open_their_configured_address(string button, string expected)
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         rig.Menu.StoreLinks = new StoreLinks("https://store.example/rate", "https://store.example/maker", "https://store.example/sister");
         rig.Click(button);
         Assert.Equal([expected], rig.Game.Device.OpenedUrls);
@@ -158,7 +158,7 @@ public class MenuOperationsTests
     [Fact]
     public void The_shipped_store_links_are_addresses_the_device_opens()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         rig.Click("RateUs");
         rig.Click("MoreByUs");
         rig.Click("SisterGamePage");
@@ -173,7 +173,7 @@ public class MenuOperationsTests
     [InlineData("")]
     public void A_bad_store_address_is_refused_and_nothing_opens(string address)
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         rig.Menu.StoreLinks = StoreLinks.Default with { RateUs = address };
         rig.Click("RateUs");
         Assert.Empty(rig.Game.Device.OpenedUrls);
@@ -183,7 +183,7 @@ public class MenuOperationsTests
     [Fact]
     public void Pop_ups_show_their_message_with_the_pop_up_sound()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         var pop = rig.Sounds.CongratesPopUp!;
 
         rig.Menu.ShowSorryMessage("Video Not Available, Try Again Later");
@@ -202,7 +202,7 @@ public class MenuOperationsTests
     [Fact]
     public void Pop_ups_are_silent_with_effects_off()
     {
-        var rig = new MenuRig(g => { g.Settings.SetInt(PrefKeys.Music, 1); g.Settings.SetInt(PrefKeys.FX, 0); });
+        using var rig = new MenuRig(g => { g.Settings.SetInt(PrefKeys.Music, 1); g.Settings.SetInt(PrefKeys.FX, 0); });
         rig.Menu.ShowSorryMessage("No Internet, please check your internet connection");
         Assert.True(rig.IsActive("SorryCanvas"));
         Assert.Equal(0, rig.Sounds.CongratesPopUp!.PlayVersion);
@@ -213,7 +213,7 @@ public class MenuOperationsTests
     [InlineData(false, 1200)]
     public void The_free_coins_video_pays_500_with_the_pop_up_when_watched_and_nothing_when_closed(bool watched, int cash)
     {
-        var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.Cash, 1200));
+        using var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.Cash, 1200));
         Assert.False(rig.IsActive("WatchForFreeCoins_menu")); // nothing had loaded when the menu started
         rig.WaitForVideos();
         rig.Menu.CheckForRewarded();
@@ -241,8 +241,8 @@ public class MenuOperationsTests
             UiBuilder.Button(garagePanel.GetComponent<RectTransform>()!, "Back_From_Garage_To_Home", "BACK",
                 Place.TopLeft(20, 20, 100, 60), scene.ReturnHome);
         };
-        var rig = new MenuRig(sections: garage);
-        rig.World.Services.Settings.SetInt(PrefKeys.Cash, 800);
+        using var rig = new MenuRig(sections: garage);
+        rig.World.Platform.Settings.SetInt(PrefKeys.Cash, 800);
 
         rig.Click("Play");
         Assert.False(rig.IsActive("HomePanel"));
@@ -267,7 +267,7 @@ public class MenuOperationsTests
     [Fact]
     public void Play_in_the_tutorial_sends_the_tutorial_event()
     {
-        var rig = new MenuRig(tutorial: true);
+        using var rig = new MenuRig(tutorial: true);
         rig.Click("Play");
         Assert.NotNull(rig.Game.LastEvent("T1_MM_Play"));
         Assert.Null(rig.Game.LastEvent("MM_Play"));
@@ -276,7 +276,7 @@ public class MenuOperationsTests
     [Fact]
     public void Decoration_switches_show_and_hide_their_objects()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         rig.Menu.ToggleCarAndPlane(false);
         Assert.False(rig.IsActive("CarsAndPlaneGameObject"));
         rig.Menu.ToggleCarAndPlane(true);
@@ -292,7 +292,7 @@ public class MenuWithGarageTests
     [Fact]
     public void Coin_balances_of_home_and_garage_follow_the_store_on_the_way_back()
     {
-        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
+        using var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: GaragePanelBuilder.Section);
         var garage = rig.World.Registry.Get<Parkade.Game.Garage.GarageManager>()!;
         rig.Click("Play");
         Assert.True(rig.Scene.GaragePanel!.ActiveInHierarchy);

@@ -13,7 +13,7 @@ public class MenuStartTests
     [Fact]
     public void First_start_switches_music_and_effects_on_and_marks_the_scene()
     {
-        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World));
+        using var rig = new MenuRig(g => FirstRunKeys.Apply(g.World));
         Assert.Equal(1, rig.Settings.GetInt(PrefKeys.Music));
         Assert.Equal(1, rig.Settings.GetInt(PrefKeys.FX));
         Assert.True(rig.Ads.MainMusic!.IsPlaying);
@@ -29,7 +29,7 @@ public class MenuStartTests
     [Fact]
     public void Stored_music_off_stops_the_music_and_leaves_music_on_to_press()
     {
-        var rig = new MenuRig(g =>
+        using var rig = new MenuRig(g =>
         {
             g.Settings.SetInt(PrefKeys.Music, 0);
             g.Settings.SetInt(PrefKeys.FX, 0);
@@ -45,7 +45,7 @@ public class MenuStartTests
     [Fact]
     public void A_paused_game_returning_to_the_menu_runs_at_normal_speed()
     {
-        var rig = new MenuRig(g => g.World.Time.TimeScale = 0f);
+        using var rig = new MenuRig(g => g.World.Time.TimeScale = 0f);
         Assert.Equal(1f, rig.World.Time.TimeScale);
     }
 
@@ -54,7 +54,7 @@ public class MenuStartTests
     [InlineData(1)]
     public void Stored_control_scheme_leaves_its_button_unpressable_and_is_reported(int scheme)
     {
-        var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.ControlType, scheme));
+        using var rig = new MenuRig(g => g.Settings.SetInt(PrefKeys.ControlType, scheme));
         var buttons = rig.Menu.Controls_btn;
         Assert.Equal(2, buttons.Count);
         Assert.False(buttons[scheme].Interactable);
@@ -74,7 +74,7 @@ public class MenuStartTests
     [InlineData(7, "HighQuality_tgl")]
     public void Stored_quality_switches_on_its_toggle_alone_and_leaves_the_renderer_as_start_up_set_it(int stored, string toggleOn)
     {
-        var rig = new MenuRig(g =>
+        using var rig = new MenuRig(g =>
         {
             g.Settings.SetInt(PrefKeys.GQuality, stored);
             // Not the stored level, so the test sees that the start does not apply it again.
@@ -94,7 +94,7 @@ public class MenuStartTests
     [InlineData(4000, true, RenderQuality.High)]
     public void The_quality_start_up_applies_holds_through_the_main_menu(int memoryMB, bool livesStored, RenderQuality played)
     {
-        var game = new TestGame(memoryMB: memoryMB, start: s => s
+        using var game = new TestGame(memoryMB: memoryMB, start: s => s
             .Settings(store => { if (livesStored) store.SetInt(PrefKeys.Lives, 2); })
             .Register(SplashSceneBuilder.Scene(isTestAds: false), MainMenuSceneBuilder.Definition())
             .Scene(0));
@@ -111,7 +111,7 @@ public class MenuStartTests
     [Fact]
     public void Missing_quality_is_stored_as_medium_without_touching_a_toggle_or_the_renderer()
     {
-        var rig = new MenuRig(g =>
+        using var rig = new MenuRig(g =>
         {
             g.Settings.DeleteKey(PrefKeys.GQuality);
             g.World.Rendering.Quality = RenderQuality.Low;
@@ -126,7 +126,7 @@ public class MenuStartTests
     [Fact]
     public void Tutorial_hides_free_coins_and_daily_bonus_and_shows_the_hand()
     {
-        var rig = new MenuRig(tutorial: true);
+        using var rig = new MenuRig(tutorial: true);
         Assert.False(rig.IsActive("WatchForFreeCoins_menu"));
         Assert.False(rig.IsActive("DailyRewardButton"));
         Assert.True(rig.IsActive("HandTutorial"));
@@ -135,7 +135,7 @@ public class MenuStartTests
     [Fact]
     public void Outside_the_tutorial_the_hand_stays_hidden_and_no_video_means_no_free_coins_button()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         Assert.False(rig.IsActive("HandTutorial"));
         Assert.False(rig.Menu.CheckForRewardedVideo());
         Assert.False(rig.IsActive("WatchForFreeCoins_menu"));
@@ -147,14 +147,14 @@ public class MenuStartTests
     [InlineData(MyQualitySettings.High, true)]
     public void Fog_is_switched_off_only_for_a_low_first_run_quality(MyQualitySettings firstRun, bool fog)
     {
-        var rig = new MenuRig(firstRunQuality: firstRun);
+        using var rig = new MenuRig(firstRunQuality: firstRun);
         Assert.Equal(fog, rig.World.Rendering.Environment.FogEnabled);
     }
 
     [Fact]
     public void The_controller_is_registered_for_the_garage_and_the_level_pages()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         Assert.Same(rig.Menu, rig.World.Registry.Get<MenuManager>());
         Assert.Same(SharedRecord.Of(rig.World), rig.Menu._globalVaribles);
     }

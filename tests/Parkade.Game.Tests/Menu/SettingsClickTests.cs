@@ -15,7 +15,7 @@ public sealed class SettingsClickTests
     [InlineData("CloseSettings")]
     public void A_settings_control_clicks_when_it_acts(string control)
     {
-        var rig = new MenuRig(beforeMenu: g => g.Settings.SetInt(PrefKeys.GQuality, 1), sections: DesktopSettingsBuilder.Section);
+        using var rig = new MenuRig(beforeMenu: g => g.Settings.SetInt(PrefKeys.GQuality, 1), sections: DesktopSettingsBuilder.Section);
         rig.Click("OpenSettings");
         int clicks = rig.Sounds.ButtonSound!.PlayVersion;
         rig.Click(control);

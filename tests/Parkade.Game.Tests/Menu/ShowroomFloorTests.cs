@@ -16,7 +16,7 @@ public class ShowroomFloorTests
     [Fact]
     public void Every_point_of_the_floor_shows_the_layer_it_did_and_lies_under_at_most_two()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         var floor = Layers.Select(path => (path, Up: UpFacingTriangles(rig.Get<MeshRenderer>(path)))).ToList();
         var wrong = new List<string>();
         for (float x = -11f; x <= 11f; x += 0.25f)
@@ -42,7 +42,7 @@ public class ShowroomFloorTests
     [Fact]
     public void The_ground_covers_every_ray_the_menu_camera_paints_no_sky_for()
     {
-        var rig = new MenuRig();
+        using var rig = new MenuRig();
         var camera = rig.Get<Camera>("MainCamera");
         Assert.Equal(MenuBackdropBuilder.GroundHidesSkyBelow, camera.SkyHiddenBelow);
         var orbit = rig.Get<Parkade.Game.Cameras.garageOrbit>("GarageView");

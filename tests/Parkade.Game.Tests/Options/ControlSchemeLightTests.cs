@@ -30,11 +30,11 @@ public sealed class ControlSchemeLightTests
     [InlineData(1)]
     public void The_pause_panel_lights_the_scheme_in_use_as_the_settings_do(int scheme)
     {
-        var rig = new MenuRig(beforeMenu: g => g.Settings.SetInt(PrefKeys.ControlType, scheme));
+        using var rig = new MenuRig(beforeMenu: g => g.Settings.SetInt(PrefKeys.ControlType, scheme));
         rig.Click("OpenSettings");
         var settings = Drawn(rig.World, "SettingsPanel");
 
-        var s = new LoopScene(before: store =>
+        using var s = new LoopScene(before: store =>
         {
             store.SetInt(PrefKeys.FirstTime, 1);
             store.SetInt(PrefKeys.ControlType, scheme);

@@ -32,7 +32,7 @@ public sealed class DesktopSettingsTests
     [InlineData("LookInverted", "LookInvertY", 1, "LookUpright")]
     public void A_choice_is_stored_lit_and_the_one_before_can_be_pressed_again(string button, string key, int stored, string before)
     {
-        var rig = Page();
+        using var rig = Page();
         Assert.False(rig.Get<Parkade.Engine.UI.Button>(before).Interactable);
         rig.Click(button);
         Assert.Equal(stored, rig.Settings.GetInt(key, -1));
@@ -45,7 +45,7 @@ public sealed class DesktopSettingsTests
     [Fact]
     public void The_volume_slider_stores_its_percent_and_reaches_the_audio_output()
     {
-        var rig = Page();
+        using var rig = Page();
         Assert.Equal("100%", rig.TextOf("MasterVolume"));
         Assert.Equal(100f, Slider(rig, "MasterVolumeSlider").Value);
         Slider(rig, "MasterVolumeSlider").Value = 80;
@@ -59,7 +59,7 @@ public sealed class DesktopSettingsTests
     [Fact]
     public void With_the_focus_on_a_slider_Left_and_Right_step_it_and_Up_and_Down_leave_it()
     {
-        var rig = Page();
+        using var rig = Page();
         var volume = Slider(rig, "MasterVolumeSlider");
         for (int i = 0; i < 5; i++) rig.Game.Host.Tap(rig.World, Key.Down);
         Assert.Same(volume, rig.World.UI.Focus.Focused);
@@ -84,7 +84,7 @@ public sealed class DesktopSettingsTests
     [InlineData(300, "300%", 1f)]
     public void The_look_speed_knob_sits_where_its_value_is(int? stored, string shown, float along)
     {
-        var rig = Page(before: g => { if (stored is int v) g.Settings.SetInt(PrefKeys.LookSensitivity, v); });
+        using var rig = Page(before: g => { if (stored is int v) g.Settings.SetInt(PrefKeys.LookSensitivity, v); });
         var slider = Slider(rig, "LookSensitivitySlider");
         Assert.Equal(shown, rig.TextOf("LookSensitivity"));
         Assert.Equal(along, slider.Normalized, 3);
@@ -95,7 +95,7 @@ public sealed class DesktopSettingsTests
     [Fact]
     public void A_stored_volume_is_applied_when_the_menu_starts()
     {
-        var rig = Page(before: g => g.Settings.SetInt(PrefKeys.MasterVolume, 40));
+        using var rig = Page(before: g => g.Settings.SetInt(PrefKeys.MasterVolume, 40));
         Assert.Equal(0.4f, rig.World.Audio.MasterVolume, 3);
         Assert.Equal("40%", rig.TextOf("MasterVolume"));
         Assert.Equal(40f, Slider(rig, "MasterVolumeSlider").Value);
@@ -104,7 +104,7 @@ public sealed class DesktopSettingsTests
     [Fact]
     public void Look_speed_stays_between_its_limits()
     {
-        var rig = Page();
+        using var rig = Page();
         Slider(rig, "LookSensitivitySlider").Value = 1000;
         Assert.Equal(PlayerOptions.LookMax, rig.Settings.GetInt(PrefKeys.LookSensitivity));
         Slider(rig, "LookSensitivitySlider").Value = 0;
@@ -117,8 +117,8 @@ public sealed class DesktopSettingsTests
     [InlineData(new[] { 0, 9, 1, 45 }, 1280, 720, false, true, 0)] // out of range: the defaults
     public void The_next_start_reads_the_stored_display_choice(int[]? stored, int width, int height, bool fullscreen, bool vsync, int cap)
     {
-        var world = TestStart.Empty().World;
-        var store = world.Services.Settings;
+        using var world = TestStart.Empty().World;
+        var store = world.Platform.Settings;
         if (stored != null)
         {
             store.SetInt(DisplayPreferences.FullscreenKey, stored[0]);
@@ -135,8 +135,8 @@ public sealed class DesktopSettingsTests
     [Fact]
     public void A_size_given_on_the_command_line_wins_over_the_stored_one()
     {
-        var world = TestStart.Empty().World;
-        world.Services.Settings.SetInt(DisplayPreferences.SizeKey, 2);
+        using var world = TestStart.Empty().World;
+        world.Platform.Settings.SetInt(DisplayPreferences.SizeKey, 2);
         DisplayPreferences.ApplyToHeadless(world, new LaunchOptions { Width = 1024, Height = 600 });
         Assert.Equal((1024, 600), (world.Input.ScreenWidth, world.Input.ScreenHeight));
         var shown = DisplayInUse.Of(world);
@@ -154,14 +154,14 @@ public sealed class DesktopSettingsTests
     [InlineData(0, 0, true, true, true)]
     public void The_sizes_offered_are_those_that_fit_on_the_monitor(int monitorWidth, int monitorHeight, bool small, bool middle, bool large)
     {
-        var rig = Page(before: g => DisplayInUse.Of(g.World).SetMonitor(monitorWidth, monitorHeight));
+        using var rig = Page(before: g => DisplayInUse.Of(g.World).SetMonitor(monitorWidth, monitorHeight));
         Assert.Equal([small, middle, large], Offered(rig));
     }
 
     [Fact]
     public void The_offer_follows_the_monitor_while_the_page_is_open()
     {
-        var rig = Page(before: g => DisplayInUse.Of(g.World).SetMonitor(1920, 1080));
+        using var rig = Page(before: g => DisplayInUse.Of(g.World).SetMonitor(1920, 1080));
         Assert.Equal([true, true, true], Offered(rig));
         DisplayInUse.Of(rig.World).SetMonitor(1280, 720); // the window moved to a smaller monitor
         rig.Game.Frames(1);
@@ -175,7 +175,7 @@ public sealed class DesktopSettingsTests
     [Fact]
     public void A_size_in_use_that_is_not_offered_lights_none_and_reads_custom_until_one_is_pressed()
     {
-        var rig = Page(before: g => DisplayInUse.Of(g.World).SetShown(false, 800, 600));
+        using var rig = Page(before: g => DisplayInUse.Of(g.World).SetShown(false, 800, 600));
         Assert.All(new[] { "WindowSize_0", "WindowSize_1", "WindowSize_2" }, b => Assert.True(rig.Get<Parkade.Engine.UI.Button>(b).Interactable));
         Assert.True(rig.IsActive("WindowSizeInUse"));
         Assert.Equal("CUSTOM 800x600", rig.TextOf("WindowSizeInUse"));
@@ -191,7 +191,7 @@ public sealed class DesktopSettingsTests
     [Fact]
     public void Fullscreen_from_F11_is_lit_and_Windowed_asks_the_window_back_though_the_store_says_windowed()
     {
-        var rig = Page(before: g => DisplayInUse.Of(g.World).SetShown(true, 1280, 720));
+        using var rig = Page(before: g => DisplayInUse.Of(g.World).SetShown(true, 1280, 720));
         Assert.False(rig.Get<Parkade.Engine.UI.Button>("Fullscreen").Interactable);
         Assert.False(rig.Get<Parkade.Engine.UI.Button>("WindowSize_0").Interactable); // the size it goes back to
         rig.Click("Windowed");
@@ -205,7 +205,7 @@ public sealed class DesktopSettingsTests
     [InlineData(false, false)]
     public void Losing_the_window_focus_mid_level_pauses_unless_switched_off(bool option, bool paused)
     {
-        var s = new LoopScene(before: store =>
+        using var s = new LoopScene(before: store =>
         {
             store.SetInt(PrefKeys.FirstTime, 1);
             store.SetInt(PrefKeys.PauseOnFocusLoss, option ? 1 : 0);

@@ -82,7 +82,7 @@ public sealed class KeyBindingRepairTests
     [Fact]
     public void In_play_the_shared_key_only_brakes()
     {
-        var s = new LoopScene(before: store =>
+        using var s = new LoopScene(before: store =>
         {
             store.SetInt(PrefKeys.FirstTime, 1);
             store.SetString("Key_Brake", "I");
@@ -95,6 +95,6 @@ public sealed class KeyBindingRepairTests
         s.World.Input.QueueKey(Key.Left, true);
         s.Steps(5);
         Assert.True(s.Car.m_horizontalInput < 0f, $"steering input {s.Car.m_horizontalInput}");
-        Assert.Contains(s.World.Services.Log.Lines, l => l.EndsWith("Key binding Key_Left = \"I\" repaired to Left: I is already the brake key", StringComparison.Ordinal));
+        Assert.Contains(s.World.Platform.Log.Lines, l => l.EndsWith("Key binding Key_Left = \"I\" repaired to Left: I is already the brake key", StringComparison.Ordinal));
     }
 }

@@ -56,7 +56,7 @@ public sealed class KeyBindingsTests
     [Fact]
     public void The_stored_binding_drives_the_next_run()
     {
-        var s = new LoopScene(before: store =>
+        using var s = new LoopScene(before: store =>
         {
             store.SetInt(PrefKeys.FirstTime, 1);
             store.SetString("Key_Accelerate", "I");
@@ -96,7 +96,7 @@ public sealed class KeyBindingsTests
     [Fact]
     public void The_capture_takes_the_next_key_refuses_a_conflict_and_Esc_cancels_without_closing()
     {
-        var rig = KeysPanel();
+        using var rig = KeysPanel();
         rig.Click("Rebind_Gear");
         Assert.Equal("Press a key", rig.TextOf("Rebind_Gear"));
         Tap(rig, Key.Down); // taken as the key, not as a focus move
@@ -120,7 +120,7 @@ public sealed class KeyBindingsTests
     [Fact]
     public void Reset_in_the_panel_shows_the_defaults_again()
     {
-        var rig = KeysPanel();
+        using var rig = KeysPanel();
         rig.Click("Rebind_Accelerate");
         Tap(rig, Key.I);
         rig.Click("ResetKeys");
@@ -139,7 +139,7 @@ public sealed class KeyBindingsTests
     [InlineData("CameraView", "C", "")]
     public void Each_row_shows_every_key_that_does_its_action(string action, string bound, string also)
     {
-        var rig = KeysPanel();
+        using var rig = KeysPanel();
         rig.Game.Frames(1);
         Assert.Equal(bound, rig.TextOf("Rebind_" + action));
         Assert.Equal(also, rig.TextOf("Also_" + action));
@@ -148,7 +148,7 @@ public sealed class KeyBindingsTests
     [Fact]
     public void A_rebound_pause_key_shows_Esc_beside_it_and_a_fixed_key_is_refused_as_fixed()
     {
-        var rig = KeysPanel();
+        using var rig = KeysPanel();
         rig.Click("Rebind_Pause");
         Tap(rig, Key.P);
         Assert.Equal("P", rig.TextOf("Rebind_Pause"));

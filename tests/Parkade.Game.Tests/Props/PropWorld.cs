@@ -15,6 +15,10 @@ internal sealed class PropWorld : SceneDriver
     private readonly StartedWorld _started = TestStart.New().FrameLength(Frame).Start();
 
     public override World World => _started.World;
+
+    /// <summary>Ends the started world and its services.</summary>
+    public override void Dispose() => _started.Dispose();
+
     public GameHost Host => _started.Host;
 
     public GameObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);

@@ -95,7 +95,7 @@ public sealed class ReplayFrameAllocationTests
     [Fact]
     public void Playing_a_replay_allocates_nothing_per_frame()
     {
-        var rig = new ReplayRig(2, 2, "autopilot 120");
+        using var rig = new ReplayRig(2, 2, "autopilot 120");
         rig.StartReplay();
         // Past the level's one-off timed calls (the stop markers' start, the look-around hint).
         rig.Host.Run(60 * 9);

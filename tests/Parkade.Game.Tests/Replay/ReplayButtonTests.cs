@@ -15,11 +15,11 @@ public sealed class ReplayButtonTests
         "key tap Down\nkey tap Down\nkey tap Down", "FailPanel/Box/ReplayLastAttempt")]
     public void The_arrows_reach_the_replay_button_and_enter_starts_the_replay(string attempt, string keys, string button)
     {
-        var rig = new ReplayRig(0, 1, attempt, before: w =>
+        using var rig = new ReplayRig(0, 1, attempt, before: w =>
         {
-            w.Services.Settings.SetInt(Parkade.Game.Shared.PrefKeys.Lives, 1);
+            w.Platform.Settings.SetInt(Parkade.Game.Shared.PrefKeys.Lives, 1);
             // Not the first run: no welcome panel over the result.
-            w.Services.Settings.SetInt(Parkade.Game.Shared.PrefKeys.FirstTime, 1);
+            w.Platform.Settings.SetInt(Parkade.Game.Shared.PrefKeys.FirstTime, 1);
         });
         rig.Host.Run(30);
         Run(rig, keys + $"\nexpect focused {button}\nkey tap Enter\nframes 2");
@@ -29,7 +29,7 @@ public sealed class ReplayButtonTests
     [Fact]
     public void The_button_is_usable_once_the_attempt_has_ended_and_not_for_a_cut_one()
     {
-        var rig = new ReplayRig(0, 1, "autopilot 90");
+        using var rig = new ReplayRig(0, 1, "autopilot 90");
         var replay = rig.Get<Button>("CompletePanel/Box/ReplayLastAttempt");
         Assert.True(replay.Interactable);
         // A tape past its longest can not be replayed: as if the attempt had run for over half an hour.

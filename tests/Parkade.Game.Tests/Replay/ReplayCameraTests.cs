@@ -11,7 +11,7 @@ public sealed class ReplayCameraTests
     public void The_orbit_circles_the_car_and_stays_clear_of_the_scenery()
     {
         // Hard 3's zigzag between walls: the circling camera has things to keep out of.
-        var rig = new ReplayRig(2, 3, "autopilot 120");
+        using var rig = new ReplayRig(2, 3, "autopilot 120");
         rig.StartReplay();
         int frame = 0;
         rig.PlayToEnd((f, _) =>
@@ -32,7 +32,7 @@ public sealed class ReplayCameraTests
     [Fact]
     public void A_drag_turns_the_orbit_while_the_replay_is_paused()
     {
-        var rig = new ReplayRig(0, 1, "autopilot 90");
+        using var rig = new ReplayRig(0, 1, "autopilot 90");
         rig.StartReplay();
         rig.Click("PauseReplay");
         var orbit = rig.Get<garageOrbit>("ReplayOrbit");

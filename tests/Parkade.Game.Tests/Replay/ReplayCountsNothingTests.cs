@@ -16,9 +16,9 @@ public sealed class ReplayCountsNothingTests
     [InlineData("ads fill primary off\nads fill secondary off\npress ToggleAccelerate\npress ToggleLeft\nwait 1.2\nrelease ToggleLeft\nwait 4", 1)]
     public void A_replay_leaves_the_store_the_events_and_the_ads_as_they_were(string script, int lives)
     {
-        var rig = new ReplayRig(0, 1, script, before: w => w.Services.Settings.SetInt(PrefKeys.Lives, lives));
+        using var rig = new ReplayRig(0, 1, script, before: w => w.Platform.Settings.SetInt(PrefKeys.Lives, lives));
         var store = Snapshot(rig);
-        int events = rig.World.Services.Analytics.Sent.Count;
+        int events = rig.World.Platform.Analytics.Sent.Count;
         int adTry = SharedRecord.Of(rig.World).adTry;
         rig.StartReplay();
         rig.PlayToEnd((frame, _) =>
@@ -29,7 +29,7 @@ public sealed class ReplayCountsNothingTests
         });
         Assert.Equal(store, Snapshot(rig));
         Assert.Equal(adTry, SharedRecord.Of(rig.World).adTry);
-        var sent = rig.World.Services.Analytics.Sent;
+        var sent = rig.World.Platform.Analytics.Sent;
         for (int i = events; i < sent.Count; i++)
             Assert.False(sent[i].Kind.StartsWith("level_", StringComparison.Ordinal), $"level event {sent[i].Name} ({sent[i].Kind}) during the replay");
     }
@@ -37,7 +37,7 @@ public sealed class ReplayCountsNothingTests
     [Fact]
     public void After_the_replay_the_level_restarts_for_the_player_and_counts_again()
     {
-        var rig = new ReplayRig(0, 1, "autopilot 90");
+        using var rig = new ReplayRig(0, 1, "autopilot 90");
         int starts = LevelStarts(rig);
         rig.StartReplay();
         rig.PlayToEnd();
@@ -54,7 +54,7 @@ public sealed class ReplayCountsNothingTests
     [Fact]
     public void Paused_on_its_last_frame_the_replay_stays_until_played_on()
     {
-        var rig = new ReplayRig(0, 1, "autopilot 90");
+        using var rig = new ReplayRig(0, 1, "autopilot 90");
         rig.StartReplay();
         rig.PlayToEnd();
         rig.Click("PauseReplay");
@@ -68,7 +68,7 @@ public sealed class ReplayCountsNothingTests
     [Fact]
     public void The_close_button_and_the_pause_key_leave_the_replay_at_once()
     {
-        var rig = new ReplayRig(0, 1, "autopilot 90");
+        using var rig = new ReplayRig(0, 1, "autopilot 90");
         rig.StartReplay();
         rig.Scene.Host.Run(30);
         rig.Scene.Click("CloseReplay");
@@ -77,7 +77,7 @@ public sealed class ReplayCountsNothingTests
         Assert.Equal(-1, rig.World.Time.FixedStepBudget);
 
         // The new attempt ends unplayed; the last finished one is gone with it, so drive another.
-        var again = new ReplayRig(0, 1, "autopilot 90");
+        using var again = new ReplayRig(0, 1, "autopilot 90");
         again.StartReplay();
         again.Scene.Host.Run(30);
         again.World.Input.QueueKey(Parkade.Engine.Input.Key.Escape, true);
@@ -91,14 +91,14 @@ public sealed class ReplayCountsNothingTests
     private static int LevelStarts(ReplayRig rig)
     {
         int n = 0;
-        foreach (var e in rig.World.Services.Analytics.Sent) if (e.Kind == AnalyticsKind.LevelStart) n++;
+        foreach (var e in rig.World.Platform.Analytics.Sent) if (e.Kind == AnalyticsKind.LevelStart) n++;
         return n;
     }
 
     private static Dictionary<string, string> Snapshot(ReplayRig rig)
     {
         var d = new Dictionary<string, string>();
-        foreach (var (key, value) in rig.World.Services.Settings.Entries) d[key] = value.ToString() ?? "";
+        foreach (var (key, value) in rig.World.Platform.Settings.Entries) d[key] = value.ToString() ?? "";
         return d;
     }
 }

@@ -27,7 +27,7 @@ public sealed class ReplayPoseTests
     [MemberData(nameof(Attempts))]
     public void The_replay_ends_at_the_attempt_s_pose_bit_for_bit(string name, int mode, int level, string script, int lives, AttemptOutcome outcome, int revivals)
     {
-        var rig = new ReplayRig(mode, level, script, before: w => Lives(w, lives));
+        using var rig = new ReplayRig(mode, level, script, before: w => Lives(w, lives));
         Assert.Equal(outcome, rig.Attempt.Outcome);
         Assert.Equal(revivals, rig.Attempt.Tape.RevivalCount);
         var end = ReplayRig.Bits(rig.Attempt.EndPosition, rig.Attempt.EndRotation);
@@ -53,7 +53,7 @@ public sealed class ReplayPoseTests
     public void The_replay_ends_at_the_attempt_s_pose_whatever_came_before_and_whatever_the_frames(
         string name, int mode, int level, string script, int lives, string? prelude, int attemptFrames, int replayFrames)
     {
-        var rig = new ReplayRig(mode, level, script, before: w => Lives(w, lives), prelude: prelude, frameSeed: attemptFrames);
+        using var rig = new ReplayRig(mode, level, script, before: w => Lives(w, lives), prelude: prelude, frameSeed: attemptFrames);
         var end = ReplayRig.Bits(rig.Attempt.EndPosition, rig.Attempt.EndRotation);
         rig.Frames.Reseed(replayFrames);
         rig.StartReplay();
@@ -64,8 +64,8 @@ public sealed class ReplayPoseTests
 
     private static void Lives(World world, int lives)
     {
-        world.Services.Settings.SetInt(PrefKeys.Lives, lives);
+        world.Platform.Settings.SetInt(PrefKeys.Lives, lives);
         // No rewarded video: the hit that leaves no health ends the attempt without a respawn offer.
-        world.Services.Settings.SetInt(PrefKeys.FirstTime, 1);
+        world.Platform.Settings.SetInt(PrefKeys.FirstTime, 1);
     }
 }

@@ -59,6 +59,10 @@ internal sealed class ReplayRig : SceneDriver
 
     public StartedWorld Started { get; }
     public override World World => Started.World;
+
+    /// <summary>Ends the started world and its services.</summary>
+    public override void Dispose() => Started.Dispose();
+
     public GameHost Host => Started.Host;
     public VaryingFrames Frames { get; }
     public GameManager Gm => World.Registry.Get<GameManager>()!;
@@ -75,7 +79,7 @@ internal sealed class ReplayRig : SceneDriver
     {
         Click(ReplayBuilder.ButtonName);
         Host.Run(2);
-        Assert.True(Director is { IsReplaying: true }, $"the scene was not built for a replay: {World.Scenes.LoadCount} loads, asked {Attempt.IsReplayAsked}, playing {Attempt.IsPlaying}, log: {string.Join(" | ", World.Services.Log.Lines.TakeLast(8))}");
+        Assert.True(Director is { IsReplaying: true }, $"the scene was not built for a replay: {World.Scenes.LoadCount} loads, asked {Attempt.IsReplayAsked}, playing {Attempt.IsPlaying}, log: {string.Join(" | ", World.Platform.Log.Lines.TakeLast(8))}");
     }
 
     /// <summary>Runs the replay until every step is driven again; <paramref name="onFrame"/> sees each frame's number.</summary>

@@ -20,7 +20,7 @@ public sealed class ReplaySpeedTests
     [MemberData(nameof(Schedules))]
     public void Any_speeds_end_at_the_attempt_s_pose(string name, float[] schedule)
     {
-        var rig = new ReplayRig(2, 2, Park);
+        using var rig = new ReplayRig(2, 2, Park);
         var end = ReplayRig.Bits(rig.Attempt.EndPosition, rig.Attempt.EndRotation);
         rig.StartReplay();
         float speed = 1f;
@@ -48,7 +48,7 @@ public sealed class ReplaySpeedTests
     [Fact]
     public void Paused_no_step_runs_and_the_clock_and_bar_stand()
     {
-        var rig = new ReplayRig(0, 1, "autopilot 90");
+        using var rig = new ReplayRig(0, 1, "autopilot 90");
         rig.StartReplay();
         rig.Scene.Host.Run(60);
         rig.Scene.Click("PauseReplay");

@@ -44,7 +44,7 @@ public sealed class DailyBonusTests
     [Fact]
     public void On_the_first_run_the_panel_pops_up_with_day_one_due()
     {
-        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: DailyBonusBuilder.Section);
+        using var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: DailyBonusBuilder.Section);
         Assert.True(rig.IsActive(DailyBonusBuilder.PanelName));
         Assert.Equal("RWWWWWW", SlotStates(rig));
         Assert.False(rig.IsActive("Day1/Timer"));
@@ -156,7 +156,7 @@ public sealed class DailyBonusTests
         first.Game.Services.Clock.Shift(TimeSpan.FromHours(5));
         var later = first.Game.Services.Clock.Now;
 
-        var again = new MenuRig(g =>
+        using var again = new MenuRig(g =>
         {
             g.Services.Clock.Set(later);
             foreach (var (key, value) in stored)
@@ -266,7 +266,7 @@ public sealed class DailyBonusKeysTests
     [Fact]
     public void The_focus_starts_on_the_due_claim_Enter_claims_and_Esc_closes()
     {
-        var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: DailyBonusBuilder.Section);
+        using var rig = new MenuRig(g => FirstRunKeys.Apply(g.World), sections: DailyBonusBuilder.Section);
         rig.Game.Frames(1);
         Assert.Equal("ClaimReward_1", rig.World.UI.Focus.Focused?.GameObject.Name);
         Parkade.Game.Tests.Keys.KeyPresses.Tap(rig.Game.Host, rig.World, Parkade.Engine.Input.Key.Enter);

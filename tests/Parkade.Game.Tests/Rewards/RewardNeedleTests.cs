@@ -36,7 +36,7 @@ public class RewardNeedleTests
     [Fact]
     public void The_labels_show_the_level_reward_times_each_zone_and_without_a_video_the_collect_button_stays_hidden()
     {
-        var s = Completed();
+        using var s = Completed();
         Assert.Same(s.Get<UI_NeedleRotator>("CompletePanel/Box/UI_Needle"), s.Gm.UI_Needle);
         Assert.Equal(("1000", "1000"), (s.TextOf("CompletePanel/Box/UI_Needle/Dial/X2_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X2_CoinsText_2")));
         Assert.Equal(("1500", "1500"), (s.TextOf("CompletePanel/Box/UI_Needle/Dial/X3_CoinsText_1"), s.TextOf("CompletePanel/Box/UI_Needle/Dial/X3_CoinsText_2")));
@@ -54,7 +54,7 @@ public class RewardNeedleTests
     [Fact]
     public void The_needle_sweeps_within_its_ends_at_a_pace_of_21_to_94_frames_a_sweep_and_the_picture_follows()
     {
-        var s = Completed();
+        using var s = Completed();
         var needle = s.Gm.UI_Needle!;
         int turns = 0, sinceTurn = 0;
         float lastDir = needle.dir;
@@ -78,7 +78,7 @@ public class RewardNeedleTests
     [Fact]
     public void A_stopped_needle_waits_and_StartAgainNeedle_resumes_where_it_stood_at_the_same_pace()
     {
-        var s = Completed();
+        using var s = Completed();
         var needle = s.Gm.UI_Needle!;
         s.Gm.WatchVideoForDoubleCoins(); // no video to show: the needle stops all the same
         Assert.True(needle.isStopped);
@@ -96,7 +96,7 @@ public class RewardNeedleTests
     [Fact]
     public void Stopped_straight_up_the_video_pays_the_level_reward_times_five()
     {
-        var s = Completed(videos: true);
+        using var s = Completed(videos: true);
         var needle = s.Gm.UI_Needle!;
         Assert.True(s.IsActive("WatchVideoForDoubleCoins"));
         int cash = s.Settings.GetInt(PrefKeys.Cash);
@@ -115,7 +115,7 @@ public class RewardNeedleTests
         Assert.Equal("2500 Coins Earned", s.TextOf("CompletePanel/Box/UI_Needle/RecieveButton/ButtonText"));
         Assert.Equal("you have Earned <color='orange'>2500</color> More Coins", s.Gm.RewardText!.Value);
         Assert.True(s.IsActive("CongratesCanvas"));
-        Assert.Equal(["SpinWheelRewardedVideo", "RV_XCoins"], s.World.Services.Analytics.Sent.TakeLast(2).Select(e => e.Name));
+        Assert.Equal(["SpinWheelRewardedVideo", "RV_XCoins"], s.World.Platform.Analytics.Sent.TakeLast(2).Select(e => e.Name));
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class RewardNeedleTests
     // them whole: a label promises what the needle pays.
     public void In_free_mode_the_labels_show_what_the_needle_pays()
     {
-        var s = Completed();
+        using var s = Completed();
         var free = s.Gm._freeMode!;
         free.reward = 700;
         s.Record.Mode = GlobalVaribles.Modes.Arcade;
@@ -142,6 +142,6 @@ public class RewardNeedleTests
         Assert.Equal(cash + 2100, s.Settings.GetInt(PrefKeys.Cash));
         Assert.Equal("2100 Coins Earned", s.TextOf("CompletePanel/Box/UI_Needle/RecieveButton/ButtonText"));
         Assert.Equal("you have Earned <color='orange'>2100</color> More Coins", s.Gm.RewardText!.Value);
-        Assert.Equal("RV_XCoins", s.World.Services.Analytics.Sent[^1].Name);
+        Assert.Equal("RV_XCoins", s.World.Platform.Analytics.Sent[^1].Name);
     }
 }

@@ -20,7 +20,7 @@ public class GameSetupTests
     [Fact]
     public void Build_list_is_splash_menu_game()
     {
-        var game = new TestGame(start: s => s.Game());
+        using var game = new TestGame(start: s => s.Game());
         Assert.Equal(["Splash", "MainMenu", "Game"], game.World.Scenes.BuildList.Select(s => s.Name));
         Assert.Equal(0, game.World.Scenes.LoadCount);
     }
@@ -31,7 +31,7 @@ public class GameSetupTests
     [InlineData(GlobalVaribles.Modes.Hard, 2, 2, "Hard_2", "62")]
     public void Play_starts_that_level_with_the_orchestrator_running(GlobalVaribles.Modes mode, int level, int modeIndex, string startEvent, string label)
     {
-        var game = Play(mode, level);
+        using var game = Play(mode, level);
         Assert.Equal("Game", game.World.Scenes.ActiveSceneName);
         var record = SharedRecord.Of(game.World);
         Assert.Equal((modeIndex, level, 2), ((int)record.Mode, record.CurrentLevel, record.Scene));
@@ -48,7 +48,7 @@ public class GameSetupTests
     [Fact]
     public void Play_writes_the_first_run_keys_and_never_starts_the_tutorial()
     {
-        var game = Play(GlobalVaribles.Modes.Easy, 2, before: store =>
+        using var game = Play(GlobalVaribles.Modes.Easy, 2, before: store =>
         {
             store.SetInt(PrefKeys.TutorialCompleted, 0);
             store.SetInt(PrefKeys.Lives, 1);
@@ -63,7 +63,7 @@ public class GameSetupTests
     [Fact]
     public void Test_ads_show_the_complete_button_and_fill_the_coins()
     {
-        var game = Play(GlobalVaribles.Modes.Easy, 1, testAds: true);
+        using var game = Play(GlobalVaribles.Modes.Easy, 1, testAds: true);
         Assert.True(game.World.Registry.Get<AdsManager>()!.IsTestAds);
         Assert.Equal(AdsManager.TestCash, game.Settings.GetInt(PrefKeys.Cash));
         Assert.True(GameManager.Instance!.JugaadiBtn!.ActiveInHierarchy);
@@ -72,7 +72,7 @@ public class GameSetupTests
     [Fact]
     public void Chase_rig_takes_the_car_and_its_camera_sits_behind_it()
     {
-        var game = Play(GlobalVaribles.Modes.Easy, 1);
+        using var game = Play(GlobalVaribles.Modes.Easy, 1);
         var gm = GameManager.Instance!;
         var follow = gm.MainCamera!.GetComponent<Parkade.Game.Cameras.CameraFollowController>()!;
         Assert.Same(gm.car!.Transform, follow.objectToFollow);
@@ -89,7 +89,7 @@ public class GameSetupTests
     [Fact]
     public void Back_to_the_menu_and_into_a_level_again_keeps_the_orchestrator_and_its_music()
     {
-        var game = Play(GlobalVaribles.Modes.Easy, 2);
+        using var game = Play(GlobalVaribles.Modes.Easy, 2);
         var ads = game.World.Registry.Get<AdsManager>()!;
         var music = ads.MainMusic!;
         Assert.True(music.IsPlaying);

@@ -33,7 +33,7 @@ public class IconsTests
     [InlineData("Game")]
     public void Every_icon_image_of_a_scene_has_a_shape(string scene)
     {
-        var game = new TestGame(start: s => s.Launch(
+        using var game = new TestGame(start: s => s.Launch(
             new LaunchOptions { Headless = true, Scene = scene == "Game" ? null : scene },
             scene == "Game" ? new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) } : new GameOptions()));
         game.Frames(3);

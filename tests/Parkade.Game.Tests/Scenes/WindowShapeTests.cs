@@ -29,7 +29,7 @@ public sealed class WindowShapeTests
     [MemberData(nameof(Shapes))]
     public void In_a_level_the_bar_pedals_and_panels_keep_to_the_window_edges(int width, int height)
     {
-        var s = new LoopScene(before: st => st.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new LoopScene(before: st => st.SetInt(PrefKeys.FirstTime, 1));
         s.World.Input.ScreenWidth = width;
         s.World.Input.ScreenHeight = height;
         s.Steps(1);

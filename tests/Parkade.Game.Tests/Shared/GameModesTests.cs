@@ -33,7 +33,7 @@ public class GameModesTests
     {
         var game = new TestGame();
         FirstRunKeys.Apply(game.World);
-        var store = game.World.Services.Settings;
+        var store = game.World.Platform.Settings;
         Assert.All(GameModes.LevelModes, m => Assert.True(store.HasKey(m.UnlockKey()), $"{m}: '{m.UnlockKey()}' is not stored on the first run"));
     }
 

@@ -11,8 +11,8 @@ public sealed class SelectedCarTests
 
     private static (SelectedCar Selected, World World, Reader Reader) Storing(int? stored)
     {
-        var world = StartupWorld.Create();
-        if (stored is int value) world.Services.Settings.SetInt(PrefKeys.CarSelected, value);
+        using var world = StartupWorld.Create();
+        if (stored is int value) world.Platform.Settings.SetInt(PrefKeys.CarSelected, value);
         var reader = world.CreateObject("Garage").AddComponent<Reader>();
         return (SelectedCar.Of(world), world, reader);
     }
@@ -27,7 +27,7 @@ public sealed class SelectedCarTests
         var (selected, world, reader) = Storing(stored);
         Assert.Equal(expected, selected.Index(CarDefinitions.Count, reader));
         Assert.Equal(expected, selected.ToDrive(isTutorial: false, CarDefinitions.Count, reader));
-        Assert.Empty(world.Services.Log.Lines);
+        Assert.Empty(world.Platform.Log.Lines);
     }
 
     [Theory]
@@ -40,12 +40,12 @@ public sealed class SelectedCarTests
     {
         var (selected, world, reader) = Storing(stored);
         Assert.Equal(0, selected.Index(count, reader));
-        var line = Assert.Single(world.Services.Log.Lines);
+        var line = Assert.Single(world.Platform.Log.Lines);
         Assert.StartsWith("Reader on 'Garage': ", line);
         Assert.Contains($"\"CarSelected\" holds {stored}", line);
         Assert.Contains($"cars 0..{count - 1}", line);
         // Reading does not repair the store: the garage's next purchase or Select does.
-        Assert.Equal(stored, world.Services.Settings.GetInt(PrefKeys.CarSelected));
+        Assert.Equal(stored, world.Platform.Settings.GetInt(PrefKeys.CarSelected));
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class SelectedCarTests
     {
         var (selected, world, reader) = Storing(stored);
         Assert.Equal(CarDefinitions.TutorialCar, selected.ToDrive(isTutorial: true, CarDefinitions.Count, reader));
-        Assert.Empty(world.Services.Log.Lines);
+        Assert.Empty(world.Platform.Log.Lines);
         Assert.Equal("Pickup", CarDefinitions.All[SelectedCar.TutorialCar].Name);
     }
 
@@ -65,7 +65,7 @@ public sealed class SelectedCarTests
     {
         var (selected, world, reader) = Storing(null);
         Assert.Equal(0, selected.ToDrive(isTutorial: true, carCount: 2, reader));
-        Assert.Contains("the tutorial car is 3", Assert.Single(world.Services.Log.Lines));
+        Assert.Contains("the tutorial car is 3", Assert.Single(world.Platform.Log.Lines));
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public sealed class SelectedCarTests
     {
         var (selected, world, _) = Storing(2);
         Assert.Throws<ArgumentOutOfRangeException>(() => selected.Select(index));
-        Assert.Equal(2, world.Services.Settings.GetInt(PrefKeys.CarSelected));
+        Assert.Equal(2, world.Platform.Settings.GetInt(PrefKeys.CarSelected));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class SelectedCarTests
     {
         var (selected, world, reader) = Storing(null);
         selected.Select(4);
-        Assert.Equal(4, world.Services.Settings.GetInt(PrefKeys.CarSelected));
+        Assert.Equal(4, world.Platform.Settings.GetInt(PrefKeys.CarSelected));
         Assert.Equal(4, selected.Index(CarDefinitions.Count, reader));
         Assert.Same(selected, SelectedCar.Of(world));
         Assert.NotSame(selected, SelectedCar.Of(StartupWorld.Create()));

@@ -101,12 +101,12 @@ public sealed class WalletTests
     [Fact]
     public void Each_world_has_one_wallet_over_its_own_store()
     {
-        var a = StartupWorld.Create();
-        var b = StartupWorld.Create();
+        using var a = StartupWorld.Create();
+        using var b = StartupWorld.Create();
         Assert.Same(Wallet.Of(a), Wallet.Of(a));
         Wallet.Of(a).Set(700);
-        Assert.Equal(700, a.Services.Settings.GetInt(PrefKeys.Cash));
-        Assert.False(b.Services.Settings.HasKey(PrefKeys.Cash));
+        Assert.Equal(700, a.Platform.Settings.GetInt(PrefKeys.Cash));
+        Assert.False(b.Platform.Settings.HasKey(PrefKeys.Cash));
         Assert.NotSame(Wallet.Of(a), Wallet.Of(b));
     }
 

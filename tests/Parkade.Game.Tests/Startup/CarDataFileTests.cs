@@ -48,11 +48,11 @@ public sealed class CarDataFileTests : IDisposable
     [Fact]
     public void Missing_file_is_created_from_the_authored_records()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
 
         Wake(world);
 
-        Assert.Equal(["File not Exist"], world.Services.Log.Lines);
+        Assert.Equal(["File not Exist"], world.Platform.Log.Lines);
         Assert.Equal(AuthoredFile(), File.ReadAllText(FilePath));
         Assert.Equal([JSON_Manager.FileName], _folder.Names());
     }
@@ -60,17 +60,17 @@ public sealed class CarDataFileTests : IDisposable
     [Fact]
     public void Changes_survive_into_the_next_run()
     {
-        var first = NewWorld();
+        using var first = NewWorld();
         var manager = Wake(first);
         Cars(first)[2].IsUnlocked = true;
         Cars(first)[4].VideosWatched = 3;
         Cars(first)[5].VideosRequired = 2;
         manager.SaveIntoJson();
 
-        var second = NewWorld();
+        using var second = NewWorld();
         Wake(second);
 
-        Assert.Equal(["File Exist"], second.Services.Log.Lines);
+        Assert.Equal(["File Exist"], second.Platform.Log.Lines);
         var cars = Cars(second);
         Assert.True(cars[2].IsUnlocked);
         Assert.Equal(3, cars[4].VideosWatched);
@@ -83,8 +83,8 @@ public sealed class CarDataFileTests : IDisposable
     [Fact]
     public void Every_world_has_its_own_records_and_every_scene_load_the_same_ones()
     {
-        var a = NewWorld();
-        var b = StartupWorld.Create();
+        using var a = NewWorld();
+        using var b = StartupWorld.Create();
         Cars(a)[1].IsUnlocked = true;
 
         Assert.False(Cars(b)[1].IsUnlocked);
@@ -105,20 +105,20 @@ public sealed class CarDataFileTests : IDisposable
     public void A_file_without_entries_keeps_every_record(string _, string content)
     {
         File.WriteAllText(FilePath, content);
-        var world = NewWorld();
+        using var world = NewWorld();
 
         Wake(world);
 
         AssertAuthored(Cars(world));
         Assert.Equal(content, File.ReadAllText(FilePath));
-        Assert.Equal(["File Exist"], world.Services.Log.Lines);
+        Assert.Equal(["File Exist"], world.Platform.Log.Lines);
     }
 
     [Fact]
     public void A_short_file_copies_its_entries_and_the_next_save_completes_it()
     {
         File.WriteAllText(FilePath, "{\"_carDataClass\":[{\"IsUnlocked\":false,\"VideosWatched\":0,\"VideosRequired\":0},{\"IsUnlocked\":true,\"VideosWatched\":2,\"VideosRequired\":2}]}");
-        var world = NewWorld();
+        using var world = NewWorld();
 
         var manager = Wake(world);
 
@@ -142,7 +142,7 @@ public sealed class CarDataFileTests : IDisposable
         var extra = string.Concat(Enumerable.Repeat(",{\"IsUnlocked\":true}", 6));
         File.WriteAllText(FilePath,
             "{\"note\":\"x\",\"_carDataClass\":[{\"VideosRequired\":0,\"IsUnlocked\":true},{\"IsUnlocked\":true},{\"VideosRequired\":2,\"Price\":1,\"Name\":\"X\"}" + extra + "]}");
-        var world = NewWorld();
+        using var world = NewWorld();
 
         Wake(world);
 
@@ -174,14 +174,14 @@ public sealed class CarDataFileTests : IDisposable
     public void A_file_that_reads_for_no_car_keeps_the_records_is_kept_aside_and_rewritten_at_once(string _, string content)
     {
         File.WriteAllText(FilePath, content);
-        var world = NewWorld();
+        using var world = NewWorld();
         Cars(world)[3].VideosWatched = 1; // a value the run already had
 
         Wake(world);
 
         Assert.Equal(1, Cars(world)[3].VideosWatched);
-        Assert.Equal("File Exist", world.Services.Log.Lines[0]);
-        Assert.Contains(FilePath, world.Services.Log.Lines[1]);
+        Assert.Equal("File Exist", world.Platform.Log.Lines[0]);
+        Assert.Contains(FilePath, world.Platform.Log.Lines[1]);
 
         string kept = Assert.Single(_folder.Names(), n => n.StartsWith("CarsData.corrupt-", StringComparison.Ordinal));
         Assert.Matches(@"^CarsData\.corrupt-\d{8}-\d{6}\.json$", kept);
@@ -197,7 +197,7 @@ public sealed class CarDataFileTests : IDisposable
         for (int round = 0; round < 2; round++)
         {
             File.WriteAllText(FilePath, "broken " + round);
-            var world = NewWorld();
+            using var world = NewWorld();
             Wake(world).SaveIntoJson();
         }
 
@@ -210,7 +210,7 @@ public sealed class CarDataFileTests : IDisposable
     public void A_byte_order_mark_is_accepted()
     {
         File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"_carDataClass\":[{\"IsUnlocked\":false}]}")]);
-        var world = NewWorld();
+        using var world = NewWorld();
 
         Wake(world);
 
@@ -223,16 +223,16 @@ public sealed class CarDataFileTests : IDisposable
         // Tests run as root, so permissions stop nothing: put a file where the data folder should be.
         string blocked = _folder.File("not-a-folder");
         File.WriteAllText(blocked, "x");
-        var world = NewWorld(blocked);
+        using var world = NewWorld(blocked);
 
         var manager = Wake(world);
-        Assert.Equal("File not Exist", world.Services.Log.Lines[0]);
-        Assert.Contains(Path.Combine(blocked, JSON_Manager.FileName), world.Services.Log.Lines[1]);
+        Assert.Equal("File not Exist", world.Platform.Log.Lines[0]);
+        Assert.Contains(Path.Combine(blocked, JSON_Manager.FileName), world.Platform.Log.Lines[1]);
 
         Cars(world)[4].IsUnlocked = true;
         manager.SaveIntoJson();
         Assert.True(Cars(world)[4].IsUnlocked);
-        Assert.Equal(3, world.Services.Log.Lines.Count);
+        Assert.Equal(3, world.Platform.Log.Lines.Count);
 
         File.Delete(blocked);
         Cars(world)[5].VideosWatched = 1;
@@ -246,7 +246,7 @@ public sealed class CarDataFileTests : IDisposable
     [Fact]
     public void A_menu_load_after_a_failed_save_keeps_the_newer_records()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var manager = Wake(world);
         string before = File.ReadAllText(FilePath);
 
@@ -267,7 +267,7 @@ public sealed class CarDataFileTests : IDisposable
     [Fact]
     public void Loading_the_menu_again_in_one_run_changes_nothing()
     {
-        var world = NewWorld();
+        using var world = NewWorld();
         var manager = Wake(world);
         Cars(world)[2].IsUnlocked = true;
         manager.SaveIntoJson();
@@ -284,7 +284,7 @@ public sealed class CarDataFileTests : IDisposable
     public void A_save_leaves_no_temporary_file_and_replaces_a_stale_one()
     {
         File.WriteAllText(AtomicFile.TempPathFor(FilePath), "left by a crash");
-        var world = NewWorld();
+        using var world = NewWorld();
 
         Wake(world);
 
@@ -295,7 +295,7 @@ public sealed class CarDataFileTests : IDisposable
     [Fact]
     public void Without_a_data_folder_the_records_live_in_memory_only()
     {
-        var world = StartupWorld.Create();
+        using var world = StartupWorld.Create();
 
         var manager = Wake(world);
         Cars(world)[1].IsUnlocked = true;

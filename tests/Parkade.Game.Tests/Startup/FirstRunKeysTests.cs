@@ -9,7 +9,7 @@ public class FirstRunKeysTests
     [Fact]
     public void Empty_store_gets_every_first_run_key_in_order()
     {
-        var world = StartupWorld.Create(memoryMB: 3000);
+        using var world = StartupWorld.Create(memoryMB: 3000);
         var store = world.Store();
 
         bool isTutorial = FirstRunKeys.Apply(world);
@@ -35,7 +35,7 @@ public class FirstRunKeysTests
     [Fact]
     public void A_second_launch_writes_nothing()
     {
-        var world = StartupWorld.Create();
+        using var world = StartupWorld.Create();
         FirstRunKeys.Apply(world);
         world.Store().Writes.Clear();
 
@@ -47,7 +47,7 @@ public class FirstRunKeysTests
     [Fact]
     public void Progress_is_never_reset()
     {
-        var world = StartupWorld.Create();
+        using var world = StartupWorld.Create();
         var store = world.Store();
         store.SetInt("ControlType", 1);
         store.SetInt("LevelsUnlocked", 7);
@@ -74,12 +74,12 @@ public class FirstRunKeysTests
     [InlineData(3, 3)]
     public void Stored_lives_of_one_are_raised_to_two(int stored, int expected)
     {
-        var world = StartupWorld.Create();
-        world.Services.Settings.SetInt("Lives", stored);
+        using var world = StartupWorld.Create();
+        world.Platform.Settings.SetInt("Lives", stored);
 
         FirstRunKeys.Apply(world);
 
-        Assert.Equal(expected, world.Services.Settings.GetInt("Lives"));
+        Assert.Equal(expected, world.Platform.Settings.GetInt("Lives"));
     }
 
     [Theory]
@@ -89,28 +89,28 @@ public class FirstRunKeysTests
     [InlineData(8000, true, RenderQuality.Low)]
     public void Missing_lives_on_a_large_device_raise_this_run_to_high_without_storing_it(int memoryMB, bool livesStored, RenderQuality expected)
     {
-        var world = StartupWorld.Create(memoryMB);
+        using var world = StartupWorld.Create(memoryMB);
         world.Rendering.Quality = RenderQuality.Low;
         if (livesStored)
-            world.Services.Settings.SetInt("Lives", 2);
+            world.Platform.Settings.SetInt("Lives", 2);
 
         FirstRunKeys.Apply(world);
 
         Assert.Equal(expected, world.Rendering.Quality);
-        Assert.False(world.Services.Settings.HasKey("GQuality"));
+        Assert.False(world.Platform.Settings.HasKey("GQuality"));
     }
 
     [Fact]
     public void First_launch_on_3000_MB_stores_medium_and_plays_high()
     {
-        var world = StartupWorld.Create(memoryMB: 3000);
+        using var world = StartupWorld.Create(memoryMB: 3000);
         var record = new GlobalVaribles();
 
         // The orchestrator wakes before the splash starts.
         QualitySelection.ApplyIfMissing(world, record);
         FirstRunKeys.Apply(world);
 
-        Assert.Equal(1, world.Services.Settings.GetInt("GQuality"));
+        Assert.Equal(1, world.Platform.Settings.GetInt("GQuality"));
         Assert.Equal(MyQualitySettings.Medium, record._quality);
         Assert.Equal(RenderQuality.High, world.Rendering.Quality);
     }
@@ -118,7 +118,7 @@ public class FirstRunKeysTests
     [Fact]
     public void Cash_and_selected_car_are_written_together()
     {
-        var world = StartupWorld.Create();
+        using var world = StartupWorld.Create();
         var store = world.Store();
 
         FirstRunKeys.WriteProgressKeys(world);
@@ -156,7 +156,7 @@ public class FirstRunKeysTests
             ["TutorialCompleted"] = 1, ["DayClaimed"] = 5, ["IsTodayRewardClaimed"] = 1, ["IsReadyToClaimed"] = 0,
         };
         const string ClaimTime = "2026-05-31T12:00:00.0000000+00:00";
-        var world = StartupWorld.Create();
+        using var world = StartupWorld.Create();
         var store = world.Store();
         foreach (var (key, value) in progress)
             if (key != lost) store.SetInt(key, value);
@@ -179,22 +179,22 @@ public class FirstRunKeysTests
     [InlineData(2, false, 2)]
     public void Tutorial_runs_exactly_when_the_stored_flag_is_zero(int? stored, bool expectedTutorial, int expectedStored)
     {
-        var world = StartupWorld.Create();
+        using var world = StartupWorld.Create();
         if (stored is int s)
-            world.Services.Settings.SetInt("TutorialCompleted", s);
+            world.Platform.Settings.SetInt("TutorialCompleted", s);
 
         Assert.Equal(expectedTutorial, FirstRunKeys.ApplyTutorialFlag(world));
-        Assert.Equal(expectedStored, world.Services.Settings.GetInt("TutorialCompleted", -1));
+        Assert.Equal(expectedStored, world.Platform.Settings.GetInt("TutorialCompleted", -1));
     }
 
     [Fact]
     public void Daily_bonus_keys_start_on_day_one_with_the_local_time_in_round_trip_form()
     {
-        var world = StartupWorld.Create();
+        using var world = StartupWorld.Create();
 
         FirstRunKeys.WriteDailyBonusKeys(world);
 
-        var store = world.Services.Settings;
+        var store = world.Platform.Settings;
         string text = store.GetString("LastDRClaimTime");
         Assert.Equal(StartupWorld.Now.ToString("O", CultureInfo.InvariantCulture), text);
         Assert.Matches(@"^\d{4}-\d{2}-\d{2}T\d{2}:\d{2}:\d{2}\.\d{7}[+-]\d{2}:\d{2}$", text);
@@ -208,8 +208,8 @@ public class FirstRunKeysTests
     [Fact]
     public void Daily_bonus_keys_are_left_alone_once_a_claim_time_exists()
     {
-        var world = StartupWorld.Create();
-        var store = world.Services.Settings;
+        using var world = StartupWorld.Create();
+        var store = world.Platform.Settings;
         store.SetString("LastDRClaimTime", "2026-05-01T08:00:00.0000000+00:00");
         store.SetInt("DayClaimed", 4);
 

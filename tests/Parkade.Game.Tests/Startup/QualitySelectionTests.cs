@@ -15,13 +15,13 @@ public class QualitySelectionTests
     [InlineData(16000, MyQualitySettings.High)]
     public void Missing_quality_is_chosen_from_memory_stored_applied_and_recorded(int memoryMB, MyQualitySettings expected)
     {
-        var world = StartupWorld.Create(memoryMB);
+        using var world = StartupWorld.Create(memoryMB);
         world.Rendering.Quality = (RenderQuality)(((int)expected + 1) % 3); // anything else
         var record = new GlobalVaribles { _quality = (MyQualitySettings)(((int)expected + 2) % 3) };
 
         Assert.True(QualitySelection.ApplyIfMissing(world, record));
 
-        Assert.Equal((int)expected, world.Services.Settings.GetInt("GQuality", -1));
+        Assert.Equal((int)expected, world.Platform.Settings.GetInt("GQuality", -1));
         Assert.Equal((RenderQuality)(int)expected, world.Rendering.Quality);
         Assert.Equal(expected, record._quality);
         Assert.Equal(1, world.Store().FlushCount);
@@ -35,8 +35,8 @@ public class QualitySelectionTests
     [InlineData(-3, RenderQuality.Low)]
     public void A_stored_quality_is_kept_and_reaches_the_renderer_before_the_window_opens(int stored, RenderQuality shown)
     {
-        var world = StartupWorld.Create(memoryMB: 1000);
-        world.Services.Settings.SetInt("GQuality", stored);
+        using var world = StartupWorld.Create(memoryMB: 1000);
+        world.Platform.Settings.SetInt("GQuality", stored);
         world.Store().Writes.Clear();
         world.Rendering.Quality = shown == RenderQuality.High ? RenderQuality.Low : RenderQuality.High;
         var record = new GlobalVaribles { _quality = MyQualitySettings.Medium };
@@ -51,13 +51,13 @@ public class QualitySelectionTests
     [Fact]
     public void A_stored_404_counts_as_missing()
     {
-        var world = StartupWorld.Create(memoryMB: 1000);
-        world.Services.Settings.SetInt("GQuality", 404);
+        using var world = StartupWorld.Create(memoryMB: 1000);
+        world.Platform.Settings.SetInt("GQuality", 404);
         var record = new GlobalVaribles();
 
         Assert.True(QualitySelection.ApplyIfMissing(world, record));
 
-        Assert.Equal(0, world.Services.Settings.GetInt("GQuality"));
+        Assert.Equal(0, world.Platform.Settings.GetInt("GQuality"));
         Assert.Equal(MyQualitySettings.Low, record._quality);
     }
 }

@@ -22,7 +22,7 @@ public class SplashTests
     [Fact]
     public void The_main_menu_loads_two_seconds_after_the_splash_starts_and_not_before()
     {
-        var game = Launch();
+        using var game = Launch();
 
         game.Frames(1); // the splash starts in the first frame
         game.Frames(118);
@@ -38,7 +38,7 @@ public class SplashTests
     [Fact]
     public void The_version_label_reads_v_dash_and_the_version()
     {
-        var game = Launch(before: g => g.Device.AppVersion = "0.4.2");
+        using var game = Launch(before: g => g.Device.AppVersion = "0.4.2");
 
         game.Frames(1);
 
@@ -48,7 +48,7 @@ public class SplashTests
     [Fact]
     public void A_fresh_launch_writes_the_first_run_keys_and_picks_the_quality_at_wake()
     {
-        var game = Launch(memoryMB: 3000);
+        using var game = Launch(memoryMB: 3000);
         var record = SharedRecord.Of(game.World);
 
         // The orchestrator has woken with the scene; the splash has not started yet.
@@ -73,7 +73,7 @@ public class SplashTests
     [InlineData(1, false)]
     public void The_tutorial_flag_is_set_on_the_orchestrators_record(int tutorialCompleted, bool expected)
     {
-        var game = Launch(before: g => g.Settings.SetInt(PrefKeys.TutorialCompleted, tutorialCompleted));
+        using var game = Launch(before: g => g.Settings.SetInt(PrefKeys.TutorialCompleted, tutorialCompleted));
 
         game.Frames(1);
 
@@ -83,7 +83,7 @@ public class SplashTests
     [Fact]
     public void A_store_with_one_life_reads_two_after_start_up()
     {
-        var game = Launch(before: g => g.Settings.SetInt(PrefKeys.Lives, 1));
+        using var game = Launch(before: g => g.Settings.SetInt(PrefKeys.Lives, 1));
 
         game.Frames(1);
 
@@ -94,7 +94,7 @@ public class SplashTests
     public void A_stored_quality_reaches_the_renderer_at_start_up_and_is_not_chosen_again()
     {
         // 1000 MB would choose Low; the stored High must win, and before the window opens.
-        var game = Launch(memoryMB: 1000, before: g =>
+        using var game = Launch(memoryMB: 1000, before: g =>
         {
             g.Settings.SetInt(PrefKeys.GQuality, 2);
             g.Settings.SetInt(PrefKeys.Lives, 2);

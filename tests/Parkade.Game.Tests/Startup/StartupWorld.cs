@@ -27,5 +27,5 @@ public static class StartupWorld
                 dataFolder);
         });
 
-    public static RecordingSettingsStore Store(this World world) => (RecordingSettingsStore)world.Services.Settings;
+    public static RecordingSettingsStore Store(this World world) => (RecordingSettingsStore)world.Platform.Settings;
 }

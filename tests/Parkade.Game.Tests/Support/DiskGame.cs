@@ -21,5 +21,5 @@ internal sealed class DiskGame : SceneDriver, IDisposable
     public override World World => _started.World;
     public GameHost Host => _started.Host;
 
-    public void Dispose() => _started.Dispose();
+    public override void Dispose() => _started.Dispose();
 }

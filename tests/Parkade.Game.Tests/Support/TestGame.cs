@@ -21,6 +21,10 @@ internal sealed class TestGame : SceneDriver
     public StartedWorld Started { get; }
     public PlatformServices Services => Started.Services;
     public override World World => Started.World;
+
+    /// <summary>Ends the started world and its services.</summary>
+    public override void Dispose() => Started.Dispose();
+
     public GameHost Host => Started.Host;
     public ISettingsStore Settings => Services.Settings;
     public FakeDevice Device => (FakeDevice)Services.Device;

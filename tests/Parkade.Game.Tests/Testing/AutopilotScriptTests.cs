@@ -31,7 +31,7 @@ public sealed class AutopilotScriptTests
     [InlineData("autopilot stop for 2", "unexpected argument for")]
     public void Bad_arguments_are_refused_before_the_run(string line, string reason)
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         AutopilotScripting.Register(s.World);
         var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(line, "test.txt", s.World.Scripting.Commands));
         Assert.Contains(reason, e.Message);
@@ -81,7 +81,9 @@ public sealed class AutopilotScriptTests
     public void Once_a_line_is_done_the_controls_are_the_script_s_again()
     {
         var (alone, _) = Run("autopilot for 2\nwait 1");
+        using var aloneLifetime = alone;
         var (s, runner) = Run("autopilot for 2\npress ToggleAccelerate\nwait 1\nrelease ToggleAccelerate");
+        using var lifetime = s;
         Assert.True(runner.IsFinished && !runner.Failed, runner.FailureMessage);
         Assert.Equal(AutopilotState.Holding, Autopilot.Current(s.World)!.State);
         // The accelerator pressed by the script moved the car on from where the driver held it (towards -Z).

@@ -25,14 +25,14 @@ public sealed class LevelRunTests
         using var run = new LevelRun(mode: 1, level: 13, carIndex: car);
         Assert.Equal(car, run.Gm.carIndex);
         Assert.Contains($"Car{car}", run.Car.GameObject.Path, StringComparison.Ordinal);
-        Assert.Equal(car, run.World.Services.Settings.GetInt(PrefKeys.CarSelected));
+        Assert.Equal(car, run.World.Platform.Settings.GetInt(PrefKeys.CarSelected));
     }
 
     [Fact]
     public void The_level_starts_on_the_store_a_first_launch_leaves()
     {
         using var run = new LevelRun(mode: 0, level: 1, carIndex: 0);
-        var store = run.World.Services.Settings;
+        var store = run.World.Platform.Settings;
         // What the splash and the menu write on a new player's first launch, read back from the files.
         Assert.Equal(Wallet.FirstRunBalance, store.GetInt(PrefKeys.Cash));
         Assert.Equal(1, store.GetInt(PrefKeys.TutorialCompleted));

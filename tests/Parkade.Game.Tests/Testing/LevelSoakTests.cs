@@ -51,7 +51,7 @@ public sealed class LevelSoakTests
     [Fact]
     public void A_hundred_levels_in_a_row_keep_the_heap_flat_and_no_finished_level_alive()
     {
-        var game = new TestGame(seed: 4, start: s => s.Launch(game: new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) }));
+        using var game = new TestGame(seed: 4, start: s => s.Launch(game: new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) }));
         var heap = new List<long>();
         var managers = new List<WeakReference>();
         game.World.Scripting.Commands.Register("heap-sample", _ => new HeapSample(heap, managers));
@@ -91,7 +91,7 @@ public sealed class LevelSoakTests
     [Fact]
     public void Three_hundred_loads_keep_the_heap_and_the_physics_flat_and_no_finished_level_alive()
     {
-        var game = new TestGame(seed: 4, start: s => s.Launch(game: new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) }));
+        using var game = new TestGame(seed: 4, start: s => s.Launch(game: new GameOptions { Play = new PlayTarget(GlobalVaribles.Modes.Easy, 1) }));
         var world = game.World;
         var heap = new long[Loads];
         var native = new long[Loads];

@@ -104,7 +104,7 @@ public sealed class RateUsTests
     [Fact]
     public void After_never_show_again_the_next_level_fifteen_goes_on_to_the_banner_and_interstitial_step()
     {
-        var s = new LoopScene(mode: 0, level: 15, content: LoopScene.Lots(15));
+        using var s = new LoopScene(mode: 0, level: 15, content: LoopScene.Lots(15));
         s.Gm.JugaadiComplete();
         s.Seconds(3.5f);
         Assert.True(s.Gm.RateUsPanel!.ActiveSelf);
@@ -127,7 +127,7 @@ public sealed class RateUsTests
     [InlineData(1, false)]
     public void Level_fifteen_asks_for_a_rating_only_while_the_flag_is_off(int rateIgnore, bool asked)
     {
-        var s = new LoopScene(mode: 0, level: 15, content: LoopScene.Lots(15), before: store => store.SetInt(PrefKeys.RateIgnore, rateIgnore));
+        using var s = new LoopScene(mode: 0, level: 15, content: LoopScene.Lots(15), before: store => store.SetInt(PrefKeys.RateIgnore, rateIgnore));
         s.Gm.JugaadiComplete();
         s.Seconds(3.5f);
         Assert.True(s.Gm.CompletePanel!.ActiveSelf);

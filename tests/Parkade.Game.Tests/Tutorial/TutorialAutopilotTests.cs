@@ -11,7 +11,7 @@ public sealed class TutorialAutopilotTests
     [Fact]
     public void The_autopilot_drives_the_tutorial_through_every_step_in_order_without_a_hit()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         var driver = Autopilot.Attach(s.World, out var problem);
         Assert.True(driver != null, problem);
         // The tutorial's obstacles are harmless, so the driver's hazard watch would see nothing: watch every bump.

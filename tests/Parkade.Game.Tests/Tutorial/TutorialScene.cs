@@ -42,6 +42,10 @@ internal sealed class TutorialScene : SceneDriver
     public StartedWorld Started { get; }
     public PlatformServices Services => Started.Services;
     public override World World => Started.World;
+
+    /// <summary>Ends the started world and its services.</summary>
+    public override void Dispose() => Started.Dispose();
+
     public GameHost Host => Started.Host;
     public GlobalVaribles Record => SharedRecord.Of(World);
     public ISettingsStore Settings => Services.Settings;

@@ -13,7 +13,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void Starts_on_the_welcome_with_the_level_interface_and_every_control_hidden()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         Assert.Equal(0, s.T.StepNo);
         Assert.Equal(CarDefinitions.TutorialCar, s.Gm.carIndex);
         Assert.False(s.IsActive("MainCanvas"));
@@ -29,7 +29,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void Accelerating_before_the_welcome_drives_the_car_but_sends_nothing()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         var start = s.Gm.car!.Transform.Position;
         s.T.ToggleAccelerate(true);
         s.Steps(100);
@@ -41,7 +41,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void The_welcome_brings_in_the_accelerator_with_the_hand_on_it_and_its_caption()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin();
         Assert.Equal(1, s.Count("T5_welcomeOk"));
         Assert.Equal(1, s.T.StepNo);
@@ -55,7 +55,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void A_press_and_its_release_at_the_step_send_the_event_twice_and_hide_the_hand()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin();
         s.Press("TutorialControls/ToggleAccelerate");
         Assert.True(s.Gm.Accelerate);
@@ -78,7 +78,7 @@ public sealed class TutorialStepsTests
     [MemberData(nameof(StepEvents))]
     public void Each_control_sends_its_event_only_at_its_own_step(int volumesPassed, string expected)
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin(volumesPassed);
         s.T.ToggleAccelerate(true);
         s.T.ToggleBrake(true);
@@ -93,7 +93,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void The_first_four_volumes_bring_in_a_control_each_and_later_ones_only_take_the_hand_away()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin();
         for (int v = 1; v <= 4; v++)
         {
@@ -115,7 +115,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void The_gear_is_brought_in_without_showing_the_hand_again()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin(3);
         s.T.ToggleLeft(true);
         Assert.False(s.T.Hand!.GameObject.ActiveSelf);
@@ -127,7 +127,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void Driving_into_a_tutorial_volume_takes_the_step_and_the_volume_goes()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin();
         s.TeleportCarTo("TutorialVolume0");
         Assert.Equal(Steps.BrakeStep, s.T.StepNo);
@@ -140,7 +140,7 @@ public sealed class TutorialStepsTests
     [InlineData(4)]
     public void A_replay_from_How_to_play_ends_the_tutorial_but_opens_no_level(int unlocked)
     {
-        var s = new TutorialScene(before: store =>
+        using var s = new TutorialScene(before: store =>
         {
             store.SetInt(PrefKeys.LevelsUnlocked, unlocked);
             store.SetInt(PrefKeys.TutorialReplayed, 1);
@@ -158,7 +158,7 @@ public sealed class TutorialStepsTests
     [InlineData(4, 5)]
     public void Parking_in_the_bay_ends_the_tutorial_for_good_and_opens_one_more_easy_level(int unlocked, int after)
     {
-        var s = new TutorialScene(before: store => store.SetInt(PrefKeys.LevelsUnlocked, unlocked));
+        using var s = new TutorialScene(before: store => store.SetInt(PrefKeys.LevelsUnlocked, unlocked));
         s.Begin(5);
         s.TeleportCarTo("FinishPoint0");
         Assert.Equal(1, s.Count("T10_CarParked"));
@@ -175,7 +175,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void Start_the_journey_sends_the_last_event_and_goes_back_to_the_menu()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin(5);
         s.TeleportCarTo("FinishPoint0");
         s.Click("StarttheJourney");
@@ -187,7 +187,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void The_gear_flips_the_indicators_the_reverse_lights_and_the_free_camera_target()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin(4);
         var car = s.Gm.car!.GetComponent<global::Parkade.Game.Vehicle.CarController>()!;
         float z = car.FreeCameraTarget!.LocalPosition.Z;
@@ -218,7 +218,7 @@ public sealed class TutorialStepsTests
     [MemberData(nameof(Keys))]
     public void A_driving_key_counts_as_the_taught_control_going_down_and_coming_up(Key key, int volumesPassed, string eventName)
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin(volumesPassed);
         s.Host.Tap(s.World, key);
         Assert.Equal(2, s.Count(eventName));
@@ -227,7 +227,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void R_shifts_the_gear_only_once_the_gear_is_brought_in()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin(3);
         s.Host.Tap(s.World, Key.R);
         Assert.Equal(1, s.Gm.Direction);
@@ -239,7 +239,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void Enter_confirms_the_welcome()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Host.Tap(s.World, Key.Enter);
         Assert.Equal(1, s.Count("T5_welcomeOk"));
         Assert.Equal(1, s.T.StepNo);
@@ -248,7 +248,7 @@ public sealed class TutorialStepsTests
     [Fact]
     public void Bumping_into_the_tutorials_obstacles_costs_nothing()
     {
-        var s = new TutorialScene();
+        using var s = new TutorialScene();
         s.Begin();
         var cone = s.Object("Obstacles/Cone4").Transform;
         var car = s.Gm.car!.GetComponent<global::Parkade.Game.Vehicle.CarController>()!;

@@ -30,7 +30,7 @@ public sealed class CarCatalogueTests
     [MemberData(nameof(Cars))]
     public void A_car_is_built_with_every_part_its_controller_needs(int index)
     {
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var car = world.Instantiate(CarCatalogue.Of(world).Templates[index]);
         var profile = CarDefinitions.All[index].Profile;
         Assert.Equal("Player", car.Tag);
@@ -62,7 +62,7 @@ public sealed class CarCatalogueTests
     [Fact]
     public void Copies_of_a_car_share_one_paint_that_another_game_does_not_see()
     {
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var catalogue = CarCatalogue.Of(world);
         Assert.Same(catalogue, CarCatalogue.Of(world));
         var a = world.Instantiate(catalogue.Templates[1]);

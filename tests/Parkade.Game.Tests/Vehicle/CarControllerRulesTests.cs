@@ -18,7 +18,7 @@ public sealed class CarControllerRulesTests
     [InlineData(false, true, 1f, false)]
     public void Brake_wins_over_the_accelerator(bool brake, bool accelerate, float throttle, bool braking)
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Gm.Brake = brake;
         s.Gm.Accelerate = accelerate;
         s.Steps();
@@ -30,7 +30,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void Released_brake_stays_on_until_the_accelerator_and_the_coasting_drag_stays()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Gm.Brake = true;
         s.Steps();
         s.Gm.Brake = false;
@@ -50,7 +50,7 @@ public sealed class CarControllerRulesTests
     [InlineData(-1, -1f)]
     public void The_gear_sets_the_sign_of_the_torque_on_all_four_wheels(int direction, float sign)
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         if (direction < 0) s.Gm.ChangeDirection();
         Assert.Equal(direction, s.Gm.Direction);
         s.Gm.Accelerate = true;
@@ -67,7 +67,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void Holding_left_for_a_second_reaches_full_lock_and_letting_go_returns_exactly_to_centre()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Gm.Left = true;
         s.Steps(50);
         Assert.Equal(-1f, s.Car.m_horizontalInput, 4);
@@ -86,7 +86,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void Left_wins_when_both_are_held()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Gm.Left = true;
         s.Gm.Right = true;
         s.Steps(10);
@@ -99,7 +99,7 @@ public sealed class CarControllerRulesTests
     [InlineData(1.01f, false, 1.01f)]
     public void One_step_may_carry_the_input_past_full_lock_unclamped(float from, bool left, float expected)
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Car.m_horizontalInput = from;
         s.Gm.Right = !left;
         s.Gm.Left = left;
@@ -110,7 +110,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void Positive_input_steers_both_front_wheels_right_and_the_rear_never()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Gm.Right = true;
         s.Steps(25);
         Assert.Equal(0.5f, s.Car.m_horizontalInput, 4);
@@ -133,7 +133,7 @@ public sealed class CarControllerRulesTests
     [MemberData(nameof(Keys))]
     public void The_arrow_keys_and_wasd_drive_like_the_pedals(Key key, string does)
     {
-        var s = new VehicleScene(before: VehicleScene.NotFirstRun);
+        using var s = new VehicleScene(before: VehicleScene.NotFirstRun);
         s.World.Input.QueueKey(key, true);
         s.Steps(5);
         switch (does)
@@ -148,7 +148,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void The_steering_wheel_scheme_follows_the_wheel_and_keeps_the_input_without_one()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Gm.ChangeControls((int)ControlType.Steering);
         s.Steps();
         var wheel = s.World.FindObjectOfType<SteeringWheel>()!;
@@ -185,7 +185,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void The_engine_pitch_follows_the_speed()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Gm.Accelerate = true;
         s.Seconds(2f);
         var engine = AudioManager.Instance!.EngineSound!;
@@ -197,7 +197,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void Start_sets_the_centre_of_mass_the_plates_and_hides_the_arrow_outside_free_mode()
     {
-        var s = new VehicleScene(before: w => w.Services.Settings.SetString(PrefKeys.NP_text, "PK 07"));
+        using var s = new VehicleScene(before: w => w.Platform.Settings.SetString(PrefKeys.NP_text, "PK 07"));
         Assert.Same(s.Car, CarController.Instance);
         Assert.Equal(s.Car.COM.LocalPosition, s.Body.CenterOfMass);
         Assert.Equal(s.Car.motorForce, s.Car.MaxMotorForce);
@@ -209,7 +209,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void In_free_mode_the_arrow_stays_and_faces_its_target()
     {
-        var rig = new CarRig(0, before: w => SharedRecord.Of(w).Mode = GlobalVaribles.Modes.Arcade);
+        using var rig = new CarRig(0, before: w => SharedRecord.Of(w).Mode = GlobalVaribles.Modes.Arcade);
         var target = rig.World.CreateObject("Checkpoint");
         target.Transform.Position = new Vector3(30f, 0f, 0f);
         rig.Controller.ArrowTarget = target.Transform;
@@ -222,7 +222,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void Without_a_plate_text_the_plates_are_blank()
     {
-        var rig = new CarRig(2);
+        using var rig = new CarRig(2);
         rig.Steps();
         Assert.Equal("", rig.Controller.Front_NP!.Text);
     }
@@ -230,7 +230,7 @@ public sealed class CarControllerRulesTests
     [Fact]
     public void The_visible_wheels_sit_on_the_colliders_poses()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Gm.Accelerate = true;
         s.Gm.Right = true;
         s.Seconds(1f);

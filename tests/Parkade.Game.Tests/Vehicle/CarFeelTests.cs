@@ -46,20 +46,20 @@ internal sealed record CarFeel(int Car, float Drift, float ZeroTo20, float TopSp
     public static CarFeel Measure(int car)
     {
         // At rest: let it settle on its springs, then it must stay put.
-        var rest = new CarRig(car);
+        using var rest = new CarRig(car);
         rest.Seconds(1f);
         var settled = rest.Position;
         rest.Seconds(10f);
         float drift = Vector3.Distance(new Vector3(settled.X, 0, settled.Z), new Vector3(rest.Position.X, 0, rest.Position.Z));
 
-        var run = new CarRig(car);
+        using var run = new CarRig(car);
         run.Seconds(0.5f);
         run.Key(Key.Up, true);
         float t20 = run.RunUntil(() => run.Kmh >= 20f, 10f);
         float top = 0f;
         for (int i = 0; i < 1000; i++) { run.Steps(); top = MathF.Max(top, run.Kmh); }
 
-        var brake = new CarRig(car);
+        using var brake = new CarRig(car);
         brake.Seconds(0.5f);
         brake.Key(Key.Up, true);
         brake.RunUntil(() => brake.Kmh >= 30f, 20f);
@@ -77,7 +77,7 @@ internal sealed record CarFeel(int Car, float Drift, float ZeroTo20, float TopSp
     /// <summary>Full right lock at walking pace: diameter of the outer front wheel's circle and of the car's middle.</summary>
     private static (float outer, float centre) Circle(int car)
     {
-        var rig = new CarRig(car);
+        using var rig = new CarRig(car);
         rig.Seconds(0.5f);
         rig.Key(Key.Right, true);
         rig.Seconds(1.2f);
@@ -108,7 +108,7 @@ internal sealed record CarFeel(int Car, float Drift, float ZeroTo20, float TopSp
     /// <summary>The worst lean when full lock is thrown at top speed.</summary>
     private static float Tilt(int car)
     {
-        var rig = new CarRig(car);
+        using var rig = new CarRig(car);
         rig.Seconds(0.5f);
         rig.Key(Key.Up, true);
         rig.Seconds(12f);

@@ -16,7 +16,7 @@ public sealed class CarReportTests
     [Fact]
     public void The_car_section_shows_where_the_car_is_which_way_it_faces_and_how_fast_it_goes()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         CarScripting.Register(s.World);
         s.Gm.Accelerate = true;
         s.Seconds(2f);
@@ -38,7 +38,7 @@ public sealed class CarReportTests
     [Fact]
     public void Reversing_shows_a_negative_speed_and_no_car_leaves_the_section_out()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         CarScripting.Register(s.World);
         s.Gm.ChangeDirection();
         s.Gm.Accelerate = true;

@@ -30,6 +30,8 @@ internal sealed class CarRig : SceneDriver
 
     public override World World => _started.World;
     public GameHost Host => _started.Host;
+
+    public override void Dispose() => _started.Dispose();
     public GameObject Car { get; }
     public CarController Controller { get; }
     public Rigidbody Body { get; }

@@ -11,7 +11,7 @@ public sealed class DrivingSceneTests
     [Fact]
     public void Accelerating_for_three_seconds_moves_the_car_forward_in_a_straight_line()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         var start = s.Position;
         s.Gm.Accelerate = true;
         s.Seconds(3f);
@@ -25,7 +25,7 @@ public sealed class DrivingSceneTests
     [Fact]
     public void Reversing_moves_the_car_back()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         var start = s.Position;
         s.Gm.ChangeDirection();
         s.Gm.Accelerate = true;
@@ -39,7 +39,7 @@ public sealed class DrivingSceneTests
     [InlineData(true, 1f)]
     public void Steering_turns_the_car_the_way_it_is_steered(bool left, float yawSign)
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         var start = s.Position;
         s.Gm.Left = left;
         s.Gm.Right = !left;
@@ -55,7 +55,7 @@ public sealed class DrivingSceneTests
     [Fact]
     public void Braking_brings_the_car_to_rest_and_it_stays_there()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Gm.Accelerate = true;
         s.Seconds(2f);
         s.Gm.Accelerate = false;
@@ -71,7 +71,7 @@ public sealed class DrivingSceneTests
     [Fact]
     public void At_rest_the_car_does_not_creep()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         s.Seconds(1f);
         var settled = s.Position;
         var yaw = s.Yaw;
@@ -85,7 +85,7 @@ public sealed class DrivingSceneTests
     [Fact]
     public void The_gear_button_lights_the_reverse_lights_and_flips_the_free_camera_target()
     {
-        var s = new VehicleScene();
+        using var s = new VehicleScene();
         var target = s.Car.FreeCameraTarget!;
         var before = target.LocalPosition;
         Assert.False(s.Car.ReverseLights!.ActiveSelf);
@@ -107,7 +107,7 @@ public sealed class DrivingSceneTests
     [InlineData(5, 2)]
     public void Every_car_starts_on_the_start_point_and_drives_off(int car, int level)
     {
-        var s = new VehicleScene(mode: 1, level: level, carIndex: car);
+        using var s = new VehicleScene(mode: 1, level: level, carIndex: car);
         var start = s.Position;
         s.Gm.Accelerate = true;
         s.Seconds(1.5f);
@@ -118,7 +118,7 @@ public sealed class DrivingSceneTests
     [Fact]
     public void The_keyboard_alone_drives_the_car()
     {
-        var s = new VehicleScene(before: VehicleScene.NotFirstRun);
+        using var s = new VehicleScene(before: VehicleScene.NotFirstRun);
         var start = s.Position;
         s.World.Input.QueueKey(Key.W, true);
         s.Seconds(2f);

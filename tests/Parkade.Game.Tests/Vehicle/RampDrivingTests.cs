@@ -47,7 +47,7 @@ public sealed class RampDrivingTests
     public void A_car_drives_up_a_ramp_onto_a_deck_and_down_the_far_one_smoothly(int car, float kmh)
     {
         var layout = LayoutReader.Read(Layout(), "ramps.json");
-        var rig = new CarRig(car, new Vector3(0, 0, 4), 0f, world => world.Instantiate(LayoutBuilder.CreateTemplate(layout, "Ramps")));
+        using var rig = new CarRig(car, new Vector3(0, 0, 4), 0f, world => world.Instantiate(LayoutBuilder.CreateTemplate(layout, "Ramps")));
         var touches = rig.Car.AddComponent<BodyTouches>();
         var wheels = rig.Car.GetComponentsInChildren<WheelCollider>();
         rig.Seconds(1f);

@@ -22,7 +22,7 @@ internal sealed class VehicleScene : SceneDriver
     public const float Step = 0.02f;
 
     /// <summary>For <c>before</c>: not the first run, so no welcome panel covers the controls (and takes the keys).</summary>
-    public static void NotFirstRun(World world) => world.Services.Settings.SetInt(PrefKeys.FirstTime, 1);
+    public static void NotFirstRun(World world) => world.Platform.Settings.SetInt(PrefKeys.FirstTime, 1);
 
     public VehicleScene(int mode = 0, int level = 1, int carIndex = 0, Action<World>? before = null, float frameSeconds = Step)
     {
@@ -39,6 +39,10 @@ internal sealed class VehicleScene : SceneDriver
 
     public StartedWorld Started { get; }
     public override World World => Started.World;
+
+    /// <summary>Ends the started world and its services.</summary>
+    public override void Dispose() => Started.Dispose();
+
     public GameHost Host => Started.Host;
     public CarController Car { get; }
     public GameManager Gm => World.Registry.Get<GameManager>()!;

@@ -50,7 +50,7 @@ public sealed class ClockStep : InstantStep
         if (_shift is TimeSpan by)
         {
             // Several lines together may still leave the calendar: that fails the line, not the frame.
-            var now = context.World.Services.Clock.Now;
+            var now = context.World.Platform.Clock.Now;
             if ((by > TimeSpan.Zero && DateTime.MaxValue - now < by) || (by < TimeSpan.Zero && now - DateTime.MinValue < -by))
                 throw ScriptContext.Fail($"the clock would leave the calendar (it reads {now.ToString("O", CultureInfo.InvariantCulture)})");
             ServicesAccess.ShiftClock(context.World, by);

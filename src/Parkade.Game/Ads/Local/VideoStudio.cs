@@ -101,7 +101,7 @@ public sealed class VideoStudio : Component
     /// <summary>The rim set the player fitted to car <paramref name="index"/>; set 0, the car's own wheels, when the stored one is no set.</summary>
     private int FittedRim(int index)
     {
-        int rim = World.Services.Settings.GetInt(Shared.PrefKeys.RimOfCar(index));
+        int rim = World.Platform.Settings.GetInt(Shared.PrefKeys.RimOfCar(index));
         return rim is >= 0 and < CarBuilder.RimSets ? rim : 0;
     }
 

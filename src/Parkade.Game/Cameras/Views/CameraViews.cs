@@ -42,7 +42,7 @@ public sealed class CameraViews : Component
         if (!_started)
         {
             _started = true;
-            var stored = InTutorial() ? CameraView.Chase : CameraViewChoice.Stored(World.Services.Settings);
+            var stored = InTutorial() ? CameraView.Chase : CameraViewChoice.Stored(World.Platform.Settings);
             Show(stored);
         }
         if (_reframe && Orbit != null && Orbit.HasStarted)
@@ -58,7 +58,7 @@ public sealed class CameraViews : Component
         if (InTutorial()) return;
         _started = true;
         var next = CameraViewChoice.Next(Current);
-        CameraViewChoice.Store(World.Services.Settings, next);
+        CameraViewChoice.Store(World.Platform.Settings, next);
         Show(next);
     }
 

@@ -70,7 +70,8 @@ public static class LayoutLimits
         if (!build || f.Errors.Count > 0) return;
         try
         {
-            new World().Instantiate(LayoutBuilder.CreateTemplate(layout, "LayoutCheck"));
+            using var check = new World();
+            check.Instantiate(LayoutBuilder.CreateTemplate(layout, "LayoutCheck"));
         }
         catch (InvalidOperationException e)
         {

@@ -18,14 +18,14 @@ public sealed class FittedPaint : Component
 
     protected override void Start()
     {
-        var store = World.Services.Settings;
+        var store = World.Platform.Settings;
         string key = PrefKeys.ColorOfCar(carindex);
         // The garage's start writes "ColorOfCar1" the first time; until then nothing is fitted.
         if (Paint == null || !store.HasKey(PrefKeys.ColorOfCar(1))) return;
         int color = store.GetInt(key);
         if (color < 0 || color >= GarageStock.Colors.Count)
         {
-            World.Services.Log.Log($"FittedPaint on '{GameObject.Path}': \"{key}\" holds {color}, outside the colours 0..{GarageStock.Colors.Count - 1}; the car keeps its paint.");
+            World.Platform.Log.Log($"FittedPaint on '{GameObject.Path}': \"{key}\" holds {color}, outside the colours 0..{GarageStock.Colors.Count - 1}; the car keeps its paint.");
             return;
         }
         Paint.Color = GarageStock.Colors[color].Color;

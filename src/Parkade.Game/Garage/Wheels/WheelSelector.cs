@@ -16,10 +16,10 @@ public sealed class WheelSelector : Component
 
     protected override void Start()
     {
-        index = World.Services.Settings.GetInt(PrefKeys.RimOfCar(carindex));
+        index = World.Platform.Settings.GetInt(PrefKeys.RimOfCar(carindex));
         if (index < 0 || index >= Wheels.Length)
         {
-            World.Services.Log.Log(
+            World.Platform.Log.Log(
                 $"WheelSelector on '{GameObject.Path}': \"{PrefKeys.RimOfCar(carindex)}\" holds {index}, outside the rim sets 0..{Wheels.Length - 1}; showing rim set 0.");
             index = 0;
         }

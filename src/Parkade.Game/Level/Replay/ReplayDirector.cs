@@ -58,7 +58,7 @@ public sealed class ReplayDirector : Component
         if (UncountedRun.Of(World)?.Purpose != Purpose)
         {
             _attempt.EndPlayback();
-            World.Services.Log.Log($"ReplayDirector on '{GameObject.Path}': the replay was asked for but the scene was not built as an uncounted run for it ({UncountedRun.Of(World)?.Purpose ?? "none"}); the level plays as usual.");
+            World.Platform.Log.Log($"ReplayDirector on '{GameObject.Path}': the replay was asked for but the scene was not built as an uncounted run for it ({UncountedRun.Of(World)?.Purpose ?? "none"}); the level plays as usual.");
             return;
         }
         _attempt.BeginPlayback();
@@ -84,7 +84,7 @@ public sealed class ReplayDirector : Component
         Timeline?.SetActive(true);
         BuildClockTexts();
         SetSpeed(NormalSpeed);
-        World.Services.Log.Log(string.Format(CultureInfo.InvariantCulture, "Replay of the last attempt: {0} steps", _attempt.Tape.Count));
+        World.Platform.Log.Log(string.Format(CultureInfo.InvariantCulture, "Replay of the last attempt: {0} steps", _attempt.Tape.Count));
     }
 
     protected override void OnDestroy()

@@ -36,7 +36,7 @@ public static class LevelProof
         var layout = LevelLibrary.Default.LayoutsForMode(mode)[level - 1];
         // The level starts with the stored lives: a car placed against a wall has lost one before it can be watched.
         int health = StartingLives.Of(run.World).Value;
-        int cash = run.World.Services.Settings.GetInt(PrefKeys.Cash);
+        int cash = run.World.Platform.Settings.GetInt(PrefKeys.Cash);
         var watch = run.Car.GameObject.GetComponent<ContactWatch>() ?? run.Car.GameObject.AddComponent<ContactWatch>();
 
         run.Seconds(StandSeconds);
@@ -67,7 +67,7 @@ public static class LevelProof
         {
             run.Seconds(3.5f);
             if (run.Gm.CompletePanel == null || !run.Gm.CompletePanel.ActiveInHierarchy) failure = "the completion panel did not show";
-            else if (run.World.Services.Settings.GetInt(PrefKeys.Cash) != cash + 500) failure = "the level did not pay 500 coins";
+            else if (run.World.Platform.Settings.GetInt(PrefKeys.Cash) != cash + 500) failure = "the level did not pay 500 coins";
         }
         return new LevelProofResult(mode, level, car, layout.SourcePath, clean, failure == null, seconds, driver.Watch.Hits,
             recorder.SmallestClearance, recorder.ClosestTo, recorder.TightestTurn, failure);

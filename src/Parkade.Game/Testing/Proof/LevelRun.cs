@@ -114,7 +114,7 @@ public sealed class LevelRun : IDisposable
     private void FirstLaunch(LaunchOptions options)
     {
         using var services = GameLaunch.Services(_folder, options, AppVersion, new FixedClock(ClockTime), echoLog: false);
-        var world = new World(services);
+        using var world = new World(services);
         var host = new GameHost(world, new HeadlessBackend());
         if (!GameLaunch.Start(world, options, new GameOptions(), out string error)) throw new InvalidOperationException(error);
         float until = FirstLaunchSeconds;
@@ -195,12 +195,13 @@ public sealed class LevelRun : IDisposable
         while (World.Time.UnscaledElapsed < until - 1e-4f) Host.Run(1);
     }
 
-    /// <summary>Closes the backend and the files, then deletes the data folder.</summary>
+    /// <summary>Closes the backend, the world and the files, then deletes the data folder.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         (Host?.Backend as IDisposable)?.Dispose();
+        World?.Dispose();
         Services?.Dispose();
         try { Directory.Delete(_folder, recursive: true); }
         catch (DirectoryNotFoundException) { }

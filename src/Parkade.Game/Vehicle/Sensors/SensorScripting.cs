@@ -105,7 +105,7 @@ public static class SensorScripting
         var sensors = world.Registry.Get<ParkingSensors>();
         if (sensors == null) return;
         w.WriteStartObject(ReportKey);
-        w.WriteBoolean("on", SensorWarning.IsOn(world.Services.Settings));
+        w.WriteBoolean("on", SensorWarning.IsOn(world.Platform.Settings));
         Distance(w, "front", sensors.Front);
         Distance(w, "rear", sensors.Rear);
         var beeper = sensors.GameObject.GetComponent<ParkingSensorBeeper>();

@@ -34,8 +34,8 @@ public static class SensorWarning
 
     public static void SetOn(World world, bool on)
     {
-        world.Services.Settings.SetInt(PrefKeys.ParkingSensors, on ? 1 : 0);
-        world.Services.Settings.Flush();
+        world.Platform.Settings.SetInt(PrefKeys.ParkingSensors, on ? 1 : 0);
+        world.Platform.Settings.Flush();
     }
 
     public static BeepState StateFor(float distance) =>
@@ -76,7 +76,7 @@ public static class SensorWarning
     /// </summary>
     public static bool IsGiven(World world, GameManager? level)
     {
-        if (level == null || level.IsDestroyed || !IsOn(world.Services.Settings)) return false;
+        if (level == null || level.IsDestroyed || !IsOn(world.Platform.Settings)) return false;
         var car = level.car;
         if (car == null || car.IsDestroyed || !car.ActiveInHierarchy) return false;
         if (!Shown(level.ControlsPanel) || level.IsPaused || level.IsFlashing || level.IsLevelWon) return false;

@@ -11,7 +11,7 @@ public class OrbitCameraTests
     [Fact]
     public void Start_sets_pitch_yaw_and_wanted_distance_and_eases_from_the_authored_distance()
     {
-        var rig = new OrbitRig(startDistance: 3f, o => { o.rotationXAxis = 50f; o.rotationYAxis = 90f; o.tDistance = 2f; });
+        using var rig = new OrbitRig(startDistance: 3f, o => { o.rotationXAxis = 50f; o.rotationYAxis = 90f; o.tDistance = 2f; });
         rig.Run();
 
         Assert.Equal(25f, rig.Orbit.rotationXAxis);
@@ -26,7 +26,7 @@ public class OrbitCameraTests
     [Fact]
     public void Pose_looks_down_on_the_centre_from_above_and_behind()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Run(2);
 
         var p = rig.Camera.LocalPosition;
@@ -40,7 +40,7 @@ public class OrbitCameraTests
     [Fact]
     public void Dragging_right_raises_the_yaw_and_swings_the_camera_to_its_left()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Run();
         rig.Drag(dx: 20f, dy: 0f, frames: 5);
 
@@ -55,7 +55,7 @@ public class OrbitCameraTests
     [InlineData(-40f, -20f)] // long upward drag
     public void Long_vertical_drags_stop_at_the_pitch_limits(float dy, float limit)
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Run();
         rig.Drag(0f, dy, frames: 120);
 
@@ -66,7 +66,7 @@ public class OrbitCameraTests
     [Fact]
     public void Authored_pitch_limits_replace_the_defaults()
     {
-        var rig = new OrbitRig(configure: o => { o.yMinLimit = 10f; o.yMaxLimit = 30f; });
+        using var rig = new OrbitRig(configure: o => { o.yMinLimit = 10f; o.yMaxLimit = 30f; });
         rig.Run();
         rig.Drag(0f, 50f, frames: 60);
         Assert.Equal(30f, rig.Orbit.rotationXAxis);
@@ -82,7 +82,7 @@ public class OrbitCameraTests
     [InlineData(-40f, 9f)]
     public void Pinch_moves_the_wanted_distance_within_the_limits(float pinch, float expected)
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Run();
         rig.World.Input.QueuePinch(pinch);
         rig.Run();
@@ -96,7 +96,7 @@ public class OrbitCameraTests
     [Fact]
     public void Turn_coasts_after_release_and_decays_by_the_smoothing_rate()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Run();
         rig.Down(0, 600, 360);
         rig.Run();
@@ -123,8 +123,8 @@ public class OrbitCameraTests
     [Fact]
     public void Smooth_time_sets_how_fast_the_turn_dies_down()
     {
-        var slow = new OrbitRig(configure: o => o.smoothTime = 1f);
-        var fast = new OrbitRig(configure: o => o.smoothTime = 6f);
+        using var slow = new OrbitRig(configure: o => o.smoothTime = 1f);
+        using var fast = new OrbitRig(configure: o => o.smoothTime = 6f);
         foreach (var rig in new[] { slow, fast })
         {
             rig.Run();
@@ -138,7 +138,7 @@ public class OrbitCameraTests
     [Fact]
     public void A_pressed_finger_that_does_not_move_adds_nothing()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Run();
         rig.Down(0, 400, 300);
         rig.Run(20);
@@ -151,7 +151,7 @@ public class OrbitCameraTests
     [Fact]
     public void Two_fingers_never_turn_the_camera()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Run();
         rig.Down(0, 400, 300);
         rig.Down(1, 800, 300);
@@ -171,7 +171,7 @@ public class OrbitCameraTests
     [Fact]
     public void Held_accelerator_blocks_new_drags_but_a_turn_under_way_keeps_coasting()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         var level = rig.AddLevelController();
         rig.Run();
         rig.Drag(100f, 0f, frames: 1);
@@ -190,7 +190,7 @@ public class OrbitCameraTests
     [Fact]
     public void A_drag_that_began_on_a_button_does_not_turn_the_camera()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.AddButton();
         rig.Run();
         rig.Drag(30f, 20f, frames: 10, x: 100, y: 100);
@@ -209,7 +209,7 @@ public class OrbitCameraTests
     [Fact]
     public void Held_steering_wheel_blocks_drags_of_another_finger()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         var wheel = rig.AddSteeringWheel();
         rig.Run();
         wheel.Hold(90f);
@@ -227,7 +227,7 @@ public class OrbitCameraTests
     [Fact]
     public void A_hidden_steering_wheel_counts_as_not_held()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         var wheel = rig.AddSteeringWheel();
         wheel.Hold(30f);
         wheel.GameObject.SetActive(false);
@@ -241,7 +241,7 @@ public class OrbitCameraTests
     [InlineData(5, true)]
     public void A_drag_hides_the_look_around_hint_on_the_first_levels(int level, bool hintStays)
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         var gm = rig.AddLevelController();
         var hint = rig.World.CreateObject("Cam360");
         rig.Run();
@@ -259,8 +259,8 @@ public class OrbitCameraTests
     [Fact]
     public void Orbit_switched_off_or_without_target_leaves_the_object_alone()
     {
-        var off = new OrbitRig(configure: o => o.enorbit = false);
-        var loose = new OrbitRig(configure: o => o.target = null);
+        using var off = new OrbitRig(configure: o => o.enorbit = false);
+        using var loose = new OrbitRig(configure: o => o.target = null);
         foreach (var rig in new[] { off, loose })
         {
             rig.Camera.LocalPosition = new Vector3(1, 2, 3);
@@ -274,7 +274,7 @@ public class OrbitCameraTests
     [Fact]
     public void A_missing_pinch_reader_does_not_zoom()
     {
-        var rig = new OrbitRig(configure: o => o.touchZoom = null);
+        using var rig = new OrbitRig(configure: o => o.touchZoom = null);
         rig.World.Input.QueuePinch(100f);
         rig.Run(2);
         Assert.Equal(7f, rig.Orbit.tDistance);
@@ -283,7 +283,7 @@ public class OrbitCameraTests
     [Fact]
     public void Reset_position_levels_the_view()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Run();
         rig.Orbit.rotationYAxis = 123f;
         rig.Orbit.ResetPosition(1);
@@ -294,7 +294,7 @@ public class OrbitCameraTests
     [Fact]
     public void Limits_authored_the_wrong_way_round_still_bound_the_range_between_them()
     {
-        var rig = new OrbitRig(configure: o => { o.yMinLimit = 50f; o.yMaxLimit = 10f; o.distanceMin = 12f; o.distanceMax = 9f; });
+        using var rig = new OrbitRig(configure: o => { o.yMinLimit = 50f; o.yMaxLimit = 10f; o.distanceMin = 12f; o.distanceMax = 9f; });
         rig.Run(2);
         Assert.Equal(25f, rig.Orbit.rotationXAxis);
         Assert.Equal(9f, rig.Orbit.tDistance);

@@ -40,7 +40,7 @@ public class OrbitInDrivingSceneTests
     [Fact]
     public void The_welcome_panel_takes_drags_while_it_is_shown()
     {
-        var s = new DrivingScene();
+        using var s = new DrivingScene();
         Assert.True(s.IsActive("WelcomePanel"));
         var orbit = Orbit(s);
         Drag(s, new Vector2(640, 330), new Vector2(15, 0), frames: 10);

@@ -17,6 +17,8 @@ internal sealed class OrbitRig : SceneDriver
     public readonly garageOrbit Orbit;
     public readonly PinchZoom Pinch;
 
+    public override void Dispose() => _started.Dispose();
+
     public OrbitRig(float startDistance = 7f, Action<garageOrbit>? configure = null)
     {
         Centre = World.CreateObject("Rig").Transform;

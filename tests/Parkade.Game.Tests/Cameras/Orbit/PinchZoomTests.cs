@@ -7,7 +7,7 @@ public class PinchZoomTests
     [InlineData(3)]
     public void Any_number_of_fingers_but_two_measures_nothing(int fingers)
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         for (int f = 0; f < fingers; f++) rig.Down(f, 100 + 100 * f, 300);
         rig.Run();
         for (int f = 0; f < fingers; f++) rig.Move(f, 100 + 150 * f, 300);
@@ -30,7 +30,7 @@ public class PinchZoomTests
     [MemberData(nameof(Spreads))]
     public void Two_fingers_measure_the_change_of_their_distance(float dx0, float dy0, float dx1, float dy1, float expected)
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Down(0, 300, 300);
         rig.Down(1, 400, 300);
         rig.Run();
@@ -45,7 +45,7 @@ public class PinchZoomTests
     [Fact]
     public void Spread_measured_on_a_diagonal_is_the_euclidean_change()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.Down(0, 0, 0);
         rig.Down(1, 30, 40); // 50 px apart
         rig.Run();
@@ -57,7 +57,7 @@ public class PinchZoomTests
     [Fact]
     public void Accelerating_with_a_second_finger_keeps_the_last_measure()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         var level = rig.AddLevelController();
         rig.Down(0, 300, 300);
         rig.Down(1, 400, 300);
@@ -75,7 +75,7 @@ public class PinchZoomTests
     [Fact]
     public void Steering_with_a_second_finger_down_keeps_the_last_measure()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         var wheel = rig.AddSteeringWheel();
         rig.Down(0, 300, 300);
         rig.Down(1, 400, 300);
@@ -101,7 +101,7 @@ public class PinchZoomTests
     [InlineData(1, 3f, 3f)]    // a finger on the screen does not stop the wheel
     public void Mouse_wheel_counts_as_a_pinch(int fingers, float wheel, float expected)
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         for (int f = 0; f < fingers; f++) rig.Down(f, 100, 100);
         rig.World.Input.QueuePinch(wheel);
         rig.Run();
@@ -114,7 +114,7 @@ public class PinchZoomTests
     [Fact]
     public void Wheel_does_not_zoom_while_the_accelerator_is_held()
     {
-        var rig = new OrbitRig();
+        using var rig = new OrbitRig();
         rig.AddLevelController().Accelerate = true;
         rig.World.Input.QueuePinch(5f);
         rig.Run();

@@ -59,6 +59,7 @@ public class RotateAroundTests
     public void Enabled_without_a_target_it_takes_the_level_controllers_car()
     {
         var (world, host, spin, car) = Spin(30f, Vector3.UnitY, withTarget: false);
+        using var lifetime = world;
         var level = world.CreateObject("GameManager").AddComponent<GameManager>();
         level.car = car.GameObject;
         host.Run(1);

@@ -26,7 +26,7 @@ public sealed class CameraButtonPlacementTests
     [MemberData(nameof(Cases))]
     public void No_other_control_or_box_overlaps_the_camera_button(int width, int height, string setup)
     {
-        var s = new DrivingScene(mode: setup == "free mode" ? 3 : 0, testAds: setup == "test mode", before: g =>
+        using var s = new DrivingScene(mode: setup == "free mode" ? 3 : 0, testAds: setup == "test mode", before: g =>
         {
             g.Settings.SetInt(PrefKeys.FirstTime, 1);
             g.Settings.SetInt(PrefKeys.ControlType, setup == "wheel" ? 1 : 0);

@@ -150,7 +150,7 @@ public sealed class CameraViewChoiceTests
     [Fact]
     public void In_free_mode_the_chase_view_is_the_free_camera_and_the_others_use_the_rig()
     {
-        var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(PrefKeys.FirstTime, 1));
+        using var s = new DrivingScene(mode: 3, before: g => g.Settings.SetInt(PrefKeys.FirstTime, 1));
         s.Game.Frames(2);
         Assert.True(s.IsActive("FreeCam"));
         Assert.False(s.Object("MainCamera").ActiveInHierarchy);
@@ -175,7 +175,7 @@ public sealed class CameraViewChoiceTests
     [Fact]
     public void A_free_mode_run_starts_in_the_stored_view_with_its_framing()
     {
-        var s = new DrivingScene(mode: 3, before: g =>
+        using var s = new DrivingScene(mode: 3, before: g =>
         {
             g.Settings.SetInt(PrefKeys.FirstTime, 1);
             g.Settings.SetInt(CameraViewChoice.StoreKey, (int)CameraView.BirdsEye);
@@ -192,7 +192,7 @@ public sealed class CameraViewChoiceTests
     [Fact]
     public void The_tutorial_keeps_the_chase_view_and_leaves_the_stored_choice_alone()
     {
-        var s = new TutorialScene(st => st.SetInt(CameraViewChoice.StoreKey, (int)CameraView.TopDown));
+        using var s = new TutorialScene(st => st.SetInt(CameraViewChoice.StoreKey, (int)CameraView.TopDown));
         s.Steps(2);
         Assert.Equal(CameraView.Chase, ViewOf(s));
         s.Click("StartTutorial");

@@ -57,7 +57,7 @@ public sealed class CameraViewFramingTests
     [Fact]
     public void The_top_down_view_keeps_the_car_in_the_middle_nose_up_while_it_turns()
     {
-        var s = InView(CameraView.TopDown);
+        using var s = InView(CameraView.TopDown);
         s.Gm.Accelerate = true;
         s.Gm.Right = true;
         float turned = 0f, lastYaw = Yaw(s.Car.Transform), worst = 0f;
@@ -99,7 +99,7 @@ public sealed class CameraViewFramingTests
     [InlineData(CameraView.TopDown, -1, 0)]
     public void Only_the_chase_views_swing_to_the_front_when_reversing(CameraView view, int direction, int side)
     {
-        var s = InView(view);
+        using var s = InView(view);
         if (direction < 0) s.Gm.ChangeDirection();
         s.Seconds(3f);
         var (along, sideways) = AroundCar(s);
@@ -117,7 +117,7 @@ public sealed class CameraViewFramingTests
     [InlineData(CameraView.TopDown)]
     public void Dragging_looks_around_and_pinching_zooms_in_every_view(CameraView view)
     {
-        var s = InView(view);
+        using var s = InView(view);
         var orbit = s.Object("MainCamera/OrbitCamera").GetComponent<garageOrbit>()!;
         var framing = CameraFraming.For(view);
         s.Seconds(1f);
@@ -147,7 +147,7 @@ public sealed class CameraViewFramingTests
     [Fact]
     public void Changing_view_forgets_the_look_around_and_cuts_to_the_new_framing()
     {
-        var s = InView(CameraView.Chase);
+        using var s = InView(CameraView.Chase);
         var orbit = s.Object("MainCamera/OrbitCamera").GetComponent<garageOrbit>()!;
         orbit.rotationYAxis = 70f;
         orbit.velocityX = 3f;
@@ -161,7 +161,7 @@ public sealed class CameraViewFramingTests
     [InlineData(CameraView.TopDown)]
     public void The_spin_after_parking_starts_from_the_view_and_circles_the_car(CameraView view)
     {
-        var s = InView(view, """
+        using var s = InView(view, """
             {
               "version": 1,
               "name": "One spot ahead",

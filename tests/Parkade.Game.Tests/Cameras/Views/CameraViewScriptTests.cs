@@ -21,7 +21,7 @@ public sealed class CameraViewScriptTests
     [InlineData("expect-camera-view chase topDown", "takes 1 argument")]
     public void Bad_arguments_are_refused_before_the_run(string line, string reason)
     {
-        var s = Scene();
+        using var s = Scene();
         var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(line, "test.txt", s.World.Scripting.Commands));
         Assert.Contains(reason, e.Message);
     }
@@ -32,7 +32,7 @@ public sealed class CameraViewScriptTests
     [InlineData("key tap C\nexpect-camera-view farChase", null)]
     public void The_check_passes_on_the_view_on_screen(string script, string? failure)
     {
-        var s = Scene();
+        using var s = Scene();
         var runner = new ScriptRunner(ScriptParser.Parse(script, "test.txt", s.World.Scripting.Commands));
         s.Host.AddDriver(runner);
         for (int i = 0; i < 20 && !runner.IsFinished && !runner.Failed; i++) s.Steps(1);

@@ -28,7 +28,7 @@ public sealed class ParkingSensorTests
     [MemberData(nameof(WallCases))]
     public void A_wall_in_range_reads_its_distance_lights_the_bars_and_beeps(SensorSide side, float metres, int litBars, BeepState beep)
     {
-        var s = new SensorScene();
+        using var s = new SensorScene();
         s.Wall(side, metres);
         if (side == SensorSide.Rear) s.Reverse();
         s.Frames(3);
@@ -61,7 +61,7 @@ public sealed class ParkingSensorTests
     [InlineData(SensorSide.Rear)]
     public void Nothing_beyond_the_range_is_reported_shown_or_heard(SensorSide side)
     {
-        var s = new SensorScene();
+        using var s = new SensorScene();
         s.Wall(side, ParkingSensors.Range + 0.1f);
         if (side == SensorSide.Rear) s.Reverse();
         s.Seconds(2f);
@@ -77,7 +77,7 @@ public sealed class ParkingSensorTests
     [Fact]
     public void The_ground_a_trigger_volume_and_the_car_itself_are_no_hazards_but_a_cone_at_the_corner_is()
     {
-        var s = new SensorScene();
+        using var s = new SensorScene();
         var spot = s.Wall(SensorSide.Front, 0.5f);
         spot.GetComponent<Parkade.Engine.Physics.BoxCollider>()!.IsTrigger = true;
         s.Frames(2);
@@ -103,7 +103,7 @@ public sealed class ParkingSensorTests
         float last = float.PositiveInfinity;
         foreach (float d in distances)
         {
-            var s = new SensorScene();
+            using var s = new SensorScene();
             s.Wall(SensorSide.Front, d);
             s.Frames(3);
             float period = MeanBeepInterval(s, seconds: 4f);
@@ -115,7 +115,7 @@ public sealed class ParkingSensorTests
             Assert.False(s.Beeper.Tone!.IsPlaying);
         }
 
-        var near = new SensorScene();
+        using var near = new SensorScene();
         near.Wall(SensorSide.Front, 0.25f);
         near.Frames(3);
         near.Seconds(2f);
@@ -159,7 +159,7 @@ public sealed class ParkingSensorTests
     [Fact]
     public void Standing_the_beep_follows_the_gear_and_rolling_it_follows_the_way_the_car_moves()
     {
-        var s = new SensorScene();
+        using var s = new SensorScene();
         s.Wall(SensorSide.Rear, 0.6f);
         s.Frames(3);
         // In D the rear wall shows on the gauge but the beep listens ahead, where nothing is.
@@ -178,14 +178,14 @@ public sealed class ParkingSensorTests
     [Fact]
     public void With_the_effects_off_the_sensors_make_no_sound_but_the_gauge_still_shows()
     {
-        var s = new SensorScene(g => { g.Settings.SetInt(PrefKeys.Music, 1); g.Settings.SetInt(PrefKeys.FX, 0); });
+        using var s = new SensorScene(g => { g.Settings.SetInt(PrefKeys.Music, 1); g.Settings.SetInt(PrefKeys.FX, 0); });
         s.Wall(SensorSide.Front, 0.6f);
         s.Seconds(2f);
         Assert.True(s.GaugeShown);
         Assert.Equal(0, s.Beeper.BeepsPlayed);
 
         // Switched off on the pause panel while the steady tone sounds: the tone stops at once.
-        var near = new SensorScene();
+        using var near = new SensorScene();
         near.Wall(SensorSide.Front, 0.2f);
         near.Frames(3);
         Assert.True(near.Beeper.Tone!.IsPlaying);
@@ -201,12 +201,12 @@ public sealed class ParkingSensorTests
     [Fact]
     public void The_switch_off_hides_the_gauge_and_silences_the_beep_and_on_again_brings_them_back()
     {
-        var s = new SensorScene();
+        using var s = new SensorScene();
         s.Wall(SensorSide.Front, 0.2f);
         s.Frames(3);
         Assert.True(s.Beeper.Tone!.IsPlaying);
 
-        s.World.Services.Settings.SetInt(PrefKeys.ParkingSensors, 0);
+        s.World.Platform.Settings.SetInt(PrefKeys.ParkingSensors, 0);
         s.Frames(1);
         Assert.False(s.GaugeShown);
         Assert.Equal(BeepState.Silent, s.Beeper.State);
@@ -214,7 +214,7 @@ public sealed class ParkingSensorTests
         // The sensors still measure: the report keeps the distances.
         Assert.Equal(0.2f, s.Sensors.Front, 2);
 
-        s.World.Services.Settings.SetInt(PrefKeys.ParkingSensors, 1);
+        s.World.Platform.Settings.SetInt(PrefKeys.ParkingSensors, 1);
         s.Frames(1);
         Assert.True(s.GaugeShown);
         Assert.True(s.Beeper.Tone.IsPlaying);
@@ -223,7 +223,7 @@ public sealed class ParkingSensorTests
     [Fact]
     public void Nothing_sounds_or_shows_behind_the_pause_panel_or_once_the_level_is_won()
     {
-        var s = new SensorScene();
+        using var s = new SensorScene();
         s.Wall(SensorSide.Front, 0.2f);
         s.Frames(3);
         s.S.Click("PauseGame");
@@ -247,7 +247,7 @@ public sealed class ParkingSensorTests
     [Fact]
     public void Above_parking_pace_the_warning_rests_though_the_sensors_still_measure()
     {
-        var s = new SensorScene();
+        using var s = new SensorScene();
         s.Wall(SensorSide.Front, 1.4f);
         s.Frames(3);
         Assert.True(s.GaugeShown);

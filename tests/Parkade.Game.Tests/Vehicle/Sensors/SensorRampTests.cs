@@ -14,7 +14,7 @@ public sealed class SensorRampTests
     public void Up_a_ramp_over_a_deck_and_down_again_the_sensors_read_nothing(int car)
     {
         var layout = LayoutReader.Read(RampDrivingTests.Layout(), "ramps.json");
-        var rig = new CarRig(car, new Vector3(0, 0, 4), 0f, world => world.Instantiate(LayoutBuilder.CreateTemplate(layout, "Ramps")));
+        using var rig = new CarRig(car, new Vector3(0, 0, 4), 0f, world => world.Instantiate(LayoutBuilder.CreateTemplate(layout, "Ramps")));
         var sensors = rig.World.CreateObject("ParkingSensors").AddComponent<ParkingSensors>();
         sensors.Car = rig.Car;
         rig.Seconds(1f);

@@ -35,6 +35,8 @@ internal sealed class SensorScene : SceneDriver
     }
 
     public override World World => S.World;
+
+    public override void Dispose() => S.Dispose();
     public CarController Car => World.Registry.Get<CarController>()!;
     public ParkingSensors Sensors => World.Registry.Get<ParkingSensors>()!;
     public ParkingSensorBeeper Beeper => Sensors.GameObject.GetComponent<ParkingSensorBeeper>()!;

@@ -16,7 +16,7 @@ public sealed class SensorSettingAndGaugeTests
     [Fact]
     public void The_settings_row_is_on_at_first_stores_a_change_at_once_and_shows_the_stored_choice_when_opened()
     {
-        var rig = new MenuRig(sections: [HowToPlayBuilder.Section]);
+        using var rig = new MenuRig(sections: [HowToPlayBuilder.Section]);
         rig.Click("OpenSettings");
         Assert.Equal(ParkingSensorsSettingBuilder.Label, rig.TextOf("ParkingSensorsRowLabel"));
         Assert.False(rig.Get<Button>(ParkingSensorsSettingBuilder.OnName).Interactable);
@@ -38,7 +38,7 @@ public sealed class SensorSettingAndGaugeTests
     [Fact]
     public void The_row_fits_in_the_settings_box_above_how_to_play()
     {
-        var rig = new MenuRig(sections: [HowToPlayBuilder.Section]);
+        using var rig = new MenuRig(sections: [HowToPlayBuilder.Section]);
         rig.Click("OpenSettings");
         rig.Game.Frames(1);
         var box = rig.Get<Image>("SettingsPanel/Box").Rect;
@@ -52,7 +52,7 @@ public sealed class SensorSettingAndGaugeTests
     [Fact]
     public void The_report_gives_each_bumpers_distance_or_null_and_the_beep()
     {
-        var s = new SensorScene();
+        using var s = new SensorScene();
         CarScripting.Register(s.World);
         s.Wall(SensorSide.Front, 0.6f);
         s.Frames(3);
@@ -76,7 +76,7 @@ public sealed class SensorSettingAndGaugeTests
     [MemberData(nameof(Shapes))]
     public void The_gauge_sits_at_the_bottom_centre_clear_of_the_pedals_wheel_arrows_gear_and_the_hint(int width, int height, int scheme)
     {
-        var s = new SensorScene(g => g.Settings.SetInt(PrefKeys.ControlType, scheme));
+        using var s = new SensorScene(g => g.Settings.SetInt(PrefKeys.ControlType, scheme));
         s.World.Input.ScreenWidth = width;
         s.World.Input.ScreenHeight = height;
         s.Wall(SensorSide.Front, 0.6f);
