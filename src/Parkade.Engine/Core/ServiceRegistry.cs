@@ -50,6 +50,20 @@ public sealed class ServiceRegistry
         return service;
     }
 
+    /// <summary>
+    /// The registered <typeparamref name="T"/>, made from <paramref name="state"/> and registered on first
+    /// use. With a static <paramref name="create"/> a lookup that finds it allocates nothing, which the
+    /// per-frame readers of stored values rely on.
+    /// </summary>
+    public T GetOrAdd<T, TState>(TState state, Func<TState, T> create) where T : class
+    {
+        var service = Get<T>();
+        if (service != null) return service;
+        service = create(state);
+        Register(service);
+        return service;
+    }
+
     /// <summary>How many types have an entry, dead ones included; for checks that nothing leaks.</summary>
     public int Count => _services.Count;
 

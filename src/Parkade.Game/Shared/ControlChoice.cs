@@ -18,15 +18,7 @@ public sealed class ControlChoice
     public static ControlChoice Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<ControlChoice>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static ControlChoice Register(World world)
-    {
-        var made = new ControlChoice(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new ControlChoice(w));
     }
 
     public StoredInt Stored { get; }

@@ -27,15 +27,7 @@ public sealed class DailyBonusState
     public static DailyBonusState Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<DailyBonusState>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static DailyBonusState Register(World world)
-    {
-        var made = new DailyBonusState(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new DailyBonusState(w));
     }
 
     public StoredInt Day { get; }

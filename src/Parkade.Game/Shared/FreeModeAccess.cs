@@ -19,15 +19,7 @@ public sealed class FreeModeAccess
     public static FreeModeAccess Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<FreeModeAccess>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static FreeModeAccess Register(World world)
-    {
-        var made = new FreeModeAccess(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new FreeModeAccess(w));
     }
 
     public StoredInt Opened { get; }

@@ -22,15 +22,7 @@ public sealed class LevelUnlocks
     public static LevelUnlocks Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<LevelUnlocks>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static LevelUnlocks Register(World world)
-    {
-        var made = new LevelUnlocks(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new LevelUnlocks(w));
     }
 
     public StoredInt Easy { get; }

@@ -22,15 +22,7 @@ public sealed class QualityChoice
     public static QualityChoice Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<QualityChoice>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static QualityChoice Register(World world)
-    {
-        var made = new QualityChoice(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new QualityChoice(w));
     }
 
     /// <summary>Read with <see cref="PrefKeys.GQualityMissing"/> while nothing is stored.</summary>

@@ -12,15 +12,7 @@ public sealed class RatingPrompt
     public static RatingPrompt Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<RatingPrompt>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static RatingPrompt Register(World world)
-    {
-        var made = new RatingPrompt(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new RatingPrompt(w));
     }
 
     public StoredInt Ignored { get; }

@@ -31,14 +31,7 @@ public sealed class SelectedCar
     public static SelectedCar Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<SelectedCar>() ?? Register(world);
-    }
-
-    private static SelectedCar Register(World world)
-    {
-        var selected = new SelectedCar(world.Platform.Settings, world.Platform.Log);
-        world.Registry.Register(selected);
-        return selected;
+        return world.Registry.GetOrAdd(world, static w => new SelectedCar(w.Platform.Settings, w.Platform.Log));
     }
 
     /// <summary>The stored value as it is, unchecked (0 when nothing was chosen yet).</summary>

@@ -22,15 +22,7 @@ public sealed class SoundChoice
     public static SoundChoice Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<SoundChoice>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static SoundChoice Register(World world)
-    {
-        var made = new SoundChoice(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new SoundChoice(w));
     }
 
     public StoredInt Music { get; }

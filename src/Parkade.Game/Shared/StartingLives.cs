@@ -14,15 +14,7 @@ public sealed class StartingLives
     public static StartingLives Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<StartingLives>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static StartingLives Register(World world)
-    {
-        var made = new StartingLives(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new StartingLives(w));
     }
 
     public StoredInt Stored { get; }

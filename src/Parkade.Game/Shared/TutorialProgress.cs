@@ -24,15 +24,7 @@ public sealed class TutorialProgress
     public static TutorialProgress Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<TutorialProgress>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static TutorialProgress Register(World world)
-    {
-        var made = new TutorialProgress(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new TutorialProgress(w));
     }
 
     public StoredInt Completed { get; }

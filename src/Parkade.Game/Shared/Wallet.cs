@@ -28,14 +28,7 @@ public sealed class Wallet
     public static Wallet Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<Wallet>() ?? Register(world);
-    }
-
-    private static Wallet Register(World world)
-    {
-        var wallet = new Wallet(world.Platform.Settings);
-        world.Registry.Register(wallet);
-        return wallet;
+        return world.Registry.GetOrAdd(world, static w => new Wallet(w.Platform.Settings));
     }
 
     /// <summary>Raised with the new balance after every change, and by <see cref="Refresh"/>.</summary>

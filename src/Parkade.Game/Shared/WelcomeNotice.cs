@@ -12,15 +12,7 @@ public sealed class WelcomeNotice
     public static WelcomeNotice Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Registry.Get<WelcomeNotice>() ?? Register(world);
-    }
-
-    // Apart from Of, so a lookup that finds it allocates nothing.
-    private static WelcomeNotice Register(World world)
-    {
-        var made = new WelcomeNotice(world);
-        world.Registry.Register(made);
-        return made;
+        return world.Registry.GetOrAdd(world, static w => new WelcomeNotice(w));
     }
 
     public StoredInt Shown { get; }

@@ -99,6 +99,26 @@ public class ServiceRegistryTests
     }
 
     [Fact]
+    public void A_fact_made_from_state_is_made_once_and_found_again_without_allocating()
+    {
+        using var world = TestWorld.Create(out _);
+        int made = 0;
+        var first = world.Registry.GetOrAdd(world, w => { made++; return new List<World> { w }; });
+        Assert.Same(world, first[0]);
+        Assert.Same(first, world.Registry.GetOrAdd(world, static w => new List<World> { w }));
+        Assert.Equal(1, made);
+
+        // The first pass makes the lambda's one cached delegate; after that a lookup allocates nothing.
+        long before = 0;
+        for (int i = 0; i < 101; i++)
+        {
+            if (i == 1) before = GC.GetAllocatedBytesForCurrentThread();
+            world.Registry.GetOrAdd(world, static w => new List<World> { w });
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Two_worlds_keep_their_own_services_and_the_thread_follows_the_world_it_runs()
     {
         using var a = TestWorld.Create(out var hostA);
