@@ -21,21 +21,24 @@ public sealed class StoredDisplayTests
     [Fact]
     public void The_stored_choice_opens_the_window()
     {
-        var s = DesktopBackend.SettingsFor(new LaunchOptions(), Stored(1, 2, 0, 120));
+        using var world = Stored(1, 2, 0, 120);
+        var s = DesktopBackend.SettingsFor(new LaunchOptions(), world);
         Assert.Equal((1920, 1080, true, false, (int?)120), (s.Width, s.Height, s.Fullscreen, s.VSync, s.FpsLimit));
     }
 
     [Fact]
     public void No_frame_cap_leaves_pacing_to_vsync()
     {
-        var s = DesktopBackend.SettingsFor(new LaunchOptions(), Stored(0, 1, 1, 0));
+        using var world = Stored(0, 1, 1, 0);
+        var s = DesktopBackend.SettingsFor(new LaunchOptions(), world);
         Assert.Equal((1600, 900, true, (int?)null), (s.Width, s.Height, s.VSync, s.FpsLimit));
     }
 
     [Fact]
     public void A_launch_with_its_own_size_or_frame_cap_keeps_it()
     {
-        var s = DesktopBackend.SettingsFor(new LaunchOptions { FpsLimit = 50 }, Stored(1, 2, 0, 120));
+        using var world = Stored(1, 2, 0, 120);
+        var s = DesktopBackend.SettingsFor(new LaunchOptions { FpsLimit = 50 }, world);
         Assert.Equal((1280, 720, false, (int?)50), (s.Width, s.Height, s.Fullscreen, s.FpsLimit));
     }
 }

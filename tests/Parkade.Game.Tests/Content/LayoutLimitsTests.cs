@@ -48,7 +48,7 @@ public sealed class LayoutLimitsTests
     public void A_looker_facing_an_entry_of_the_layout_is_accepted_and_built_facing_it(string target)
     {
         var layout = LayoutReader.Read(Looker(target), "x.json");
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var root = world.Instantiate(LayoutBuilder.CreateTemplate(layout, "Level"));
         Assert.NotNull(root.Transform.FindDeep(target));
     }

@@ -31,7 +31,7 @@ public sealed class ObstacleKindsTests
             {"version": 1, "start": {"position": [0, 0, 20]}, "stops": [{"spot": {"position": [0, 0, 0]}}],
              "obstacles": [{"kind": "{{{info.FileName}}}", "position": [8, 0, -8]}]}
             """, "test.json");
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var root = world.Instantiate(LayoutBuilder.CreateTemplate(layout, "TestLevel"));
         var built = root.Transform.Find("Obstacles")!.GetChild(0).GameObject;
 

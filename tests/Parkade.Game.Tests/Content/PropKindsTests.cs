@@ -32,7 +32,7 @@ public sealed class PropKindsTests
     {
         var info = PropKinds.Of(kind);
         var layout = LayoutReader.Read(Layout(info), "test.json");
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         var root = world.Instantiate(LayoutBuilder.CreateTemplate(layout, "TestLevel"));
         var built = root.Transform.Find("Props")!.GetChild(0).GameObject;
 

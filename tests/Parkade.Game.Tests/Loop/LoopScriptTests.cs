@@ -62,7 +62,7 @@ public sealed class LoopScriptCommandTests
     [InlineData("expect-stops 1 Done", "unknown marker state 'Done'; use Active, StopCompleted or -")]
     public void Bad_arguments_are_refused(string text, string reason)
     {
-        var world = TestStart.Empty().World;
+        using var world = TestStart.Empty().World;
         Parkade.Game.Scenes.OutcomeScripting.Register(world);
         var e = Assert.Throws<Parkade.Engine.Scripting.ScriptSyntaxException>(() => Parkade.Engine.Scripting.ScriptParser.Parse(text, "test.txt", world.Scripting.Commands));
         Assert.Contains(reason, e.Message);

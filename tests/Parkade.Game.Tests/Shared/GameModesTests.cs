@@ -31,7 +31,7 @@ public class GameModesTests
     [Fact]
     public void Every_unlock_key_gets_its_first_run_value()
     {
-        var game = new TestGame();
+        using var game = new TestGame();
         FirstRunKeys.Apply(game.World);
         var store = game.World.Platform.Settings;
         Assert.All(GameModes.LevelModes, m => Assert.True(store.HasKey(m.UnlockKey()), $"{m}: '{m.UnlockKey()}' is not stored on the first run"));

@@ -73,7 +73,8 @@ public sealed class CarCatalogueTests
         Assert.Same(catalogue.RimOf(1), a.Transform.Find("MenuWheels/RimSet0/Car 1 Wheel FL")!.GameObject.GetComponent<MeshRenderer>()!.Materials[1]);
         Assert.NotSame(paint, catalogue.PaintOf(2));
 
-        var other = CarCatalogue.Of(TestStart.Empty().World);
+        using var otherWorld = TestStart.Empty().World;
+        var other = CarCatalogue.Of(otherWorld);
         Assert.NotSame(paint, other.PaintOf(1));
     }
 }
