@@ -41,22 +41,22 @@ public sealed class BayLean
     /// <summary>Leans at once where it would settle (a cut to the view); the step aside starts over.</summary>
     public void Reset(World world, Vector3 car, float most)
     {
-        _lean = Wanted(world, car, most);
+        _lean = Wanted(most > 0f ? ActiveBay(world) : null, car, most);
         _aside = Vector3.Zero;
     }
 
     public Vector3 Ease(World world, Vector3 car, float most, float dt)
     {
-        _lean = Vector3.Lerp(_lean, Wanted(world, car, most), Math.Clamp(EaseRate * dt, 0f, 1f));
-        StepAside(world, most > 0f ? ActiveBay(world) : null, dt);
+        // The bay is looked up once a frame, for the lean and the step aside alike.
+        var bay = most > 0f ? ActiveBay(world) : null;
+        _lean = Vector3.Lerp(_lean, Wanted(bay, car, most), Math.Clamp(EaseRate * dt, 0f, 1f));
+        StepAside(world, bay, dt);
         return Value;
     }
 
-    private static Vector3 Wanted(World world, Vector3 car, float most)
+    private static Vector3 Wanted(Transform? bay, Vector3 car, float most)
     {
-        if (most <= 0f) return Vector3.Zero;
-        var bay = ActiveBay(world);
-        if (bay == null) return Vector3.Zero;
+        if (most <= 0f || bay == null) return Vector3.Zero;
         var way = bay.Position - car;
         way.Y = 0f;
         float distance = way.Length();
@@ -72,14 +72,10 @@ public sealed class BayLean
     private void StepAside(World world, Transform? bay, float dt)
     {
         var camera = world.Rendering.ActiveCamera;
-        if (bay == null || camera == null || Avoid.Length == 0 || !ScreenView.TryOf(world, camera, out var view))
+        if (bay == null || camera == null || Avoid.Length == 0 || !ScreenView.TryOf(world, camera, out var view)
+            || !view.TryProject(bay.Position, out var now, out float depth))
         {
-            _aside = Vector3.Lerp(_aside, Vector3.Zero, Math.Clamp(AsideRate * dt, 0f, 1f));
-            return;
-        }
-        if (!view.TryProject(bay.Position, out var now, out float depth))
-        {
-            _aside = Vector3.Lerp(_aside, Vector3.Zero, Math.Clamp(AsideRate * dt, 0f, 1f));
+            EaseBack(dt);
             return;
         }
         if (TryWayOut(now, ClearPixels, out var outPixels))
@@ -96,8 +92,10 @@ public sealed class BayLean
         }
         // Back only once the bay would be clear, with room to spare, without stepping aside.
         bool clearWithout = !view.TryProject(bay.Position + _aside, out var without, out _) || !TryWayOut(without, 2f * ClearPixels, out _);
-        if (clearWithout) _aside = Vector3.Lerp(_aside, Vector3.Zero, Math.Clamp(AsideRate * dt, 0f, 1f));
+        if (clearWithout) EaseBack(dt);
     }
+
+    private void EaseBack(float dt) => _aside = Vector3.Lerp(_aside, Vector3.Zero, Math.Clamp(AsideRate * dt, 0f, 1f));
 
     /// <summary>
     /// The shortest way (screen pixels, y down) that takes <paramref name="point"/> out from under every

@@ -18,9 +18,26 @@ public sealed class LedgerKillTests
 
     public LedgerKillTests(ITestOutputHelper output) => _output = output;
 
+    // From the home screen to Easy 1 won: the garage's car, the Easy page, the level's interstitial closed.
+    private const string WinEasy1 = """
+        click Play
+        frames 2
+        click Select
+        frames 2
+        click OpenEasyLevels
+        frames 2
+        click LoadLevel_1
+        wait 1
+        expect scene Game
+        expect ad expensive-interstitial
+        ad skip
+        win-level
+        wait 3.2
+        """;
+
     // A first session: the daily bonus, a video's coins, Easy 1 won, car 1 bought, painted, two garage
     // videos for a rim set, then car 2 unlocked by its four videos. A mark after each purchase or payout.
-    private const string FirstSession = """
+    private const string FirstSession = $$"""
         ledger-mark
         expect active DailyBonusPanel
         click ClaimReward_1
@@ -35,19 +52,7 @@ public sealed class LedgerKillTests
         expect pref Cash 2000
         ledger-mark
         click CongratesCanvas/Shade/Box/Ok
-        click Play
-        frames 2
-        click Select
-        frames 2
-        click OpenEasyLevels
-        frames 2
-        click LoadLevel_1
-        wait 1
-        expect scene Game
-        expect ad expensive-interstitial
-        ad skip
-        win-level
-        wait 3.2
+        {{WinEasy1}}
         expect pref Cash 2500
         expect pref LevelsUnlocked 2
         ledger-mark
@@ -133,22 +138,10 @@ public sealed class LedgerKillTests
         """;
 
     // A level's payouts: the completion's coins and unlock, then its video's coins times the needle.
-    private const string LevelPayouts = """
+    private const string LevelPayouts = $$"""
         ledger-mark
         click CloseDailyBonus
-        click Play
-        frames 2
-        click Select
-        frames 2
-        click OpenEasyLevels
-        frames 2
-        click LoadLevel_1
-        wait 1
-        expect scene Game
-        expect ad expensive-interstitial
-        ad skip
-        win-level
-        wait 3.2
+        {{WinEasy1}}
         expect pref LevelsUnlocked 2
         ledger-mark
         click WatchVideoForDoubleCoins
